@@ -1,0 +1,8 @@
+namespace Hearth.Logging;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,16 @@
+using Hearth.Objects;
+
+namespace Hearth.Rendering;
+
+/// <summary>Draws a lit primitive at its object's transform.</summary>
+public sealed class ShapeRenderer : Component
+{
+    internal int registryIndex = -1;
+
+    public ShapeKind Shape { get; set; } = ShapeKind.Box;
+    public Color Color { get; set; } = Color.White;
+
+    protected internal override void OnEnabled() => World.Renderables.Add(this);
+
+    protected internal override void OnDisabled() => World.Renderables.Remove(this);
+}

@@ -1,0 +1,80 @@
+namespace Hearth.Resources;
+
+/// <summary>
+/// Packaged resources by path: templates registered by code, and settings assets as JSON files
+/// under the Resources folder next to the program. Tests can register, replace or remove entries.
+/// </summary>
+public sealed class ResourceRegistry
+{
+    readonly Dictionary<string, Template> templates = new();
+    readonly Dictionary<string, string> texts = new();
+    readonly Dictionary<string, byte[]> blobs = new();
+    readonly HashSet<string> removed = new();
+
+    public string Root { get; set; } = System.IO.Path.Combine(AppContext.BaseDirectory, "Resources");
+
+    public Template RegisterTemplate(string path, Action<Objects.SceneObject> build)
+    {
+        var template = new Template(path, build);
+        templates[path] = template;
+        removed.Remove(path);
+        return template;
+    }
+
+    public void RegisterText(string path, string text)
+    {
+        texts[path] = text;
+        removed.Remove(path);
+    }
+
+    public void RegisterBytes(string path, byte[] bytes)
+    {
+        blobs[path] = bytes;
+        removed.Remove(path);
+    }
+
+    /// <summary>Removes an entry, including a packaged file of that path, as if it had never shipped.</summary>
+    public void Remove(string path)
+    {
+        templates.Remove(path);
+        texts.Remove(path);
+        blobs.Remove(path);
+        removed.Add(path);
+    }
+
+    public Template? LoadTemplate(string path) => templates.GetValueOrDefault(path);
+
+    /// <summary>The text of a settings asset: a registered text, else "Root/path.json", else none.</summary>
+    public string? LoadText(string path)
+    {
+        if (texts.TryGetValue(path, out var text))
+            return text;
+        if (removed.Contains(path))
+            return null;
+        var file = FileOf(path, ".json");
+        return file == null ? null : File.ReadAllText(file);
+    }
+
+    public byte[]? LoadBytes(string path)
+    {
+        if (blobs.TryGetValue(path, out var bytes))
+            return bytes;
+        if (removed.Contains(path))
+            return null;
+        var file = FileOf(path, "");
+        return file == null ? null : File.ReadAllBytes(file);
+    }
+
+    string? FileOf(string path, string extension)
+    {
+        if (path.Contains("..", StringComparison.Ordinal) || System.IO.Path.IsPathRooted(path))
+            return null;
+        foreach (var candidate in new[] { path + extension, path })
+        {
+            var full = System.IO.Path.Combine(Root, candidate);
+            if (File.Exists(full))
+                return full;
+        }
+        return null;
+    }
+}

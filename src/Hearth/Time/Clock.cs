@@ -1,0 +1,40 @@
+namespace Hearth.Time;
+
+/// <summary>The world's time. Game time runs at <see cref="Scale"/> times real time.</summary>
+public sealed class Clock
+{
+    public const float FixedDelta = 0.02f;
+    float scale = 1f;
+
+    /// <summary>The global time scale; 0 stops game time.</summary>
+    public float Scale
+    {
+        get => scale;
+        set => scale = float.IsFinite(value) && value > 0f ? value : 0f;
+    }
+
+    /// <summary>Game seconds of this frame (scaled).</summary>
+    public float Delta { get; private set; }
+
+    /// <summary>Real seconds of this frame.</summary>
+    public float UnscaledDelta { get; private set; }
+
+    public double Time { get; private set; }
+    public double RealTime { get; private set; }
+    public int FrameCount { get; private set; }
+    public int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>The longest real frame the clock accepts; longer frames are cut to it.</summary>
+    public float MaxDelta { get; set; } = 0.333f;
+
+    internal void Advance(float realSeconds)
+    {
+        if (!float.IsFinite(realSeconds) || realSeconds < 0f)
+            realSeconds = 0f;
+        UnscaledDelta = MathF.Min(realSeconds, MaxDelta);
+        Delta = UnscaledDelta * scale;
+        RealTime += UnscaledDelta;
+        Time += Delta;
+        FrameCount++;
+    }
+}
