@@ -120,6 +120,21 @@ public sealed partial class World
         Step(frames, dt);
     }
 
+    /// <summary>Ticks frames of <paramref name="dt"/> until <paramref name="condition"/> holds or
+    /// <paramref name="timeoutSeconds"/> of wall-clock time pass; for tests that wait on real I/O.</summary>
+    public bool RunUntil(Func<bool> condition, float timeoutSeconds = 10f, float dt = 1f / 60f)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(timeoutSeconds);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline)
+                return false;
+            Tick(dt);
+            Thread.Sleep(1);
+        }
+        return true;
+    }
+
     void RunFirstFrames()
     {
         for (var i = 0; i < firstFrameQueue.Count; i++)
