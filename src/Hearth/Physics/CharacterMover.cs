@@ -9,7 +9,7 @@ namespace Hearth.Physics;
 /// </summary>
 public sealed class CharacterMover : Collider
 {
-    const int MaxSubSteps = 256;
+    const int MaxSubSteps = 1024;
     const int MaxContactsPerSubStep = 4;
     const float GroundProbe = 0.05f;
 
@@ -50,15 +50,20 @@ public sealed class CharacterMover : Collider
         var startShape = ComputeShape();
         var groundLimit = MathF.Cos(Math.Clamp(SlopeLimit, 0f, 89f) * MathF.PI / 180f);
 
-        // Sub-steps shorter than half the radius cannot skip past a surface, however thin.
+        // Near solids the capsule advances in sub-steps shorter than half its radius, which cannot skip past
+        // a surface however thin; through open space it goes straight to the next solid's box.
         var stepLength = MathF.Max(startShape.Radius * 0.5f, 0.005f);
-        var steps = Math.Clamp((int)MathF.Ceiling(displacement.Length() / stepLength), 1, MaxSubSteps);
-        var sub = displacement / steps;
+        var remaining = displacement;
         var position = start;
         var flags = MoveFlags.None;
-        for (var s = 0; s < steps; s++)
+        for (var s = 0; s < MaxSubSteps && remaining.LengthSquared() > 1e-12f; s++)
         {
+            var length = remaining.Length();
+            var direction = remaining / length;
+            var free = physics.FreeDistance(this, startShape.Translated(position - start), direction, length);
+            var sub = direction * MathF.Min(length, MathF.Max(stepLength, free));
             position += sub;
+            remaining -= sub;
             for (var i = 0; i < MaxContactsPerSubStep; i++)
             {
                 var shape = startShape.Translated(position - start);
@@ -81,9 +86,9 @@ public sealed class CharacterMover : Collider
                     continue;
                 position += contact.Normal * (contact.Depth + SkinWidth);
                 flags |= up >= groundLimit ? MoveFlags.Below : up <= -groundLimit ? MoveFlags.Above : MoveFlags.Sides;
-                var into = Vector3.Dot(sub, contact.Normal);
+                var into = Vector3.Dot(remaining, contact.Normal);
                 if (into < 0f)
-                    sub -= contact.Normal * into;
+                    remaining -= contact.Normal * into;
             }
         }
 

@@ -296,6 +296,26 @@ public sealed class PhysicsWorld
         return found;
     }
 
+    /// <summary>How far the shape can travel along <paramref name="direction"/> before its box could meet
+    /// the box of any solid (0 when it already might).</summary>
+    internal float FreeDistance(CharacterMover mover, in WorldShape shape, Vector3 direction, float maxDistance)
+    {
+        var extents = shape.Bounds.Extents;
+        var free = maxDistance;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c == mover || !c.IsSolid || c.Object == mover.Object)
+                continue;
+            var grown = new Bounds(c.shape.Bounds.Min - extents, c.shape.Bounds.Max + extents);
+            if (grown.Contains(shape.Center))
+                return 0f;
+            if (ShapeMath.RayBox(grown, shape.Center, direction, free, out var distance, out _))
+                free = distance;
+        }
+        return free;
+    }
+
     internal bool IsGround(CharacterMover mover, in WorldShape probe, float groundLimit)
     {
         for (var i = 0; i < colliders.Count; i++)
