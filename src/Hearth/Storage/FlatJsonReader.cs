@@ -89,9 +89,21 @@ static class FlatJsonReader
             default:
                 if (value.ValueKind == JsonValueKind.Null && !type.Type.IsValueType)
                     return null;
-                var record = Activator.CreateInstance(type.Type)!;
+                var record = Create(type.Type, path);
                 Overwrite(value, record, type, path);
                 return record;
+        }
+    }
+
+    static object Create(Type type, string path)
+    {
+        try
+        {
+            return Activator.CreateInstance(type)!;
+        }
+        catch (System.Reflection.TargetInvocationException e)
+        {
+            throw new FlatJsonException($"{Prefix(path)}{type.Name} could not be created: {e.InnerException?.Message}", e);
         }
     }
 

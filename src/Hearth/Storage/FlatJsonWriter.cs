@@ -62,7 +62,9 @@ sealed class FlatJsonWriter
                 WriteString((string?)value ?? "");
                 break;
             case FlatJsonKind.Enum:
-                text.Append(Convert.ToInt64(value, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture));
+                text.Append(type.Type.GetEnumUnderlyingType() == typeof(ulong)
+                    ? Convert.ToUInt64(value, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture)
+                    : Convert.ToInt64(value, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture));
                 break;
             case FlatJsonKind.List:
             case FlatJsonKind.Array:

@@ -10,6 +10,7 @@ public sealed class StorageSystem
 
     readonly string dataFolder;
     bool folderReady;
+    bool folderWarned;
     PreferenceStore? preferences;
 
     public StorageSystem(string? dataFolder)
@@ -31,7 +32,9 @@ public sealed class StorageSystem
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
-                    Log.Warning($"The data folder {dataFolder} could not be created: {e.Message}");
+                    if (!folderWarned)
+                        Log.Warning($"The data folder {dataFolder} could not be created: {e.Message}");
+                    folderWarned = true;
                 }
             }
             return dataFolder;

@@ -71,7 +71,7 @@ public sealed class WebClient : IDisposable
             results.Enqueue(new WebResult(request, 0, [], "Invalid URL"));
             return request;
         }
-        var timeout = TimeSpan.FromSeconds(Math.Max(0.001, TimeoutSeconds));
+        var timeout = float.IsNaN(TimeoutSeconds) ? TimeSpan.FromSeconds(10) : TimeSpan.FromSeconds(Math.Clamp(TimeoutSeconds, 0.001, 86400));
         var limit = MaxResponseBytes;
         _ = Task.Run(() => RunAsync(request, uri, content, timeout, limit));
         return request;

@@ -128,6 +128,30 @@ public sealed class FlatJsonTests
         Assert.Equal($"{{\"Level\":0,\"Volume\":{expected},\"Fur\":0}}", FlatJson.ToJson(new Counter { Volume = value }));
     }
 
+    public struct Point
+    {
+        public float X;
+        public float Y;
+    }
+
+    sealed class Shape
+    {
+        public Point Origin;
+        public List<Point> Corners = new();
+    }
+
+    [Fact]
+    public void StructRecordsRoundTrip()
+    {
+        var shape = new Shape { Origin = new Point { X = 1.5f, Y = -2f }, Corners = new() { new Point { X = 3f } } };
+        var json = FlatJson.ToJson(shape);
+        Assert.Equal("{\"Origin\":{\"X\":1.5,\"Y\":-2.0},\"Corners\":[{\"X\":3.0,\"Y\":0.0}]}", json);
+        var copy = FlatJson.FromJson<Shape>(json);
+        Assert.Equal(-2f, copy.Origin.Y);
+        Assert.Equal(3f, copy.Corners[0].X);
+        Assert.Equal(1.5f, FlatJson.FromJson<Point>("{\"X\": 1.5}").X);
+    }
+
     [Fact]
     public void NullStringIsWrittenEmpty()
     {

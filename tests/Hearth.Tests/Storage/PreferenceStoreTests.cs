@@ -95,6 +95,18 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void AnUnusableDataFolderKeepsValuesInMemory()
+    {
+        var blocker = temp.File("blocker");
+        File.WriteAllText(blocker, "a file where the folder should be");
+        var prefs = new World(new WorldOptions { DataFolder = Path.Combine(blocker, "data") }).Storage.Preferences;
+        prefs.SetInt("Level", 2);
+        Assert.Equal(2, prefs.GetInt("Level", 0));
+        Assert.True(log.CountAt(LogLevel.Warning) >= 1);
+        Assert.True(log.Contains("could not be created"));
+    }
+
+    [Fact]
     public void NonFiniteFloatsAreNotStored()
     {
         var prefs = NewWorld().Storage.Preferences;
