@@ -152,6 +152,26 @@ public sealed class FlatJsonTests
         Assert.Equal(1.5f, FlatJson.FromJson<Point>("{\"X\": 1.5}").X);
     }
 
+    sealed class Unsupported
+    {
+        public DateTime When = DateTime.UnixEpoch;
+        public Dictionary<string, int> Map = new();
+        public int? Maybe = 1;
+        public char Letter = 'a';
+    }
+
+    [Theory]
+    [InlineData("When")]
+    [InlineData("Map")]
+    [InlineData("Maybe")]
+    [InlineData("Letter")]
+    public void UnsupportedFieldTypesAreNamed(string field)
+    {
+        var e = Assert.Throws<FlatJsonException>(() => FlatJson.Overwrite($"{{\"{field}\": 1}}", new Unsupported()));
+        Assert.StartsWith(field + ": unsupported type", e.Message);
+        Assert.Throws<FlatJsonException>(() => FlatJson.ToJson(new Unsupported()));
+    }
+
     [Fact]
     public void NullStringIsWrittenEmpty()
     {
