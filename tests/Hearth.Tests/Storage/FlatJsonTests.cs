@@ -45,6 +45,7 @@ public sealed class FlatJsonTests
 
     sealed class Counter
     {
+        public string Name = "";
         public int Level;
         public float Volume;
         public Kind Fur = Kind.Plain;
@@ -125,7 +126,7 @@ public sealed class FlatJsonTests
     [InlineData(0.1f, "0.1")]
     public void FloatsUseShortestInvariantForm(float value, string expected)
     {
-        Assert.Equal($"{{\"Level\":0,\"Volume\":{expected},\"Fur\":0}}", FlatJson.ToJson(new Counter { Volume = value }));
+        Assert.Equal($"{{\"Name\":\"\",\"Level\":0,\"Volume\":{expected},\"Fur\":0}}", FlatJson.ToJson(new Counter { Volume = value }));
     }
 
     public struct Point
@@ -211,6 +212,9 @@ public sealed class FlatJsonTests
     [InlineData("{\"Volume\": true}", "Volume: expected a number")]
     [InlineData("{\"Fur\": \"striped\"}", "Fur: \"striped\" is not a Kind value")]
     [InlineData("{\"Fur\": 3}", "Fur: 3 is not a Kind value")]
+    [InlineData("{\"Name\": \"\\uD800\"}", "Name: invalid text in a string")]
+    [InlineData("{\"Name\": \"\\uDC00x\"}", "Name: invalid text in a string")]
+    [InlineData("{\"\\uD800\": 1}", "invalid text in a key")]
     [InlineData("[1, 2]", "expected an object")]
     [InlineData("{\"Level\": 3", "malformed JSON")]
     [InlineData("{\"Level\": 3,}", "malformed JSON")]
