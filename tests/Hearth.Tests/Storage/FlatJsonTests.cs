@@ -265,6 +265,27 @@ public sealed class FlatJsonTests
     }
 
     [Fact]
+    public void MutatedTextFailsOnlyAsFlatJsonException()
+    {
+        var json = FlatJson.ToJson(new Everything { Name = "abc", Fur = Kind.Striped, Scores = new() { 1, 2 }, Rooms = new() { new Inner() } });
+        const string alphabet = "{}[]\",:.-+eE0123456789 tfnulx\\";
+        var random = new Random(1234);
+        for (var round = 0; round < 2000; round++)
+        {
+            var chars = json.ToCharArray();
+            for (var edits = random.Next(1, 4); edits > 0; edits--)
+                chars[random.Next(chars.Length)] = alphabet[random.Next(alphabet.Length)];
+            try
+            {
+                FlatJson.FromJson<Everything>(new string(chars));
+            }
+            catch (FlatJsonException)
+            {
+            }
+        }
+    }
+
+    [Fact]
     public void TruncatedTextAlwaysFailsCleanly()
     {
         var json = FlatJson.ToJson(new Everything { Name = "abc", Scores = new() { 1, 2 }, Rooms = new() { new Inner() } }, pretty: true);
