@@ -78,8 +78,14 @@ public sealed class PhysicsWorld
     internal void Step(float dt)
     {
         for (var i = 0; i < bodies.Count; i++)
-            if (bodies[i].IsDynamic && bodies[i].IsActiveAndEnabled)
-                bodies[i].Integrate(Gravity, dt);
+        {
+            var body = bodies[i];
+            if (!body.IsDynamic || !body.IsActiveAndEnabled)
+                continue;
+            var move = body.Integrate(Gravity, dt);
+            if (move != Vector3.Zero)
+                body.Transform.Position += LimitFastMove(body, move);
+        }
         SyncTransforms();
         SortAlongX();
         FindCandidates();
@@ -89,6 +95,42 @@ public sealed class PhysicsWorld
                     ContactSolver.Resolve(candidates[i].A, candidates[i].B);
         UpdateTriggers();
         DeliverEvents();
+    }
+
+    /// <summary>
+    /// A body that would travel more than half its own size in one step is stopped just inside the first
+    /// solid in its way, so the contact pass sees the hit instead of the body tunnelling through.
+    /// </summary>
+    Vector3 LimitFastMove(Body body, Vector3 move)
+    {
+        var own = body.colliders;
+        if (own.Count == 0)
+            return move;
+        // Read fresh: code may have moved the body since the last step.
+        var box = own[0].ComputeShape().Bounds;
+        for (var i = 1; i < own.Count; i++)
+        {
+            var next = own[i].ComputeShape().Bounds;
+            box = new Bounds(Vector3.Min(box.Min, next.Min), Vector3.Max(box.Max, next.Max));
+        }
+        var extents = box.Extents;
+        var smallest = MathF.Min(extents.X, MathF.Min(extents.Y, extents.Z));
+        var length = move.Length();
+        if (length <= smallest)
+            return move;
+        var direction = move / length;
+        var center = box.Center;
+        var reach = length;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (!c.live || !c.IsSolid || c.body == body || IsFree(c))
+                continue;
+            var grown = new Bounds(c.shape.Bounds.Min - extents, c.shape.Bounds.Max + extents);
+            if (!grown.Contains(center) && ShapeMath.RayBox(grown, center, direction, reach, out var distance, out _))
+                reach = distance;
+        }
+        return reach >= length ? move : direction * MathF.Min(length, reach + smallest * 0.5f);
     }
 
     /// <summary>Reads every collider's place and body from the transforms now (done at each step, and
