@@ -26,7 +26,8 @@ internal sealed class UiFont
         var path = FindSansFont();
         if (path != null)
         {
-            var font = Raylib.LoadFontEx(path, BaseSize, Codepoints(), 0);
+            var codepoints = Codepoints();
+            var font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
             if (Raylib.IsFontValid(font) && font.GlyphCount > 0)
             {
                 Font = font;
