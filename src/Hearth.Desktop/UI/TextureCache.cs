@@ -48,7 +48,8 @@ internal sealed class TextureCache
                 return Finish(texture, image, owned);
             }
         }
-        image = Raylib.LoadImageFromMemory(texture.FileExtension, texture.Data);
+        if (!EncodedImages.TryDecode(texture.Data, out image))
+            image = default;
         return Finish(texture, image, owned);
     }
 

@@ -10,7 +10,7 @@ internal sealed class UiFixture : IDisposable
 {
     readonly string folder = Path.Combine(Path.GetTempPath(), "hearth-ui-" + Guid.NewGuid().ToString("N"));
 
-    public UiFixture(float screenWidth = 1280, float screenHeight = 720)
+    public UiFixture(int screenWidth = 1280, int screenHeight = 720)
     {
         Log.Reset();
         LogLines = Log.Capture();

@@ -6,7 +6,7 @@ namespace Hearth.Tests.UI;
 public class UiRectTests
 {
     // Reference 1280x720; each case: window size, anchors, offsets, expected window rectangle.
-    public static TheoryData<float, float, Vector2, Vector2, Vector2, Vector2, ScreenRect> Cases => new()
+    public static TheoryData<int, int, Vector2, Vector2, Vector2, Vector2, ScreenRect> Cases => new()
     {
         // At the reference size one reference pixel is one window pixel.
         { 1280, 720, new(0.5f, 0.5f), new(0.5f, 0.5f), new(-100, -50), new(100, 50), new(540, 310, 200, 100) },
@@ -23,7 +23,7 @@ public class UiRectTests
     [Theory]
     [MemberData(nameof(Cases))]
     public void Rectangle_follows_anchors_offsets_and_canvas_scale(
-        float width, float height, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax, ScreenRect expected)
+        int width, int height, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax, ScreenRect expected)
     {
         using var ui = new UiFixture(width, height);
         var obj = ui.World.CreateObject("Panel", ui.Canvas);
