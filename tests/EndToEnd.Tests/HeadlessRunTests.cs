@@ -19,6 +19,30 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void Pressing_the_demo_button_by_name_changes_its_label()
+    {
+        var run = RunScript(
+            "at 0 expect visible DemoLabel\n"
+                + "at 0.25 press DemoButton\n"
+                + "at 0.25 expect visible PressedNote\n"
+                + "at 0.5 press DemoButton\n"
+                + "at 0.75 quit\n"
+        );
+        Assert.True(run.ExitCode == 0, run.All);
+        Assert.Contains("DemoLabel: Pressed once", run.Output);
+        Assert.Contains("DemoLabel: Pressed 2 times", run.Output);
+        Assert.Contains("DemoLabel: Pressed 2 times", File.ReadAllText(temp.File("housecat.log")));
+    }
+
+    [Fact]
+    public void A_note_hidden_until_the_press_fails_an_early_visibility_expectation()
+    {
+        var run = RunScript("at 0.1 expect visible PressedNote\nat 1 quit\n");
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("'PressedNote' is inactive", run.All);
+    }
+
+    [Fact]
     public void A_failed_expectation_prints_its_line_and_the_actual_state_and_exits_1()
     {
         var run = RunScript("at 0.2 expect scene Menu\nat 5 quit\n");
