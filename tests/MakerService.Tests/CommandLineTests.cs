@@ -1,0 +1,58 @@
+using MakerService;
+
+namespace MakerService.Tests;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void GenerateSamplesWritesTheShippedSetOfPictures()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "maker-samples-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Assert.Equal(0, Program.Main(["generate-samples", folder]));
+
+            var shipped = Path.Combine(MakerServiceHost.SampleDataFolder, "ads");
+            var written = Path.Combine(folder, "ads");
+            Assert.Equal(Listing(shipped), Listing(written));
+            foreach (var icon in Directory.GetFiles(written, "icon.png", SearchOption.AllDirectories))
+            {
+                var twin = Path.Combine(shipped, Path.GetRelativePath(written, icon));
+                Assert.Equal(
+                    PictureReaders.ReadPng(File.ReadAllBytes(twin)).Pixels,
+                    PictureReaders.ReadPng(File.ReadAllBytes(icon)).Pixels);
+            }
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--region", "mars")]
+    [InlineData("--urls")]
+    public void BadArgumentsExitWithStatus2(params string[] args)
+    {
+        var error = Console.Error;
+        Console.SetError(TextWriter.Null);
+        try
+        {
+            Assert.Equal(2, Program.Main(args));
+        }
+        finally
+        {
+            Console.SetError(error);
+        }
+    }
+
+    private static string[] Listing(string folder) =>
+        Directory.GetFiles(folder, "*", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(folder, f))
+            .Order(StringComparer.Ordinal)
+            .ToArray();
+}
