@@ -29,8 +29,6 @@ internal sealed class DataStore
         current = Reload(Fingerprint());
     }
 
-    public string Folder => folder;
-
     public DataSnapshot Current
     {
         get

@@ -99,7 +99,7 @@ internal static class ServiceApplication
     private static async Task SendAdFile(HttpContext context, DataSnapshot data)
     {
         // The decoded path, not the route value: an encoded separator stays "%2F" here and is refused.
-        var relative = context.Request.Path.Value![CrossPromoEndpoints.AdsPath.Length..];
+        var relative = (context.Request.Path.Value ?? CrossPromoEndpoints.AdsPath)[CrossPromoEndpoints.AdsPath.Length..];
         var project = relative.Split('/')[0];
         var path = AdFileEndpoint.Resolve(data, relative);
         if (path is null)
