@@ -15,12 +15,19 @@ public sealed class CommandLineTests
             var shipped = Path.Combine(MakerServiceHost.SampleDataFolder, "ads");
             var written = Path.Combine(folder, "ads");
             Assert.Equal(Listing(shipped), Listing(written));
-            foreach (var icon in Directory.GetFiles(written, "icon.png", SearchOption.AllDirectories))
+            foreach (var file in Directory.GetFiles(written, "*", SearchOption.AllDirectories))
             {
-                var twin = Path.Combine(shipped, Path.GetRelativePath(written, icon));
-                Assert.Equal(
-                    PictureReaders.ReadPng(File.ReadAllBytes(twin)).Pixels,
-                    PictureReaders.ReadPng(File.ReadAllBytes(icon)).Pixels);
+                var fresh = File.ReadAllBytes(file);
+                var twin = File.ReadAllBytes(Path.Combine(shipped, Path.GetRelativePath(written, file)));
+                if (file.EndsWith(".png", StringComparison.Ordinal))
+                {
+                    // Compressed bytes may differ between zlib builds; the pixels may not.
+                    Assert.Equal(PictureReaders.ReadPng(twin).Pixels, PictureReaders.ReadPng(fresh).Pixels);
+                }
+                else
+                {
+                    Assert.Equal(twin, fresh);
+                }
             }
         }
         finally
