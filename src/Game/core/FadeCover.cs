@@ -10,7 +10,7 @@ public sealed class FadeCover : Component
     public Animator? Animator;
     public ControlGroup? Group;
 
-    protected internal override void OnLateFrame()
+    protected override void OnLateFrame()
     {
         if (Animator == null || Group == null)
             return;

@@ -30,7 +30,7 @@ public sealed class FadeSystem : Component
     /// <summary>The scene waiting for the end of the fade-out, if any.</summary>
     public string? PendingScene => SceneName;
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         if (Instance != null && !Instance.IsDestroyed)
         {
@@ -48,7 +48,7 @@ public sealed class FadeSystem : Component
         Object.KeepAcrossScenes();
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (Instance == this)
             Instance = null;

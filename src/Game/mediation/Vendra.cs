@@ -12,7 +12,7 @@ public sealed class Vendra : Component
 
     public static Vendra? Instance { get; private set; }
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         if (Instance != null && !Instance.IsDestroyed)
         {
@@ -23,7 +23,7 @@ public sealed class Vendra : Component
         Object.KeepAcrossScenes();
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (Instance == this)
             Instance = null;

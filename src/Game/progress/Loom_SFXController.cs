@@ -10,7 +10,7 @@ public sealed class Loom_SFXController : Component
 {
     public static Loom_SFXController? Instance { get; private set; }
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         if (Instance != null && !Instance.IsDestroyed)
         {
@@ -21,7 +21,7 @@ public sealed class Loom_SFXController : Component
         Object.KeepAcrossScenes();
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (Instance == this)
             Instance = null;
