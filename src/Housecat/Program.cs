@@ -61,6 +61,7 @@ public static class Program
         Log.AddSink(console);
         try
         {
+            TesselInteractive.GameContent.Register(world);
             DemoScene.Register(world);
             world.Scenes.Load(DemoScene.Name);
             if (options.Headless)
