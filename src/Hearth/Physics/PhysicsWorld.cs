@@ -99,16 +99,20 @@ public sealed partial class PhysicsWorld
     /// </summary>
     Vector3 LimitFastMove(Body body, Vector3 move)
     {
+        // Read fresh: code may have moved the body since the last step. Its triggers do not stop it.
         var own = body.colliders;
-        if (own.Count == 0)
-            return move;
-        // Read fresh: code may have moved the body since the last step.
-        var box = own[0].ComputeShape().Bounds;
-        for (var i = 1; i < own.Count; i++)
+        var found = false;
+        var box = default(Bounds);
+        for (var i = 0; i < own.Count; i++)
         {
+            if (!own[i].IsSolid)
+                continue;
             var next = own[i].ComputeShape().Bounds;
-            box = new Bounds(Vector3.Min(box.Min, next.Min), Vector3.Max(box.Max, next.Max));
+            box = found ? new Bounds(Vector3.Min(box.Min, next.Min), Vector3.Max(box.Max, next.Max)) : next;
+            found = true;
         }
+        if (!found)
+            return move;
         var extents = box.Extents;
         var smallest = MathF.Min(extents.X, MathF.Min(extents.Y, extents.Z));
         var length = move.Length();
