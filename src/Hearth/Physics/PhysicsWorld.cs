@@ -9,7 +9,8 @@ namespace Hearth.Physics;
 /// <para>Trigger rule: a pair reports when at least one collider is a trigger and at least one side moves
 /// (has an enabled body, kinematic or not, or is a character mover); two static colliders never report,
 /// and colliders on one object or one body never report against each other. Each enter and each exit is
-/// delivered once, after the step, to every enabled component of both objects. A pair ends when the
+/// delivered once, after the step, to every enabled component of both objects (and of the object that
+/// carries a collider's body, when that is a parent). A pair ends when the
 /// shapes part or when either collider is disabled or destroyed; the exit comes at the next step.</para>
 /// </summary>
 public sealed partial class PhysicsWorld
@@ -246,7 +247,15 @@ public sealed partial class PhysicsWorld
 
     static void DeliverTo(Collider self, Collider other, bool entered)
     {
-        var obj = self.Object;
+        DeliverTo(self.Object, other, entered);
+        // A collider on a child part also tells the object that carries its body.
+        var carrier = self.body?.Object;
+        if (carrier != null && carrier != self.Object)
+            DeliverTo(carrier, other, entered);
+    }
+
+    static void DeliverTo(Objects.SceneObject obj, Collider other, bool entered)
+    {
         if (obj.IsDestroyed)
             return;
         var components = obj.Components;
