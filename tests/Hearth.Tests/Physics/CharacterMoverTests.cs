@@ -59,6 +59,8 @@ public sealed class CharacterMoverTests : IDisposable
 
         var p = cat.Transform.Position;
         Assert.True((flags & MoveFlags.Sides) != 0);
+        Assert.Equal(0f, cat.LastMove.Z, 3);
+        Assert.Equal(0.05f, cat.LastMove.X, 3);
         Assert.True(p.Z >= -1.9f + Radius - 0.01f, $"stopped by the wall, z = {p.Z}");
         Assert.Equal(3f, p.X, 1);
         Assert.Equal(0f, p.Y, 2);
