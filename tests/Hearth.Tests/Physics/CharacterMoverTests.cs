@@ -169,7 +169,7 @@ public sealed class CharacterMoverTests : IDisposable
             vertical -= 9.81f * 0.02f;
             cat.Move(new Vector3(0f, vertical * 0.02f, -0.03f));
             airborne |= !cat.IsGrounded;
-            if (cat.IsGrounded)
+            if (cat.IsGrounded && vertical < 0f)
                 vertical = 0f;
         }
 
