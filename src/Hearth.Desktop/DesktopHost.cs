@@ -91,12 +91,5 @@ public static class DesktopHost
         return loop.ExitCode != 0 || !picturesOk ? 1 : 0;
     }
 
-    static void UpdateScreenSize(World world)
-    {
-        var width = Raylib.GetScreenWidth();
-        var height = Raylib.GetScreenHeight();
-        world.App.ScreenWidth = width;
-        world.App.ScreenHeight = height;
-        world.Ui.SetScreenSize(width, height);
-    }
+    static void UpdateScreenSize(World world) => world.Ui.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 }
