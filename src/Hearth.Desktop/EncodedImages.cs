@@ -8,7 +8,7 @@ public static class EncodedImages
     /// <summary>The file type raylib's loader expects for these bytes, or null when the header is none of ours.</summary>
     public static string? FileTypeOf(ReadOnlySpan<byte> data)
     {
-        if (data.StartsWith("\x89PNG\r\n\x1a\n"u8))
+        if (data.StartsWith((ReadOnlySpan<byte>)[0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]))
             return ".png";
         if (data.Length >= 3 && data[0] == 0xFF && data[1] == 0xD8 && data[2] == 0xFF)
             return ".jpg";
