@@ -6,6 +6,7 @@ using Hearth.Scripting;
 using Hearth.Storage;
 using Housecat.CommandLine;
 using Housecat.Demo;
+using TesselInteractive.Loom;
 
 namespace Housecat;
 

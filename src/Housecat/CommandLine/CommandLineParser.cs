@@ -33,7 +33,8 @@ public static class CommandLineParser
           --region eea|outside|unknown|down
                                 answer the region question with this instead of asking
           --autopilot           let the game play itself
-          --check-settings      check the settings assets and exit
+          --check-settings      check the shipped settings assets, one line per rule, and exit
+                                (status 1 when a rule fails)
           --help                show this text and exit
 
         Exit status: 0 done, 1 a script expectation or a screenshot failed, 2 a bad argument,
