@@ -2,7 +2,7 @@ using Raylib_cs;
 
 namespace Hearth.Desktop;
 
-/// <summary>Decodes PNG, JPEG, BMP and GIF bytes (told apart by their header) into raylib images and textures.</summary>
+/// <summary>Decodes PNG, JPEG, BMP and GIF bytes (told apart by their header) into raylib images.</summary>
 public static class EncodedImages
 {
     /// <summary>The file type raylib's loader expects for these bytes, or null when the header is none of ours.</summary>
@@ -31,21 +31,5 @@ public static class EncodedImages
             return false;
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         return true;
-    }
-
-    /// <summary>Decodes and uploads; needs the window open. Null for bytes that are not a picture.</summary>
-    public static Texture2D? LoadTexture(byte[] data)
-    {
-        if (!TryDecode(data, out var image))
-            return null;
-        try
-        {
-            var texture = Raylib.LoadTextureFromImage(image);
-            return Raylib.IsTextureValid(texture) ? texture : null;
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
     }
 }
