@@ -48,8 +48,7 @@ internal sealed class TextureCache
                 return Finish(texture, image, owned);
             }
         }
-        if (!EncodedImages.TryDecode(texture.Data, out image))
-            image = default;
+        image = Raylib.LoadImageFromMemory(texture.FileExtension, texture.Data);
         return Finish(texture, image, owned);
     }
 

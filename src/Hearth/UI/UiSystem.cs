@@ -142,6 +142,7 @@ public sealed class UiSystem
         HoveredControl = hovered;
         if (pointer.WasPressed)
         {
+            FocusedControl = null;
             PressedControl = hovered is { IsInteractable: true } ? hovered : null;
             DragSlider(pointer.Position);
         }
@@ -190,7 +191,8 @@ public sealed class UiSystem
     {
         focusables.Clear();
         for (var i = canvases.Count - 1; i >= 0 && focusables.Count == 0; i--)
-            CollectFocusables(canvases[i].Object, true);
+            if (canvases[i].KeyboardNavigation)
+                CollectFocusables(canvases[i].Object, true);
         if (focusables.Count == 0)
         {
             FocusedControl = null;
