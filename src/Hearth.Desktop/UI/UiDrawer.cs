@@ -84,12 +84,19 @@ public sealed class UiDrawer : IBackendPart
     void DrawPicture(Picture picture, ScreenRect rect, float scale, float alpha, Color tint)
     {
         var fill = picture.FillAmount;
+        Texture2D gpu = default;
         if (fill <= 0f || rect.Width <= 0f || rect.Height <= 0f)
             return;
         var colour = RayColors.From(RayColors.Multiply(picture.Color, tint), alpha);
         if (colour.A == 0)
             return;
-        if (picture.Texture != null && textures.TryGet(picture.Texture, out var gpu))
+        var hasTexture = picture.Texture != null && textures.TryGet(picture.Texture, out gpu);
+        if (picture.Rotation != 0f)
+        {
+            DrawTurned(picture, hasTexture ? gpu : null, rect, colour);
+            return;
+        }
+        if (hasTexture)
         {
             DrawTexture(picture, gpu, rect, fill, colour);
             return;
@@ -111,6 +118,17 @@ public sealed class UiDrawer : IBackendPart
         }
         else
             Raylib.DrawRectangleRec(shape, colour);
+    }
+
+    static void DrawTurned(Picture picture, Texture2D? gpu, ScreenRect rect, Raylib_cs.Color colour)
+    {
+        var centre = rect.Center;
+        var dest = new Rectangle(centre.X, centre.Y, rect.Width, rect.Height);
+        var origin = new Vector2(rect.Width * 0.5f, rect.Height * 0.5f);
+        if (gpu is { } texture)
+            Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), dest, origin, picture.Rotation, colour);
+        else
+            Raylib.DrawRectanglePro(dest, origin, picture.Rotation, colour);
     }
 
     static void DrawTexture(Picture picture, Texture2D gpu, ScreenRect rect, float fill, Raylib_cs.Color colour)
