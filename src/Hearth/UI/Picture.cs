@@ -29,6 +29,6 @@ public sealed class Picture : Component
     /// picture is drawn whole, with square corners.</summary>
     public float Rotation { get; set; }
 
-    /// <summary>Whether the picture stops the pointer reaching what lies below it.</summary>
+    /// <summary>Whether the picture stops the pointer reaching what lies below it (a fully transparent one never does).</summary>
     public bool BlocksPointer { get; set; } = true;
 }
