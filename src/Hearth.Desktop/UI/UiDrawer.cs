@@ -18,6 +18,7 @@ public sealed class UiDrawer : IBackendPart
     readonly UiFont font = new();
     readonly TextureCache textures = new();
     readonly ConditionalWeakTable<Label, TextLayout> layouts = new();
+    double realTime;
 
     public void Open(World world)
     {
@@ -30,6 +31,7 @@ public sealed class UiDrawer : IBackendPart
     public void DrawOverlay(World world)
     {
         var ui = world.Ui;
+        realTime = world.Clock.RealTime;
         var screen = new ScreenRect(0, 0, ui.ScreenWidth, ui.ScreenHeight);
         var canvases = ui.Canvases;
         for (var i = 0; i < canvases.Count; i++)
@@ -90,7 +92,7 @@ public sealed class UiDrawer : IBackendPart
         var colour = RayColors.From(RayColors.Multiply(picture.Color, tint), alpha);
         if (colour.A == 0)
             return;
-        var hasTexture = picture.Texture != null && textures.TryGet(picture.Texture, out gpu);
+        var hasTexture = picture.Texture != null && textures.TryGet(picture.Texture, realTime, out gpu);
         if (picture.Rotation != 0f)
         {
             DrawTurned(picture, hasTexture ? gpu : null, rect, colour);
