@@ -17,8 +17,10 @@ public class PointerDispatchTests
 
         ui.Click(150, 140);
         ui.Click(260, 140);
+        ui.Canvas.Get<Canvas>()!.SortOrder = 10;
+        ui.Click(260, 140);
 
-        Assert.Equal(new[] { "Above", "Overlay" }, clicks);
+        Assert.Equal(new[] { "Above", "Overlay", "Above" }, clicks);
     }
 
     [Fact]
