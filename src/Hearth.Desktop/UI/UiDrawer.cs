@@ -67,7 +67,8 @@ public sealed class UiDrawer : IBackendPart
         var control = obj.Get<Control>();
         if (control != null && !control.Enabled)
             control = null;
-        var tint = control != null ? ui.Theme.TintFor(control.State) : Color.White;
+        var state = control?.State ?? ControlState.Normal;
+        var tint = control != null ? ui.Theme.TintFor(state) : Color.White;
         if (obj.Get<Picture>() is { Enabled: true } picture)
             DrawPicture(picture, rect, scale, alpha, tint);
         if (control is Slider slider)
@@ -78,6 +79,9 @@ public sealed class UiDrawer : IBackendPart
             DrawLabel(ui.Theme, label, rect, scale, alpha);
         if (control != null && control.IsFocused)
             DrawFocusRing(ui.Theme, rect, scale, alpha);
+        // A disabled control's caption and icon fade with it.
+        if (state == ControlState.Disabled)
+            alpha *= ui.Theme.DisabledTint.A;
         var children = obj.Children;
         for (var i = 0; i < children.Count; i++)
             DrawNode(ui, children[i], rect, scale, alpha, isCanvasRoot: false);
@@ -126,7 +130,13 @@ public sealed class UiDrawer : IBackendPart
     {
         var centre = rect.Center;
         var dest = new Rectangle(centre.X, centre.Y, rect.Width, rect.Height);
-        var origin = new Vector2(rect.Width * 0.5f, rect.Height * 0.5f);
+        if (gpu is { Height: > 0 } fitted && picture.PreserveAspect)
+        {
+            var aspect = (float)fitted.Width / fitted.Height;
+            dest.Width = MathF.Min(rect.Width, rect.Height * aspect);
+            dest.Height = dest.Width / aspect;
+        }
+        var origin = new Vector2(dest.Width * 0.5f, dest.Height * 0.5f);
         if (gpu is { } texture)
             Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), dest, origin, picture.Rotation, colour);
         else
