@@ -51,8 +51,6 @@ public sealed class LitShader : IDisposable
 
     public Shader Shader { get; }
 
-    public bool IsValid => Raylib.IsShaderValid(Shader);
-
     public void Apply(Lighting lighting)
     {
         var direction = lighting.LightDirection;
