@@ -11,5 +11,10 @@ public static class GameStatics
     {
         SharedUtils.ResetForTests();
         LoomSettings.ResetForTests();
+        SaveData.Instance = null;
+        GameManager.ResetForTests();
+        FadeSystem.ResetForTests();
+        Vendra.Vendra.ResetForTests();
+        Loom_SFXController.ResetForTests();
     }
 }

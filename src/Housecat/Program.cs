@@ -34,10 +34,7 @@ public static class Program
             return 0;
         }
         if (options.CheckSettings)
-        {
-            output.WriteLine("no settings to check");
-            return 0;
-        }
+            return TesselInteractive.Loom.SettingsCheck.Run(output);
         Script? script = null;
         if (options.ScriptPath != null)
         {
@@ -68,6 +65,7 @@ public static class Program
         Log.AddSink(logFile);
         try
         {
+            TesselInteractive.GameContent.Register(world);
             DemoScene.Register(world);
             world.Scenes.Load(DemoScene.Name);
             if (options.Headless)
