@@ -1,5 +1,7 @@
+using Platform.Analytics;
 using TesselInteractive.Loom;
 using TesselInteractive.Shared;
+using TesselInteractive.Vendra;
 
 namespace TesselInteractive;
 
@@ -11,5 +13,9 @@ public static class GameStatics
     {
         SharedUtils.ResetForTests();
         LoomSettings.ResetForTests();
+        VendraSettings.ResetForTests();
+        Vendra.Vendra.ResetForTests();
+        ServiceSettings.ResetForTests();
+        AnalyticsClient.Reset();
     }
 }

@@ -14,6 +14,9 @@ public delegate void OnRewardedVideoComplete(PlacementNames Placement);
 /// </summary>
 public sealed partial class Vendra : Component
 {
+    /// <summary>The name of the object the game manager creates for the mediator.</summary>
+    public const string ObjectName = "Vendra";
+
     /// <summary>The turn of one RoundRobin placement: the index its next request starts at.</summary>
     public sealed class PlacementData
     {
@@ -65,7 +68,7 @@ public sealed partial class Vendra : Component
         Adapters = NetworkAdapterSet.Shipped();
     }
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         if (Instance != null && Instance != this)
         {
@@ -77,7 +80,7 @@ public sealed partial class Vendra : Component
         VendraResources.Register(World.Resources);
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (instance == this)
             instance = null;
