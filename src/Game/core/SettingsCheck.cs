@@ -10,8 +10,12 @@ public static class SettingsCheck
     public static List<(string Asset, SettingsVerdict Verdict)> Verdicts(ResourceRegistry resources)
     {
         var all = new List<(string, SettingsVerdict)>();
-        foreach (var verdict in LoomSettings.Load(resources).Validate())
+        var loom = LoomSettings.Load(resources);
+        foreach (var verdict in loom.Validate())
             all.Add((LoomSettings.LoomSettingsAssetName, verdict));
+        // The mediation asset's brand rule checks the build's application identifier.
+        foreach (var verdict in Vendra.VendraSettings.Load(resources).Validate(loom.BundleIdentifier))
+            all.Add((Vendra.VendraSettings.AssetName, verdict));
         return all;
     }
 
