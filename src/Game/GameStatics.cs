@@ -13,9 +13,13 @@ public static class GameStatics
     {
         SharedUtils.ResetForTests();
         LoomSettings.ResetForTests();
-        VendraSettings.ResetForTests();
+        SaveData.Instance = null;
+        GameManager.ResetForTests();
+        FadeSystem.ResetForTests();
         Vendra.Vendra.ResetForTests();
+        VendraSettings.ResetForTests();
         ServiceSettings.ResetForTests();
         AnalyticsClient.Reset();
+        Loom_SFXController.ResetForTests();
     }
 }

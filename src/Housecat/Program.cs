@@ -32,10 +32,7 @@ public static class Program
             return 0;
         }
         if (options.CheckSettings)
-        {
-            output.WriteLine("no settings to check");
-            return 0;
-        }
+            return TesselInteractive.Loom.SettingsCheck.Run(output);
         Script? script = null;
         if (options.ScriptPath != null)
         {

@@ -10,11 +10,16 @@ public static class SettingsCheck
     public static List<(string Asset, SettingsVerdict Verdict)> Verdicts(ResourceRegistry resources)
     {
         var all = new List<(string, SettingsVerdict)>();
-        var loom = LoomSettings.Load(resources);
+        var loom = LoomSettings.Read(resources, out var problem);
+        if (problem != null)
+            all.Add((LoomSettings.LoomSettingsAssetName, SettingsVerdict.Invalid("Asset", problem)));
         foreach (var verdict in loom.Validate())
             all.Add((LoomSettings.LoomSettingsAssetName, verdict));
         // The mediation asset's brand rule checks the build's application identifier.
-        foreach (var verdict in Vendra.VendraSettings.Load(resources).Validate(loom.BundleIdentifier))
+        var vendra = Vendra.VendraSettings.Read(resources, out var vendraProblem);
+        if (vendraProblem != null)
+            all.Add((Vendra.VendraSettings.AssetName, SettingsVerdict.Invalid("Asset", vendraProblem)));
+        foreach (var verdict in vendra.Validate(loom.BundleIdentifier))
             all.Add((Vendra.VendraSettings.AssetName, verdict));
         return all;
     }

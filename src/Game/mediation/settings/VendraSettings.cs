@@ -84,13 +84,24 @@ public sealed partial class VendraSettings
 
     static VendraSettings Load() => World.Current == null ? new VendraSettings() : Load(World.Current.Resources);
 
-    /// <summary>The packaged asset from <paramref name="resources"/>, or the defaults when it is missing or unreadable.</summary>
+    /// <summary>The packaged asset from <paramref name="resources"/>, or the defaults (with one warning) when it is
+    /// missing or unreadable.</summary>
     public static VendraSettings Load(ResourceRegistry resources)
     {
+        var settings = Read(resources, out var problem);
+        if (problem != null)
+            Log.Warning($"Vendra: {problem}; using the defaults.");
+        return settings;
+    }
+
+    /// <summary>Like <see cref="Load"/>, but hands the problem back instead of logging it.</summary>
+    public static VendraSettings Read(ResourceRegistry resources, out string? problem)
+    {
+        problem = null;
         var text = resources.LoadText(ResourcePath);
         if (text == null)
         {
-            Log.Warning($"Vendra: no settings asset at \"{ResourcePath}\"; using the defaults.");
+            problem = $"no settings asset at \"{ResourcePath}\"";
             return new VendraSettings();
         }
         try
@@ -101,7 +112,7 @@ public sealed partial class VendraSettings
         }
         catch (FlatJsonException e)
         {
-            Log.Warning($"Vendra: settings asset \"{ResourcePath}\" is unreadable ({e.Message}); using the defaults.");
+            problem = $"settings asset \"{ResourcePath}\" is unreadable ({e.Message})";
             return new VendraSettings();
         }
     }
