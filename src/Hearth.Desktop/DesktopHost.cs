@@ -46,6 +46,7 @@ public static class DesktopHost
         // Escape belongs to the game (pause), not to raylib's close shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(world.Clock.TargetFrameRate);
+        UpdateScreenSize(world);
         var parts = BackendParts.Create();
         foreach (var part in parts)
             part.Open(world);
@@ -64,6 +65,8 @@ public static class DesktopHost
                     closedByUser = true;
                     break;
                 }
+                if (Raylib.IsWindowResized())
+                    UpdateScreenSize(world);
                 foreach (var part in parts)
                     part.BeforeTick(world);
                 Raylib.BeginDrawing();
@@ -86,5 +89,14 @@ public static class DesktopHost
             picturesOk = false;
         }
         return loop.ExitCode != 0 || !picturesOk ? 1 : 0;
+    }
+
+    static void UpdateScreenSize(World world)
+    {
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        world.App.ScreenWidth = width;
+        world.App.ScreenHeight = height;
+        world.Ui.SetScreenSize(width, height);
     }
 }

@@ -3,6 +3,7 @@ using Hearth.Desktop;
 using Hearth.Hosting;
 using Hearth.Logging;
 using Hearth.Scripting;
+using Hearth.Storage;
 using Housecat.CommandLine;
 using Housecat.Demo;
 
@@ -11,6 +12,7 @@ namespace Housecat;
 public static class Program
 {
     const int ExitBadArguments = 2;
+    const string LogFileName = "housecat.log";
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
@@ -56,9 +58,11 @@ public static class Program
 
     static int RunGame(HousecatOptions options, Script? script)
     {
-        var world = new World(new WorldOptions { DataFolder = options.DataDir });
+        var world = new World(new WorldOptions { DataFolder = StorageSystem.ResolveDataFolder(options.DataDir) });
         var console = new ConsoleLogSink();
         Log.AddSink(console);
+        using var logFile = new FileLogSink(world.Storage.PathOf(LogFileName));
+        Log.AddSink(logFile);
         try
         {
             DemoScene.Register(world);
@@ -74,6 +78,7 @@ public static class Program
         }
         finally
         {
+            Log.RemoveSink(logFile);
             Log.RemoveSink(console);
         }
     }

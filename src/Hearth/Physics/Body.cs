@@ -69,7 +69,8 @@ public sealed class Body : Component
 
     internal bool IsDynamic => !IsKinematic;
 
-    internal void Integrate(Vector3 gravity, float dt)
+    /// <summary>Applies gravity, forces and drag to the velocity and returns this step's displacement.</summary>
+    internal Vector3 Integrate(Vector3 gravity, float dt)
     {
         var v = velocity;
         if (UseGravity)
@@ -79,8 +80,7 @@ public sealed class Body : Component
         if (Drag > 0f)
             v /= 1f + Drag * dt;
         velocity = ApplyFreeze(v);
-        if (velocity != Vector3.Zero)
-            Transform.Position += velocity * dt;
+        return velocity * dt;
     }
 
     /// <summary>Moves the object and the cached shapes of its colliders, honouring the freeze flags.</summary>

@@ -13,6 +13,7 @@ public abstract class Collider : Component
     internal WorldShape shape;
     internal Body? body;
     internal bool registered;
+    internal bool live;
     internal int id;
 
     /// <summary>A trigger reports enters and exits instead of blocking.</summary>

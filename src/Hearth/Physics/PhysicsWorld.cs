@@ -16,6 +16,9 @@ public sealed class PhysicsWorld
 {
     const int SolverIterations = 3;
 
+    // A cached delegate: sorting with an IComparer would wrap it in a new delegate at every call.
+    static readonly Comparison<RayHit> nearestFirst = static (x, y) => x.Distance.CompareTo(y.Distance);
+
     readonly World world;
     readonly List<Collider> colliders = new();
     readonly List<Body> bodies = new();
@@ -40,7 +43,9 @@ public sealed class PhysicsWorld
         if (c.registered)
             return;
         c.registered = true;
-        c.id = ++nextId;
+        // Ids stay with the collider so a pair survives a disable and enable between two steps.
+        if (c.id == 0)
+            c.id = ++nextId;
         c.shape = c.ComputeShape();
         colliders.Add(c);
         dirty = true;
@@ -73,8 +78,14 @@ public sealed class PhysicsWorld
     internal void Step(float dt)
     {
         for (var i = 0; i < bodies.Count; i++)
-            if (bodies[i].IsDynamic)
-                bodies[i].Integrate(Gravity, dt);
+        {
+            var body = bodies[i];
+            if (!body.IsDynamic || !body.IsActiveAndEnabled)
+                continue;
+            var move = body.Integrate(Gravity, dt);
+            if (move != Vector3.Zero)
+                body.Transform.Position += LimitFastMove(body, move);
+        }
         SyncTransforms();
         SortAlongX();
         FindCandidates();
@@ -86,6 +97,42 @@ public sealed class PhysicsWorld
         DeliverEvents();
     }
 
+    /// <summary>
+    /// A body that would travel more than half its own size in one step is stopped just inside the first
+    /// solid in its way, so the contact pass sees the hit instead of the body tunnelling through.
+    /// </summary>
+    Vector3 LimitFastMove(Body body, Vector3 move)
+    {
+        var own = body.colliders;
+        if (own.Count == 0)
+            return move;
+        // Read fresh: code may have moved the body since the last step.
+        var box = own[0].ComputeShape().Bounds;
+        for (var i = 1; i < own.Count; i++)
+        {
+            var next = own[i].ComputeShape().Bounds;
+            box = new Bounds(Vector3.Min(box.Min, next.Min), Vector3.Max(box.Max, next.Max));
+        }
+        var extents = box.Extents;
+        var smallest = MathF.Min(extents.X, MathF.Min(extents.Y, extents.Z));
+        var length = move.Length();
+        if (length <= smallest)
+            return move;
+        var direction = move / length;
+        var center = box.Center;
+        var reach = length;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (!c.live || !c.IsSolid || c.body == body || IsFree(c))
+                continue;
+            var grown = new Bounds(c.shape.Bounds.Min - extents, c.shape.Bounds.Max + extents);
+            if (!grown.Contains(center) && ShapeMath.RayBox(grown, center, direction, reach, out var distance, out _))
+                reach = distance;
+        }
+        return reach >= length ? move : direction * MathF.Min(length, reach + smallest * 0.5f);
+    }
+
     /// <summary>Reads every collider's place and body from the transforms now (done at each step, and
     /// before queries in a frame that has not read them yet).</summary>
     public void SyncTransforms()
@@ -95,6 +142,10 @@ public sealed class PhysicsWorld
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
+            // Destroyed this frame but not yet removed: already gone for physics.
+            c.live = c.IsActiveAndEnabled;
+            if (!c.live)
+                continue;
             c.shape = c.ComputeShape();
             c.body = c is CharacterMover ? null : c.FindBody();
             c.body?.colliders.Add(c);
@@ -133,6 +184,8 @@ public sealed class PhysicsWorld
         for (var i = 0; i < count; i++)
         {
             var a = colliders[i];
+            if (!a.live)
+                continue;
             var aBounds = a.shape.Bounds;
             var aMoves = Moves(a);
             for (var j = i + 1; j < count; j++)
@@ -141,6 +194,8 @@ public sealed class PhysicsWorld
                 var bBounds = b.shape.Bounds;
                 if (bBounds.Min.X > aBounds.Max.X)
                     break;
+                if (!b.live)
+                    continue;
                 var bMoves = Moves(b);
                 if (!aMoves && !bMoves)
                     continue;
@@ -215,7 +270,7 @@ public sealed class PhysicsWorld
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (c.IsTrigger && !includeTriggers)
+            if ((c.IsTrigger && !includeTriggers) || !c.IsActiveAndEnabled)
                 continue;
             if (!ShapeMath.Raycast(c.shape, origin, direction, maxDistance, out var distance, out var normal))
                 continue;
@@ -236,12 +291,12 @@ public sealed class PhysicsWorld
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (c.IsTrigger && !includeTriggers)
+            if ((c.IsTrigger && !includeTriggers) || !c.IsActiveAndEnabled)
                 continue;
             if (ShapeMath.Raycast(c.shape, origin, direction, maxDistance, out var distance, out var normal))
                 results.Add(new RayHit(c, origin + direction * distance, normal, distance));
         }
-        results.Sort(RayHitOrder.Instance);
+        results.Sort(nearestFirst);
         return results.Count;
     }
 
@@ -271,7 +326,7 @@ public sealed class PhysicsWorld
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if ((includeTriggers || !c.IsTrigger) && ShapeMath.Overlap(probe, c.shape, out _))
+            if ((includeTriggers || !c.IsTrigger) && c.IsActiveAndEnabled && ShapeMath.Overlap(probe, c.shape, out _))
                 results.Add(c);
         }
         return results.Count;
@@ -285,9 +340,9 @@ public sealed class PhysicsWorld
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (c == mover || !c.IsSolid || c.Object == mover.Object)
+            if (!Blocks(mover, c))
                 continue;
-            if (ShapeMath.Overlap(shape, c.shape, out var contact) && contact.Depth > deepest.Depth)
+            if (ShapeMath.Overlap(shape, c.shape, out var contact) && contact.Depth > deepest.Depth && !IsPartOf(c, mover))
             {
                 deepest = contact;
                 found = c;
@@ -305,12 +360,15 @@ public sealed class PhysicsWorld
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (c == mover || !c.IsSolid || c.Object == mover.Object)
+            if (!Blocks(mover, c))
                 continue;
             var grown = new Bounds(c.shape.Bounds.Min - extents, c.shape.Bounds.Max + extents);
             if (grown.Contains(shape.Center))
-                return 0f;
-            if (ShapeMath.RayBox(grown, shape.Center, direction, free, out var distance, out _))
+            {
+                if (!IsPartOf(c, mover))
+                    return 0f;
+            }
+            else if (ShapeMath.RayBox(grown, shape.Center, direction, free, out var distance, out _) && !IsPartOf(c, mover))
                 free = distance;
         }
         return free;
@@ -321,11 +379,20 @@ public sealed class PhysicsWorld
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (c == mover || !c.IsSolid || c.Object == mover.Object)
-                continue;
-            if (ShapeMath.Overlap(probe, c.shape, out var contact) && contact.Normal.Y >= groundLimit)
+            if (Blocks(mover, c) && ShapeMath.Overlap(probe, c.shape, out var contact) && contact.Normal.Y >= groundLimit && !IsPartOf(c, mover))
                 return true;
         }
+        return false;
+    }
+
+    static bool Blocks(CharacterMover mover, Collider c) => c != mover && c.IsSolid && c.IsActiveAndEnabled;
+
+    // What the mover carries (its object and everything under it) never blocks it.
+    static bool IsPartOf(Collider c, CharacterMover mover)
+    {
+        for (var o = c.Object; o != null; o = o.Parent)
+            if (o == mover.Object)
+                return true;
         return false;
     }
 }

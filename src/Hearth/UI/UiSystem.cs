@@ -22,10 +22,10 @@ public sealed class UiSystem
 
     public UiTheme Theme { get; } = new();
 
-    /// <summary>The window size in pixels the UI lays out in; the backend keeps it current.</summary>
-    public float ScreenWidth { get; private set; } = 1280f;
+    /// <summary>The window width in pixels the UI lays out in (the app's screen size, kept current by the backend).</summary>
+    public float ScreenWidth => world.App.ScreenWidth;
 
-    public float ScreenHeight { get; private set; } = 720f;
+    public float ScreenHeight => world.App.ScreenHeight;
 
     /// <summary>The enabled canvases, bottom first (draw order).</summary>
     public IReadOnlyList<Canvas> Canvases => canvases;
@@ -41,13 +41,13 @@ public sealed class UiSystem
     /// <summary>True when the pointer is over a UI element that stops it (gameplay may ignore such clicks).</summary>
     public bool PointerOverUi { get; private set; }
 
-    public void SetScreenSize(float width, float height)
+    /// <summary>Sets the app's screen size; sizes below one pixel (a minimised window) are ignored.</summary>
+    public void SetScreenSize(int width, int height)
     {
-        if (width >= 1f && height >= 1f && float.IsFinite(width) && float.IsFinite(height))
-        {
-            ScreenWidth = width;
-            ScreenHeight = height;
-        }
+        if (width < 1 || height < 1)
+            return;
+        world.App.ScreenWidth = width;
+        world.App.ScreenHeight = height;
     }
 
     /// <summary>

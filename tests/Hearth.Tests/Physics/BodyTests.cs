@@ -102,4 +102,22 @@ public sealed class BodyTests : IDisposable
         Assert.True(ball.Transform.Position.Z > -3f + 0.1f + 0.5f - 0.01f);
         Assert.True(body.Velocity.Z > -0.01f, $"v = {body.Velocity}");
     }
+
+    [Theory]
+    [InlineData(2f)]
+    [InlineData(20f)]
+    [InlineData(200f)]
+    public void A_small_fast_body_does_not_tunnel_through_a_thin_floor(float height)
+    {
+        PhysicsScene.Box(world, "Shelf", new Vector3(0f, -0.01f, 0f), new Vector3(4f, 0.02f, 4f));
+        var bead = world.CreateObject("Bead");
+        bead.Transform.Position = new Vector3(0f, height, 0f);
+        PhysicsScene.Shape(bead, "box", 0.1f);
+        var body = bead.Add<Body>();
+        body.Velocity = new Vector3(0f, -30f, 0f);
+
+        world.Step(400, 0.02f);
+
+        Assert.Equal(0.05f, bead.Transform.Position.Y, 2);
+    }
 }

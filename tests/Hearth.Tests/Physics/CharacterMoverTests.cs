@@ -128,4 +128,24 @@ public sealed class CharacterMoverTests : IDisposable
         Assert.Contains("Goal enter:Ball", journal);
         Assert.True(ball.Transform.Position.Z < cat.Transform.Position.Z);
     }
+
+    [Fact]
+    public void What_the_mover_carries_never_blocks_it()
+    {
+        PhysicsScene.Floor(world);
+        var cat = Cat(new Vector3(0f, 0f, 0f));
+        var mouth = world.CreateObject("Mouth", cat.Object);
+        mouth.Transform.LocalPosition = new Vector3(0f, 0.4f, -0.3f);
+        var cup = world.CreateObject("Cup", mouth);
+        PhysicsScene.Shape(cup, "box", 0.3f);
+        cat.Move(new Vector3(0f, -0.05f, 0f));
+
+        for (var i = 0; i < 20; i++)
+            cat.Move(new Vector3(0.1f, -0.05f, 0f));
+
+        Assert.Equal(2f, cat.Transform.Position.X, 3);
+        Assert.Equal(0f, cat.Transform.Position.Y, 2);
+        Assert.Equal(0f, cat.Transform.Position.Z, 3);
+        Assert.True(cat.IsGrounded);
+    }
 }
