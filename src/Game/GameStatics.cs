@@ -21,5 +21,6 @@ public static class GameStatics
         ServiceSettings.ResetForTests();
         AnalyticsClient.Reset();
         Loom_SFXController.ResetForTests();
+        Loom_StoreManager.ResetForTests();
     }
 }
