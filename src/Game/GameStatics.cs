@@ -22,5 +22,6 @@ public static class GameStatics
         AnalyticsClient.Reset();
         Loom_SFXController.ResetForTests();
         Loom_StoreManager.ResetForTests();
+        OwnedItems.ResetForTests();
     }
 }
