@@ -29,11 +29,14 @@ public static class PlayerSelectionScene
         var stage = BuildStage(world, portrait);
 
         var canvas = SelectionLook.Screen(world, "PlayerSelectionCanvas", portrait, backdrop: false);
-        SelectionLook.Header(world, canvas, "Choose your cat", portrait);
+        // Light type over the dark stage.
+        SelectionLook.Header(world, canvas, "Choose your cat", portrait).Color = Palette.Cream;
         var ui = new Loom_PlayerSelection.Selection_UI
         {
             CoinsAmount = StoreScreen.CoinBalance(world, canvas),
         };
+        // Purchases in the store change the balance behind the controller's back.
+        canvas.Add<CoinsBadge>().Target = ui.CoinsAmount;
 
         var arrowY = portrait ? -80f : 0f;
         var stageX = portrait ? 0f : -190f;
@@ -98,7 +101,8 @@ public static class PlayerSelectionScene
     static Loom_PlayerSelection.PlayerAttributes Player(World world, SceneObject stage, string name, StageCats.Coat coat, int[] attributes, Loom.ItemPurchaseTypes type, string info, int price, int level)
     {
         var turntable = world.CreateObject(name + "Turntable", stage);
-        turntable.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
+        turntable.Transform.LocalPosition = new Vector3(0f, 0.21f, 0f);
+        turntable.Transform.LocalScale = new Vector3(1.45f);
         turntable.Add<Turntable>();
         StageCats.Build(world, name, turntable, coat);
         return new Loom_PlayerSelection.PlayerAttributes
@@ -137,8 +141,8 @@ public static class PlayerSelectionScene
 
         var camera = world.CreateObject("MainCamera");
         // In a landscape window the stage sits left of the card; in a portrait one, centred and further back.
-        var eye = portrait ? new Vector3(0f, 1.9f, 5.6f) : new Vector3(1.1f, 1.5f, 4.2f);
-        var target = portrait ? new Vector3(0f, 0.9f, 0f) : new Vector3(1.1f, 0.75f, 0f);
+        var eye = portrait ? new Vector3(0f, 2.1f, 6.2f) : new Vector3(1.25f, 1.55f, 4.9f);
+        var target = portrait ? new Vector3(0f, 0.9f, 0f) : new Vector3(1.25f, 0.85f, 0f);
         camera.Transform.Position = eye;
         camera.Transform.LookAt(target);
         var view = camera.Add<CameraView>();
@@ -150,9 +154,9 @@ public static class PlayerSelectionScene
         Shape(world, "BackCurtain", stage, ShapeKind.Box, new Vector3(0f, 3f, -3.2f), new Vector3(14f, 6f, 0.2f), Color.Hex("#7a2e2a"));
         for (var i = 0; i < 9; i++)
             Shape(world, "CurtainFold" + i, stage, ShapeKind.Cylinder, new Vector3(-4.8f + i * 1.2f, 3f, -3.05f), new Vector3(0.5f, 6f, 0.25f), Color.Hex("#8e3832"));
-        Shape(world, "StageBase", stage, ShapeKind.Cylinder, new Vector3(0f, 0.08f, 0f), new Vector3(3.3f, 0.16f, 3.3f), Color.Hex("#b5541c"));
-        Shape(world, "StageTop", stage, ShapeKind.Cylinder, new Vector3(0f, 0.18f, 0f), new Vector3(2.9f, 0.06f, 2.9f), Color.Hex("#f6d3a6"));
-        Shape(world, "LightPool", stage, ShapeKind.Cylinder, new Vector3(0f, 0.215f, 0f), new Vector3(1.9f, 0.01f, 1.9f), Color.Hex("#fff0c8"));
+        Shape(world, "StageBase", stage, ShapeKind.Cylinder, new Vector3(0f, 0.08f, 0f), new Vector3(2.8f, 0.16f, 2.8f), Color.Hex("#b5541c"));
+        Shape(world, "StageTop", stage, ShapeKind.Cylinder, new Vector3(0f, 0.18f, 0f), new Vector3(2.5f, 0.06f, 2.5f), Color.Hex("#f6d3a6"));
+        Shape(world, "LightPool", stage, ShapeKind.Cylinder, new Vector3(0f, 0.215f, 0f), new Vector3(1.7f, 0.01f, 1.7f), Color.Hex("#fff0c8"));
         Shape(world, "SpotLamp", stage, ShapeKind.Cylinder, new Vector3(0f, 4.2f, 0.6f), new Vector3(0.5f, 0.4f, 0.5f), Color.Hex("#3b2f2a"));
         Shape(world, "SpotGlow", stage, ShapeKind.Sphere, new Vector3(0f, 3.98f, 0.6f), new Vector3(0.38f, 0.12f, 0.38f), Color.Hex("#fff6d8"));
         return stage;

@@ -17,21 +17,21 @@ internal static class StageCats
     public static SceneObject Build(World world, string name, SceneObject parent, Coat coat)
     {
         var cat = world.CreateObject(name, parent);
-        var body = Part(world, "Body", cat, ShapeKind.Capsule, new Vector3(0f, 0.48f, 0f), new Vector3(0.5f, 0.42f, 0.5f), coat.Fur);
+        var body = Part(world, "Body", cat, ShapeKind.Capsule, new Vector3(0f, 0.43f, 0f), new Vector3(0.5f, 0.42f, 0.5f), coat.Fur);
         body.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Axes.Right, MathF.PI / 2f);
-        Part(world, "Belly", cat, ShapeKind.Sphere, new Vector3(0f, 0.42f, 0.18f), new Vector3(0.4f, 0.36f, 0.5f), coat.Belly);
+        Part(world, "Belly", cat, ShapeKind.Sphere, new Vector3(0f, 0.37f, 0.18f), new Vector3(0.4f, 0.36f, 0.5f), coat.Belly);
         for (var i = 0; i < 4; i++)
         {
             var x = i % 2 == 0 ? -0.15f : 0.15f;
             var z = i < 2 ? 0.26f : -0.26f;
-            Part(world, "Leg" + i, cat, ShapeKind.Cylinder, new Vector3(x, 0.14f, z), new Vector3(0.13f, 0.28f, 0.13f), coat.Fur);
+            Part(world, "Leg" + i, cat, ShapeKind.Cylinder, new Vector3(x, 0.12f, z), new Vector3(0.13f, 0.24f, 0.13f), coat.Fur);
             Part(world, "Paw" + i, cat, ShapeKind.Sphere, new Vector3(x, 0.04f, z + 0.02f), new Vector3(0.15f, 0.08f, 0.17f), coat.Belly);
         }
-        var tail = Part(world, "Tail", cat, ShapeKind.Capsule, new Vector3(0f, 0.72f, -0.5f), new Vector3(0.1f, 0.3f, 0.1f), coat.Fur);
+        var tail = Part(world, "Tail", cat, ShapeKind.Capsule, new Vector3(0f, 0.66f, -0.5f), new Vector3(0.1f, 0.3f, 0.1f), coat.Fur);
         tail.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Axes.Right, -0.5f);
 
         var head = world.CreateObject("Head", cat);
-        head.Transform.LocalPosition = new Vector3(0f, 0.84f, 0.36f);
+        head.Transform.LocalPosition = new Vector3(0f, 0.78f, 0.36f);
         Part(world, "Skull", head, ShapeKind.Sphere, Vector3.Zero, new Vector3(0.46f, 0.4f, 0.42f), coat.Fur);
         Part(world, "Muzzle", head, ShapeKind.Sphere, new Vector3(0f, -0.07f, 0.17f), new Vector3(0.22f, 0.14f, 0.12f), coat.Belly);
         Part(world, "Nose", head, ShapeKind.Sphere, new Vector3(0f, -0.02f, 0.22f), new Vector3(0.06f, 0.04f, 0.04f), Nose);
@@ -57,10 +57,10 @@ internal static class StageCats
         // A cone from stacked discs, striped.
         for (var i = 0; i < 5; i++)
         {
-            var width = 0.26f - i * 0.05f;
-            Part(world, "HatRing" + i, hat, ShapeKind.Cylinder, new Vector3(0f, 0.04f + i * 0.05f, 0f), new Vector3(width, 0.05f, width), i % 2 == 0 ? Color.Hex("#e0795a") : Color.Hex("#f6c343"));
+            var width = 0.3f - i * 0.055f;
+            Part(world, "HatRing" + i, hat, ShapeKind.Cylinder, new Vector3(0f, 0.04f + i * 0.06f, 0f), new Vector3(width, 0.06f, width), i % 2 == 0 ? Color.Hex("#e0795a") : Color.Hex("#f6c343"));
         }
-        Part(world, "HatPompom", hat, ShapeKind.Sphere, new Vector3(0f, 0.3f, 0f), new Vector3(0.08f, 0.08f, 0.08f), Color.Hex("#fff4e6"));
+        Part(world, "HatPompom", hat, ShapeKind.Sphere, new Vector3(0f, 0.35f, 0f), new Vector3(0.09f, 0.08f, 0.08f), Color.Hex("#fff4e6"));
         hat.SetActive(false);
         return hat;
     }
@@ -68,7 +68,7 @@ internal static class StageCats
     static SceneObject Bell(World world, SceneObject cat)
     {
         var bell = world.CreateObject("GoldenBell", cat);
-        bell.Transform.LocalPosition = new Vector3(0f, 0.66f, 0.52f);
+        bell.Transform.LocalPosition = new Vector3(0f, 0.6f, 0.52f);
         Part(world, "Collar", bell, ShapeKind.Cylinder, new Vector3(0f, 0.05f, -0.1f), new Vector3(0.34f, 0.05f, 0.3f), Color.Hex("#c8443c"));
         Part(world, "BellBall", bell, ShapeKind.Sphere, new Vector3(0f, -0.03f, 0.06f), new Vector3(0.1f, 0.1f, 0.1f), Color.Hex("#f6c343"));
         bell.SetActive(false);

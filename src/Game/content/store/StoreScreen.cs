@@ -77,7 +77,7 @@ public static class StoreScreen
         const float gap = 22f;
         var gridWidth = columns * TileSize.X + (columns - 1) * gap;
         var gridHeight = rows * TileSize.Y + (rows - 1) * gap;
-        var panel = Ui.Panel(world, "Store", canvas, new Vector2(gridWidth + 80f, gridHeight + 220f));
+        var panel = Ui.Panel(world, "Store", canvas, new Vector2(gridWidth + 80f, gridHeight + 240f));
         Ui.Title(world, "StoreTitle", panel, "Cat Shop", Palette.HeadingSize + 8f, Ui.Top, new Vector2(0f, 24f), new Vector2(500f, 64f));
         store.Coins = CoinBalance(world, panel);
 
@@ -110,8 +110,8 @@ public static class StoreScreen
         var tile = Ui.Box(world, TilePrefix + item.Identifier, panel, Ui.Top, centre, TileSize, Color.Hex("#ffe2bd"), 18f);
         tile.Get<UiRect>()?.Place(Ui.Top, centre, TileSize, Ui.Center);
         var button = tile.Add<Button>();
-        var icon = Ui.Box(world, Loom_StoreManager.IconChild, tile, Ui.Top, new Vector2(0f, 16f), new Vector2(120f, 120f), Color.White);
-        icon.Get<Picture>()!.PreserveAspect = true;
+        if (Ui.Box(world, Loom_StoreManager.IconChild, tile, Ui.Top, new Vector2(0f, 16f), new Vector2(120f, 120f), Color.White).Get<Picture>() is { } icon)
+            icon.PreserveAspect = true;
         Ui.Text(world, Loom_StoreManager.NameChild, tile, "", Palette.BodySize, Palette.Title, Ui.Top, new Vector2(0f, 146f), new Vector2(TileSize.X - 16f, 36f)).WordWrap = false;
         Ui.Text(world, "Description", tile, item.Description, Palette.SmallSize - 3f, Palette.Ink, Ui.Top, new Vector2(0f, 184f), new Vector2(TileSize.X - 24f, 50f));
         var priceRow = Ui.Box(world, "PriceTag", tile, Ui.Bottom, new Vector2(0f, -12f), new Vector2(150f, 40f), Palette.Primary, 20f);
