@@ -1,6 +1,44 @@
+using Bench.Frame;
+
 namespace Bench;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    const string Usage = "Usage: Bench frame [--objects N] [--frames N] [--warmup N]";
+
+    public static int Main(string[] args)
+    {
+        if (args.Length == 0 || args[0] != "frame")
+        {
+            Console.Error.WriteLine(Usage);
+            return 2;
+        }
+        var objects = 2000;
+        var frames = 3000;
+        var warmup = 600;
+        for (var i = 1; i + 1 < args.Length; i += 2)
+        {
+            if (!int.TryParse(args[i + 1], out var value) || value < 1)
+            {
+                Console.Error.WriteLine(Usage);
+                return 2;
+            }
+            switch (args[i])
+            {
+                case "--objects":
+                    objects = value;
+                    break;
+                case "--frames":
+                    frames = value;
+                    break;
+                case "--warmup":
+                    warmup = value;
+                    break;
+                default:
+                    Console.Error.WriteLine(Usage);
+                    return 2;
+            }
+        }
+        return FrameBenchmark.Run(objects, warmup, frames);
+    }
 }

@@ -1,6 +1,93 @@
+using Hearth;
+using Hearth.Desktop;
+using Hearth.Hosting;
+using Hearth.Logging;
+using Hearth.Scripting;
+using Housecat.CommandLine;
+using Housecat.Demo;
+
 namespace Housecat;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    const int ExitBadArguments = 2;
+
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    /// <summary>Options → world → scenes → the headless or the windowed host → exit code.</summary>
+    public static int Run(string[] args, TextWriter output, TextWriter errors)
+    {
+        HousecatOptions options;
+        try
+        {
+            options = CommandLineParser.Parse(args);
+        }
+        catch (CommandLineException e)
+        {
+            return BadStart(errors, e.Message, withUsage: true);
+        }
+        if (options.Help)
+        {
+            output.WriteLine(CommandLineParser.Usage);
+            return 0;
+        }
+        if (options.CheckSettings)
+        {
+            output.WriteLine("no settings to check");
+            return 0;
+        }
+        Script? script = null;
+        if (options.ScriptPath != null)
+        {
+            try
+            {
+                script = ScriptParser.Load(options.ScriptPath);
+            }
+            catch (ScriptFormatException e)
+            {
+                return BadStart(errors, e.Message, withUsage: false);
+            }
+        }
+        if (!options.Headless)
+        {
+            var problem = DisplayCheck.FindProblem();
+            if (problem != null)
+                return BadStart(errors, problem, withUsage: true);
+        }
+        return RunGame(options, script);
+    }
+
+    static int RunGame(HousecatOptions options, Script? script)
+    {
+        var world = new World(new WorldOptions { DataFolder = options.DataDir });
+        var console = new ConsoleLogSink();
+        Log.AddSink(console);
+        try
+        {
+            DemoScene.Register(world);
+            world.Scenes.Load(DemoScene.Name);
+            if (options.Headless)
+            {
+                var settings = new RunSettings { MaxFrames = options.Frames, Script = Runner(script, new HeadlessScreenCapture()) };
+                return HeadlessHost.Run(world, settings);
+            }
+            var desktop = new DesktopRunOptions { FinalScreenshot = options.Screenshot };
+            var windowed = new RunSettings { MaxFrames = options.Frames, Script = Runner(script, desktop.Capture) };
+            return DesktopHost.Run(world, windowed, desktop);
+        }
+        finally
+        {
+            Log.RemoveSink(console);
+        }
+    }
+
+    static ScriptRunner? Runner(Script? script, IScreenCapture capture) => script == null ? null : new ScriptRunner(script, capture);
+
+    static int BadStart(TextWriter errors, string message, bool withUsage)
+    {
+        errors.WriteLine("error: " + message);
+        if (withUsage)
+            errors.WriteLine(CommandLineParser.Usage);
+        return ExitBadArguments;
+    }
 }

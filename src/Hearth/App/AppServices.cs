@@ -1,9 +1,13 @@
+using System.Diagnostics;
+using Hearth.Logging;
+
 namespace Hearth.App;
 
-/// <summary>Product name, version, identifier, orientation, the URL opener and quit. (Filled in by the app work.)</summary>
+/// <summary>Product name, version, identifier, screen size and orientation, the URL opener, the clipboard and quit.</summary>
 public sealed class AppServices
 {
     readonly World world;
+    readonly List<string> openedUrls = new();
 
     internal AppServices(World world, WorldOptions options)
     {
@@ -16,4 +20,63 @@ public sealed class AppServices
     public string ProductName { get; }
     public string Version { get; }
     public string Identifier { get; }
+
+    /// <summary>The window size in pixels; the backend keeps it current.</summary>
+    public int ScreenWidth { get; set; } = 1280;
+
+    public int ScreenHeight { get; set; } = 720;
+
+    public ScreenOrientation Orientation => ScreenHeight > ScreenWidth ? ScreenOrientation.Portrait : ScreenOrientation.Landscape;
+
+    /// <summary>Whether accepted addresses are handed to the system opener; off headless and in tests.</summary>
+    public bool LaunchExternally { get; set; }
+
+    /// <summary>Every address accepted by <see cref="OpenUrl"/>, in order.</summary>
+    public IReadOnlyList<string> OpenedUrls => openedUrls;
+
+    /// <summary>Text copied by the game; the backend may mirror it to the system clipboard.</summary>
+    public string Clipboard { get; set; } = "";
+
+    /// <summary>Opens a web or app-store address; anything else is refused with a warning.</summary>
+    public bool OpenUrl(string url)
+    {
+        var refusal = UrlPolicy.Refusal(url);
+        if (refusal != null)
+        {
+            Log.Warning($"Refused to open \"{Printable(url)}\": {refusal}.");
+            return false;
+        }
+        openedUrls.Add(url);
+        if (LaunchExternally)
+            Launch(url);
+        return true;
+    }
+
+    public void Quit() => world.Quit();
+
+    static void Launch(string url)
+    {
+        try
+        {
+            // An argument list, never a shell: the address cannot become a command.
+            var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
+            start.ArgumentList.Add(url);
+            using var process = Process.Start(start);
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"Could not open {url}: {e.Message}");
+        }
+    }
+
+    static string Printable(string? url)
+    {
+        if (url == null)
+            return "";
+        var chars = url.ToCharArray();
+        for (var i = 0; i < chars.Length; i++)
+            if (char.IsControl(chars[i]))
+                chars[i] = '?';
+        return new string(chars);
+    }
 }

@@ -1,7 +1,95 @@
 namespace Hearth.Input;
 
-/// <summary>Virtual axes, buttons, keys and the pointer. (Filled in by the input work.)</summary>
+/// <summary>
+/// Virtual axes and buttons, keys and the pointer. The backend mapper, the tests and the autopilot write
+/// them with the Set methods; what was written becomes this frame's state, with its edges, in
+/// <see cref="BeginFrame"/>, so a press shows as "down" for exactly one frame.
+/// </summary>
 public sealed class InputState
 {
-    internal void BeginFrame() { }
+    public const string Horizontal = "Horizontal";
+    public const string Vertical = "Vertical";
+    public const string RotateX = "Rotate X";
+    public const string RotateY = "Rotate Y";
+    public const string Explore = "Explore";
+    public const string UnExplore = "UnExplore";
+    public const string Jump = "Jump";
+
+    static readonly int keyCount = Enum.GetValues<Key>().Length;
+
+    readonly Dictionary<string, float> axes = new(StringComparer.Ordinal);
+    readonly Dictionary<string, int> buttonIndex = new(StringComparer.Ordinal);
+    readonly List<EdgeLatch> buttons = new();
+    readonly EdgeLatch[] keys = new EdgeLatch[keyCount];
+
+    public PointerState Pointer { get; } = new();
+
+    /// <summary>The axis value last set (0 for an axis never set). Values hold until set again.</summary>
+    public float GetAxis(string name) => axes.TryGetValue(name, out var v) ? v : 0f;
+
+    public void SetAxis(string name, float value) => axes[name] = float.IsFinite(value) ? value : 0f;
+
+    public bool GetButton(string name) => buttonIndex.TryGetValue(name, out var i) && buttons[i].Held;
+
+    public bool GetButtonDown(string name) => buttonIndex.TryGetValue(name, out var i) && buttons[i].Pressed;
+
+    public bool GetButtonUp(string name) => buttonIndex.TryGetValue(name, out var i) && buttons[i].Released;
+
+    public void SetButton(string name, bool down)
+    {
+        if (!buttonIndex.TryGetValue(name, out var i))
+        {
+            if (!down)
+                return;
+            i = buttons.Count;
+            buttons.Add(default);
+            buttonIndex[name] = i;
+        }
+        var latch = buttons[i];
+        latch.Set(down);
+        buttons[i] = latch;
+    }
+
+    public bool IsKeyDown(Key key) => InRange(key) && keys[(int)key].Held;
+
+    public bool WasKeyPressed(Key key) => InRange(key) && keys[(int)key].Pressed;
+
+    public bool WasKeyReleased(Key key) => InRange(key) && keys[(int)key].Released;
+
+    public void SetKey(Key key, bool down)
+    {
+        if (InRange(key) && key != Key.None)
+            keys[(int)key].Set(down);
+    }
+
+    /// <summary>Releases every button, key and the pointer button, and zeroes every axis.</summary>
+    public void ReleaseAll()
+    {
+        foreach (var name in axes.Keys.ToArray())
+            axes[name] = 0f;
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            var latch = buttons[i];
+            latch.Set(false);
+            buttons[i] = latch;
+        }
+        for (var i = 0; i < keys.Length; i++)
+            keys[i].Set(false);
+        Pointer.SetDown(false);
+    }
+
+    internal void BeginFrame()
+    {
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            var latch = buttons[i];
+            latch.BeginFrame();
+            buttons[i] = latch;
+        }
+        for (var i = 0; i < keys.Length; i++)
+            keys[i].BeginFrame();
+        Pointer.BeginFrame();
+    }
+
+    static bool InRange(Key key) => (uint)key < (uint)keyCount;
 }

@@ -1,11 +1,264 @@
+using System.Numerics;
+using Hearth.Input;
+using Hearth.Logging;
+using Hearth.Objects;
+
 namespace Hearth.UI;
 
-/// <summary>Canvases, hit testing and pointer dispatch. (Filled in by the UI work.)</summary>
+/// <summary>
+/// The canvases, hit testing, pointer clicks and drags, keyboard focus, and pressing controls by name.
+/// Hit testing goes topmost first: the canvas with the highest sort order, and within a canvas later
+/// siblings and children before their parents. A hit on a picture with no control of its own is
+/// handed to the nearest control above it (an icon on a button clicks the button) or else just stops the
+/// pointer. Control groups that are invisible or do not block let the pointer through.
+/// </summary>
 public sealed class UiSystem
 {
     readonly World world;
+    readonly List<Canvas> canvases = new();
+    readonly List<Control> focusables = new();
 
     internal UiSystem(World world) => this.world = world;
 
-    internal void DispatchPointer() { }
+    public UiTheme Theme { get; } = new();
+
+    /// <summary>The window size in pixels the UI lays out in; the backend keeps it current.</summary>
+    public float ScreenWidth { get; private set; } = 1280f;
+
+    public float ScreenHeight { get; private set; } = 720f;
+
+    /// <summary>The enabled canvases, bottom first (draw order).</summary>
+    public IReadOnlyList<Canvas> Canvases => canvases;
+
+    /// <summary>The control under the pointer this frame, if any.</summary>
+    public Control? HoveredControl { get; private set; }
+
+    /// <summary>The control the pointer went down on and is still held over or away from.</summary>
+    public Control? PressedControl { get; private set; }
+
+    public Control? FocusedControl { get; private set; }
+
+    /// <summary>True when the pointer is over a UI element that stops it (gameplay may ignore such clicks).</summary>
+    public bool PointerOverUi { get; private set; }
+
+    public void SetScreenSize(float width, float height)
+    {
+        if (width >= 1f && height >= 1f && float.IsFinite(width) && float.IsFinite(height))
+        {
+            ScreenWidth = width;
+            ScreenHeight = height;
+        }
+    }
+
+    /// <summary>
+    /// Presses the active button (or flips the active toggle) with this object name, as a player could:
+    /// interactable through all its control groups, and not hidden or passed through by one.
+    /// False, with a warning naming it, otherwise.
+    /// </summary>
+    public bool Press(string objectName)
+    {
+        var candidates = world.FindAll<Control>();
+        string? reason = null;
+        foreach (var control in candidates)
+        {
+            if (control.Object.Name != objectName || control is Slider)
+                continue;
+            if (!control.IsInteractable)
+                reason ??= "it is not interactable";
+            else if (!UiLayout.ReachableByPointer(control.Object))
+                reason ??= "it is hidden or lets the pointer through";
+            else
+            {
+                control.Activate();
+                return true;
+            }
+        }
+        Log.Warning($"UI: cannot press '{objectName}': {reason ?? "no active button or toggle has that name"}");
+        return false;
+    }
+
+    /// <summary>True when an active object of this name is not faded out by a control group.</summary>
+    public bool IsVisible(string objectName)
+    {
+        var obj = world.Find(objectName);
+        return obj != null && UiLayout.EffectiveAlpha(obj) > 0f;
+    }
+
+    /// <summary>The topmost control at <paramref name="position"/> (window pixels); false when no UI element stops the pointer there.</summary>
+    public bool HitTest(Vector2 position, out Control? control)
+    {
+        for (var i = canvases.Count - 1; i >= 0; i--)
+        {
+            var canvas = canvases[i];
+            var scale = canvas.ComputeScale(ScreenWidth, ScreenHeight);
+            var screen = new ScreenRect(0, 0, ScreenWidth, ScreenHeight);
+            if (HitIn(canvas.Object, screen, scale, position, true, out control))
+                return true;
+        }
+        control = null;
+        return false;
+    }
+
+    public void Focus(Control? control) => FocusedControl = control;
+
+    static bool HitIn(SceneObject obj, ScreenRect parentRect, float scale, Vector2 position, bool isCanvasRoot, out Control? control)
+    {
+        control = null;
+        if (obj.IsDestroyed || !obj.ActiveInHierarchy)
+            return false;
+        if (!isCanvasRoot && obj.Get<Canvas>() is { Enabled: true })
+            return false;
+        var group = obj.Get<ControlGroup>();
+        if (group != null && group.Enabled && group.PassesPointer)
+            return false;
+        var rect = parentRect;
+        if (!isCanvasRoot && obj.Get<UiRect>() is { Enabled: true } uiRect)
+            rect = uiRect.Compute(parentRect, scale);
+        var own = obj.Get<Control>();
+        if (own != null && !own.Enabled)
+            own = null;
+        var children = obj.Children;
+        for (var i = children.Count - 1; i >= 0; i--)
+        {
+            if (HitIn(children[i], rect, scale, position, false, out control))
+            {
+                control ??= own;
+                return true;
+            }
+        }
+        if (!rect.Contains(position))
+            return false;
+        var picture = obj.Get<Picture>();
+        if (own == null && (picture == null || !picture.Enabled || !picture.BlocksPointer))
+            return false;
+        control = own;
+        return true;
+    }
+
+    internal void DispatchPointer()
+    {
+        var pointer = world.Input.Pointer;
+        PointerOverUi = HitTest(pointer.Position, out var hovered);
+        HoveredControl = hovered;
+        if (pointer.WasPressed)
+        {
+            PressedControl = hovered is { IsInteractable: true } ? hovered : null;
+            DragSlider(pointer.Position);
+        }
+        else if (pointer.IsDown)
+            DragSlider(pointer.Position);
+        if (pointer.WasReleased)
+        {
+            var pressed = PressedControl;
+            PressedControl = null;
+            if (pressed != null && pressed == hovered && pressed is not Slider && pressed.IsInteractable)
+                pressed.Activate();
+        }
+        HandleKeyboard();
+    }
+
+    void DragSlider(Vector2 position)
+    {
+        if (PressedControl is Slider slider && slider.IsInteractable)
+            slider.DragTo(position.X, UiLayout.RectOf(slider.Object, ScreenWidth, ScreenHeight, out _));
+    }
+
+    void HandleKeyboard()
+    {
+        var input = world.Input;
+        var back = input.IsKeyDown(Key.LeftShift) || input.IsKeyDown(Key.RightShift);
+        if (input.WasKeyPressed(Key.Tab))
+            MoveFocus(back ? -1 : 1);
+        else if (FocusedControl is Slider slider && (input.WasKeyPressed(Key.Left) || input.WasKeyPressed(Key.Right)))
+        {
+            if (slider.IsInteractable)
+                slider.Step(input.WasKeyPressed(Key.Right) ? 1 : -1);
+        }
+        else if (input.WasKeyPressed(Key.Down) || input.WasKeyPressed(Key.Right))
+            MoveFocus(1);
+        else if (input.WasKeyPressed(Key.Up) || input.WasKeyPressed(Key.Left))
+            MoveFocus(-1);
+        if (input.WasKeyPressed(Key.Enter) && FocusedControl is { } focused)
+        {
+            if (focused.IsInteractable && UiLayout.ReachableByPointer(focused.Object))
+                focused.Activate();
+        }
+    }
+
+    /// <summary>Moves the focus among the usable controls of the topmost canvas that has any.</summary>
+    void MoveFocus(int direction)
+    {
+        focusables.Clear();
+        for (var i = canvases.Count - 1; i >= 0 && focusables.Count == 0; i--)
+            CollectFocusables(canvases[i].Object, true);
+        if (focusables.Count == 0)
+        {
+            FocusedControl = null;
+            return;
+        }
+        var index = FocusedControl == null ? -1 : focusables.IndexOf(FocusedControl);
+        if (index < 0)
+            index = direction > 0 ? 0 : focusables.Count - 1;
+        else
+            index = (index + direction + focusables.Count) % focusables.Count;
+        FocusedControl = focusables[index];
+    }
+
+    void CollectFocusables(SceneObject obj, bool isCanvasRoot)
+    {
+        if (obj.IsDestroyed || !obj.ActiveInHierarchy)
+            return;
+        if (!isCanvasRoot && obj.Get<Canvas>() is { Enabled: true })
+            return;
+        var group = obj.Get<ControlGroup>();
+        if (group != null && group.Enabled && (group.PassesPointer || !group.Interactable))
+            return;
+        if (obj.Get<Control>() is { } control && control.Interactable && control.Enabled)
+            focusables.Add(control);
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++)
+            CollectFocusables(children[i], false);
+    }
+
+    internal void AddCanvas(Canvas canvas)
+    {
+        if (canvas.registered)
+            return;
+        canvas.registered = true;
+        Insert(canvas);
+    }
+
+    internal void RemoveCanvas(Canvas canvas)
+    {
+        if (!canvas.registered)
+            return;
+        canvas.registered = false;
+        canvases.Remove(canvas);
+    }
+
+    internal void Resort(Canvas canvas)
+    {
+        canvases.Remove(canvas);
+        Insert(canvas);
+    }
+
+    /// <summary>After every canvas of a lower or equal order, so a newer canvas of the same order is on top.</summary>
+    void Insert(Canvas canvas)
+    {
+        var index = canvases.Count;
+        while (index > 0 && canvases[index - 1].SortOrder > canvas.SortOrder)
+            index--;
+        canvases.Insert(index, canvas);
+    }
+
+    /// <summary>Drops the pointer and focus state of a control that went away.</summary>
+    internal void Forget(Control control)
+    {
+        if (HoveredControl == control)
+            HoveredControl = null;
+        if (PressedControl == control)
+            PressedControl = null;
+        if (FocusedControl == control)
+            FocusedControl = null;
+    }
 }

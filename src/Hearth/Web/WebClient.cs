@@ -1,7 +1,135 @@
+using System.Collections.Concurrent;
+using System.Net.Sockets;
+using Hearth.Logging;
+
 namespace Hearth.Web;
 
-/// <summary>Form POST and GET requests, completed on the main thread. (Filled in by the web work.)</summary>
-public sealed class WebClient
+/// <summary>
+/// Form POST and GET requests run on the thread pool; their results wait in a queue and are applied in
+/// <see cref="Pump"/> at the start of a frame, so handlers and sequences see them on the main thread.
+/// </summary>
+public sealed class WebClient : IDisposable
 {
-    internal void Pump() { }
+    public const string TimeoutError = "Request timeout";
+    public const string TooLargeError = "Response too large";
+
+    readonly HttpClient http;
+    readonly ConcurrentQueue<WebResult> results = new();
+    int pending;
+
+    public WebClient()
+    {
+        // The per-request timeout is ours, so it ends like any transport failure.
+        http = new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = true, MaxAutomaticRedirections = 10 })
+        {
+            Timeout = Timeout.InfiniteTimeSpan,
+        };
+    }
+
+    public float TimeoutSeconds { get; set; } = 10f;
+
+    public long MaxResponseBytes { get; set; } = 32L * 1024 * 1024;
+
+    /// <summary>Requests started and not yet applied.</summary>
+    public int Pending => Volatile.Read(ref pending);
+
+    public WebRequest GetText(string url) => Send(new WebRequest("GET", url), null);
+
+    public WebRequest GetBytes(string url) => Send(new WebRequest("GET", url), null);
+
+    public WebRequest PostForm(string url, WebForm form)
+    {
+        ArgumentNullException.ThrowIfNull(form);
+        return Send(new WebRequest("POST", url), new FormUrlEncodedContent(form.Fields));
+    }
+
+    public void Dispose() => http.Dispose();
+
+    /// <summary>Applies every result that arrived since the last frame.</summary>
+    internal void Pump()
+    {
+        while (results.TryDequeue(out var result))
+        {
+            Interlocked.Decrement(ref pending);
+            try
+            {
+                result.Request.Complete(result.StatusCode, result.Bytes, result.Error);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"A Completed handler of {result.Request.Url} failed");
+            }
+        }
+    }
+
+    WebRequest Send(WebRequest request, HttpContent? content)
+    {
+        Interlocked.Increment(ref pending);
+        if (!Uri.TryCreate(request.Url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            content?.Dispose();
+            results.Enqueue(new WebResult(request, 0, [], "Invalid URL"));
+            return request;
+        }
+        var timeout = float.IsNaN(TimeoutSeconds) ? TimeSpan.FromSeconds(10) : TimeSpan.FromSeconds(Math.Clamp(TimeoutSeconds, 0.001, 86400));
+        var limit = MaxResponseBytes;
+        _ = Task.Run(() => RunAsync(request, uri, content, timeout, limit));
+        return request;
+    }
+
+    async Task RunAsync(WebRequest request, Uri uri, HttpContent? content, TimeSpan timeout, long limit)
+    {
+        WebResult result;
+        using var cancel = new CancellationTokenSource(timeout);
+        try
+        {
+            using var message = new HttpRequestMessage(content == null ? HttpMethod.Get : HttpMethod.Post, uri) { Content = content };
+            using var response = await http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
+            var body = await ReadBodyAsync(response, limit, cancel.Token).ConfigureAwait(false);
+            var code = (int)response.StatusCode;
+            if (body == null)
+                result = new WebResult(request, code, [], TooLargeError);
+            else if (code >= 400)
+                result = new WebResult(request, code, body, $"HTTP/{response.Version.Major}.{response.Version.Minor} {code} {response.ReasonPhrase}".TrimEnd());
+            else
+                result = new WebResult(request, code, body, null);
+        }
+        catch (OperationCanceledException) when (cancel.IsCancellationRequested)
+        {
+            result = new WebResult(request, 0, [], TimeoutError);
+        }
+        catch (Exception e)
+        {
+            result = new WebResult(request, 0, [], TransportError(e));
+        }
+        results.Enqueue(result);
+    }
+
+    /// <summary>The body, or null when it is larger than <paramref name="limit"/>.</summary>
+    static async Task<byte[]?> ReadBodyAsync(HttpResponseMessage response, long limit, CancellationToken cancel)
+    {
+        if (response.Content.Headers.ContentLength > limit)
+            return null;
+        await using var stream = await response.Content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
+        using var buffer = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        while (true)
+        {
+            var read = await stream.ReadAsync(chunk, cancel).ConfigureAwait(false);
+            if (read == 0)
+                return buffer.ToArray();
+            if (buffer.Length + read > limit)
+                return null;
+            buffer.Write(chunk, 0, read);
+        }
+    }
+
+    /// <summary>The socket's own words ("Connection refused") when there are any, else the exception's message.</summary>
+    static string TransportError(Exception e)
+    {
+        for (var inner = e; inner != null; inner = inner.InnerException)
+            if (inner is SocketException socket)
+                return socket.Message;
+        return e.Message;
+    }
 }

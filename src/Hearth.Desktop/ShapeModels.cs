@@ -1,0 +1,77 @@
+using System.Numerics;
+using Hearth.Rendering;
+using Raylib_cs;
+
+namespace Hearth.Desktop;
+
+/// <summary>
+/// One generated mesh set per shape kind, built once after the window opened and shared by every renderer.
+/// Each part carries the offset that makes it the unit shape (raylib's cylinder stands on its base; ours is
+/// centred), so a draw is the part's offset times the object's world matrix.
+/// </summary>
+public sealed unsafe class ShapeModels : IDisposable
+{
+    // Few rings keep the sphere cheap on a software renderer.
+    const int SphereRings = 10;
+    const int SphereSlices = 16;
+    const int CylinderSlices = 20;
+
+    readonly record struct Part(Mesh Mesh, Matrix4x4 Offset);
+
+    readonly Part[][] parts;
+    readonly List<Mesh> meshes = new();
+    Material material;
+
+    public ShapeModels(Shader shader)
+    {
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+        var cube = Keep(Raylib.GenMeshCube(1f, 1f, 1f));
+        var sphere = Keep(Raylib.GenMeshSphere(0.5f, SphereRings, SphereSlices));
+        var cylinder = Keep(Raylib.GenMeshCylinder(0.5f, 1f, CylinderSlices));
+        var plane = Keep(Raylib.GenMeshPlane(1f, 1f, 1, 1));
+        var centred = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
+        parts = new Part[Enum.GetValues<ShapeKind>().Length][];
+        parts[(int)ShapeKind.Box] = [new Part(cube, Matrix4x4.Identity)];
+        parts[(int)ShapeKind.Sphere] = [new Part(sphere, Matrix4x4.Identity)];
+        parts[(int)ShapeKind.Cylinder] = [new Part(cylinder, centred)];
+        parts[(int)ShapeKind.Plane] = [new Part(plane, Matrix4x4.Identity)];
+        parts[(int)ShapeKind.Capsule] =
+        [
+            new Part(cylinder, centred),
+            new Part(sphere, Matrix4x4.CreateTranslation(0f, 0.5f, 0f)),
+            new Part(sphere, Matrix4x4.CreateTranslation(0f, -0.5f, 0f)),
+        ];
+    }
+
+    Mesh Keep(Mesh mesh)
+    {
+        meshes.Add(mesh);
+        return mesh;
+    }
+
+    /// <summary>Draws one shape; <paramref name="world"/> is the engine's row-vector world matrix.</summary>
+    public void Draw(ShapeKind kind, in Matrix4x4 world, Color color)
+    {
+        var index = (int)kind;
+        if ((uint)index >= (uint)parts.Length)
+            return;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = ColorConvert.ToRaylib(color);
+        var set = parts[index];
+        for (var i = 0; i < set.Length; i++)
+        {
+            // raylib reads matrices column-major: hand it the transpose.
+            var matrix = Matrix4x4.Transpose(set[i].Offset * world);
+            Raylib.DrawMesh(set[i].Mesh, material, matrix);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var mesh in meshes)
+            Raylib.UnloadMesh(mesh);
+        meshes.Clear();
+        // The default material's texture is raylib's own; only the maps array is ours to free.
+        Raylib.MemFree(material.Maps);
+    }
+}

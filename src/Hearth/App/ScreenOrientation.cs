@@ -1,0 +1,7 @@
+namespace Hearth.App;
+
+public enum ScreenOrientation
+{
+    Landscape,
+    Portrait,
+}

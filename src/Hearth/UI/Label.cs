@@ -1,0 +1,53 @@
+using Hearth.Objects;
+
+namespace Hearth.UI;
+
+/// <summary>Text in its object's rectangle; colour tags in <see cref="Text"/> become coloured runs.</summary>
+public sealed class Label : Component
+{
+    string text = "";
+    List<TextRun>? runs;
+    string? plainText;
+
+    public string Text
+    {
+        get => text;
+        set
+        {
+            value ??= "";
+            if (value == text)
+                return;
+            text = value;
+            runs = null;
+            plainText = null;
+        }
+    }
+
+    /// <summary>Height of a line's glyphs in reference pixels.</summary>
+    public float FontSize { get; set; } = 24f;
+
+    /// <summary>The colour of text outside colour tags; its alpha also fades the tagged runs.</summary>
+    public Color Color { get; set; } = Color.White;
+
+    public TextAlignment Alignment { get; set; } = TextAlignment.Center;
+    public bool WordWrap { get; set; } = true;
+
+    /// <summary>The parsed text, rebuilt only when <see cref="Text"/> changes.</summary>
+    public IReadOnlyList<TextRun> Runs => runs ??= RichText.Parse(text);
+
+    /// <summary>The text as it reads on screen, without tags.</summary>
+    public string PlainText
+    {
+        get
+        {
+            if (plainText == null)
+            {
+                var builder = new System.Text.StringBuilder();
+                foreach (var run in Runs)
+                    builder.Append(run.Text);
+                plainText = builder.ToString();
+            }
+            return plainText;
+        }
+    }
+}

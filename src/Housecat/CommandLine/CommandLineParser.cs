@@ -1,0 +1,153 @@
+using System.Globalization;
+
+namespace Housecat.CommandLine;
+
+/// <summary>Reads the executable's arguments ("--name value" or "--name=value") into <see cref="HousecatOptions"/>.</summary>
+public static class CommandLineParser
+{
+    public const string Usage = """
+        Usage: Housecat [options]
+
+          --headless            run without a window or sound; every frame advances real and game
+                                time by 1/60 s (game time times the scale), so runs are deterministic
+          --frames N            stop after N frames (N >= 1)
+          --screenshot FILE     save a PNG of the last frame (needs a window: not with --headless)
+          --data-dir DIR        the persistent data folder (default: $HOUSECAT_DATA_DIR, else
+                                $XDG_DATA_HOME/Housecat, else ~/.local/share/Housecat)
+          --script FILE         run timed actions from FILE, one a line (times in seconds of real time):
+                                  at SECONDS press OBJECTNAME
+                                  at SECONDS key KEY
+                                  at SECONDS hold AXIS VALUE for SECONDS
+                                  at SECONDS screenshot FILE   (headless: logged and skipped)
+                                  at SECONDS expect scene NAME
+                                  at SECONDS expect visible OBJECTNAME
+                                  at SECONDS quit
+                                blank lines and lines starting with # are ignored; a failed expectation
+                                or a press no button took prints the line and the actual state and
+                                ends the run with exit status 1
+          --service-url URL     use the maker's service at URL (http or https) instead of the embedded one
+          --offline             start without the maker's service
+          --region R            answer the region question with R: eea, outside, unknown or down
+          --autopilot           let the game play itself
+          --check-settings      check the settings assets and exit
+          --help                show this text and exit
+
+        Exit status: 0 done, 1 a script expectation or a screenshot failed, 2 a bad argument,
+        a bad script or no display.
+        """;
+
+    public static HousecatOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new HousecatOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? inlineValue = null;
+            var equals = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && equals > 2)
+            {
+                inlineValue = arg[(equals + 1)..];
+                arg = arg[..equals];
+            }
+            if (!seen.Add(arg))
+                throw new CommandLineException($"{arg} is given more than once");
+            switch (arg)
+            {
+                case "--help":
+                    Flag(arg, inlineValue);
+                    options.Help = true;
+                    break;
+                case "--headless":
+                    Flag(arg, inlineValue);
+                    options.Headless = true;
+                    break;
+                case "--offline":
+                    Flag(arg, inlineValue);
+                    options.Offline = true;
+                    break;
+                case "--autopilot":
+                    Flag(arg, inlineValue);
+                    options.Autopilot = true;
+                    break;
+                case "--check-settings":
+                    Flag(arg, inlineValue);
+                    options.CheckSettings = true;
+                    break;
+                case "--frames":
+                    options.Frames = ParseFrames(Value(args, ref i, arg, inlineValue));
+                    break;
+                case "--screenshot":
+                    options.Screenshot = Value(args, ref i, arg, inlineValue);
+                    break;
+                case "--data-dir":
+                    options.DataDir = Value(args, ref i, arg, inlineValue);
+                    break;
+                case "--script":
+                    options.ScriptPath = Value(args, ref i, arg, inlineValue);
+                    break;
+                case "--service-url":
+                    options.ServiceUrl = ParseUrl(Value(args, ref i, arg, inlineValue));
+                    break;
+                case "--region":
+                    options.Region = ParseRegion(Value(args, ref i, arg, inlineValue));
+                    break;
+                default:
+                    throw new CommandLineException(
+                        arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'"
+                    );
+            }
+        }
+        if (options.Headless && options.Screenshot != null)
+            throw new CommandLineException("--screenshot needs a window: it cannot be used with --headless");
+        return options;
+    }
+
+    static void Flag(string name, string? inlineValue)
+    {
+        if (inlineValue != null)
+            throw new CommandLineException($"{name} takes no value");
+    }
+
+    static string Value(IReadOnlyList<string> args, ref int i, string name, string? inlineValue)
+    {
+        var value = inlineValue;
+        if (value == null)
+        {
+            if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                throw new CommandLineException($"{name} needs a value");
+            value = args[++i];
+        }
+        if (value.Trim().Length == 0)
+            throw new CommandLineException($"{name} needs a value");
+        return value;
+    }
+
+    static int ParseFrames(string text)
+    {
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
+            throw new CommandLineException($"--frames needs a whole number of at least 1, not '{text}'");
+        return frames;
+    }
+
+    static Uri ParseUrl(string text)
+    {
+        if (
+            !Uri.TryCreate(text, UriKind.Absolute, out var uri)
+            || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
+            || uri.Host.Length == 0
+        )
+            throw new CommandLineException($"--service-url needs an http or https address, not '{text}'");
+        return uri;
+    }
+
+    static RegionOverride ParseRegion(string text) =>
+        text switch
+        {
+            "eea" => RegionOverride.Eea,
+            "outside" => RegionOverride.Outside,
+            "unknown" => RegionOverride.Unknown,
+            "down" => RegionOverride.Down,
+            _ => throw new CommandLineException($"--region must be eea, outside, unknown or down, not '{text}'"),
+        };
+}

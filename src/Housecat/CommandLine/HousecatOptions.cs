@@ -1,0 +1,23 @@
+namespace Housecat.CommandLine;
+
+/// <summary>The parsed command line; the game reads it at start.</summary>
+public sealed class HousecatOptions
+{
+    public bool Help { get; set; }
+    public bool Headless { get; set; }
+
+    /// <summary>Frames to run before stopping; 0 runs until the game quits.</summary>
+    public int Frames { get; set; }
+
+    public string? Screenshot { get; set; }
+    public string? DataDir { get; set; }
+    public string? ScriptPath { get; set; }
+
+    /// <summary>The maker's service to use instead of the embedded one (an absolute http or https address).</summary>
+    public Uri? ServiceUrl { get; set; }
+
+    public bool Offline { get; set; }
+    public RegionOverride Region { get; set; }
+    public bool Autopilot { get; set; }
+    public bool CheckSettings { get; set; }
+}

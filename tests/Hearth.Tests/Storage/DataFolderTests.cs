@@ -1,0 +1,43 @@
+using Hearth.Storage;
+
+namespace Hearth.Tests.Storage;
+
+public sealed class DataFolderTests : IDisposable
+{
+    readonly string? savedData = Environment.GetEnvironmentVariable("HOUSECAT_DATA_DIR");
+    readonly string? savedXdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+    readonly TempFolder temp = new();
+
+    public void Dispose()
+    {
+        Environment.SetEnvironmentVariable("HOUSECAT_DATA_DIR", savedData);
+        Environment.SetEnvironmentVariable("XDG_DATA_HOME", savedXdg);
+        temp.Dispose();
+    }
+
+    [Fact]
+    public void ResolvesInOrderExplicitEnvironmentXdgHome()
+    {
+        Environment.SetEnvironmentVariable("HOUSECAT_DATA_DIR", "/tmp/from-env");
+        Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/tmp/xdg");
+        Assert.Equal("/tmp/explicit", StorageSystem.ResolveDataFolder("/tmp/explicit"));
+        Assert.Equal("/tmp/from-env", StorageSystem.ResolveDataFolder(null));
+
+        Environment.SetEnvironmentVariable("HOUSECAT_DATA_DIR", "");
+        Assert.Equal("/tmp/xdg/Housecat", StorageSystem.ResolveDataFolder(""));
+
+        Environment.SetEnvironmentVariable("XDG_DATA_HOME", "relative/ignored");
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        Assert.Equal(Path.Combine(home, ".local", "share", "Housecat"), StorageSystem.ResolveDataFolder(null));
+    }
+
+    [Fact]
+    public void TheFolderIsCreatedWhenUsed()
+    {
+        var folder = Path.Combine(temp.Path, "a", "b");
+        var world = new World(new WorldOptions { DataFolder = folder });
+        Assert.False(Directory.Exists(folder));
+        Assert.Equal(folder, world.Storage.DataFolder);
+        Assert.True(Directory.Exists(folder));
+    }
+}
