@@ -19,6 +19,7 @@ public sealed partial class AdSandbox
     readonly Dictionary<AdNetwork, bool> forcedFill = new();
     readonly List<SandboxAd> loading = new();
     readonly List<SandboxAd> banners = new();
+    readonly List<(double Due, Action Action)> scheduled = new();
     List<PendingEvent> queued = new();
     List<PendingEvent> delivering = new();
     bool pausedAudioBefore;
@@ -129,6 +130,13 @@ public sealed partial class AdSandbox
         banners.Remove(ad);
     }
 
+    /// <summary>Runs <paramref name="action"/> from the frame pump after <paramref name="seconds"/> of real time;
+    /// for library events that are not about one ad (configuration, initialisation).</summary>
+    public void Schedule(float seconds, Action action) => scheduled.Add((World.Clock.RealTime + seconds, action));
+
+    /// <summary>Runs <paramref name="action"/> from the frame pump after the load latency.</summary>
+    public void AfterLatency(Action action) => Schedule(Settings.LoadLatencySeconds, action);
+
     // ---- test controls ----
 
     /// <summary>Pins a network's loads to fill (true) or no fill (false); none returns to the fill rate.</summary>
@@ -216,6 +224,29 @@ public sealed partial class AdSandbox
                 EarnReward(rewarded);
         }
         Deliver();
+        RunScheduled();
+    }
+
+    void RunScheduled()
+    {
+        if (scheduled.Count == 0)
+            return;
+        var now = World.Clock.RealTime + 1e-6;
+        for (var i = 0; i < scheduled.Count; i++)
+        {
+            var (due, action) = scheduled[i];
+            if (due > now)
+                continue;
+            scheduled.RemoveAt(i--);
+            try
+            {
+                action();
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, "Sandbox ads: scheduled library event failed");
+            }
+        }
     }
 
     void FinishLoad(SandboxAd ad)

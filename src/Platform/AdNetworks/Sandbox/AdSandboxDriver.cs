@@ -7,5 +7,5 @@ public sealed class AdSandboxDriver : Component
 {
     internal AdSandbox? Sandbox { get; set; }
 
-    protected internal override void OnFrame() => Sandbox?.Update(Clock.UnscaledDelta);
+    protected override void OnFrame() => Sandbox?.Update(Clock.UnscaledDelta);
 }

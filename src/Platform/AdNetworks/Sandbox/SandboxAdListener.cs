@@ -23,4 +23,7 @@ public abstract class SandboxAdListener
     public virtual void OnExpiring(SandboxAd ad) { }
 
     public virtual void OnClicked(SandboxAd ad) { }
+
+    /// <summary>For ads whose library reports nothing.</summary>
+    public sealed class None : SandboxAdListener { }
 }
