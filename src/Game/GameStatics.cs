@@ -1,0 +1,21 @@
+using Platform.Analytics;
+using TesselInteractive.Loom;
+using TesselInteractive.Shared;
+using TesselInteractive.Vendra;
+
+namespace TesselInteractive;
+
+/// <summary>The game library's process-wide state, cleared in one place so tests stay independent.</summary>
+public static class GameStatics
+{
+    /// <summary>Forgets every static of the game library: call with a fresh world in each test.</summary>
+    public static void ResetForTests()
+    {
+        SharedUtils.ResetForTests();
+        LoomSettings.ResetForTests();
+        VendraSettings.ResetForTests();
+        Vendra.Vendra.ResetForTests();
+        ServiceSettings.ResetForTests();
+        AnalyticsClient.Reset();
+    }
+}
