@@ -1,3 +1,4 @@
+using Platform.AdNetworks.Sandbox;
 using Platform.Analytics;
 using TesselInteractive.Loom;
 using TesselInteractive.Shared;
@@ -17,5 +18,6 @@ public static class GameStatics
         Vendra.Vendra.ResetForTests();
         ServiceSettings.ResetForTests();
         AnalyticsClient.Reset();
+        AdSandbox.ResetForTests();
     }
 }

@@ -31,7 +31,11 @@ public sealed partial class AdSandbox
         random = new Random(Settings.Seed);
         var driverObject = world.CreateObject(DriverObjectName);
         driverObject.KeepAcrossScenes();
-        driverObject.Add<AdSandboxDriver>().Sandbox = this;
+        var view = driverObject.Add<SandboxCreativeView>();
+        view.Bind(this);
+        var driver = driverObject.Add<AdSandboxDriver>();
+        driver.Sandbox = this;
+        driver.View = view;
     }
 
     /// <summary>The sandbox of <paramref name="world"/>, made with its driver on first use.</summary>

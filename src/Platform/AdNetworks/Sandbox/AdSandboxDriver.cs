@@ -6,6 +6,11 @@ namespace Platform.AdNetworks.Sandbox;
 public sealed class AdSandboxDriver : Component
 {
     internal AdSandbox? Sandbox { get; set; }
+    internal SandboxCreativeView? View { get; set; }
 
-    protected override void OnFrame() => Sandbox?.Update(Clock.UnscaledDelta);
+    protected override void OnFrame()
+    {
+        Sandbox?.Update(Clock.UnscaledDelta);
+        View?.Sync();
+    }
 }
