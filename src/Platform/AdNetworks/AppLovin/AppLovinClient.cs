@@ -47,8 +47,7 @@ public sealed class AppLovinClient
     public void InitializeSdk()
     {
         calls.Add("InitializeSdk");
-        if (interstitial is not { State: SandboxAdState.Loading or SandboxAdState.Loaded } || interstitial.IsExpired)
-            PreloadInterstitial();
+        Preload();
     }
 
     public void SetEventReceiver(string objectName)
@@ -66,7 +65,7 @@ public sealed class AppLovinClient
         {
             banner?.Destroy();
             banner = sandbox.CreateAd(AdNetwork.AppLovin, AdKind.Banner, SdkKey, new Listener(this));
-            banner.Load();
+            Start(banner);
         }
         banner.ShowBanner(edge);
     }
@@ -80,8 +79,15 @@ public sealed class AppLovinClient
     public void PreloadInterstitial()
     {
         calls.Add("PreloadInterstitial");
+        Preload();
+    }
+
+    void Preload()
+    {
+        if (interstitial is { State: SandboxAdState.Loading or SandboxAdState.Loaded, IsExpired: false })
+            return;
         interstitial = sandbox.CreateAd(AdNetwork.AppLovin, AdKind.Interstitial, SdkKey, new Listener(this));
-        interstitial.Load();
+        Start(interstitial);
     }
 
     public bool HasPreloadedInterstitial() => interstitial?.IsLoaded ?? false;
@@ -96,7 +102,7 @@ public sealed class AppLovinClient
     {
         calls.Add("LoadRewardedAd");
         rewarded = sandbox.CreateAd(AdNetwork.AppLovin, AdKind.RewardedVideo, SdkKey, new Listener(this));
-        rewarded.Load();
+        Start(rewarded);
     }
 
     public bool IsRewardedAdReady() => rewarded?.IsLoaded ?? false;
@@ -105,6 +111,15 @@ public sealed class AppLovinClient
     {
         calls.Add("ShowRewardedAd");
         rewarded?.Show();
+    }
+
+    // Without an SDK key the network serves nothing.
+    void Start(SandboxAd ad)
+    {
+        if (SdkKey.Length == 0)
+            ad.LoadRefused("No SDK key");
+        else
+            ad.Load();
     }
 
     void Send(string ev)

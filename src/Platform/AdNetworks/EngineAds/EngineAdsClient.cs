@@ -35,7 +35,7 @@ public sealed class EngineAdsClient
     public void Initialize(string gameId, bool testMode)
     {
         calls.Add("Initialize", ("gameId", gameId), ("testMode", testMode.ToString()));
-        if (IsInitialized)
+        if (IsInitialized || string.IsNullOrEmpty(gameId))
             return;
         IsInitialized = true;
         TestMode = testMode;

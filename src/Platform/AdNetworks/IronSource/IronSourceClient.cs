@@ -54,7 +54,7 @@ public sealed class IronSourceClient
         banner?.Destroy();
         banner = sandbox.CreateAd(AdNetwork.IronSource, AdKind.Banner, AppKey ?? "", new Listener(this));
         banner.ShowBanner(position == IronSourceBannerPosition.Top ? BannerEdge.Top : BannerEdge.Bottom);
-        banner.Load();
+        Start(banner);
     }
 
     public void DisplayBanner()
@@ -81,7 +81,7 @@ public sealed class IronSourceClient
     {
         calls.Add("LoadInterstitial");
         interstitial = sandbox.CreateAd(AdNetwork.IronSource, AdKind.Interstitial, AppKey ?? "", new Listener(this));
-        interstitial.Load();
+        Start(interstitial);
     }
 
     public bool IsInterstitialReady() => interstitial?.IsLoaded ?? false;
@@ -105,7 +105,16 @@ public sealed class IronSourceClient
         if (rewarded is { State: SandboxAdState.Loading or SandboxAdState.Loaded } && !rewarded.IsExpired)
             return;
         rewarded = sandbox.CreateAd(AdNetwork.IronSource, AdKind.RewardedVideo, AppKey ?? "", new Listener(this));
-        rewarded.Load();
+        Start(rewarded);
+    }
+
+    // Without an application key the network serves nothing.
+    void Start(SandboxAd ad)
+    {
+        if (string.IsNullOrEmpty(AppKey))
+            ad.LoadRefused("No application key");
+        else
+            ad.Load();
     }
 
     bool CanDeliver()
@@ -143,8 +152,9 @@ public sealed class IronSourceClient
         {
             if (ad.Kind == AdKind.RewardedVideo)
             {
-                // The library keeps trying by itself.
-                owner.sandbox.AfterLatency(owner.LoadRewardedByItself);
+                // The library keeps trying by itself, once it has a key.
+                if (!string.IsNullOrEmpty(owner.AppKey))
+                    owner.sandbox.AfterLatency(owner.LoadRewardedByItself);
                 return;
             }
             if (!owner.CanDeliver())

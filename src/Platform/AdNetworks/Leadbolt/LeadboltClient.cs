@@ -68,7 +68,10 @@ public sealed class LeadboltClient
         var kind = placement == RewardedModule ? AdKind.RewardedVideo : AdKind.Interstitial;
         var ad = sandbox.CreateAd(AdNetwork.Leadbolt, kind, placement, new Listener(this, placement));
         modules[placement] = ad;
-        ad.Load();
+        if (string.IsNullOrEmpty(ApiKey))
+            ad.LoadRefused("No session");
+        else
+            ad.Load();
     }
 
     bool CanDeliver()

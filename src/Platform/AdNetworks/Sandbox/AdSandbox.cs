@@ -82,7 +82,7 @@ public sealed partial class AdSandbox
         return ad;
     }
 
-    internal void BeginLoad(SandboxAd ad)
+    internal void BeginLoad(SandboxAd ad, string? refusal)
     {
         if (ad.State == SandboxAdState.Destroyed)
             return;
@@ -90,6 +90,7 @@ public sealed partial class AdSandbox
             CloseShown();
         ad.State = SandboxAdState.Loading;
         ad.IsExpired = false;
+        ad.Refusal = refusal;
         ad.LoadRemaining = Settings.LoadLatencySeconds;
         if (!loading.Contains(ad))
             loading.Add(ad);
@@ -255,6 +256,12 @@ public sealed partial class AdSandbox
 
     void FinishLoad(SandboxAd ad)
     {
+        if (ad.Refusal != null)
+        {
+            ad.State = SandboxAdState.Failed;
+            Queue(ad, EventKind.LoadFailed, ad.Refusal);
+            return;
+        }
         var fills = forcedFill.TryGetValue(ad.Network, out var forced)
             ? forced
             : Settings.PinnedFill(ad.Network) ?? random.NextDouble() < Settings.FillRate;

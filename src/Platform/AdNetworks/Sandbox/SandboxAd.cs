@@ -51,7 +51,12 @@ public sealed class SandboxAd
     public string CallToAction { get; internal set; } = "";
 
     /// <summary>Starts loading (again); the outcome arrives after the sandbox's latency.</summary>
-    public void Load() => sandbox.BeginLoad(this);
+    public void Load() => sandbox.BeginLoad(this, null);
+
+    /// <summary>Starts a load that the network turns down with <paramref name="error"/> (no key, no session).</summary>
+    public void LoadRefused(string error) => sandbox.BeginLoad(this, error);
+
+    internal string? Refusal { get; set; }
 
     /// <summary>Puts a full-screen ad on screen; false (and a show-failed event) when it cannot be shown now.</summary>
     public bool Show() => sandbox.Present(this);
