@@ -19,5 +19,6 @@ public static class GameStatics
         ServiceSettings.ResetForTests();
         AnalyticsClient.Reset();
         AdSandbox.ResetForTests();
+        AdapterTestIds.ResetForTests();
     }
 }

@@ -18,7 +18,9 @@ public sealed class Vendra_AdColony : Component, INetworkBase<AdColonyIDs>, IInt
     public AdColonyInterstitial? RewardedVideo;
     PlacementNames rewardPlacement;
 
-    AdColonyClient Library => AdSandbox.Of(World).AdColony;
+    AdColonyClient? library;
+
+    AdColonyClient Library => library ??= AdSandbox.Of(World).AdColony;
 
     public void InitializeNetwork(AdColonyIDs? IDs)
     {
@@ -30,15 +32,15 @@ public sealed class Vendra_AdColony : Component, INetworkBase<AdColonyIDs>, IInt
         AdIDs = IDs ?? new AdColonyIDs();
 
         // A renewed configuration must not leave a second copy of each handler behind.
-        var library = Library;
-        library.ConfigurationCompleted -= HandleConfigurationCompleted;
-        library.ConfigurationCompleted += HandleConfigurationCompleted;
-        library.Opened -= HandleOpened;
-        library.Opened += HandleOpened;
-        library.Expiring -= HandleExpiring;
-        library.Expiring += HandleExpiring;
-        library.RewardGranted -= HandleRewardGranted;
-        library.RewardGranted += HandleRewardGranted;
+        var network = Library;
+        network.ConfigurationCompleted -= HandleConfigurationCompleted;
+        network.ConfigurationCompleted += HandleConfigurationCompleted;
+        network.Opened -= HandleOpened;
+        network.Opened += HandleOpened;
+        network.Expiring -= HandleExpiring;
+        network.Expiring += HandleExpiring;
+        network.RewardGranted -= HandleRewardGranted;
+        network.RewardGranted += HandleRewardGranted;
 
         var options = new AdColonyOptions
         {
@@ -49,7 +51,7 @@ public sealed class Vendra_AdColony : Component, INetworkBase<AdColonyIDs>, IInt
         var zones = AdIDs.RewardedZoneID == ""
             ? new[] { AdIDs.InterstitalZoneID }
             : new[] { AdIDs.InterstitalZoneID, AdIDs.RewardedZoneID };
-        library.Configure(AdIDs.AppID, options, zones);
+        network.Configure(AdIDs.AppID, options, zones);
     }
 
     public void RequestInterstitial()
@@ -187,5 +189,17 @@ public sealed class Vendra_AdColony : Component, INetworkBase<AdColonyIDs>, IInt
         SharedUtils.ShowMessage_Vendra("AdColony: Rewarded Video was completed.");
         Get<Vendra>()?.RewardedVideoCompleteCallBack(rewardPlacement);
         RequestRewardedVideo();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (library == null)
+            return;
+        library.ConfigurationCompleted -= HandleConfigurationCompleted;
+        library.Opened -= HandleOpened;
+        library.Expiring -= HandleExpiring;
+        library.RewardGranted -= HandleRewardGranted;
+        library.InterstitialLoaded -= HandleInterstitialLoaded;
+        library.InterstitialLoaded -= HandleRewardedLoaded;
     }
 }
