@@ -76,6 +76,10 @@ public class ConsentTests : GameTest, IClassFixture<RegionServiceFixture>
         Assert.Equal("I consent to Halcyra's use of my data to optimize the services offered to me and to show me relevant ads.",
             dialogue.ConsentText!.Text);
         Assert.True(LogLines.Contains("Vendra: Region Status : InEEA"));
+        mediator.Init();
+        var consents = new List<Vendra_PrivacyConsent>();
+        mediator.Object.GetAll(consents);
+        Assert.Single(consents);
 
         Assert.False(Press("AcceptConsentStatus"));
         Assert.True(Press("PrivacyToggle"));
