@@ -47,9 +47,6 @@ public sealed class GameManager
         }
     }
 
-    /// <summary>Whether the manager exists yet, without creating it.</summary>
-    public static bool IsCreated => instance != null;
-
     /// <summary>Loads the save once per process, then tells every waiting controller, in subscription order.</summary>
     public void InitializeGame()
     {

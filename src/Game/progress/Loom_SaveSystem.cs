@@ -70,7 +70,11 @@ public static class Loom_SaveSystem
         if (!TryOverwrite(text, SaveData.Instance) || !IsIntact(SaveData.Instance))
         {
             if (!KeepUnreadable(path))
+            {
+                // Play on a clean record rather than a half-read one; the file stays as it is.
+                SaveData.Instance = new SaveData();
                 return;
+            }
             Reset();
         }
         else if (!string.Equals(HashGenerator(SaveObjectJSON()), SaveData.Instance.hashOfSaveData, StringComparison.Ordinal))
