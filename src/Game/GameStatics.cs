@@ -20,5 +20,9 @@ public static class GameStatics
         AnalyticsClient.Reset();
         AdSandbox.ResetForTests();
         AdapterTestIds.ResetForTests();
+        SaveData.Instance = null;
+        GameManager.ResetForTests();
+        FadeSystem.ResetForTests();
+        Loom_SFXController.ResetForTests();
     }
 }

@@ -45,7 +45,9 @@ public static class DesktopHost
         Raylib.SetWindowMinSize(320, 180);
         // Escape belongs to the game (pause), not to raylib's close shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(world.Clock.TargetFrameRate);
+        var frameRate = world.Clock.TargetFrameRate;
+        Raylib.SetTargetFPS(frameRate);
+        UpdateScreenSize(world);
         var parts = BackendParts.Create();
         foreach (var part in parts)
             part.Open(world);
@@ -64,6 +66,13 @@ public static class DesktopHost
                     closedByUser = true;
                     break;
                 }
+                if (world.Clock.TargetFrameRate != frameRate)
+                {
+                    frameRate = world.Clock.TargetFrameRate;
+                    Raylib.SetTargetFPS(frameRate);
+                }
+                if (Raylib.IsWindowResized())
+                    UpdateScreenSize(world);
                 foreach (var part in parts)
                     part.BeforeTick(world);
                 Raylib.BeginDrawing();
@@ -87,4 +96,6 @@ public static class DesktopHost
         }
         return loop.ExitCode != 0 || !picturesOk ? 1 : 0;
     }
+
+    static void UpdateScreenSize(World world) => world.Ui.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 }

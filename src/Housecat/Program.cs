@@ -3,14 +3,17 @@ using Hearth.Desktop;
 using Hearth.Hosting;
 using Hearth.Logging;
 using Hearth.Scripting;
+using Hearth.Storage;
 using Housecat.CommandLine;
 using Housecat.Demo;
+using TesselInteractive.Loom;
 
 namespace Housecat;
 
 public static class Program
 {
     const int ExitBadArguments = 2;
+    const string LogFileName = "housecat.log";
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
@@ -32,10 +35,7 @@ public static class Program
             return 0;
         }
         if (options.CheckSettings)
-        {
-            output.WriteLine("no settings to check");
-            return 0;
-        }
+            return TesselInteractive.Loom.SettingsCheck.Run(output);
         Script? script = null;
         if (options.ScriptPath != null)
         {
@@ -59,11 +59,16 @@ public static class Program
 
     static int RunGame(HousecatOptions options, Script? script)
     {
-        var world = new World(new WorldOptions { DataFolder = options.DataDir });
+        var world = new World(new WorldOptions { DataFolder = StorageSystem.ResolveDataFolder(options.DataDir) });
+        // Web addresses reach the system opener only from a windowed game a player sees.
+        world.App.LaunchExternally = !options.Headless;
         var console = new ConsoleLogSink();
         Log.AddSink(console);
+        using var logFile = new FileLogSink(world.Storage.PathOf(LogFileName));
+        Log.AddSink(logFile);
         try
         {
+            TesselInteractive.GameContent.Register(world);
             DemoScene.Register(world);
             world.Scenes.Load(DemoScene.Name);
             if (options.Headless)
@@ -77,6 +82,7 @@ public static class Program
         }
         finally
         {
+            Log.RemoveSink(logFile);
             Log.RemoveSink(console);
         }
     }

@@ -1,6 +1,83 @@
+using MakerService.Hosting;
+using MakerService.Samples;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+
 namespace MakerService;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    private const string Usage = """
+        Usage:
+          MakerService [--urls URLS] [--data DIR] [--region eea|outside|unknown|down] [--quiet]
+          MakerService generate-samples DIR
+        --urls    addresses to listen on (default http://127.0.0.1:5080)
+        --data    data folder (default: the sample data next to the binaries)
+        --region  what /getconfig/pubvendors answers (default outside)
+        generate-samples writes the sample pictures into DIR/ads.
+        """;
+
+    public static int Main(string[] args)
+    {
+        if (args is ["generate-samples", var folder])
+        {
+            foreach (var file in SampleGenerator.Write(folder))
+            {
+                Console.WriteLine(file);
+            }
+            return 0;
+        }
+        if (args is ["--help"] or ["-h"])
+        {
+            Console.WriteLine(Usage);
+            return 0;
+        }
+
+        var urls = "http://127.0.0.1:5080";
+        var data = MakerServiceHost.SampleDataFolder;
+        var region = RegionMode.Outside;
+        var quiet = false;
+        for (var i = 0; i < args.Length; i++)
+        {
+            var value = i + 1 < args.Length ? args[i + 1] : null;
+            switch (args[i])
+            {
+                case "--urls" when value is not null:
+                    urls = value;
+                    i++;
+                    break;
+                case "--data" when value is not null:
+                    data = value;
+                    i++;
+                    break;
+                case "--region" when value is not null && TryParseRegion(value, out region):
+                    i++;
+                    break;
+                case "--quiet":
+                    quiet = true;
+                    break;
+                default:
+                    Console.Error.WriteLine($"MakerService: bad argument \"{args[i]}\"");
+                    Console.Error.WriteLine(Usage);
+                    return 2;
+            }
+        }
+
+        var app = ServiceApplication.Build(data, quiet, new RegionSwitch(region), new RequestLog(), web => web.UseUrls(urls));
+        app.Run();
+        return 0;
+    }
+
+    private static bool TryParseRegion(string text, out RegionMode region)
+    {
+        region = text switch
+        {
+            "eea" => RegionMode.Eea,
+            "outside" => RegionMode.Outside,
+            "unknown" => RegionMode.Unknown,
+            "down" => RegionMode.Down,
+            _ => (RegionMode)(-1),
+        };
+        return Enum.IsDefined(region);
+    }
 }

@@ -75,23 +75,42 @@ public sealed partial class LoomSettings
     /// <summary>The shipped asset from <paramref name="resources"/>, or a new asset's values when it is missing or unreadable.</summary>
     public static LoomSettings Load(ResourceRegistry? resources)
     {
-        var settings = new LoomSettings();
         var text = resources?.LoadText(ResourcePath);
         if (text == null)
-            return settings;
+            return new LoomSettings();
+        var settings = Parse(text, out var problem);
+        if (problem != null)
+            Log.Warning(problem);
+        return settings;
+    }
+
+    /// <summary>Like <see cref="Load"/>, and says why the shipped values could not be used (missing or unreadable).</summary>
+    public static LoomSettings Read(ResourceRegistry? resources, out string? problem)
+    {
+        var text = resources?.LoadText(ResourcePath);
+        if (text != null)
+            return Parse(text, out problem);
+        problem = $"The settings asset {ResourcePath} is not shipped; using a new asset's values.";
+        return new LoomSettings();
+    }
+
+    static LoomSettings Parse(string text, out string? problem)
+    {
+        var settings = new LoomSettings();
         try
         {
             FlatJson.Overwrite(text, settings);
         }
         catch (FlatJsonException e)
         {
-            Log.Warning($"The settings asset {ResourcePath} is unreadable ({e.Message}); using the defaults.");
+            problem = $"The settings asset {ResourcePath} is unreadable ({e.Message}); using the defaults.";
             return new LoomSettings();
         }
         settings.AdPlacement ??= new List<AdPlacements>();
         settings.InterstitialAds ??= new List<string>();
         settings.VideoAds ??= new List<string>();
         settings.ProjectIDs ??= Array.Empty<int>();
+        problem = null;
         return settings;
     }
 

@@ -10,7 +10,10 @@ public static class SettingsCheck
     public static List<(string Asset, SettingsVerdict Verdict)> Verdicts(ResourceRegistry resources)
     {
         var all = new List<(string, SettingsVerdict)>();
-        foreach (var verdict in LoomSettings.Load(resources).Validate())
+        var loom = LoomSettings.Read(resources, out var problem);
+        if (problem != null)
+            all.Add((LoomSettings.LoomSettingsAssetName, SettingsVerdict.Invalid("Asset", problem)));
+        foreach (var verdict in loom.Validate())
             all.Add((LoomSettings.LoomSettingsAssetName, verdict));
         return all;
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Hearth.Input;
 
 namespace Hearth.Scripting;
 
@@ -49,7 +50,7 @@ public static class ScriptParser
         var action = verb switch
         {
             "press" when rest.Length > 0 => new ScriptAction(number, line, at, ScriptActionKind.Press, rest),
-            "key" when words.Length == 4 => new ScriptAction(number, line, at, ScriptActionKind.Key, rest),
+            "key" when words.Length == 4 && IsKeyName(rest) => new ScriptAction(number, line, at, ScriptActionKind.Key, rest),
             "screenshot" when rest.Length > 0 => new ScriptAction(number, line, at, ScriptActionKind.Screenshot, rest),
             "quit" when words.Length == 3 => new ScriptAction(number, line, at, ScriptActionKind.Quit),
             "hold" => ParseHold(words, number, line, at),
@@ -85,6 +86,10 @@ public static class ScriptParser
             _ => null,
         };
     }
+
+    /// <summary>A member name of <see cref="Key"/> exactly as written (no numbers, not <see cref="Key.None"/>).</summary>
+    static bool IsKeyName(string word) =>
+        !char.IsAsciiDigit(word[0]) && Enum.TryParse<Key>(word, ignoreCase: false, out var key) && key != Key.None && Enum.IsDefined(key);
 
     static bool TryTime(string word, out double seconds) =>
         double.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds)

@@ -41,6 +41,14 @@ public static class FlatJson
         ArgumentNullException.ThrowIfNull(record);
         var type = FlatJsonType.Of(record.GetType(), "");
         using var document = FlatJsonReader.Parse(json);
-        FlatJsonReader.Overwrite(document.RootElement, record, type, "");
+        try
+        {
+            FlatJsonReader.Overwrite(document.RootElement, record, type, "");
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or MemberAccessException or NotSupportedException)
+        {
+            // Callers handle one exception type for bad input; reflection's own failures are folded into it.
+            throw new FlatJsonException($"{type.Type.Name} could not be read: {e.Message}", e);
+        }
     }
 }

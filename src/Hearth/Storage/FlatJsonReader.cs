@@ -33,7 +33,7 @@ static class FlatJsonReader
         var values = new List<(int Field, object? Value)>();
         foreach (var property in element.EnumerateObject())
         {
-            var index = FieldIndex(type, property.Name);
+            var index = FieldIndex(type, PropertyName(property, path));
             if (index < 0)
                 continue;
             var field = type.Fields[index];
@@ -42,6 +42,18 @@ static class FlatJsonReader
         }
         foreach (var (index, value) in values)
             type.Fields[index].SetValue(record, value);
+    }
+
+    public static string PropertyName(JsonProperty property, string path)
+    {
+        try
+        {
+            return property.Name;
+        }
+        catch (InvalidOperationException e)
+        {
+            throw new FlatJsonException($"{Prefix(path)}invalid text in a key", e);
+        }
     }
 
     static int FieldIndex(FlatJsonType type, string name)
@@ -77,7 +89,7 @@ static class FlatJsonReader
             case FlatJsonKind.String:
                 return value.ValueKind switch
                 {
-                    JsonValueKind.String => value.GetString(),
+                    JsonValueKind.String => ReadString(value, path),
                     JsonValueKind.Null => "",
                     _ => throw Expected(path, "a string"),
                 };
@@ -107,6 +119,19 @@ static class FlatJsonReader
         }
     }
 
+    /// <summary>The string value; an escaped lone surrogate has no string form.</summary>
+    public static string ReadString(JsonElement value, string path)
+    {
+        try
+        {
+            return value.GetString() ?? "";
+        }
+        catch (InvalidOperationException e)
+        {
+            throw new FlatJsonException($"{Prefix(path)}invalid text in a string", e);
+        }
+    }
+
     static long ReadInteger(JsonElement value, string path, long min, long max)
     {
         if (value.ValueKind != JsonValueKind.Number || value.GetRawText().AsSpan().IndexOfAny('.', 'e', 'E') >= 0)
@@ -130,7 +155,7 @@ static class FlatJsonReader
         object result;
         if (value.ValueKind == JsonValueKind.String)
         {
-            var name = value.GetString()!;
+            var name = ReadString(value, path);
             if (!Enum.IsDefined(enumType, name))
                 throw new FlatJsonException($"{Prefix(path)}\"{name}\" is not a {enumType.Name} value");
             result = Enum.Parse(enumType, name);

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
 
@@ -47,12 +48,14 @@ sealed class FlatJsonType
             return new FlatJsonType(type, FlatJsonKind.Array, type.GetElementType(), []);
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
             return new FlatJsonType(type, FlatJsonKind.List, type.GetGenericArguments()[0], []);
+        // Collections other than List<T> and T[] have no fields to write and would silently come out as {}.
         var isRecord = !type.IsPrimitive && !type.IsAbstract && !type.IsInterface && !type.IsGenericTypeDefinition
-            && type != typeof(object) && type != typeof(decimal)
+            && type != typeof(object) && type != typeof(decimal) && !typeof(IEnumerable).IsAssignableFrom(type)
             && (type.IsValueType || type.GetConstructor(Type.EmptyTypes) != null);
-        if (!isRecord)
+        var fields = isRecord ? type.GetFields(BindingFlags.Public | BindingFlags.Instance) : [];
+        // Structs such as DateTime or int? keep their state in private fields.
+        if (!isRecord || type.IsValueType && fields.Length == 0)
             throw new FlatJsonException($"{Name(path)}unsupported type {type.Name}");
-        var fields = type.GetFields(BindingFlags.Public | BindingFlags.Instance);
         Array.Sort(fields, static (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
         return new FlatJsonType(type, FlatJsonKind.Record, null, fields);
     }

@@ -41,6 +41,7 @@ sealed class FlatJsonWriter
 
     void WriteValue(object? value, FlatJsonType type, string path, int depth)
     {
+        // Boxed value-type fields are never null, hence the ! on their casts.
         switch (type.Kind)
         {
             case FlatJsonKind.Bool:

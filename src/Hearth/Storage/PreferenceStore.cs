@@ -150,7 +150,7 @@ public sealed class PreferenceStore
                     skipped++;
                     continue;
                 }
-                values[property.Name] = value;
+                values[FlatJsonReader.PropertyName(property, "")] = value;
             }
             if (skipped > 0)
                 Log.Warning($"Preferences in {Path}: {skipped} value(s) of an unsupported type were ignored.");
@@ -168,8 +168,15 @@ public sealed class PreferenceStore
         switch (element.ValueKind)
         {
             case JsonValueKind.String:
-                value = element.GetString()!;
-                return true;
+                try
+                {
+                    value = element.GetString() ?? "";
+                    return true;
+                }
+                catch (InvalidOperationException)
+                {
+                    return false;
+                }
             case JsonValueKind.Number:
                 var raw = element.GetRawText();
                 if (raw.AsSpan().IndexOfAny('.', 'e', 'E') < 0 && element.TryGetInt32(out var i))

@@ -22,10 +22,14 @@ public static class RichText
         var i = 0;
         while (i < text.Length)
         {
-            if (text[i] == '<' && TryTag(text, i, colours, out var consumed, out var changesColour))
+            if (text[i] == '<' && TryTag(text.AsSpan(i), colours.Count > 0, out var consumed, out var tag, out var colour))
             {
-                if (changesColour)
+                if (tag != Tag.Dropped)
                     Flush(runs, current, colours);
+                if (tag == Tag.Open)
+                    colours.Push(colour);
+                else if (tag == Tag.Close)
+                    colours.Pop();
                 i += consumed;
                 continue;
             }
@@ -53,24 +57,30 @@ public static class RichText
         current.Clear();
     }
 
-    static bool TryTag(string text, int start, Stack<Color> colours, out int consumed, out bool changesColour)
+    enum Tag
+    {
+        Dropped,
+        Open,
+        Close,
+    }
+
+    static bool TryTag(ReadOnlySpan<char> span, bool colourOpen, out int consumed, out Tag tag, out Color colour)
     {
         consumed = 0;
-        changesColour = false;
-        var span = text.AsSpan(start);
-        foreach (var tag in droppedTags)
-            if (span.StartsWith(tag, StringComparison.OrdinalIgnoreCase))
+        tag = Tag.Dropped;
+        colour = default;
+        foreach (var dropped in droppedTags)
+            if (span.StartsWith(dropped, StringComparison.OrdinalIgnoreCase))
             {
-                consumed = tag.Length;
+                consumed = dropped.Length;
                 return true;
             }
         if (span.StartsWith("</color>", StringComparison.OrdinalIgnoreCase))
         {
-            if (colours.Count == 0)
+            if (!colourOpen)
                 return false;
-            colours.Pop();
             consumed = "</color>".Length;
-            changesColour = true;
+            tag = Tag.Close;
             return true;
         }
         if (!span.StartsWith("<color=", StringComparison.OrdinalIgnoreCase))
@@ -79,11 +89,10 @@ public static class RichText
         if (end < 0)
             return false;
         var value = span["<color=".Length..end].Trim('"');
-        if (value.Length == 0 || value[0] != '#' || !Color.TryParseHex(value, out var colour))
+        if (value.Length == 0 || value[0] != '#' || !Color.TryParseHex(value, out colour))
             return false;
-        colours.Push(colour);
         consumed = end + 1;
-        changesColour = true;
+        tag = Tag.Open;
         return true;
     }
 }

@@ -10,7 +10,8 @@ namespace Hearth.UI;
 /// Hit testing goes topmost first: the canvas with the highest sort order, and within a canvas later
 /// siblings and children before their parents. A hit on a picture with no control of its own is
 /// handed to the nearest control above it (an icon on a button clicks the button) or else just stops the
-/// pointer. Control groups that are invisible or do not block let the pointer through.
+/// pointer. Control groups that are invisible or do not block, and fully transparent pictures, let the
+/// pointer through.
 /// </summary>
 public sealed class UiSystem
 {
@@ -22,10 +23,10 @@ public sealed class UiSystem
 
     public UiTheme Theme { get; } = new();
 
-    /// <summary>The window size in pixels the UI lays out in; the backend keeps it current.</summary>
-    public float ScreenWidth { get; private set; } = 1280f;
+    /// <summary>The window width in pixels the UI lays out in (the app's screen size, kept current by the backend).</summary>
+    public float ScreenWidth => world.App.ScreenWidth;
 
-    public float ScreenHeight { get; private set; } = 720f;
+    public float ScreenHeight => world.App.ScreenHeight;
 
     /// <summary>The enabled canvases, bottom first (draw order).</summary>
     public IReadOnlyList<Canvas> Canvases => canvases;
@@ -41,13 +42,13 @@ public sealed class UiSystem
     /// <summary>True when the pointer is over a UI element that stops it (gameplay may ignore such clicks).</summary>
     public bool PointerOverUi { get; private set; }
 
-    public void SetScreenSize(float width, float height)
+    /// <summary>Sets the app's screen size; sizes below one pixel (a minimised window) are ignored.</summary>
+    public void SetScreenSize(int width, int height)
     {
-        if (width >= 1f && height >= 1f && float.IsFinite(width) && float.IsFinite(height))
-        {
-            ScreenWidth = width;
-            ScreenHeight = height;
-        }
+        if (width < 1 || height < 1)
+            return;
+        world.App.ScreenWidth = width;
+        world.App.ScreenHeight = height;
     }
 
     /// <summary>
@@ -129,7 +130,7 @@ public sealed class UiSystem
         if (!rect.Contains(position))
             return false;
         var picture = obj.Get<Picture>();
-        if (own == null && (picture == null || !picture.Enabled || !picture.BlocksPointer))
+        if (own == null && (picture == null || !picture.Enabled || !picture.BlocksPointer || picture.Color.A <= 0f))
             return false;
         control = own;
         return true;
@@ -142,6 +143,7 @@ public sealed class UiSystem
         HoveredControl = hovered;
         if (pointer.WasPressed)
         {
+            FocusedControl = null;
             PressedControl = hovered is { IsInteractable: true } ? hovered : null;
             DragSlider(pointer.Position);
         }
@@ -190,7 +192,8 @@ public sealed class UiSystem
     {
         focusables.Clear();
         for (var i = canvases.Count - 1; i >= 0 && focusables.Count == 0; i--)
-            CollectFocusables(canvases[i].Object, true);
+            if (canvases[i].KeyboardNavigation)
+                CollectFocusables(canvases[i].Object, true);
         if (focusables.Count == 0)
         {
             FocusedControl = null;

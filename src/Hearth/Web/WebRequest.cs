@@ -11,7 +11,7 @@ public sealed class WebRequest : IPendingOperation
     internal WebRequest(string method, string url)
     {
         Method = method;
-        Url = url;
+        Url = url ?? "";
     }
 
     public string Method { get; }

@@ -33,7 +33,7 @@ public static class DemoScene
         Shape(world, "Crate", room, ShapeKind.Box, new Vector3(2.2f, 0.35f, 0.8f), new Vector3(0.7f, 0.7f, 0.7f), "#e07a5f");
 
         var ball = Shape(world, "MovingBall", null, ShapeKind.Sphere, new Vector3(0f, 1f, 0f), new Vector3(0.8f), "#f2cc8f");
-        ball.Add<Bouncer>();
+        DemoPanel.Build(world, ball.Add<Bouncer>());
     }
 
     static SceneObject Shape(World world, string name, SceneObject? parent, ShapeKind kind, Vector3 position, Vector3 scale, string color)

@@ -50,6 +50,16 @@ public class LoomSettingsTests : GameTest
     }
 
     [Fact]
+    public void The_shipped_identity_is_the_one_the_maker_service_knows()
+    {
+        var sample = Path.Combine(AppContext.BaseDirectory, "SampleData", "projects", "101.json");
+        using var project = System.Text.Json.JsonDocument.Parse(File.ReadAllText(sample));
+        Assert.Equal(LoomSettings.GetProjectID(), project.RootElement.GetProperty("Id").GetInt32());
+        Assert.Equal(LoomSettings.GetSignature(), project.RootElement.GetProperty("Signature").GetString());
+        Assert.Equal(EnumText.Name(LoomSettings.GetBrand()), project.RootElement.GetProperty("Brand").GetString());
+    }
+
+    [Fact]
     public void Absent_keys_keep_a_new_assets_values()
     {
         Ship("{\"ProjectID\": 55, \"Platform\": \"Amazon\", \"MoreGames_Amazon\": \"https://m\"}");

@@ -27,4 +27,19 @@ public class SettingsCheckTests
         Assert.Contains("FAIL LoomSettings.ValidateSignature: Please provide a valid user signature !", text);
         Assert.Contains("FAIL LoomSettings.VerifyCrossPromos: CrossPromo ID: \"5\" is defined multiple times !", text);
     }
+
+    [Theory]
+    [InlineData(null, "is not shipped")]
+    [InlineData("{\"ProjectID\": ", "is unreadable")]
+    public void A_missing_or_unreadable_asset_fails_the_check(string? json, string problem)
+    {
+        var resources = new ResourceRegistry();
+        if (json == null)
+            resources.Remove(LoomSettings.ResourcePath);
+        else
+            resources.RegisterText(LoomSettings.ResourcePath, json);
+        var output = new StringWriter();
+        Assert.Equal(1, SettingsCheck.Run(output, resources));
+        Assert.Contains("FAIL LoomSettings.Asset: The settings asset TesselInteractive/Loom/LoomSettings " + problem, output.ToString());
+    }
 }

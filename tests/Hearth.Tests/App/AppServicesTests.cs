@@ -59,6 +59,23 @@ public sealed class AppServicesTests : IDisposable
     }
 
     [Fact]
+    public void AMissingOpenerIsLoggedNotThrown()
+    {
+        var path = Environment.GetEnvironmentVariable("PATH");
+        try
+        {
+            Environment.SetEnvironmentVariable("PATH", Path.Combine(Path.GetTempPath(), "no-such-folder-" + Guid.NewGuid().ToString("N")));
+            world.App.LaunchExternally = true;
+            Assert.True(world.App.OpenUrl("https://example.com"));
+            Assert.True(log.Contains("Could not open https://example.com"));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("PATH", path);
+        }
+    }
+
+    [Fact]
     public void OrientationFollowsTheAspect()
     {
         Assert.Equal((1280, 720), (world.App.ScreenWidth, world.App.ScreenHeight));

@@ -42,6 +42,10 @@ public sealed class ScriptParserTests
     [InlineData("at 1 expect scene")]
     [InlineData("at 1 expect audible Music")]
     [InlineData("At 1 quit")]
+    [InlineData("at 1 key Jump")]
+    [InlineData("at 1 key escape")]
+    [InlineData("at 1 key 5")]
+    [InlineData("at 1 key None")]
     public void An_unknown_line_is_an_error_that_names_it(string bad)
     {
         var text = "# warm up\nat 0 press Start\n\n" + bad + "\nat 9 quit\n";

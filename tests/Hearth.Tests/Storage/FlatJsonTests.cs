@@ -45,6 +45,7 @@ public sealed class FlatJsonTests
 
     sealed class Counter
     {
+        public string Name = "";
         public int Level;
         public float Volume;
         public Kind Fur = Kind.Plain;
@@ -125,7 +126,7 @@ public sealed class FlatJsonTests
     [InlineData(0.1f, "0.1")]
     public void FloatsUseShortestInvariantForm(float value, string expected)
     {
-        Assert.Equal($"{{\"Level\":0,\"Volume\":{expected},\"Fur\":0}}", FlatJson.ToJson(new Counter { Volume = value }));
+        Assert.Equal($"{{\"Name\":\"\",\"Level\":0,\"Volume\":{expected},\"Fur\":0}}", FlatJson.ToJson(new Counter { Volume = value }));
     }
 
     public struct Point
@@ -150,6 +151,26 @@ public sealed class FlatJsonTests
         Assert.Equal(-2f, copy.Origin.Y);
         Assert.Equal(3f, copy.Corners[0].X);
         Assert.Equal(1.5f, FlatJson.FromJson<Point>("{\"X\": 1.5}").X);
+    }
+
+    sealed class Unsupported
+    {
+        public DateTime When = DateTime.UnixEpoch;
+        public Dictionary<string, int> Map = new();
+        public int? Maybe = 1;
+        public char Letter = 'a';
+    }
+
+    [Theory]
+    [InlineData("When")]
+    [InlineData("Map")]
+    [InlineData("Maybe")]
+    [InlineData("Letter")]
+    public void UnsupportedFieldTypesAreNamed(string field)
+    {
+        var e = Assert.Throws<FlatJsonException>(() => FlatJson.Overwrite($"{{\"{field}\": 1}}", new Unsupported()));
+        Assert.StartsWith(field + ": unsupported type", e.Message);
+        Assert.Throws<FlatJsonException>(() => FlatJson.ToJson(new Unsupported()));
     }
 
     [Fact]
@@ -191,6 +212,9 @@ public sealed class FlatJsonTests
     [InlineData("{\"Volume\": true}", "Volume: expected a number")]
     [InlineData("{\"Fur\": \"striped\"}", "Fur: \"striped\" is not a Kind value")]
     [InlineData("{\"Fur\": 3}", "Fur: 3 is not a Kind value")]
+    [InlineData("{\"Name\": \"\\uD800\"}", "Name: invalid text in a string")]
+    [InlineData("{\"Name\": \"\\uDC00x\"}", "Name: invalid text in a string")]
+    [InlineData("{\"\\uD800\": 1}", "invalid text in a key")]
     [InlineData("[1, 2]", "expected an object")]
     [InlineData("{\"Level\": 3", "malformed JSON")]
     [InlineData("{\"Level\": 3,}", "malformed JSON")]
@@ -238,6 +262,27 @@ public sealed class FlatJsonTests
         loop.Next = loop;
         Assert.Throws<FlatJsonException>(() => FlatJson.ToJson(loop));
         Assert.Throws<FlatJsonException>(() => FlatJson.ToJson(new Counter { Volume = float.NaN }));
+    }
+
+    [Fact]
+    public void MutatedTextFailsOnlyAsFlatJsonException()
+    {
+        var json = FlatJson.ToJson(new Everything { Name = "abc", Fur = Kind.Striped, Scores = new() { 1, 2 }, Rooms = new() { new Inner() } });
+        const string alphabet = "{}[]\",:.-+eE0123456789 tfnulx\\";
+        var random = new Random(1234);
+        for (var round = 0; round < 2000; round++)
+        {
+            var chars = json.ToCharArray();
+            for (var edits = random.Next(1, 4); edits > 0; edits--)
+                chars[random.Next(chars.Length)] = alphabet[random.Next(alphabet.Length)];
+            try
+            {
+                FlatJson.FromJson<Everything>(new string(chars));
+            }
+            catch (FlatJsonException)
+            {
+            }
+        }
     }
 
     [Fact]

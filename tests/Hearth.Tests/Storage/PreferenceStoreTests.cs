@@ -71,6 +71,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("{\"Level\": 3")]
     [InlineData("[1, 2]")]
     [InlineData("\0\0\0")]
+    [InlineData("{\"\\uD800\": 1}")]
     public void ABrokenFileStartsEmptyAndIsKept(string content)
     {
         File.WriteAllText(temp.File("preferences.json"), content);

@@ -1,0 +1,90 @@
+using Hearth.Animation;
+using Hearth.Logging;
+using Hearth.Objects;
+using TesselInteractive.Shared;
+
+namespace TesselInteractive.Loom;
+
+/// <summary>
+/// The one persistent scene fader: <see cref="LoadScene"/> fades out, loads the scene once the screen is
+/// covered (the template's <see cref="FadeEvents"/> reports it) and fades back in.
+/// </summary>
+public sealed class FadeSystem : Component
+{
+    public const string ObjectName = "FadeSystem";
+    public const string LandscapeTemplate = "TesselInteractive/FadeSystem/Fader (Landscape)";
+    public const string PortraitTemplate = "TesselInteractive/FadeSystem/Fader (Portrait)";
+    public const string FadeOutTrigger = "FadeOut";
+    public const string FadeInTrigger = "FadeIn";
+
+    public delegate void onSceneLoaded();
+
+    Animator? fadeAnim;
+    string? SceneName;
+    onSceneLoaded? completion;
+
+    public static FadeSystem? Instance { get; private set; }
+
+    public event onSceneLoaded? OnSceneLoaded;
+
+    /// <summary>The scene waiting for the end of the fade-out, if any.</summary>
+    public string? PendingScene => SceneName;
+
+    protected override void OnCreated()
+    {
+        if (Instance != null && !Instance.IsDestroyed)
+        {
+            World.Destroy(Object);
+            return;
+        }
+        Instance = this;
+        completion = OnFadeOutEnded;
+        var path = SharedUtils.GameOrientation == Orientation.Portrait ? PortraitTemplate : LandscapeTemplate;
+        var template = World.Resources.LoadTemplate(path);
+        if (template == null)
+            Log.Warning($"The fader template {path} is missing; scenes change without a fade.");
+        else
+            fadeAnim = World.Instantiate(template, Object).GetInChildren<Animator>(includeInactive: true);
+        Object.KeepAcrossScenes();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
+
+    /// <summary>Fades out, then loads <paramref name="sceneName"/>; with none, only fades out and back in.</summary>
+    public void LoadScene(string? sceneName)
+    {
+        if (sceneName != null)
+            SceneName = sceneName;
+        if (fadeAnim == null)
+        {
+            // Without a fader picture there is nothing to wait for.
+            OnFadeOutEnded();
+            return;
+        }
+        fadeAnim.SetTrigger(FadeOutTrigger);
+        // Once only: a second request during the same fade-out just replaces the scene name.
+        OnSceneLoaded -= completion;
+        OnSceneLoaded += completion;
+    }
+
+    internal void RaiseSceneLoaded() => OnSceneLoaded?.Invoke();
+
+    void OnFadeOutEnded()
+    {
+        if (SceneName != null)
+            World.Scenes.Load(SceneName);
+        OnSceneLoaded -= completion;
+        SceneName = null;
+        if (fadeAnim == null)
+            return;
+        // A FadeOut left set by a repeated request would cover the screen again right after the fade-in.
+        fadeAnim.ResetTrigger(FadeOutTrigger);
+        fadeAnim.SetTrigger(FadeInTrigger);
+    }
+
+    internal static void ResetForTests() => Instance = null;
+}

@@ -1,0 +1,157 @@
+using System.Security.Cryptography;
+using System.Text;
+using Hearth;
+using Hearth.Logging;
+using Hearth.Storage;
+using TesselInteractive.Shared;
+
+namespace TesselInteractive.Loom;
+
+/// <summary>
+/// Writes <see cref="SaveData.Instance"/> to "SavedGame.json" in the data folder and reads it back,
+/// protected by a SHA-256 digest of the progress (volumes excluded). The file and the digested text come
+/// from the same pretty-printed writer, so a saved record always passes its own check.
+/// </summary>
+public static class Loom_SaveSystem
+{
+    public const string FileName = "SavedGame.json";
+    public const string UnreadableSuffix = ".bad";
+    public const string ResetWarning = "Save file modification detected, Resetting your progress !";
+
+    /// <summary>Stores the digest in the record and replaces the file with the whole record.</summary>
+    public static void SaveProgress()
+    {
+        var record = SaveData.Instance;
+        if (record == null)
+        {
+            Log.Warning("There is no progress in memory to save.");
+            return;
+        }
+        record.hashOfSaveData = HashGenerator(SaveObjectJSON());
+        var path = GetSavePath();
+        try
+        {
+            // Written beside the file and renamed over it, so a crash mid-save never leaves a broken file.
+            AtomicFile.WriteAllText(path, FlatJson.ToJson(record, pretty: true));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The progress could not be saved to {path} ({e.Message}); the previous file is kept.");
+        }
+    }
+
+    /// <summary>The pretty-printed text of the protected content of the record in use.</summary>
+    public static string SaveObjectJSON() => FlatJson.ToJson((SaveData.Instance ?? new SaveData()).SaveObjectCreator(), pretty: true);
+
+    /// <summary>Fills the record in use from the file and verifies it; creates the file when there is none.</summary>
+    public static void LoadProgress()
+    {
+        SaveData.Instance ??= new SaveData();
+        var path = GetSavePath();
+        if (!File.Exists(path))
+        {
+            SaveProgress();
+            SharedUtils.ShowMessage_Loom("Game save file successfully created at: " + path);
+            return;
+        }
+
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Unreadable for now (permissions, a locked file): play on the defaults and leave the file alone.
+            Log.Warning($"The save file {path} could not be read ({e.Message}); playing without loading it.");
+            return;
+        }
+
+        if (!TryOverwrite(text, SaveData.Instance) || !IsIntact(SaveData.Instance))
+        {
+            if (!KeepUnreadable(path))
+            {
+                // Play on a clean record rather than a half-read one; the file stays as it is.
+                SaveData.Instance = new SaveData();
+                return;
+            }
+            Reset();
+        }
+        else if (!string.Equals(HashGenerator(SaveObjectJSON()), SaveData.Instance.hashOfSaveData, StringComparison.Ordinal))
+            Reset();
+
+        SharedUtils.ShowMessage_Loom("Game save file successfully loaded from: " + path);
+    }
+
+    /// <summary>SHA-256 of the UTF-8 text as 64 lower-case hexadecimal digits.</summary>
+    public static string HashGenerator(string saveContent) =>
+        Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(saveContent)));
+
+    public static void DeleteProgress()
+    {
+        var path = GetSavePath();
+        try
+        {
+            if (File.Exists(path))
+                File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The save file {path} could not be deleted ({e.Message}).");
+        }
+    }
+
+    static string GetSavePath()
+    {
+        var folder = World.Current?.Storage.DataFolder ?? StorageSystem.ResolveDataFolder(null);
+        return Path.Combine(folder, FileName);
+    }
+
+    static void Reset()
+    {
+        SaveData.Instance = null;
+        SaveData.Instance = new SaveData();
+        DeleteProgress();
+        SaveProgress();
+        Log.Warning(ResetWarning);
+    }
+
+    static bool TryOverwrite(string text, SaveData record)
+    {
+        try
+        {
+            FlatJson.Overwrite(text, record);
+            return true;
+        }
+        catch (FlatJsonException)
+        {
+            return false;
+        }
+    }
+
+    // A JSON null where a list or a player entry belongs reads as a missing value, not as progress.
+    static bool IsIntact(SaveData record)
+    {
+        if (record.PlayersData == null)
+            return false;
+        foreach (var player in record.PlayersData)
+            if (player == null)
+                return false;
+        return true;
+    }
+
+    /// <summary>Keeps a copy of a file that cannot be read as a record beside it, before it is reset.</summary>
+    static bool KeepUnreadable(string path)
+    {
+        try
+        {
+            File.Copy(path, path + UnreadableSuffix, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The unreadable save file {path} could not be kept aside ({e.Message}); it is left as it is.");
+            return false;
+        }
+    }
+}

@@ -1,0 +1,10 @@
+namespace Hearth.Animation;
+
+public enum AnimatorParameterKind
+{
+    Float,
+    Int,
+    Bool,
+    /// <summary>A flag that stays set until a transition that tests it is taken (or it is reset).</summary>
+    Trigger,
+}

@@ -1,0 +1,120 @@
+using System.Numerics;
+
+namespace Hearth.Physics;
+
+/// <summary>
+/// An upright capsule moved by code: <see cref="Move"/> slides it along what it meets, climbs steps up to
+/// <see cref="StepOffset"/>, and pushes free bodies out of its way. It is a solid collider for everything
+/// else (bodies rest against it, triggers see it).
+/// </summary>
+public sealed class CharacterMover : Collider
+{
+    const int MaxSubSteps = 1024;
+    const int MaxContactsPerSubStep = 4;
+    const float GroundProbe = 0.05f;
+
+    public float Radius { get; set; } = 0.5f;
+    public float Height { get; set; } = 2f;
+
+    /// <summary>Highest ledge, in metres above the feet, that the mover walks up onto.</summary>
+    public float StepOffset { get; set; } = 0.3f;
+
+    /// <summary>Gap kept between the capsule and what it is pushed out of.</summary>
+    public float SkinWidth { get; set; } = 0.001f;
+
+    /// <summary>Steepest surface, in degrees, that counts as ground.</summary>
+    public float SlopeLimit { get; set; } = 45f;
+
+    /// <summary>Standing on something after the last move, by contact or by a short downward probe.</summary>
+    public bool IsGrounded { get; private set; }
+
+    public MoveFlags LastFlags { get; private set; }
+
+    /// <summary>How far the last move actually carried the mover (after sliding, steps and blocks).</summary>
+    public Vector3 LastMove { get; private set; }
+
+    internal override bool IsSolid => true;
+
+    internal override WorldShape ComputeShape()
+    {
+        var m = Transform.WorldMatrix;
+        var scale = AxisLengths(m);
+        return WorldShape.Capsule(Vector3.Transform(Center, m), Radius * MathF.Max(scale.X, scale.Z), Height * scale.Y);
+    }
+
+    /// <summary>Moves by <paramref name="displacement"/> (world metres) and reports which sides touched.</summary>
+    public MoveFlags Move(Vector3 displacement)
+    {
+        if (IsDestroyed || !float.IsFinite(displacement.X) || !float.IsFinite(displacement.Y) || !float.IsFinite(displacement.Z))
+            return MoveFlags.None;
+        var physics = World.Physics;
+        physics.EnsureFresh();
+        var start = Transform.Position;
+        var startShape = ComputeShape();
+        var groundLimit = MathF.Cos(Math.Clamp(SlopeLimit, 0f, 89f) * MathF.PI / 180f);
+
+        // Near solids the capsule advances in sub-steps shorter than half its radius, which cannot skip past
+        // a surface however thin; through open space it goes straight to the next solid's box.
+        var stepLength = MathF.Max(startShape.Radius * 0.5f, 0.005f);
+        var remaining = displacement;
+        var position = start;
+        var flags = MoveFlags.None;
+        for (var s = 0; s < MaxSubSteps && remaining.LengthSquared() > 1e-12f; s++)
+        {
+            var length = remaining.Length();
+            var direction = remaining / length;
+            var free = physics.FreeDistance(this, startShape.Translated(position - start), direction, length);
+            var sub = direction * MathF.Min(length, MathF.Max(stepLength, free));
+            position += sub;
+            remaining -= sub;
+            for (var i = 0; i < MaxContactsPerSubStep; i++)
+            {
+                var shape = startShape.Translated(position - start);
+                var other = physics.DeepestContact(this, shape, out var contact);
+                if (other == null)
+                    break;
+                var pushed = other.body;
+                // A body that will not give way (pinned, or stuck against a wall) blocks like a wall.
+                if (i < MaxContactsPerSubStep - 2 && pushed != null && pushed.IsDynamic && (pushed.Freeze & (FreezeFlags.PositionX | FreezeFlags.PositionZ)) != (FreezeFlags.PositionX | FreezeFlags.PositionZ))
+                {
+                    var away = new Vector3(-contact.Normal.X, 0f, -contact.Normal.Z);
+                    if (away.LengthSquared() > 1e-8f)
+                    {
+                        pushed.Shift(Vector3.Normalize(away) * (contact.Depth + SkinWidth));
+                        continue;
+                    }
+                }
+                var up = contact.Normal.Y;
+                if (up < groundLimit && up > -groundLimit && TryStepUp(physics, startShape, start, ref position, other, flags))
+                    continue;
+                position += contact.Normal * (contact.Depth + SkinWidth);
+                flags |= up >= groundLimit ? MoveFlags.Below : up <= -groundLimit ? MoveFlags.Above : MoveFlags.Sides;
+                var into = Vector3.Dot(remaining, contact.Normal);
+                if (into < 0f)
+                    remaining -= contact.Normal * into;
+            }
+        }
+
+        Transform.Position = position;
+        shape = startShape.Translated(position - start);
+        LastFlags = flags;
+        LastMove = position - start;
+        IsGrounded = (flags & MoveFlags.Below) != 0 || physics.IsGround(this, shape.Translated(new Vector3(0f, -GroundProbe, 0f)), groundLimit);
+        return flags;
+    }
+
+    bool TryStepUp(PhysicsWorld physics, in WorldShape startShape, Vector3 start, ref Vector3 position, Collider ledge, MoveFlags flags)
+    {
+        if (StepOffset <= 0f || ((flags & MoveFlags.Below) == 0 && !IsGrounded))
+            return false;
+        var feet = startShape.Translated(position - start).Bounds.Min.Y;
+        var rise = ledge.shape.Bounds.Max.Y - feet;
+        if (rise <= 0f || rise > StepOffset)
+            return false;
+        var raised = position + new Vector3(0f, rise + SkinWidth, 0f);
+        if (physics.DeepestContact(this, startShape.Translated(raised - start), out _) != null)
+            return false;
+        position = raised;
+        return true;
+    }
+}

@@ -1,0 +1,147 @@
+using MakerService.Data;
+using MakerService.Endpoints;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Logging;
+
+namespace MakerService.Hosting;
+
+/// <summary>Builds the service's web application, the same for a standalone run and an embedded one.</summary>
+internal static class ServiceApplication
+{
+    private const string ReplyKey = "MakerService.Reply";
+
+    public static WebApplication Build(
+        string dataFolder,
+        bool quiet,
+        RegionSwitch region,
+        RequestLog log,
+        Action<IWebHostBuilder> listen
+    )
+    {
+        var builder = WebApplication.CreateSlimBuilder(
+            new WebApplicationOptions
+            {
+                Args = [],
+                ApplicationName = typeof(ServiceApplication).Assembly.GetName().Name,
+                ContentRootPath = AppContext.BaseDirectory,
+            }
+        );
+        builder.Logging.ClearProviders();
+        builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
+        builder.Logging.SetMinimumLevel(quiet ? LogLevel.Warning : LogLevel.Information);
+        builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        builder.WebHost.ConfigureKestrel(kestrel =>
+        {
+            kestrel.AddServerHeader = false;
+            kestrel.Limits.MaxRequestBodySize = 64 * 1024;
+        });
+        listen(builder.WebHost);
+
+        var app = builder.Build();
+        var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("MakerService");
+        var store = new DataStore(dataFolder, logger);
+        app.Use(async (context, next) =>
+        {
+            // Nothing the service sends is meant to run: pages carry no script, files are only data.
+            context.Response.Headers.XContentTypeOptions = "nosniff";
+            context.Response.Headers.ContentSecurityPolicy = "default-src 'none'; style-src 'unsafe-inline'; img-src 'self'";
+            await next(context);
+            Record(context, log, logger);
+        });
+
+        app.MapPost(ProjectEndpoints.ProjectPath, Form(store, ProjectEndpoints.FetchProject));
+        app.MapPost(ProjectEndpoints.PlacementsPath, Form(store, ProjectEndpoints.FetchPlacements));
+        app.MapPost(ProjectEndpoints.NetworkDataPath, Form(store, ProjectEndpoints.FetchNetworkData));
+        app.MapPost(CrossPromoEndpoints.ProjectPath, Form(store, CrossPromoEndpoints.FetchProjects));
+        app.MapPost(CrossPromoEndpoints.AdUrlPath, Form(store, CrossPromoEndpoints.FetchAdFiles));
+        app.MapGet(CrossPromoEndpoints.AdsPath + "{**file}", context => SendAdFile(context, store.Current));
+        app.MapGet("/getconfig/pubvendors", context => Send(context, RegionReply(region.Mode)));
+        app.MapGet(PrivacyPage.Path, context => Send(context, PrivacyReply(context, store.Current)));
+        app.MapGet("/", context => Send(context, StatusReply(store.Current, log)));
+        return app;
+    }
+
+    private static RequestDelegate Form(DataStore store, Func<FormFields, DataSnapshot, Reply> handle) =>
+        async context =>
+        {
+            FormFields? form = null;
+            Reply reply;
+            try
+            {
+                form = await FormFields.ReadAsync(context.Request);
+                reply = handle(form, store.Current);
+            }
+            catch (BadFormException e)
+            {
+                reply = Reply.BadRequest(e.Message, form?.RawProjectId);
+            }
+            await Send(context, reply);
+        };
+
+    private static Reply RegionReply(RegionMode mode) =>
+        mode switch
+        {
+            RegionMode.Eea or RegionMode.Unknown => Reply.Answer(AnswerJson.Region(true), null),
+            RegionMode.Outside => Reply.Answer(AnswerJson.Region(false), null),
+            _ => new Reply(503, Reply.Text, "Service unavailable", RequestOutcome.Unavailable, null),
+        };
+
+    private static Reply StatusReply(DataSnapshot data, RequestLog log) =>
+        new(200, Reply.Html, StatusPage.Html(data, log.Snapshot()), RequestOutcome.Answered, null);
+
+    private static Reply PrivacyReply(HttpContext context, DataSnapshot data) =>
+        data.PrivacyHosts.TryGetValue(context.Request.Host.Host, out var brand)
+            ? new Reply(200, Reply.Html, PrivacyPage.Html(brand), RequestOutcome.Answered, null)
+            : Reply.NotFound(null);
+
+    private static async Task SendAdFile(HttpContext context, DataSnapshot data)
+    {
+        // The decoded path, not the route value: an encoded separator stays "%2F" here and is refused.
+        var relative = (context.Request.Path.Value ?? CrossPromoEndpoints.AdsPath)[CrossPromoEndpoints.AdsPath.Length..];
+        var project = relative.Split('/')[0];
+        var path = AdFileEndpoint.Resolve(data, relative);
+        if (path is null)
+        {
+            await Send(context, Reply.NotFound(int.TryParse(project, out _) ? project : null));
+            return;
+        }
+        context.Items[ReplyKey] = new Reply(200, "", "", RequestOutcome.Answered, project);
+        context.Response.ContentType = AdFileEndpoint.ContentType(path);
+        await context.Response.SendFileAsync(path, context.RequestAborted);
+    }
+
+    private static async Task Send(HttpContext context, Reply reply)
+    {
+        context.Items[ReplyKey] = reply;
+        context.Response.StatusCode = reply.Status;
+        context.Response.ContentType = reply.ContentType;
+        await context.Response.WriteAsync(reply.Body, context.RequestAborted);
+    }
+
+    private static void Record(HttpContext context, RequestLog log, ILogger logger)
+    {
+        var path = context.Request.Path.ToString();
+        if (path == "/")
+        {
+            return;
+        }
+        if (path.Length > 200)
+        {
+            path = path[..200];
+        }
+        var reply = context.Items[ReplyKey] as Reply;
+        var status = context.Response.StatusCode;
+        var outcome = reply?.Outcome ?? (status == 404 ? RequestOutcome.NotFound : RequestOutcome.BadRequest);
+        log.Add(new RequestRecord(path, reply?.ProjectId, outcome, status, DateTimeOffset.UtcNow));
+        logger.LogInformation(
+            "{Method} {Path} project {Project}: {Outcome} ({Status})",
+            context.Request.Method,
+            path,
+            reply?.ProjectId ?? "-",
+            outcome,
+            status
+        );
+    }
+}

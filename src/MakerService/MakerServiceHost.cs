@@ -1,0 +1,69 @@
+using System.Net;
+using MakerService.Hosting;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+
+namespace MakerService;
+
+/// <summary>The maker's service running inside another process, on 127.0.0.1 and a port the system chose.</summary>
+public sealed class MakerServiceHost : IAsyncDisposable
+{
+    private readonly WebApplication app;
+    private readonly RegionSwitch region;
+    private readonly RequestLog log;
+
+    private MakerServiceHost(WebApplication app, RegionSwitch region, RequestLog log, Uri baseAddress)
+    {
+        this.app = app;
+        this.region = region;
+        this.log = log;
+        BaseAddress = baseAddress;
+    }
+
+    /// <summary>The sample data shipped next to the binaries of every program that references the service.</summary>
+    public static string SampleDataFolder => Path.Combine(AppContext.BaseDirectory, "SampleData");
+
+    /// <summary>E.g. http://127.0.0.1:41234/ (with the slash, as relative addresses need).</summary>
+    public Uri BaseAddress { get; }
+
+    /// <summary>E.g. "http://127.0.0.1:41234", without a trailing slash.</summary>
+    public string BaseUrl => BaseAddress.GetLeftPart(UriPartial.Authority);
+
+    /// <summary>What the region endpoint answers from now on.</summary>
+    public RegionMode RegionAnswer
+    {
+        get => region.Mode;
+        set => region.Mode = value;
+    }
+
+    /// <summary>The last 100 requests, oldest first.</summary>
+    public IReadOnlyList<RequestRecord> RecentRequests => log.Snapshot();
+
+    /// <summary>Starts the service and returns once it is listening.</summary>
+    public static async Task<MakerServiceHost> StartAsync(MakerServiceOptions options)
+    {
+        var region = new RegionSwitch(options.Region);
+        var log = new RequestLog();
+        var app = ServiceApplication.Build(
+            options.DataFolder,
+            options.Quiet,
+            region,
+            log,
+            web => web.ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, 0))
+        );
+        await app.StartAsync();
+        var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>();
+        var address = addresses?.Addresses.FirstOrDefault() ?? throw new InvalidOperationException("The service reports no address");
+        return new MakerServiceHost(app, region, log, new Uri(address.TrimEnd('/') + "/"));
+    }
+
+    public async Task StopAsync() => await app.StopAsync();
+
+    public async ValueTask DisposeAsync()
+    {
+        await app.StopAsync();
+        await app.DisposeAsync();
+    }
+}

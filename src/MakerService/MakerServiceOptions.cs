@@ -1,0 +1,14 @@
+namespace MakerService;
+
+/// <summary>How an embedded service is started.</summary>
+public sealed class MakerServiceOptions
+{
+    /// <summary>The data folder: "service.json", "projects/ID.json" and "ads/ID/…".</summary>
+    public string DataFolder { get; set; } = MakerServiceHost.SampleDataFolder;
+
+    /// <summary>The first answer of the region endpoint; it can be changed while running.</summary>
+    public RegionMode Region { get; set; } = RegionMode.Outside;
+
+    /// <summary>Warnings only on the console, for a service running inside another program.</summary>
+    public bool Quiet { get; set; } = true;
+}

@@ -1,0 +1,53 @@
+using System.Diagnostics;
+
+namespace EndToEnd.Tests.Support;
+
+/// <summary>Runs the built executable as a child process, optionally under a virtual display.</summary>
+public static class GameProcess
+{
+    static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+
+    public sealed record Result(int ExitCode, string Output, string Errors)
+    {
+        public string All => Output + Errors;
+    }
+
+    public static string ExecutablePath => Path.Combine(AppContext.BaseDirectory, "Housecat.dll");
+
+    public static Result Run(IEnumerable<string> args, bool virtualDisplay = false, bool withoutDisplay = false, string? display = null)
+    {
+        var start = new ProcessStartInfo
+        {
+            FileName = virtualDisplay ? Xvfb.RunPath! : "dotnet",
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (virtualDisplay)
+        {
+            start.ArgumentList.Add("-a");
+            start.ArgumentList.Add("-s");
+            start.ArgumentList.Add("-screen 0 1280x720x24");
+            start.ArgumentList.Add("dotnet");
+        }
+        start.ArgumentList.Add(ExecutablePath);
+        foreach (var arg in args)
+            start.ArgumentList.Add(arg);
+        if (withoutDisplay)
+            start.Environment.Remove("DISPLAY");
+        if (display != null)
+            start.Environment["DISPLAY"] = display;
+        start.Environment.Remove("HOUSECAT_DATA_DIR");
+
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the game did not end within {Timeout.TotalSeconds} s");
+        }
+        process.WaitForExit();
+        return new Result(process.ExitCode, output.Result, errors.Result);
+    }
+}

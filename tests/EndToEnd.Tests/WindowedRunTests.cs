@@ -1,0 +1,49 @@
+using EndToEnd.Tests.Support;
+
+namespace EndToEnd.Tests;
+
+public sealed class WindowedRunTests : IDisposable
+{
+    readonly TempFolder temp = new();
+
+    public void Dispose() => temp.Dispose();
+
+    [WindowedFact]
+    public void The_screenshot_of_the_last_frame_shows_the_drawn_demo_room()
+    {
+        var shot = temp.File("shots/demo.png");
+        var run = GameProcess.Run(["--frames", "20", "--screenshot", shot, "--data-dir", temp.Path], virtualDisplay: true);
+
+        Assert.True(run.ExitCode == 0, run.All);
+        var image = PngImage.Read(File.ReadAllBytes(shot));
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+        Assert.True(image.CountColours() > 50, $"only {image.CountColours()} colours");
+        // The sky colour of the demo camera fills the top corner and the lit floor the bottom: the picture is upright.
+        Assert.Equal(0x2B2D42FFu, image.Pixel(image.Width - 2, 2));
+        Assert.NotEqual(0x2B2D42FFu, image.Pixel(image.Width / 2, image.Height - 2));
+    }
+
+    [WindowedFact]
+    public void A_script_screenshot_is_saved_while_the_run_goes_on()
+    {
+        var shot = temp.File("mid.png");
+        var script = temp.Write("shot.script", $"at 0.1 screenshot {shot}\nat 0.3 quit\n");
+        var run = GameProcess.Run(["--script", script, "--data-dir", temp.Path], virtualDisplay: true);
+
+        Assert.True(run.ExitCode == 0, run.All);
+        Assert.True(PngImage.Read(File.ReadAllBytes(shot)).CountColours() > 50);
+    }
+
+    [Theory]
+    [InlineData(null, "error: no display: DISPLAY is not set")]
+    [InlineData(":977", "error: no display: cannot connect to the X server at DISPLAY ':977'")]
+    [InlineData("nonsense", "error: no display: DISPLAY 'nonsense' is not a valid X display name")]
+    public void Without_a_usable_display_a_windowed_start_is_refused_with_status_2(string? display, string message)
+    {
+        var run = GameProcess.Run(["--frames", "5", "--data-dir", temp.Path], withoutDisplay: display == null, display: display);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.StartsWith(message, run.Errors);
+        Assert.Contains("Usage: Housecat", run.Errors);
+    }
+}

@@ -1,0 +1,157 @@
+using MakerService;
+using MakerService.Endpoints;
+
+namespace MakerService.Tests;
+
+/// <summary>A service over a private copy of the sample data, which each test changes.</summary>
+public sealed class DataFolderTests : IAsyncLifetime
+{
+    private const string Sig = ServiceFixture.Signature;
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "maker-data-" + Guid.NewGuid().ToString("N"));
+    private MakerServiceHost host = null!;
+    private HttpClient client = null!;
+
+    public async Task InitializeAsync()
+    {
+        Directory.CreateDirectory(Path.Combine(folder, "projects"));
+        Directory.CreateDirectory(Path.Combine(folder, "ads", "204"));
+        foreach (var file in Directory.GetFiles(Path.Combine(MakerServiceHost.SampleDataFolder, "projects")))
+        {
+            File.Copy(file, Path.Combine(folder, "projects", Path.GetFileName(file)));
+        }
+        File.Copy(Path.Combine(MakerServiceHost.SampleDataFolder, "service.json"), Path.Combine(folder, "service.json"));
+        File.WriteAllText(Path.Combine(folder, "ads", "204", "icon.png"), "icon");
+        host = await MakerServiceHost.StartAsync(new MakerServiceOptions { DataFolder = folder });
+        client = new HttpClient { BaseAddress = host.BaseAddress };
+    }
+
+    public async Task DisposeAsync()
+    {
+        client.Dispose();
+        await host.DisposeAsync();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public async Task AnEditedProjectFileIsAnsweredFromTheNextRequest()
+    {
+        Assert.StartsWith("""{"TestAds":true,""", await FetchProject());
+
+        EditProject(101, text => text.Replace("\"TestAds\": true", "\"TestAds\": false"));
+
+        Assert.StartsWith("""{"TestAds":false,""", await FetchProject());
+    }
+
+    [Fact]
+    public async Task ABrokenFileLeavesTheLastGoodVersionInUse()
+    {
+        await FetchProject();
+
+        EditProject(101, text => text.Replace("\"TestAds\": true", "\"TestAds\": fals"));
+        Assert.StartsWith("""{"TestAds":true,""", await FetchProject());
+
+        EditProject(101, text => text.Replace("\"TestAds\": fals", "\"TestAds\": false"));
+        Assert.StartsWith("""{"TestAds":false,""", await FetchProject());
+    }
+
+    [Theory]
+    [InlineData("\"ADMOBBANNER\"", "\"AdmobBanner\"")]
+    [InlineData("\"FACEBOOKNATIVEAD\"", "\"FACEBOOKBANNER\"")]
+    [InlineData("\"ListId\": 12", "\"ListId\": 11")]
+    [InlineData("\"LevelFailed\", \"PlacementType\"", "\"LevelFailure\", \"PlacementType\"")]
+    [InlineData("\"hcT7q2Mv9xLp4RwB8nK3sD6fG1jZ5aY0eUiOcNbQ\"", "\"tooshort\"")]
+    [InlineData("\"Placements\"", "\"Placments\"")]
+    [InlineData("\"Use\": 1 }", "\"Use\": true }")]
+    public async Task AFileTheGameWouldMisreadIsNeverServed(string good, string bad)
+    {
+        // A fresh service: no good version of the file was ever read.
+        await host.DisposeAsync();
+        EditProject(101, text => text.Replace(good, bad));
+        host = await MakerServiceHost.StartAsync(new MakerServiceOptions { DataFolder = folder });
+        client.Dispose();
+        client = new HttpClient { BaseAddress = host.BaseAddress };
+
+        Assert.Equal(Refusals.UnknownProject, await FetchProject());
+    }
+
+    [Fact]
+    public async Task AProjectThatPromotesNothingSaysSo()
+    {
+        EditProject(101, text => text.Replace("[201, 202, 203, 204]", "[]"));
+
+        Assert.Equal(Refusals.NoPromotion, await FetchPromoted());
+    }
+
+    [Fact]
+    public async Task AGameWithoutMessagesOrStoreLinkIsLeftOut()
+    {
+        EditProject(202, text => text.Replace("\"Light the lanterns and find your way home.\", \"A quiet night walk full of secrets.\"", ""));
+        EditProject(203, text => text.Replace("\"Apple\": \"https://apps.apple.com/us/app/id6470000203\",", ""));
+
+        var reply = await FetchPromoted("Apple");
+
+        Assert.StartsWith("""{"Data":[{"Id":201},{"Id":204}]}""" + "\n", reply);
+        Assert.DoesNotContain("\"Project\":202", reply);
+        Assert.DoesNotContain("\"Project\":203", reply);
+    }
+
+    [Fact]
+    public async Task ALinkInsideTheAdsFolderIsNotFollowed()
+    {
+        File.CreateSymbolicLink(Path.Combine(folder, "ads", "204", "leak.png"), Path.Combine(folder, "projects", "101.json"));
+        Directory.CreateSymbolicLink(Path.Combine(folder, "ads", "205"), Path.Combine(folder, "projects"));
+
+        using var direct = await client.GetAsync("tesselads/ads/204/icon.png");
+        using var file = await client.GetAsync("tesselads/ads/204/leak.png");
+        using var folderLink = await client.GetAsync("tesselads/ads/205/101.json");
+
+        Assert.Equal(200, (int)direct.StatusCode);
+        Assert.Equal(404, (int)file.StatusCode);
+        Assert.Equal(404, (int)folderLink.StatusCode);
+        Assert.DoesNotContain(Sig, await file.Content.ReadAsStringAsync());
+    }
+
+    [Fact]
+    public async Task AServiceWithoutADataFolderRefusesEveryProject()
+    {
+        await using var empty = await MakerServiceHost.StartAsync(
+            new MakerServiceOptions { DataFolder = Path.Combine(folder, "missing") });
+        using var emptyClient = new HttpClient { BaseAddress = empty.BaseAddress };
+        using var form = new FormUrlEncodedContent(ProjectFields());
+
+        using var response = await emptyClient.PostAsync(ProjectEndpoints.ProjectPath.TrimStart('/'), form);
+
+        Assert.Equal(Refusals.UnknownProject, await response.Content.ReadAsStringAsync());
+    }
+
+    private void EditProject(int id, Func<string, string> edit)
+    {
+        var path = Path.Combine(folder, "projects", $"{id}.json");
+        var text = File.ReadAllText(path);
+        var edited = edit(text);
+        Assert.NotEqual(text, edited);
+        File.WriteAllText(path, edited);
+    }
+
+    private async Task<string> FetchProject()
+    {
+        using var form = new FormUrlEncodedContent(ProjectFields());
+        using var response = await client.PostAsync(ProjectEndpoints.ProjectPath.TrimStart('/'), form);
+        return await response.Content.ReadAsStringAsync();
+    }
+
+    private async Task<string> FetchPromoted(string platform = "Google")
+    {
+        using var form = new FormUrlEncodedContent(new Dictionary<string, string>
+        {
+            ["ProjectId"] = "101", ["Signature"] = Sig, ["Platform"] = platform, ["Brand"] = "Halcyra", ["Category"] = "Casual",
+        });
+        using var response = await client.PostAsync(CrossPromoEndpoints.ProjectPath.TrimStart('/'), form);
+        return await response.Content.ReadAsStringAsync();
+    }
+
+    private static Dictionary<string, string> ProjectFields() => new()
+    {
+        ["ProjectId"] = "101", ["Signature"] = Sig, ["Version"] = "1.0.0", ["Platform"] = "Google",
+    };
+}
