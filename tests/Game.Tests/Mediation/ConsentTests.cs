@@ -111,6 +111,8 @@ public class ConsentTests : GameTest, IClassFixture<RegionServiceFixture>
     {
         var mediator = Start(RegionMode.Eea);
 
+        Assert.False(Press("CloseConsentDialogue"));
+        Press("PrivacyToggle");
         Assert.True(Press("CloseConsentDialogue"));
 
         Assert.Equal(2, Stored);
@@ -129,10 +131,12 @@ public class ConsentTests : GameTest, IClassFixture<RegionServiceFixture>
     {
         var mediator = Start(RegionMode.Eea);
         var dialogue = Dialogue(mediator);
+        Assert.False(dialogue.AcceptButton!.Interactable);
+        Assert.False(dialogue.CloseButton!.Interactable);
 
         Press("PrivacyToggle");
-        Assert.True(dialogue.AcceptButton!.Interactable);
-        Assert.True(dialogue.CloseButton!.Interactable);
+        Assert.True(dialogue.AcceptButton.Interactable);
+        Assert.True(dialogue.CloseButton.Interactable);
         Press("PrivacyToggle");
         Assert.False(dialogue.AcceptButton.Interactable);
         Assert.False(dialogue.CloseButton.Interactable);
