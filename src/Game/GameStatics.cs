@@ -14,15 +14,15 @@ public static class GameStatics
     {
         SharedUtils.ResetForTests();
         LoomSettings.ResetForTests();
-        VendraSettings.ResetForTests();
-        Vendra.Vendra.ResetForTests();
-        ServiceSettings.ResetForTests();
-        AnalyticsClient.Reset();
-        AdSandbox.ResetForTests();
-        AdapterTestIds.ResetForTests();
         SaveData.Instance = null;
         GameManager.ResetForTests();
         FadeSystem.ResetForTests();
+        Vendra.Vendra.ResetForTests();
+        VendraSettings.ResetForTests();
+        ServiceSettings.ResetForTests();
+        AnalyticsClient.Reset();
         Loom_SFXController.ResetForTests();
+        AdSandbox.ResetForTests();
+        AdapterTestIds.ResetForTests();
     }
 }

@@ -3,85 +3,30 @@ using TesselInteractive.Shared;
 
 namespace TesselInteractive.Vendra;
 
-// Completeness checks of the asset (each checks the asset's own field or list, not its argument),
-// and the readiness properties built on them. Also run by the executable's settings check.
+// Completeness checks of the asset (each checks the asset's own field or list, not its argument), and the
+// readiness properties built on them. The settings check of the executable runs them through Validate.
 public sealed partial class VendraSettings
 {
     const int MinSignatureLength = 35;
     const int MaxSignatureLength = 55;
 
-    public static bool ValidateSignature(string? signature, ref string errorMessage)
-    {
-        var own = Instance.UserSignature;
-        if (own == null)
-        {
-            errorMessage = "Please provide your user signature !";
-            return false;
-        }
-        if (own.Length < MinSignatureLength || own.Length > MaxSignatureLength)
-        {
-            errorMessage = "Please provide a valid user signature !";
-            return false;
-        }
-        return true;
-    }
+    public static bool ValidateSignature(string? signature, ref string errorMessage) =>
+        Passes(Instance.CheckSignature(), ref errorMessage);
 
-    public static bool ValidateBrand(Brands brand, ref string errorMessage)
-    {
-        var own = Instance.Brand;
-        if (!Enum.IsDefined(own))
-            return false;
-        var identifier = World.Current?.App.Identifier ?? "";
-        if (identifier.Length == 0 || !identifier.Contains(own.ToString().ToLowerInvariant(), StringComparison.Ordinal))
-        {
-            errorMessage = "Please choose corret Brand for this project !";
-            return false;
-        }
-        return true;
-    }
+    public static bool ValidateBrand(Brands brand, ref string errorMessage) =>
+        Passes(Instance.CheckBrand(RunningIdentifier), ref errorMessage);
 
     public static bool ValidateBannerSequence(List<BannerAdSequence>? sequence, ref string errorMessage) =>
-        ValidateSequence(Instance.BannerAdSequences, static s => s.PlacementName, static s => s.NetworkList?.Count, ref errorMessage);
+        Passes(Instance.CheckBanner(), ref errorMessage);
 
     public static bool ValidateInterstitialSequence(List<InterstitialAdSequence>? sequence, ref string errorMessage) =>
-        ValidateSequence(Instance.InterstitialAdSequences, static s => s.PlacementName, static s => s.NetworkList?.Count, ref errorMessage);
+        Passes(Instance.CheckInterstitial(), ref errorMessage);
 
     public static bool ValidateRewardedVideoSequence(List<RewardedAdSequence>? sequence, ref string errorMessage) =>
-        ValidateSequence(Instance.RewardedAdSequences, static s => s.PlacementName, static s => s.NetworkList?.Count, ref errorMessage);
+        Passes(Instance.CheckRewarded(), ref errorMessage);
 
     public static bool ValidateNativeAdSequence(List<NativeAdSequence>? sequence, ref string errorMessage) =>
-        ValidateSequence(Instance.NativeAdSequences, static s => s.PlacementName, static s => s.NetworkList?.Count, ref errorMessage);
-
-    static bool ValidateSequence<T>(List<T> records, Func<T, PlacementNames> placementOf, Func<T, int?> countOf, ref string errorMessage)
-    {
-        // Duplicates first, by placement in order of first appearance, before any empty list.
-        var seen = new List<PlacementNames>();
-        var counts = new List<int>();
-        foreach (var record in records)
-        {
-            var index = seen.IndexOf(placementOf(record));
-            if (index < 0)
-            {
-                seen.Add(placementOf(record));
-                counts.Add(1);
-            }
-            else
-                counts[index]++;
-        }
-        for (var i = 0; i < seen.Count; i++)
-            if (counts[i] > 1)
-            {
-                errorMessage = $"Placement \"{seen[i]}\" is defined multiple times !";
-                return false;
-            }
-        foreach (var record in records)
-            if (countOf(record) == 0)
-            {
-                errorMessage = $"No networks defined for Placement \"{placementOf(record)}\" !";
-                return false;
-            }
-        return true;
-    }
+        Passes(Instance.CheckNative(), ref errorMessage);
 
     public static bool CanGetIDs
     {
@@ -128,28 +73,75 @@ public sealed partial class VendraSettings
         return -1;
     }
 
-    /// <summary>Every validation's failure message, for a settings check at the command line.</summary>
-    public static List<string> CollectProblems()
+    /// <summary>Every rule's verdict for this asset, the brand checked against <paramref name="applicationIdentifier"/>.</summary>
+    public IReadOnlyList<SettingsVerdict> Validate(string applicationIdentifier) =>
+        [CheckSignature(), CheckBrand(applicationIdentifier), CheckBanner(), CheckInterstitial(), CheckRewarded(), CheckNative()];
+
+    static string RunningIdentifier => World.Current?.App.Identifier ?? "";
+
+    static bool Passes(SettingsVerdict verdict, ref string errorMessage)
     {
-        var problems = new List<string>();
-        var message = "";
-        if (!ValidateSignature(Instance.UserSignature, ref message))
-            problems.Add(message);
-        message = "";
-        if (!ValidateBrand(Instance.Brand, ref message))
-            problems.Add(message.Length > 0 ? message : $"Brand value {(int)Instance.Brand} is not a brand !");
-        message = "";
-        if (!ValidateBannerSequence(Instance.BannerAdSequences, ref message))
-            problems.Add("Banner: " + message);
-        message = "";
-        if (!ValidateInterstitialSequence(Instance.InterstitialAdSequences, ref message))
-            problems.Add("Interstitial: " + message);
-        message = "";
-        if (!ValidateRewardedVideoSequence(Instance.RewardedAdSequences, ref message))
-            problems.Add("Rewarded video: " + message);
-        message = "";
-        if (!ValidateNativeAdSequence(Instance.NativeAdSequences, ref message))
-            problems.Add("Native ad: " + message);
-        return problems;
+        if (!verdict.IsValid && verdict.Message.Length > 0)
+            errorMessage = verdict.Message;
+        return verdict.IsValid;
+    }
+
+    SettingsVerdict CheckSignature()
+    {
+        const string rule = nameof(ValidateSignature);
+        if (UserSignature == null)
+            return SettingsVerdict.Invalid(rule, "Please provide your user signature !");
+        if (UserSignature.Length < MinSignatureLength || UserSignature.Length > MaxSignatureLength)
+            return SettingsVerdict.Invalid(rule, "Please provide a valid user signature !");
+        return SettingsVerdict.Valid(rule);
+    }
+
+    // A brand value outside the four fails without a message.
+    SettingsVerdict CheckBrand(string applicationIdentifier)
+    {
+        const string rule = nameof(ValidateBrand);
+        if (!Enum.IsDefined(Brand))
+            return SettingsVerdict.Invalid(rule, "");
+        if (string.IsNullOrEmpty(applicationIdentifier)
+            || !applicationIdentifier.Contains(Brand.ToString().ToLowerInvariant(), StringComparison.Ordinal))
+            return SettingsVerdict.Invalid(rule, "Please choose corret Brand for this project !");
+        return SettingsVerdict.Valid(rule);
+    }
+
+    SettingsVerdict CheckBanner() =>
+        CheckSequence(nameof(ValidateBannerSequence), BannerAdSequences, static s => s.PlacementName, static s => s.NetworkList?.Count);
+
+    SettingsVerdict CheckInterstitial() =>
+        CheckSequence(nameof(ValidateInterstitialSequence), InterstitialAdSequences, static s => s.PlacementName, static s => s.NetworkList?.Count);
+
+    SettingsVerdict CheckRewarded() =>
+        CheckSequence(nameof(ValidateRewardedVideoSequence), RewardedAdSequences, static s => s.PlacementName, static s => s.NetworkList?.Count);
+
+    SettingsVerdict CheckNative() =>
+        CheckSequence(nameof(ValidateNativeAdSequence), NativeAdSequences, static s => s.PlacementName, static s => s.NetworkList?.Count);
+
+    // Duplicates first (by placement, in order of first appearance), then the first empty list.
+    static SettingsVerdict CheckSequence<T>(string rule, List<T> records, Func<T, PlacementNames> placementOf, Func<T, int?> countOf)
+    {
+        var placements = new List<PlacementNames>();
+        var counts = new List<int>();
+        foreach (var record in records)
+        {
+            var index = placements.IndexOf(placementOf(record));
+            if (index < 0)
+            {
+                placements.Add(placementOf(record));
+                counts.Add(1);
+            }
+            else
+                counts[index]++;
+        }
+        for (var i = 0; i < placements.Count; i++)
+            if (counts[i] > 1)
+                return SettingsVerdict.Invalid(rule, $"Placement \"{placements[i]}\" is defined multiple times !");
+        foreach (var record in records)
+            if (countOf(record) == 0)
+                return SettingsVerdict.Invalid(rule, $"No networks defined for Placement \"{placementOf(record)}\" !");
+        return SettingsVerdict.Valid(rule);
     }
 }

@@ -1,5 +1,6 @@
 using Hearth;
 using Hearth.Logging;
+using Hearth.Resources;
 using Hearth.Storage;
 using TesselInteractive.Shared;
 
@@ -12,6 +13,7 @@ namespace TesselInteractive.Vendra;
 /// </summary>
 public sealed partial class VendraSettings
 {
+    public const string AssetName = "VendraSettings";
     public const string ResourcePath = "TesselInteractive/Vendra/VendraSettings";
 
     public bool EnablePlugin;
@@ -80,12 +82,26 @@ public sealed partial class VendraSettings
     /// <summary>The last validation message of the readiness checks.</summary>
     public static string? LastError => Instance.error;
 
-    static VendraSettings Load()
+    static VendraSettings Load() => World.Current == null ? new VendraSettings() : Load(World.Current.Resources);
+
+    /// <summary>The packaged asset from <paramref name="resources"/>, or the defaults (with one warning) when it is
+    /// missing or unreadable.</summary>
+    public static VendraSettings Load(ResourceRegistry resources)
     {
-        var text = World.Current?.Resources.LoadText(ResourcePath);
+        var settings = Read(resources, out var problem);
+        if (problem != null)
+            Log.Warning($"Vendra: {problem}; using the defaults.");
+        return settings;
+    }
+
+    /// <summary>Like <see cref="Load"/>, but hands the problem back instead of logging it.</summary>
+    public static VendraSettings Read(ResourceRegistry resources, out string? problem)
+    {
+        problem = null;
+        var text = resources.LoadText(ResourcePath);
         if (text == null)
         {
-            Log.Warning($"Vendra: no settings asset at \"{ResourcePath}\"; using the defaults.");
+            problem = $"no settings asset at \"{ResourcePath}\"";
             return new VendraSettings();
         }
         try
@@ -96,7 +112,7 @@ public sealed partial class VendraSettings
         }
         catch (FlatJsonException e)
         {
-            Log.Warning($"Vendra: settings asset \"{ResourcePath}\" is unreadable ({e.Message}); using the defaults.");
+            problem = $"settings asset \"{ResourcePath}\" is unreadable ({e.Message})";
             return new VendraSettings();
         }
     }
