@@ -57,7 +57,8 @@ public sealed class SandboxCreativeView : Component
         var canvasObject = World.CreateObject("SandboxAdCanvas", Object);
         var canvas = canvasObject.Add<Canvas>();
         canvas.SortOrder = CanvasSortOrder;
-        ui = BuildFullScreen(canvasObject, [BuildBanner(canvasObject, BannerEdge.Top), BuildBanner(canvasObject, BannerEdge.Bottom)]);
+        var banners = new[] { BuildBanner(canvasObject, BannerEdge.Top), BuildBanner(canvasObject, BannerEdge.Bottom) };
+        ui = BuildFullScreen(canvasObject, banners);
     }
 
     /// <summary>Brings the widgets in line with the sandbox; touches them only when something changed.</summary>
