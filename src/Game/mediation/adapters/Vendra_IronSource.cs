@@ -162,7 +162,7 @@ public sealed class Vendra_IronSource : Component, INetworkBase<IronSourceIDs>, 
         Library.HideBanner();
     }
 
-    void HandleBannerLoadFailed(IronSourceError error) =>
+    void HandleBannerLoadFailed(IronSourceFailure error) =>
         SharedUtils.ShowMessage_Vendra("IronSource: Banner Failed to load: " + error);
 
     void HandleInterstitialReady()
@@ -171,7 +171,7 @@ public sealed class Vendra_IronSource : Component, INetworkBase<IronSourceIDs>, 
         isInterstitialLoaded = true;
     }
 
-    void HandleRewarded(IronSourcePlacement placement)
+    void HandleRewarded(IronSourceRewardInfo placement)
     {
         SharedUtils.ShowMessage_Vendra("IronSource: Rewarded Video was completed.");
         Get<Vendra>()?.RewardedVideoCompleteCallBack(rewardPlacement);
