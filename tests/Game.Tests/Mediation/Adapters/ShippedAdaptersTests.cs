@@ -27,8 +27,8 @@ public sealed class ShippedAdaptersTests : AdapterTest
         Assert.Equal(0, LogLines.CountAt(LogLevel.Error));
         foreach (var network in Enum.GetValues<AdNetwork>())
             Assert.NotEmpty(Calls(network).All);
-        Assert.NotNull(MediatorObject.GetInChildren<Platform.AdNetworks.IronSource.IronSourceEvents>());
-        Assert.NotNull(MediatorObject.GetInChildren<Platform.AdNetworks.Leadbolt.LeadboltAppTracker>());
+        Assert.NotNull(MediatorObject.GetInChildren<global::Platform.AdNetworks.IronSource.IronSourceEvents>());
+        Assert.NotNull(MediatorObject.GetInChildren<global::Platform.AdNetworks.Leadbolt.LeadboltAppTracker>());
     }
 
     [Fact]
