@@ -1,3 +1,4 @@
+using Platform.AdNetworks.Sandbox;
 using Platform.Analytics;
 using TesselInteractive.Loom;
 using TesselInteractive.Shared;
@@ -23,5 +24,7 @@ public static class GameStatics
         Loom_SFXController.ResetForTests();
         Loom_StoreManager.ResetForTests();
         OwnedItems.ResetForTests();
+        AdSandbox.ResetForTests();
+        AdapterTestIds.ResetForTests();
     }
 }

@@ -51,7 +51,7 @@ internal static class SelectionFixture
     public static (string? Title, string? Message) Alert(World world) =>
         (world.Find("NativeAlertTitle")?.Get<Label>()?.Text, world.Find("NativeAlertMessage")?.Get<Label>()?.Text);
 
-    public static int OpenAlerts(World world) => world.FindAll<Platform.NativeServices.NativeDialog>().Count;
+    public static int OpenAlerts(World world) => world.FindAll<global::Platform.NativeServices.NativeDialog>().Count;
 
     /// <summary>An audio controller whose effect source the tests can read.</summary>
     public static Loom_SFXController Sounds(World world, out AudioClip purchase)
