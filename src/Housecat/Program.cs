@@ -5,6 +5,7 @@ using Hearth.Logging;
 using Hearth.Scripting;
 using Hearth.Storage;
 using Housecat.CommandLine;
+using TesselInteractive.Loom;
 
 namespace Housecat;
 
@@ -58,6 +59,8 @@ public static class Program
     static int RunGame(HousecatOptions options, Script? script)
     {
         var world = new World(new WorldOptions { DataFolder = StorageSystem.ResolveDataFolder(options.DataDir) });
+        // Web addresses reach the system opener only from a windowed game a player sees.
+        world.App.LaunchExternally = !options.Headless;
         var console = new ConsoleLogSink();
         Log.AddSink(console);
         using var logFile = new FileLogSink(world.Storage.PathOf(LogFileName));
