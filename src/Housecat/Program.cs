@@ -5,7 +5,6 @@ using Hearth.Logging;
 using Hearth.Scripting;
 using Hearth.Storage;
 using Housecat.CommandLine;
-using TesselInteractive.Loom;
 
 namespace Housecat;
 
