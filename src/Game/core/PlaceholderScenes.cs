@@ -34,8 +34,25 @@ public static class PlaceholderScenes
         var background = world.CreateObject(scene + "Background", canvas);
         background.Add<UiRect>().Stretch();
         background.Add<Picture>().Color = Palette.Sky;
+        var screen = canvas.Add<PlaceholderScreen>();
+        screen.Scene = scene;
         Ui.Text(world, scene + "Title", canvas, title, Palette.TitleSize * 0.7f, Palette.Title, Ui.Center, new Vector2(0f, -110f), new Vector2(900f, 90f));
         Ui.Text(world, scene + "Message", canvas, message, Palette.BodySize, Palette.Ink, Ui.Center, new Vector2(0f, -30f), new Vector2(900f, 40f));
         Ui.Button(world, BackButton, canvas, "Back", Ui.Center, new Vector2(0f, 90f), new Vector2(240f, 70f), Palette.Quiet, () => Back(world, scene));
+    }
+
+    /// <summary>Escape goes back, as the back button does.</summary>
+    sealed class PlaceholderScreen : Component
+    {
+        public Scenes Scene;
+        bool left;
+
+        protected override void OnFrame()
+        {
+            if (left || !World.Input.WasKeyPressed(Hearth.Input.Key.Escape))
+                return;
+            left = true;
+            Back(World, Scene);
+        }
     }
 }
