@@ -115,7 +115,7 @@ public static class StoreScreen
         Ui.Text(world, Loom_StoreManager.NameChild, tile, "", Palette.BodySize, Palette.Title, Ui.Top, new Vector2(0f, 146f), new Vector2(TileSize.X - 16f, 36f)).WordWrap = false;
         Ui.Text(world, "Description", tile, item.Description, Palette.SmallSize - 3f, Palette.Ink, Ui.Top, new Vector2(0f, 184f), new Vector2(TileSize.X - 24f, 50f));
         var priceRow = Ui.Box(world, "PriceTag", tile, Ui.Bottom, new Vector2(0f, -12f), new Vector2(150f, 40f), Palette.Primary, 20f);
-        Ui.Box(world, "PriceCoin", priceRow, Ui.Left, new Vector2(10f, 0f), new Vector2(24f, 24f), Color.Hex("#f6c343"), 12f)
+        Ui.Box(world, StoreShelf.CoinChild, priceRow, Ui.Left, new Vector2(10f, 0f), new Vector2(24f, 24f), Color.Hex("#f6c343"), 12f)
             .Get<UiRect>()?.Place(Ui.Left, new Vector2(10f, 0f), new Vector2(24f, 24f), new Vector2(0f, 0.5f));
         var price = Ui.Text(world, Loom_StoreManager.PriceChild, priceRow, "", Palette.SmallSize + 2f, Palette.OnButton, Ui.Center, new Vector2(14f, 0f), new Vector2(110f, 36f));
         price.WordWrap = false;

@@ -12,6 +12,7 @@ namespace TesselInteractive.Content.Store;
 public sealed class StoreShelf : Component
 {
     public const string OwnedCaption = "Owned";
+    public const string CoinChild = "PriceCoin";
 
     public Loom_StoreManager? Store;
 
@@ -47,6 +48,7 @@ public sealed class StoreShelf : Component
             item.ItemButton.Interactable = !owned;
             if (item.ItemButton.Object.FindChild(Loom_StoreManager.PriceChild)?.Get<Label>() is { } price)
                 price.Text = owned ? OwnedCaption : item.Price.ToString(CultureInfo.InvariantCulture);
+            item.ItemButton.Object.FindChild(CoinChild)?.SetActive(!owned);
         }
     }
 }
