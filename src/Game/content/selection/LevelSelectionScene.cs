@@ -49,7 +49,7 @@ public static class LevelSelectionScene
         var rows = (ButtonCount + columns - 1) / columns;
         var gridSize = new Vector2(columns * size + (columns - 1) * gap, rows * size + (rows - 1) * gap);
         var panel = world.CreateObject("LevelsPanel", canvas);
-        panel.Add<UiRect>().Place(Ui.Top, new Vector2(0f, portrait ? 210f : 170f), gridSize);
+        panel.Add<UiRect>().Place(Ui.Top, new Vector2(0f, portrait ? 236f : 170f), gridSize);
 
         var highlight = world.CreateObject("HighlightState", panel);
         highlight.Add<UiRect>().Stretch();
@@ -73,7 +73,7 @@ public static class LevelSelectionScene
             LevelButton(world, panel, i, position, size);
         }
 
-        var info = Ui.Box(world, "InfoPanel", canvas, Ui.Top, new Vector2(0f, 170f + gridSize.Y + (portrait ? 80f : 36f)), new Vector2(portrait ? 640f : 900f, portrait ? 120f : 90f), Palette.Cream, Palette.Radius);
+        var info = Ui.Box(world, "InfoPanel", canvas, Ui.Top, new Vector2(0f, (portrait ? 236f : 170f) + gridSize.Y + (portrait ? 60f : 36f)), new Vector2(portrait ? 640f : 900f, portrait ? 120f : 90f), Palette.Cream, Palette.Radius);
         var infoText = Ui.Text(world, "InfoText", info, "", Palette.BodySize, Palette.Ink, Ui.Center, Vector2.Zero, new Vector2(portrait ? 600f : 860f, portrait ? 110f : 80f));
 
         var controller = world.CreateObject(nameof(Scenes.LevelSelection), canvas).Add<Loom_LevelSelection>();

@@ -38,7 +38,7 @@ public static class PlayerSelectionScene
         // Purchases in the store change the balance behind the controller's back.
         canvas.Add<CoinsBadge>().Target = ui.CoinsAmount;
 
-        var arrowY = portrait ? -80f : 0f;
+        var arrowY = portrait ? -200f : 0f;
         var stageX = portrait ? 0f : -190f;
         ui.PreviousPlayer = Ui.Round(world, nameof(Loom_PlayerSelection.SelectPrevious), canvas, "<", Ui.Center, new Vector2(stageX - (portrait ? 280f : 330f), arrowY), 88f, Palette.Primary, () => { }, 44f);
         ui.NextPlayer = Ui.Round(world, nameof(Loom_PlayerSelection.SelectNext), canvas, ">", Ui.Center, new Vector2(stageX + (portrait ? 280f : 330f), arrowY), 88f, Palette.Primary, () => { }, 44f);
@@ -57,7 +57,7 @@ public static class PlayerSelectionScene
         ui.PlayerInfoObject = info;
         ui.PlayerInfoText = Ui.Text(world, "PlayerInfoText", info, "", Palette.SmallSize, Palette.Ink, Ui.Center, Vector2.Zero, new Vector2(portrait ? 580f : 360f, portrait ? 60f : 110f));
 
-        var buyPosition = portrait ? new Vector2(0f, -360f) : new Vector2(-190f, -150f);
+        var buyPosition = portrait ? new Vector2(0f, -560f) : new Vector2(-190f, -150f);
         var buy = Ui.Button(world, nameof(Loom_PlayerSelection.PurchasePlayer), canvas, "", Ui.Bottom, buyPosition, new Vector2(300f, 74f), Palette.Secondary, () => { });
         buy.Object.Get<UiRect>()?.Place(Ui.Bottom, buyPosition, new Vector2(300f, 74f), Ui.Center);
         if (buy.Object.FindChild(nameof(Loom_PlayerSelection.PurchasePlayer) + "Text")?.Get<Label>() is { } caption)
@@ -141,8 +141,8 @@ public static class PlayerSelectionScene
 
         var camera = world.CreateObject("MainCamera");
         // In a landscape window the stage sits left of the card; in a portrait one, centred and further back.
-        var eye = portrait ? new Vector3(0f, 2.1f, 6.2f) : new Vector3(1.25f, 1.55f, 4.9f);
-        var target = portrait ? new Vector3(0f, 0.9f, 0f) : new Vector3(1.25f, 0.85f, 0f);
+        var eye = portrait ? new Vector3(0f, 1.9f, 6.6f) : new Vector3(1.25f, 1.55f, 4.9f);
+        var target = portrait ? new Vector3(0f, 0.15f, 0f) : new Vector3(1.25f, 0.85f, 0f);
         camera.Transform.Position = eye;
         camera.Transform.LookAt(target);
         var view = camera.Add<CameraView>();

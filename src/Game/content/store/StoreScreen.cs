@@ -77,15 +77,19 @@ public static class StoreScreen
         const float gap = 22f;
         var gridWidth = columns * TileSize.X + (columns - 1) * gap;
         var gridHeight = rows * TileSize.Y + (rows - 1) * gap;
-        var panel = Ui.Panel(world, "Store", canvas, new Vector2(gridWidth + 80f, gridHeight + 240f));
+        // A narrow panel has no room beside the title: the balance goes under it.
+        var gridTop = portrait ? 170f : 120f;
+        var panel = Ui.Panel(world, "Store", canvas, new Vector2(gridWidth + 80f, gridHeight + gridTop + 120f));
         Ui.Title(world, "StoreTitle", panel, "Cat Shop", Palette.HeadingSize + 8f, Ui.Top, new Vector2(0f, 24f), new Vector2(500f, 64f));
         store.Coins = CoinBalance(world, panel);
+        if (portrait && store.Coins.Object.Parent?.Get<UiRect>() is { } badge)
+            badge.Place(Ui.Top, new Vector2(0f, 96f), badge.Size);
 
         for (var i = 0; i < store.VirtualItems.Count; i++)
         {
             var item = store.VirtualItems[i];
             var x = (i % columns) * (TileSize.X + gap) - gridWidth / 2f + TileSize.X / 2f;
-            var y = 120f + (i / columns) * (TileSize.Y + gap) + TileSize.Y / 2f;
+            var y = gridTop + (i / columns) * (TileSize.Y + gap) + TileSize.Y / 2f;
             item.ItemButton = Tile(world, panel, item, new Vector2(x, y));
         }
 
