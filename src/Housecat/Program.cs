@@ -5,8 +5,6 @@ using Hearth.Logging;
 using Hearth.Scripting;
 using Hearth.Storage;
 using Housecat.CommandLine;
-using Housecat.Demo;
-using TesselInteractive.Loom;
 
 namespace Housecat;
 
@@ -60,17 +58,13 @@ public static class Program
     static int RunGame(HousecatOptions options, Script? script)
     {
         var world = new World(new WorldOptions { DataFolder = StorageSystem.ResolveDataFolder(options.DataDir) });
-        // Web addresses reach the system opener only from a windowed game a player sees.
-        world.App.LaunchExternally = !options.Headless;
         var console = new ConsoleLogSink();
         Log.AddSink(console);
         using var logFile = new FileLogSink(world.Storage.PathOf(LogFileName));
         Log.AddSink(logFile);
         try
         {
-            TesselInteractive.GameContent.Register(world);
-            DemoScene.Register(world);
-            world.Scenes.Load(DemoScene.Name);
+            TesselInteractive.GameStart.Begin(world);
             if (options.Headless)
             {
                 var settings = new RunSettings { MaxFrames = options.Frames, Script = Runner(script, new HeadlessScreenCapture()) };
