@@ -22,6 +22,7 @@ public static class GameStatics
         ServiceSettings.ResetForTests();
         AnalyticsClient.Reset();
         Loom_SFXController.ResetForTests();
+        Loom_NotificationManager.ResetForTests();
         AdSandbox.ResetForTests();
         AdapterTestIds.ResetForTests();
     }

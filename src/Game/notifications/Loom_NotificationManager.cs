@@ -84,6 +84,8 @@ public sealed class Loom_NotificationManager : Component
             Instance = null;
     }
 
+    internal static void ResetForTests() => Instance = null;
+
     /// <summary>Uses the application's product name as the notification title.</summary>
     public void UpdateTitleValue() => Title = World.App.ProductName;
 
