@@ -13,16 +13,8 @@ internal static class NotificationResources
 {
     public const string CacheFolder = "notification-resources";
 
-    public static Texture? Picture(World world, string name)
-    {
-        var bytes = Bytes(world, name);
-        if (bytes == null)
-            return null;
-        var texture = Texture.FromEncoded(bytes, name);
-        if (texture == null)
-            Log.Warning($"Native services: the notification picture \"{name}\" is not a readable image; shown without it.");
-        return texture;
-    }
+    /// <summary>The picture, or none; bytes that are no picture are logged by the decoder.</summary>
+    public static Texture? Picture(World world, string name) => Bytes(world, name) is { } bytes ? Texture.FromEncoded(bytes, name) : null;
 
     /// <summary>
     /// A file holding the resource, for a program outside the game to read: packaged resources may live

@@ -21,6 +21,7 @@ public sealed class NotificationService : Component
     readonly List<PendingNotification> due = new();
     NotificationStore? store;
     int lastId;
+    int cancelCount;
     DateTimeOffset nextDue = DateTimeOffset.MaxValue;
     bool registrationAnswerDue;
     SceneObject? shownToast;
@@ -67,6 +68,7 @@ public sealed class NotificationService : Component
     public void CancelAllLocalNotifications()
     {
         EnsureLoaded();
+        cancelCount++;
         pending.Clear();
         nextDue = DateTimeOffset.MaxValue;
         Save();
@@ -92,7 +94,8 @@ public sealed class NotificationService : Component
         ArgumentNullException.ThrowIfNull(notification);
         EnsureLoaded();
         var now = Now;
-        var next = NotificationSchedule.NextAfter(notification.FireDate, notification.RepeatInterval, now) ?? now;
+        // A fire date already passed fires at once, as it would on a phone.
+        var next = notification.FireDate > now ? notification.FireDate : now;
         var entry = new PendingNotification(++lastId, notification, next);
         pending.Add(entry);
         if (next < nextDue)
@@ -136,7 +139,7 @@ public sealed class NotificationService : Component
                 continue;
             }
             due.Add(entry);
-            var next = NotificationSchedule.NextAfter(entry.NextFireDate, entry.Notification.RepeatInterval, now);
+            var next = NotificationSchedule.NextAfter(entry.Notification.FireDate, entry.Notification.RepeatInterval, now);
             if (next == null)
             {
                 pending.RemoveAt(i);
@@ -152,8 +155,13 @@ public sealed class NotificationService : Component
         if (spent)
             Save();
         // Delivered last: a handler may cancel or schedule, which changes the pending list.
+        var cancels = cancelCount;
         foreach (var entry in due)
+        {
+            if (cancelCount != cancels)
+                break;
             Deliver(entry.Notification);
+        }
         due.Clear();
     }
 

@@ -93,26 +93,20 @@ internal sealed class NotificationStore
             Log.Warning($"Native services: a scheduled notification with the fire date \"{stored.FireDate}\" was dropped.");
             return null;
         }
+        // A hand-edited file may hold null records and list items; strings read as null keep their "".
         var userInfo = new List<UserInfoEntry>();
         foreach (var entry in stored.UserInfo ?? [])
             if (entry != null)
-                userInfo.Add(new UserInfoEntry { Key = entry.Key ?? "", Value = entry.Value ?? "" });
-        var ios = stored.IOSProperties ?? new IOSNotificationProperties();
-        var android = stored.AndroidProperties ?? new AndroidNotificationProperties();
+                userInfo.Add(entry);
         return new LocalNotification
         {
-            AlertBody = stored.AlertBody ?? "",
+            AlertBody = stored.AlertBody,
             FireDate = fireDate,
-            RepeatInterval = Enum.IsDefined(stored.RepeatInterval) ? stored.RepeatInterval : NotificationInterval.None,
-            SoundName = stored.SoundName ?? "",
+            RepeatInterval = stored.RepeatInterval,
+            SoundName = stored.SoundName,
             UserInfo = userInfo,
-            IOSProperties = new IOSNotificationProperties { HasAction = ios.HasAction, AlertAction = ios.AlertAction ?? "" },
-            AndroidProperties = new AndroidNotificationProperties
-            {
-                ContentTitle = android.ContentTitle ?? "",
-                TickerText = android.TickerText ?? "",
-                LargeIcon = android.LargeIcon ?? "",
-            },
+            IOSProperties = stored.IOSProperties ?? new IOSNotificationProperties(),
+            AndroidProperties = stored.AndroidProperties ?? new AndroidNotificationProperties(),
         };
     }
 }
