@@ -21,8 +21,26 @@ public sealed class NotificationToast : Component
     const float Height = 118f;
     const float Margin = 24f;
     const float IconSize = 78f;
+    const float FadeSeconds = 0.3f;
 
-    protected override void OnFirstFrame() => StartSequence(LeaveLater());
+    ControlGroup? group;
+    double shownAt;
+
+    protected override void OnFirstFrame()
+    {
+        group = Get<ControlGroup>();
+        shownAt = Clock.RealTime;
+        StartSequence(LeaveLater());
+    }
+
+    // Real time, so a paused game does not keep the card up.
+    protected override void OnFrame()
+    {
+        if (group == null)
+            return;
+        var shown = (float)(Clock.RealTime - shownAt);
+        group.Alpha = Math.Clamp(MathF.Min(shown, ShowSeconds - shown) / FadeSeconds, 0f, 1f);
+    }
 
     IEnumerator LeaveLater()
     {
@@ -35,7 +53,15 @@ public sealed class NotificationToast : Component
     {
         var root = world.CreateObject(ObjectName);
         root.KeepAcrossScenes();
-        root.Add<Canvas>().SortOrder = SortOrder;
+        var canvas = root.Add<Canvas>();
+        canvas.SortOrder = SortOrder;
+        // A tall window gets a tall reference size, so the card keeps a readable size there too.
+        if (world.Ui.ScreenHeight > world.Ui.ScreenWidth)
+        {
+            canvas.ReferenceWidth = 720f;
+            canvas.ReferenceHeight = 1280f;
+        }
+        root.Add<ControlGroup>().Set(0f, interactable: false, blocksInput: false);
         var edge = world.CreateObject(ObjectName + "Edge", root);
         edge.Add<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(0f, Margin), new Vector2(Width + 6f, Height + 6f), new Vector2(0.5f, 0f));
         Card(edge, DialogLook.PanelEdge, DialogLook.Radius + 3f);

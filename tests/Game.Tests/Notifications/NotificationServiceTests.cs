@@ -76,6 +76,23 @@ public class NotificationServiceTests : GameTest
     }
 
     [Fact]
+    public void The_toast_fades_in_and_out_in_real_time_and_never_takes_the_pointer()
+    {
+        World.Clock.Scale = 0.01f;
+        Service.ScheduleLocalNotification(Reminder(Start));
+        World.Step(2);
+        var group = World.Find(NotificationToast.ObjectName)?.Get<ControlGroup>();
+        Assert.NotNull(group);
+        Assert.InRange(group.Alpha, 0f, 0.2f);
+        Assert.False(group.BlocksInput);
+
+        World.RunFor(1f);
+        Assert.Equal(1f, group.Alpha);
+        World.RunFor(NotificationToast.ShowSeconds - 1.15f);
+        Assert.InRange(group.Alpha, 0.01f, 0.9f);
+    }
+
+    [Fact]
     public void A_due_notification_shows_in_the_window_once_and_is_then_removed()
     {
         Service.ScheduleLocalNotification(Reminder(Start.AddSeconds(2)));
