@@ -24,6 +24,7 @@ public static class GameStatics
         Loom_SFXController.ResetForTests();
         Loom_StoreManager.ResetForTests();
         OwnedItems.ResetForTests();
+        Loom_NotificationManager.ResetForTests();
         AdSandbox.ResetForTests();
         AdapterTestIds.ResetForTests();
     }
