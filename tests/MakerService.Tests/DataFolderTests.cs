@@ -60,6 +60,8 @@ public sealed class DataFolderTests : IAsyncLifetime
     [InlineData("\"ListId\": 12", "\"ListId\": 11")]
     [InlineData("\"LevelFailed\", \"PlacementType\"", "\"LevelFailure\", \"PlacementType\"")]
     [InlineData("\"hcT7q2Mv9xLp4RwB8nK3sD6fG1jZ5aY0eUiOcNbQ\"", "\"tooshort\"")]
+    [InlineData("\"Placements\"", "\"Placments\"")]
+    [InlineData("\"Use\": 1 }", "\"Use\": true }")]
     public async Task AFileTheGameWouldMisreadIsNeverServed(string good, string bad)
     {
         // A fresh service: no good version of the file was ever read.

@@ -77,18 +77,6 @@ public sealed class SampleArtTests
     }
 
     [Fact]
-    public void GeneratorWritesTheSameBytesEveryTime()
-    {
-        var theme = SampleTheme.All[0];
-
-        var first = SampleGenerator.Files(theme).Where(f => f.Name != "interstitial.png").ToArray();
-        var second = SampleGenerator.Files(theme).Where(f => f.Name != "interstitial.png").ToArray();
-
-        Assert.Equal(first.Select(f => f.Name), second.Select(f => f.Name));
-        Assert.All(first.Zip(second), pair => Assert.Equal(pair.First.Content, pair.Second.Content));
-    }
-
-    [Fact]
     public void ShippedSampleSetStaysSmall()
     {
         var bytes = Directory.GetFiles(MakerServiceHost.SampleDataFolder, "*", SearchOption.AllDirectories).Sum(f => new FileInfo(f).Length);

@@ -41,7 +41,7 @@ public sealed class Animator : Component
             value.Lock();
             var start = value.DefaultState;
             if (start != null)
-                Enter(value.StateIndexOf(start));
+                Enter(value.StateIndexOf(start), notify: false);
         }
     }
 
@@ -77,7 +77,7 @@ public sealed class Animator : Component
     /// <summary>Fired with the state's name each time a state reaches its end (see the class notes).</summary>
     public event Action<string>? StateEnded;
 
-    /// <summary>Fired with the state's name when a transition (or <see cref="Play"/>) enters it.</summary>
+    /// <summary>Fired with the state's name when a transition (or <see cref="Play"/>) enters it; not for the default state.</summary>
     public event Action<string>? StateEntered;
 
     /// <summary>Calls <paramref name="handler"/> each time <paramref name="state"/> reaches its end.</summary>
@@ -104,7 +104,7 @@ public sealed class Animator : Component
             Log.Warning($"Animator on '{Object.Name}' has no state '{state}'");
             return;
         }
-        Enter(target);
+        Enter(target, notify: true);
     }
 
     // ---- parameters ----
@@ -265,10 +265,11 @@ public sealed class Animator : Component
             if (slot.Kind == AnimatorParameterKind.Trigger)
                 slot.Flag = false;
         }
-        Enter(t.targetIndex);
+        Enter(t.targetIndex, notify: true);
     }
 
-    void Enter(int state)
+    // Starting in the default state is not an entry anyone listens for (nor can: the setter runs first).
+    void Enter(int state, bool notify)
     {
         if (graph == null || state < 0)
             return;
@@ -276,7 +277,7 @@ public sealed class Animator : Component
         stateTime = 0f;
         endFired = false;
         var entered = StateEntered;
-        if (entered != null)
+        if (notify && entered != null)
             Guard(entered, graph.States[state].Name, "StateEntered");
     }
 

@@ -30,6 +30,9 @@ public sealed class CharacterMover : Collider
 
     public MoveFlags LastFlags { get; private set; }
 
+    /// <summary>How far the last move actually carried the mover (after sliding, steps and blocks).</summary>
+    public Vector3 LastMove { get; private set; }
+
     internal override bool IsSolid => true;
 
     internal override WorldShape ComputeShape()
@@ -95,6 +98,7 @@ public sealed class CharacterMover : Collider
         Transform.Position = position;
         shape = startShape.Translated(position - start);
         LastFlags = flags;
+        LastMove = position - start;
         IsGrounded = (flags & MoveFlags.Below) != 0 || physics.IsGround(this, shape.Translated(new Vector3(0f, -GroundProbe, 0f)), groundLimit);
         return flags;
     }

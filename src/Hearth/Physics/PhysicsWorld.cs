@@ -9,22 +9,19 @@ namespace Hearth.Physics;
 /// <para>Trigger rule: a pair reports when at least one collider is a trigger and at least one side moves
 /// (has an enabled body, kinematic or not, or is a character mover); two static colliders never report,
 /// and colliders on one object or one body never report against each other. Each enter and each exit is
-/// delivered once, after the step, to every enabled component of both objects. A pair ends when the
+/// delivered once, after the step, to every enabled component of both objects (and of the object that
+/// carries a collider's body, when that is a parent). A pair ends when the
 /// shapes part or when either collider is disabled or destroyed; the exit comes at the next step.</para>
 /// </summary>
-public sealed class PhysicsWorld
+public sealed partial class PhysicsWorld
 {
     const int SolverIterations = 3;
-
-    // A cached delegate: sorting with an IComparer would wrap it in a new delegate at every call.
-    static readonly Comparison<RayHit> nearestFirst = static (x, y) => x.Distance.CompareTo(y.Distance);
 
     readonly World world;
     readonly List<Collider> colliders = new();
     readonly List<Body> bodies = new();
     readonly List<CandidatePair> candidates = new();
     readonly List<TriggerEvent> events = new();
-    readonly List<RayHit> hitScratch = new();
     HashSet<TriggerPair> touching = new();
     HashSet<TriggerPair> touchingNext = new();
     int nextId;
@@ -103,16 +100,20 @@ public sealed class PhysicsWorld
     /// </summary>
     Vector3 LimitFastMove(Body body, Vector3 move)
     {
+        // Read fresh: code may have moved the body since the last step. Its triggers do not stop it.
         var own = body.colliders;
-        if (own.Count == 0)
-            return move;
-        // Read fresh: code may have moved the body since the last step.
-        var box = own[0].ComputeShape().Bounds;
-        for (var i = 1; i < own.Count; i++)
+        var found = false;
+        var box = default(Bounds);
+        for (var i = 0; i < own.Count; i++)
         {
+            if (!own[i].IsSolid)
+                continue;
             var next = own[i].ComputeShape().Bounds;
-            box = new Bounds(Vector3.Min(box.Min, next.Min), Vector3.Max(box.Max, next.Max));
+            box = found ? new Bounds(Vector3.Min(box.Min, next.Min), Vector3.Max(box.Max, next.Max)) : next;
+            found = true;
         }
+        if (!found)
+            return move;
         var extents = box.Extents;
         var smallest = MathF.Min(extents.X, MathF.Min(extents.Y, extents.Z));
         var length = move.Length();
@@ -246,7 +247,15 @@ public sealed class PhysicsWorld
 
     static void DeliverTo(Collider self, Collider other, bool entered)
     {
-        var obj = self.Object;
+        DeliverTo(self.Object, other, entered);
+        // A collider on a child part also tells the object that carries its body.
+        var carrier = self.body?.Object;
+        if (carrier != null && carrier != self.Object)
+            DeliverTo(carrier, other, entered);
+    }
+
+    static void DeliverTo(Objects.SceneObject obj, Collider other, bool entered)
+    {
         if (obj.IsDestroyed)
             return;
         var components = obj.Components;
@@ -256,143 +265,4 @@ public sealed class PhysicsWorld
 
     /// <summary>True while the two colliders are a reported trigger pair.</summary>
     public bool AreTouching(Collider a, Collider b) => touching.Contains(TriggerPair.Of(a, b));
-
-    // ---- queries ----
-
-    /// <summary>The nearest collider along the ray within <paramref name="maxDistance"/>. Colliders the
-    /// ray starts inside are not hit; triggers only when asked.</summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RayHit hit, bool includeTriggers = false)
-    {
-        hit = default;
-        if (!PrepareRay(ref direction, ref maxDistance))
-            return false;
-        var found = false;
-        for (var i = 0; i < colliders.Count; i++)
-        {
-            var c = colliders[i];
-            if ((c.IsTrigger && !includeTriggers) || !c.IsActiveAndEnabled)
-                continue;
-            if (!ShapeMath.Raycast(c.shape, origin, direction, maxDistance, out var distance, out var normal))
-                continue;
-            if (found && distance >= hit.Distance)
-                continue;
-            hit = new RayHit(c, origin + direction * distance, normal, distance);
-            found = true;
-        }
-        return found;
-    }
-
-    /// <summary>Fills <paramref name="results"/> with every hit along the ray, nearest first; returns how many.</summary>
-    public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, List<RayHit> results, bool includeTriggers = false)
-    {
-        results.Clear();
-        if (!PrepareRay(ref direction, ref maxDistance))
-            return 0;
-        for (var i = 0; i < colliders.Count; i++)
-        {
-            var c = colliders[i];
-            if ((c.IsTrigger && !includeTriggers) || !c.IsActiveAndEnabled)
-                continue;
-            if (ShapeMath.Raycast(c.shape, origin, direction, maxDistance, out var distance, out var normal))
-                results.Add(new RayHit(c, origin + direction * distance, normal, distance));
-        }
-        results.Sort(nearestFirst);
-        return results.Count;
-    }
-
-    /// <summary>A ray cast that returns the hits in a list owned by the physics world (valid until the next call).</summary>
-    public IReadOnlyList<RayHit> RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, bool includeTriggers = false)
-    {
-        RaycastAll(origin, direction, maxDistance, hitScratch, includeTriggers);
-        return hitScratch;
-    }
-
-    bool PrepareRay(ref Vector3 direction, ref float maxDistance)
-    {
-        EnsureFresh();
-        var length = direction.Length();
-        if (!(length > 1e-9f) || !float.IsFinite(length) || float.IsNaN(maxDistance) || maxDistance < 0f)
-            return false;
-        direction /= length;
-        return true;
-    }
-
-    /// <summary>Fills <paramref name="results"/> with the colliders that overlap the sphere; returns how many.</summary>
-    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, bool includeTriggers = false)
-    {
-        results.Clear();
-        EnsureFresh();
-        var probe = WorldShape.Rounded(center, radius, 0f);
-        for (var i = 0; i < colliders.Count; i++)
-        {
-            var c = colliders[i];
-            if ((includeTriggers || !c.IsTrigger) && c.IsActiveAndEnabled && ShapeMath.Overlap(probe, c.shape, out _))
-                results.Add(c);
-        }
-        return results.Count;
-    }
-
-    /// <summary>The solid collider that <paramref name="shape"/> (the mover's, somewhere) sinks deepest into.</summary>
-    internal Collider? DeepestContact(CharacterMover mover, in WorldShape shape, out Contact deepest)
-    {
-        deepest = default;
-        Collider? found = null;
-        for (var i = 0; i < colliders.Count; i++)
-        {
-            var c = colliders[i];
-            if (!Blocks(mover, c))
-                continue;
-            if (ShapeMath.Overlap(shape, c.shape, out var contact) && contact.Depth > deepest.Depth && !IsPartOf(c, mover))
-            {
-                deepest = contact;
-                found = c;
-            }
-        }
-        return found;
-    }
-
-    /// <summary>How far the shape can travel along <paramref name="direction"/> before its box could meet
-    /// the box of any solid (0 when it already might).</summary>
-    internal float FreeDistance(CharacterMover mover, in WorldShape shape, Vector3 direction, float maxDistance)
-    {
-        var extents = shape.Bounds.Extents;
-        var free = maxDistance;
-        for (var i = 0; i < colliders.Count; i++)
-        {
-            var c = colliders[i];
-            if (!Blocks(mover, c))
-                continue;
-            var grown = new Bounds(c.shape.Bounds.Min - extents, c.shape.Bounds.Max + extents);
-            if (grown.Contains(shape.Center))
-            {
-                if (!IsPartOf(c, mover))
-                    return 0f;
-            }
-            else if (ShapeMath.RayBox(grown, shape.Center, direction, free, out var distance, out _) && !IsPartOf(c, mover))
-                free = distance;
-        }
-        return free;
-    }
-
-    internal bool IsGround(CharacterMover mover, in WorldShape probe, float groundLimit)
-    {
-        for (var i = 0; i < colliders.Count; i++)
-        {
-            var c = colliders[i];
-            if (Blocks(mover, c) && ShapeMath.Overlap(probe, c.shape, out var contact) && contact.Normal.Y >= groundLimit && !IsPartOf(c, mover))
-                return true;
-        }
-        return false;
-    }
-
-    static bool Blocks(CharacterMover mover, Collider c) => c != mover && c.IsSolid && c.IsActiveAndEnabled;
-
-    // What the mover carries (its object and everything under it) never blocks it.
-    static bool IsPartOf(Collider c, CharacterMover mover)
-    {
-        for (var o = c.Object; o != null; o = o.Parent)
-            if (o == mover.Object)
-                return true;
-        return false;
-    }
 }

@@ -100,7 +100,7 @@ internal static class ShapeMath
             return false;
         }
         var distance = MathF.Sqrt(distanceSquared);
-        contact = new Contact(distance > Tiny ? offset / distance : Vector3.UnitY, reach - distance);
+        contact = new Contact(distance > Tiny ? offset / distance : Axes.Up, reach - distance);
         return true;
     }
 
@@ -154,6 +154,8 @@ internal static class ShapeMath
         distance = float.MaxValue;
         normal = Vector3.Zero;
         var r = shape.Radius;
+        if (r <= 0f)
+            return false;
         var axisPoint = new Vector3(shape.Center.X, Math.Clamp(origin.Y, shape.Bottom, shape.Top), shape.Center.Z);
         if (Vector3.DistanceSquared(origin, axisPoint) <= r * r)
             return false;

@@ -29,8 +29,6 @@ internal sealed class DataStore
         current = Reload(Fingerprint());
     }
 
-    public string Folder => folder;
-
     public DataSnapshot Current
     {
         get
@@ -98,6 +96,13 @@ internal sealed class DataStore
         try
         {
             var project = ProjectLoader.Load(path, message => logger.LogWarning("{Message}", message));
+            foreach (var adFile in project.Promotion?.AdFiles ?? [])
+            {
+                if (!File.Exists(Path.Combine(folder, "ads", project.Id.ToString(), adFile.File)))
+                {
+                    logger.LogWarning("Project {Id}: ad file {File} is listed but missing", project.Id, adFile.File);
+                }
+            }
             lastGood[path] = project;
             return project;
         }

@@ -10,6 +10,8 @@ internal static class ProjectLoader
     {
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
+        // A misspelt key would otherwise drop its whole section without a word.
+        UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
     };
 
     /// <summary>The checked project, or an <see cref="InvalidDataException"/> naming the first fault.</summary>

@@ -21,7 +21,7 @@ internal static class AdFileEndpoint
             return null;
         }
         // A link could lead anywhere, so neither the file nor its folder may be one.
-        for (var entry = path; entry.Length > data.AdsFolder.Length; entry = Path.GetDirectoryName(entry)!)
+        for (var entry = path; entry.Length > data.AdsFolder.Length; entry = Path.GetDirectoryName(entry) ?? "")
         {
             if (new FileInfo(entry).LinkTarget is not null)
             {

@@ -17,8 +17,7 @@ internal static class CrossPromoEndpoints
         var platform = form.OneOf("Platform", Names.Platforms);
         form.OneOf("Brand", Names.Brands);
         form.OneOf("Category", Names.Categories);
-        var refusal = ProjectIdentity.Check(data, id, signature, platform, out var project);
-        if (refusal is not null)
+        if (!ProjectIdentity.TryIdentify(data, id, signature, platform, out var project, out var refusal))
         {
             return refusal;
         }

@@ -15,8 +15,9 @@ internal static class ProjectEndpoints
         var signature = form.Text("Signature");
         form.Text("Version");
         var platform = form.OneOf("Platform", Names.Platforms);
-        return ProjectIdentity.Check(data, id, signature, platform, out var project)
-            ?? Reply.Answer(project.RecordAnswer, id.ToString());
+        return ProjectIdentity.TryIdentify(data, id, signature, platform, out var project, out var refusal)
+            ? Reply.Answer(project.RecordAnswer, id.ToString())
+            : refusal;
     }
 
     public static Reply FetchPlacements(FormFields form, DataSnapshot data)
@@ -24,8 +25,9 @@ internal static class ProjectEndpoints
         var id = form.Number("ProjectId", 1, int.MaxValue);
         var signature = form.Text("Signature");
         var platform = form.OneOf("Platform", Names.Platforms);
-        return ProjectIdentity.Check(data, id, signature, platform, out var project)
-            ?? Reply.Answer(project.PlacementsAnswer, id.ToString());
+        return ProjectIdentity.TryIdentify(data, id, signature, platform, out var project, out var refusal)
+            ? Reply.Answer(project.PlacementsAnswer, id.ToString())
+            : refusal;
     }
 
     public static Reply FetchNetworkData(FormFields form, DataSnapshot data)
@@ -34,7 +36,8 @@ internal static class ProjectEndpoints
         var signature = form.Text("Signature");
         var platform = form.OneOf("Platform", Names.Platforms);
         form.OneOf("Brand", Names.Brands);
-        return ProjectIdentity.Check(data, id, signature, platform, out var project)
-            ?? Reply.Answer(project.NetworkAnswer, id.ToString());
+        return ProjectIdentity.TryIdentify(data, id, signature, platform, out var project, out var refusal)
+            ? Reply.Answer(project.NetworkAnswer, id.ToString())
+            : refusal;
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using MakerService.Data;
 
 namespace MakerService.Endpoints;
@@ -5,23 +6,36 @@ namespace MakerService.Endpoints;
 /// <summary>The checks every project request passes, in order: known project, its signature, a synced platform.</summary>
 internal static class ProjectIdentity
 {
-    /// <summary>The project named by the form, or the refusal to send instead.</summary>
-    public static Reply? Check(DataSnapshot data, int id, string signature, string platform, out ServiceProject project)
+    /// <summary>The project named by the form, or else the refusal to send instead.</summary>
+    public static bool TryIdentify(
+        DataSnapshot data,
+        int id,
+        string signature,
+        string platform,
+        [NotNullWhen(true)] out ServiceProject? project,
+        [NotNullWhen(false)] out Reply? refusal
+    )
     {
         var key = id.ToString();
-        if (!data.Projects.TryGetValue(id, out project!))
+        refusal = null;
+        if (!data.Projects.TryGetValue(id, out project))
         {
-            return Reply.Refusal(Refusals.UnknownProject, RequestOutcome.UnknownProject, key);
+            refusal = Reply.Refusal(Refusals.UnknownProject, RequestOutcome.UnknownProject, key);
         }
-        if (!SignatureCheck.Matches(signature, project.SignatureDigest))
+        else if (!SignatureCheck.Matches(signature, project.SignatureDigest))
         {
-            return Reply.Refusal(Refusals.SignatureMismatch, RequestOutcome.SignatureMismatch, key);
+            refusal = Reply.Refusal(Refusals.SignatureMismatch, RequestOutcome.SignatureMismatch, key);
         }
-        if (!project.Platforms.Contains(platform))
+        else if (!project.Platforms.Contains(platform))
         {
-            return Reply.Refusal(Refusals.NotSynced, RequestOutcome.NotSynced, key);
+            refusal = Reply.Refusal(Refusals.NotSynced, RequestOutcome.NotSynced, key);
         }
-        return null;
+        if (refusal is not null)
+        {
+            project = null;
+            return false;
+        }
+        return project is not null;
     }
 
     /// <summary>Whether the signature is that of any known project; every digest is compared, so timing tells nothing.</summary>

@@ -44,6 +44,9 @@ internal static class ServiceApplication
         var store = new DataStore(dataFolder, logger);
         app.Use(async (context, next) =>
         {
+            // Nothing the service sends is meant to run: pages carry no script, files are only data.
+            context.Response.Headers.XContentTypeOptions = "nosniff";
+            context.Response.Headers.ContentSecurityPolicy = "default-src 'none'; style-src 'unsafe-inline'; img-src 'self'";
             await next(context);
             Record(context, log, logger);
         });
@@ -56,7 +59,7 @@ internal static class ServiceApplication
         app.MapGet(CrossPromoEndpoints.AdsPath + "{**file}", context => SendAdFile(context, store.Current));
         app.MapGet("/getconfig/pubvendors", context => Send(context, RegionReply(region.Mode)));
         app.MapGet(PrivacyPage.Path, context => Send(context, PrivacyReply(context, store.Current)));
-        app.MapGet("/", context => Send(context, new Reply(200, Reply.Html, StatusPage.Html(store.Current, log.Snapshot()), RequestOutcome.Answered, null)));
+        app.MapGet("/", context => Send(context, StatusReply(store.Current, log)));
         return app;
     }
 
@@ -85,6 +88,9 @@ internal static class ServiceApplication
             _ => new Reply(503, Reply.Text, "Service unavailable", RequestOutcome.Unavailable, null),
         };
 
+    private static Reply StatusReply(DataSnapshot data, RequestLog log) =>
+        new(200, Reply.Html, StatusPage.Html(data, log.Snapshot()), RequestOutcome.Answered, null);
+
     private static Reply PrivacyReply(HttpContext context, DataSnapshot data) =>
         data.PrivacyHosts.TryGetValue(context.Request.Host.Host, out var brand)
             ? new Reply(200, Reply.Html, PrivacyPage.Html(brand), RequestOutcome.Answered, null)
@@ -93,7 +99,7 @@ internal static class ServiceApplication
     private static async Task SendAdFile(HttpContext context, DataSnapshot data)
     {
         // The decoded path, not the route value: an encoded separator stays "%2F" here and is refused.
-        var relative = context.Request.Path.Value![CrossPromoEndpoints.AdsPath.Length..];
+        var relative = (context.Request.Path.Value ?? CrossPromoEndpoints.AdsPath)[CrossPromoEndpoints.AdsPath.Length..];
         var project = relative.Split('/')[0];
         var path = AdFileEndpoint.Resolve(data, relative);
         if (path is null)
@@ -129,6 +135,13 @@ internal static class ServiceApplication
         var status = context.Response.StatusCode;
         var outcome = reply?.Outcome ?? (status == 404 ? RequestOutcome.NotFound : RequestOutcome.BadRequest);
         log.Add(new RequestRecord(path, reply?.ProjectId, outcome, status, DateTimeOffset.UtcNow));
-        logger.LogInformation("{Method} {Path} project {Project}: {Outcome} ({Status})", context.Request.Method, path, reply?.ProjectId ?? "-", outcome, status);
+        logger.LogInformation(
+            "{Method} {Path} project {Project}: {Outcome} ({Status})",
+            context.Request.Method,
+            path,
+            reply?.ProjectId ?? "-",
+            outcome,
+            status
+        );
     }
 }

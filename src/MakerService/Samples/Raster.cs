@@ -21,8 +21,6 @@ internal sealed class Raster(int width, int height)
         }
     }
 
-    public byte AlphaAt(int x, int y) => pixels[(y * Width + x) * 4 + 3];
-
     public void CopyRow(int y, byte[] row, int channels)
     {
         var source = y * Width * 4;

@@ -55,7 +55,7 @@ public sealed class BodyTests : IDisposable
         PhysicsScene.Floor(world);
         var cup = world.CreateObject("Cup");
         var start = new Vector3(2f, 3f, -1f);
-        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f);
+        var rotation = Quaternion.CreateFromAxisAngle(Axes.Up, 0.7f);
         cup.Transform.Position = start;
         cup.Transform.Rotation = rotation;
         PhysicsScene.Shape(cup, "box", 0.4f);
@@ -119,5 +119,30 @@ public sealed class BodyTests : IDisposable
         world.Step(400, 0.02f);
 
         Assert.Equal(0.05f, bead.Transform.Position.Y, 2);
+    }
+
+    [Fact]
+    public void A_moving_body_shoves_a_resting_one_and_they_do_not_overlap()
+    {
+        PhysicsScene.Floor(world);
+        var cat = world.CreateObject("Cat");
+        cat.Transform.Position = new Vector3(0f, 0.5f, 0f);
+        PhysicsScene.Shape(cat, "sphere");
+        var catBody = cat.Add<Body>();
+        catBody.Mass = 4f;
+        var ball = world.CreateObject("Ball");
+        ball.Transform.Position = new Vector3(0f, 0.5f, -2f);
+        PhysicsScene.Shape(ball, "sphere");
+        ball.Add<Body>();
+
+        for (var i = 0; i < 60; i++)
+        {
+            catBody.Velocity = catBody.Velocity with { Z = -2f };
+            world.Step(1, 0.02f);
+        }
+
+        var gap = Vector3.Distance(cat.Transform.Position, ball.Transform.Position);
+        Assert.True(ball.Transform.Position.Z < -2.2f, $"ball z = {ball.Transform.Position.Z}");
+        Assert.True(gap > 0.95f, $"gap = {gap}");
     }
 }

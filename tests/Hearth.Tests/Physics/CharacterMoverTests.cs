@@ -59,6 +59,8 @@ public sealed class CharacterMoverTests : IDisposable
 
         var p = cat.Transform.Position;
         Assert.True((flags & MoveFlags.Sides) != 0);
+        Assert.Equal(0f, cat.LastMove.Z, 3);
+        Assert.Equal(0.05f, cat.LastMove.X, 3);
         Assert.True(p.Z >= -1.9f + Radius - 0.01f, $"stopped by the wall, z = {p.Z}");
         Assert.Equal(3f, p.X, 1);
         Assert.Equal(0f, p.Y, 2);
@@ -147,5 +149,32 @@ public sealed class CharacterMoverTests : IDisposable
         Assert.Equal(0f, cat.Transform.Position.Y, 2);
         Assert.Equal(0f, cat.Transform.Position.Z, 3);
         Assert.True(cat.IsGrounded);
+    }
+
+    [Theory]
+    [InlineData(4.5f, 0.6f)]
+    [InlineData(1.5f, 0f)]
+    public void A_jump_with_gravity_lands_on_furniture_only_when_high_enough(float jumpSpeed, float landingHeight)
+    {
+        PhysicsScene.Floor(world);
+        PhysicsScene.Box(world, "Sofa", new Vector3(0f, 0.3f, -1.5f), new Vector3(3f, 0.6f, 1f));
+        var cat = Cat(new Vector3(0f, 0f, 0f));
+        cat.Move(new Vector3(0f, -0.05f, 0f));
+        Assert.True(cat.IsGrounded);
+
+        var vertical = jumpSpeed;
+        var airborne = false;
+        for (var i = 0; i < 45; i++)
+        {
+            vertical -= 9.81f * 0.02f;
+            cat.Move(new Vector3(0f, vertical * 0.02f, -0.03f));
+            airborne |= !cat.IsGrounded;
+            if (cat.IsGrounded && vertical < 0f)
+                vertical = 0f;
+        }
+
+        Assert.True(airborne, "the jump leaves the ground");
+        Assert.True(cat.IsGrounded);
+        Assert.Equal(landingHeight, cat.Transform.Position.Y, 2);
     }
 }

@@ -115,4 +115,24 @@ public sealed class TriggerTests : IDisposable
         Assert.Equal(new[] { "Zone enter:Ball", "Ball enter:Zone" }, journal);
         Assert.Contains(log.Lines, l => l.Message.Contains("OnTriggerEntered") && l.Message.Contains("boom"));
     }
+
+    [Fact]
+    public void A_collider_on_a_child_part_also_tells_the_object_that_carries_its_body()
+    {
+        var zone = PhysicsScene.Box(world, "Zone", Vector3.Zero, new Vector3(2f, 2f, 2f), trigger: true);
+        var cat = world.CreateObject("Cat");
+        cat.Transform.Position = new Vector3(0f, 5f, 0f);
+        cat.Add<Body>().IsKinematic = true;
+        Record(cat);
+        var part = world.CreateObject("Paw", cat);
+        PhysicsScene.Shape(part, "sphere", 0.3f);
+        Record(part);
+        world.Step(2, 0.02f);
+
+        cat.Transform.Position = Vector3.Zero;
+        world.Step(2, 0.02f);
+
+        Assert.Equal(new[] { "Paw enter:Zone", "Cat enter:Zone" }, journal);
+        Assert.True(world.Physics.AreTouching(zone, part.Get<Collider>()!));
+    }
 }
