@@ -134,6 +134,7 @@ public static class GamePlayPanels
     static void Rewards(World world, SceneObject canvas, GamePlayUI ui)
     {
         var panel = Ui.Box(world, "RewardsPanel", canvas, Ui.Center, new Vector2(0f, -20f), new Vector2(460f, 96f), Palette.Sky, 18f);
+        ui.RewardsPanel = panel;
         ui.RewardsText = new[]
         {
             RewardRow(world, panel, CoinsRewardLabel, "Coins", 0f),
