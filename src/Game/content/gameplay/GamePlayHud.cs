@@ -24,7 +24,7 @@ public static class GamePlayHud
 
     public static Parts Build(World world, SceneObject canvas, bool portrait, Action pause)
     {
-        var width = portrait ? 680f : 760f;
+        var width = portrait ? 680f : 600f;
         var bar = Ui.Box(world, "ObjectiveBar", canvas, Ui.Top, new Vector2(0f, portrait ? 110f : 20f), new Vector2(width, 78f), Palette.Cream, 22f);
         bar.Get<UiRect>()!.Pivot = new Vector2(0.5f, 0f);
         bar.Get<UiRect>()!.Place(Ui.Top, new Vector2(0f, portrait ? 110f : 20f), new Vector2(width, 78f));
@@ -52,8 +52,8 @@ public static class GamePlayHud
 
     static void Need(World world, SceneObject canvas, string caption, string barName, Color color, Vector2 at)
     {
-        var back = Ui.Box(world, caption + "Meter", canvas, Ui.TopLeft, at, new Vector2(230f, 26f), BarBack, 13f);
-        var fill = Ui.Box(world, barName, back, Ui.TopLeft, Vector2.Zero, new Vector2(230f, 26f), color, 13f);
+        var back = Ui.Box(world, caption + "Meter", canvas, Ui.TopLeft, at, new Vector2(210f, 26f), BarBack, 13f);
+        var fill = Ui.Box(world, barName, back, Ui.TopLeft, Vector2.Zero, new Vector2(210f, 26f), color, 13f);
         fill.Get<UiRect>()!.Stretch();
         Ui.Text(world, caption + "Label", back, caption, 17f, Palette.OnButton, Ui.Left, new Vector2(12f, 0f), new Vector2(120f, 24f), TextAlignment.Left).Object.Get<UiRect>()!.Pivot = new Vector2(0f, 0.5f);
     }
