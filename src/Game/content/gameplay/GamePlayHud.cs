@@ -116,11 +116,11 @@ public static class GamePlayHud
         var pip = Ui.Box(world, "CompassTarget", strip, Ui.Center, Vector2.Zero, new Vector2(16f, 16f), HouseMarker, 8f);
         display.TargetPip = pip.Get<UiRect>();
 
-        var pointer = Ui.Box(world, "NavigationPointer", holder, Ui.TopLeft, Vector2.Zero, new Vector2(92f, 58f), Color.Hex("#3b2f2acc"), 16f);
+        var pointer = Ui.Box(world, "NavigationPointer", holder, Ui.TopLeft, Vector2.Zero, new Vector2(92f, 72f), Color.Hex("#3b2f2acc"), 16f);
         pointer.Get<Picture>()!.BlocksPointer = false;
         display.Pointer = pointer.Get<UiRect>();
-        display.PointerArrow = Ui.Text(world, "NavigationArrow", pointer, "v", 22f, HouseMarker, Ui.Top, new Vector2(0f, 14f), new Vector2(80f, 24f));
-        display.DistanceText = Ui.Text(world, "NavigationDistance", pointer, "", 19f, Palette.OnButton, Ui.Bottom, new Vector2(0f, -15f), new Vector2(84f, 24f));
+        display.PointerArrow = Ui.Text(world, "NavigationArrow", pointer, "v", 24f, HouseMarker, Ui.Top, new Vector2(0f, 6f), new Vector2(80f, 28f));
+        display.DistanceText = Ui.Text(world, "NavigationDistance", pointer, "", 19f, Palette.OnButton, Ui.Bottom, new Vector2(0f, -8f), new Vector2(84f, 28f));
     }
 
     static Color HouseMarker => House.HouseColors.Marker;
