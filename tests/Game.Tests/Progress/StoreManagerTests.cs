@@ -1,5 +1,4 @@
 using Hearth.UI;
-using TesselInteractive.Content.Store;
 using TesselInteractive.Loom;
 using static TesselInteractive.Tests.Progress.SelectionFixture;
 
@@ -155,23 +154,6 @@ public class StoreManagerTests : GameTest
 
         store.OpenStore(true);
         Assert.Equal(0.01f, World.Clock.Scale);
-        store.CloseStore();
-        Assert.Equal(1f, World.Clock.Scale);
-    }
-
-    [Fact]
-    public void Opened_from_the_pause_panel_the_store_leaves_the_game_paused_when_it_closes()
-    {
-        World.Clock.Scale = 0.01f;
-        var store = StoreScreen.Ensure(World);
-        World.Step(1);
-
-        StoreScreen.OpenFromPause(World);
-        Assert.True(store.IsOpen);
-        store.CloseStore();
-
-        Assert.Equal(0.01f, World.Clock.Scale);
-        store.OpenStore(false);
         store.CloseStore();
         Assert.Equal(1f, World.Clock.Scale);
     }

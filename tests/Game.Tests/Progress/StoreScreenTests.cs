@@ -1,0 +1,55 @@
+using TesselInteractive.Content.Store;
+using TesselInteractive.Loom;
+using static TesselInteractive.Tests.Progress.SelectionFixture;
+
+namespace TesselInteractive.Tests.Progress;
+
+public class StoreScreenTests : GameTest
+{
+    public StoreScreenTests()
+    {
+        GameContent.Register(World);
+        ShipSettings(World);
+    }
+
+    [Fact]
+    public void The_shop_opened_from_the_pause_panel_leaves_the_game_paused_when_it_closes()
+    {
+        Save(1, 200);
+        World.Scenes.Load(nameof(Scenes.GamePlay));
+        World.Step(3);
+        Assert.True(World.Ui.Press("PauseGame"));
+        var paused = World.Clock.Scale;
+        Assert.True(paused < 1f);
+
+        Assert.True(World.Ui.Press(StoreScreen.OpenButton));
+        Assert.True(World.Ui.IsVisible(nameof(Loom_StoreManager.StorePanel)));
+        Assert.True(World.Ui.Press(StoreScreen.CloseButton));
+
+        Assert.Equal(paused, World.Clock.Scale);
+        Assert.True(World.Ui.IsVisible("PauseScreen"));
+        Assert.True(World.Ui.Press("ResumeGame"));
+        Assert.Equal(1f, World.Clock.Scale);
+    }
+
+    [Theory]
+    [InlineData(nameof(Scenes.MainMenu))]
+    [InlineData(nameof(Scenes.LevelSelection))]
+    [InlineData(nameof(Scenes.PlayerSelection))]
+    public void The_menus_open_the_one_shop_without_stopping_time(string scene)
+    {
+        World.Scenes.Load(scene);
+        World.Step(3);
+        var store = Loom_StoreManager.Instance;
+        Assert.NotNull(store);
+
+        Assert.True(World.Ui.Press(StoreScreen.OpenButton));
+
+        Assert.True(store.IsOpen);
+        Assert.Equal(1f, World.Clock.Scale);
+        World.Scenes.Load(nameof(Scenes.MainMenu));
+        World.Step(3);
+        Assert.Same(store, Loom_StoreManager.Instance);
+        Assert.Single(World.FindAll<Loom_StoreManager>(includeInactive: true));
+    }
+}
