@@ -73,9 +73,9 @@ public sealed class CatPose : Component
         {
             var angle = MathF.Sin(phase + legPhase[i % 4]) * swing;
             if (airborne)
-                angle = i < 2 ? -0.7f : 0.7f; // front legs reach, back legs push
+                angle = i < 2 ? 0.7f : -0.7f; // front legs reach, back legs push
             if (waking && i < 2)
-                angle = -1.1f * Bell(t);
+                angle = 1.1f * Bell(t);
             angle += crouch * (i < 2 ? -0.5f : 0.5f);
             Legs[i].Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, angle) * legRest[i];
         }
@@ -94,7 +94,7 @@ public sealed class CatPose : Component
         {
             var sway = MathF.Sin(time * (2.2f + forward * 2f) - i * 0.7f) * (0.25f + 0.1f * i);
             var lift = airborne ? -0.3f : 0.25f - crouch * 0.3f;
-            Tail[i].Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(sway, i == 0 ? lift : 0.18f, 0f);
+            Tail[i].Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(sway, i == 0 ? -lift : -0.18f, 0f);
         }
 
         for (var i = 0; i < Eyes.Length; i++)
@@ -109,10 +109,10 @@ public sealed class CatPose : Component
         {
             var bob = MathF.Abs(MathF.Sin(phase)) * 0.03f * forward;
             var stretch = waking ? Bell(t) : 0f;
-            Model.Transform.LocalPosition = new Vector3(0f, ModelHeight + bob - crouch * 0.12f - faint * (ModelHeight * 0.55f), 0f);
+            Model.Transform.LocalPosition = new Vector3(0f, ModelHeight + bob - crouch * 0.12f - faint * MathF.Max(0f, ModelHeight - 0.17f), 0f);
             var roll = faint * MathF.PI * 0.5f;
-            var tilt = stretch * 0.25f + (airborne ? 0.15f : 0f);
-            Model.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, -tilt, roll);
+            var pitch = -stretch * 0.25f + (airborne ? 0.15f : 0f);
+            Model.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, pitch, roll);
         }
     }
 

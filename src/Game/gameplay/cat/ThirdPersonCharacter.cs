@@ -13,7 +13,7 @@ namespace TesselInteractive.Loom.GameController;
 /// needs (thirst and hunger) that drain per physics step while it walks or runs and kill it when they run out.
 /// The input driver calls <see cref="Move"/> once per physics step.
 /// </summary>
-public sealed class ThirdPersonCharacter : Component
+public sealed class ThirdPersonCharacter : Component, ICatNeeds
 {
     const float ConsumeSeconds = 1.5f;
     const float AirbornePush = 1.5f;
@@ -54,6 +54,18 @@ public sealed class ThirdPersonCharacter : Component
     Vector3 capsuleCenter;
     bool crouching;
     float verticalSpeed;
+
+    public float ThirstLevel
+    {
+        get => m_BodyThristLevel;
+        set => m_BodyThristLevel = value;
+    }
+
+    public float HungerLevel
+    {
+        get => m_BodyHungryLevel;
+        set => m_BodyHungryLevel = value;
+    }
 
     public bool IsGrounded => isGrounded;
     public bool IsCrouching => crouching;
