@@ -10,5 +10,6 @@ public static class GameContent
     {
         FaderTemplates.Register(world);
         Vendra.VendraResources.Register(world.Resources);
+        Content.GamePlay.GamePlayContent.Register(world);
     }
 }

@@ -65,6 +65,9 @@ public sealed partial class Loom_GameController : Component, IGameplayController
     // Set once a win or a loss has been decided; later completions and losses change nothing.
     bool outcomeDecided;
 
+    /// <summary>True once the level has been won or lost.</summary>
+    public bool IsLevelDecided => outcomeDecided;
+
     static GameManager Manager => GameManager.Instance;
 
     static bool IsSurvival => Manager.CurrentGameMode == GameMode.SurvivalMode;
