@@ -5,6 +5,7 @@ using Hearth.Objects;
 using Hearth.Physics;
 using Hearth.Rendering;
 using Manager;
+using TesselInteractive.Content.GamePlay;
 using TesselInteractive.Loom.GameController;
 
 namespace TesselInteractive.Content.Cats;
@@ -24,9 +25,10 @@ public static class CatModel
     const float LegLength = 0.2f;
     const float BodyHeight = 0.3f;
 
-    public static SceneObject Build(World world, string name, CatCoat coat, SceneObject? parent = null)
+    /// <summary>Makes <paramref name="cat"/> (a template's root) a cat with the colours of <paramref name="coat"/>.</summary>
+    public static void Build(SceneObject cat, CatCoat coat)
     {
-        var cat = world.CreateObject(name, parent);
+        var world = cat.World;
         cat.Tag = CatParameters.PlayerTag;
 
         var mover = cat.Add<CharacterMover>();
@@ -50,27 +52,27 @@ public static class CatModel
         cat.Add<InteractionController>();
         var ray = cat.Add<InteractionRay>();
         ray.rayMaxDistance = 7f;
-        return cat;
     }
 
     static void BuildBody(World world, SceneObject cat, CatCoat coat, CatPose pose)
     {
+        var stripes = Shade(coat.Fur, 0.78f);
         var model = world.CreateObject("Model", cat);
         pose.Model = model;
         pose.ModelHeight = LegLength + 0.02f;
         model.Transform.LocalPosition = new Vector3(0f, pose.ModelHeight, 0f);
 
         Part(world, model, "Torso", ShapeKind.Sphere, coat.Fur, new Vector3(0f, BodyHeight * 0.5f, 0.02f), new Vector3(0.32f, BodyHeight, 0.66f));
-        Part(world, model, "Belly", ShapeKind.Sphere, coat.Belly, new Vector3(0f, BodyHeight * 0.38f, -0.05f), new Vector3(0.26f, 0.2f, 0.5f));
-        Part(world, model, "Stripe1", ShapeKind.Box, coat.Stripes, new Vector3(0f, BodyHeight * 0.98f, 0.12f), new Vector3(0.2f, 0.02f, 0.05f));
-        Part(world, model, "Stripe2", ShapeKind.Box, coat.Stripes, new Vector3(0f, BodyHeight * 0.99f, -0.02f), new Vector3(0.22f, 0.02f, 0.05f));
-        Part(world, model, "Stripe3", ShapeKind.Box, coat.Stripes, new Vector3(0f, BodyHeight * 0.96f, 0.24f), new Vector3(0.16f, 0.02f, 0.05f));
+        Part(world, model, "Belly", ShapeKind.Sphere, coat.Patch, new Vector3(0f, BodyHeight * 0.38f, -0.05f), new Vector3(0.26f, 0.2f, 0.5f));
+        Part(world, model, "Stripe1", ShapeKind.Box, stripes, new Vector3(0f, BodyHeight * 0.98f, 0.12f), new Vector3(0.2f, 0.02f, 0.05f));
+        Part(world, model, "Stripe2", ShapeKind.Box, stripes, new Vector3(0f, BodyHeight * 0.99f, -0.02f), new Vector3(0.22f, 0.02f, 0.05f));
+        Part(world, model, "Stripe3", ShapeKind.Box, stripes, new Vector3(0f, BodyHeight * 0.96f, 0.24f), new Vector3(0.16f, 0.02f, 0.05f));
 
         var head = world.CreateObject("Head", model);
         head.Transform.LocalPosition = new Vector3(0f, BodyHeight * 0.95f, -0.33f);
         pose.Head = head;
         Part(world, head, "Skull", ShapeKind.Sphere, coat.Fur, new Vector3(0f, 0.04f, -0.04f), new Vector3(0.27f, 0.24f, 0.24f));
-        Part(world, head, "Muzzle", ShapeKind.Sphere, coat.Belly, new Vector3(0f, -0.02f, -0.15f), new Vector3(0.14f, 0.09f, 0.09f));
+        Part(world, head, "Muzzle", ShapeKind.Sphere, coat.Patch, new Vector3(0f, -0.02f, -0.15f), new Vector3(0.14f, 0.09f, 0.09f));
         Part(world, head, "Nose", ShapeKind.Sphere, Color.Hex("#e58a9a"), new Vector3(0f, 0.015f, -0.195f), new Vector3(0.04f, 0.03f, 0.03f));
         for (var side = -1; side <= 1; side += 2)
         {
@@ -100,7 +102,7 @@ public static class CatModel
             var hip = world.CreateObject(names[i], model);
             hip.Transform.LocalPosition = hips[i];
             Part(world, hip, "Leg", ShapeKind.Cylinder, coat.Fur, new Vector3(0f, -LegLength * 0.5f - 0.02f, 0f), new Vector3(0.075f, LegLength + 0.04f, 0.075f));
-            Part(world, hip, "Paw", ShapeKind.Sphere, coat.Paws, new Vector3(0f, -LegLength - 0.05f, -0.015f), new Vector3(0.09f, 0.05f, 0.11f));
+            Part(world, hip, "Paw", ShapeKind.Sphere, coat.Patch, new Vector3(0f, -LegLength - 0.05f, -0.015f), new Vector3(0.09f, 0.05f, 0.11f));
             legs[i] = hip;
         }
         pose.Legs = legs;
@@ -116,7 +118,7 @@ public static class CatModel
                 next.Transform.LocalPosition = new Vector3(0f, 0f, 0.15f);
                 joint = next;
             }
-            var color = i == 2 ? coat.TailTip : coat.Fur;
+            var color = i == 2 ? coat.Patch : coat.Fur;
             var segment = Part(world, joint, "Segment", ShapeKind.Capsule, color, new Vector3(0f, 0f, 0.075f), new Vector3(0.05f, 0.05f, 0.05f));
             segment.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
             segment.Transform.LocalScale = new Vector3(0.055f - i * 0.008f, 0.06f, 0.055f - i * 0.008f);
@@ -124,6 +126,8 @@ public static class CatModel
         }
         pose.Tail = tail;
     }
+
+    static Color Shade(Color c, float f) => new(c.R * f, c.G * f, c.B * f, c.A);
 
     static SceneObject Part(World world, SceneObject parent, string name, ShapeKind shape, Color color, Vector3 position, Vector3 scale)
     {

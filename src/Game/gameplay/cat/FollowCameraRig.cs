@@ -49,8 +49,14 @@ public sealed class FollowCameraRig : Component
 
     protected override void OnLateFrame()
     {
-        if (Target == null || Target.IsDestroyed)
-            return;
+        // Without a live target the rig follows whichever cat is active.
+        if (Target == null || Target.IsDestroyed || !Target.ActiveInHierarchy)
+        {
+            Target = World.FindFirst<ThirdPersonCharacter>()?.Object;
+            if (Target == null)
+                return;
+            SnapBehindTarget();
+        }
         if (!IsInspecting)
         {
             var input = World.Input;
