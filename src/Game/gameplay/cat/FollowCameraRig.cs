@@ -23,7 +23,10 @@ public sealed class FollowCameraRig : Component
     public float FollowSharpness = 10f;
 
     const float WallMargin = 0.2f;
+    const float MaxLookPerFrame = 6f;
+    const int SettleFrames = 3;
     bool snapNext = true;
+    int framesPlaced;
 
     public bool IsInspecting => Target != null && Target.Get<ThirdPersonCharacter>() == null;
 
@@ -57,11 +60,13 @@ public sealed class FollowCameraRig : Component
                 return;
             SnapBehindTarget();
         }
-        if (!IsInspecting)
+        // The pointer's first movement after the window opens is a jump from the corner, not a look.
+        if (!IsInspecting && ++framesPlaced > SettleFrames)
         {
             var input = World.Input;
-            Yaw -= input.GetAxis(InputState.RotateX) * LookSensitivity;
-            Pitch = Math.Clamp(Pitch + input.GetAxis(InputState.RotateY) * LookSensitivity, MinPitch, MaxPitch);
+            Yaw -= Math.Clamp(input.GetAxis(InputState.RotateX), -MaxLookPerFrame, MaxLookPerFrame) * LookSensitivity;
+            var tilt = Math.Clamp(input.GetAxis(InputState.RotateY), -MaxLookPerFrame, MaxLookPerFrame) * LookSensitivity;
+            Pitch = Math.Clamp(Pitch + tilt, MinPitch, MaxPitch);
         }
         var dt = Clock.UnscaledDelta;
         Place(snapNext ? 1f : 1f - MathF.Exp(-FollowSharpness * dt));
