@@ -31,7 +31,8 @@ public sealed class CatPose : Component
     float crouch;
     float faint;
 
-    protected override void OnCreated()
+    // Read at the first frame, once whoever built the body has filled in its parts.
+    protected override void OnFirstFrame()
     {
         animator = Get<Animator>();
         legRest = new Quaternion[Legs.Length];

@@ -30,8 +30,8 @@ public sealed class ThirdPersonUserControl : Component
         var v = input.GetAxis(InputState.Vertical);
         var crouch = input.IsKeyDown(Key.C);
         var anim = character.CatAnimator;
-        // A fainted or eating cat does not walk off.
-        if (anim != null && (anim.IsInState(CatParameters.DeadState) || anim.IsInState(CatParameters.EatingState)))
+        // A fainted cat does not walk off.
+        if (anim != null && anim.IsInState(CatParameters.DeadState))
         {
             h = 0f;
             v = 0f;
