@@ -13,6 +13,9 @@ public sealed class NavigationDisplay : Component
 {
     const float CompassSpan = 90f;
     const float EdgeMargin = 70f;
+
+    // Keeps the pointer below the bars at the top of the screen.
+    const float TopClear = 190f;
     const int CachedDistances = 1000;
     static readonly string[] Headings = { "N", "E", "S", "W" };
     static readonly string?[] distanceTexts = new string?[CachedDistances];
@@ -126,7 +129,7 @@ public sealed class NavigationDisplay : Component
         string arrow;
         if (onScreen)
         {
-            screen = new Vector2((ndc.X + 1f) * 0.5f * width, (1f - ndc.Y) * 0.5f * height);
+            screen = new Vector2((ndc.X + 1f) * 0.5f * width, MathF.Max((1f - ndc.Y) * 0.5f * height, TopClear * scale));
             arrow = "v";
         }
         else
@@ -137,6 +140,7 @@ public sealed class NavigationDisplay : Component
             var halfH = height * 0.5f - EdgeMargin * scale;
             var reach = MathF.Min(halfW / MathF.Max(MathF.Abs(direction.X), 1e-4f), halfH / MathF.Max(MathF.Abs(direction.Y), 1e-4f));
             screen = new Vector2(width * 0.5f, height * 0.5f) + direction * reach;
+            screen.Y = MathF.Max(screen.Y, TopClear * scale);
             arrow = MathF.Abs(direction.X) > MathF.Abs(direction.Y) ? (direction.X > 0f ? ">" : "<") : (direction.Y > 0f ? "v" : "^");
         }
         Pointer.AnchorMin = Vector2.Zero;

@@ -24,7 +24,7 @@ public static class GamePlayHud
 
     public static Parts Build(World world, SceneObject canvas, bool portrait, Action pause)
     {
-        var width = portrait ? 680f : 760f;
+        var width = portrait ? 680f : 600f;
         var bar = Ui.Box(world, "ObjectiveBar", canvas, Ui.Top, new Vector2(0f, portrait ? 110f : 20f), new Vector2(width, 78f), Palette.Cream, 22f);
         bar.Get<UiRect>()!.Pivot = new Vector2(0.5f, 0f);
         bar.Get<UiRect>()!.Place(Ui.Top, new Vector2(0f, portrait ? 110f : 20f), new Vector2(width, 78f));
@@ -52,8 +52,8 @@ public static class GamePlayHud
 
     static void Need(World world, SceneObject canvas, string caption, string barName, Color color, Vector2 at)
     {
-        var back = Ui.Box(world, caption + "Meter", canvas, Ui.TopLeft, at, new Vector2(230f, 26f), BarBack, 13f);
-        var fill = Ui.Box(world, barName, back, Ui.TopLeft, Vector2.Zero, new Vector2(230f, 26f), color, 13f);
+        var back = Ui.Box(world, caption + "Meter", canvas, Ui.TopLeft, at, new Vector2(210f, 26f), BarBack, 13f);
+        var fill = Ui.Box(world, barName, back, Ui.TopLeft, Vector2.Zero, new Vector2(210f, 26f), color, 13f);
         fill.Get<UiRect>()!.Stretch();
         Ui.Text(world, caption + "Label", back, caption, 17f, Palette.OnButton, Ui.Left, new Vector2(12f, 0f), new Vector2(120f, 24f), TextAlignment.Left).Object.Get<UiRect>()!.Pivot = new Vector2(0f, 0.5f);
     }
@@ -116,11 +116,11 @@ public static class GamePlayHud
         var pip = Ui.Box(world, "CompassTarget", strip, Ui.Center, Vector2.Zero, new Vector2(16f, 16f), HouseMarker, 8f);
         display.TargetPip = pip.Get<UiRect>();
 
-        var pointer = Ui.Box(world, "NavigationPointer", holder, Ui.TopLeft, Vector2.Zero, new Vector2(92f, 58f), Color.Hex("#3b2f2acc"), 16f);
+        var pointer = Ui.Box(world, "NavigationPointer", holder, Ui.TopLeft, Vector2.Zero, new Vector2(92f, 72f), Color.Hex("#3b2f2acc"), 16f);
         pointer.Get<Picture>()!.BlocksPointer = false;
         display.Pointer = pointer.Get<UiRect>();
-        display.PointerArrow = Ui.Text(world, "NavigationArrow", pointer, "v", 22f, HouseMarker, Ui.Top, new Vector2(0f, 14f), new Vector2(80f, 24f));
-        display.DistanceText = Ui.Text(world, "NavigationDistance", pointer, "", 19f, Palette.OnButton, Ui.Bottom, new Vector2(0f, -15f), new Vector2(84f, 24f));
+        display.PointerArrow = Ui.Text(world, "NavigationArrow", pointer, "v", 24f, HouseMarker, Ui.Top, new Vector2(0f, 6f), new Vector2(80f, 28f));
+        display.DistanceText = Ui.Text(world, "NavigationDistance", pointer, "", 19f, Palette.OnButton, Ui.Bottom, new Vector2(0f, -8f), new Vector2(84f, 28f));
     }
 
     static Color HouseMarker => House.HouseColors.Marker;

@@ -134,11 +134,13 @@ public static class GamePlayPanels
     static void Rewards(World world, SceneObject canvas, GamePlayUI ui)
     {
         var panel = Ui.Box(world, "RewardsPanel", canvas, Ui.Center, new Vector2(0f, -20f), new Vector2(460f, 96f), Palette.Sky, 18f);
+        ui.RewardsPanel = panel;
         ui.RewardsText = new[]
         {
             RewardRow(world, panel, CoinsRewardLabel, "Coins", 0f),
             RewardRow(world, panel, BonusRewardLabel, "Speed bonus", 230f),
         };
+        panel.Add<RewardRows>().Amounts = ui.RewardsText;
         panel.SetActive(false);
     }
 
@@ -147,7 +149,11 @@ public static class GamePlayPanels
         var coin = Ui.Box(world, name + "Coin", panel, Ui.TopLeft, new Vector2(x + 22f, 28f), new Vector2(40f, 40f), House.HouseColors.Gold, 20f);
         Ui.Text(world, name + "CoinMark", coin, "c", 24f, Palette.Title, Ui.Center, Vector2.Zero, new Vector2(40f, 40f));
         Ui.Text(world, name + "Caption", panel, caption, 18f, Palette.Ink, Ui.TopLeft, new Vector2(x + 72f, 14f), new Vector2(150f, 24f), TextAlignment.Left);
-        return Ui.Text(world, name, panel, "0", 34f, Palette.Title, Ui.TopLeft, new Vector2(x + 72f, 40f), new Vector2(150f, 42f), TextAlignment.Left);
+        var row = world.CreateObject(name + "Row", panel);
+        row.Add<UiRect>().Stretch();
+        coin.SetParent(row);
+        panel.FindChild(name + "Caption")!.SetParent(row);
+        return Ui.Text(world, name, row, "", 34f, Palette.Title, Ui.TopLeft, new Vector2(x + 72f, 40f), new Vector2(150f, 42f), TextAlignment.Left);
     }
 
     static void Stars(World world, SceneObject panel, string name)

@@ -71,6 +71,8 @@ public static class GamePlayScene
         holder.Tag = GameManager.GameControllerTag;
         holder.Add(controller);
         holder.Add<PauseShortcut>().Controller = controller;
+        if (ObjectiveShortcut.IsSwitchedOn)
+            holder.Add<ObjectiveShortcut>();
     }
 
     static SceneObject UiCanvas(World world, string name, int sortOrder, bool portrait)

@@ -7,8 +7,8 @@ namespace TesselInteractive.Content.GamePlay;
 /// <summary>Keeps the camera behind and above the cat the controller made active, until the cat's own rig replaces it.</summary>
 public sealed class PlaceholderFollowCamera : Component
 {
-    public float Distance = 3.2f;
-    public float Height = 2.3f;
+    public float Distance = 2.8f;
+    public float Height = 2.8f;
     public float Smoothing = 6f;
     Loom_GameController? controller;
 

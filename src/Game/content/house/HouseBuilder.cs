@@ -12,7 +12,7 @@ namespace TesselInteractive.Content.House;
 /// </summary>
 public static class HouseBuilder
 {
-    public const float WallHeight = 1.5f;
+    public const float WallHeight = 1.2f;
     const float Thick = 0.2f;
     const float Hall = 1.5f;
     const float West = -10f;

@@ -32,7 +32,7 @@ public static class LevelBook
                 .Eat("Eat your breakfast from the orange bowl")
                 .Reward((0, 100, 50))
                 .Finish(),
-            Kit(2, "The Secret Door", "Something smells delicious behind the pantry door. Find a way in before the family gets home.", H.HallWest, -90f)
+            Kit(2, "The Secret Door", "Something smells delicious behind the pantry door. Find a way in before the family gets home.", H.HallWest + new Vector3(2f, 0f, 0f), -90f)
                 .Reach("Walk down the hallway to the red button", H.DoorButtonSpot, new Vector3(1.6f, 1f, 1.2f))
                 .PushButton("Push the red button to open the pantry door")
                 .Reach("Sneak into the pantry and find the treat stash", H.StashSpot + new Vector3(-0.9f, 0f, -0.6f), new Vector3(1.6f, 1f, 1.4f), "Treat stash!", "A whole box of fish treats. Mochi will remember this place.")
@@ -84,7 +84,7 @@ public static class LevelBook
                 .Timer(3, 0)
                 .Reward((0, 49, 60), (50, 100, 110))
                 .Finish(),
-            Kit(9, "Midnight Snack", "Pepper cannot sleep. A drink, a secret door and a snack should do it.", H.HallWest, -90f)
+            Kit(9, "Midnight Snack", "Pepper cannot sleep. A drink, a secret door and a snack should do it.", H.HallWest + new Vector3(2f, 0f, 0f), -90f)
                 .Player(1)
                 .Drink("Have a sip of water in the kitchen")
                 .PushButton("Push the red button by the pantry door")
@@ -108,7 +108,7 @@ public static class LevelBook
                 .Finish(),
         };
 
-        var survival = new LevelKit(world, house, levels, spawns, dialogues, SurvivalObjectName, "Survival", "Stay fed and watered until the clock runs out. Water and food are in the kitchen.", H.HallWest, -90f)
+        var survival = new LevelKit(world, house, levels, spawns, dialogues, SurvivalObjectName, "Survival", "Stay fed and watered until the clock runs out. Water and food are in the kitchen.", H.HallWest + new Vector3(2f, 0f, 0f), -90f)
             .Tutorial("Stay fed and watered until the clock runs out")
             .Timer(3, 0)
             .Reward((0, 100, 150))
