@@ -54,6 +54,14 @@ public static class CatModel
         ray.rayMaxDistance = 7f;
     }
 
+    /// <summary>Only the look of a cat, standing still (no mover, controls or needs), for showing it off; returns its head.</summary>
+    public static SceneObject BuildLook(SceneObject cat, CatCoat coat)
+    {
+        var pose = cat.Add<CatPose>();
+        BuildBody(cat.World, cat, coat, pose);
+        return pose.Head ?? cat;
+    }
+
     static void BuildBody(World world, SceneObject cat, CatCoat coat, CatPose pose)
     {
         var stripes = Shade(coat.Fur, 0.78f);
