@@ -1,5 +1,6 @@
 using TesselInteractive.Content.Store;
 using TesselInteractive.Loom;
+using TesselInteractive.Loom.GameController;
 using static TesselInteractive.Tests.Progress.SelectionFixture;
 
 namespace TesselInteractive.Tests.Progress;
@@ -51,5 +52,25 @@ public class StoreScreenTests : GameTest
         World.Step(3);
         Assert.Same(store, Loom_StoreManager.Instance);
         Assert.Single(World.FindAll<Loom_StoreManager>(includeInactive: true));
+    }
+
+    [Fact]
+    public void In_the_house_the_cats_wear_what_was_bought_and_the_second_bowl_slows_hunger()
+    {
+        Save(1, 0);
+        OwnedItems.Add(StoreCatalog.PartyHat);
+        OwnedItems.Add(StoreCatalog.SecondBowl);
+
+        World.Scenes.Load(nameof(Scenes.GamePlay));
+        World.Step(3);
+
+        var cats = World.FindAll<ThirdPersonCharacter>(includeInactive: true);
+        Assert.NotEmpty(cats);
+        foreach (var cat in cats)
+        {
+            Assert.True(cat.Object.FindChild(CatExtras.HatName)!.ActiveSelf);
+            Assert.False(cat.Object.FindChild(CatExtras.BellName)!.ActiveSelf);
+            Assert.Equal(StoreCatalog.SecondBowlHungerFactor, cat.HungerDrainFactor);
+        }
     }
 }

@@ -48,6 +48,9 @@ public static class CatModel
 
         var pose = cat.Add<CatPose>();
         BuildBody(world, cat, coat, pose);
+        // What the store's items give in the house: the hat and bell on the head, a slower hunger.
+        Store.CatExtras.Dress(cat, pose.Head ?? cat);
+        body.HungerDrainFactor = Store.StoreCatalog.HungerDrainFactor();
 
         cat.Add<InteractionController>();
         var ray = cat.Add<InteractionRay>();
