@@ -176,7 +176,7 @@ public sealed class Loom_MainMenu : Component
     /// <summary>Escape: a native dialog answers it itself; otherwise close the open panel or ask to exit.</summary>
     void GoBack()
     {
-        if (World.FindFirst<NativeDialog>() != null)
+        if (World.FindFirst<NativeDialog>() != null || Loom_StoreManager.Instance is { ClaimsEscape: true })
             return;
         if (SettingsScreen is { ActiveSelf: true })
             SettingsScreen.Get<Loom_GameSettings>()?.DiscardSettings();

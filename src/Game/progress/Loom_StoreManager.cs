@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Collections;
+using Hearth.Input;
 using Hearth.Logging;
 using Hearth.Objects;
 using Hearth.Time;
@@ -37,6 +38,7 @@ public sealed partial class Loom_StoreManager : Component
     int tempID;
     string? tempIdentifer;
     CurrencyTypes tempCurrency = CurrencyTypes.Coins;
+    int closedFrame = -1;
 
     /// <summary>Raised with the item's identifier once its price is paid, before the progress is saved.</summary>
     public event Action<string>? ItemPurchased;
@@ -49,6 +51,10 @@ public sealed partial class Loom_StoreManager : Component
     public string? PendingIdentifier => tempIdentifer;
 
     public bool IsOpen => StorePanel is { ActiveSelf: true };
+
+    /// <summary>Whether this frame's Escape belongs to the store (it is open, or Escape just closed it), so the
+    /// screen below leaves it alone.</summary>
+    public bool ClaimsEscape => IsOpen || closedFrame == Clock.FrameCount;
 
     protected override void OnCreated()
     {
@@ -97,6 +103,13 @@ public sealed partial class Loom_StoreManager : Component
         }
     }
 
+    /// <summary>Escape closes the open store, unless a dialog of its own is answering it.</summary>
+    protected override void OnFrame()
+    {
+        if (IsOpen && World.Input.WasKeyPressed(Key.Escape) && World.FindFirst<NativeDialog>() == null)
+            CloseStore();
+    }
+
     IEnumerator RefreshBalanceLater()
     {
         yield return Wait.Seconds(BalanceRefreshDelay);
@@ -117,6 +130,7 @@ public sealed partial class Loom_StoreManager : Component
     {
         UpdateCoins();
         StorePanel?.SetActive(false);
+        closedFrame = Clock.FrameCount;
         Clock.Scale = LoomSettings.GetDefaultTimeScale();
         ButtonPressed();
         Closed?.Invoke();

@@ -73,4 +73,66 @@ public class StoreScreenTests : GameTest
             Assert.Equal(StoreCatalog.SecondBowlHungerFactor, cat.HungerDrainFactor);
         }
     }
+
+    void PressEscape()
+    {
+        World.Input.SetKey(Hearth.Input.Key.Escape, true);
+        World.Step(1);
+        World.Input.SetKey(Hearth.Input.Key.Escape, false);
+        World.Step(1);
+    }
+
+    [Fact]
+    public void Escape_answers_the_prompt_first_then_closes_the_shop_and_only_then_reaches_the_menu()
+    {
+        Save(1, 500);
+        World.Scenes.Load(nameof(Scenes.MainMenu));
+        World.Step(3);
+        var store = Loom_StoreManager.Instance!;
+        World.Ui.Press(StoreScreen.OpenButton);
+        World.Ui.Press(StoreScreen.TilePrefix + StoreCatalog.PartyHat);
+
+        PressEscape();
+        Assert.Null(store.PendingIdentifier);
+        Assert.True(store.IsOpen);
+
+        PressEscape();
+        Assert.False(store.IsOpen);
+        Assert.False(World.FindIncludingInactive("ExitScreen")!.ActiveSelf);
+        Assert.Equal(500, SaveData.Instance!.Coins);
+
+        PressEscape();
+        Assert.True(World.FindIncludingInactive("ExitScreen")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Escape_in_the_shop_over_the_pause_panel_closes_only_the_shop()
+    {
+        Save(1, 0);
+        World.Scenes.Load(nameof(Scenes.GamePlay));
+        World.Step(3);
+        World.Ui.Press("PauseGame");
+        var paused = World.Clock.Scale;
+        World.Ui.Press(StoreScreen.OpenButton);
+
+        PressEscape();
+
+        Assert.False(Loom_StoreManager.Instance!.IsOpen);
+        Assert.True(World.Ui.IsVisible("PauseScreen"));
+        Assert.Equal(paused, World.Clock.Scale);
+    }
+
+    [Theory]
+    [InlineData(nameof(Scenes.LevelSelection), nameof(Scenes.MainMenu))]
+    [InlineData(nameof(Scenes.PlayerSelection), nameof(Scenes.LevelSelection))]
+    public void Escape_in_a_selection_screen_goes_back(string scene, string back)
+    {
+        World.Scenes.Load(scene);
+        World.Step(3);
+
+        PressEscape();
+        World.RunUntil(() => World.Scenes.Active.Name == back, 5f);
+
+        Assert.Equal(back, World.Scenes.Active.Name);
+    }
 }

@@ -90,6 +90,7 @@ public static class PlayerSelectionScene
         var (_, play) = SelectionLook.Footer(world, canvas, controller.BackButton, controller.NextButton, "Play", portrait);
         ui.PlayLevel = play;
         SelectionLook.ShopButton(world, canvas, portrait);
+        canvas.Add<EscapeBack>().Back = controller.BackButton;
     }
 
     /// <summary>The three cats of the house, in the order the gameplay scene numbers them.</summary>
