@@ -184,7 +184,17 @@ public sealed partial class Loom_StoreManager : Component
             return;
         }
         if (tempCurrency == CurrencyTypes.Coins)
+        {
+            // The balance may have dropped while the prompt was open; it never goes below zero.
+            if (record.Coins < item.Price)
+            {
+                tempID = 0;
+                tempIdentifer = null;
+                NativeDialogs.ShowAlert(World, FailedTitle, " You don't have enough " + tempCurrency + ".", OkCaption);
+                return;
+            }
             record.Coins -= item.Price;
+        }
         if (tempIdentifer == TestItemIdentifier)
             Log.Info(TestItemLogLine);
         SceneFlow.PlaySound(SoundType.VirtualItemPurchased);

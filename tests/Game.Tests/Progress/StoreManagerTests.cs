@@ -157,4 +157,18 @@ public class StoreManagerTests : GameTest
         store.CloseStore();
         Assert.Equal(1f, World.Clock.Scale);
     }
+
+    [Fact]
+    public void A_balance_that_dropped_while_the_prompt_was_open_is_not_taken_below_zero()
+    {
+        var store = Open(coins: 50);
+        World.Ui.Press("Tile");
+        SaveData.Instance!.Coins = 10;
+
+        World.Ui.Press("AlertButton_Purchase");
+
+        Assert.Equal(10, SaveData.Instance.Coins);
+        Assert.Equal(("Purchase Failed", " You don't have enough Coins."), Alert(World));
+        Assert.Null(store.PendingIdentifier);
+    }
 }

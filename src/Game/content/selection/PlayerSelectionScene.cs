@@ -21,7 +21,7 @@ public static class PlayerSelectionScene
     public const int CoinCatPrice = 500;
 
     /// <summary>The game's cats are house-sized; on the stage they are shown larger.</summary>
-    const float CatScale = 2.3f;
+    const float CatScale = 2.0f;
     public static readonly string[] AttributeNames = ["Speed", "Jump", "Stamina"];
 
     static readonly Color BarTrack = Color.Hex("#3b2f2a2e");
