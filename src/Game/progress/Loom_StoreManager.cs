@@ -1,5 +1,5 @@
-using System.Globalization;
 using System.Collections;
+using System.Globalization;
 using Hearth.Input;
 using Hearth.Logging;
 using Hearth.Objects;
@@ -47,7 +47,8 @@ public sealed partial class Loom_StoreManager : Component
     public event Action? Opened;
     public event Action? Closed;
 
-    /// <summary>The identifier of the purchase waiting for its confirmation, or none.</summary>
+    /// <summary>The identifier of the item being bought (kept after a confirmed purchase until the next prompt or
+    /// a cancel), or none.</summary>
     public string? PendingIdentifier => tempIdentifer;
 
     public bool IsOpen => StorePanel is { ActiveSelf: true };
