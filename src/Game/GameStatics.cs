@@ -1,5 +1,8 @@
+using Platform.AdNetworks.Sandbox;
+using Platform.Analytics;
 using TesselInteractive.Loom;
 using TesselInteractive.Shared;
+using TesselInteractive.Vendra;
 
 namespace TesselInteractive;
 
@@ -15,6 +18,11 @@ public static class GameStatics
         GameManager.ResetForTests();
         FadeSystem.ResetForTests();
         Vendra.Vendra.ResetForTests();
+        VendraSettings.ResetForTests();
+        ServiceSettings.ResetForTests();
+        AnalyticsClient.Reset();
         Loom_SFXController.ResetForTests();
+        AdSandbox.ResetForTests();
+        AdapterTestIds.ResetForTests();
     }
 }
