@@ -47,9 +47,11 @@ public abstract class ProjectServiceTest : GameTest
     }
 
     /// <summary>The mediator as the game manager makes it and the client on its own object, pointed at <paramref name="service"/>.</summary>
-    protected void Start(Uri service)
+    protected void Start(Uri service) => Start(new ServiceOptions { ServiceUrl = service });
+
+    protected void Start(ServiceOptions options)
     {
-        ServiceConnection.Configure(World, new ServiceOptions { ServiceUrl = service });
+        ServiceConnection.Configure(World, options);
         Mediator = World.CreateObject(Vendra.Vendra.ObjectName).Add<Vendra.Vendra>();
         Initializer = World.CreateObject("Loom_Initializer").Add<Loom_Initializer>();
     }

@@ -279,6 +279,22 @@ public class ScriptedAnswerTests : ProjectServiceTest, IClassFixture<ScriptedSer
     }
 
     [Fact]
+    public void Nothing_is_sent_while_the_games_own_service_is_still_starting()
+    {
+        Answer();
+        var starting = new TaskCompletionSource<Uri>();
+        Start(new ServiceOptions { StartingService = starting.Task });
+        World.Step(30);
+        Assert.Empty(service.Requests);
+
+        starting.SetResult(service.BaseAddress);
+        RunUntilDone();
+
+        Assert.Equal(3, ProjectPaths().Count);
+        Assert.True(MediatorStarted);
+    }
+
+    [Fact]
     public void Answers_that_arrive_after_the_first_scene_has_closed_are_still_applied()
     {
         Answer();
