@@ -54,7 +54,7 @@ public sealed class LitShader : IDisposable
     public void Apply(Lighting lighting)
     {
         var direction = lighting.LightDirection;
-        direction = direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : -Vector3.UnitY;
+        direction = direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : -Axes.Up;
         Set(ambientLocation, new Vector3(lighting.Ambient.R, lighting.Ambient.G, lighting.Ambient.B));
         Set(directionLocation, direction);
         Set(colorLocation, new Vector3(lighting.LightColor.R, lighting.LightColor.G, lighting.LightColor.B));
