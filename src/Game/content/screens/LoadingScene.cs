@@ -24,8 +24,6 @@ public static class LoadingScene
     public static void Build(World world)
     {
         var canvas = Ui.Canvas(world, "LoadingCanvas");
-        var layout = canvas.Add<AspectLayout>();
-        layout.Canvas = canvas.Get<Canvas>();
         var background = world.CreateObject("LoadingBackground", canvas);
         background.Add<UiRect>().Stretch();
         background.Add<Picture>().Color = Palette.Sky;

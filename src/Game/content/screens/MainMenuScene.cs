@@ -22,8 +22,7 @@ public static class MainMenuScene
     public static void Build(World world)
     {
         var canvas = Ui.Canvas(world, "MainMenuCanvas");
-        var layout = canvas.Add<AspectLayout>();
-        layout.Canvas = canvas.Get<Canvas>();
+        var layout = canvas.Get<AspectLayout>() ?? canvas.Add<AspectLayout>();
         MenuRoom.Build(world, layout);
 
         // The controller comes first so its start-up hides the panels before they ever show.
@@ -64,7 +63,7 @@ public static class MainMenuScene
             var row = i / 3;
             var button = Ui.Button(world, name, canvas, caption, Ui.TopLeft, Vector2.Zero, SmallSize, Palette.Quiet, click, Palette.SmallSize);
             var wide = new Spot(Ui.TopLeft, new Vector2(80f + column * 136f, 460f + row * 66f));
-            var tall = new Spot(Ui.Bottom, new Vector2((column - 1) * 136f, -196f + row * 66f), Ui.Center);
+            var tall = new Spot(Ui.Bottom, new Vector2((column - 1) * 136f, -250f + row * 66f), Ui.Center);
             Move(layout, button, SmallSize, wide, tall);
         }
 
