@@ -76,6 +76,35 @@ public class ServiceConnectionTests : GameTest, IClassFixture<ProjectServiceFixt
     }
 
     [Fact]
+    public void On_a_local_service_only_local_privacy_hosts_move_to_its_port_and_the_region_keeps_its_path()
+    {
+        UseServiceSettings("""
+            {"RegionUrl": "https://region.example.org/ads/region?v=2",
+             "PrivacyHosts": [{"Brand": "Halcyra", "Host": "https://halcyra.example.org"},
+                              {"Brand": "Quarrytone", "Host": "http://privacy.quarrytone.localhost:5080"}]}
+            """);
+
+        ServiceConnection.Configure(World, new ServiceOptions { ServiceUrl = new Uri("http://localhost:41234") });
+
+        var settings = ServiceSettings.Current;
+        Assert.Equal("http://localhost:41234/ads/region?v=2", settings.RegionUrl);
+        Assert.Equal("https://halcyra.example.org/privacy.html", settings.PrivacyPageOf(Brands.Halcyra));
+        Assert.Equal("http://privacy.quarrytone.localhost:41234/privacy.html", settings.PrivacyPageOf(Brands.Quarrytone));
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("ftp://127.0.0.1/")]
+    public void A_service_address_that_is_not_a_web_address_is_refused_and_the_game_plays_offline(string url)
+    {
+        ServiceConnection.Configure(World, new ServiceOptions { ServiceUrl = new Uri(url) });
+
+        Assert.Equal("", ServiceSettings.Current.MakerServiceUrl);
+        Assert.Equal("", ServiceSettings.Current.RegionUrl);
+        Assert.Single(LogLines.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("is not an http or https address"));
+    }
+
+    [Fact]
     public void Offline_every_address_is_empty_so_requests_fail_at_once()
     {
         ServiceConnection.Configure(World, new ServiceOptions { Offline = true, ServiceUrl = service.Host.BaseAddress });
