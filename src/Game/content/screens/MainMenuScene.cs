@@ -68,6 +68,13 @@ public static class MainMenuScene
         }
 
         Ui.Round(world, nameof(Loom_MainMenu.OpenExitScreen), canvas, "\u2715", Ui.TopRight, new Vector2(-36f, 36f), 64f, Palette.Secondary, menu.OpenExitScreen, 30f);
+        var chipSize = new Vector2(280f, 48f);
+        var chip = Ui.Box(world, "ProgressChip", canvas, Ui.TopRight, Vector2.Zero, chipSize, Palette.Cream.WithAlpha(0.85f), 24f);
+        if (chip.Get<Picture>() is { } chipPicture)
+            chipPicture.BlocksPointer = false;
+        chip.Add<ProgressChip>().Label = Ui.Text(world, "ProgressChipText", chip, "", Palette.SmallSize, Palette.Ink, Ui.Center, Vector2.Zero, new Vector2(260f, 40f));
+        if (chip.Get<UiRect>() is { } chipRect)
+            layout.Add(chipRect, chipSize, new Spot(Ui.TopRight, new Vector2(-116f, 44f)), new Spot(Ui.Top, new Vector2(0f, 246f)));
         BuildSocialLinks(world, canvas, menu);
         menu.SettingsScreen = SettingsPanel.Build(world);
         menu.ExitScreen = BuildExitScreen(world, menu);
