@@ -1,5 +1,7 @@
+using Platform.Analytics;
 using TesselInteractive.Loom;
 using TesselInteractive.Shared;
+using TesselInteractive.Vendra;
 
 namespace TesselInteractive;
 
@@ -15,6 +17,9 @@ public static class GameStatics
         GameManager.ResetForTests();
         FadeSystem.ResetForTests();
         Vendra.Vendra.ResetForTests();
+        VendraSettings.ResetForTests();
+        ServiceSettings.ResetForTests();
+        AnalyticsClient.Reset();
         Loom_SFXController.ResetForTests();
     }
 }

@@ -9,5 +9,6 @@ public static class GameContent
     public static void Register(World world)
     {
         FaderTemplates.Register(world);
+        Vendra.VendraResources.Register(world.Resources);
     }
 }

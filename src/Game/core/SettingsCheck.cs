@@ -15,6 +15,12 @@ public static class SettingsCheck
             all.Add((LoomSettings.LoomSettingsAssetName, SettingsVerdict.Invalid("Asset", problem)));
         foreach (var verdict in loom.Validate())
             all.Add((LoomSettings.LoomSettingsAssetName, verdict));
+        // The mediation asset's brand rule checks the build's application identifier.
+        var vendra = Vendra.VendraSettings.Read(resources, out var vendraProblem);
+        if (vendraProblem != null)
+            all.Add((Vendra.VendraSettings.AssetName, SettingsVerdict.Invalid("Asset", vendraProblem)));
+        foreach (var verdict in vendra.Validate(loom.BundleIdentifier))
+            all.Add((Vendra.VendraSettings.AssetName, verdict));
         return all;
     }
 

@@ -1,0 +1,8 @@
+namespace TesselInteractive.Vendra;
+
+public enum EEARegionStatus
+{
+    Unknown = 0,
+    InEEA = 1,
+    NotInEEA = 2,
+}

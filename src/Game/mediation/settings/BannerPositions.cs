@@ -1,0 +1,8 @@
+namespace TesselInteractive.Vendra;
+
+/// <summary>The project-wide banner position.</summary>
+public enum BannerPositions
+{
+    TOP = 0,
+    BOTTOM = 1,
+}
