@@ -45,7 +45,8 @@ public static class DesktopHost
         Raylib.SetWindowMinSize(320, 180);
         // Escape belongs to the game (pause), not to raylib's close shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(world.Clock.TargetFrameRate);
+        var frameRate = world.Clock.TargetFrameRate;
+        Raylib.SetTargetFPS(frameRate);
         UpdateScreenSize(world);
         var parts = BackendParts.Create();
         foreach (var part in parts)
@@ -64,6 +65,11 @@ public static class DesktopHost
                 {
                     closedByUser = true;
                     break;
+                }
+                if (world.Clock.TargetFrameRate != frameRate)
+                {
+                    frameRate = world.Clock.TargetFrameRate;
+                    Raylib.SetTargetFPS(frameRate);
                 }
                 if (Raylib.IsWindowResized())
                     UpdateScreenSize(world);
@@ -91,12 +97,5 @@ public static class DesktopHost
         return loop.ExitCode != 0 || !picturesOk ? 1 : 0;
     }
 
-    static void UpdateScreenSize(World world)
-    {
-        var width = Raylib.GetScreenWidth();
-        var height = Raylib.GetScreenHeight();
-        world.App.ScreenWidth = width;
-        world.App.ScreenHeight = height;
-        world.Ui.SetScreenSize(width, height);
-    }
+    static void UpdateScreenSize(World world) => world.Ui.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Hearth.Rendering;
 using Raylib_cs;
 

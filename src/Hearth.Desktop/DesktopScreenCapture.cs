@@ -14,8 +14,6 @@ public sealed unsafe class DesktopScreenCapture : IScreenCapture
 
     public void Request(string path) => requested.Add(path);
 
-    public bool HasRequests => requested.Count > 0;
-
     /// <summary>Saves every requested picture of the current back buffer; returns false if one failed.</summary>
     public bool SaveRequested()
     {

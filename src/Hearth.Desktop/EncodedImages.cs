@@ -2,13 +2,13 @@ using Raylib_cs;
 
 namespace Hearth.Desktop;
 
-/// <summary>Decodes PNG, JPEG, BMP and GIF bytes (told apart by their header) into raylib images and textures.</summary>
+/// <summary>Decodes PNG, JPEG, BMP and GIF bytes (told apart by their header) into raylib images.</summary>
 public static class EncodedImages
 {
     /// <summary>The file type raylib's loader expects for these bytes, or null when the header is none of ours.</summary>
     public static string? FileTypeOf(ReadOnlySpan<byte> data)
     {
-        if (data.StartsWith("\x89PNG\r\n\x1a\n"u8))
+        if (data.StartsWith((ReadOnlySpan<byte>)[0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]))
             return ".png";
         if (data.Length >= 3 && data[0] == 0xFF && data[1] == 0xD8 && data[2] == 0xFF)
             return ".jpg";
@@ -31,21 +31,5 @@ public static class EncodedImages
             return false;
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         return true;
-    }
-
-    /// <summary>Decodes and uploads; needs the window open. Null for bytes that are not a picture.</summary>
-    public static Texture2D? LoadTexture(byte[] data)
-    {
-        if (!TryDecode(data, out var image))
-            return null;
-        try
-        {
-            var texture = Raylib.LoadTextureFromImage(image);
-            return Raylib.IsTextureValid(texture) ? texture : null;
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
     }
 }

@@ -51,12 +51,10 @@ public sealed class LitShader : IDisposable
 
     public Shader Shader { get; }
 
-    public bool IsValid => Raylib.IsShaderValid(Shader);
-
     public void Apply(Lighting lighting)
     {
         var direction = lighting.LightDirection;
-        direction = direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : -Vector3.UnitY;
+        direction = direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : -Axes.Up;
         Set(ambientLocation, new Vector3(lighting.Ambient.R, lighting.Ambient.G, lighting.Ambient.B));
         Set(directionLocation, direction);
         Set(colorLocation, new Vector3(lighting.LightColor.R, lighting.LightColor.G, lighting.LightColor.B));

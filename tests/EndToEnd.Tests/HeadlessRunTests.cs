@@ -81,6 +81,15 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void Check_settings_prints_a_line_per_rule_and_exits_0_for_the_shipped_assets()
+    {
+        var run = GameProcess.Run(["--check-settings"]);
+        Assert.True(run.ExitCode == 0, run.All);
+        Assert.Contains("PASS LoomSettings.", run.Output);
+        Assert.Contains("settings rules pass.", run.Output);
+    }
+
+    [Fact]
     public void Help_prints_the_usage_and_exits_0()
     {
         var run = GameProcess.Run(["--help"]);

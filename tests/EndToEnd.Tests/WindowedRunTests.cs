@@ -34,13 +34,16 @@ public sealed class WindowedRunTests : IDisposable
         Assert.True(PngImage.Read(File.ReadAllBytes(shot)).CountColours() > 50);
     }
 
-    [Fact]
-    public void Without_a_display_a_windowed_start_is_refused_with_status_2()
+    [Theory]
+    [InlineData(null, "error: no display: DISPLAY is not set")]
+    [InlineData(":977", "error: no display: cannot connect to the X server at DISPLAY ':977'")]
+    [InlineData("nonsense", "error: no display: DISPLAY 'nonsense' is not a valid X display name")]
+    public void Without_a_usable_display_a_windowed_start_is_refused_with_status_2(string? display, string message)
     {
-        var run = GameProcess.Run(["--frames", "5", "--data-dir", temp.Path], withoutDisplay: true);
+        var run = GameProcess.Run(["--frames", "5", "--data-dir", temp.Path], withoutDisplay: display == null, display: display);
 
         Assert.Equal(2, run.ExitCode);
-        Assert.StartsWith("error: no display: DISPLAY is not set", run.Errors);
+        Assert.StartsWith(message, run.Errors);
         Assert.Contains("Usage: Housecat", run.Errors);
     }
 }

@@ -1,3 +1,4 @@
+using Hearth;
 using System.Numerics;
 using Hearth.Objects;
 
@@ -6,5 +7,5 @@ namespace Bench.Frame;
 /// <summary>A plain per-frame component: turns its object a little each frame.</summary>
 public sealed class Spinner : Component
 {
-    protected override void OnFrame() => Transform.Rotate(Vector3.UnitY, Clock.Delta);
+    protected override void OnFrame() => Transform.Rotate(Axes.Up, Clock.Delta);
 }

@@ -4,40 +4,68 @@ using HearthTexture = Hearth.UI.Texture;
 
 namespace Hearth.Desktop.UI;
 
-/// <summary>Decodes and uploads pictures the first time they are drawn; one that fails is logged once and skipped.</summary>
+/// <summary>
+/// Decodes and uploads pictures the first time they are drawn; one that fails is logged once and skipped.
+/// An animated GIF keeps its frames in memory and the texture shows the frame due at the current time.
+/// </summary>
 internal sealed class TextureCache
 {
-    readonly Dictionary<HearthTexture, Texture2D> uploaded = new();
+    /// <summary>raylib does not expose GIF frame delays; a tenth of a second is the common one.</summary>
+    const double GifFrameSeconds = 0.1;
+
+    readonly Dictionary<HearthTexture, Entry> uploaded = new();
+
+    sealed class Entry
+    {
+        public Texture2D Gpu;
+        public Image Frames;
+        public int FrameCount = 1;
+        public int Shown;
+    }
 
     /// <summary>The GPU texture, or false when the picture could not be decoded.</summary>
-    public bool TryGet(HearthTexture texture, out Texture2D gpu)
+    public unsafe bool TryGet(HearthTexture texture, double realTime, out Texture2D gpu)
     {
-        if (!uploaded.TryGetValue(texture, out gpu))
+        if (!uploaded.TryGetValue(texture, out var entry))
         {
-            gpu = Upload(texture);
-            uploaded[texture] = gpu;
+            entry = Upload(texture);
+            uploaded[texture] = entry;
         }
-        return gpu.Id != 0;
+        gpu = entry.Gpu;
+        if (gpu.Id == 0)
+            return false;
+        if (entry.FrameCount > 1)
+        {
+            var frame = (int)((long)(realTime / GifFrameSeconds) % entry.FrameCount);
+            if (frame != entry.Shown)
+            {
+                entry.Shown = frame;
+                var frameBytes = (long)gpu.Width * gpu.Height * 4;
+                Raylib.UpdateTexture(gpu, (byte*)entry.Frames.Data + frame * frameBytes);
+            }
+        }
+        return true;
     }
 
     public void Clear()
     {
-        foreach (var gpu in uploaded.Values)
-            if (gpu.Id != 0)
-                Raylib.UnloadTexture(gpu);
+        foreach (var entry in uploaded.Values)
+        {
+            if (entry.Gpu.Id != 0)
+                Raylib.UnloadTexture(entry.Gpu);
+            if (entry.FrameCount > 1)
+                Raylib.UnloadImage(entry.Frames);
+        }
         uploaded.Clear();
     }
 
-    static unsafe Texture2D Upload(HearthTexture texture)
+    static unsafe Entry Upload(HearthTexture texture)
     {
-        Image image;
-        var owned = true;
         if (texture.Format == Hearth.UI.TextureFormat.Rgba32)
         {
-            owned = false;
             fixed (byte* pixels = texture.Data)
             {
-                image = new Image
+                var image = new Image
                 {
                     Data = pixels,
                     Width = texture.Width,
@@ -45,15 +73,62 @@ internal sealed class TextureCache
                     Mipmaps = 1,
                     Format = PixelFormat.UncompressedR8G8B8A8,
                 };
-                return Finish(texture, image, owned);
+                return new Entry { Gpu = ToGpu(texture, image) };
             }
         }
-        if (!EncodedImages.TryDecode(texture.Data, out image))
-            image = default;
-        return Finish(texture, image, owned);
+        if (texture.Format == Hearth.UI.TextureFormat.Gif && TryLoadAnimation(texture, out var entry))
+            return entry;
+        var decoded = Raylib.LoadImageFromMemory(texture.FileExtension, texture.Data);
+        var result = new Entry { Gpu = ToGpu(texture, decoded) };
+        if (Raylib.IsImageValid(decoded))
+            Raylib.UnloadImage(decoded);
+        return result;
     }
 
-    static Texture2D Finish(HearthTexture texture, Image image, bool owned)
+    /// <summary>raylib reads GIF frames only from a file, so the bytes pass through a temporary one.</summary>
+    static unsafe bool TryLoadAnimation(HearthTexture texture, out Entry entry)
+    {
+        entry = new Entry();
+        var path = Path.Combine(Path.GetTempPath(), $"housecat-{Guid.NewGuid():N}.gif");
+        Image frames;
+        int count;
+        try
+        {
+            File.WriteAllBytes(path, texture.Data);
+            frames = Raylib.LoadImageAnim(path, out count);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"UI: picture '{texture.Name}' frames could not be read ({e.Message}); showing the first");
+            return false;
+        }
+        finally
+        {
+            try
+            {
+                File.Delete(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+        if (!Raylib.IsImageValid(frames) || count <= 1 || frames.Format != PixelFormat.UncompressedR8G8B8A8)
+        {
+            if (Raylib.IsImageValid(frames))
+                Raylib.UnloadImage(frames);
+            return false;
+        }
+        // The image's size is one frame's; its data holds every frame one after another.
+        entry.Gpu = ToGpu(texture, frames);
+        if (entry.Gpu.Id == 0)
+        {
+            Raylib.UnloadImage(frames);
+            return true;
+        }
+        entry.Frames = frames;
+        entry.FrameCount = count;
+        return true;
+    }
+
+    static Texture2D ToGpu(HearthTexture texture, Image image)
     {
         if (!Raylib.IsImageValid(image))
         {
@@ -61,12 +136,12 @@ internal sealed class TextureCache
             return default;
         }
         var gpu = Raylib.LoadTextureFromImage(image);
-        if (owned)
-            Raylib.UnloadImage(image);
         if (gpu.Id == 0)
+        {
             Log.Warning($"UI: picture '{texture.Name}' could not be uploaded; it is not drawn");
-        else
-            Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
+            return default;
+        }
+        Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
         return gpu;
     }
 }

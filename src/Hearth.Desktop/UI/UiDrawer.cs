@@ -18,6 +18,7 @@ public sealed class UiDrawer : IBackendPart
     readonly UiFont font = new();
     readonly TextureCache textures = new();
     readonly ConditionalWeakTable<Label, TextLayout> layouts = new();
+    double realTime;
 
     public void Open(World world)
     {
@@ -30,6 +31,7 @@ public sealed class UiDrawer : IBackendPart
     public void DrawOverlay(World world)
     {
         var ui = world.Ui;
+        realTime = world.Clock.RealTime;
         var screen = new ScreenRect(0, 0, ui.ScreenWidth, ui.ScreenHeight);
         var canvases = ui.Canvases;
         for (var i = 0; i < canvases.Count; i++)
@@ -65,7 +67,8 @@ public sealed class UiDrawer : IBackendPart
         var control = obj.Get<Control>();
         if (control != null && !control.Enabled)
             control = null;
-        var tint = control != null ? ui.Theme.TintFor(control.State) : Color.White;
+        var state = control?.State ?? ControlState.Normal;
+        var tint = control != null ? ui.Theme.TintFor(state) : Color.White;
         if (obj.Get<Picture>() is { Enabled: true } picture)
             DrawPicture(picture, rect, scale, alpha, tint);
         if (control is Slider slider)
@@ -76,6 +79,9 @@ public sealed class UiDrawer : IBackendPart
             DrawLabel(ui.Theme, label, rect, scale, alpha);
         if (control != null && control.IsFocused)
             DrawFocusRing(ui.Theme, rect, scale, alpha);
+        // A disabled control's caption and icon fade with it.
+        if (state == ControlState.Disabled)
+            alpha *= ui.Theme.DisabledTint.A;
         var children = obj.Children;
         for (var i = 0; i < children.Count; i++)
             DrawNode(ui, children[i], rect, scale, alpha, isCanvasRoot: false);
@@ -84,12 +90,19 @@ public sealed class UiDrawer : IBackendPart
     void DrawPicture(Picture picture, ScreenRect rect, float scale, float alpha, Color tint)
     {
         var fill = picture.FillAmount;
+        Texture2D gpu = default;
         if (fill <= 0f || rect.Width <= 0f || rect.Height <= 0f)
             return;
         var colour = RayColors.From(RayColors.Multiply(picture.Color, tint), alpha);
         if (colour.A == 0)
             return;
-        if (picture.Texture != null && textures.TryGet(picture.Texture, out var gpu))
+        var hasTexture = picture.Texture != null && textures.TryGet(picture.Texture, realTime, out gpu);
+        if (picture.Rotation != 0f)
+        {
+            DrawTurned(picture, hasTexture ? gpu : null, rect, colour);
+            return;
+        }
+        if (hasTexture)
         {
             DrawTexture(picture, gpu, rect, fill, colour);
             return;
@@ -111,6 +124,23 @@ public sealed class UiDrawer : IBackendPart
         }
         else
             Raylib.DrawRectangleRec(shape, colour);
+    }
+
+    static void DrawTurned(Picture picture, Texture2D? gpu, ScreenRect rect, Raylib_cs.Color colour)
+    {
+        var centre = rect.Center;
+        var dest = new Rectangle(centre.X, centre.Y, rect.Width, rect.Height);
+        if (gpu is { Height: > 0 } fitted && picture.PreserveAspect)
+        {
+            var aspect = (float)fitted.Width / fitted.Height;
+            dest.Width = MathF.Min(rect.Width, rect.Height * aspect);
+            dest.Height = dest.Width / aspect;
+        }
+        var origin = new Vector2(dest.Width * 0.5f, dest.Height * 0.5f);
+        if (gpu is { } texture)
+            Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), dest, origin, picture.Rotation, colour);
+        else
+            Raylib.DrawRectanglePro(dest, origin, picture.Rotation, colour);
     }
 
     static void DrawTexture(Picture picture, Texture2D gpu, ScreenRect rect, float fill, Raylib_cs.Color colour)

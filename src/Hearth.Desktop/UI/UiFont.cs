@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Hearth.Logging;
+using Hearth.UI;
 using Raylib_cs;
 
 namespace Hearth.Desktop.UI;
@@ -8,7 +9,7 @@ namespace Hearth.Desktop.UI;
 /// The system sans font (found with fontconfig) loaded with the codepoints our texts use, or raylib's
 /// built-in font when none loads. Measures glyphs without native calls per character.
 /// </summary>
-internal sealed class UiFont
+internal sealed class UiFont : IGlyphMetrics
 {
     const int BaseSize = 48;
     const string Symbols = "€•★☆→←✓✕…“”‘’–—";

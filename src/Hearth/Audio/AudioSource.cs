@@ -1,3 +1,4 @@
+using Hearth.Logging;
 using Hearth.Objects;
 
 namespace Hearth.Audio;
@@ -41,11 +42,14 @@ public sealed class AudioSource : Component
         set => time = Clip == null || !float.IsFinite(value) ? 0f : Math.Clamp(value, 0f, Clip.Length);
     }
 
-    /// <summary>Starts the clip from the beginning (a new start cuts off the one playing).</summary>
+    /// <summary>Starts the clip from the beginning (a new start cuts off the one playing). A source without
+    /// a clip, or on an inactive object, stays silent.</summary>
     public void Play()
     {
-        if (Clip == null)
+        if (Clip == null || !IsActiveAndEnabled)
         {
+            if (!IsActiveAndEnabled)
+                Log.Warning($"Audio source on '{Object.Name}' cannot play while it is inactive");
             Stop();
             return;
         }

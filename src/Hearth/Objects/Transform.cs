@@ -78,7 +78,7 @@ public sealed class Transform
 
     public Vector3 Forward => Vector3.Transform(-Vector3.UnitZ, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
-    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Up => Vector3.Transform(Axes.Up, Rotation);
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
 
@@ -90,7 +90,7 @@ public sealed class Transform
         var direction = target - Position;
         if (direction.LengthSquared() < 1e-12f)
             return;
-        Rotation = LookRotation(Vector3.Normalize(direction), Vector3.UnitY);
+        Rotation = LookRotation(Vector3.Normalize(direction), Axes.Up);
     }
 
     public void Rotate(Vector3 axis, float radians) =>

@@ -100,7 +100,7 @@ internal static class ShapeMath
             return false;
         }
         var distance = MathF.Sqrt(distanceSquared);
-        contact = new Contact(distance > Tiny ? offset / distance : Vector3.UnitY, reach - distance);
+        contact = new Contact(distance > Tiny ? offset / distance : Axes.Up, reach - distance);
         return true;
     }
 

@@ -12,7 +12,4 @@ public sealed record ScriptAction(
     string Target = "",
     float Value = 0f,
     double Duration = 0
-)
-{
-    public override string ToString() => $"line {LineNumber}: {Line}";
-}
+);

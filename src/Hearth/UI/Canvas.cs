@@ -16,6 +16,10 @@ public sealed class Canvas : Component
     public float ReferenceHeight { get; set; } = 720f;
     public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.Match;
 
+    /// <summary>Whether Tab and the arrow keys move the focus among this canvas's controls; a gameplay
+    /// overlay turns it off so the arrow keys only steer.</summary>
+    public bool KeyboardNavigation { get; set; } = true;
+
     public int SortOrder
     {
         get => sortOrder;

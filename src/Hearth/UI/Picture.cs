@@ -25,6 +25,10 @@ public sealed class Picture : Component
     /// <summary>Fits the texture inside the rectangle keeping its proportions.</summary>
     public bool PreserveAspect { get; set; }
 
-    /// <summary>Whether the picture stops the pointer reaching what lies below it.</summary>
+    /// <summary>Clockwise turn about the rectangle's centre in degrees (a spinning loading icon); a turned
+    /// picture is drawn whole, with square corners.</summary>
+    public float Rotation { get; set; }
+
+    /// <summary>Whether the picture stops the pointer reaching what lies below it (a fully transparent one never does).</summary>
     public bool BlocksPointer { get; set; } = true;
 }

@@ -10,7 +10,8 @@ namespace Hearth.UI;
 /// Hit testing goes topmost first: the canvas with the highest sort order, and within a canvas later
 /// siblings and children before their parents. A hit on a picture with no control of its own is
 /// handed to the nearest control above it (an icon on a button clicks the button) or else just stops the
-/// pointer. Control groups that are invisible or do not block let the pointer through.
+/// pointer. Control groups that are invisible or do not block, and fully transparent pictures, let the
+/// pointer through.
 /// </summary>
 public sealed class UiSystem
 {
@@ -129,7 +130,7 @@ public sealed class UiSystem
         if (!rect.Contains(position))
             return false;
         var picture = obj.Get<Picture>();
-        if (own == null && (picture == null || !picture.Enabled || !picture.BlocksPointer))
+        if (own == null && (picture == null || !picture.Enabled || !picture.BlocksPointer || picture.Color.A <= 0f))
             return false;
         control = own;
         return true;
@@ -142,6 +143,7 @@ public sealed class UiSystem
         HoveredControl = hovered;
         if (pointer.WasPressed)
         {
+            FocusedControl = null;
             PressedControl = hovered is { IsInteractable: true } ? hovered : null;
             DragSlider(pointer.Position);
         }
@@ -190,7 +192,8 @@ public sealed class UiSystem
     {
         focusables.Clear();
         for (var i = canvases.Count - 1; i >= 0 && focusables.Count == 0; i--)
-            CollectFocusables(canvases[i].Object, true);
+            if (canvases[i].KeyboardNavigation)
+                CollectFocusables(canvases[i].Object, true);
         if (focusables.Count == 0)
         {
             FocusedControl = null;

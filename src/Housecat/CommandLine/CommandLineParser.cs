@@ -22,14 +22,19 @@ public static class CommandLineParser
                                   at SECONDS expect scene NAME
                                   at SECONDS expect visible OBJECTNAME
                                   at SECONDS quit
-                                blank lines and lines starting with # are ignored; a failed expectation
-                                or a press no button took prints the line and the actual state and
-                                ends the run with exit status 1
+                                KEY is a key name (A, D1, Space, Escape, Left, F1...); AXIS is
+                                Horizontal, Vertical, Rotate X or Rotate Y; blank lines and lines
+                                starting with # are ignored; a failed expectation or a press no
+                                button took prints the line and the actual state and ends the run
+                                with exit status 1; end a script with "quit" or give --frames, or
+                                the run goes on after its last line
           --service-url URL     use the maker's service at URL (http or https) instead of the embedded one
           --offline             start without the maker's service
-          --region R            answer the region question with R: eea, outside, unknown or down
+          --region eea|outside|unknown|down
+                                answer the region question with this instead of asking
           --autopilot           let the game play itself
-          --check-settings      check the settings assets and exit
+          --check-settings      check the shipped settings assets, one line per rule, and exit
+                                (status 1 when a rule fails)
           --help                show this text and exit
 
         Exit status: 0 done, 1 a script expectation or a screenshot failed, 2 a bad argument,

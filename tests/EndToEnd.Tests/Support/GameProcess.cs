@@ -14,7 +14,7 @@ public static class GameProcess
 
     public static string ExecutablePath => Path.Combine(AppContext.BaseDirectory, "Housecat.dll");
 
-    public static Result Run(IEnumerable<string> args, bool virtualDisplay = false, bool withoutDisplay = false)
+    public static Result Run(IEnumerable<string> args, bool virtualDisplay = false, bool withoutDisplay = false, string? display = null)
     {
         var start = new ProcessStartInfo
         {
@@ -35,6 +35,8 @@ public static class GameProcess
             start.ArgumentList.Add(arg);
         if (withoutDisplay)
             start.Environment.Remove("DISPLAY");
+        if (display != null)
+            start.Environment["DISPLAY"] = display;
         start.Environment.Remove("HOUSECAT_DATA_DIR");
 
         using var process = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");

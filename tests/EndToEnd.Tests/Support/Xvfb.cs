@@ -17,13 +17,3 @@ public static class Xvfb
         return null;
     }
 }
-
-/// <summary>A test that needs a virtual display.</summary>
-public sealed class WindowedFactAttribute : FactAttribute
-{
-    public WindowedFactAttribute()
-    {
-        if (Xvfb.RunPath == null)
-            Skip = "xvfb-run is not installed";
-    }
-}

@@ -47,7 +47,7 @@ public sealed class AllocationTests : IDisposable
             cat.Move(new Vector3(MathF.Sin(i * 0.05f) * 0.1f, -0.1f, 0.02f));
             animator.SetFloat("Forward", i % 100 < 50 ? 1f : 0f, 0.1f, 0.02f);
             world.Physics.Step(0.02f);
-            world.Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, 10f, out _);
+            world.Physics.Raycast(new Vector3(0f, 5f, 0f), -Axes.Up, 10f, out _);
             world.Physics.RaycastAll(new Vector3(-6f, 1.5f, 0f), Vector3.UnitX, 20f, hits, includeTriggers: true);
             world.Animators.Update();
         }

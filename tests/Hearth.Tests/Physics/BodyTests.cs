@@ -55,7 +55,7 @@ public sealed class BodyTests : IDisposable
         PhysicsScene.Floor(world);
         var cup = world.CreateObject("Cup");
         var start = new Vector3(2f, 3f, -1f);
-        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f);
+        var rotation = Quaternion.CreateFromAxisAngle(Axes.Up, 0.7f);
         cup.Transform.Position = start;
         cup.Transform.Rotation = rotation;
         PhysicsScene.Shape(cup, "box", 0.4f);

@@ -36,7 +36,7 @@ public sealed class DropTests : IDisposable
         mouth.Transform.Position = new Vector3(3f, 2f, -2f);
         prop.SetParent(mouth, keepWorldPosition: false);
         prop.Transform.LocalPosition = Vector3.Zero;
-        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+        var rotation = Quaternion.CreateFromAxisAngle(Axes.Up, 0.5f);
         prop.Transform.LocalRotation = rotation;
         world.Step(10, 0.02f);
         Assert.Equal(new Vector3(3f, 2f, -2f), prop.Transform.Position);

@@ -17,12 +17,14 @@ public class PointerDispatchTests
 
         ui.Click(150, 140);
         ui.Click(260, 140);
+        ui.Canvas.Get<Canvas>()!.SortOrder = 10;
+        ui.Click(260, 140);
 
-        Assert.Equal(new[] { "Above", "Overlay" }, clicks);
+        Assert.Equal(new[] { "Above", "Overlay", "Above" }, clicks);
     }
 
     [Fact]
-    public void A_blocking_picture_stops_the_pointer_and_an_icon_clicks_its_button()
+    public void A_blocking_picture_stops_the_pointer_a_clear_one_does_not_and_an_icon_clicks_its_button()
     {
         using var ui = new UiFixture();
         var clicks = 0;
@@ -33,10 +35,15 @@ public class PointerDispatchTests
         ui.Click(115, 115);
         Assert.Equal(1, clicks);
 
+        var fader = ui.Box("Fader", ui.Canvas, 0, 0, 1280, 720);
+        fader.Add<Picture>().Color = Color.Clear;
+        ui.Click(150, 140);
+        Assert.Equal(2, clicks);
+
         var panel = ui.Box("Panel", ui.Canvas, 0, 0, 1280, 720);
         panel.Add<Picture>();
         ui.Click(150, 140);
-        Assert.Equal(1, clicks);
+        Assert.Equal(2, clicks);
         Assert.True(ui.World.Ui.PointerOverUi);
     }
 

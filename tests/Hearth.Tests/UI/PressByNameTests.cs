@@ -104,9 +104,12 @@ public class PressByNameTests
         Tap(Key.Tab);
         Tap(Key.Tab);
         Tap(Key.Enter);
+        Tap(Key.Down);
+        Tap(Key.Enter);
+        dialog.Get<Canvas>()!.KeyboardNavigation = false;
         Tap(Key.Tab);
         Tap(Key.Enter);
 
-        Assert.Equal(new[] { "No", "Yes" }, clicks);
+        Assert.Equal(new[] { "No", "Yes", "Back" }, clicks);
     }
 }

@@ -1,40 +1,39 @@
-using Hearth.UI;
-
-namespace Hearth.Desktop.UI;
+namespace Hearth.UI;
 
 /// <summary>
-/// A label's glyphs placed on lines (greedy word wrap at spaces, hard breaks at "\n"). Kept per label
-/// and rebuilt only when the text, the pixel size or the width changes.
+/// A label's glyphs placed on lines (greedy word wrap at spaces, hard breaks at "\n"), measured by the
+/// backend's font. The backend keeps one per label and rebuilds it only when the text, the pixel size or
+/// the width changes.
 /// </summary>
-internal sealed class TextLayout
+public sealed class TextLayout
 {
-    public struct Glyph
-    {
-        public int Codepoint;
-        public float X;
-        public int Line;
-        public int Run;
-    }
+    /// <summary>One character: its pen position on its line (pixels from the line's start) and its run of the label.</summary>
+    public readonly record struct Glyph(int Codepoint, float X, int Line, int Run);
+
+    readonly List<Glyph> glyphs = new();
+    readonly List<float> lineWidths = new();
 
     string? text;
     float size;
     float width;
     bool wrap;
 
-    public List<Glyph> Glyphs { get; } = new();
-    public List<float> LineWidths { get; } = new();
+    public IReadOnlyList<Glyph> Glyphs => glyphs;
+
+    /// <summary>Each line's width in pixels (without the space it broke at); the line count is its length.</summary>
+    public IReadOnlyList<float> LineWidths => lineWidths;
 
     public bool IsFor(string labelText, float pixelSize, float maxWidth, bool wordWrap) =>
         ReferenceEquals(text, labelText) && size == pixelSize && wrap == wordWrap && (!wordWrap || width == maxWidth);
 
-    public void Build(Label label, UiFont font, float pixelSize, float maxWidth)
+    public void Build(Label label, IGlyphMetrics font, float pixelSize, float maxWidth)
     {
         text = label.Text;
         size = pixelSize;
         width = maxWidth;
         wrap = label.WordWrap;
-        Glyphs.Clear();
-        LineWidths.Clear();
+        glyphs.Clear();
+        lineWidths.Clear();
         var line = 0;
         var x = 0f;
         var lineStart = 0;
@@ -55,50 +54,48 @@ internal sealed class TextLayout
                     continue;
                 if (cp == '\n')
                 {
-                    LineWidths.Add(x);
+                    lineWidths.Add(x);
                     line++;
                     x = 0f;
-                    lineStart = Glyphs.Count;
+                    lineStart = glyphs.Count;
                     lastSpace = -1;
                     continue;
                 }
                 if (cp == '\t')
                     cp = ' ';
-                if (cp == ' ' && x == 0f && line > 0 && lastSpace == -1 && Glyphs.Count == lineStart)
+                if (cp == ' ' && x == 0f && line > 0 && lastSpace == -1 && glyphs.Count == lineStart)
                     continue;
                 var advance = font.Advance(cp, pixelSize);
-                if (wrap && cp != ' ' && x + advance > maxWidth && Glyphs.Count > lineStart)
+                if (wrap && cp != ' ' && x + advance > maxWidth && glyphs.Count > lineStart)
                 {
                     if (lastSpace >= lineStart)
                     {
-                        LineWidths.Add(Glyphs[lastSpace].X);
+                        lineWidths.Add(glyphs[lastSpace].X);
                         line++;
-                        var startX = lastSpace + 1 < Glyphs.Count ? Glyphs[lastSpace + 1].X : x;
-                        for (var j = lastSpace + 1; j < Glyphs.Count; j++)
+                        var startX = lastSpace + 1 < glyphs.Count ? glyphs[lastSpace + 1].X : x;
+                        for (var j = lastSpace + 1; j < glyphs.Count; j++)
                         {
-                            var g = Glyphs[j];
-                            g.X -= startX;
-                            g.Line = line;
-                            Glyphs[j] = g;
+                            var g = glyphs[j];
+                            glyphs[j] = g with { X = g.X - startX, Line = line };
                         }
                         x -= startX;
                         lineStart = lastSpace + 1;
                     }
                     else
                     {
-                        LineWidths.Add(x);
+                        lineWidths.Add(x);
                         line++;
                         x = 0f;
-                        lineStart = Glyphs.Count;
+                        lineStart = glyphs.Count;
                     }
                     lastSpace = -1;
                 }
                 if (cp == ' ')
-                    lastSpace = Glyphs.Count;
-                Glyphs.Add(new Glyph { Codepoint = cp, X = x, Line = line, Run = r });
+                    lastSpace = glyphs.Count;
+                glyphs.Add(new Glyph(cp, x, line, r));
                 x += advance;
             }
         }
-        LineWidths.Add(x);
+        lineWidths.Add(x);
     }
 }

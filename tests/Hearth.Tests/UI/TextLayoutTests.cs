@@ -1,0 +1,68 @@
+using System.Text;
+using Hearth.UI;
+
+namespace Hearth.Tests.UI;
+
+public class TextLayoutTests
+{
+    // Every character ten pixels wide, so widths read as character counts.
+    sealed class FixedWidth : IGlyphMetrics
+    {
+        public float Advance(int codepoint, float size) => 10f;
+    }
+
+    [Theory]
+    [InlineData("hello world", 1000f, true, "hello world", new[] { 110f })]
+    [InlineData("hello world", 80f, true, "hello |world", new[] { 50f, 50f })]
+    [InlineData("one two three", 95f, true, "one two |three", new[] { 70f, 50f })]
+    [InlineData("abcdefghij", 45f, true, "abcd|efgh|ij", new[] { 40f, 40f, 20f })]
+    [InlineData("a\nb", 1000f, true, "a|b", new[] { 10f, 10f })]
+    [InlineData("hello world", 20f, false, "hello world", new[] { 110f })]
+    [InlineData("", 100f, true, "", new[] { 0f })]
+    public void Wraps_at_spaces_breaks_long_words_and_keeps_hard_breaks(
+        string text, float width, bool wrap, string expectedLines, float[] expectedWidths)
+    {
+        var label = Label(text, wrap);
+        var layout = new TextLayout();
+
+        layout.Build(label, new FixedWidth(), 20f, width);
+
+        Assert.Equal(expectedLines, Lines(layout));
+        Assert.Equal(expectedWidths, layout.LineWidths);
+    }
+
+    [Fact]
+    public void Glyphs_keep_their_colour_run_across_a_wrap()
+    {
+        var label = Label("<color=#ff0000>red words</color> plain", wrap: true);
+        var layout = new TextLayout();
+
+        layout.Build(label, new FixedWidth(), 20f, 60f);
+
+        Assert.Equal("red |words |plain", Lines(layout));
+        var runs = layout.Glyphs.Where(g => g.Codepoint != ' ').Select(g => g.Run).ToArray();
+        Assert.Equal(new[] { 0, 0, 0, 0, 0, 0, 0, 0, 1, 1, 1, 1, 1 }, runs);
+        Assert.True(layout.IsFor(label.Text, 20f, 60f, true));
+        Assert.False(layout.IsFor(label.Text, 20f, 70f, true));
+    }
+
+    static Label Label(string text, bool wrap)
+    {
+        var label = new Label { WordWrap = wrap };
+        label.Text = text;
+        return label;
+    }
+
+    static string Lines(TextLayout layout)
+    {
+        var text = new StringBuilder();
+        var line = 0;
+        foreach (var g in layout.Glyphs)
+        {
+            for (; line < g.Line; line++)
+                text.Append('|');
+            text.Append(char.ConvertFromUtf32(g.Codepoint));
+        }
+        return text.ToString();
+    }
+}
