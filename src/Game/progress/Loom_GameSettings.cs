@@ -1,0 +1,67 @@
+using Hearth.Objects;
+using Hearth.UI;
+
+namespace TesselInteractive.Loom;
+
+/// <summary>
+/// The settings panel: moving a slider changes the mixer at once, saving keeps both values in the save
+/// file, discarding puts the saved ones back. Each showing starts from the saved values.
+/// </summary>
+public sealed class Loom_GameSettings : Component
+{
+    public Slider? MusicSlider;
+    public Slider? SFXSlider;
+
+    protected override void OnCreated()
+    {
+        if (MusicSlider != null)
+            MusicSlider.ValueChanged += _ => SetMusicVolume();
+        if (SFXSlider != null)
+            SFXSlider.ValueChanged += _ => SetSFXVolume();
+    }
+
+    protected override void OnEnabled() => ShowSavedValues();
+
+    public void SetMusicVolume()
+    {
+        if (MusicSlider != null && GameManager.Instance.IsSFXControllerAvailable())
+            Loom_SFXController.Instance?.SetMusicVolume(MusicSlider.Value);
+    }
+
+    public void SetSFXVolume()
+    {
+        if (SFXSlider != null && GameManager.Instance.IsSFXControllerAvailable())
+            Loom_SFXController.Instance?.SetSFXVolume(SFXSlider.Value);
+    }
+
+    public void SaveSettings()
+    {
+        var save = SaveData.Instance;
+        if (save != null)
+        {
+            if (MusicSlider != null)
+                save.MusicVolume = MusicSlider.Value;
+            if (SFXSlider != null)
+                save.SFXVolume = SFXSlider.Value;
+            Loom_SaveSystem.SaveProgress();
+        }
+        Object.SetActive(false);
+    }
+
+    public void DiscardSettings()
+    {
+        ShowSavedValues();
+        if (GameManager.Instance.IsSFXControllerAvailable())
+            Loom_SFXController.Instance?.LoadDefaultVolumes();
+        Object.SetActive(false);
+    }
+
+    void ShowSavedValues()
+    {
+        var save = SaveData.Instance;
+        if (save == null)
+            return;
+        MusicSlider?.SetValueWithoutNotify(save.MusicVolume);
+        SFXSlider?.SetValueWithoutNotify(save.SFXVolume);
+    }
+}
