@@ -5,8 +5,6 @@ using Hearth.Logging;
 using Hearth.Scripting;
 using Hearth.Storage;
 using Housecat.CommandLine;
-using Housecat.Demo;
-using TesselInteractive.Loom;
 
 namespace Housecat;
 
@@ -68,9 +66,7 @@ public static class Program
         Log.AddSink(logFile);
         try
         {
-            TesselInteractive.GameContent.Register(world);
-            DemoScene.Register(world);
-            world.Scenes.Load(DemoScene.Name);
+            TesselInteractive.GameStart.Begin(world);
             if (options.Headless)
             {
                 var settings = new RunSettings { MaxFrames = options.Frames, Script = Runner(script, new HeadlessScreenCapture()) };

@@ -9,6 +9,7 @@ public static class GameContent
     public static void Register(World world)
     {
         FaderTemplates.Register(world);
+        SceneFlowContent.Register(world);
         Vendra.VendraResources.Register(world.Resources);
     }
 }

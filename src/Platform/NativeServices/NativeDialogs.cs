@@ -34,7 +34,14 @@ public static class NativeDialogs
     /// <summary>The rate prompt's result when the player declines.</summary>
     public const string Declined = "declined";
 
-    public static string ButtonName(string prefix, string caption) => prefix + caption.Replace(" ", "");
+    /// <summary>The prefix and the caption's words run together, each capitalised: "Not now" → "RateButton_NotNow".</summary>
+    public static string ButtonName(string prefix, string caption)
+    {
+        var name = new System.Text.StringBuilder(prefix);
+        foreach (var word in caption.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            name.Append(char.ToUpperInvariant(word[0])).Append(word, 1, word.Length - 1);
+        return name.ToString();
+    }
 
     /// <summary>An alert with a title, a message and one button; <paramref name="closed"/> gets the caption pressed.</summary>
     public static NativeDialog ShowAlert(World world, string title, string message, string button, Action<string>? closed = null) =>
@@ -53,7 +60,7 @@ public static class NativeDialogs
         var builder = new DialogBuilder(world, ShareSheetName);
         builder.Text(ShareSheetName + "Title", "Share", DialogLook.TitleSize, DialogLook.Title, 44f);
         builder.Text(ShareSheetName + "Message", text, DialogLook.TextSize, DialogLook.Text, 96f);
-        builder.Text(ShareSheetName + "Link", link, DialogLook.TextSize - 2f, DialogLook.Link, 34f);
+        builder.Text(ShareSheetName + "Link", link, DialogLook.TextSize - 5f, DialogLook.Link, 30f);
         var dialog = builder.Dialog;
         dialog.CancelResult = Closed;
         dialog.OnClosed(result);

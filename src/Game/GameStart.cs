@@ -1,0 +1,16 @@
+using Hearth;
+using TesselInteractive.Loom;
+
+namespace TesselInteractive;
+
+/// <summary>The game's start: every scene and template registered, then the splash loaded.</summary>
+public static class GameStart
+{
+    public const string FirstScene = nameof(Scenes.SplashScreen);
+
+    public static void Begin(World world)
+    {
+        GameContent.Register(world);
+        world.Scenes.Load(FirstScene);
+    }
+}

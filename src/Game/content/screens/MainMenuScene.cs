@@ -1,0 +1,128 @@
+using System.Numerics;
+using Hearth;
+using Hearth.Animation;
+using Hearth.Objects;
+using Hearth.UI;
+using TesselInteractive.Content.UI;
+using TesselInteractive.Loom;
+
+namespace TesselInteractive.Content.Screens;
+
+/// <summary>The main menu: the cat's corner, the title, the play buttons, the small buttons, social links and two panels.</summary>
+public static class MainMenuScene
+{
+    public const string ShareMessage = "Be the cat: explore the house, knock things over and beat the clock!";
+
+    static readonly Vector2 TitleBox = new(640f, 120f);
+    static readonly Vector2 SubtitleBox = new(640f, 40f);
+    static readonly Vector2 PlaySize = new(400f, 88f);
+    static readonly Vector2 SurvivalSize = new(400f, 70f);
+    static readonly Vector2 SmallSize = new(128f, 54f);
+
+    public static void Build(World world)
+    {
+        var canvas = Ui.Canvas(world, "MainMenuCanvas");
+        var layout = canvas.Add<AspectLayout>();
+        layout.Canvas = canvas.Get<Canvas>();
+        MenuRoom.Build(world, layout);
+
+        // The controller comes first so its start-up hides the panels before they ever show.
+        var menu = world.CreateObject(nameof(Scenes.MainMenu), canvas).Add<Loom_MainMenu>();
+        menu.NextScene = Scenes.LevelSelection;
+        menu.SurvivalModeScene = Scenes.GamePlay;
+        menu.EnableLoadingScreen = false;
+        menu.EnableSurvivalMode = true;
+        menu.ShareMessage = ShareMessage;
+        menu.PlacementName = Shared.PlacementNames.MainMenu;
+        menu.CurrentScene = Scenes.MainMenu;
+
+        var shadow = Ui.Text(world, "GameTitleShadow", canvas, "Housecat", Palette.TitleSize, Palette.TitleShadow, Ui.TopLeft, Vector2.Zero, TitleBox);
+        var title = Ui.Text(world, "GameTitle", canvas, "Housecat", Palette.TitleSize, Palette.Title, Ui.TopLeft, Vector2.Zero, TitleBox);
+        var subtitle = Ui.Text(world, "GameSubtitle", canvas, "A cosy cat adventure", Palette.BodySize, Palette.Ink, Ui.TopLeft, Vector2.Zero, SubtitleBox);
+        Move(layout, shadow, TitleBox, new Spot(Ui.TopLeft, new Vector2(84f, 65f)), new Spot(Ui.Top, new Vector2(4f, 75f)));
+        Move(layout, title, TitleBox, new Spot(Ui.TopLeft, new Vector2(80f, 60f)), new Spot(Ui.Top, new Vector2(0f, 70f)));
+        Move(layout, subtitle, SubtitleBox, new Spot(Ui.TopLeft, new Vector2(86f, 182f)), new Spot(Ui.Top, new Vector2(0f, 192f)));
+
+        var play = Ui.Button(world, nameof(Loom_MainMenu.PlayLevelsMode), canvas, "Play", Ui.TopLeft, Vector2.Zero, PlaySize, Palette.Primary, menu.PlayLevelsMode, 38f);
+        Move(layout, play, PlaySize, new Spot(Ui.TopLeft, new Vector2(80f, 262f)), new Spot(Ui.Bottom, new Vector2(0f, -420f)));
+        var survival = Ui.Button(world, nameof(Loom_MainMenu.PlaySurvivalMode), canvas, "Survival", Ui.TopLeft, Vector2.Zero, SurvivalSize, Palette.Secondary, menu.PlaySurvivalMode);
+        Move(layout, survival, SurvivalSize, new Spot(Ui.TopLeft, new Vector2(80f, 366f)), new Spot(Ui.Bottom, new Vector2(0f, -326f)));
+
+        (string Name, string Caption, Action Click)[] small =
+        [
+            (nameof(Loom_MainMenu.OpenSettingsScreen), "Settings", menu.OpenSettingsScreen),
+            (nameof(Loom_MainMenu.RateGame), "Rate \u2605", menu.RateGame),
+            (nameof(Loom_MainMenu.ShareGame), "Share", menu.ShareGame),
+            (nameof(Loom_MainMenu.OpenMoreGames), "More games", menu.OpenMoreGames),
+            (nameof(Loom_MainMenu.PrivacyDialogue), "Privacy", menu.PrivacyDialogue),
+            (nameof(Loom_MainMenu.ResetGame), "Reset", menu.ResetGame),
+        ];
+        for (var i = 0; i < small.Length; i++)
+        {
+            var (name, caption, click) = small[i];
+            var column = i % 3;
+            var row = i / 3;
+            var button = Ui.Button(world, name, canvas, caption, Ui.TopLeft, Vector2.Zero, SmallSize, Palette.Quiet, click, Palette.SmallSize);
+            var wide = new Spot(Ui.TopLeft, new Vector2(80f + column * 136f, 460f + row * 66f));
+            var tall = new Spot(Ui.Bottom, new Vector2((column - 1) * 136f, -196f + row * 66f), Ui.Center);
+            Move(layout, button, SmallSize, wide, tall);
+        }
+
+        Ui.Round(world, nameof(Loom_MainMenu.OpenExitScreen), canvas, "\u2715", Ui.TopRight, new Vector2(-36f, 36f), 64f, Palette.Secondary, menu.OpenExitScreen, 30f);
+        BuildSocialLinks(world, canvas, menu);
+        menu.SettingsScreen = SettingsPanel.Build(world);
+        menu.ExitScreen = BuildExitScreen(world, menu);
+    }
+
+    static void BuildSocialLinks(World world, SceneObject canvas, Loom_MainMenu menu)
+    {
+        var anchor = world.CreateObject("SocialLinks", canvas);
+        anchor.Add<UiRect>().Place(Ui.BottomRight, new Vector2(-72f, -72f), new Vector2(76f, 76f), Ui.Center);
+        var links = world.CreateObject("SocialLinksGroup", anchor);
+        links.Add<UiRect>().Stretch();
+        var group = links.Add<ControlGroup>();
+        group.Set(0f, interactable: false, blocksInput: false);
+        (string Name, string Caption, Color Color, Action Click)[] entries =
+        [
+            (nameof(Loom_MainMenu.Facebook), "f", Palette.Facebook, menu.Facebook),
+            (nameof(Loom_MainMenu.Instagram), "IG", Palette.Instagram, menu.Instagram),
+            (nameof(Loom_MainMenu.Youtube), "YT", Palette.Youtube, menu.Youtube),
+        ];
+        var rects = new List<UiRect>();
+        foreach (var (name, caption, color, click) in entries)
+        {
+            var button = Ui.Round(world, name, links, caption, Ui.Center, Vector2.Zero, 64f, color, click, Palette.BodySize);
+            if (button.Object.Get<UiRect>() is { } rect)
+                rects.Add(rect);
+        }
+        var toggle = Ui.Round(world, nameof(Loom_MainMenu.SoicalBtn), anchor, "\u2022\u2022\u2022", Ui.Center, Vector2.Zero, 76f, Palette.Primary, menu.SoicalBtn, Palette.BodySize);
+        var animator = toggle.Object.Add<Animator>();
+        animator.UpdateMode = AnimatorUpdateMode.RealTime;
+        animator.Graph = SocialLinksMotion.Graph();
+        var motion = anchor.Add<SocialLinksMotion>();
+        motion.Animator = animator;
+        motion.Group = group;
+        motion.Links = rects.ToArray();
+        menu.socialBtnAnim = animator;
+    }
+
+    static SceneObject BuildExitScreen(World world, Loom_MainMenu menu)
+    {
+        var screen = Ui.Canvas(world, nameof(Loom_MainMenu.ExitScreen), 10);
+        Ui.Dim(world, "ExitScreenDim", screen);
+        var panel = Ui.Panel(world, "ExitScreen", screen, new Vector2(560f, 300f));
+        Ui.Text(world, "ExitScreenTitle", panel, "Leaving so soon?", Palette.HeadingSize, Palette.Title, Ui.Top, new Vector2(0f, 40f), new Vector2(500f, 56f));
+        Ui.Text(world, "ExitScreenMessage", panel, "The cat will miss you.", Palette.BodySize, Palette.Ink, Ui.Top, new Vector2(0f, 110f), new Vector2(500f, 40f));
+        Ui.Button(world, nameof(Loom_MainMenu.ExitGame), panel, "Exit", Ui.Bottom, new Vector2(-125f, -36f), new Vector2(220f, 64f), Palette.Quiet, menu.ExitGame);
+        Ui.Button(world, nameof(Loom_MainMenu.CloseExitScreen), panel, "Stay", Ui.Bottom, new Vector2(125f, -36f), new Vector2(220f, 64f), Palette.Primary, menu.CloseExitScreen);
+        return screen;
+    }
+
+    static void Move(AspectLayout layout, Component widget, Vector2 size, Spot wide, Spot tall)
+    {
+        if (widget.Object.Get<UiRect>() is not { } rect)
+            return;
+        var label = widget as Label;
+        layout.Add(rect, size, wide, tall, label, TextAlignment.Left, TextAlignment.Center);
+    }
+}

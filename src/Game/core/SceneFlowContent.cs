@@ -1,0 +1,16 @@
+using Hearth;
+using TesselInteractive.Content.Screens;
+
+namespace TesselInteractive.Loom;
+
+/// <summary>Registers the scenes of the game's frame: splash, main menu, loading screen and the stand-ins.</summary>
+public static class SceneFlowContent
+{
+    public static void Register(World world)
+    {
+        world.Scenes.Register(nameof(Scenes.SplashScreen), SplashScene.Build);
+        world.Scenes.Register(nameof(Scenes.MainMenu), MainMenuScene.Build);
+        world.Scenes.Register(nameof(Scenes.LoadingScreen), LoadingScene.Build);
+        PlaceholderScenes.Register(world);
+    }
+}
