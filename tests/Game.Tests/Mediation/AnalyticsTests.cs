@@ -131,6 +131,19 @@ public class AnalyticsTests : GameTest
     }
 
     [Fact]
+    public void Memory_keeps_only_the_latest_events_while_the_file_keeps_all()
+    {
+        var analytics = Started();
+
+        for (var i = 0; i <= AnalyticsClient.MaxKeptEvents; i++)
+            analytics.LevelStartEvent(i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+        Assert.Equal(AnalyticsClient.MaxKeptEvents, AnalyticsClient.Events.Count);
+        Assert.Equal("1", AnalyticsClient.Events[0].Progression1);
+        Assert.Equal(AnalyticsClient.MaxKeptEvents + 1, File.ReadAllLines(EventFile).Length);
+    }
+
+    [Fact]
     public void Events_before_the_client_starts_are_dropped_with_one_warning()
     {
         AnalyticsClient.AddDesignEvent("early");

@@ -76,6 +76,10 @@ public class ConsentTests : GameTest, IClassFixture<RegionServiceFixture>
         Assert.Equal("I consent to Halcyra's use of my data to optimize the services offered to me and to show me relevant ads.",
             dialogue.ConsentText!.Text);
         Assert.True(LogLines.Contains("Vendra: Region Status : InEEA"));
+        mediator.Init();
+        var consents = new List<Vendra_PrivacyConsent>();
+        mediator.Object.GetAll(consents);
+        Assert.Single(consents);
 
         Assert.False(Press("AcceptConsentStatus"));
         Assert.True(Press("PrivacyToggle"));
@@ -107,6 +111,8 @@ public class ConsentTests : GameTest, IClassFixture<RegionServiceFixture>
     {
         var mediator = Start(RegionMode.Eea);
 
+        Assert.False(Press("CloseConsentDialogue"));
+        Press("PrivacyToggle");
         Assert.True(Press("CloseConsentDialogue"));
 
         Assert.Equal(2, Stored);
@@ -125,10 +131,12 @@ public class ConsentTests : GameTest, IClassFixture<RegionServiceFixture>
     {
         var mediator = Start(RegionMode.Eea);
         var dialogue = Dialogue(mediator);
+        Assert.False(dialogue.AcceptButton!.Interactable);
+        Assert.False(dialogue.CloseButton!.Interactable);
 
         Press("PrivacyToggle");
-        Assert.True(dialogue.AcceptButton!.Interactable);
-        Assert.True(dialogue.CloseButton!.Interactable);
+        Assert.True(dialogue.AcceptButton.Interactable);
+        Assert.True(dialogue.CloseButton.Interactable);
         Press("PrivacyToggle");
         Assert.False(dialogue.AcceptButton.Interactable);
         Assert.False(dialogue.CloseButton.Interactable);

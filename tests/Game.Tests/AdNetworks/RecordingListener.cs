@@ -1,6 +1,6 @@
 using Platform.AdNetworks.Sandbox;
 
-namespace TesselInteractive.Tests.Platform;
+namespace TesselInteractive.Tests.AdNetworks;
 
 /// <summary>Writes each sandbox event as a short line, with the thread it arrived on.</summary>
 sealed class RecordingListener : SandboxAdListener

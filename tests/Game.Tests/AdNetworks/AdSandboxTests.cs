@@ -1,7 +1,7 @@
 using Hearth.Logging;
 using Platform.AdNetworks.Sandbox;
 
-namespace TesselInteractive.Tests.Platform;
+namespace TesselInteractive.Tests.AdNetworks;
 
 public sealed class AdSandboxTests : GameTest
 {
