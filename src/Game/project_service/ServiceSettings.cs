@@ -5,38 +5,29 @@ using TesselInteractive.Shared;
 
 namespace TesselInteractive.Loom;
 
-/// <summary>A brand's privacy-page host on the maker's service (scheme, host and port; no path).</summary>
-public sealed class BrandPrivacyHost
-{
-    public Brands Brand;
-    public string Host = "";
-
-    public BrandPrivacyHost() { }
-
-    public BrandPrivacyHost(Brands brand, string host)
-    {
-        Brand = brand;
-        Host = host;
-    }
-}
-
 /// <summary>
-/// Where the game's web services live: the maker's service, the region endpoint and the brands' privacy
-/// hosts. Loaded once from the packaged settings; the command line may replace it for the process.
+/// Where the game's web services live — the maker's service, the region endpoint and the brands' privacy
+/// hosts — and how long a request may take. Loaded once from the packaged settings; the command line may
+/// replace it for the process (see <see cref="ServiceConnection"/>).
 /// </summary>
 public sealed class ServiceSettings
 {
     public const string ResourcePath = "TesselInteractive/Service/ServiceSettings";
     public const string PrivacyPagePath = "/privacy.html";
+    public const string RegionPath = "/getconfig/pubvendors";
+    public const float DefaultTimeoutSeconds = 10f;
 
     public string MakerServiceUrl = "http://127.0.0.1:5080";
-    public string RegionUrl = "http://127.0.0.1:5080/getconfig/pubvendors";
+    public string RegionUrl = "http://127.0.0.1:5080" + RegionPath;
     public List<BrandPrivacyHost> PrivacyHosts = new()
     {
         new(Brands.Halcyra, "http://privacy.halcyra.localhost:5080"),
         new(Brands.Pinewhistle, "http://privacy.pinewhistle.localhost:5080"),
         new(Brands.Quarrytone, "http://privacy.quarrytone.localhost:5080"),
     };
+
+    /// <summary>A web request that has not ended after this many seconds fails like a lost connection.</summary>
+    public float RequestTimeoutSeconds = DefaultTimeoutSeconds;
 
     static ServiceSettings? current;
 
@@ -76,6 +67,47 @@ public sealed class ServiceSettings
         return null;
     }
 
+    /// <summary>The address of one of the maker's scripts, e.g. "/loom/fetchproject.php".</summary>
+    public string MakerServiceAddress(string path) => MakerServiceUrl.TrimEnd('/') + path;
+
+    /// <summary>
+    /// These settings with everything on the maker's service at <paramref name="service"/>: its scripts, its
+    /// region endpoint and, for a service on this machine, the brands' privacy hosts as names under
+    /// "localhost" on its port (the service tells brands apart by host name). A remote service keeps the
+    /// privacy hosts of these settings.
+    /// </summary>
+    public ServiceSettings ForService(Uri service)
+    {
+        var baseUrl = service.GetLeftPart(UriPartial.Path).TrimEnd('/');
+        var hosts = new List<BrandPrivacyHost>();
+        foreach (var entry in PrivacyHosts)
+            hosts.Add(service.IsLoopback ? new(entry.Brand, LocalPrivacyHost(service, entry.Brand)) : new(entry.Brand, entry.Host));
+        return new ServiceSettings
+        {
+            MakerServiceUrl = baseUrl,
+            RegionUrl = baseUrl + RegionPath,
+            PrivacyHosts = hosts,
+            RequestTimeoutSeconds = RequestTimeoutSeconds,
+        };
+    }
+
+    /// <summary>These settings with no service at all: every request fails at once and the shipped settings stand.</summary>
+    public ServiceSettings Offline() =>
+        new()
+        {
+            MakerServiceUrl = "",
+            RegionUrl = "",
+            PrivacyHosts = new(),
+            RequestTimeoutSeconds = RequestTimeoutSeconds,
+        };
+
+    /// <summary>The timeout to use: the setting when it is a positive number of seconds, else the default.</summary>
+    public float EffectiveTimeoutSeconds =>
+        float.IsFinite(RequestTimeoutSeconds) && RequestTimeoutSeconds > 0f ? RequestTimeoutSeconds : DefaultTimeoutSeconds;
+
+    static string LocalPrivacyHost(Uri service, Brands brand) =>
+        $"{service.Scheme}://privacy.{EnumText.Name(brand).ToLowerInvariant()}.localhost:{service.Port}";
+
     static ServiceSettings Load()
     {
         var text = World.Current?.Resources.LoadText(ResourcePath);
@@ -85,6 +117,10 @@ public sealed class ServiceSettings
         {
             var loaded = FlatJson.FromJson<ServiceSettings>(text);
             loaded.PrivacyHosts ??= new();
+            loaded.MakerServiceUrl ??= "";
+            loaded.RegionUrl ??= "";
+            if (loaded.EffectiveTimeoutSeconds != loaded.RequestTimeoutSeconds)
+                Log.Warning($"Service settings \"{ResourcePath}\": RequestTimeoutSeconds must be a positive number; using {DefaultTimeoutSeconds} s.");
             return loaded;
         }
         catch (FlatJsonException e)
