@@ -51,8 +51,21 @@ public sealed partial class TesselAds : Component
 
     static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>True from <see cref="TesselAdsInit"/> until the fetch has ended, completed or not.</summary>
+    public bool IsFetching { get; private set; }
+
     /// <summary>Starts fetching in the background and returns at once.</summary>
-    public void TesselAdsInit() => StartSequence(InitializeTesselAds());
+    public void TesselAdsInit()
+    {
+        IsFetching = true;
+        StartSequence(Fetch());
+    }
+
+    IEnumerator Fetch()
+    {
+        yield return InitializeTesselAds();
+        IsFetching = false;
+    }
 
     IEnumerator InitializeTesselAds()
     {
@@ -85,7 +98,7 @@ public sealed partial class TesselAds : Component
             yield break;
         if (!TryReadProjects(lines))
             yield break;
-        StartSequence(ConfigureBaseAds());
+        yield return ConfigureBaseAds();
     }
 
     bool TryReadProjects(string[] lines)
@@ -149,7 +162,7 @@ public sealed partial class TesselAds : Component
             SharedUtils.ShowWarning_Vendra("No Id Fetch. Check the server");
             yield break;
         }
-        StartSequence(DownloadAds());
+        yield return DownloadAds();
     }
 
     /// <summary>The reply's records whose file would stay inside its own project's cache folder.</summary>
