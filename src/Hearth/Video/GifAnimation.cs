@@ -20,6 +20,8 @@ public sealed class GifAnimation
         Width = width;
         Height = height;
         Frames = frames;
+        foreach (var frame in frames)
+            DurationSeconds += frame.DelaySeconds;
     }
 
     public byte[] Data { get; }
@@ -28,16 +30,7 @@ public sealed class GifAnimation
     public IReadOnlyList<GifFrame> Frames { get; }
 
     /// <summary>The sum of the frames' delays.</summary>
-    public float DurationSeconds
-    {
-        get
-        {
-            var total = 0f;
-            foreach (var frame in Frames)
-                total += frame.DelaySeconds;
-            return total;
-        }
-    }
+    public float DurationSeconds { get; }
 
     /// <summary>The animation, or null with the reason when the bytes are not a GIF with at least one whole frame.</summary>
     public static GifAnimation? TryRead(byte[]? data, out string error)
