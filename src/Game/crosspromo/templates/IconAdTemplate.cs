@@ -24,7 +24,7 @@ internal static class IconAdTemplate
         var name = HouseAdLook.Text(world, "IconAdName", face.Object, Palette.BodySize, Palette.Title, Ui.Left, new Vector2(96f, -14f), new Vector2(290f, 34f), TextAlignment.Left, Ui.Left);
         name.WordWrap = false;
         var call = HouseAdLook.Text(world, "IconAdCall", face.Object, 18f, Palette.Secondary, Ui.Left, new Vector2(96f, 18f), new Vector2(290f, 26f), TextAlignment.Left, Ui.Left);
-        call.Text = "Play it free \u203a";
+        call.Text = "Play it free \u00bb";
         HouseAdLook.AdBadge(world, "IconAdBadge", face.Object, Ui.TopRight, new Vector2(-8f, 8f));
         view.Components = new IconData { Name = name, Icon = icon, DownloadBtn = button };
     }

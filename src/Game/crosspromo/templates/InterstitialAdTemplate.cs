@@ -24,10 +24,12 @@ internal static class InterstitialAdTemplate
         adBG.Color = HouseAdLook.Backdrop;
         Ui.Dim(world, "InterstitialAdDim", root);
 
-        var imageSize = portrait ? new Vector2(664f, 374f) : new Vector2(896f, 504f);
-        var infoHeight = portrait ? 300f : 124f;
+        var imageSize = portrait ? new Vector2(664f, 374f) : new Vector2(784f, 441f);
+        var infoHeight = portrait ? 300f : 112f;
         var cardSize = new Vector2(imageSize.X + 16f, imageSize.Y + infoHeight + 16f);
-        var card = HouseAdLook.Card(world, "InterstitialAdCard", root, Ui.Center, Vector2.Zero, cardSize);
+        // A little below the middle, clear of a network banner along the top edge.
+        var middle = new Vector2(0f, portrait ? 40f : 28f);
+        var card = HouseAdLook.Card(world, "InterstitialAdCard", root, Ui.Center, middle, cardSize);
         var face = HouseAdLook.Face(world, "InterstitialAdFace", card);
         var screen = Ui.Box(world, "InterstitialAdScreen", face.Object, Ui.Top, new Vector2(0f, 8f), imageSize, HouseAdLook.Screen, 12f);
         screen.Get<Picture>()!.BlocksPointer = false;
@@ -51,13 +53,13 @@ internal static class InterstitialAdTemplate
         {
             icon = HouseAdLook.Image(world, "InterstitialAdIcon", info, Ui.Left, new Vector2(20f, 0f), new Vector2(96f, 96f));
             name = HouseAdLook.Text(world, "InterstitialAdName", info, Palette.HeadingSize - 4f, Palette.Title, Ui.TopLeft, new Vector2(134f, 16f), new Vector2(cardSize.X - 400f, 46f), TextAlignment.Left);
-            promo = HouseAdLook.Text(world, "InterstitialAdPromoText", info, 22f, Palette.Ink, Ui.TopLeft, new Vector2(134f, 64f), new Vector2(cardSize.X - 400f, 56f), TextAlignment.TopLeft);
+            promo = HouseAdLook.Text(world, "InterstitialAdPromoText", info, 20f, Palette.Ink, Ui.TopLeft, new Vector2(134f, 64f), new Vector2(cardSize.X - 400f, 56f), TextAlignment.TopLeft);
             install = Ui.Button(world, "OpenURLInterstitial", info, "Install free", HouseAdLook.Right, new Vector2(-24f, 0f), new Vector2(230f, 72f), Palette.Primary, () => { }, 30f);
         }
         name.WordWrap = false;
 
         // The ring fills around the close button while it is locked.
-        var corner = new Vector2(cardSize.X * 0.5f - 14f, -cardSize.Y * 0.5f + 14f);
+        var corner = middle + new Vector2(cardSize.X * 0.5f - 14f, -cardSize.Y * 0.5f + 14f);
         var ring = Ui.Box(world, "CloseInterstitialRing", root, Ui.Center, corner, new Vector2(68f, 68f), Palette.Cream, 34f);
         ring.Get<Picture>()!.BlocksPointer = false;
         var fillObject = world.CreateObject("CloseInterstitialFill", ring);
@@ -66,6 +68,7 @@ internal static class InterstitialAdTemplate
         fill.Color = Palette.Primary;
         fill.FillMethod = FillMethod.Radial;
         fill.FillAmount = 0f;
+        fill.CornerRadius = 31f;
         fill.BlocksPointer = false;
         var close = Ui.Round(world, "CloseInterstitial", ring, "\u2715", Ui.Center, Vector2.Zero, 52f, Palette.Secondary, () => { }, 26f);
 

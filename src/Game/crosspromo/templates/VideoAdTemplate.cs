@@ -20,11 +20,11 @@ internal static class VideoAdTemplate
         var player = root.Add<VideoPlayer>();
         player.Loop = true;
 
-        var screenSize = portrait ? new Vector2(448f, 252f) : new Vector2(320f, 180f);
+        var screenSize = portrait ? new Vector2(448f, 252f) : new Vector2(288f, 162f);
         var size = new Vector2(screenSize.X + 16f, screenSize.Y + 64f);
         var panel = portrait
             ? HouseAdLook.Card(world, "VideoAdPanel", root, Ui.Top, new Vector2(0f, 340f), size)
-            : HouseAdLook.Card(world, "VideoAdPanel", root, Ui.TopRight, new Vector2(-124f, 28f), size);
+            : HouseAdLook.Card(world, "VideoAdPanel", root, Ui.TopLeft, new Vector2(600f, 80f), size);
         var face = HouseAdLook.Face(world, "VideoAdBG", panel);
         var frame = Ui.Box(world, "VideoAdFrame", face.Object, Ui.Top, new Vector2(0f, 8f), screenSize, HouseAdLook.Screen, 10f);
         frame.Get<Picture>()!.BlocksPointer = false;
@@ -41,7 +41,7 @@ internal static class VideoAdTemplate
 
         var name = HouseAdLook.Text(world, "VideoAdName", face.Object, 22f, Palette.Title, Ui.BottomLeft, new Vector2(14f, -10f), new Vector2(size.X - 140f, 36f), TextAlignment.Left);
         name.WordWrap = false;
-        Ui.Button(world, "OpenURLVideo", face.Object, "Play \u25b6", Ui.BottomRight, new Vector2(-10f, -8f), new Vector2(112f, 40f), Palette.Primary, () => { }, 20f);
+        Ui.Button(world, "OpenURLVideo", face.Object, "Play", Ui.BottomRight, new Vector2(-10f, -8f), new Vector2(112f, 40f), Palette.Primary, () => { }, 20f);
         view.AppName = name;
         view.player = player;
         view.VideoObject = panel;
