@@ -18,7 +18,9 @@ internal static class HouseAdLook
 
     /// <summary>Above the scenes' own screens, below the fader and the consent dialogue.</summary>
     public const int ViewOrder = 40;
-    public const int InterstitialOrder = 800;
+
+    /// <summary>Over the network native-ad view, below the dialogues and the fader.</summary>
+    public const int InterstitialOrder = 870;
 
     /// <summary>Makes the template's root a canvas of the orientation's reference size.</summary>
     public static void Root(SceneObject root, bool portrait, int order)

@@ -8,7 +8,7 @@ namespace TesselInteractive.CrossPromo;
 /// <summary>The icon ad: a chip with the game's icon and name under the menu's buttons; the whole chip opens the store.</summary>
 internal static class IconAdTemplate
 {
-    static readonly Vector2 Size = new(400f, 92f);
+    static readonly Vector2 Size = new(372f, 92f);
 
     public static void Build(SceneObject root, bool portrait)
     {
@@ -16,7 +16,7 @@ internal static class IconAdTemplate
         HouseAdLook.Root(root, portrait, HouseAdLook.ViewOrder);
         var view = root.Add<TesselAdsIcon>();
         var card = portrait
-            ? HouseAdLook.Card(world, "IconAdCard", root, Ui.Top, new Vector2(0f, 236f), Size)
+            ? HouseAdLook.Card(world, "IconAdCard", root, Ui.TopLeft, new Vector2(16f, 244f), Size)
             : HouseAdLook.Card(world, "IconAdCard", root, Ui.BottomLeft, new Vector2(80f, -24f), Size);
         var face = HouseAdLook.Face(world, "OpenURLIcon", card);
         var button = face.Object.Add<Button>();

@@ -59,7 +59,7 @@ internal static class InterstitialAdTemplate
         name.WordWrap = false;
 
         // The ring fills around the close button while it is locked.
-        var corner = middle + new Vector2(cardSize.X * 0.5f - 14f, -cardSize.Y * 0.5f + 14f);
+        var corner = middle + new Vector2(cardSize.X * 0.5f - 26f, -cardSize.Y * 0.5f + 26f);
         var ring = Ui.Box(world, "CloseInterstitialRing", root, Ui.Center, corner, new Vector2(68f, 68f), Palette.Cream, 34f);
         ring.Get<Picture>()!.BlocksPointer = false;
         var fillObject = world.CreateObject("CloseInterstitialFill", ring);

@@ -20,10 +20,10 @@ internal static class VideoAdTemplate
         var player = root.Add<VideoPlayer>();
         player.Loop = true;
 
-        var screenSize = portrait ? new Vector2(448f, 252f) : new Vector2(288f, 162f);
+        var screenSize = portrait ? new Vector2(256f, 144f) : new Vector2(288f, 162f);
         var size = new Vector2(screenSize.X + 16f, screenSize.Y + 64f);
         var panel = portrait
-            ? HouseAdLook.Card(world, "VideoAdPanel", root, Ui.Top, new Vector2(0f, 340f), size)
+            ? HouseAdLook.Card(world, "VideoAdPanel", root, Ui.TopRight, new Vector2(-16f, 244f), size)
             : HouseAdLook.Card(world, "VideoAdPanel", root, Ui.TopLeft, new Vector2(600f, 80f), size);
         var face = HouseAdLook.Face(world, "VideoAdBG", panel);
         var frame = Ui.Box(world, "VideoAdFrame", face.Object, Ui.Top, new Vector2(0f, 8f), screenSize, HouseAdLook.Screen, 10f);
@@ -39,9 +39,10 @@ internal static class VideoAdTemplate
         player.PosterObject = poster;
         HouseAdLook.AdBadge(world, "VideoAdBadge", frame, Ui.TopLeft, new Vector2(8f, 8f));
 
-        var name = HouseAdLook.Text(world, "VideoAdName", face.Object, 22f, Palette.Title, Ui.BottomLeft, new Vector2(14f, -10f), new Vector2(size.X - 140f, 36f), TextAlignment.Left);
+        var buttonWidth = portrait ? 76f : 104f;
+        var name = HouseAdLook.Text(world, "VideoAdName", face.Object, portrait ? 18f : 22f, Palette.Title, Ui.BottomLeft, new Vector2(12f, -10f), new Vector2(size.X - buttonWidth - 30f, 36f), TextAlignment.Left);
         name.WordWrap = false;
-        Ui.Button(world, "OpenURLVideo", face.Object, "Play", Ui.BottomRight, new Vector2(-10f, -8f), new Vector2(112f, 40f), Palette.Primary, () => { }, 20f);
+        Ui.Button(world, "OpenURLVideo", face.Object, "Play", Ui.BottomRight, new Vector2(-10f, -8f), new Vector2(buttonWidth, 40f), Palette.Primary, () => { }, 20f);
         view.AppName = name;
         view.player = player;
         view.VideoObject = panel;
