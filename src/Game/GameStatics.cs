@@ -23,6 +23,7 @@ public static class GameStatics
         ServiceConnection.ResetForTests();
         AnalyticsClient.Reset();
         Loom_SFXController.ResetForTests();
+        Loom_NotificationManager.ResetForTests();
         AdSandbox.ResetForTests();
         AdapterTestIds.ResetForTests();
     }

@@ -14,32 +14,25 @@ public sealed class HeadlessRunTests : IDisposable
     [Fact]
     public void A_script_ends_the_run_when_it_quits()
     {
-        var run = RunScript("at 0 expect scene Demo\nat 0.5 quit\n");
+        var run = RunScript("at 0 expect scene SplashScreen\nat 0.5 quit\n");
         Assert.True(run.ExitCode == 0, run.All);
     }
 
     [Fact]
-    public void Pressing_the_demo_button_by_name_changes_its_label()
+    public void Pressing_a_menu_button_by_name_runs_its_operation()
     {
-        var run = RunScript(
-            "at 0 expect visible DemoLabel\n"
-                + "at 0.25 press DemoButton\n"
-                + "at 0.25 expect visible PressedNote\n"
-                + "at 0.5 press DemoButton\n"
-                + "at 0.75 quit\n"
-        );
+        var run = RunScript("at 4.5 expect scene MainMenu\n" + "at 5 press SoicalBtn\n" + "at 5.5 quit\n");
         Assert.True(run.ExitCode == 0, run.All);
-        Assert.Contains("DemoLabel: Pressed once", run.Output);
-        Assert.Contains("DemoLabel: Pressed 2 times", run.Output);
-        Assert.Contains("DemoLabel: Pressed 2 times", File.ReadAllText(temp.File("housecat.log")));
+        Assert.Contains("bntn pressed!!!!!!", run.Output);
+        Assert.Contains("bntn pressed!!!!!!", File.ReadAllText(temp.File("housecat.log")));
     }
 
     [Fact]
-    public void A_note_hidden_until_the_press_fails_an_early_visibility_expectation()
+    public void A_panel_hidden_until_its_button_is_pressed_fails_an_early_visibility_expectation()
     {
-        var run = RunScript("at 0.1 expect visible PressedNote\nat 1 quit\n");
+        var run = RunScript("at 5 expect visible SettingsScreen\nat 6 quit\n");
         Assert.Equal(1, run.ExitCode);
-        Assert.Contains("'PressedNote' is inactive", run.All);
+        Assert.Contains("'SettingsScreen' is inactive", run.All);
     }
 
     [Fact]
@@ -48,7 +41,7 @@ public sealed class HeadlessRunTests : IDisposable
         var run = RunScript("at 0.2 expect scene Menu\nat 5 quit\n");
         Assert.Equal(1, run.ExitCode);
         Assert.Contains("run.script:1: \"at 0.2 expect scene Menu\" failed", run.All);
-        Assert.Contains("the open scene is 'Demo'", run.All);
+        Assert.Contains("the open scene is 'SplashScreen'", run.All);
     }
 
     [Fact]

@@ -9,25 +9,26 @@ public sealed class WindowedRunTests : IDisposable
     public void Dispose() => temp.Dispose();
 
     [WindowedFact]
-    public void The_screenshot_of_the_last_frame_shows_the_drawn_demo_room()
+    public void The_screenshot_of_the_last_frame_shows_the_drawn_splash()
     {
-        var shot = temp.File("shots/demo.png");
-        var run = GameProcess.Run(["--frames", "20", "--screenshot", shot, "--data-dir", temp.Path], virtualDisplay: true);
+        var shot = temp.File("shots/splash.png");
+        var run = GameProcess.Run(["--frames", "90", "--screenshot", shot, "--data-dir", temp.Path], virtualDisplay: true);
 
         Assert.True(run.ExitCode == 0, run.All);
         var image = PngImage.Read(File.ReadAllBytes(shot));
         Assert.Equal((1280, 720), (image.Width, image.Height));
         Assert.True(image.CountColours() > 50, $"only {image.CountColours()} colours");
-        // The sky colour of the demo camera fills the top corner and the lit floor the bottom: the picture is upright.
-        Assert.Equal(0x2B2D42FFu, image.Pixel(image.Width - 2, 2));
-        Assert.NotEqual(0x2B2D42FFu, image.Pixel(image.Width / 2, image.Height - 2));
+        // The warm background fills the corner and the brand's paw sits above the middle: the picture is upright.
+        Assert.Equal(0xF6D3A6FFu, image.Pixel(image.Width - 2, 2));
+        Assert.Equal(0xE0795AFFu, image.Pixel(image.Width / 2, 263));
+        Assert.NotEqual(0xE0795AFFu, image.Pixel(image.Width / 2, 720 - 263));
     }
 
     [WindowedFact]
     public void A_script_screenshot_is_saved_while_the_run_goes_on()
     {
         var shot = temp.File("mid.png");
-        var script = temp.Write("shot.script", $"at 0.1 screenshot {shot}\nat 0.3 quit\n");
+        var script = temp.Write("shot.script", $"at 1.5 screenshot {shot}\nat 1.7 quit\n");
         var run = GameProcess.Run(["--script", script, "--data-dir", temp.Path], virtualDisplay: true);
 
         Assert.True(run.ExitCode == 0, run.All);

@@ -11,16 +11,27 @@ public sealed class Loom_GameSettings : Component
 {
     public Slider? MusicSlider;
     public Slider? SFXSlider;
+    Action<float>? musicMoved;
+    Action<float>? effectsMoved;
 
-    protected override void OnCreated()
+    protected override void OnEnabled()
     {
+        ShowSavedValues();
+        musicMoved ??= _ => SetMusicVolume();
+        effectsMoved ??= _ => SetSFXVolume();
         if (MusicSlider != null)
-            MusicSlider.ValueChanged += _ => SetMusicVolume();
+            MusicSlider.ValueChanged += musicMoved;
         if (SFXSlider != null)
-            SFXSlider.ValueChanged += _ => SetSFXVolume();
+            SFXSlider.ValueChanged += effectsMoved;
     }
 
-    protected override void OnEnabled() => ShowSavedValues();
+    protected override void OnDisabled()
+    {
+        if (MusicSlider != null)
+            MusicSlider.ValueChanged -= musicMoved;
+        if (SFXSlider != null)
+            SFXSlider.ValueChanged -= effectsMoved;
+    }
 
     public void SetMusicVolume()
     {

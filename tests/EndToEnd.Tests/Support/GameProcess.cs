@@ -14,10 +14,17 @@ public static class GameProcess
 
     public static string ExecutablePath => Path.Combine(AppContext.BaseDirectory, "Housecat.dll");
 
-    public static Result Run(IEnumerable<string> args, bool virtualDisplay = false, bool withoutDisplay = false, string? display = null)
+    public static Result Run(
+        IEnumerable<string> args,
+        bool virtualDisplay = false,
+        bool withoutDisplay = false,
+        string? display = null,
+        string? workingDirectory = null
+    )
     {
         var start = new ProcessStartInfo
         {
+            WorkingDirectory = workingDirectory ?? "",
             FileName = virtualDisplay ? Xvfb.RunPath! : "dotnet",
             RedirectStandardOutput = true,
             RedirectStandardError = true,

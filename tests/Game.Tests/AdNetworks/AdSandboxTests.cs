@@ -203,4 +203,25 @@ public sealed class AdSandboxTests : GameTest
         World.Step();
         Assert.Null(World.Find(SandboxCreativeView.BottomBanner));
     }
+
+    [Fact]
+    public void The_pump_survives_scene_loads_and_comes_back_when_its_object_was_destroyed()
+    {
+        var listener = new RecordingListener();
+        Sandbox.ForceFill(AdNetwork.IronSource, true);
+        World.Scenes.Register("Other", _ => { });
+        World.Scenes.Load("Other");
+        World.Step();
+        var first = Sandbox.CreateAd(AdNetwork.IronSource, AdKind.Interstitial, "unit", listener);
+        first.Load();
+        World.RunFor(1f);
+        Assert.Equal(new[] { "loaded" }, listener.Events);
+
+        World.Destroy(World.Find(AdSandbox.DriverObjectName));
+        World.Step();
+        var second = Sandbox.CreateAd(AdNetwork.IronSource, AdKind.Interstitial, "unit", listener);
+        second.Load();
+        World.RunFor(1f);
+        Assert.Equal(new[] { "loaded", "loaded" }, listener.Events);
+    }
 }

@@ -12,6 +12,7 @@ public static class SplashScene
     public static void Build(World world)
     {
         AudioRig.Build(world);
+        NotificationContent.Build(world);
         var splash = world.CreateObject(nameof(Scenes.SplashScreen)).Add<Loom_SplashScreen>();
         splash.NextScene = Scenes.MainMenu;
         splash.WaitTime = 3f;

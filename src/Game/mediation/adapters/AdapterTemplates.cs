@@ -95,6 +95,8 @@ public static class AdapterTemplates
         actionLabel.FontSize = 24f;
         actionLabel.Color = Color.White;
 
+        // Hidden from the start, so that a view made during a frame is never drawn empty.
+        panel.SetActive(false);
         view.NativeAdPanel = panel;
         view.advertiserName = advertiser;
         view.socialContext = social;

@@ -72,30 +72,27 @@ public sealed partial class AdapterTestIds
             Log.Warning($"Test ad identifiers \"{ResourcePath}\" are unreadable ({e.Message}); using the built-in ones.");
             return ids;
         }
-        ids.AdMobAppID = Checked(read.AdMobAppID, ids.AdMobAppID, AdMobApp(), nameof(AdMobAppID));
-        ids.AdMobBanner = Checked(read.AdMobBanner, ids.AdMobBanner, AdMobUnit(), nameof(AdMobBanner));
-        ids.AdMobInterstitial = Checked(read.AdMobInterstitial, ids.AdMobInterstitial, AdMobUnit(), nameof(AdMobInterstitial));
-        ids.AdMobRewardedVideo = Checked(read.AdMobRewardedVideo, ids.AdMobRewardedVideo, AdMobUnit(), nameof(AdMobRewardedVideo));
-        ids.AdColonyAppID = Checked(read.AdColonyAppID, ids.AdColonyAppID, AdColonyApp(), nameof(AdColonyAppID));
-        ids.AdColonyInterstitialZone = Checked(read.AdColonyInterstitialZone, ids.AdColonyInterstitialZone, AdColonyZone(),
-            nameof(AdColonyInterstitialZone));
-        ids.AdColonyRewardedZone = Checked(read.AdColonyRewardedZone, ids.AdColonyRewardedZone, AdColonyZone(),
-            nameof(AdColonyRewardedZone));
-        ids.VungleAppID = Checked(read.VungleAppID, ids.VungleAppID, VungleApp(), nameof(VungleAppID));
-        ids.VungleInterstitialPlacement = Checked(read.VungleInterstitialPlacement, ids.VungleInterstitialPlacement,
-            VunglePlacement(), nameof(VungleInterstitialPlacement));
-        ids.VungleRewardedPlacement = Checked(read.VungleRewardedPlacement, ids.VungleRewardedPlacement, VunglePlacement(),
-            nameof(VungleRewardedPlacement));
-        ids.FacebookPlacement = Checked(read.FacebookPlacement, ids.FacebookPlacement, FacebookForm(), nameof(FacebookPlacement));
+        Check(ref ids.AdMobAppID, read.AdMobAppID, AdMobApp(), nameof(AdMobAppID));
+        Check(ref ids.AdMobBanner, read.AdMobBanner, AdMobUnit(), nameof(AdMobBanner));
+        Check(ref ids.AdMobInterstitial, read.AdMobInterstitial, AdMobUnit(), nameof(AdMobInterstitial));
+        Check(ref ids.AdMobRewardedVideo, read.AdMobRewardedVideo, AdMobUnit(), nameof(AdMobRewardedVideo));
+        Check(ref ids.AdColonyAppID, read.AdColonyAppID, AdColonyApp(), nameof(AdColonyAppID));
+        Check(ref ids.AdColonyInterstitialZone, read.AdColonyInterstitialZone, AdColonyZone(), nameof(AdColonyInterstitialZone));
+        Check(ref ids.AdColonyRewardedZone, read.AdColonyRewardedZone, AdColonyZone(), nameof(AdColonyRewardedZone));
+        Check(ref ids.VungleAppID, read.VungleAppID, VungleApp(), nameof(VungleAppID));
+        Check(ref ids.VungleInterstitialPlacement, read.VungleInterstitialPlacement, VunglePlacement(), nameof(VungleInterstitialPlacement));
+        Check(ref ids.VungleRewardedPlacement, read.VungleRewardedPlacement, VunglePlacement(), nameof(VungleRewardedPlacement));
+        Check(ref ids.FacebookPlacement, read.FacebookPlacement, FacebookForm(), nameof(FacebookPlacement));
         return ids;
     }
 
-    static string Checked(string? value, string builtIn, Regex form, string name)
+    // The target holds the built-in value and keeps it unless the read one has the network's form.
+    static void Check(ref string target, string? value, Regex form, string name)
     {
         if (value != null && form.IsMatch(value))
-            return value;
-        Log.Warning($"Test ad identifier {name} \"{value}\" is not of the network's form; using the built-in one.");
-        return builtIn;
+            target = value;
+        else
+            Log.Warning($"Test ad identifier {name} \"{value}\" is not of the network's form; using the built-in one.");
     }
 
     [GeneratedRegex("^ca-app-pub-[0-9]{16}~[0-9]{10}$")]

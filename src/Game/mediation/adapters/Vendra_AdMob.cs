@@ -8,7 +8,9 @@ namespace TesselInteractive.Vendra;
 /// <summary>
 /// The AdMob adapter. A banner counts as available once its view exists (it may still be loading), an
 /// interstitial once its object exists, a rewarded video only when the library reports it loaded; every
-/// request carries the "npa" switch for non-personalised ads from the consent read at start.
+/// request carries the "npa" switch for non-personalised ads from the consent read at start. A banner or
+/// interstitial whose load failed is dropped, so that the next availability query asks for a new one instead
+/// of counting an empty ad as shown for the rest of the session.
 /// </summary>
 public class Vendra_AdMob : Component, INetworkBase<AdMobIDs>, IBanner, IInterstitial, IRewardedVideo, IBannerDestroyer
 {
@@ -50,6 +52,7 @@ public class Vendra_AdMob : Component, INetworkBase<AdMobIDs>, IBanner, IInterst
         SharedUtils.ShowMessage_Vendra("Requesting AdMob Banner.");
         bannerAd?.Destroy();
         bannerAd = Library.CreateBannerView(AdIDs.BannerAdUnit, BannerSize, BannerPosition);
+        bannerAd.FailedToLoad += HandleBannerFailedToLoad;
         bannerAd.LoadAd(BuildRequest());
         bannerAd.Hide();
     }
@@ -124,6 +127,7 @@ public class Vendra_AdMob : Component, INetworkBase<AdMobIDs>, IBanner, IInterst
         SharedUtils.ShowMessage_Vendra("Requesting AdMob Interstitial.");
         interstitialAd?.Destroy();
         interstitialAd = Library.CreateInterstitial(AdIDs.InterstitalAdUnit);
+        interstitialAd.FailedToLoad += HandleInterstitialFailedToLoad;
         interstitialAd.LoadAd(BuildRequest());
         interstitialAd.Closed += HandleInterstitialClosed;
     }
@@ -197,6 +201,25 @@ public class Vendra_AdMob : Component, INetworkBase<AdMobIDs>, IBanner, IInterst
         if (sender is AdMobRewardedAd rewarded)
             rewarded.EarnedReward -= HandleRewardBasedVideoRewarded;
         RequestRewardedVideo();
+    }
+
+    void HandleBannerFailedToLoad(object? sender, string error)
+    {
+        if (sender != bannerAd || bannerAd == null)
+            return;
+        SharedUtils.ShowMessage_Vendra("AdMob Banner failed to load: " + error);
+        bannerAd.Destroy();
+        bannerAd = null;
+    }
+
+    void HandleInterstitialFailedToLoad(object? sender, string error)
+    {
+        if (sender != interstitialAd || interstitialAd == null)
+            return;
+        SharedUtils.ShowMessage_Vendra("AdMob Interstitial failed to load: " + error);
+        interstitialAd.Closed -= HandleInterstitialClosed;
+        interstitialAd.Destroy();
+        interstitialAd = null;
     }
 
     AdMobRequest BuildRequest() => new AdMobRequestBuilder().AddExtra("npa", ConsentAvailable == 0 ? "1" : "0").Build();

@@ -32,7 +32,8 @@ public sealed class Vendra_IronSource : Component, INetworkBase<IronSourceIDs>, 
             AdIDs = IDs;
         var template = World.Resources.LoadTemplate(AdapterTemplates.IronSourceEvents);
         if (template == null)
-            Hearth.Logging.Log.Warning($"Vendra: the ironSource event receiver \"{AdapterTemplates.IronSourceEvents}\" is missing.");
+            Hearth.Logging.Log.Warning(
+                $"Vendra: the ironSource event receiver \"{AdapterTemplates.IronSourceEvents}\" is missing.");
         else
             World.Instantiate(template, Object);
         var network = Library;
@@ -161,7 +162,7 @@ public sealed class Vendra_IronSource : Component, INetworkBase<IronSourceIDs>, 
         Library.HideBanner();
     }
 
-    void HandleBannerLoadFailed(IronSourceError error) =>
+    void HandleBannerLoadFailed(IronSourceFailure error) =>
         SharedUtils.ShowMessage_Vendra("IronSource: Banner Failed to load: " + error);
 
     void HandleInterstitialReady()
@@ -170,7 +171,7 @@ public sealed class Vendra_IronSource : Component, INetworkBase<IronSourceIDs>, 
         isInterstitialLoaded = true;
     }
 
-    void HandleRewarded(IronSourcePlacement placement)
+    void HandleRewarded(IronSourceRewardInfo placement)
     {
         SharedUtils.ShowMessage_Vendra("IronSource: Rewarded Video was completed.");
         Get<Vendra>()?.RewardedVideoCompleteCallBack(rewardPlacement);

@@ -14,7 +14,7 @@ public sealed class AdMobBannerView
         AdUnitId = adUnitId;
         Size = size;
         Position = position;
-        ad = client.Sandbox.CreateAd(AdNetwork.AdMob, AdKind.Banner, adUnitId, new SandboxAdListener.None());
+        ad = client.Sandbox.CreateAd(AdNetwork.AdMob, AdKind.Banner, adUnitId, new Listener(this));
         ad.ShowBanner(Edge);
         client.Calls.Add(
             "CreateBannerView",
@@ -30,6 +30,9 @@ public sealed class AdMobBannerView
     public bool IsVisible => ad.IsVisible;
     public bool IsLoaded => ad.IsLoaded;
     public SandboxAd SandboxAd => ad;
+
+    /// <summary>The load ended without a banner; the text tells why.</summary>
+    public event EventHandler<string>? FailedToLoad;
 
     BannerEdge Edge => Position == AdMobPosition.Top ? BannerEdge.Top : BannerEdge.Bottom;
 
@@ -55,5 +58,10 @@ public sealed class AdMobBannerView
     {
         client.Calls.Add("DestroyBanner", ("adUnitId", AdUnitId));
         ad.Destroy();
+    }
+
+    sealed class Listener(AdMobBannerView owner) : SandboxAdListener
+    {
+        public override void OnLoadFailed(SandboxAd ad, string error) => owner.FailedToLoad?.Invoke(owner, error);
     }
 }

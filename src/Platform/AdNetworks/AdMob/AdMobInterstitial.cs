@@ -19,6 +19,9 @@ public sealed class AdMobInterstitial
     public bool IsLoaded => ad.IsLoaded;
     public SandboxAd SandboxAd => ad;
 
+    /// <summary>The load ended without an ad; the text tells why.</summary>
+    public event EventHandler<string>? FailedToLoad;
+
     /// <summary>The player closed the interstitial.</summary>
     public event EventHandler<EventArgs>? Closed;
 
@@ -42,6 +45,8 @@ public sealed class AdMobInterstitial
 
     sealed class Listener(AdMobInterstitial owner) : SandboxAdListener
     {
+        public override void OnLoadFailed(SandboxAd ad, string error) => owner.FailedToLoad?.Invoke(owner, error);
+
         public override void OnClosed(SandboxAd ad, bool completed) => owner.Closed?.Invoke(owner, EventArgs.Empty);
     }
 }

@@ -25,12 +25,12 @@ public sealed class IronSourceClient
     public SandboxAd? Banner => banner;
 
     public event Action? BannerLoaded;
-    public event Action<IronSourceError>? BannerLoadFailed;
+    public event Action<IronSourceFailure>? BannerLoadFailed;
     public event Action? InterstitialReady;
-    public event Action<IronSourceError>? InterstitialLoadFailed;
+    public event Action<IronSourceFailure>? InterstitialLoadFailed;
     public event Action? InterstitialClosed;
     public event Action<bool>? RewardedVideoAvailabilityChanged;
-    public event Action<IronSourcePlacement>? RewardedVideoRewarded;
+    public event Action<IronSourceRewardInfo>? RewardedVideoRewarded;
     public event Action? RewardedVideoClosed;
 
     public void SetConsent(bool consent)
@@ -159,7 +159,7 @@ public sealed class IronSourceClient
             }
             if (!owner.CanDeliver())
                 return;
-            var failure = new IronSourceError(509, error);
+            var failure = new IronSourceFailure(509, error);
             if (ad.Kind == AdKind.Banner)
                 owner.BannerLoadFailed?.Invoke(failure);
             else
@@ -175,7 +175,7 @@ public sealed class IronSourceClient
         public override void OnRewarded(SandboxAd ad)
         {
             if (owner.CanDeliver())
-                owner.RewardedVideoRewarded?.Invoke(new IronSourcePlacement("DefaultRewardedVideo", "coins", 10));
+                owner.RewardedVideoRewarded?.Invoke(new IronSourceRewardInfo("DefaultRewardedVideo", "coins", 10));
         }
 
         public override void OnClosed(SandboxAd ad, bool completed)

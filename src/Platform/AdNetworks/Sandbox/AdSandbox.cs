@@ -20,22 +20,16 @@ public sealed partial class AdSandbox
     readonly List<SandboxAd> loading = new();
     readonly List<SandboxAd> banners = new();
     readonly List<(double Due, Action Action)> scheduled = new();
-    List<PendingEvent> queued = new();
-    List<PendingEvent> delivering = new();
+    readonly SandboxEventQueue events = new();
     bool pausedAudioBefore;
+    AdSandboxDriver driver;
 
     AdSandbox(World world)
     {
         World = world;
         Settings = SandboxAdSettings.Load(world);
         random = new Random(Settings.Seed);
-        var driverObject = world.CreateObject(DriverObjectName);
-        driverObject.KeepAcrossScenes();
-        var view = driverObject.Add<SandboxCreativeView>();
-        view.Bind(this);
-        var driver = driverObject.Add<AdSandboxDriver>();
-        driver.Sandbox = this;
-        driver.View = view;
+        driver = CreateDriver();
     }
 
     /// <summary>The sandbox of <paramref name="world"/>, made with its driver on first use.</summary>
@@ -43,7 +37,22 @@ public sealed partial class AdSandbox
     {
         if (current == null || current.World != world)
             current = new AdSandbox(world);
+        // Whatever removed the driver, the libraries must keep hearing from the sandbox.
+        else if (current.driver.IsDestroyed)
+            current.driver = current.CreateDriver();
         return current;
+    }
+
+    AdSandboxDriver CreateDriver()
+    {
+        var driverObject = World.CreateObject(DriverObjectName);
+        driverObject.KeepAcrossScenes();
+        var view = driverObject.Add<SandboxCreativeView>();
+        view.Bind(this);
+        var pump = driverObject.Add<AdSandboxDriver>();
+        pump.Sandbox = this;
+        pump.View = view;
+        return pump;
     }
 
     public static void ResetForTests() => current = null;
@@ -107,7 +116,7 @@ public sealed partial class AdSandbox
             refusal = "Another ad is showing";
         if (refusal != null)
         {
-            Queue(ad, EventKind.ShowFailed, refusal);
+            events.Add(ad, SandboxEvent.ShowFailed, refusal);
             return false;
         }
         ad.State = SandboxAdState.Showing;
@@ -115,14 +124,14 @@ public sealed partial class AdSandbox
         ad.CountdownRemaining = ad.Kind == AdKind.RewardedVideo ? Settings.RewardedCountdownSeconds : 0f;
         Shown = ad;
         PauseMusic(true);
-        Queue(ad, EventKind.Opened);
+        events.Add(ad, SandboxEvent.Opened);
         return true;
     }
 
     internal void Click(SandboxAd ad)
     {
         if (ad.State != SandboxAdState.Destroyed)
-            Queue(ad, EventKind.Clicked);
+            events.Add(ad, SandboxEvent.Clicked);
     }
 
     internal void Discard(SandboxAd ad)
@@ -161,7 +170,7 @@ public sealed partial class AdSandbox
             return false;
         EndShow();
         ad.State = SandboxAdState.Closed;
-        Queue(ad, EventKind.Closed, completed: ad.RewardEarned);
+        events.Add(ad, SandboxEvent.Closed, completed: ad.RewardEarned);
         return true;
     }
 
@@ -183,7 +192,7 @@ public sealed partial class AdSandbox
             return false;
         EndShow();
         ad.State = SandboxAdState.Closed;
-        Queue(ad, EventKind.ShowFailed, error);
+        events.Add(ad, SandboxEvent.ShowFailed, error);
         return true;
     }
 
@@ -197,15 +206,16 @@ public sealed partial class AdSandbox
         ad.IsExpired = true;
         if (ad.State == SandboxAdState.Loaded)
             ad.State = SandboxAdState.Expired;
-        Queue(ad, EventKind.Expiring);
+        events.Add(ad, SandboxEvent.Expiring);
         return true;
     }
 
-    public bool ClickShown() => Shown != null && Shown.State == SandboxAdState.Showing && QueueClick(Shown);
-
-    bool QueueClick(SandboxAd ad)
+    /// <summary>Clicks the shown ad's call to action.</summary>
+    public bool ClickShown()
     {
-        Click(ad);
+        if (Shown == null)
+            return false;
+        Click(Shown);
         return true;
     }
 
@@ -228,7 +238,7 @@ public sealed partial class AdSandbox
             if (rewarded.CountdownRemaining <= 0f)
                 EarnReward(rewarded);
         }
-        Deliver();
+        events.Deliver();
         RunScheduled();
     }
 
@@ -259,7 +269,7 @@ public sealed partial class AdSandbox
         if (ad.Refusal != null)
         {
             ad.State = SandboxAdState.Failed;
-            Queue(ad, EventKind.LoadFailed, ad.Refusal);
+            events.Add(ad, SandboxEvent.LoadFailed, ad.Refusal);
             return;
         }
         var fills = forcedFill.TryGetValue(ad.Network, out var forced)
@@ -270,12 +280,12 @@ public sealed partial class AdSandbox
             ad.State = SandboxAdState.Loaded;
             if (ad.Kind == AdKind.NativeAd)
                 FillNative(ad);
-            Queue(ad, EventKind.Loaded);
+            events.Add(ad, SandboxEvent.Loaded);
         }
         else
         {
             ad.State = SandboxAdState.Failed;
-            Queue(ad, EventKind.LoadFailed, "No fill");
+            events.Add(ad, SandboxEvent.LoadFailed, "No fill");
         }
     }
 
@@ -294,7 +304,7 @@ public sealed partial class AdSandbox
             return;
         ad.RewardEarned = true;
         ad.CountdownRemaining = 0f;
-        Queue(ad, EventKind.Rewarded);
+        events.Add(ad, SandboxEvent.Rewarded);
     }
 
     void EndShow()
@@ -314,74 +324,4 @@ public sealed partial class AdSandbox
             World.Audio.Paused = pausedAudioBefore;
         FullScreenChanged?.Invoke(open);
     }
-
-    void Queue(SandboxAd ad, EventKind kind, string text = "", bool completed = false) =>
-        queued.Add(new PendingEvent(ad, kind, text, completed));
-
-    void Deliver()
-    {
-        if (queued.Count == 0)
-            return;
-        (queued, delivering) = (delivering, queued);
-        foreach (var e in delivering)
-        {
-            if (e.Ad.State == SandboxAdState.Destroyed)
-                continue;
-            try
-            {
-                Dispatch(e);
-            }
-            catch (Exception ex)
-            {
-                Log.Exception(ex, $"Sandbox ads: {e.Ad.Network} {e.Kind} handler failed");
-            }
-        }
-        delivering.Clear();
-    }
-
-    static void Dispatch(in PendingEvent e)
-    {
-        var listener = e.Ad.Listener;
-        switch (e.Kind)
-        {
-            case EventKind.Loaded:
-                listener.OnLoaded(e.Ad);
-                break;
-            case EventKind.LoadFailed:
-                listener.OnLoadFailed(e.Ad, e.Text);
-                break;
-            case EventKind.Opened:
-                listener.OnOpened(e.Ad);
-                break;
-            case EventKind.Rewarded:
-                listener.OnRewarded(e.Ad);
-                break;
-            case EventKind.Closed:
-                listener.OnClosed(e.Ad, e.Completed);
-                break;
-            case EventKind.ShowFailed:
-                listener.OnShowFailed(e.Ad, e.Text);
-                break;
-            case EventKind.Expiring:
-                listener.OnExpiring(e.Ad);
-                break;
-            case EventKind.Clicked:
-                listener.OnClicked(e.Ad);
-                break;
-        }
-    }
-
-    enum EventKind
-    {
-        Loaded,
-        LoadFailed,
-        Opened,
-        Rewarded,
-        Closed,
-        ShowFailed,
-        Expiring,
-        Clicked,
-    }
-
-    readonly record struct PendingEvent(SandboxAd Ad, EventKind Kind, string Text, bool Completed);
 }

@@ -41,6 +41,8 @@ public sealed class SandboxCreativeView : Component
         public required BannerStrip[] Banners;
         public required SceneObject FullScreen;
         public required Picture Accent;
+        public required Picture AccentBase;
+        public required Label Unit;
         public required Label Title;
         public required Label Countdown;
         public required SceneObject Close;
@@ -55,7 +57,8 @@ public sealed class SandboxCreativeView : Component
         var canvasObject = World.CreateObject("SandboxAdCanvas", Object);
         var canvas = canvasObject.Add<Canvas>();
         canvas.SortOrder = CanvasSortOrder;
-        ui = BuildFullScreen(canvasObject, [BuildBanner(canvasObject, BannerEdge.Top), BuildBanner(canvasObject, BannerEdge.Bottom)]);
+        var banners = new[] { BuildBanner(canvasObject, BannerEdge.Top), BuildBanner(canvasObject, BannerEdge.Bottom) };
+        ui = BuildFullScreen(canvasObject, banners);
     }
 
     /// <summary>Brings the widgets in line with the sandbox; touches them only when something changed.</summary>
@@ -93,7 +96,8 @@ public sealed class SandboxCreativeView : Component
             if (shown != null)
             {
                 ui.Title.Text = shown.Title;
-                ui.Accent.Color = AccentOf(shown.Network);
+                ui.Unit.Text = "Unit " + shown.UnitId;
+                ui.Accent.Color = ui.AccentBase.Color = AccentOf(shown.Network);
             }
         }
         if (shown == null)
@@ -159,11 +163,16 @@ public sealed class SandboxCreativeView : Component
         bar.Add<UiRect>().Place(Vector2.Zero, Vector2.Zero, new Vector2(900f, 150f), Vector2.Zero);
         var accent = bar.Add<Picture>();
         accent.CornerRadius = 24f;
+        // Square lower corners under the rounded bar, so the header meets the card in a straight line.
+        var barBase = World.CreateObject("SandboxAdAccentBase", card);
+        barBase.Add<UiRect>().Place(Vector2.Zero, new Vector2(0f, 100f), new Vector2(900f, 50f), Vector2.Zero);
+        var accentBase = barBase.Add<Picture>();
 
         var title = Text(card, "SandboxAdTitle", 40f, Color.White, new Vector2(40f, 30f), new Vector2(820f, 90f));
-        Text(card, "SandboxAdNotice", 24f, Ink, new Vector2(40f, 180f), new Vector2(820f, 80f)).Text =
+        Text(card, "SandboxAdNotice", 24f, Ink, new Vector2(40f, 170f), new Vector2(820f, 40f)).Text =
             "A sandbox test creative: no real ad, no real network.";
-        var countdown = Text(card, "SandboxAdCountdown", 30f, Ink, new Vector2(40f, 270f), new Vector2(820f, 60f));
+        var unit = Text(card, "SandboxAdUnit", 20f, Color.Hex("#5d6673"), new Vector2(40f, 215f), new Vector2(820f, 40f));
+        var countdown = Text(card, "SandboxAdCountdown", 30f, Ink, new Vector2(40f, 290f), new Vector2(820f, 60f));
 
         var callToAction = ButtonAt(card, CallToActionButton, "Install Now", Color.Hex("#2e9e5b"), Color.White,
             new Vector2(40f, 400f));
@@ -178,6 +187,8 @@ public sealed class SandboxCreativeView : Component
             Banners = banners,
             FullScreen = fullScreen,
             Accent = accent,
+            AccentBase = accentBase,
+            Unit = unit,
             Title = title,
             Countdown = countdown,
             Close = closeButton.Object,

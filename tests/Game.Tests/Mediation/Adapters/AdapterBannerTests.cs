@@ -124,4 +124,23 @@ public sealed class AdapterBannerTests : AdapterTest
         Assert.Equal(rewards, Rewards.Count);
         Assert.Equal(new[] { "Vendra: " + message }, LogLines.Lines.Select(l => l.Message).Where(m => m.Contains("Applovin")));
     }
+
+    [Fact]
+    public void A_failed_AdMob_load_stops_counting_and_the_next_query_asks_again()
+    {
+        Sandbox.ForceFill(AdNetwork.AdMob, false);
+        var admob = (Vendra_AdMob)Start("AdMob");
+        Assert.True(admob.IsBannerAvailable());
+        Assert.True(admob.IsInterstitialAvailable());
+        Settle();
+        Assert.True(LogLines.Contains("Vendra: AdMob Interstitial failed to load: No fill"));
+
+        Sandbox.ForceFill(AdNetwork.AdMob, true);
+        Assert.False(admob.IsInterstitialAvailable());
+        Assert.False(admob.IsBannerAvailable());
+        Settle();
+        Assert.True(admob.ShowInterstitial());
+        World.Step();
+        Assert.Equal(AdNetwork.AdMob, Sandbox.Shown?.Network);
+    }
 }

@@ -70,6 +70,46 @@ public sealed class AdapterRewardTests : AdapterTest
         Assert.Equal(reloadsItself, interstitial.IsInterstitialAvailable() && interstitial.ShowInterstitial());
     }
 
+    [Theory]
+    [InlineData("AdMob", true)] // the interstitial object exists while it loads
+    [InlineData("AdColony", false)]
+    [InlineData("AppLovin", false)]
+    [InlineData("FacebookAds", false)]
+    [InlineData("InMobi", false)]
+    [InlineData("IronSource", false)]
+    [InlineData("Leadbolt", false)]
+    [InlineData("EngineAds", false)]
+    [InlineData("Vungle", false)]
+    public void Full_screen_ads_count_as_available_as_each_network_defines(string adapter, bool interstitialWhileLoading)
+    {
+        var component = Start(adapter);
+        Assert.Equal(interstitialWhileLoading, ((IInterstitial)component).IsInterstitialAvailable());
+        Assert.False(((IRewardedVideo)component).IsRewardedVideoAvailable());
+        Settle();
+        Assert.True(((IInterstitial)component).IsInterstitialAvailable());
+        Assert.True(((IRewardedVideo)component).IsRewardedVideoAvailable());
+    }
+
+    [Fact]
+    public void Networks_that_load_by_themselves_do_not_request_from_the_availability_query()
+    {
+        Sandbox.ForceFill(AdNetwork.EngineAds, false);
+        Sandbox.ForceFill(AdNetwork.IronSource, false);
+        var engine = (IRewardedVideo)Start("EngineAds");
+        var ironSource = (IRewardedVideo)Start("IronSource");
+        Settle();
+        var engineCalls = Calls(AdNetwork.EngineAds).All.Count;
+        var ironSourceCalls = Calls(AdNetwork.IronSource).All.Count;
+        LogLines.Clear();
+
+        Assert.False(engine.IsRewardedVideoAvailable());
+        Assert.False(ironSource.IsRewardedVideoAvailable());
+
+        Assert.Equal(engineCalls, Calls(AdNetwork.EngineAds).All.Count);
+        Assert.Equal(ironSourceCalls, Calls(AdNetwork.IronSource).All.Count);
+        Assert.Equal(new[] { "Vendra: Requesting IronSource Rewarded Video." }, LogLines.Lines.Select(l => l.Message));
+    }
+
     [Fact]
     public void A_completion_reports_the_placement_of_the_video_shown_last()
     {

@@ -1,6 +1,6 @@
 namespace Platform.AdNetworks.IronSource;
 
-public sealed class IronSourceError(int code, string description)
+public sealed class IronSourceFailure(int code, string description)
 {
     public int Code { get; } = code;
     public string Description { get; } = description;

@@ -1,7 +1,7 @@
 namespace Platform.AdNetworks.IronSource;
 
 /// <summary>The placement a rewarded video was watched at, with its reward.</summary>
-public sealed class IronSourcePlacement(string name, string rewardName, int rewardAmount)
+public sealed class IronSourceRewardInfo(string name, string rewardName, int rewardAmount)
 {
     public string Name { get; } = name;
     public string RewardName { get; } = rewardName;

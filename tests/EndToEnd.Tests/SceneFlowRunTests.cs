@@ -1,0 +1,45 @@
+using EndToEnd.Tests.Support;
+
+namespace EndToEnd.Tests;
+
+/// <summary>The checked-in scene-flow script, run by the real executable headless and in a virtual window.</summary>
+public sealed class SceneFlowRunTests : IDisposable
+{
+    static readonly string Script = Path.Combine(AppContext.BaseDirectory, "scripts", "scene-flow.script");
+    static readonly string[] Shots = ["1-splash.png", "2-main-menu.png", "3-settings.png", "4-main-menu-again.png"];
+
+    readonly TempFolder temp = new();
+
+    public void Dispose() => temp.Dispose();
+
+    float SavedMusicVolume()
+    {
+        var text = File.ReadAllText(temp.File("SavedGame.json"));
+        var line = text.Split('\n').First(l => l.Contains("\"MusicVolume\""));
+        return float.Parse(line.Split(':')[1].Trim().TrimEnd(','), System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    [Fact]
+    public void Headless_the_script_walks_splash_menu_settings_and_back_and_saves_the_moved_music_volume()
+    {
+        var run = GameProcess.Run(["--headless", "--script", Script, "--data-dir", temp.Path], workingDirectory: temp.Path);
+
+        Assert.True(run.ExitCode == 0, run.All);
+        Assert.Equal(0.7f, SavedMusicVolume(), 3);
+        Assert.Contains("Screenshot 'shots/3-settings.png' skipped", run.Output);
+    }
+
+    [WindowedFact]
+    public void In_a_window_the_script_saves_a_drawn_screenshot_of_each_screen()
+    {
+        var run = GameProcess.Run(["--script", Script, "--data-dir", temp.Path], virtualDisplay: true, workingDirectory: temp.Path);
+
+        Assert.True(run.ExitCode == 0, run.All);
+        foreach (var shot in Shots)
+        {
+            var image = PngImage.Read(File.ReadAllBytes(temp.File(Path.Combine("shots", shot))));
+            Assert.True(image.CountColours() > 50, $"{shot} has only {image.CountColours()} colours");
+        }
+        Assert.Equal(0.7f, SavedMusicVolume(), 3);
+    }
+}

@@ -1,0 +1,106 @@
+using TesselInteractive.Loom;
+
+namespace TesselInteractive.Tests.SceneFlow;
+
+public class LoadingScreenTests : SceneFlowTest
+{
+    const string HideBanner = "Loom: Hide Banner Called ---------->";
+    const string HideNative = "Loom: Hide NativeAd Called ---------->";
+
+    public LoadingScreenTests()
+    {
+        StartMediator();
+        World.Scenes.Register(nameof(Scenes.GamePlay), w => w.CreateObject("PlayRoot"));
+        GameManager.Instance.NextSceneToLoad = Scenes.GamePlay;
+    }
+
+    Loom_LoadingScreen Enter()
+    {
+        Open(nameof(Scenes.LoadingScreen));
+        return Find<Loom_LoadingScreen>();
+    }
+
+    [Fact]
+    public void Activation_starts_only_once_the_bar_reached_098_and_exactly_once()
+    {
+        var screen = Enter();
+        var started = 0;
+        var sawHeldLoad = false;
+        for (var frame = 0; frame < 60 * 12 && World.Scenes.Active.Name == nameof(Scenes.LoadingScreen); frame++)
+        {
+            var before = screen.LevelLoadComplete;
+            World.Step(1);
+            if (screen.IsDestroyed)
+                break;
+            sawHeldLoad |= screen.Async is { Progress: >= 0.9f } && !screen.LevelLoadComplete;
+            if (!before && screen.LevelLoadComplete)
+            {
+                started++;
+                Assert.True(screen.Fill >= 0.98f, $"activation started at a fill of {screen.Fill}");
+            }
+            if (!screen.LevelLoadComplete)
+                Assert.True(screen.Fill < 0.98f || screen.Async == null);
+        }
+        Assert.True(sawHeldLoad, "the load never waited at 0.9 behind the bar");
+        Assert.Equal(1, started);
+        Assert.Equal(nameof(Scenes.GamePlay), World.Scenes.Active.Name);
+        // The native placement and the house native ad are each hidden once, under the same line.
+        Assert.Equal([1, 2], [Count(HideBanner), Count(HideNative)]);
+    }
+
+    [Fact]
+    public void A_very_long_frame_that_fills_the_bar_to_exactly_1_still_starts_activation_once()
+    {
+        var screen = Enter();
+        for (var frame = 0; frame < 60 * 10 && screen.Fill < 0.8f; frame++)
+            World.Step(1);
+        Assert.InRange(screen.Fill, 0.8f, 0.97f);
+
+        World.Tick(5f);
+
+        Assert.Equal(1f, screen.Fill);
+        Assert.True(screen.LevelLoadComplete);
+        World.Tick(5f);
+        World.RunFor(2f);
+        Assert.Equal(nameof(Scenes.GamePlay), World.Scenes.Active.Name);
+        Assert.Equal(1, Count(HideBanner));
+    }
+
+    [Fact]
+    public void The_bar_shows_for_the_bar_style_and_the_ads_of_the_placement_are_asked_for()
+    {
+        var screen = Enter();
+        Assert.True(screen.LoadingBar!.ActiveSelf);
+        Assert.False(screen.LoadingIcon!.ActiveSelf);
+        Assert.Equal(0f, screen.LoadingBarFill!.FillAmount);
+        Assert.NotNull(screen.NativePlacement);
+        Assert.Contains("Loom: Show Advertisement Called ----------> Placement Name : LoadingScreen", Lines());
+        Assert.Contains("Loom: Show NativeAd Called ----------> Placement Name : LoadingScreen", Lines());
+        Assert.Contains("Loom: Show NativeAd Called ---------->", Lines());
+    }
+
+    [Fact]
+    public void Going_to_play_clears_the_menu_music_flag_and_fades_to_the_gameplay_music()
+    {
+        var sounds = AudioFixture.Controller(World);
+        World.Step(1);
+        sounds.PlayMusicLoop(SoundType.MenusMusic);
+        Enter();
+        for (var frame = 0; frame < 60 * 12 && World.Scenes.Active.Name != nameof(Scenes.GamePlay); frame++)
+            World.Step(1);
+        World.RunFor(1.5f);
+
+        Assert.False(sounds.Initialized);
+        Assert.Same(sounds.GamePlayMusic, sounds.BGAudioSource!.Clip);
+        Assert.True(sounds.BGAudioSource.IsPlaying);
+    }
+
+    [Fact]
+    public void A_scene_that_cannot_be_loaded_sends_the_player_back_to_the_menu()
+    {
+        GameManager.Instance.NextSceneToLoad = Scenes.PlayerSelection;
+        World.Scenes.Unregister(nameof(Scenes.PlayerSelection));
+        Enter();
+        RunUntilScene(nameof(Scenes.MainMenu), 4f);
+    }
+}

@@ -1,0 +1,160 @@
+using Hearth.UI;
+using Platform.NativeServices;
+using TesselInteractive.Loom;
+
+namespace TesselInteractive.Tests.SceneFlow;
+
+public class MainMenuTests : SceneFlowTest
+{
+    const string PlacementAd = "Loom: Show Advertisement Called ----------> Placement Name : MainMenu";
+    const string Icon = "Loom: Show Icon Called ---------->";
+    const string Video = "Loom: Show VideoAd Called ---------->";
+    const string Banner = "Loom: Show Banner Called ----------> Placement Name : MainMenu";
+
+    public MainMenuTests()
+    {
+        StartMediator();
+        SharedSetUp();
+    }
+
+    void SharedSetUp() => World.Scenes.Register(nameof(Scenes.GamePlay), w => w.CreateObject("Play"));
+
+    [Fact]
+    public void The_first_visit_shows_no_placement_ad_but_the_icon_video_and_banner_and_the_second_adds_the_placement_ad()
+    {
+        Open(nameof(Scenes.MainMenu));
+        Assert.Equal(0, Count(PlacementAd));
+        Assert.Equal([1, 1, 1], [Count(Icon), Count(Video), Count(Banner)]);
+        Assert.False(GameManager.Instance.FirstLaunch);
+
+        LogLines.Clear();
+        Open(nameof(Scenes.MainMenu));
+        Assert.Equal([1, 1, 1, 1], [Count(PlacementAd), Count(Icon), Count(Video), Count(Banner)]);
+    }
+
+    [Fact]
+    public void Entering_hides_both_panels_and_reports_the_scene()
+    {
+        Open(nameof(Scenes.MainMenu));
+        var menu = Find<Loom_MainMenu>();
+        Assert.False(menu.SettingsScreen!.ActiveSelf);
+        Assert.False(menu.ExitScreen!.ActiveSelf);
+        Assert.False(World.Ui.IsVisible("SaveSettings"));
+    }
+
+    [Fact]
+    public void A_second_play_press_starts_no_second_scene_change()
+    {
+        Open(nameof(Scenes.MainMenu));
+        Press(nameof(Loom_MainMenu.PlayLevelsMode));
+        Press(nameof(Loom_MainMenu.PlaySurvivalMode));
+        Press(nameof(Loom_MainMenu.PlayLevelsMode));
+
+        Assert.Equal(GameMode.LevelMode, GameManager.Instance.CurrentGameMode);
+        Assert.Equal(Scenes.MainMenu, GameManager.Instance.SessionStartScene);
+        RunUntilScene(nameof(Scenes.LevelSelection));
+        World.RunFor(1f);
+        Assert.Equal(nameof(Scenes.LevelSelection), World.Scenes.Active.Name);
+    }
+
+    [Fact]
+    public void Survival_with_the_loading_screen_stores_the_survival_scene_and_loads_the_loading_screen()
+    {
+        Open(nameof(Scenes.MainMenu));
+        var menu = Find<Loom_MainMenu>();
+        menu.EnableLoadingScreen = true;
+        menu.SurvivalModeScene = Scenes.PlayerSelection;
+
+        Press(nameof(Loom_MainMenu.PlaySurvivalMode));
+
+        Assert.Equal(Scenes.PlayerSelection, GameManager.Instance.NextSceneToLoad);
+        Assert.Equal(GameMode.SurvivalMode, GameManager.Instance.CurrentGameMode);
+        Assert.Equal(nameof(Scenes.LoadingScreen), FadeSystem.Instance!.PendingScene);
+        RunUntilScene(nameof(Scenes.LoadingScreen), 2f);
+    }
+
+    [Fact]
+    public void Reset_leaves_the_default_save_and_says_where_it_was_created()
+    {
+        Open(nameof(Scenes.MainMenu));
+        SaveData.Instance!.Level = 7;
+        SaveData.Instance.Coins = 250;
+        Loom_SaveSystem.SaveProgress();
+        LogLines.Clear();
+
+        Press(nameof(Loom_MainMenu.ResetGame));
+
+        var saved = Hearth.Storage.FlatJson.FromJson<SaveData>(File.ReadAllText(SavePath(DataFolder)));
+        Assert.Equal((1, 0), (saved.Level, saved.Coins));
+        Assert.Equal((1, 0), (SaveData.Instance.Level, SaveData.Instance.Coins));
+        Assert.Contains("Loom: Game save file successfully created at: " + SavePath(DataFolder), Lines());
+        Assert.Equal(nameof(Scenes.MainMenu), World.Scenes.Active.Name);
+    }
+
+    [Theory]
+    [InlineData(NativeDialogs.Copy, true)]
+    [InlineData(NativeDialogs.Close, false)]
+    public void Sharing_shows_the_game_text_and_link_and_thanks_only_a_player_who_shared(string caption, bool thanked)
+    {
+        Open(nameof(Scenes.MainMenu));
+        Press(nameof(Loom_MainMenu.ShareGame));
+
+        var text = World.App.ProductName + " - Google Store \n" + Find<Loom_MainMenu>().ShareMessage;
+        Assert.Equal(text, World.Find(NativeDialogs.ShareSheetName + "Message")?.Get<Label>()?.Text);
+        Assert.Equal("https://play.example/housecat", World.Find(NativeDialogs.ShareSheetName + "Link")?.Get<Label>()?.Text);
+
+        Press(NativeDialogs.ButtonName(NativeDialogs.ShareButtonPrefix, caption));
+        World.Step(1);
+
+        Assert.Null(World.Find(NativeDialogs.ShareSheetName));
+        Assert.Equal(thanked, World.Find(NativeDialogs.AlertName) != null);
+        if (!thanked)
+            return;
+        Assert.Equal(text + "\nhttps://play.example/housecat", World.App.Clipboard);
+        Assert.Equal(Loom_MainMenu.ShareAlertTitle, World.Find(NativeDialogs.AlertName + "Title")?.Get<Label>()?.Text);
+        Assert.Equal("Share Successfull", Loom_MainMenu.ShareAlertTitle);
+        Assert.Equal("Thank you for sharing our game.", World.Find(NativeDialogs.AlertName + "Message")?.Get<Label>()?.Text);
+        Press("AlertButton_Ok");
+    }
+
+    [Fact]
+    public void The_social_button_logs_and_opens_then_closes_the_links_group()
+    {
+        Open(nameof(Scenes.MainMenu));
+        var menu = Find<Loom_MainMenu>();
+
+        Press(nameof(Loom_MainMenu.SoicalBtn));
+        Assert.True(menu.socialBtnAnim!.GetBool(Loom_MainMenu.ClickedParameter));
+        Assert.Contains(Loom_MainMenu.SocialButtonMessage, Lines());
+        World.RunFor(0.5f);
+        Press(nameof(Loom_MainMenu.Facebook));
+        Assert.Contains("https://facebook.example/maker", World.App.OpenedUrls);
+
+        Press(nameof(Loom_MainMenu.SoicalBtn));
+        Assert.False(menu.socialBtnAnim.GetBool(Loom_MainMenu.ClickedParameter));
+        World.RunFor(0.5f);
+        Assert.False(World.Ui.Press(nameof(Loom_MainMenu.Instagram)));
+    }
+
+    [Fact]
+    public void Escape_opens_the_exit_prompt_and_closes_it_again()
+    {
+        Open(nameof(Scenes.MainMenu));
+        var menu = Find<Loom_MainMenu>();
+        PressKey(Hearth.Input.Key.Escape);
+        Assert.True(menu.ExitScreen!.ActiveSelf);
+        PressKey(Hearth.Input.Key.Escape);
+        Assert.False(menu.ExitScreen.ActiveSelf);
+        Press(nameof(Loom_MainMenu.OpenExitScreen));
+        Press(nameof(Loom_MainMenu.ExitGame));
+        Assert.True(World.QuitRequested);
+    }
+
+    void PressKey(Hearth.Input.Key key)
+    {
+        World.Input.SetKey(key, true);
+        World.Step(1);
+        World.Input.SetKey(key, false);
+        World.Step(1);
+    }
+}
