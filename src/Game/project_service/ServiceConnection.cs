@@ -45,12 +45,20 @@ public static class ServiceConnection
         if (options.Offline)
             ServiceSettings.Use(settings.Offline());
         else if (options.ServiceUrl != null)
-            ServiceSettings.Use(settings.ForService(options.ServiceUrl));
+            ServiceSettings.Use(IsWebAddress(options.ServiceUrl) ? settings.ForService(options.ServiceUrl) : Refused(options.ServiceUrl, settings));
         else if (options.StartingService != null)
             starting = options.StartingService;
     }
 
     internal static void ResetForTests() => starting = null;
+
+    static bool IsWebAddress(Uri url) => url.IsAbsoluteUri && (url.Scheme == Uri.UriSchemeHttp || url.Scheme == Uri.UriSchemeHttps);
+
+    static ServiceSettings Refused(Uri url, ServiceSettings settings)
+    {
+        Log.Error($"The maker's service address {url} is not an http or https address; playing without a service.");
+        return settings.Offline();
+    }
 
     static void Settle(Task<Uri> start)
     {

@@ -38,26 +38,6 @@ public sealed class ServiceSettings
 
     internal static void ResetForTests() => current = null;
 
-    /// <summary>These settings moved to a service at <paramref name="baseUrl"/> (e.g. "http://127.0.0.1:41234"): the region
-    /// endpoint keeps its path, each privacy host keeps its host name and takes the service's scheme and port.
-    /// None when <paramref name="baseUrl"/> is not an absolute http or https address.</summary>
-    public ServiceSettings? MovedTo(string baseUrl)
-    {
-        if (!Uri.TryCreate(baseUrl, UriKind.Absolute, out var service) || (service.Scheme != Uri.UriSchemeHttp && service.Scheme != Uri.UriSchemeHttps))
-            return null;
-        var root = service.GetLeftPart(UriPartial.Authority);
-        var regionPath = Uri.TryCreate(RegionUrl, UriKind.Absolute, out var region) ? region.PathAndQuery : "/getconfig/pubvendors";
-        var moved = new ServiceSettings { MakerServiceUrl = root, RegionUrl = root + regionPath, PrivacyHosts = new() };
-        foreach (var entry in PrivacyHosts)
-        {
-            if (!Uri.TryCreate(entry.Host, UriKind.Absolute, out var host))
-                continue;
-            var rebased = new UriBuilder(service.Scheme, host.Host, service.Port).Uri.GetLeftPart(UriPartial.Authority);
-            moved.PrivacyHosts.Add(new BrandPrivacyHost(entry.Brand, rebased));
-        }
-        return moved;
-    }
-
     /// <summary>The brand's privacy page, or none when the brand has no host.</summary>
     public string? PrivacyPageOf(Brands brand)
     {
@@ -71,21 +51,22 @@ public sealed class ServiceSettings
     public string MakerServiceAddress(string path) => MakerServiceUrl.TrimEnd('/') + path;
 
     /// <summary>
-    /// These settings with everything on the maker's service at <paramref name="service"/>: its scripts, its
-    /// region endpoint and, for a service on this machine, the brands' privacy hosts as names under
-    /// "localhost" on its port (the service tells brands apart by host name). A remote service keeps the
-    /// privacy hosts of these settings.
+    /// These settings with everything on the maker's service at <paramref name="service"/>: its scripts and its
+    /// region endpoint (the path of these settings' one). On a service of this machine the brands' privacy pages
+    /// are its own too: local privacy host names stay, on the service's scheme and port, since the service tells
+    /// brands apart by host name. A remote service keeps the privacy hosts of these settings.
     /// </summary>
     public ServiceSettings ForService(Uri service)
     {
         var baseUrl = service.GetLeftPart(UriPartial.Path).TrimEnd('/');
+        var regionPath = Uri.TryCreate(RegionUrl, UriKind.Absolute, out var region) ? region.PathAndQuery : RegionPath;
         var hosts = new List<BrandPrivacyHost>();
         foreach (var entry in PrivacyHosts)
-            hosts.Add(service.IsLoopback ? new(entry.Brand, LocalPrivacyHost(service, entry.Brand)) : new(entry.Brand, entry.Host));
+            hosts.Add(new(entry.Brand, service.IsLoopback ? OnLocalService(entry.Host, service) : entry.Host));
         return new ServiceSettings
         {
             MakerServiceUrl = baseUrl,
-            RegionUrl = baseUrl + RegionPath,
+            RegionUrl = baseUrl + regionPath,
             PrivacyHosts = hosts,
             RequestTimeoutSeconds = RequestTimeoutSeconds,
         };
@@ -105,8 +86,15 @@ public sealed class ServiceSettings
     public float EffectiveTimeoutSeconds =>
         float.IsFinite(RequestTimeoutSeconds) && RequestTimeoutSeconds > 0f ? RequestTimeoutSeconds : DefaultTimeoutSeconds;
 
-    static string LocalPrivacyHost(Uri service, Brands brand) =>
-        $"{service.Scheme}://privacy.{EnumText.Name(brand).ToLowerInvariant()}.localhost:{service.Port}";
+    static string OnLocalService(string host, Uri service)
+    {
+        if (!Uri.TryCreate(host, UriKind.Absolute, out var page) || !IsLocalName(page))
+            return host;
+        return new UriBuilder(service.Scheme, page.Host, service.Port).Uri.GetLeftPart(UriPartial.Authority);
+    }
+
+    static bool IsLocalName(Uri page) =>
+        page.IsLoopback || page.Host.EndsWith(".localhost", StringComparison.OrdinalIgnoreCase);
 
     static ServiceSettings Load()
     {
