@@ -11,6 +11,5 @@ public static class GameContent
         FaderTemplates.Register(world);
         SceneFlowContent.Register(world);
         Vendra.VendraResources.Register(world.Resources);
-        CrossPromo.CrossPromoTemplates.Register(world.Resources);
     }
 }

@@ -29,13 +29,8 @@ public sealed partial class TesselAds
         VideoAdTemplate = LoadTemplate(TemplateNames[4] + suffix);
     }
 
-    Template? LoadTemplate(string name)
-    {
-        var template = World.Resources.LoadTemplate(TemplateFolder + name);
-        if (template == null)
-            Log.Warning($"Vendra: the house-ad template \"{TemplateFolder + name}\" is missing; that kind of house ad is not shown.");
-        return template;
-    }
+    // A missing template is reported when a show needs it.
+    Template? LoadTemplate(string name) => World.Resources.LoadTemplate(TemplateFolder + name);
 
     /// <summary>Moves the kind's index to its next entry, wrapping; false (nothing changed) when there is none.</summary>
     public bool SelectNextAd(AdTypes adType, int currentIndex)
