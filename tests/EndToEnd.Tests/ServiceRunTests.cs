@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
 using EndToEnd.Tests.Support;
 using MakerService;
 
@@ -97,5 +99,32 @@ public sealed class ServiceRunTests : IDisposable
         Assert.Contains("/loom/fetchproject.php Answered", paths);
         Assert.Contains("/loom/fetchadplacements.php Answered", paths);
         Assert.Contains("/tesselads/scripts/fetchnetworkdata.php Answered", paths);
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int kill(int pid, int signal);
+
+    [Theory]
+    [InlineData(2, "SIGINT: quitting.")]
+    [InlineData(15, "SIGTERM: quitting.")]
+    public async Task A_signal_ends_the_game_the_ordinary_way_and_stops_its_service(int signal, string line)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var arg in new[] { GameProcess.ExecutablePath, "--headless", "--frames", "100000000", "--data-dir", temp.Path })
+            start.ArgumentList.Add(arg);
+        using var process = Process.Start(start)!;
+        var errors = process.StandardError.ReadToEndAsync();
+        var output = new System.Text.StringBuilder();
+        string? read;
+        while ((read = await process.StandardOutput.ReadLineAsync()) != null && !read.Contains("maker's service listens", StringComparison.Ordinal))
+            output.AppendLine(read);
+        Assert.NotNull(read);
+
+        Assert.Equal(0, kill(process.Id, signal));
+        var rest = await process.StandardOutput.ReadToEndAsync().WaitAsync(TimeSpan.FromSeconds(30));
+        await process.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.True(process.ExitCode == 0, output + rest + await errors);
+        InOrder(rest, line, "The game's own maker's service stopped.");
     }
 }

@@ -11,7 +11,7 @@ namespace TesselInteractive.Loom;
 /// an enum name that is not a member (letter case included) or a missing record fails the whole answer and says
 /// why, so nothing of a broken answer is ever applied.
 /// </summary>
-public static class ServiceAnswers
+internal static class ServiceAnswers
 {
     public const int InterstitialType = 2;
     public const int NativeType = 3;

@@ -65,6 +65,22 @@ public class RealServiceTests : ProjectServiceTest, IClassFixture<ProjectService
             PathsAnswered().Order());
     }
 
+    [Fact]
+    public void The_game_start_puts_the_client_in_the_splash_on_an_object_of_its_own_which_applies_the_project_and_starts_the_mediator()
+    {
+        ServiceConnection.Configure(World, new ServiceOptions { ServiceUrl = service.Host.BaseAddress });
+        GameStart.Begin(World);
+        World.Step(2);
+        var client = World.FindFirst<Loom_Initializer>();
+        Assert.NotNull(client);
+        Assert.Equal(nameof(Loom_Initializer), client.Object.Name);
+        Assert.Single(client.Object.Components);
+
+        Assert.True(World.RunUntil(() => Vendra.Vendra.Instance is { IsInitialized: true } && client.IsDestroyed, 15f));
+        Assert.True(SharedUtils.TestAds);
+        Assert.Equal(4, VendraSettings.GetBannerAdSequences().Count);
+    }
+
     [Theory]
     [InlineData(999, null, "Project ID: 999 - Platform: Google", RequestOutcome.UnknownProject)]
     [InlineData(101, "hcT7q2Mv9xLp4RwB8nK3sD6fG1jZ5aY0eUiOcNbX", Project101, RequestOutcome.SignatureMismatch)]
