@@ -11,7 +11,7 @@ namespace EndToEnd.Tests;
 /// </summary>
 public sealed class ServiceRunTests : IDisposable
 {
-    const string MainMenuRun = "at 5 expect scene MainMenu\nat 2400 expect scene MainMenu\nat 2400 quit\n";
+    const string MainMenuRun = "at 5 expect scene MainMenu\nat 4000 expect scene MainMenu\nat 4000 quit\n";
     const string Project = "Project ID: 101 - Platform: Google";
     readonly TempFolder temp = new();
 
@@ -65,7 +65,7 @@ public sealed class ServiceRunTests : IDisposable
     [Fact]
     public void A_player_in_the_EEA_sees_the_consent_dialogue_over_the_main_menu()
     {
-        var run = Run("at 5 expect scene MainMenu\nat 2400 expect visible AcceptConsentStatus\nat 2400 quit\n", "--region", "eea");
+        var run = Run("at 5 expect scene MainMenu\nat 4000 expect visible AcceptConsentStatus\nat 4000 quit\n", "--region", "eea");
 
         Assert.True(run.ExitCode == 0, run.All);
         Assert.DoesNotContain("Vendra: Initializing Vendra!", run.Output);

@@ -86,10 +86,14 @@ internal static class ServiceAnswers
             var record = items[i];
             problem = record.Adtype switch
             {
-                BannerType => Append(built.Banner, record, i, ref currentList, static (it, p) => new BannerAdSequence(it, p), static s => s.NetworkList),
-                InterstitialType => Append(built.Interstitial, record, i, ref currentList, static (it, p) => new InterstitialAdSequence(it, p), static s => s.NetworkList),
-                RewardedType => Append(built.Rewarded, record, i, ref currentList, static (it, p) => new RewardedAdSequence(it, p), static s => s.NetworkList),
-                NativeType => Append(built.Native, record, i, ref currentList, static (it, p) => new NativeAdSequence(it, p), static s => s.NetworkList),
+                BannerType => Append(built.Banner, record, i, ref currentList,
+                    static (it, p) => new BannerAdSequence(it, p), static s => s.NetworkList),
+                InterstitialType => Append(built.Interstitial, record, i, ref currentList,
+                    static (it, p) => new InterstitialAdSequence(it, p), static s => s.NetworkList),
+                RewardedType => Append(built.Rewarded, record, i, ref currentList,
+                    static (it, p) => new RewardedAdSequence(it, p), static s => s.NetworkList),
+                NativeType => Append(built.Native, record, i, ref currentList,
+                    static (it, p) => new NativeAdSequence(it, p), static s => s.NetworkList),
                 _ => null,
             };
             if (problem != null)

@@ -17,7 +17,11 @@ sealed class QuitSignals : IDisposable
     QuitSignals(World world)
     {
         this.world = world;
-        registrations = [PosixSignalRegistration.Create(PosixSignal.SIGINT, Handle), PosixSignalRegistration.Create(PosixSignal.SIGTERM, Handle)];
+        registrations =
+        [
+            PosixSignalRegistration.Create(PosixSignal.SIGINT, Handle),
+            PosixSignalRegistration.Create(PosixSignal.SIGTERM, Handle),
+        ];
     }
 
     public static QuitSignals Register(World world) => new(world);
