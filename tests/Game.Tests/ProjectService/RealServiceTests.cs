@@ -16,7 +16,12 @@ public class RealServiceTests : ProjectServiceTest, IClassFixture<ProjectService
 
     public RealServiceTests(ProjectServiceFixture service) => this.service = service;
 
-    List<string> PathsAnswered() => service.RequestsSince(started).Select(r => $"{r.Path} {r.Outcome}").ToList();
+    // The house ads a started mediator fetches (in this test or one before) are not the client's requests.
+    List<string> PathsAnswered() =>
+        service.RequestsSince(started)
+            .Where(r => !r.Path.StartsWith("/tesselads/scripts/fetchcp", StringComparison.Ordinal) && !r.Path.StartsWith("/tesselads/ads/", StringComparison.Ordinal))
+            .Select(r => $"{r.Path} {r.Outcome}")
+            .ToList();
 
     [Fact]
     public void A_full_start_applies_the_projects_switches_placements_and_four_sequence_lists_and_starts_the_mediator()
