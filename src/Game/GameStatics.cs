@@ -1,3 +1,4 @@
+using Platform.AdNetworks.Sandbox;
 using Platform.Analytics;
 using TesselInteractive.Loom;
 using TesselInteractive.Shared;
@@ -21,5 +22,8 @@ public static class GameStatics
         ServiceSettings.ResetForTests();
         AnalyticsClient.Reset();
         Loom_SFXController.ResetForTests();
+        Loom_NotificationManager.ResetForTests();
+        AdSandbox.ResetForTests();
+        AdapterTestIds.ResetForTests();
     }
 }

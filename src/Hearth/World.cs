@@ -37,7 +37,7 @@ public sealed partial class World
     public World(WorldOptions? options = null)
     {
         options ??= new WorldOptions();
-        Clock = new Clock();
+        Clock = new Clock { WallClockStart = options.WallClockStart ?? DateTimeOffset.UtcNow };
         Sequences = new SequenceRunner(Clock);
         Repeats = new RepeatRunner(Clock);
         Scenes = new SceneLoader(this);

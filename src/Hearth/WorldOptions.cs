@@ -5,6 +5,9 @@ public sealed class WorldOptions
     /// <summary>The persistent data folder; tests pass a temporary one.</summary>
     public string? DataFolder { get; init; }
 
+    /// <summary>The calendar instant the world's real time starts from; none means the system clock at creation.</summary>
+    public DateTimeOffset? WallClockStart { get; init; }
+
     public string ProductName { get; init; } = "Housecat";
     public string Version { get; init; } = "1.0.0";
     public string Identifier { get; init; } = "com.tesselinteractive.housecat";

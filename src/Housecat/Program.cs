@@ -58,8 +58,6 @@ public static class Program
     static int RunGame(HousecatOptions options, Script? script)
     {
         var world = new World(new WorldOptions { DataFolder = StorageSystem.ResolveDataFolder(options.DataDir) });
-        // Web addresses reach the system opener only from a windowed game a player sees.
-        world.App.LaunchExternally = !options.Headless;
         var console = new ConsoleLogSink();
         Log.AddSink(console);
         using var logFile = new FileLogSink(world.Storage.PathOf(LogFileName));

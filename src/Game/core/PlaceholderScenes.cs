@@ -49,7 +49,8 @@ public static class PlaceholderScenes
         var background = world.CreateObject(scene + "Background", canvas);
         background.Add<UiRect>().Stretch();
         background.Add<Picture>().Color = Palette.Sky;
-        canvas.Add<PlaceholderMusic>().Scene = scene;
+        var screen = canvas.Add<PlaceholderScreen>();
+        screen.Scene = scene;
         Ui.Text(world, scene + "Title", canvas, title, Palette.TitleSize * 0.7f, Palette.Title, Ui.Center, new Vector2(0f, -110f), new Vector2(900f, 90f));
         Ui.Text(world, scene + "Message", canvas, message, Palette.BodySize, Palette.Ink, Ui.Center, new Vector2(0f, -30f), new Vector2(900f, 40f));
         Ui.Button(world, BackButton, canvas, "Back", Ui.Center, new Vector2(next == null ? 0f : -140f, 90f), new Vector2(240f, 70f), Palette.Quiet, () => Back(world, scene));
@@ -57,15 +58,24 @@ public static class PlaceholderScenes
             Ui.Button(world, ContinueButton, canvas, "Continue", Ui.Center, new Vector2(140f, 90f), new Vector2(240f, 70f), Palette.Primary, next);
     }
 
-    /// <summary>The menu scenes keep the menu music going, as their real versions will.</summary>
-    sealed class PlaceholderMusic : Component
+    /// <summary>Keeps the menu music going in the menu scenes, as their real versions will; Escape goes back.</summary>
+    sealed class PlaceholderScreen : Component
     {
         public Scenes Scene;
+        bool left;
 
         protected override void OnFirstFrame()
         {
             if (Scene != Scenes.GamePlay)
                 SceneFlow.PlayMenuMusic();
+        }
+
+        protected override void OnFrame()
+        {
+            if (left || !World.Input.WasKeyPressed(Hearth.Input.Key.Escape))
+                return;
+            left = true;
+            Back(World, Scene);
         }
     }
 }

@@ -25,8 +25,15 @@ public sealed class NetworkAdapterSet
     public static NetworkAdapterSet Shipped() =>
         new()
         {
-            // The adapter classes join here as they land, e.g.
-            // AdMob = Adapter<Vendra_AdMob, AdMobIDs>(VendraSettings.FetchAdMobAdsIDs),
+            AdMob = Adapter<Vendra_AdMob, AdMobIDs>(VendraSettings.FetchAdMobAdsIDs),
+            AdColony = Adapter<Vendra_AdColony, AdColonyIDs>(VendraSettings.FetchAdColonyIDs),
+            AppLovin = Adapter<Vendra_AppLovin, AppLovinIDs>(VendraSettings.FetchAppLovinIDs),
+            FacebookAds = Adapter<Vendra_FacebookAds, FacebookIDs>(VendraSettings.FetchFacebookIDs),
+            InMobi = Adapter<Vendra_InMobi, InMobiIDs>(VendraSettings.FetchInMobiIDs),
+            IronSource = Adapter<Vendra_IronSource, IronSourceIDs>(VendraSettings.FetchIronSourceIDs),
+            Leadbolt = Adapter<Vendra_Leadbolt, LeadboltIDs>(VendraSettings.FetchLeadboltIDs),
+            EngineAds = Adapter<Vendra_EngineAds, EngineAdsIDs>(VendraSettings.FetchEngineAdsIDs),
+            Vungle = Adapter<Vendra_Vungle, VungleIDs>(VendraSettings.FetchVungleIDs),
         };
 
     /// <summary>A slot that adds <typeparamref name="TAdapter"/> and calls its <c>InitializeNetwork</c> once.</summary>

@@ -86,9 +86,11 @@ public sealed partial class Vendra : Component
             instance = null;
     }
 
-    /// <summary>Settles consent first; the consent component then calls <see cref="InitializeVendra"/>.</summary>
+    /// <summary>Settles consent first; the consent component then calls <see cref="InitializeVendra"/>. Once only.</summary>
     public void Init()
     {
+        if (_Privacy != null)
+            return;
         _Privacy = Object.Add<Vendra_PrivacyConsent>();
         _Privacy.InitializePrivacy();
     }

@@ -10,5 +10,6 @@ public static class VendraResources
     {
         AnalyticsSettings.RegisterTemplate(resources);
         ConsentDialogueTemplates.Register(resources);
+        AdapterTemplates.Register(resources);
     }
 }

@@ -47,6 +47,26 @@ public sealed class ServiceSettings
 
     internal static void ResetForTests() => current = null;
 
+    /// <summary>These settings moved to a service at <paramref name="baseUrl"/> (e.g. "http://127.0.0.1:41234"): the region
+    /// endpoint keeps its path, each privacy host keeps its host name and takes the service's scheme and port.
+    /// None when <paramref name="baseUrl"/> is not an absolute http or https address.</summary>
+    public ServiceSettings? MovedTo(string baseUrl)
+    {
+        if (!Uri.TryCreate(baseUrl, UriKind.Absolute, out var service) || (service.Scheme != Uri.UriSchemeHttp && service.Scheme != Uri.UriSchemeHttps))
+            return null;
+        var root = service.GetLeftPart(UriPartial.Authority);
+        var regionPath = Uri.TryCreate(RegionUrl, UriKind.Absolute, out var region) ? region.PathAndQuery : "/getconfig/pubvendors";
+        var moved = new ServiceSettings { MakerServiceUrl = root, RegionUrl = root + regionPath, PrivacyHosts = new() };
+        foreach (var entry in PrivacyHosts)
+        {
+            if (!Uri.TryCreate(entry.Host, UriKind.Absolute, out var host))
+                continue;
+            var rebased = new UriBuilder(service.Scheme, host.Host, service.Port).Uri.GetLeftPart(UriPartial.Authority);
+            moved.PrivacyHosts.Add(new BrandPrivacyHost(entry.Brand, rebased));
+        }
+        return moved;
+    }
+
     /// <summary>The brand's privacy page, or none when the brand has no host.</summary>
     public string? PrivacyPageOf(Brands brand)
     {

@@ -24,6 +24,12 @@ public sealed class Clock
     public int FrameCount { get; private set; }
     public int TargetFrameRate { get; set; } = 60;
 
+    /// <summary>The calendar instant at which <see cref="RealTime"/> was zero; the host reads the system clock once, tests set it.</summary>
+    public DateTimeOffset WallClockStart { get; set; }
+
+    /// <summary>The calendar time now: the start instant plus the real seconds run since.</summary>
+    public DateTimeOffset WallClock => WallClockStart + TimeSpan.FromTicks((long)(RealTime * TimeSpan.TicksPerSecond));
+
     /// <summary>The longest real frame the clock accepts; longer frames are cut to it.</summary>
     public float MaxDelta { get; set; } = 0.333f;
 

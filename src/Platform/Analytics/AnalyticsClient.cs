@@ -12,6 +12,9 @@ public static class AnalyticsClient
 {
     public const string EventFileName = "analytics.jsonl";
 
+    /// <summary>How many events are kept in memory; older ones stay only in the file.</summary>
+    public const int MaxKeptEvents = 1000;
+
     static readonly Encoding utf8 = new UTF8Encoding(false);
     static readonly List<AnalyticsEvent> events = new();
     static string? eventFile;
@@ -25,6 +28,7 @@ public static class AnalyticsClient
     /// <summary>Whether keys were found for the platform the client was started on.</summary>
     public static bool HasKeys { get; private set; }
 
+    /// <summary>The latest events, oldest first (at most <see cref="MaxKeptEvents"/>).</summary>
     public static IReadOnlyList<AnalyticsEvent> Events => events;
 
     /// <summary>Starts the client with its settings object for <paramref name="storePlatform"/>; events go to
@@ -68,6 +72,8 @@ public static class AnalyticsClient
         }
         e.Platform = platform;
         e.Sequence = ++sequence;
+        if (events.Count == MaxKeptEvents)
+            events.RemoveAt(0);
         events.Add(e);
         Append(e);
     }

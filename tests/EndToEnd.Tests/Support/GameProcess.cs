@@ -14,7 +14,13 @@ public static class GameProcess
 
     public static string ExecutablePath => Path.Combine(AppContext.BaseDirectory, "Housecat.dll");
 
-    public static Result Run(IEnumerable<string> args, bool virtualDisplay = false, bool withoutDisplay = false, string? display = null, string? workingDirectory = null)
+    public static Result Run(
+        IEnumerable<string> args,
+        bool virtualDisplay = false,
+        bool withoutDisplay = false,
+        string? display = null,
+        string? workingDirectory = null
+    )
     {
         var start = new ProcessStartInfo
         {

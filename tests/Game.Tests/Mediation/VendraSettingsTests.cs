@@ -39,6 +39,32 @@ public class VendraSettingsTests : GameTest
         Assert.All(VendraSettings.Load(World.Resources).Validate("com.halcyra.housecat"), v => Assert.True(v.IsValid, v.Message));
     }
 
+    [Fact]
+    public void The_shipped_sequences_are_those_the_makers_sample_project_serves()
+    {
+        var project = System.Text.Json.JsonDocument.Parse(
+            File.ReadAllText(Path.Combine(MakerService.MakerServiceHost.SampleDataFolder, "projects", "101.json")));
+        var served = new List<string>();
+        foreach (var row in project.RootElement.GetProperty("Sequences").EnumerateArray())
+        {
+            var networks = row.GetProperty("Networks").EnumerateArray().Select(n => n.GetString());
+            served.Add($"{row.GetProperty("AdType").GetString()} {row.GetProperty("Placement").GetString()} "
+                + $"{row.GetProperty("IterationType").GetString()} {string.Join(",", networks)}");
+        }
+
+        var shipped = new List<string>();
+        foreach (var s in VendraSettings.GetBannerAdSequences())
+            shipped.Add($"BANNER {s.PlacementName} {s.IterationType} {string.Join(",", s.NetworkList)}");
+        foreach (var s in VendraSettings.GetInterstitialAdSequences())
+            shipped.Add($"INTERSTITIAL {s.PlacementName} {s.IterationType} {string.Join(",", s.NetworkList)}");
+        foreach (var s in VendraSettings.GetRewardedAdSequences())
+            shipped.Add($"REWARDED {s.PlacementName} {s.IterationType} {string.Join(",", s.NetworkList)}");
+        foreach (var s in VendraSettings.GetNativeAdAdSequences())
+            shipped.Add($"NATIVE {s.PlacementName} {s.IterationType} {string.Join(",", s.NetworkList)}");
+
+        Assert.Equal(served, shipped);
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData("{ not json")]

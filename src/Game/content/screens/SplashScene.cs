@@ -12,13 +12,12 @@ public static class SplashScene
     public static void Build(World world)
     {
         AudioRig.Build(world);
+        NotificationContent.Build(world);
         var splash = world.CreateObject(nameof(Scenes.SplashScreen)).Add<Loom_SplashScreen>();
         splash.NextScene = Scenes.MainMenu;
         splash.WaitTime = 3f;
 
         var canvas = Ui.Canvas(world, "SplashCanvas");
-        var layout = canvas.Add<AspectLayout>();
-        layout.Canvas = canvas.Get<Canvas>();
         var background = world.CreateObject("SplashBackground", canvas);
         background.Add<UiRect>().Stretch();
         background.Add<Picture>().Color = Palette.Sky;

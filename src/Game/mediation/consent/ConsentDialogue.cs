@@ -30,6 +30,7 @@ public sealed class ConsentDialogue : Hearth.Objects.Component
         if (ConsentText != null)
             ConsentText.Text = "I consent to " + brand
                 + "'s use of my data to optimize the services offered to me and to show me relevant ads.";
+        CheckConsentStatus();
     }
 
     /// <summary>The privacy policy must be accepted before the answer can be given (and, in the EEA, before closing).</summary>

@@ -91,17 +91,20 @@ public static class ConsentDialogueTemplates
         close.Clicked += dialogue.CloseConsentDialogue;
     }
 
-    // A toggle whose whole row (box and text) is the hit area; the text sits to the right of the box.
+    // A check box at the left of its row with the text beside it; the text wraps within the row.
     static Toggle ToggleRow(SceneObject card, string name, float y, float width, float height, out Label text)
     {
-        var row = card.World.CreateObject(name, card);
+        const float box = 40f;
+        var row = card.World.CreateObject(name + "Row", card);
         row.Add<UiRect>().Place(Vector2.Zero, new Vector2(40f, y), new Vector2(width, height), Vector2.Zero);
-        var toggle = row.Add<Toggle>();
+        var check = card.World.CreateObject(name, row);
+        check.Add<UiRect>().Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(box, box), new Vector2(0f, 0.5f));
+        var toggle = check.Add<Toggle>();
         var label = card.World.CreateObject(name + "Text", row);
         var rect = label.Add<UiRect>();
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.One;
-        rect.OffsetMin = new Vector2(56f, 0f);
+        rect.OffsetMin = new Vector2(box + 18f, 0f);
         rect.OffsetMax = Vector2.Zero;
         text = label.Add<Label>();
         text.FontSize = 23f;

@@ -1,0 +1,316 @@
+using Hearth.Objects;
+using Platform.AdNetworks.FacebookAds;
+using Platform.AdNetworks.Sandbox;
+using TesselInteractive.Shared;
+
+namespace TesselInteractive.Vendra;
+
+/// <summary>
+/// The Audience Network adapter: banner, interstitial, rewarded video and native ad, each available once its
+/// load-success event has come. A rewarded video is reported as completed when it closes; the native ad is
+/// drawn by a <see cref="Vendra_FacebookNative"/> view made from the orientation's template.
+/// </summary>
+public sealed class Vendra_FacebookAds : Component, INetworkBase<FacebookIDs>, IBanner, IInterstitial, IRewardedVideo,
+    INativeAd, INativeAdHider
+{
+    public FacebookIDs AdIDs = new();
+    bool isBannerLoaded;
+    FacebookAdView? bannerAd;
+    FacebookAdSize bannerSize = FacebookAdSize.BannerHeight50;
+    FacebookAdPosition bannerPosition = FacebookAdPosition.Top;
+    FacebookInterstitialAd? interstitialAd;
+    bool isInterstitialLoaded;
+    FacebookRewardedVideoAd? rewardedVideoAd;
+    bool isRewardedVideoLoaded;
+    PlacementNames rewardPlacement;
+    FacebookNativeAd? nativeAd;
+    bool isNativeAdLoaded;
+    public Vendra_FacebookNative? NativeAd;
+
+    FacebookAdsClient Library => AdSandbox.Of(World).FacebookAds;
+
+    public void InitializeNetwork(FacebookIDs? IDs)
+    {
+        SharedUtils.ShowMessage_Vendra("Setting up Facebook Ads !");
+        if (SharedUtils.TestAds)
+            IDs = AdapterTestIds.Current.Facebook();
+        if (IDs == null)
+            SharedUtils.ShowMessage_Vendra("Facebook Ads has no identifiers for this platform.");
+        AdIDs = IDs ?? new FacebookIDs();
+        SetBannerSizeAndPosition();
+        RequestBanner();
+        RequestInterstitial();
+        RequestRewardedVideo();
+        RequestNativeAd();
+    }
+
+    // ---- banner ----
+
+    public void RequestBanner()
+    {
+        if (AdIDs.BannerID == "")
+        {
+            SharedUtils.ShowMessage_Vendra("Facebook Banner Id is NULL");
+            return;
+        }
+        SharedUtils.ShowMessage_Vendra("Requesting Facebook Banner.");
+        isBannerLoaded = false;
+        bannerAd?.Dispose();
+        var banner = Library.CreateAdView(AdIDs.BannerID, bannerSize);
+        bannerAd = banner;
+        banner.Register(Object);
+        banner.Loaded += () =>
+        {
+            if (bannerAd != banner)
+                return;
+            isBannerLoaded = true;
+            SharedUtils.ShowMessage_Vendra("Loaded Facebook Banner.");
+        };
+        banner.LoadFailed += error =>
+        {
+            if (bannerAd != banner)
+                return;
+            isBannerLoaded = false;
+            SharedUtils.ShowMessage_Vendra("Facebook Banner failed to load :" + error);
+        };
+        banner.ImpressionLogged += () => SharedUtils.ShowMessage_Vendra("Facebook Banner impression logged.");
+        banner.Clicked += () => SharedUtils.ShowMessage_Vendra("Facebook Banner clicked.");
+        banner.LoadAd();
+    }
+
+    public void SetBannerSizeAndPosition()
+    {
+        switch (VendraSettings.FetchBannerPosition())
+        {
+            case BannerPositions.TOP:
+                bannerPosition = FacebookAdPosition.Top;
+                break;
+            case BannerPositions.BOTTOM:
+                bannerPosition = FacebookAdPosition.Bottom;
+                break;
+        }
+        // The network has one banner height for both sizes.
+        bannerSize = FacebookAdSize.BannerHeight50;
+    }
+
+    public bool IsBannerAvailable()
+    {
+        if (isBannerLoaded)
+            return true;
+        RequestBanner();
+        return false;
+    }
+
+    public bool ShowBanner()
+    {
+        if (!isBannerLoaded || bannerAd == null)
+        {
+            RequestBanner();
+            return false;
+        }
+        SharedUtils.ShowMessage_Vendra("Showing Facebook Banner.");
+        bannerAd.Show(bannerPosition);
+        return true;
+    }
+
+    public void HideBanner()
+    {
+        if (bannerAd == null)
+            return;
+        SharedUtils.ShowMessage_Vendra("Facebook Banner Destroyed.");
+        isBannerLoaded = false;
+        bannerAd.Dispose();
+        bannerAd = null;
+        RequestBanner();
+    }
+
+    // ---- interstitial ----
+
+    public void RequestInterstitial()
+    {
+        if (AdIDs.InterstitalID == "")
+        {
+            SharedUtils.ShowMessage_Vendra("Facebook Interstitial Id is NULL");
+            return;
+        }
+        SharedUtils.ShowMessage_Vendra("Requesting Facebook Interstitial.");
+        isInterstitialLoaded = false;
+        var interstitial = Library.CreateInterstitialAd(AdIDs.InterstitalID);
+        interstitialAd = interstitial;
+        interstitial.Register(Object);
+        // A replaced ad's load no longer counts; its close still does.
+        interstitial.Loaded += () =>
+        {
+            SharedUtils.ShowMessage_Vendra("Facebook Interstitial ad loaded.");
+            isInterstitialLoaded |= interstitialAd == interstitial;
+        };
+        interstitial.Closed += () =>
+        {
+            SharedUtils.ShowMessage_Vendra("Facebook Interstitial ad did close.");
+            if (interstitialAd == null)
+                return;
+            interstitialAd.Dispose();
+            interstitialAd = null;
+            RequestInterstitial();
+        };
+        interstitial.LoadAd();
+    }
+
+    public bool IsInterstitialAvailable()
+    {
+        if (isInterstitialLoaded)
+            return true;
+        RequestInterstitial();
+        return false;
+    }
+
+    public bool ShowInterstitial()
+    {
+        if (!isInterstitialLoaded || interstitialAd == null)
+        {
+            RequestInterstitial();
+            return false;
+        }
+        SharedUtils.ShowMessage_Vendra("Displaying Facebook Interstitial.");
+        isInterstitialLoaded = false;
+        interstitialAd.Show();
+        return true;
+    }
+
+    // ---- rewarded video ----
+
+    public void RequestRewardedVideo()
+    {
+        if (AdIDs.RewardedVideoID == "")
+        {
+            SharedUtils.ShowMessage_Vendra("Facebook Rewarded Video Id is NULL");
+            return;
+        }
+        SharedUtils.ShowMessage_Vendra("Requesting Facebook Rewarded Video.");
+        isRewardedVideoLoaded = false;
+        var rewarded = Library.CreateRewardedVideoAd(AdIDs.RewardedVideoID);
+        rewardedVideoAd = rewarded;
+        rewarded.Register(Object);
+        rewarded.Loaded += () =>
+        {
+            isRewardedVideoLoaded |= rewardedVideoAd == rewarded;
+            SharedUtils.ShowMessage_Vendra("Facebook Rewarded Video Loaded.");
+        };
+        rewarded.LoadFailed += _ =>
+        {
+            if (rewardedVideoAd == rewarded)
+                isRewardedVideoLoaded = false;
+            SharedUtils.ShowMessage_Vendra("Facebook Rewarded Video failed to load.");
+        };
+        rewarded.Closed += () =>
+        {
+            SharedUtils.ShowMessage_Vendra("Facebook Rewarded Video Completed.");
+            if (rewardedVideoAd == null)
+                return;
+            rewardedVideoAd.Dispose();
+            rewardedVideoAd = null;
+            Get<Vendra>()?.RewardedVideoCompleteCallBack(rewardPlacement);
+            RequestRewardedVideo();
+        };
+        rewarded.LoadAd();
+    }
+
+    public bool IsRewardedVideoAvailable()
+    {
+        if (isRewardedVideoLoaded)
+            return true;
+        RequestRewardedVideo();
+        return false;
+    }
+
+    public bool ShowRewardedVideo(PlacementNames Placement)
+    {
+        if (!isRewardedVideoLoaded || rewardedVideoAd == null)
+        {
+            RequestRewardedVideo();
+            return false;
+        }
+        SharedUtils.ShowMessage_Vendra("Displaying Facebook Rewarded Video.");
+        rewardPlacement = Placement;
+        rewardedVideoAd.Show();
+        return true;
+    }
+
+    // ---- native ad ----
+
+    public void RequestNativeAd()
+    {
+        if (AdIDs.NativeAdID == "")
+        {
+            SharedUtils.ShowMessage_Vendra("Facebook NativeAd Id is NULL");
+            return;
+        }
+        SharedUtils.ShowMessage_Vendra("Requesting Facebook NativeAd.");
+        isNativeAdLoaded = false;
+        nativeAd?.Dispose();
+        var ad = Library.CreateNativeAd(AdIDs.NativeAdID);
+        nativeAd = ad;
+        ad.Loaded += () =>
+        {
+            SharedUtils.ShowMessage_Vendra("Facebook Native Ad Loaded.");
+            isNativeAdLoaded |= nativeAd == ad;
+        };
+        ad.LoadFailed += error =>
+        {
+            SharedUtils.ShowMessage_Vendra("Facebook Native Ad failed to load: " + error);
+            if (nativeAd == ad)
+                isNativeAdLoaded = false;
+        };
+        // One view at a time: a request replaces the view of the previous one.
+        NativeAd?.HideNativeAd();
+        NativeAd = CreateNativeView();
+        if (NativeAd != null)
+            ad.Register(NativeAd.Object);
+        ad.LoadAd();
+    }
+
+    public bool IsNativeAdAvailable()
+    {
+        if (isNativeAdLoaded && nativeAd != null && nativeAd.IsValid())
+            return true;
+        RequestNativeAd();
+        return false;
+    }
+
+    public bool ShowNativeAd()
+    {
+        if (!IsNativeAdAvailable() || nativeAd == null || NativeAd == null)
+            return false;
+        SharedUtils.ShowMessage_Vendra("Displaying Facebook NativeAd.");
+        NativeAd.ShowNativeAd(nativeAd);
+        return true;
+    }
+
+    public void HideNativeAd()
+    {
+        if (nativeAd != null)
+        {
+            SharedUtils.ShowMessage_Vendra("Facebook NativeAd Destroyed.");
+            nativeAd.Dispose();
+        }
+        if (NativeAd == null)
+            return;
+        NativeAd.HideNativeAd();
+        NativeAd = null;
+        RequestNativeAd();
+    }
+
+    Vendra_FacebookNative? CreateNativeView()
+    {
+        var path = SharedUtils.GameOrientation == Orientation.Portrait
+            ? AdapterTemplates.NativePortrait
+            : AdapterTemplates.NativeLandscape;
+        var template = World.Resources.LoadTemplate(path);
+        if (template == null)
+        {
+            Hearth.Logging.Log.Warning($"Vendra: the native-ad template \"{path}\" is missing; native ads are not shown.");
+            return null;
+        }
+        return World.Instantiate(template, Object).Get<Vendra_FacebookNative>();
+    }
+}

@@ -1,0 +1,8 @@
+namespace Platform.AdNetworks.AdColony;
+
+public enum AdColonyOrientation
+{
+    Portrait,
+    Landscape,
+    All,
+}

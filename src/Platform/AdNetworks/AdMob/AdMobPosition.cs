@@ -1,0 +1,7 @@
+namespace Platform.AdNetworks.AdMob;
+
+public enum AdMobPosition
+{
+    Top,
+    Bottom,
+}

@@ -1,0 +1,42 @@
+using Platform.AdNetworks.Sandbox;
+
+namespace Platform.AdNetworks.AdMob;
+
+public sealed class AdMobRewardedAd
+{
+    readonly AdMobClient client;
+    readonly SandboxAd ad;
+
+    internal AdMobRewardedAd(AdMobClient client, string adUnitId)
+    {
+        this.client = client;
+        AdUnitId = adUnitId;
+        ad = client.Sandbox.CreateAd(AdNetwork.AdMob, AdKind.RewardedVideo, adUnitId, new Listener(this));
+        client.Calls.Add("CreateRewardedAd", ("adUnitId", adUnitId));
+    }
+
+    public string AdUnitId { get; }
+    public SandboxAd SandboxAd => ad;
+
+    /// <summary>The player watched long enough to earn the reward.</summary>
+    public event EventHandler<AdMobReward>? EarnedReward;
+
+    public bool IsLoaded() => ad.IsLoaded;
+
+    public void LoadAd(AdMobRequest request)
+    {
+        client.Calls.Add("LoadRewardedAd", request.AsArguments(("adUnitId", AdUnitId)));
+        ad.Load();
+    }
+
+    public void Show()
+    {
+        client.Calls.Add("ShowRewardedAd", ("adUnitId", AdUnitId));
+        ad.Show();
+    }
+
+    sealed class Listener(AdMobRewardedAd owner) : SandboxAdListener
+    {
+        public override void OnRewarded(SandboxAd ad) => owner.EarnedReward?.Invoke(owner, new AdMobReward("coins", 10));
+    }
+}

@@ -1,0 +1,8 @@
+namespace Platform.AdNetworks.EngineAds;
+
+public enum EngineAdsShowResult
+{
+    Failed,
+    Skipped,
+    Finished,
+}

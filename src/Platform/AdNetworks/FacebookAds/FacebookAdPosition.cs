@@ -1,0 +1,7 @@
+namespace Platform.AdNetworks.FacebookAds;
+
+public enum FacebookAdPosition
+{
+    Top,
+    Bottom,
+}

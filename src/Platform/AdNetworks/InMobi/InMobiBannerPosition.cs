@@ -1,0 +1,7 @@
+namespace Platform.AdNetworks.InMobi;
+
+public enum InMobiBannerPosition
+{
+    TopCenter,
+    BottomCenter,
+}

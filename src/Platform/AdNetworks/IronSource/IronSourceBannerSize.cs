@@ -1,0 +1,7 @@
+namespace Platform.AdNetworks.IronSource;
+
+public enum IronSourceBannerSize
+{
+    Banner,
+    Smart,
+}

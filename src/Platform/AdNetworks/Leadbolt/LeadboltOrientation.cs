@@ -1,0 +1,8 @@
+namespace Platform.AdNetworks.Leadbolt;
+
+public enum LeadboltOrientation
+{
+    Portrait,
+    Landscape,
+    AutoRotation,
+}

@@ -1,0 +1,9 @@
+namespace Platform.AdNetworks.Sandbox;
+
+public enum AdKind
+{
+    Banner,
+    Interstitial,
+    RewardedVideo,
+    NativeAd,
+}

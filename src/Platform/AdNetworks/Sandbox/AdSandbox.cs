@@ -1,0 +1,327 @@
+using Hearth;
+using Hearth.Logging;
+
+namespace Platform.AdNetworks.Sandbox;
+
+/// <summary>
+/// The stand-in behind every network library: loads finish after the configured latency with the configured
+/// fill rate, shown ads become test creatives over the game, and every event reaches the libraries from the
+/// frame pump on the main thread. One per world; tests drive it with the controls at the bottom.
+/// </summary>
+public sealed partial class AdSandbox
+{
+    public const string DriverObjectName = "AdSandbox";
+
+    static AdSandbox? current;
+
+    readonly Random random;
+    readonly Dictionary<AdNetwork, SandboxCallLog> logs = new();
+    readonly Dictionary<AdNetwork, bool> forcedFill = new();
+    readonly List<SandboxAd> loading = new();
+    readonly List<SandboxAd> banners = new();
+    readonly List<(double Due, Action Action)> scheduled = new();
+    readonly SandboxEventQueue events = new();
+    bool pausedAudioBefore;
+    AdSandboxDriver driver;
+
+    AdSandbox(World world)
+    {
+        World = world;
+        Settings = SandboxAdSettings.Load(world);
+        random = new Random(Settings.Seed);
+        driver = CreateDriver();
+    }
+
+    /// <summary>The sandbox of <paramref name="world"/>, made with its driver on first use.</summary>
+    public static AdSandbox Of(World world)
+    {
+        if (current == null || current.World != world)
+            current = new AdSandbox(world);
+        // Whatever removed the driver, the libraries must keep hearing from the sandbox.
+        else if (current.driver.IsDestroyed)
+            current.driver = current.CreateDriver();
+        return current;
+    }
+
+    AdSandboxDriver CreateDriver()
+    {
+        var driverObject = World.CreateObject(DriverObjectName);
+        driverObject.KeepAcrossScenes();
+        var view = driverObject.Add<SandboxCreativeView>();
+        view.Bind(this);
+        var pump = driverObject.Add<AdSandboxDriver>();
+        pump.Sandbox = this;
+        pump.View = view;
+        return pump;
+    }
+
+    public static void ResetForTests() => current = null;
+
+    public World World { get; }
+    public SandboxAdSettings Settings { get; }
+
+    /// <summary>The interstitial or rewarded video on screen, or none.</summary>
+    public SandboxAd? Shown { get; private set; }
+
+    /// <summary>Raised with true when a full-screen ad opens and false when it goes; the game's music is
+    /// paused meanwhile.</summary>
+    public event Action<bool>? FullScreenChanged;
+
+    public SandboxCallLog Calls(AdNetwork network)
+    {
+        if (!logs.TryGetValue(network, out var log))
+            logs[network] = log = new SandboxCallLog();
+        return log;
+    }
+
+    /// <summary>Banners asked to be seen that have loaded, in creation order.</summary>
+    public void GetDisplayedBanners(List<SandboxAd> into)
+    {
+        into.Clear();
+        foreach (var banner in banners)
+            if (banner.IsDisplayed)
+                into.Add(banner);
+    }
+
+    public SandboxAd CreateAd(AdNetwork network, AdKind kind, string unitId, SandboxAdListener listener)
+    {
+        var ad = new SandboxAd(this, network, kind, unitId ?? "", listener);
+        if (kind == AdKind.Banner)
+            banners.Add(ad);
+        return ad;
+    }
+
+    internal void BeginLoad(SandboxAd ad, string? refusal)
+    {
+        if (ad.State == SandboxAdState.Destroyed)
+            return;
+        if (ad.State == SandboxAdState.Showing)
+            CloseShown();
+        ad.State = SandboxAdState.Loading;
+        ad.IsExpired = false;
+        ad.Refusal = refusal;
+        ad.LoadRemaining = Settings.LoadLatencySeconds;
+        if (!loading.Contains(ad))
+            loading.Add(ad);
+    }
+
+    internal bool Present(SandboxAd ad)
+    {
+        if (ad.Kind is AdKind.Banner or AdKind.NativeAd)
+            return false;
+        string? refusal = null;
+        if (!ad.IsLoaded)
+            refusal = "No ad is loaded";
+        else if (Shown != null)
+            refusal = "Another ad is showing";
+        if (refusal != null)
+        {
+            events.Add(ad, SandboxEvent.ShowFailed, refusal);
+            return false;
+        }
+        ad.State = SandboxAdState.Showing;
+        ad.RewardEarned = false;
+        ad.CountdownRemaining = ad.Kind == AdKind.RewardedVideo ? Settings.RewardedCountdownSeconds : 0f;
+        Shown = ad;
+        PauseMusic(true);
+        events.Add(ad, SandboxEvent.Opened);
+        return true;
+    }
+
+    internal void Click(SandboxAd ad)
+    {
+        if (ad.State != SandboxAdState.Destroyed)
+            events.Add(ad, SandboxEvent.Clicked);
+    }
+
+    internal void Discard(SandboxAd ad)
+    {
+        if (Shown == ad)
+            EndShow();
+        ad.State = SandboxAdState.Destroyed;
+        ad.IsVisible = false;
+        loading.Remove(ad);
+        banners.Remove(ad);
+    }
+
+    /// <summary>Runs <paramref name="action"/> from the frame pump after <paramref name="seconds"/> of real time;
+    /// for library events that are not about one ad (configuration, initialisation).</summary>
+    public void Schedule(float seconds, Action action) => scheduled.Add((World.Clock.RealTime + seconds, action));
+
+    /// <summary>Runs <paramref name="action"/> from the frame pump after the load latency.</summary>
+    public void AfterLatency(Action action) => Schedule(Settings.LoadLatencySeconds, action);
+
+    // ---- test controls ----
+
+    /// <summary>Pins a network's loads to fill (true) or no fill (false); none returns to the fill rate.</summary>
+    public void ForceFill(AdNetwork network, bool? fill)
+    {
+        if (fill is bool value)
+            forcedFill[network] = value;
+        else
+            forcedFill.Remove(network);
+    }
+
+    /// <summary>Closes the shown ad as its close control does (before a reward is earned this is a skip).</summary>
+    public bool CloseShown()
+    {
+        var ad = Shown;
+        if (ad == null)
+            return false;
+        EndShow();
+        ad.State = SandboxAdState.Closed;
+        events.Add(ad, SandboxEvent.Closed, completed: ad.RewardEarned);
+        return true;
+    }
+
+    /// <summary>Runs the shown ad to its end: a rewarded video earns its reward, then the ad closes.</summary>
+    public bool CompleteShown()
+    {
+        var ad = Shown;
+        if (ad == null)
+            return false;
+        EarnReward(ad);
+        return CloseShown();
+    }
+
+    /// <summary>Makes the shown ad fail while playing; it leaves the screen with a show-failed event.</summary>
+    public bool FailShown(string error = "Playback failed")
+    {
+        var ad = Shown;
+        if (ad == null)
+            return false;
+        EndShow();
+        ad.State = SandboxAdState.Closed;
+        events.Add(ad, SandboxEvent.ShowFailed, error);
+        return true;
+    }
+
+    public bool ExpireShown() => Shown != null && Expire(Shown);
+
+    /// <summary>Lets a loaded or shown ad expire: it stops counting as loaded and its library hears so.</summary>
+    public bool Expire(SandboxAd ad)
+    {
+        if (ad.State is not (SandboxAdState.Loaded or SandboxAdState.Showing) || ad.IsExpired)
+            return false;
+        ad.IsExpired = true;
+        if (ad.State == SandboxAdState.Loaded)
+            ad.State = SandboxAdState.Expired;
+        events.Add(ad, SandboxEvent.Expiring);
+        return true;
+    }
+
+    /// <summary>Clicks the shown ad's call to action.</summary>
+    public bool ClickShown()
+    {
+        if (Shown == null)
+            return false;
+        Click(Shown);
+        return true;
+    }
+
+    // ---- the frame pump ----
+
+    internal void Update(float realDelta)
+    {
+        for (var i = loading.Count - 1; i >= 0; i--)
+        {
+            var ad = loading[i];
+            ad.LoadRemaining -= realDelta;
+            if (ad.LoadRemaining > 0f)
+                continue;
+            loading.RemoveAt(i);
+            FinishLoad(ad);
+        }
+        if (Shown is { Kind: AdKind.RewardedVideo, RewardEarned: false } rewarded)
+        {
+            rewarded.CountdownRemaining = Math.Max(0f, rewarded.CountdownRemaining - realDelta);
+            if (rewarded.CountdownRemaining <= 0f)
+                EarnReward(rewarded);
+        }
+        events.Deliver();
+        RunScheduled();
+    }
+
+    void RunScheduled()
+    {
+        if (scheduled.Count == 0)
+            return;
+        var now = World.Clock.RealTime + 1e-6;
+        for (var i = 0; i < scheduled.Count; i++)
+        {
+            var (due, action) = scheduled[i];
+            if (due > now)
+                continue;
+            scheduled.RemoveAt(i--);
+            try
+            {
+                action();
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, "Sandbox ads: scheduled library event failed");
+            }
+        }
+    }
+
+    void FinishLoad(SandboxAd ad)
+    {
+        if (ad.Refusal != null)
+        {
+            ad.State = SandboxAdState.Failed;
+            events.Add(ad, SandboxEvent.LoadFailed, ad.Refusal);
+            return;
+        }
+        var fills = forcedFill.TryGetValue(ad.Network, out var forced)
+            ? forced
+            : Settings.PinnedFill(ad.Network) ?? random.NextDouble() < Settings.FillRate;
+        if (fills)
+        {
+            ad.State = SandboxAdState.Loaded;
+            if (ad.Kind == AdKind.NativeAd)
+                FillNative(ad);
+            events.Add(ad, SandboxEvent.Loaded);
+        }
+        else
+        {
+            ad.State = SandboxAdState.Failed;
+            events.Add(ad, SandboxEvent.LoadFailed, "No fill");
+        }
+    }
+
+    static void FillNative(SandboxAd ad)
+    {
+        ad.Advertiser = SandboxNames.Of(ad.Network) + " Sandbox";
+        ad.SocialContext = "Played by cats everywhere";
+        ad.Body = "A test native ad from the " + SandboxNames.Of(ad.Network) + " sandbox.";
+        ad.SponsoredLabel = "Sponsored";
+        ad.CallToAction = "Install Now";
+    }
+
+    void EarnReward(SandboxAd ad)
+    {
+        if (ad.Kind != AdKind.RewardedVideo || ad.RewardEarned)
+            return;
+        ad.RewardEarned = true;
+        ad.CountdownRemaining = 0f;
+        events.Add(ad, SandboxEvent.Rewarded);
+    }
+
+    void EndShow()
+    {
+        Shown = null;
+        PauseMusic(false);
+    }
+
+    void PauseMusic(bool open)
+    {
+        if (open)
+        {
+            pausedAudioBefore = World.Audio.Paused;
+            World.Audio.Paused = true;
+        }
+        else
+            World.Audio.Paused = pausedAudioBefore;
+        FullScreenChanged?.Invoke(open);
+    }
+}

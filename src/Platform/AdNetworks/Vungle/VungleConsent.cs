@@ -1,0 +1,7 @@
+namespace Platform.AdNetworks.Vungle;
+
+public enum VungleConsent
+{
+    Accepted,
+    Denied,
+}

@@ -1,0 +1,112 @@
+using System.Globalization;
+using Hearth.Logging;
+using Hearth.Storage;
+
+namespace Platform.NativeServices;
+
+/// <summary>
+/// The schedule file in the data folder, so a later start of the game can cancel what an earlier one
+/// scheduled. A broken file or entry is logged and dropped: the schedule starts empty rather than failing.
+/// </summary>
+internal sealed class NotificationStore
+{
+    public const string FileName = "LocalNotifications.json";
+
+    readonly string path;
+
+    public NotificationStore(string path)
+    {
+        this.path = path;
+    }
+
+    /// <summary>The stored notifications that can still fire after <paramref name="now"/>, and the last identifier used.</summary>
+    public List<PendingNotification> Load(DateTimeOffset now, out int lastId)
+    {
+        lastId = 0;
+        var pending = new List<PendingNotification>();
+        var file = Read();
+        if (file == null)
+            return pending;
+        lastId = Math.Max(0, file.LastId);
+        foreach (var stored in file.Scheduled ?? [])
+        {
+            if (stored == null)
+                continue;
+            var notification = FromStored(stored);
+            if (notification == null)
+                continue;
+            var next = NotificationSchedule.NextAfter(notification.FireDate, notification.RepeatInterval, now);
+            if (next != null)
+                pending.Add(new PendingNotification(stored.Id, notification, next.Value));
+            lastId = Math.Max(lastId, stored.Id);
+        }
+        return pending;
+    }
+
+    public void Save(int lastId, IReadOnlyList<PendingNotification> pending)
+    {
+        var file = new NotificationFile { LastId = lastId };
+        foreach (var entry in pending)
+            file.Scheduled.Add(ToStored(entry.Id, entry.Notification));
+        try
+        {
+            AtomicFile.WriteAllText(path, FlatJson.ToJson(file, pretty: true));
+        }
+        catch (IOException e)
+        {
+            Log.Warning($"Native services: the notification schedule could not be saved to {path}: {e.Message}");
+        }
+    }
+
+    NotificationFile? Read()
+    {
+        if (!File.Exists(path))
+            return null;
+        try
+        {
+            return FlatJson.FromJson<NotificationFile>(File.ReadAllText(path));
+        }
+        catch (Exception e) when (e is FlatJsonException or IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Native services: the notification schedule {path} could not be read ({e.Message}); starting with none.");
+            return null;
+        }
+    }
+
+    static StoredNotification ToStored(int id, LocalNotification notification) =>
+        new()
+        {
+            Id = id,
+            AlertBody = notification.AlertBody,
+            FireDate = notification.FireDate.ToUniversalTime().ToString("o", CultureInfo.InvariantCulture),
+            RepeatInterval = notification.RepeatInterval,
+            SoundName = notification.SoundName,
+            UserInfo = notification.UserInfo,
+            IOSProperties = notification.IOSProperties,
+            AndroidProperties = notification.AndroidProperties,
+        };
+
+    static LocalNotification? FromStored(StoredNotification stored)
+    {
+        if (!DateTimeOffset.TryParse(stored.FireDate, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var fireDate))
+        {
+            Log.Warning($"Native services: a scheduled notification with the fire date \"{stored.FireDate}\" was dropped.");
+            return null;
+        }
+        // A hand-edited file may hold null records and list items; strings read as null keep their "".
+        var userInfo = new List<UserInfoEntry>();
+        foreach (var entry in stored.UserInfo ?? [])
+            if (entry != null)
+                userInfo.Add(entry);
+        return new LocalNotification
+        {
+            AlertBody = stored.AlertBody,
+            FireDate = fireDate,
+            RepeatInterval = stored.RepeatInterval,
+            SoundName = stored.SoundName,
+            UserInfo = userInfo,
+            IOSProperties = stored.IOSProperties ?? new IOSNotificationProperties(),
+            AndroidProperties = stored.AndroidProperties ?? new AndroidNotificationProperties(),
+        };
+    }
+}

@@ -1,0 +1,146 @@
+using Platform.AdNetworks.Sandbox;
+using TesselInteractive.Vendra;
+
+namespace TesselInteractive.Tests.Mediation.Adapters;
+
+/// <summary>When each banner adapter counts as available, what showing and hiding do to the banner on screen,
+/// and when a new banner is loaded.</summary>
+public sealed class AdapterBannerTests : AdapterTest
+{
+    readonly List<SandboxAd> displayed = new();
+
+    int DisplayedBanners()
+    {
+        Sandbox.GetDisplayedBanners(displayed);
+        return displayed.Count;
+    }
+
+    [Theory]
+    [InlineData("AdMob", true, "CreateBannerView")] // the view exists while it loads
+    [InlineData("AppLovin", false, "ShowAd")]
+    [InlineData("FacebookAds", false, "CreateBanner")]
+    [InlineData("InMobi", true, "CreateBanner")] // always
+    [InlineData("IronSource", false, "LoadBanner")]
+    public void A_banner_loads_hidden_and_shows_only_when_asked(string adapter, bool availableWhileLoading, string load)
+    {
+        var banner = (IBanner)Start(adapter);
+        Assert.Equal(availableWhileLoading, banner.IsBannerAvailable());
+        Settle();
+        Assert.True(banner.IsBannerAvailable());
+        Assert.Equal(0, DisplayedBanners());
+
+        Assert.True(banner.ShowBanner());
+        Settle();
+        Assert.Equal(1, DisplayedBanners());
+        Assert.True(Calls(AdapterCases.NetworkOf(adapter)).Count(load) >= 1);
+        Assert.NotNull(World.Find(SandboxCreativeView.TopBanner));
+    }
+
+    [Theory]
+    [InlineData("AdMob", "CreateBannerView", false)]
+    [InlineData("AppLovin", "ShowAd", false)]
+    [InlineData("FacebookAds", "CreateBanner", true)]
+    [InlineData("IronSource", "LoadBanner", true)]
+    [InlineData("InMobi", "CreateBanner", false)]
+    public void Hiding_a_banner_removes_it_and_some_networks_load_a_new_one(string adapter, string load, bool reloads)
+    {
+        var banner = (IBanner)Start(adapter);
+        Settle();
+        banner.ShowBanner();
+        Settle();
+        var loadsBefore = Calls(AdapterCases.NetworkOf(adapter)).Count(load);
+
+        banner.HideBanner();
+        Settle();
+
+        Assert.Equal(0, DisplayedBanners());
+        Assert.Equal(loadsBefore + (reloads ? 1 : 0), Calls(AdapterCases.NetworkOf(adapter)).Count(load));
+    }
+
+    [Fact]
+    public void AdMob_shows_the_same_view_again_after_hiding_and_destroying_leaves_a_new_hidden_one_loading()
+    {
+        var admob = (Vendra_AdMob)Start("AdMob");
+        var calls = Calls(AdNetwork.AdMob);
+        Assert.True(admob.ShowBanner());
+        Settle();
+        admob.HideBanner();
+        admob.ShowBanner();
+        Settle();
+        Assert.Equal(1, calls.Count("CreateBannerView"));
+        Assert.Equal(1, DisplayedBanners());
+
+        admob.DestroyBanner();
+        Settle();
+        Assert.Equal(2, calls.Count("CreateBannerView"));
+        Assert.Equal(0, DisplayedBanners());
+        Assert.True(admob.IsBannerAvailable());
+    }
+
+    [Theory]
+    [InlineData(BannerPositions.TOP, BannerSizes.SMART, "Top", "Smart")]
+    [InlineData(BannerPositions.BOTTOM, BannerSizes.STANDARD, "Bottom", "Standard")]
+    public void AdMob_maps_the_banner_settings(BannerPositions position, BannerSizes size, string expectedPosition,
+        string expectedSize)
+    {
+        var settings = FlatJsonSettings(position, size);
+        World.Resources.RegisterText("TesselInteractive/Vendra/VendraSettings", settings);
+        Start("AdMob");
+        var created = Calls(AdNetwork.AdMob).Last("CreateBannerView");
+        Assert.Equal(expectedPosition, created?.Arg("position"));
+        Assert.Equal(expectedSize, created?.Arg("size"));
+    }
+
+    static string FlatJsonSettings(BannerPositions position, BannerSizes size) =>
+        "{\"BannerSize\": " + (int)size + ", \"BannerPosition\": " + (int)position + "}";
+
+    [Fact]
+    public void An_AppLovin_banner_that_failed_to_load_does_not_count_and_unrelated_texts_change_nothing()
+    {
+        Sandbox.ForceFill(AdNetwork.AppLovin, false);
+        var applovin = (Vendra_AppLovin)Start("AppLovin");
+        Settle();
+        Assert.True(LogLines.Contains("Vendra: Applovin: Banner Ad Load Failed."));
+        Assert.False(applovin.IsBannerAvailable());
+
+        applovin.onAppLovinEventReceived("DISPLAYEDINTER");
+        applovin.onAppLovinEventReceived("SOMETHINGELSE");
+        Assert.False(applovin.IsBannerAvailable());
+        applovin.onAppLovinEventReceived("LOADEDBANNER");
+        Assert.True(applovin.IsBannerAvailable());
+    }
+
+    [Theory]
+    [InlineData("REWARDAPPROVEDINFO|coins|10", 1, "Applovin: Rewarded Ad Shown.")]
+    [InlineData("HIDDENREWARDED", 0, "Applovin: Rewarded Ad Hidden.")]
+    [InlineData("HIDDENINTER", 0, "Applovin: Interstitial Ad Hidden.")]
+    [InlineData("LOADBANNERFAILED", 0, "Applovin: Banner Ad Load Failed.")]
+    [InlineData("LOADEDBANNER", 0, "Applovin: Banner Ad Loaded.")]
+    public void AppLovin_event_texts_decide_by_the_first_match(string text, int rewards, string message)
+    {
+        var applovin = (Vendra_AppLovin)Start("AppLovin");
+        LogLines.Clear();
+        applovin.onAppLovinEventReceived(text);
+        Assert.Equal(rewards, Rewards.Count);
+        Assert.Equal(new[] { "Vendra: " + message }, LogLines.Lines.Select(l => l.Message).Where(m => m.Contains("Applovin")));
+    }
+
+    [Fact]
+    public void A_failed_AdMob_load_stops_counting_and_the_next_query_asks_again()
+    {
+        Sandbox.ForceFill(AdNetwork.AdMob, false);
+        var admob = (Vendra_AdMob)Start("AdMob");
+        Assert.True(admob.IsBannerAvailable());
+        Assert.True(admob.IsInterstitialAvailable());
+        Settle();
+        Assert.True(LogLines.Contains("Vendra: AdMob Interstitial failed to load: No fill"));
+
+        Sandbox.ForceFill(AdNetwork.AdMob, true);
+        Assert.False(admob.IsInterstitialAvailable());
+        Assert.False(admob.IsBannerAvailable());
+        Settle();
+        Assert.True(admob.ShowInterstitial());
+        World.Step();
+        Assert.Equal(AdNetwork.AdMob, Sandbox.Shown?.Network);
+    }
+}
