@@ -64,9 +64,13 @@ public static class CatModel
 
         Part(world, model, "Torso", ShapeKind.Sphere, coat.Fur, new Vector3(0f, BodyHeight * 0.5f, 0.02f), new Vector3(0.32f, BodyHeight, 0.66f));
         Part(world, model, "Belly", ShapeKind.Sphere, coat.Patch, new Vector3(0f, BodyHeight * 0.38f, -0.05f), new Vector3(0.26f, 0.2f, 0.5f));
-        Part(world, model, "Stripe1", ShapeKind.Box, stripes, new Vector3(0f, BodyHeight * 0.98f, 0.12f), new Vector3(0.2f, 0.02f, 0.05f));
-        Part(world, model, "Stripe2", ShapeKind.Box, stripes, new Vector3(0f, BodyHeight * 0.99f, -0.02f), new Vector3(0.22f, 0.02f, 0.05f));
-        Part(world, model, "Stripe3", ShapeKind.Box, stripes, new Vector3(0f, BodyHeight * 0.96f, 0.24f), new Vector3(0.16f, 0.02f, 0.05f));
+        // Tabby bands: thin slices of the torso's shape, a touch larger so they show on its surface.
+        for (var i = 0; i < 3; i++)
+        {
+            var z = -0.06f + i * 0.13f;
+            var taper = MathF.Sqrt(MathF.Max(0.2f, 1f - (z - 0.02f) * (z - 0.02f) / (0.33f * 0.33f)));
+            Part(world, model, "Stripe" + (i + 1), ShapeKind.Sphere, stripes, new Vector3(0f, BodyHeight * 0.52f, z), new Vector3(0.33f * taper, BodyHeight * 1.02f * taper, 0.045f));
+        }
 
         var head = world.CreateObject("Head", model);
         head.Transform.LocalPosition = new Vector3(0f, BodyHeight * 0.95f, -0.33f);
@@ -121,7 +125,7 @@ public static class CatModel
             var color = i == 2 ? coat.Patch : coat.Fur;
             var segment = Part(world, joint, "Segment", ShapeKind.Capsule, color, new Vector3(0f, 0f, 0.075f), new Vector3(0.05f, 0.05f, 0.05f));
             segment.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-            segment.Transform.LocalScale = new Vector3(0.055f - i * 0.008f, 0.06f, 0.055f - i * 0.008f);
+            segment.Transform.LocalScale = new Vector3(0.055f - i * 0.008f, 0.09f, 0.055f - i * 0.008f);
             tail[i] = joint;
         }
         pose.Tail = tail;
