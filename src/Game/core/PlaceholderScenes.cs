@@ -7,8 +7,8 @@ using TesselInteractive.Content.UI;
 namespace TesselInteractive.Loom;
 
 /// <summary>
-/// Stand-ins for the level selection, player selection and gameplay scenes until they are built: a title,
-/// a back button and a button that moves on, so the whole road from the menu to play can be walked.
+/// Stand-ins for the level and player selection scenes until they are built: a title, a back button and a
+/// button that moves on, so the whole road from the menu to play can be walked.
 /// </summary>
 public static class PlaceholderScenes
 {
@@ -34,48 +34,38 @@ public static class PlaceholderScenes
         MoveOn(world, Scenes.PlayerSelection, nameof(Scenes.LoadingScreen));
     }
 
-    static void Back(World world, Scenes from)
+    static void Back(World world)
     {
         SceneFlow.PlaySound(SoundType.ButtonPressed);
-        // Leaving play ends the level, so the menus start their music afresh.
-        if (from == Scenes.GamePlay && GameManager.Instance.IsSFXControllerAvailable())
-            Loom_SFXController.Instance?.StopMusicLoop();
         SceneFlow.Load(world, nameof(Scenes.MainMenu));
     }
 
-    static void Build(World world, string title, string message, Scenes scene, Action? next)
+    static void Build(World world, string title, string message, Scenes scene, Action next)
     {
         var canvas = Ui.Canvas(world, scene + "Canvas");
         var background = world.CreateObject(scene + "Background", canvas);
         background.Add<UiRect>().Stretch();
         background.Add<Picture>().Color = Palette.Sky;
-        var screen = canvas.Add<PlaceholderScreen>();
-        screen.Scene = scene;
+        canvas.Add<PlaceholderScreen>();
         Ui.Text(world, scene + "Title", canvas, title, Palette.TitleSize * 0.7f, Palette.Title, Ui.Center, new Vector2(0f, -110f), new Vector2(900f, 90f));
         Ui.Text(world, scene + "Message", canvas, message, Palette.BodySize, Palette.Ink, Ui.Center, new Vector2(0f, -30f), new Vector2(900f, 40f));
-        Ui.Button(world, BackButton, canvas, "Back", Ui.Center, new Vector2(next == null ? 0f : -140f, 90f), new Vector2(240f, 70f), Palette.Quiet, () => Back(world, scene));
-        if (next != null)
-            Ui.Button(world, ContinueButton, canvas, "Continue", Ui.Center, new Vector2(140f, 90f), new Vector2(240f, 70f), Palette.Primary, next);
+        Ui.Button(world, BackButton, canvas, "Back", Ui.Center, new Vector2(-140f, 90f), new Vector2(240f, 70f), Palette.Quiet, () => Back(world));
+        Ui.Button(world, ContinueButton, canvas, "Continue", Ui.Center, new Vector2(140f, 90f), new Vector2(240f, 70f), Palette.Primary, next);
     }
 
-    /// <summary>Keeps the menu music going in the menu scenes, as their real versions will; Escape goes back.</summary>
+    /// <summary>Keeps the menu music going, as the real menu scenes will; Escape goes back.</summary>
     sealed class PlaceholderScreen : Component
     {
-        public Scenes Scene;
         bool left;
 
-        protected override void OnFirstFrame()
-        {
-            if (Scene != Scenes.GamePlay)
-                SceneFlow.PlayMenuMusic();
-        }
+        protected override void OnFirstFrame() => SceneFlow.PlayMenuMusic();
 
         protected override void OnFrame()
         {
             if (left || !World.Input.WasKeyPressed(Hearth.Input.Key.Escape))
                 return;
             left = true;
-            Back(World, Scene);
+            Back(World);
         }
     }
 }
