@@ -57,7 +57,11 @@ public sealed class LevelPlayer
             bot.Press("SwtichToSecondCat");
         var slots = new List<PropSlot>();
         marker.GetAllInChildren(slots, includeInactive: true);
-        var slot = slots.Count > 0 ? slots[0] : null;
+        // Objects to inspect stay in the level and belong to their marker.
+        foreach (var gate in world.FindAll<InspectableWhile>())
+            if (gate.Marker == marker)
+                gate.Object.GetAll(slots);
+        var slot = slots.Count > 0 ? slots[^1] : null;
         var spot = marker.Transform.Position;
         switch (slot?.Role)
         {
