@@ -42,6 +42,11 @@ public static class CatModel
 
         var body = cat.Add<ThirdPersonCharacter>();
         body.m_JumpPower = 4.6f;
+        // Per physics step (50 a second): a full bowl lasts about three minutes of walking.
+        body.m_WalkThirstIncreaseValue = 0.006f;
+        body.m_RunThirstIncreaseValue = 0.01f;
+        body.m_WalkHungryIncreaseValue = 0.005f;
+        body.m_RunHungryIncreaseValue = 0.008f;
         cat.Add<ThirdPersonUserControl>();
         var gameOver = cat.Add<GameOver>();
         animator.OnStateEnd(CatParameters.DeadState, () => gameOver.GameLoose(FaintReason));
