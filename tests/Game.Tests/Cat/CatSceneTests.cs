@@ -64,6 +64,26 @@ public class CatSceneTests : GameTest
     }
 
     [Fact]
+    public void The_second_cat_sleeps_in_her_basket_until_the_switch_wakes_her_where_the_first_cat_stands()
+    {
+        var player = Open(8);
+        var ui = World.FindFirst<UIManager>()!;
+        var pepper = ui.SecondCat!;
+        Assert.Equal("Pepper", pepper.Name);
+        Assert.False(pepper.ActiveSelf);
+        Assert.NotNull(World.Find("PepperAsleep"));
+        player.PlayObjectives(new LevelData { Objectives = World.FindFirst<Loom_GameController>()!.Levels[7].Objectives[..1] });
+        var mochi = player.Bot.Position;
+        player.Bot.Press("SwtichToSecondCat");
+        Assert.True(pepper.ActiveSelf);
+        Assert.Same(pepper, player.Bot.Cat.Object);
+        Assert.True(System.Numerics.Vector3.Distance(mochi, pepper.Transform.Position) < 0.1f);
+        World.Step(2);
+        Assert.Null(World.Find("PepperAsleep"));
+        Assert.True(World.Ui.IsVisible("SwtichToFristCat"));
+    }
+
+    [Fact]
     public void The_first_tip_lifts_the_cats_controls_over_the_frozen_game()
     {
         Open(1);

@@ -59,6 +59,30 @@ public static class CatModel
         ray.rayMaxDistance = 7f;
     }
 
+    /// <summary>
+    /// A cat's body only, curled up asleep on its side: what the player sees of a cat that is placed in the
+    /// level but not yet playing. It goes away once <paramref name="sleeper"/> wakes (becomes active).
+    /// </summary>
+    public static SceneObject BuildSleeping(World world, CatCoat coat, SceneObject sleeper)
+    {
+        var root = world.CreateObject(sleeper.Name + "Asleep");
+        root.Transform.Position = sleeper.Transform.Position;
+        root.Transform.Rotation = sleeper.Transform.Rotation;
+        var parts = new CatPose();
+        BuildBody(world, root, coat, parts);
+        parts.Model!.Transform.LocalPosition = new Vector3(0f, 0.17f, 0f);
+        parts.Model.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, 0f, MathF.PI * 0.5f);
+        foreach (var eye in parts.Eyes)
+            eye.Transform.LocalScale *= new Vector3(1f, 0.12f, 1f);
+        for (var i = 0; i < parts.Tail.Length; i++)
+            parts.Tail[i].Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.9f, 0f, 0f);
+        parts.Head!.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, -0.35f, 0f);
+        for (var i = 0; i < parts.Legs.Length; i++)
+            parts.Legs[i].Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, i < 2 ? 0.6f : -0.6f);
+        root.Add<HideWhenActive>().Watched = sleeper;
+        return root;
+    }
+
     static void BuildBody(World world, SceneObject cat, CatCoat coat, CatPose pose)
     {
         var stripes = Shade(coat.Fur, 0.78f);
