@@ -41,7 +41,7 @@ public static class CatModel
         animator.Graph = CatGraph.Shared;
 
         var body = cat.Add<ThirdPersonCharacter>();
-        body.m_JumpPower = 4.6f;
+        body.m_JumpPower = 5.6f;
         // Per physics step (50 a second): a full bowl lasts about three minutes of walking.
         body.m_WalkThirstIncreaseValue = 0.006f;
         body.m_RunThirstIncreaseValue = 0.01f;
