@@ -193,4 +193,26 @@ public class ThirdPersonCharacterTests : CatTest
         Assert.True(cat.IsGrounded);
         Assert.Equal(0f, cat.Transform.Position.Y, 1);
     }
+
+    [Fact]
+    public void A_running_leap_carries_the_cat_onto_a_bed_high_block()
+    {
+        var cat = NewCat(Vector3.Zero);
+        var bed = World.CreateObject("Bed");
+        bed.Transform.Position = new Vector3(0f, 0.3f, -3f);
+        bed.Transform.LocalScale = new Vector3(3f, 0.6f, 2f);
+        bed.Add<Hearth.Physics.BoxCollider>();
+        World.Input.SetAxis("Vertical", 1f);
+        Physics(12);
+        World.Input.SetButton("Jump", true);
+        Physics(1);
+        World.Input.SetButton("Jump", false);
+        Physics(5);
+        for (var i = 0; i < 60 && !cat.IsGrounded; i++)
+            Physics(1);
+        World.Input.SetAxis("Vertical", 0f);
+        Physics(30);
+        Assert.True(cat.IsGrounded);
+        Assert.Equal(0.6f, cat.Transform.Position.Y, 1);
+    }
 }
