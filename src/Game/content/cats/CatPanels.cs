@@ -26,7 +26,8 @@ public sealed class CatPanels
         "F  -  pick up / drop",
         "R  -  eat, drink, push, TV",
         "X  -  switch cat",
-        "Mouse drag (or Ctrl + mouse)  -  turn an inspected object",
+        "Mouse drag  -  turn an inspected object",
+        "Ctrl + mouse  -  turn it without clicking",
         "Esc  -  pause",
     };
 
@@ -88,10 +89,13 @@ public sealed class CatPanels
         var root = world.CreateObject(HelpName, canvas);
         root.Add<UiRect>().Stretch();
         Ui.Dim(world, HelpName + "Dim", root);
-        var panel = Ui.Panel(world, HelpName, root, new Vector2(860f, 560f));
+        // Side by side in a wide window; one above the other in a tall one.
+        var tall = canvas.Get<Canvas>() is { } c && c.ReferenceWidth < c.ReferenceHeight;
+        var size = tall ? new Vector2(660f, 1000f) : new Vector2(860f, 600f);
+        var panel = Ui.Panel(world, HelpName, root, size);
         Ui.Title(world, HelpName + "Title", panel, "Controls", 44f, Ui.Top, new Vector2(0f, 18f), new Vector2(560f, 56f));
-        Column(world, panel, "Keyboard", "Keyboard and mouse", KeyboardLines, 30f);
-        Column(world, panel, "Gamepad", "Gamepad", GamepadLines, 460f);
+        Column(world, panel, "Keyboard", "Keyboard and mouse", KeyboardLines, new Vector2(30f, 92f));
+        Column(world, panel, "Gamepad", "Gamepad", GamepadLines, tall ? new Vector2(30f, 92f + 50f + KeyboardLines.Length * 30f) : new Vector2(460f, 92f));
         Ui.Button(world, "HideControls", panel, "Back", Ui.Bottom, new Vector2(0f, -24f), new Vector2(220f, 60f), Palette.Primary, () => root.SetActive(false))
             .Object.Get<UiRect>()!.Pivot = new Vector2(0.5f, 1f);
         root.SetActive(false);
@@ -105,10 +109,10 @@ public sealed class CatPanels
         return root;
     }
 
-    static void Column(World world, SceneObject panel, string name, string heading, string[] lines, float x)
+    static void Column(World world, SceneObject panel, string name, string heading, string[] lines, Vector2 at)
     {
-        Ui.Text(world, HelpName + name + "Heading", panel, heading, 25f, Palette.Secondary, Ui.TopLeft, new Vector2(x, 92f), new Vector2(380f, 32f), TextAlignment.Left);
+        Ui.Text(world, HelpName + name + "Heading", panel, heading, 25f, Palette.Secondary, Ui.TopLeft, at, new Vector2(380f, 32f), TextAlignment.Left);
         for (var i = 0; i < lines.Length; i++)
-            Ui.Text(world, HelpName + name + i, panel, lines[i], 19f, Palette.Ink, Ui.TopLeft, new Vector2(x, 130f + i * 30f), new Vector2(400f, 28f), TextAlignment.Left);
+            Ui.Text(world, HelpName + name + i, panel, lines[i], 19f, Palette.Ink, Ui.TopLeft, at + new Vector2(0f, 38f + i * 30f), new Vector2(400f, 28f), TextAlignment.Left);
     }
 }
