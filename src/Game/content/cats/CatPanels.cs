@@ -17,7 +17,7 @@ public sealed class CatPanels
 
     public static readonly string[] KeyboardLines =
     {
-        "WASD or arrow keys  -  walk",
+        "WASD or arrow keys  -  run (Shift: walk)",
         "Mouse  -  look around",
         "Space  -  jump",
         "C (hold)  -  crouch",
@@ -33,7 +33,7 @@ public sealed class CatPanels
 
     public static readonly string[] GamepadLines =
     {
-        "Left stick  -  walk",
+        "Left stick  -  walk, push further to run",
         "Right stick  -  look around",
         "A  -  jump",
         "Y (hold)  -  crouch",
