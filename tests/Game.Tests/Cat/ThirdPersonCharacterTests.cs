@@ -166,6 +166,18 @@ public class ThirdPersonCharacterTests : CatTest
     }
 
     [Fact]
+    public void Shift_turns_a_full_key_run_into_a_walk()
+    {
+        var cat = Walker(0.05f);
+        cat.m_RunThirstIncreaseValue = 1f;
+        World.Input.SetKey(Hearth.Input.Key.LeftShift, true);
+        World.Input.SetAxis("Vertical", 1f);
+        Physics(100);
+        Assert.Equal(95f, cat.m_BodyThristLevel, 2);
+        Assert.True(cat.ForwardAmount < 1f);
+    }
+
+    [Fact]
     public void A_jump_is_taken_only_on_the_ground_in_the_grounded_state()
     {
         var cat = Walker(0f);

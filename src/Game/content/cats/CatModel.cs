@@ -81,13 +81,15 @@ public static class CatModel
         root.Transform.Rotation = sleeper.Transform.Rotation;
         var parts = new CatPose();
         BuildBody(world, root, coat, parts);
-        parts.Model!.Transform.LocalPosition = new Vector3(0f, 0.17f, 0f);
-        parts.Model.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, 0f, MathF.PI * 0.5f);
+        var model = parts.Model ?? root;
+        model.Transform.LocalPosition = new Vector3(0f, 0.17f, 0f);
+        model.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, 0f, MathF.PI * 0.5f);
         foreach (var eye in parts.Eyes)
             eye.Transform.LocalScale *= new Vector3(1f, 0.12f, 1f);
         for (var i = 0; i < parts.Tail.Length; i++)
             parts.Tail[i].Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.9f, 0f, 0f);
-        parts.Head!.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, -0.35f, 0f);
+        if (parts.Head != null)
+            parts.Head.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, -0.35f, 0f);
         for (var i = 0; i < parts.Legs.Length; i++)
             parts.Legs[i].Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, i < 2 ? 0.6f : -0.6f);
         root.Add<HideWhenActive>().Watched = sleeper;
