@@ -89,7 +89,9 @@ public sealed partial class Loom_GameController : Component, IGameplayController
 
     protected override void OnFirstFrame()
     {
-        SceneFlow.PlayMenuMusic();
+        // The menu request of the other scenes would replace the gameplay loop the loading screen brought in.
+        if (Loom_SFXController.Instance?.IsGamePlayMusicOn != true)
+            SceneFlow.PlayMenuMusic();
         AdsManager.SceneLoadEvent(EnumText.Name(Scenes.GamePlay));
     }
 
