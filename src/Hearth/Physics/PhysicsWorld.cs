@@ -109,7 +109,7 @@ public sealed partial class PhysicsWorld
             if (!own[i].IsSolid)
                 continue;
             var next = own[i].ComputeShape().Bounds;
-            box = found ? new Bounds(Vector3.Min(box.Min, next.Min), Vector3.Max(box.Max, next.Max)) : next;
+            box = found ? box.Union(next) : next;
             found = true;
         }
         if (!found)
@@ -127,7 +127,7 @@ public sealed partial class PhysicsWorld
             var c = colliders[i];
             if (!c.live || !c.IsSolid || c.body == body || IsFree(c))
                 continue;
-            var grown = new Bounds(c.shape.Bounds.Min - extents, c.shape.Bounds.Max + extents);
+            var grown = c.shape.Bounds.Expanded(extents);
             if (!grown.Contains(center) && ShapeMath.RayBox(grown, center, direction, reach, out var distance, out _))
                 reach = distance;
         }
@@ -212,7 +212,7 @@ public sealed partial class PhysicsWorld
 
     static bool Moves(Collider c) => c.body != null || c is CharacterMover;
 
-    static bool IsFree(Collider c) => c.body != null && c.body.IsDynamic;
+    static bool IsFree(Collider c) => c.FreeBody != null;
 
     void UpdateTriggers()
     {
