@@ -94,7 +94,7 @@ public sealed class Body : Component
             colliders[i].shape = colliders[i].shape.Translated(delta);
     }
 
-    static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+    internal static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     protected internal override void OnEnabled() => World.Physics.Add(this);
 
