@@ -173,10 +173,10 @@ public sealed class Loom_MainMenu : Component
         panel?.SetActive(show);
     }
 
-    /// <summary>Escape: a native dialog answers it itself; otherwise close the open panel or ask to exit.</summary>
+    /// <summary>Escape: a native dialog answers it itself and the privacy dialogue waits for a choice; otherwise close the open panel or ask to exit.</summary>
     void GoBack()
     {
-        if (World.FindFirst<NativeDialog>() != null)
+        if (World.FindFirst<NativeDialog>() != null || World.FindFirst<Vendra.ConsentDialogue>() != null)
             return;
         if (SettingsScreen is { ActiveSelf: true })
             SettingsScreen.Get<Loom_GameSettings>()?.DiscardSettings();

@@ -16,6 +16,7 @@ public sealed class InputMapper : IBackendPart
 
     static readonly Key[] allKeys = Enum.GetValues<Key>();
     static readonly KeyboardKey[] deviceKeys = Array.ConvertAll(allKeys, KeyMap.ToRaylib);
+    static readonly GamepadButton[] padKeys = Array.ConvertAll(allKeys, PadButtonFor);
 
     /// <summary>The virtual buttons, each with its key and its gamepad button.</summary>
     static readonly (string Name, KeyboardKey Key, GamepadButton Pad)[] virtualButtons =
@@ -45,6 +46,8 @@ public sealed class InputMapper : IBackendPart
             if (allKeys[i] == Key.None)
                 continue;
             bool down = Raylib.IsKeyDown(deviceKeys[i]);
+            if (pad && padKeys[i] != GamepadButton.Unknown)
+                down |= Raylib.IsGamepadButtonDown(Gamepad, padKeys[i]);
             if (down != lastKeys[i])
                 input.SetKey(allKeys[i], down);
             lastKeys[i] = down;
@@ -107,6 +110,20 @@ public sealed class InputMapper : IBackendPart
             value -= 1f;
         return value;
     }
+
+    /// <summary>The gamepad buttons that stand for keys: Y crouches (C), the bumpers and Back are the
+    /// action buttons' keys, LT held turns an inspected object (Ctrl), Start pauses (Escape).</summary>
+    static GamepadButton PadButtonFor(Key key) =>
+        key switch
+        {
+            Key.C => GamepadButton.RightFaceUp,
+            Key.F => GamepadButton.LeftTrigger1,
+            Key.R => GamepadButton.RightTrigger1,
+            Key.X => GamepadButton.MiddleLeft,
+            Key.LeftControl => GamepadButton.LeftTrigger2,
+            Key.Escape => GamepadButton.MiddleRight,
+            _ => GamepadButton.Unknown,
+        };
 
     static float Stick(GamepadAxis axis)
     {
