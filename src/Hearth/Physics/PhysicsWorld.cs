@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hearth.Objects;
 
 namespace Hearth.Physics;
 
@@ -19,7 +20,7 @@ public sealed partial class PhysicsWorld
 
     readonly World world;
     readonly List<Collider> colliders = new();
-    readonly List<Body> bodies = new();
+    readonly ComponentSet<Body> bodies = new();
     readonly List<CandidatePair> candidates = new();
     readonly List<TriggerEvent> events = new();
     HashSet<TriggerPair> touching = new();
@@ -59,8 +60,7 @@ public sealed partial class PhysicsWorld
 
     internal void Add(Body b)
     {
-        if (!bodies.Contains(b))
-            bodies.Add(b);
+        bodies.Add(b);
         dirty = true;
     }
 
@@ -254,7 +254,7 @@ public sealed partial class PhysicsWorld
             DeliverTo(carrier, other, entered);
     }
 
-    static void DeliverTo(Objects.SceneObject obj, Collider other, bool entered)
+    static void DeliverTo(SceneObject obj, Collider other, bool entered)
     {
         if (obj.IsDestroyed)
             return;
