@@ -84,12 +84,12 @@ public sealed class UiDrawer : IBackendPart
     void DrawPicture(Picture picture, ScreenRect rect, float scale, float alpha, Color tint)
     {
         var fill = picture.FillAmount;
-        Texture2D gpu = default;
         if (fill <= 0f || rect.Width <= 0f || rect.Height <= 0f)
             return;
         var colour = RayColors.Tinted(picture.Color, tint, alpha);
         if (colour.A == 0)
             return;
+        Texture2D gpu = default;
         var hasTexture = picture.Texture != null && textures.TryGet(picture.Texture, realTime, out gpu);
         if (picture.Rotation != 0f)
         {
@@ -110,8 +110,7 @@ public sealed class UiDrawer : IBackendPart
         var filled = Crop(rect, fill, picture.FillMethod);
         var shape = new Rectangle(filled.X, filled.Y, filled.Width, filled.Height);
         var corner = picture.CornerRadius * scale;
-        var shortSide = MathF.Min(rect.Width, rect.Height);
-        if (corner > 0f && shortSide > 0f)
+        if (corner > 0f)
         {
             var roundness = Math.Clamp(2f * corner / MathF.Min(filled.Width, filled.Height), 0f, 1f);
             Raylib.DrawRectangleRounded(shape, roundness, CornerSegments, colour);
