@@ -23,6 +23,8 @@ public static class GameStatics
         ServiceConnection.ResetForTests();
         AnalyticsClient.Reset();
         Loom_SFXController.ResetForTests();
+        Loom_StoreManager.ResetForTests();
+        OwnedItems.ResetForTests();
         Loom_NotificationManager.ResetForTests();
         AdSandbox.ResetForTests();
         AdapterTestIds.ResetForTests();

@@ -11,6 +11,7 @@ public static class GameContent
         FaderTemplates.Register(world);
         SceneFlowContent.Register(world);
         Vendra.VendraResources.Register(world.Resources);
+        Content.Selection.SelectionContent.Register(world);
         Content.GamePlay.GamePlayContent.Register(world);
         Content.Cats.CatContent.Register(world);
     }

@@ -19,16 +19,17 @@ public class GameStartTests : GameTest
     }
 
     [Theory]
-    [InlineData(nameof(Scenes.LevelSelection), nameof(Scenes.PlayerSelection))]
-    [InlineData(nameof(Scenes.PlayerSelection), nameof(Scenes.LoadingScreen))]
-    public void The_stand_in_selections_move_on_along_the_road_to_play(string from, string to)
+    [InlineData(nameof(Scenes.LevelSelection), Scenes.PlayerSelection)]
+    [InlineData(nameof(Scenes.PlayerSelection), Scenes.GamePlay)]
+    public void The_selections_move_on_through_the_loading_screen(string from, Scenes next)
     {
         GameContent.Register(World);
         World.Scenes.Load(from);
         World.Step(2);
-        Assert.True(World.Ui.Press(PlaceholderScenes.ContinueButton));
+        Assert.True(World.Ui.Press("NextButton"));
         World.RunFor(1f);
-        Assert.Equal(to, World.Scenes.Active.Name);
+        Assert.Equal(nameof(Scenes.LoadingScreen), World.Scenes.Active.Name);
+        Assert.Equal(next, GameManager.Instance.NextSceneToLoad);
         Assert.Equal(Enum.Parse<Scenes>(from), GameManager.Instance.SessionStartScene);
     }
 }

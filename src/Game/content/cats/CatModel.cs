@@ -53,10 +53,21 @@ public static class CatModel
 
         var pose = cat.Add<CatPose>();
         BuildBody(world, cat, coat, pose);
+        // What the store's items give in the house: the hat and bell on the head, a slower hunger.
+        Store.CatExtras.Dress(cat, pose.Head ?? cat);
+        body.HungerDrainFactor = Store.StoreCatalog.HungerDrainFactor();
 
         cat.Add<InteractionController>();
         var ray = cat.Add<InteractionRay>();
         ray.rayMaxDistance = 7f;
+    }
+
+    /// <summary>Only the look of a cat, standing still (no mover, controls or needs), for showing it off; returns its head.</summary>
+    public static SceneObject BuildLook(SceneObject cat, CatCoat coat)
+    {
+        var pose = cat.Add<CatPose>();
+        BuildBody(cat.World, cat, coat, pose);
+        return pose.Head ?? cat;
     }
 
     /// <summary>

@@ -55,13 +55,16 @@ public static class MainMenuScene
             (nameof(Loom_MainMenu.OpenMoreGames), "More games", menu.OpenMoreGames),
             (nameof(Loom_MainMenu.PrivacyDialogue), "Privacy", menu.PrivacyDialogue),
             (nameof(Loom_MainMenu.ResetGame), "Reset", menu.ResetGame),
+            (Store.StoreScreen.OpenButton, "Shop", () => Store.StoreScreen.OpenFromMenu(world)),
         ];
+        Store.StoreScreen.Ensure(world);
         for (var i = 0; i < small.Length; i++)
         {
             var (name, caption, click) = small[i];
             var column = i % 3;
             var row = i / 3;
-            var button = Ui.Button(world, name, canvas, caption, Ui.TopLeft, Vector2.Zero, SmallSize, Palette.Quiet, click, Palette.SmallSize);
+            var color = name == Store.StoreScreen.OpenButton ? Palette.Secondary : Palette.Quiet;
+            var button = Ui.Button(world, name, canvas, caption, Ui.TopLeft, Vector2.Zero, SmallSize, color, click, Palette.SmallSize);
             var wide = new Spot(Ui.TopLeft, new Vector2(80f + column * 136f, 460f + row * 66f));
             var tall = new Spot(Ui.Bottom, new Vector2((column - 1) * 136f, -250f + row * 66f), Ui.Center);
             Move(layout, button, SmallSize, wide, tall);
