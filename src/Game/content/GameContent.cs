@@ -11,5 +11,6 @@ public static class GameContent
         FaderTemplates.Register(world);
         SceneFlowContent.Register(world);
         Vendra.VendraResources.Register(world.Resources);
+        Content.GamePlay.GamePlayContent.Register(world);
     }
 }

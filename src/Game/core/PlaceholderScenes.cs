@@ -19,7 +19,6 @@ public static class PlaceholderScenes
     {
         world.Scenes.Register(nameof(Scenes.LevelSelection), w => Build(w, "Choose a level", "Levels are on their way.", Scenes.LevelSelection, () => MoveOn(w, Scenes.LevelSelection, nameof(Scenes.PlayerSelection))));
         world.Scenes.Register(nameof(Scenes.PlayerSelection), w => Build(w, "Choose your cat", "Three cats are getting ready.", Scenes.PlayerSelection, () => PlayThroughLoadingScreen(w)));
-        world.Scenes.Register(nameof(Scenes.GamePlay), w => Build(w, "The house", "The cat's house is being tidied up.", Scenes.GamePlay, null));
     }
 
     static void MoveOn(World world, Scenes from, string next)

@@ -33,9 +33,10 @@ public class SFXControllerTests : GameTest
         Assert.True(Music.IsPlaying);
 
         Open(nameof(Scenes.GamePlay));
-        Assert.True(World.Ui.Press(PlaceholderScenes.BackButton));
-        World.RunFor(1.5f);
-        Assert.Equal(nameof(Scenes.MainMenu), World.Scenes.Active.Name);
+        GameManager.Instance.GameLoose(0);
+        World.RunFor(3f);
+        Assert.False(Music.IsPlaying);
+        Open(nameof(Scenes.MainMenu));
         Assert.Equal(starts + 1, Music.PlayCount);
         Assert.True(sounds.Initialized);
     }

@@ -1,0 +1,20 @@
+namespace TesselInteractive.Content.GamePlay;
+
+/// <summary>The cat's action buttons of the HUD, named after the operations they call, with their keys.</summary>
+public static class ActionButtons
+{
+    public sealed record Action(string Name, string Caption, Hearth.Input.Key Key);
+
+    public static readonly Action[] All =
+    {
+        new("PickObj", "Pick up", Hearth.Input.Key.E),
+        new("ThrowObj", "Drop", Hearth.Input.Key.E),
+        new("Consume", "Eat / Drink", Hearth.Input.Key.F),
+        new("OpenDoor", "Push", Hearth.Input.Key.F),
+        new("TVBtn", "TV on", Hearth.Input.Key.F),
+        new("SwtichToSecondCat", "Switch cat", Hearth.Input.Key.Q),
+        new("SwtichToFristCat", "Switch back", Hearth.Input.Key.Q),
+        new("Explore", "Inspect", Hearth.Input.Key.R),
+        new("UnExplore", "Done", Hearth.Input.Key.R),
+    };
+}

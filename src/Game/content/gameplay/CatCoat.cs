@@ -1,0 +1,14 @@
+using Hearth;
+
+namespace TesselInteractive.Content.GamePlay;
+
+/// <summary>One of the three cats of the house: its name (the name of its scene object) and its colours.</summary>
+public sealed record CatCoat(string Name, Color Fur, Color Patch, Color Eyes)
+{
+    public static readonly CatCoat[] All =
+    {
+        new("Mochi", Color.Hex("#e8923f"), Color.Hex("#fbe3c4"), Color.Hex("#4f9b4a")),
+        new("Pepper", Color.Hex("#4a4543"), Color.Hex("#f3ede6"), Color.Hex("#e5b92c")),
+        new("Luna", Color.Hex("#f4f0ea"), Color.Hex("#c9c1b8"), Color.Hex("#4f86c9")),
+    };
+}

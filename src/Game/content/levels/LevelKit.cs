@@ -1,0 +1,228 @@
+using System.Numerics;
+using Hearth;
+using Hearth.Objects;
+using Hearth.Physics;
+using Hearth.Rendering;
+using Platform.Navigation;
+using TesselInteractive.Content.GamePlay;
+using TesselInteractive.Content.House;
+using TesselInteractive.Loom.GameController;
+using static TesselInteractive.Content.House.Shapes;
+
+namespace TesselInteractive.Content.Levels;
+
+/// <summary>
+/// Writes one level: its object (named "Level" + number), its primary spawn under a holder of its own,
+/// and its objectives in order. Each objective's marker (named "Level{n}Marker{k}") holds the zone or prop
+/// that completes it, so only the current objective can be completed and the navigation display follows it.
+/// </summary>
+public sealed class LevelKit
+{
+    public const string IntertactableTag = "Intertactable";
+    public const string DragTag = "DragObj";
+
+    readonly World world;
+    readonly House.House house;
+    readonly SceneObject dialogues;
+    readonly string prefix;
+    readonly List<ObjectivesInfo> objectives = new();
+    readonly List<ItemSpawner> items = new();
+    readonly List<RewardData> rewards = new();
+
+    public LevelKit(World world, House.House house, SceneObject levels, SceneObject spawns, SceneObject dialogues, string objectName, string title, string brief, Vector3 spawn, float spawnYaw)
+    {
+        this.world = world;
+        this.house = house;
+        this.dialogues = dialogues;
+        prefix = objectName;
+        Root = world.CreateObject(objectName, levels);
+        var holder = world.CreateObject(objectName + "SpawnHolder", spawns);
+        var point = Point(world, objectName + "Spawn", holder, spawn, spawnYaw);
+        Data = new LevelData
+        {
+            LevelName = title,
+            LevelObject = Root,
+            LevelBrief = "<color=#e0795aff>" + title + "</color>\n\n" + brief,
+            PrimaryPlayer = new PlayerSpawn { PlayerIndex = 0, SpawnPoint = point.Transform },
+        };
+    }
+
+    public SceneObject Root { get; }
+
+    public LevelData Data { get; }
+
+    public LevelKit Player(int index)
+    {
+        Data.PrimaryPlayer.PlayerIndex = index;
+        return this;
+    }
+
+    public LevelKit Secondary(int index, Vector3 spot, float yaw)
+    {
+        var point = Point(world, prefix + "SecondarySpawn" + index, Root, spot, yaw);
+        Data.EnableSecondaryPlayers = true;
+        Data.SecondaryPlayers = Data.SecondaryPlayers.Append(new PlayerSpawn { PlayerIndex = index, SpawnPoint = point.Transform }).ToArray();
+        return this;
+    }
+
+    public LevelKit Timer(int minutes, int seconds)
+    {
+        Data.EnableTimer = true;
+        Data.Minutes = minutes;
+        Data.Seconds = seconds;
+        return this;
+    }
+
+    /// <summary>A reward entry with bands (lowest percentage, highest percentage, amount).</summary>
+    public LevelKit Reward(params (int From, int To, int Amount)[] bands)
+    {
+        var entry = new RewardData { RewardType = Loom.CurrencyTypes.Coins };
+        entry.RewardConditions = bands.Select(b => new RewardInfo { MinMaxTime = new Vector2(b.From, b.To), RewardAmount = b.Amount }).ToArray();
+        rewards.Add(entry);
+        Data.EnableRewards = true;
+        return this;
+    }
+
+    public LevelData Finish()
+    {
+        Data.Objectives = objectives.ToArray();
+        Data.Items = items.ToArray();
+        Data.LevelRewards = rewards.ToArray();
+        return Data;
+    }
+
+    // ---- objectives ----
+
+    /// <summary>Completed by the tutorial when all its instructions are confirmed; it has no marker.</summary>
+    public LevelKit Tutorial(string instruction)
+    {
+        objectives.Add(new ObjectivesInfo { Instruction = instruction });
+        return this;
+    }
+
+    public LevelKit Reach(string instruction, Vector3 spot, Vector3 size, string? dialogueTitle = null, string? dialogueText = null)
+    {
+        var marker = Marker(instruction, spot);
+        var zone = Zone(world, marker.Name + "Zone", marker, spot + new Vector3(0f, size.Y / 2f, 0f), size);
+        var slot = Slot(zone, PropRole.ObjectiveTrigger);
+        if (dialogueTitle != null)
+            slot.Target = GamePlayPanels.Dialogue(world, dialogues, marker.Name + "Dialogue", dialogueTitle, dialogueText ?? "");
+        return this;
+    }
+
+    public LevelKit Drink(string instruction) => Bowl(instruction, house.WaterBowl, isFood: false);
+
+    public LevelKit Eat(string instruction) => Bowl(instruction, house.FoodBowl, isFood: true);
+
+    LevelKit Bowl(string instruction, SceneObject bowl, bool isFood)
+    {
+        var spot = bowl.Transform.Position;
+        var marker = Marker(instruction, spot);
+        var zone = Zone(world, marker.Name + "Zone", marker, spot + new Vector3(0f, 0.4f, 0f), new Vector3(1.2f, 0.8f, 1.2f));
+        var slot = Slot(zone, PropRole.ConsumeObjective);
+        slot.ConsumeType = isFood ? "Food" : "Water";
+        slot.CountsAsObjective = true;
+        return this;
+    }
+
+    /// <summary>A loose prop resting on furniture; the cat picks it up and drops it onto a floor.</summary>
+    public LevelKit Drop(string instruction, string name, Vector3 restingOn, Color color, ShapeKind shape = ShapeKind.Sphere)
+    {
+        var marker = Marker(instruction, restingOn with { Y = 0f });
+        var prop = Block(world, name, Root, restingOn + new Vector3(0f, 0.09f, 0f), new Vector3(0.22f, 0.18f, 0.22f), color, shape: shape);
+        var slot = Slot(prop, PropRole.Pick);
+        slot.CountsAsObjective = true;
+        var start = Point(world, name + "Start", marker, prop.Transform.Position);
+        items.Add(new ItemSpawner { Item = prop, SpawnPoint = start.Transform });
+        return this;
+    }
+
+    /// <summary>The red button by the pantry; pressing it opens the pantry door and counts.</summary>
+    public LevelKit PushButton(string instruction)
+    {
+        var marker = Marker(instruction, House.House.DoorButtonSpot);
+        var zone = Zone(world, marker.Name + "Zone", marker, House.House.DoorButtonSpot + new Vector3(0f, 0.4f, 0f), new Vector3(1.2f, 0.8f, 1.2f));
+        var slot = Slot(zone, PropRole.PushButton);
+        slot.Target = house.PantryDoor;
+        slot.CountsAsObjective = true;
+        return this;
+    }
+
+    public LevelKit Television(string instruction)
+    {
+        var marker = Marker(instruction, House.House.TvSpot);
+        var zone = Zone(world, marker.Name + "Zone", marker, House.House.TvSpot + new Vector3(0f, 0.4f, 0f), new Vector3(1.6f, 0.8f, 2.4f));
+        Slot(zone, PropRole.TvController).Target = house.TvScreen;
+        return this;
+    }
+
+    /// <summary>A zone beside the second cat that offers the switch; reaching it counts.</summary>
+    public LevelKit MeetSecondCat(string instruction, Vector3 spot)
+    {
+        var marker = Marker(instruction, spot);
+        var zone = Zone(world, marker.Name + "Zone", marker, spot + new Vector3(0f, 0.4f, 0f), new Vector3(1.8f, 0.8f, 1.8f));
+        Slot(zone, PropRole.ObjectiveTrigger);
+        var switcher = Zone(world, marker.Name + "Switcher", Root, spot + new Vector3(0f, 0.4f, 0f), new Vector3(1.8f, 0.8f, 1.8f));
+        Slot(switcher, PropRole.CatSwitcher);
+        return this;
+    }
+
+    /// <summary>An object to look at closely; inspecting it shows its dialogue and counts.</summary>
+    public LevelKit Inspect(string instruction, string name, Vector3 center, Vector3 size, Color color, string title, string text)
+    {
+        var marker = Marker(instruction, center with { Y = 0f });
+        var obj = Block(world, name, marker, center, size, color);
+        obj.Tag = IntertactableTag;
+        Slot(obj, PropRole.Inspect).Target = GamePlayPanels.Dialogue(world, dialogues, name + "Dialogue", title, text);
+        return this;
+    }
+
+    /// <summary>A puzzle object that turns while inspected; its first turn counts.</summary>
+    public LevelKit Rotate(string instruction, string name, Vector3 center)
+    {
+        var marker = Marker(instruction, center with { Y = 0f });
+        var obj = Block(world, name, marker, center, new Vector3(0.3f, 0.3f, 0.3f), HouseColors.Flower2);
+        obj.Tag = IntertactableTag;
+        Trim(world, name + "Face", obj, center + new Vector3(0f, 0f, -0.151f), new Vector3(0.5f, 0.5f, 0.02f), HouseColors.ButtonRed);
+        var slot = Slot(obj, PropRole.Rotate);
+        slot.CountsAsObjective = true;
+        return this;
+    }
+
+    /// <summary>A cardboard box the cat pushes into a zone.</summary>
+    public LevelKit Push(string instruction, string name, Vector3 boxSpot, Vector3 zoneSpot)
+    {
+        var box = Block(world, name, Root, boxSpot + new Vector3(0f, 0.3f, 0f), new Vector3(0.6f, 0.6f, 0.6f), HouseColors.Cardboard);
+        box.Tag = DragTag;
+        var body = box.Add<Body>();
+        body.Mass = 2f;
+        body.Freeze = FreezeFlags.Rotation;
+        Slot(box, PropRole.DragObject);
+        var start = Point(world, name + "Start", Root, box.Transform.Position);
+        items.Add(new ItemSpawner { Item = box, SpawnPoint = start.Transform });
+        var marker = Marker(instruction, zoneSpot);
+        var zone = Zone(world, marker.Name + "Zone", marker, zoneSpot + new Vector3(0f, 0.4f, 0f), new Vector3(1.6f, 0.8f, 1.6f));
+        Slot(zone, PropRole.DragTrigger);
+        return this;
+    }
+
+    /// <summary>The marker of the next objective: a glowing ring and a floating beacon the navigation display follows.</summary>
+    SceneObject Marker(string instruction, Vector3 spot)
+    {
+        var marker = Point(world, prefix + "Marker" + (objectives.Count + 1), Root, spot);
+        marker.Add<NavigationTarget>();
+        Trim(world, marker.Name + "Ring", marker, spot + new Vector3(0f, 0.03f, 0f), new Vector3(1.1f, 0.02f, 1.1f), HouseColors.Marker, ShapeKind.Cylinder);
+        Trim(world, marker.Name + "RingInner", marker, spot + new Vector3(0f, 0.035f, 0f), new Vector3(0.8f, 0.02f, 0.8f), HouseColors.MarkerGlow, ShapeKind.Cylinder);
+        var beacon = Trim(world, marker.Name + "Beacon", marker, spot + new Vector3(0f, 1.9f, 0f), new Vector3(0.22f, 0.22f, 0.22f), HouseColors.Marker);
+        beacon.Transform.Rotation = System.Numerics.Quaternion.CreateFromYawPitchRoll(0.785f, 0.615f, 0f);
+        objectives.Add(new ObjectivesInfo { Instruction = instruction, ObjectiveMarker = marker });
+        return marker;
+    }
+
+    static PropSlot Slot(SceneObject obj, PropRole role)
+    {
+        var slot = obj.Add<PropSlot>();
+        slot.Role = role;
+        return slot;
+    }
+}

@@ -1,0 +1,29 @@
+using Hearth.Objects;
+
+namespace TesselInteractive.Loom.GameController;
+
+/// <summary>One level: its objects, start points, ordered objectives, countdown and rewards.</summary>
+public sealed class LevelData
+{
+    public string LevelName = "";
+
+    /// <summary>Holds the level's own props and triggers; active only while this level is played.</summary>
+    public SceneObject? LevelObject;
+
+    public string LevelBrief = "";
+    public PlayerSpawn PrimaryPlayer = new();
+    public bool EnableSecondaryPlayers;
+    public PlayerSpawn[] SecondaryPlayers = Array.Empty<PlayerSpawn>();
+    public ItemSpawner[] Items = Array.Empty<ItemSpawner>();
+    public ObjectivesInfo[] Objectives = Array.Empty<ObjectivesInfo>();
+    public bool EnableTimer;
+    public int Minutes;
+    public int Seconds;
+    public bool EnableRewards;
+    public RewardData[] LevelRewards = Array.Empty<RewardData>();
+
+    public string GetLevelName() => LevelName;
+
+    /// <summary>The countdown length in seconds.</summary>
+    internal int CountdownSeconds => Minutes * 60 + Seconds;
+}

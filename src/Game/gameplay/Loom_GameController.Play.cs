@@ -1,0 +1,256 @@
+using System.Collections;
+using Hearth;
+using Hearth.Logging;
+using Hearth.Time;
+using TesselInteractive.Shared;
+using TesselInteractive.Vendra;
+
+namespace TesselInteractive.Loom.GameController;
+
+// Objectives one by one, the countdown, the status check and the timed outcome.
+public sealed partial class Loom_GameController
+{
+    public const string TimerRepeatName = "GameTimer";
+    public const string TimeFormat = "{0:00}:{1:00}";
+    public const int WarningSeconds = 15;
+    public const string NoObjectivesMessage = "No Objectives have been defined in the inspector !";
+    public static readonly Color TimerWarningColor = Color.Hex("#e0402c");
+
+    void ActivateObjective()
+    {
+        var level = ActiveLevel;
+        if (level == null)
+            return;
+        var objectives = level.Objectives;
+        var k = ObjectiveMarkerCount;
+        if (k > 0 && k >= objectives.Length)
+        {
+            Hide(objectives[objectives.Length - 1].ObjectiveMarker);
+            return;
+        }
+        if (k > 0)
+            Hide(objectives[k - 1].ObjectiveMarker);
+        Show(objectives[k].ObjectiveMarker);
+        ObjectiveInstruction(level);
+    }
+
+    void ObjectiveInstruction(LevelData level)
+    {
+        SetText(Interface.ObjectiveText, level.Objectives[ObjectiveMarkerCount].Instruction);
+        ObjectiveMarkerCount++;
+        if (EnableBriefing && CompletedObjectives == 0)
+        {
+            SetText(Interface.BriefingText, level.LevelBrief);
+            Show(Interface.LevelBrief);
+            Clock.Scale = LoomSettings.GetPauseTimeScale();
+            Manager.CurrentGameState = GameState.GamePaused;
+        }
+    }
+
+    /// <summary>The countdown tick, once a second of game time.</summary>
+    void GameTimer()
+    {
+        var manager = Manager;
+        var running = manager.CurrentGameState != GameState.GameLoose && manager.Objectives > 0;
+        if (LevelTime >= 0 && running)
+            LevelTime--;
+        minutes = LevelTime / 60;
+        seconds = LevelTime % 60;
+        ShowTime();
+        if (LevelTime >= 1 && LevelTime <= WarningSeconds)
+        {
+            if (Interface.TimerText != null)
+                Interface.TimerText.Color = TimerWarningColor;
+            SceneFlow.PlaySound(SoundType.CountDown);
+        }
+        if (LevelTime == 0 && running)
+        {
+            if (IsSurvival)
+                manager.ObjectiveComplete();
+            else
+                manager.GameLoose(0);
+        }
+    }
+
+    void ShowTime()
+    {
+        currentTime = string.Format(System.Globalization.CultureInfo.InvariantCulture, TimeFormat, minutes, seconds);
+        SetText(Interface.TimerText, currentTime);
+    }
+
+    /// <summary>Counts one completion, or a loss, and decides: next objective, win or loss.</summary>
+    public void CheckLevelStatus(int ReasonIndex)
+    {
+        var level = ActiveLevel;
+        if (level == null)
+            return;
+        if (outcomeDecided)
+        {
+            Log.Warning("The level is already decided; a further completion or loss is ignored.");
+            return;
+        }
+        if (CompletedObjectives != TotalObjectives)
+        {
+            if (CompletedObjectives >= 0 && CompletedObjectives < level.Objectives.Length)
+                level.Objectives[CompletedObjectives].RaiseComplete();
+            CompletedObjectives++;
+        }
+
+        var manager = Manager;
+        SoundType outcome;
+        if (manager.CurrentGameState == GameState.GameLoose)
+        {
+            if (EnableReason)
+                SetGameOverReason(ReasonIndex);
+            outcome = SoundType.LevelFailed;
+        }
+        else if (manager.Objectives > 0)
+        {
+            RemainingObjectives = manager.Objectives;
+            NextObjective(level);
+            return;
+        }
+        else
+        {
+            RemainingObjectives = 0;
+            NextObjective(level);
+            if (level.EnableRewards)
+                GiveRewards(level);
+            outcome = SoundType.LevelComplete;
+        }
+
+        outcomeDecided = true;
+        if (manager.IsSFXControllerAvailable() && Loom_SFXController.Instance is { } audio)
+        {
+            audio.StopMusicLoop();
+            audio.PlaySingleSFX(outcome);
+        }
+        StartSequence(LevelStatusVerified());
+    }
+
+    void NextObjective(LevelData level)
+    {
+        if (level.Objectives.Length > 0)
+            ActivateObjective();
+        else
+            Log.Warning(NoObjectivesMessage);
+    }
+
+    void SetGameOverReason(int reasonIndex)
+    {
+        if (reasonIndex < 0 || reasonIndex >= Reasons.Length)
+        {
+            Log.Error("Game over reason for index " + reasonIndex + " does not exist !");
+            return;
+        }
+        var reason = Reasons[reasonIndex];
+        if (Interface.ReasonIcon != null)
+            Interface.ReasonIcon.Texture = reason.Icon;
+        SetText(Interface.ReasonText, reason.Reason);
+        Show(Interface.ReasonPanel);
+    }
+
+    IEnumerator LevelStatusVerified()
+    {
+        CancelRepeat(TimerRepeatName);
+        var lost = Manager.CurrentGameState == GameState.GameLoose;
+        if (lost)
+        {
+            yield return Wait.Seconds(GameLooseDelay);
+            Show(Interface.LevelFailed);
+            AdsManager.LevelFailedEvent(currentLevel);
+            yield return Wait.Seconds(1f);
+            ShowPlacement(levelFailPlacement, PlacementNames.LevelFailed);
+        }
+        else
+        {
+            UpdateLevel();
+            yield return Wait.Seconds(GameWinDelay);
+            Show(currentLevel == PlayableLevels ? Interface.GameComplete : Interface.LevelComplete);
+            AdsManager.LevelCompletedEvent(currentLevel);
+            yield return Wait.Seconds(1f);
+            ShowPlacement(levelWinPlacement, PlacementNames.LevelComplete);
+        }
+
+        if (!IsSurvival)
+        {
+            var level = ActiveLevel;
+            if (level != null && level.EnableRewards && !lost)
+                Show(Interface.RewardsPanel);
+            else
+                Hide(Interface.RewardsPanel);
+            yield return Wait.Seconds(0.5f);
+        }
+        else
+        {
+            Show(Interface.GameComplete);
+            Hide(Interface.LevelComplete);
+            yield return Wait.Seconds(1f);
+            ShowPlacement(levelWinPlacement, PlacementNames.LevelComplete);
+            if (SurvivalLevel.EnableRewards)
+                Show(Interface.RewardsPanel);
+            else
+                Hide(Interface.RewardsPanel);
+            yield return Wait.Seconds(0.5f);
+        }
+        Clock.Scale = LoomSettings.GetPauseTimeScale();
+    }
+
+    static void ShowPlacement(AdPlacements? placement, PlacementNames warnedName)
+    {
+        if (placement != null)
+            AdsManager.ShowAds(placement);
+        else
+            SceneFlow.WarnMissingPlacement(warnedName);
+    }
+
+    void GiveRewards(LevelData level)
+    {
+        if (level.LevelRewards.Length == 0)
+        {
+            Log.Error("No rewards have been defined in the inspector !");
+            return;
+        }
+        for (var i = 0; i < level.LevelRewards.Length; i++)
+        {
+            var entry = level.LevelRewards[i];
+            var amount = CalculateRewardAmount(level, i);
+            Rewardamount = amount;
+            if (i < Interface.RewardsText.Length)
+                SetText(Interface.RewardsText[i], amount.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            SaveRewards(entry.RewardType, amount);
+            Log.Info("Reward # " + i + "-> " + amount + " " + EnumText.Name(entry.RewardType));
+        }
+    }
+
+    /// <summary>The amount of reward entry <paramref name="index"/> for the share of the countdown still left;
+    /// the last band that holds the whole percentage wins.</summary>
+    int CalculateRewardAmount(LevelData level, int index)
+    {
+        var total = level.CountdownSeconds;
+        TimePerct = total == 0 ? 0f : LevelTime * 100f / total;
+        var percent = (int)TimePerct;
+        foreach (var band in level.LevelRewards[index].RewardConditions)
+            if (band.MinMaxTime.X <= percent && percent <= band.MinMaxTime.Y)
+                reward = band.RewardAmount;
+        return reward;
+    }
+
+    static void SaveRewards(CurrencyTypes RewardType, int rewardAmount)
+    {
+        if (RewardType == CurrencyTypes.Coins && SaveData.Instance != null)
+            SaveData.Instance.Coins += rewardAmount;
+    }
+
+    /// <summary>A won level that was the highest reached opens the next one; progress and coins are saved.
+    /// Outlasting the survival countdown keeps the coins but does not move the level on.</summary>
+    void UpdateLevel()
+    {
+        var save = SaveData.Instance;
+        if (save == null)
+            return;
+        if (!IsSurvival && currentLevel == save.Level)
+            save.Level++;
+        Loom_SaveSystem.SaveProgress();
+    }
+}

@@ -1,0 +1,179 @@
+using System.Numerics;
+using Hearth.Objects;
+using Hearth.UI;
+
+namespace Platform.Navigation;
+
+/// <summary>
+/// A compass bar that shows the heading of the main camera and where the followed target lies, and a
+/// pointer with the distance: over the target while it is on screen, at the screen edge when it is not.
+/// It follows the first active <see cref="NavigationTarget"/>; nothing needs to call it.
+/// </summary>
+public sealed class NavigationDisplay : Component
+{
+    const float CompassSpan = 90f;
+    const float EdgeMargin = 70f;
+
+    // Keeps the pointer below the bars at the top of the screen.
+    const float TopClear = 190f;
+    const int CachedDistances = 1000;
+    static readonly string[] Headings = { "N", "E", "S", "W" };
+    static readonly string?[] distanceTexts = new string?[CachedDistances];
+
+    readonly List<NavigationTarget> targets = new();
+    SceneObject? origin;
+    int shownDistance = -1;
+
+    public UiRect? CompassStrip;
+
+    /// <summary>The letters N, E, S and W on the strip, in that order.</summary>
+    public UiRect[] HeadingMarks = Array.Empty<UiRect>();
+
+    public UiRect? TargetPip;
+    public UiRect? Pointer;
+    public Label? PointerArrow;
+    public Label? DistanceText;
+
+    /// <summary>Distances are measured from the active object with this tag (the cat), else from the camera.</summary>
+    public string OriginTag = "Player";
+
+    internal void Track(NavigationTarget target)
+    {
+        if (!targets.Contains(target))
+            targets.Add(target);
+    }
+
+    protected override void OnCreated()
+    {
+        foreach (var target in World.FindAll<NavigationTarget>(includeInactive: true))
+            Track(target);
+    }
+
+    protected override void OnLateFrame()
+    {
+        var camera = World.MainCamera;
+        var target = FirstActiveTarget();
+        if (camera == null)
+            return;
+        var eye = camera.Transform.Position;
+        var forward = camera.Transform.Forward;
+        var heading = Bearing(forward);
+        PlaceHeadings(heading);
+        var shown = target != null;
+        SetShown(TargetPip, shown);
+        SetShown(Pointer, shown);
+        if (target == null)
+            return;
+        var spot = target.Transform.Position;
+        PlaceOnStrip(TargetPip, Bearing(spot - eye) - heading);
+        PlacePointer(camera, eye, forward, spot);
+        ShowDistance(spot);
+    }
+
+    NavigationTarget? FirstActiveTarget()
+    {
+        for (var i = targets.Count - 1; i >= 0; i--)
+            if (targets[i].IsDestroyed)
+                targets.RemoveAt(i);
+        foreach (var target in targets)
+            if (target.IsActiveAndEnabled)
+                return target;
+        return null;
+    }
+
+    /// <summary>Degrees clockwise from north (-Z) seen from above.</summary>
+    static float Bearing(Vector3 direction) => MathF.Atan2(direction.X, -direction.Z) * 180f / MathF.PI;
+
+    static float Wrap(float degrees)
+    {
+        degrees %= 360f;
+        if (degrees > 180f)
+            degrees -= 360f;
+        else if (degrees < -180f)
+            degrees += 360f;
+        return degrees;
+    }
+
+    void PlaceHeadings(float heading)
+    {
+        for (var i = 0; i < HeadingMarks.Length && i < Headings.Length; i++)
+            PlaceOnStrip(HeadingMarks[i], i * 90f - heading);
+    }
+
+    void PlaceOnStrip(UiRect? mark, float relative)
+    {
+        if (mark == null || CompassStrip == null)
+            return;
+        relative = Wrap(relative);
+        var visible = MathF.Abs(relative) <= CompassSpan;
+        SetShown(mark, visible);
+        var half = CompassStrip.Size.X * 0.5f - 14f;
+        mark.Position = new Vector2(Math.Clamp(relative / CompassSpan, -1f, 1f) * half, mark.Position.Y);
+    }
+
+    void PlacePointer(Hearth.Rendering.CameraView camera, Vector3 eye, Vector3 forward, Vector3 spot)
+    {
+        if (Pointer == null)
+            return;
+        var ui = World.Ui;
+        var width = ui.ScreenWidth;
+        var height = ui.ScreenHeight;
+        var canvas = Pointer.GetInParent<Canvas>();
+        var scale = canvas?.ComputeScale(width, height) ?? 1f;
+        var view = Matrix4x4.CreateLookAt(eye, eye + forward, Vector3.UnitY);
+        var projection = Matrix4x4.CreatePerspectiveFieldOfView(camera.FieldOfView * MathF.PI / 180f, width / MathF.Max(height, 1f), camera.Near, camera.Far);
+        var clip = Vector4.Transform(new Vector4(spot + new Vector3(0f, 0.6f, 0f), 1f), view * projection);
+        var ndc = clip.W > 1e-4f ? new Vector2(clip.X / clip.W, clip.Y / clip.W) : new Vector2(clip.X, clip.Y) * -1f;
+        var onScreen = clip.W > 1e-4f && MathF.Abs(ndc.X) < 0.9f && MathF.Abs(ndc.Y) < 0.85f;
+        Vector2 screen;
+        string arrow;
+        if (onScreen)
+        {
+            screen = new Vector2((ndc.X + 1f) * 0.5f * width, MathF.Max((1f - ndc.Y) * 0.5f * height, TopClear * scale));
+            arrow = "v";
+        }
+        else
+        {
+            // Off screen (or behind): pushed along its direction from the centre to the edge.
+            var direction = ndc.LengthSquared() > 1e-8f ? Vector2.Normalize(new Vector2(ndc.X, -ndc.Y)) : new Vector2(0f, 1f);
+            var halfW = width * 0.5f - EdgeMargin * scale;
+            var halfH = height * 0.5f - EdgeMargin * scale;
+            var reach = MathF.Min(halfW / MathF.Max(MathF.Abs(direction.X), 1e-4f), halfH / MathF.Max(MathF.Abs(direction.Y), 1e-4f));
+            screen = new Vector2(width * 0.5f, height * 0.5f) + direction * reach;
+            screen.Y = MathF.Max(screen.Y, TopClear * scale);
+            arrow = MathF.Abs(direction.X) > MathF.Abs(direction.Y) ? (direction.X > 0f ? ">" : "<") : (direction.Y > 0f ? "v" : "^");
+        }
+        Pointer.AnchorMin = Vector2.Zero;
+        Pointer.AnchorMax = Vector2.Zero;
+        Pointer.Position = screen / scale;
+        if (PointerArrow != null)
+            PointerArrow.Text = arrow;
+    }
+
+    void ShowDistance(Vector3 spot)
+    {
+        if (DistanceText == null)
+            return;
+        var from = Origin()?.Transform.Position ?? World.MainCamera!.Transform.Position;
+        var flat = spot - from;
+        flat.Y = 0f;
+        var meters = Math.Min((int)MathF.Round(flat.Length()), CachedDistances - 1);
+        if (meters == shownDistance)
+            return;
+        shownDistance = meters;
+        DistanceText.Text = distanceTexts[meters] ??= meters + " m";
+    }
+
+    SceneObject? Origin()
+    {
+        if (origin == null || origin.IsDestroyed || !origin.ActiveInHierarchy)
+            origin = World.FindWithTag(OriginTag);
+        return origin;
+    }
+
+    static void SetShown(Component? part, bool shown)
+    {
+        if (part != null && part.Object.ActiveSelf != shown)
+            part.Object.SetActive(shown);
+    }
+}

@@ -1,0 +1,167 @@
+using System.Numerics;
+using TesselInteractive.Loom;
+using TesselInteractive.Loom.GameController;
+
+namespace TesselInteractive.Tests.GamePlay;
+
+public class LevelSetupTests : ControllerTest
+{
+    [Theory]
+    [InlineData(Scenes.LevelSelection, 2, 4, 4)]
+    [InlineData(Scenes.GamePlay, 1, 3, 3)]
+    [InlineData(Scenes.LoadingScreen, 5, 2, 2)]
+    [InlineData(Scenes.LevelSelection, 1, 6, 5)] // saved one past the last level: the last level again
+    public void The_saved_level_is_played_whatever_the_menu_chose(Scenes from, int chosen, int saved, int played)
+    {
+        DescribeLevels(5);
+        Save(saved);
+        GameManager.Instance.SessionStartScene = from;
+        GameManager.Instance.CurrentLevel = chosen;
+
+        var controller = Open();
+
+        Assert.Equal(played, controller.StartLevel);
+        Assert.Equal(played, GameManager.Instance.CurrentLevel);
+        Assert.NotNull(World.Find("Level" + played));
+        for (var n = 1; n <= 5; n++)
+            if (n != played)
+                Assert.Null(World.FindIncludingInactive("Level" + n));
+        Assert.Null(World.FindIncludingInactive("Level1SpawnHolder"));
+        Assert.Equal("Level" + played + " objective 1", Text("ObjectiveText").Text);
+    }
+
+    [Fact]
+    public void The_player_chosen_in_the_player_selection_is_placed_at_the_levels_primary_spawn()
+    {
+        DescribeLevels(3);
+        Save(2);
+        GameManager.Instance.SessionStartScene = Scenes.PlayerSelection;
+        GameManager.Instance.CurrentPlayer = 3;
+
+        var controller = Open();
+
+        Assert.Equal(3, controller.StartPlayer);
+        Assert.Same(Cats[2], controller.MainPlayer);
+        Assert.Equal(new Vector3(20f, 0f, 0f), Cats[2].Transform.Position);
+        Assert.True(Cats[2].ActiveSelf);
+        Assert.False(Cats[0].ActiveSelf);
+        Assert.Equal(1f, controller.Players[2].PlayerControls!.Alpha);
+        Assert.True(controller.Players[2].PlayerControls!.Interactable);
+        Assert.Equal(0f, controller.Players[0].PlayerControls!.Alpha);
+        Assert.False(controller.Players[1].PlayerControls!.BlocksInput);
+    }
+
+    [Fact]
+    public void Level_one_wakes_the_first_cat_with_both_needs_at_half_whichever_cat_is_played()
+    {
+        DescribeLevels(2);
+        Save(1);
+        GameManager.Instance.SessionStartScene = Scenes.PlayerSelection;
+        GameManager.Instance.CurrentPlayer = 2;
+
+        Open();
+
+        var first = Cats[0];
+        Assert.True(first.Get<Hearth.Animation.Animator>()!.GetBool(Loom_GameController.NewGameTrigger));
+        var needs = first.Get<ICatNeeds>()!;
+        Assert.Equal(50f, needs.ThirstLevel);
+        Assert.Equal(50f, needs.HungerLevel);
+        Assert.False(Cats[1].Get<Hearth.Animation.Animator>()!.GetBool(Loom_GameController.NewGameTrigger));
+        Assert.Equal(100f, Cats[1].Get<ICatNeeds>()!.ThirstLevel);
+    }
+
+    [Fact]
+    public void A_secondary_entry_naming_the_primary_index_is_reported_and_skipped_and_the_others_are_placed()
+    {
+        DescribeLevels(1);
+        Save(1);
+        var level = Levels[0];
+        level.EnableSecondaryPlayers = true;
+        level.SecondaryPlayers = new[]
+        {
+            Spawn(0, new Vector3(1f, 0f, 1f)),
+            Spawn(1, new Vector3(2f, 0f, 2f)),
+            Spawn(2, new Vector3(3f, 0f, 3f)),
+            Spawn(5, new Vector3(4f, 0f, 4f)),
+        };
+
+        var controller = Open();
+
+        Assert.True(LogLines.Contains("Secondary player at Index->0 already specified as primary !"));
+        Assert.True(LogLines.Contains("Player at Index->5 has not been assigned in the inspector !"));
+        Assert.Equal(new Vector3(10f, 0f, 0f), Cats[0].Transform.Position);
+        Assert.Equal(new Vector3(2f, 0f, 2f), Cats[1].Transform.Position);
+        Assert.Equal(new Vector3(3f, 0f, 3f), Cats[2].Transform.Position);
+        Assert.False(Cats[1].ActiveSelf);
+        Assert.Same(Cats[0], controller.MainPlayer);
+    }
+
+    PlayerSpawn Spawn(int index, Vector3 at)
+    {
+        var point = World.CreateObject("Secondary" + index);
+        point.Transform.Position = at;
+        return new PlayerSpawn { PlayerIndex = index, SpawnPoint = point.Transform };
+    }
+
+    [Fact]
+    public void With_the_timer_off_the_level_time_is_still_the_configured_length_and_no_countdown_shows()
+    {
+        DescribeLevels(1, timer: false, minutes: 1, seconds: 30);
+        Save(1);
+
+        var controller = Open();
+        World.RunFor(3f);
+
+        Assert.Equal(90, controller.LevelTime);
+        Assert.False(Shown("GameTimer"));
+    }
+
+    [Fact]
+    public void Survival_hides_the_objective_bar_and_never_shows_a_loss_reason()
+    {
+        DescribeLevels(2);
+        Survival.Objectives = new[] { new ObjectivesInfo { Instruction = "Outlast the clock" } };
+        Survival.EnableTimer = true;
+        Survival.Minutes = 2;
+        Save(2);
+        GameManager.Instance.SessionStartScene = Scenes.MainMenu;
+        GameManager.Instance.CurrentGameMode = GameMode.SurvivalMode;
+
+        var controller = Open();
+        Assert.False(Shown("ObjectiveBar"));
+        Assert.NotNull(World.Find("Survival"));
+        Assert.Null(World.FindIncludingInactive("Level2"));
+        Assert.Equal(120, controller.LevelTime);
+        Assert.Equal("02:00", Text("TimerText").Text);
+
+        GameManager.Instance.GameLoose(1);
+        World.RunFor(3f);
+
+        Assert.False(controller.EnableReason);
+        Assert.False(Shown("ReasonPanel"));
+        Assert.True(Shown("LevelFailed"));
+    }
+
+    [Fact]
+    public void Survival_is_won_by_outlasting_the_countdown_and_pays_its_own_rewards_without_moving_the_level_on()
+    {
+        DescribeLevels(2);
+        Survival.Objectives = new[] { new ObjectivesInfo { Instruction = "Outlast the clock" } };
+        Survival.EnableTimer = true;
+        Survival.Seconds = 5;
+        Survival.EnableRewards = true;
+        Survival.LevelRewards = new[] { Coins((0, 100, 150)) };
+        Save(2, coins: 10);
+        GameManager.Instance.SessionStartScene = Scenes.MainMenu;
+        GameManager.Instance.CurrentGameMode = GameMode.SurvivalMode;
+
+        Open();
+        World.RunFor(10f);
+
+        Assert.True(Shown("GameComplete"));
+        Assert.False(Shown("LevelComplete"));
+        Assert.True(Shown("RewardsPanel"));
+        Assert.Equal(160, SaveData.Instance!.Coins);
+        Assert.Equal(2, SaveData.Instance.Level);
+    }
+}
