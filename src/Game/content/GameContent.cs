@@ -12,5 +12,6 @@ public static class GameContent
         SceneFlowContent.Register(world);
         Vendra.VendraResources.Register(world.Resources);
         Content.GamePlay.GamePlayContent.Register(world);
+        Content.Cats.CatContent.Register(world);
     }
 }

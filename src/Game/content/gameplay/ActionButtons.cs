@@ -7,14 +7,14 @@ public static class ActionButtons
 
     public static readonly Action[] All =
     {
-        new("PickObj", "Pick up", Hearth.Input.Key.E),
-        new("ThrowObj", "Drop", Hearth.Input.Key.E),
-        new("Consume", "Eat / Drink", Hearth.Input.Key.F),
-        new("OpenDoor", "Push", Hearth.Input.Key.F),
-        new("TVBtn", "TV on", Hearth.Input.Key.F),
-        new("SwtichToSecondCat", "Switch cat", Hearth.Input.Key.Q),
-        new("SwtichToFristCat", "Switch back", Hearth.Input.Key.Q),
-        new("Explore", "Inspect", Hearth.Input.Key.R),
-        new("UnExplore", "Done", Hearth.Input.Key.R),
+        new("PickObj", "Pick up", Hearth.Input.Key.F),
+        new("ThrowObj", "Drop", Hearth.Input.Key.F),
+        new("Consume", "Eat / Drink", Hearth.Input.Key.R),
+        new("OpenDoor", "Push", Hearth.Input.Key.R),
+        new("TVBtn", "TV on", Hearth.Input.Key.R),
+        new("SwtichToSecondCat", "Switch cat", Hearth.Input.Key.X),
+        new("SwtichToFristCat", "Switch back", Hearth.Input.Key.X),
+        new("Explore", "Inspect", Hearth.Input.Key.E),
+        new("UnExplore", "Done", Hearth.Input.Key.Q),
     };
 }

@@ -1,0 +1,166 @@
+using Hearth.Input;
+using Hearth.Objects;
+using Hearth.Rendering;
+using Hearth.UI;
+using Manager;
+using TesselInteractive.Content.GamePlay;
+using TesselInteractive.Loom.GameController;
+
+namespace TesselInteractive.Content.Cats;
+
+/// <summary>
+/// Connects the cats, the camera rig, the HUD and the marked props of the gameplay scene when the scene
+/// wakes (before the gameplay controller sets the level up), and tells the action manager which cats are
+/// the first and the second once the level has been set up.
+/// </summary>
+public sealed class CatInteractions : Component
+{
+    UIManager? ui;
+    CatHud? hud;
+
+    protected override void OnCreated()
+    {
+        ui = Get<UIManager>() ?? Object.Add<UIManager>();
+        hud = CatHud.Find(World);
+        var rig = World.FindFirst<FollowCameraRig>(includeInactive: true);
+        ui.cam = rig;
+        ui.pickBtn = hud.PickObj;
+        ui.throwBtn = hud.ThrowObj;
+        ui.consumeBtn = hud.Consume;
+        ui.pushBtn = hud.OpenDoor;
+        ui.TvBtn = hud.TVBtn;
+
+        var panels = CatPanels.Build(World);
+        WireCats(rig, panels);
+        BindButtons(ui, hud);
+        PropInteractions.Install(World, ui, hud);
+        Level1Tutorial.Build(World);
+    }
+
+    protected override void OnFirstFrame()
+    {
+        if (ui == null)
+            return;
+        var controller = World.FindWithTag(GameManager.GameControllerTag)?.Get<Loom_GameController>();
+        var first = controller?.MainPlayer ?? World.FindFirst<ThirdPersonCharacter>()?.Object;
+        ui.FristCat = first;
+        ui.player = first?.Get<ThirdPersonCharacter>();
+        ui.animalMouth = first?.FindChild(UIManager.CatMouthName);
+        ui.SecondCat = SecondCat(controller, first);
+        ui.cam?.SetTarget(first);
+        ui.cam?.SnapBehindTarget();
+    }
+
+    /// <summary>The first secondary player of the running level, if it has one.</summary>
+    static SceneObject? SecondCat(Loom_GameController? controller, SceneObject? first)
+    {
+        if (controller == null)
+            return null;
+        var manager = GameManager.Instance;
+        LevelData level;
+        if (manager.CurrentGameMode == Loom.GameMode.SurvivalMode)
+            level = controller.SurvivalLevel;
+        else if (manager.CurrentLevel >= 1 && manager.CurrentLevel <= controller.Levels.Length)
+            level = controller.Levels[manager.CurrentLevel - 1];
+        else
+            return null;
+        if (!level.EnableSecondaryPlayers)
+            return null;
+        foreach (var spawn in level.SecondaryPlayers)
+        {
+            if (spawn.PlayerIndex < 0 || spawn.PlayerIndex >= controller.Players.Length)
+                continue;
+            var cat = controller.Players[spawn.PlayerIndex].PlayerObject;
+            if (cat != null && cat != first)
+                return cat;
+        }
+        return null;
+    }
+
+    void WireCats(FollowCameraRig? rig, CatPanels panels)
+    {
+        var view = rig?.Object.GetInChildren<CameraView>(includeInactive: true);
+        foreach (var cat in World.FindAll<ThirdPersonCharacter>(includeInactive: true))
+        {
+            cat.ThristSliderImg = hud!.ThirstBar;
+            cat.HungerSliderImg = hud.HungerBar;
+            var ray = cat.Get<InteractionRay>();
+            if (ray != null)
+            {
+                ray.RayAim = hud.RayAim;
+                ray.cam = view;
+                ray.exploreBtn = hud.Explore;
+            }
+            var inspect = cat.Get<InteractionController>();
+            if (inspect != null)
+            {
+                inspect.cam = rig;
+                inspect.UnExploreBtn = hud.UnExplore;
+                inspect.RotateControllers = panels.RotateHint;
+                inspect.tutorialPanel = panels.RotateTutorial;
+            }
+        }
+    }
+
+    void BindButtons(UIManager manager, CatHud parts)
+    {
+        var keys = Object.Add<ActionKeys>();
+        foreach (var action in ActionButtons.All)
+        {
+            var button = World.FindIncludingInactive(action.Name)?.Get<Button>();
+            if (button == null)
+                continue;
+            switch (action.Name)
+            {
+                case "PickObj":
+                    button.Clicked += manager.PickObj;
+                    break;
+                case "ThrowObj":
+                    button.Clicked += manager.ThrowObj;
+                    break;
+                case "Consume":
+                    button.Clicked += manager.Consume;
+                    break;
+                case "OpenDoor":
+                    button.Clicked += manager.OpenDoor;
+                    break;
+                case "TVBtn":
+                    button.Clicked += manager.TVBtn;
+                    break;
+                case "SwtichToSecondCat":
+                    button.Clicked += () => Swap(manager, manager.SwtichToSecondCat, parts.SwtichToSecondCat, parts.SwtichToFristCat);
+                    break;
+                case "SwtichToFristCat":
+                    button.Clicked += () => Swap(manager, manager.SwtichToFristCat, parts.SwtichToFristCat, parts.SwtichToSecondCat);
+                    break;
+                case "Explore":
+                    button.Clicked += () => Tap(InputState.Explore);
+                    break;
+                case "UnExplore":
+                    button.Clicked += () => Tap(InputState.UnExplore);
+                    break;
+            }
+            // E and Q already reach the inspection as the "Explore" and "UnExplore" buttons.
+            if (action.Name != "Explore" && action.Name != "UnExplore")
+                keys.Bind(action.Key, button);
+        }
+    }
+
+    /// <summary>Switches cats and offers the way back.</summary>
+    static void Swap(UIManager manager, Action switchCats, SceneObject? pressed, SceneObject? other)
+    {
+        var before = manager.player;
+        switchCats();
+        if (manager.player == before)
+            return;
+        pressed?.SetActive(false);
+        other?.SetActive(true);
+    }
+
+    /// <summary>An on-screen button acts as the virtual button of that name pressed once.</summary>
+    void Tap(string virtualButton)
+    {
+        World.Input.SetButton(virtualButton, true);
+        World.Input.SetButton(virtualButton, false);
+    }
+}

@@ -1,0 +1,272 @@
+using System.Collections;
+using System.Numerics;
+using Hearth.Animation;
+using Hearth.Objects;
+using Hearth.Physics;
+using Hearth.Time;
+using Hearth.UI;
+
+namespace TesselInteractive.Loom.GameController;
+
+/// <summary>
+/// The cat's body: ground probe, turning, jumping, crouching and walking on a character mover, and the two
+/// needs (thirst and hunger) that drain per physics step while it walks or runs and kill it when they run out.
+/// The input driver calls <see cref="Move"/> once per physics step.
+/// </summary>
+public sealed class ThirdPersonCharacter : Component, ICatNeeds
+{
+    const float ConsumeSeconds = 1.5f;
+    const float AirbornePush = 1.5f;
+    const float DampTime = 0.1f;
+    const float CrouchHeightFactor = 0.6f;
+
+    public SceneObject? m_UiScript;
+    public float m_MovingTurnSpeed = 360f;
+    public float m_StationaryTurnSpeed = 180f;
+    public float m_JumpPower = 12f;
+    public float m_GravityMultiplier = 2f;
+    public float m_RunCycleLegOffset = 0.2f;
+    public float m_MoveSpeedMultiplier = 1f;
+    public float m_AnimSpeedMultiplier = 1f;
+    public float m_GroundCheckDistance = 0.1f;
+    public float m_BodyThristLevel = 100f;
+    public float m_BodyHungryLevel = 100f;
+    public float m_WalkThirstIncreaseValue;
+    public float m_WalkHungryIncreaseValue;
+    public float m_RunThirstIncreaseValue;
+    public float m_RunHungryIncreaseValue;
+    public float m_ThirstDead;
+    public float m_HungryDead;
+    public Picture? ThristSliderImg;
+    public Picture? HungerSliderImg;
+
+    /// <summary>Ground speed, metres per second, that the walk cycle covers at a forward amount of 1.</summary>
+    public float RunSpeed = 2.6f;
+
+    CharacterMover? mover;
+    Animator? animator;
+    bool isGrounded;
+    float origGroundCheckDistance;
+    float turnAmount;
+    float forwardAmount;
+    Vector3 groundNormal = Vector3.UnitY;
+    float capsuleHeight;
+    Vector3 capsuleCenter;
+    bool crouching;
+    float verticalSpeed;
+
+    public float ThirstLevel
+    {
+        get => m_BodyThristLevel;
+        set => m_BodyThristLevel = value;
+    }
+
+    public float HungerLevel
+    {
+        get => m_BodyHungryLevel;
+        set => m_BodyHungryLevel = value;
+    }
+
+    public bool IsGrounded => isGrounded;
+    public bool IsCrouching => crouching;
+    public float ForwardAmount => forwardAmount;
+    public Animator? CatAnimator => animator ??= Get<Animator>();
+
+    protected override void OnCreated()
+    {
+        mover = Get<CharacterMover>();
+        animator = Get<Animator>();
+        if (mover != null)
+        {
+            capsuleHeight = mover.Height;
+            capsuleCenter = mover.Center;
+        }
+        origGroundCheckDistance = m_GroundCheckDistance;
+        isGrounded = true;
+    }
+
+    /// <summary>Moves by <paramref name="move"/> (world direction, length up to 1), crouching or jumping as asked.</summary>
+    public void Move(Vector3 move, bool crouch, bool jump)
+    {
+        if (move.LengthSquared() > 1f)
+            move = Vector3.Normalize(move);
+        var dt = Clock.FixedDelta;
+        CheckGroundStatus();
+        move = ProjectOnPlane(move, groundNormal);
+        var forward = Transform.Forward;
+        var right = Transform.Right;
+        var localForward = Vector3.Dot(move, forward);
+        var localRight = Vector3.Dot(move, right);
+        turnAmount = move.LengthSquared() > 1e-8f ? MathF.Atan2(localRight, localForward) : 0f;
+        forwardAmount = localForward;
+
+        ApplyExtraTurnRotation(dt);
+
+        if (isGrounded)
+            HandleGroundedMovement(crouch, jump);
+        else
+            HandleAirborneMovement(dt);
+
+        ScaleCapsuleForCrouching(crouch);
+        UpdateAnimator(move, dt);
+    }
+
+    public void UpdateThirstSlider(float level)
+    {
+        if (ThristSliderImg != null)
+            ThristSliderImg.FillAmount = Math.Clamp(level / 100f, 0f, 1f);
+    }
+
+    public void UpdateHungrySlider(float level)
+    {
+        if (HungerSliderImg != null)
+            HungerSliderImg.FillAmount = Math.Clamp(level / 100f, 0f, 1f);
+    }
+
+    /// <summary>Plays the eating animation and, 1.5 seconds later, fills the need of that type.</summary>
+    public void Consume(string type)
+    {
+        CatAnimator?.SetTrigger(CatParameters.IsEatting);
+        StartSequence(Refill(type));
+    }
+
+    IEnumerator Refill(string type)
+    {
+        yield return Wait.Seconds(ConsumeSeconds);
+        if (type == CatParameters.Water)
+        {
+            m_BodyThristLevel = 100f;
+            UpdateThirstSlider(m_BodyThristLevel);
+        }
+        else if (type == CatParameters.Food)
+        {
+            m_BodyHungryLevel = 100f;
+            UpdateHungrySlider(m_BodyHungryLevel);
+        }
+    }
+
+    void ApplyExtraTurnRotation(float dt)
+    {
+        var turnSpeed = m_StationaryTurnSpeed + (m_MovingTurnSpeed - m_StationaryTurnSpeed) * Math.Clamp(forwardAmount, 0f, 1f);
+        var degrees = turnAmount * turnSpeed * dt;
+        // A positive turn amount is to the right, which is clockwise seen from above.
+        Transform.Rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.UnitY, -degrees * MathF.PI / 180f) * Transform.Rotation);
+    }
+
+    void HandleGroundedMovement(bool crouch, bool jump)
+    {
+        verticalSpeed = 0f;
+        if (jump && !crouch && CatAnimator is { } anim && anim.IsInState(CatParameters.GroundedState))
+        {
+            verticalSpeed = m_JumpPower;
+            isGrounded = false;
+            anim.SetTrigger(CatParameters.IsJumping);
+            m_GroundCheckDistance = 0.1f;
+        }
+    }
+
+    void HandleAirborneMovement(float dt)
+    {
+        var gravity = World.Physics.Gravity.Y;
+        verticalSpeed += gravity * m_GravityMultiplier * dt;
+        m_GroundCheckDistance = verticalSpeed < 0f ? origGroundCheckDistance : 0.01f;
+    }
+
+    void ScaleCapsuleForCrouching(bool crouch)
+    {
+        if (mover == null)
+            return;
+        if (isGrounded && crouch)
+        {
+            if (crouching)
+                return;
+            mover.Height = capsuleHeight * CrouchHeightFactor;
+            mover.Center = capsuleCenter * CrouchHeightFactor;
+            crouching = true;
+            return;
+        }
+        if (!crouching)
+            return;
+        // Stay down under a low shelf: only stand when the full height is free.
+        var top = Transform.Position + Vector3.UnitY * (capsuleHeight * CrouchHeightFactor);
+        var room = capsuleHeight * (1f - CrouchHeightFactor);
+        if (World.Physics.Raycast(top, Vector3.UnitY, room, out _))
+            return;
+        mover.Height = capsuleHeight;
+        mover.Center = capsuleCenter;
+        crouching = false;
+    }
+
+    void UpdateAnimator(Vector3 move, float dt)
+    {
+        var anim = CatAnimator;
+        anim?.SetFloat(CatParameters.Forward, forwardAmount, DampTime, dt);
+        var displacement = Vector3.Zero;
+        var facing = Transform.Forward;
+        if (forwardAmount >= 0.1f && isGrounded)
+        {
+            displacement += facing * forwardAmount * dt;
+            displacement += facing * forwardAmount * RunSpeed * m_MoveSpeedMultiplier * dt;
+            var running = forwardAmount >= 1f;
+            m_BodyThristLevel -= running ? m_RunThirstIncreaseValue : m_WalkThirstIncreaseValue;
+            m_BodyHungryLevel -= running ? m_RunHungryIncreaseValue : m_WalkHungryIncreaseValue;
+            UpdateThirstSlider(m_BodyThristLevel);
+            UpdateHungrySlider(m_BodyHungryLevel);
+            if (m_BodyThristLevel <= m_ThirstDead || m_BodyHungryLevel <= m_HungryDead)
+                anim?.SetTrigger(CatParameters.IsDead);
+        }
+        if (anim != null)
+        {
+            anim.SetFloat(CatParameters.Turn, turnAmount, DampTime, dt);
+            anim.SetBool(CatParameters.Crouch, crouching);
+            anim.SetBool(CatParameters.OnGround, isGrounded);
+        }
+        if (!isGrounded)
+            displacement += facing * AirbornePush * dt;
+        if (anim != null)
+            anim.Speed = isGrounded && move.LengthSquared() > 0f ? m_AnimSpeedMultiplier : 1f;
+
+        displacement.Y += verticalSpeed * dt;
+        if (isGrounded)
+            displacement.Y -= 0.02f; // keeps the feet pressed to the floor so steps down are followed
+        if (mover == null)
+        {
+            Transform.Position += displacement;
+            return;
+        }
+        var flags = mover.Move(displacement);
+        if ((flags & MoveFlags.Above) != 0 && verticalSpeed > 0f)
+            verticalSpeed = 0f;
+    }
+
+    void CheckGroundStatus()
+    {
+        if (verticalSpeed > 0f)
+        {
+            isGrounded = false;
+            groundNormal = Vector3.UnitY;
+            return;
+        }
+        var origin = Transform.Position + Vector3.UnitY * 0.1f;
+        var wasGrounded = isGrounded;
+        if (World.Physics.Raycast(origin, -Vector3.UnitY, 0.1f + m_GroundCheckDistance, out var hit) && hit.Collider != mover)
+        {
+            groundNormal = hit.Normal;
+            isGrounded = true;
+        }
+        else if (mover != null && mover.IsGrounded)
+        {
+            groundNormal = Vector3.UnitY;
+            isGrounded = true;
+        }
+        else
+        {
+            isGrounded = false;
+            groundNormal = Vector3.UnitY;
+        }
+        if (isGrounded && !wasGrounded)
+            CatAnimator?.ResetTrigger(CatParameters.IsJumping);
+    }
+
+    static Vector3 ProjectOnPlane(Vector3 v, Vector3 normal) => v - normal * Vector3.Dot(v, normal);
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Hearth.Input;
+using Hearth.Objects;
+
+namespace TesselInteractive.Loom.GameController;
+
+/// <summary>
+/// An object turned by dragging while it is inspected (the inspection enables this component). The first
+/// drag of a tutorial object completes an objective.
+/// </summary>
+public sealed class RotateObj : Component
+{
+    const float DegreesPerUnit = 0.017453292f;
+
+    public bool isTutorial;
+    public bool TutorialFinished;
+    public float rotSpeed = 20f;
+
+    protected override void OnFrame()
+    {
+        var input = World.Input;
+        if (!input.Pointer.IsDown || World.Ui.PointerOverUi)
+            return;
+        var ax = input.GetAxis(InputState.RotateX);
+        var ay = input.GetAxis(InputState.RotateY);
+        if (ax == 0f && ay == 0f)
+            return;
+        Drag(ax, ay);
+    }
+
+    /// <summary>Turns the object by one drag movement of the "Rotate X" and "Rotate Y" axes.</summary>
+    public void Drag(float ax, float ay)
+    {
+        var yaw = -(ax * rotSpeed * DegreesPerUnit) * MathF.PI / 180f;
+        var pitch = ay * rotSpeed * DegreesPerUnit * MathF.PI / 180f;
+        var rotation = Transform.LocalRotation;
+        rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+        rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch);
+        Transform.LocalRotation = Quaternion.Normalize(rotation);
+        if (isTutorial && !TutorialFinished)
+        {
+            TutorialFinished = true;
+            GameManager.Instance.ObjectiveComplete();
+        }
+    }
+}
