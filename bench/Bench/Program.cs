@@ -1,13 +1,16 @@
 using Bench.Frame;
+using Bench.Sounds;
 
 namespace Bench;
 
 public static class Program
 {
-    const string Usage = "Usage: Bench frame [--objects N] [--frames N] [--warmup N]";
+    const string Usage = "Usage: Bench frame [--objects N] [--frames N] [--warmup N] | Bench sounds";
 
     public static int Main(string[] args)
     {
+        if (args.Length == 1 && args[0] == "sounds")
+            return SoundBenchmark.Run();
         if (args.Length == 0 || args[0] != "frame")
         {
             Console.Error.WriteLine(Usage);

@@ -3,7 +3,7 @@ using TesselInteractive.Loom;
 
 namespace TesselInteractive;
 
-/// <summary>The game's start: every scene and template registered, then the splash loaded.</summary>
+/// <summary>The game's start: every scene and template registered, the look applied, then the splash loaded.</summary>
 public static class GameStart
 {
     public const string FirstScene = nameof(Scenes.SplashScreen);
@@ -11,6 +11,7 @@ public static class GameStart
     public static void Begin(World world)
     {
         GameContent.Register(world);
+        Content.UI.GameTheme.Apply(world.Ui.Theme);
         world.Scenes.Load(FirstScene);
     }
 }

@@ -22,6 +22,8 @@ public static class GameStatics
         ServiceSettings.ResetForTests();
         AnalyticsClient.Reset();
         Loom_SFXController.ResetForTests();
+        Loom_StoreManager.ResetForTests();
+        OwnedItems.ResetForTests();
         Loom_NotificationManager.ResetForTests();
         AdSandbox.ResetForTests();
         AdapterTestIds.ResetForTests();

@@ -12,7 +12,7 @@ public sealed class WindowedRunTests : IDisposable
     public void The_screenshot_of_the_last_frame_shows_the_drawn_splash()
     {
         var shot = temp.File("shots/splash.png");
-        var run = GameProcess.Run(["--frames", "90", "--screenshot", shot, "--data-dir", temp.Path], virtualDisplay: true);
+        var run = GameProcess.Run(["--frames", "75", "--screenshot", shot, "--data-dir", temp.Path], virtualDisplay: true);
 
         Assert.True(run.ExitCode == 0, run.All);
         var image = PngImage.Read(File.ReadAllBytes(shot));

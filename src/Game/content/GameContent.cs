@@ -13,5 +13,6 @@ public static class GameContent
         Vendra.VendraResources.Register(world.Resources);
         Content.GamePlay.GamePlayContent.Register(world);
         Content.Cats.CatContent.Register(world);
+        Content.Selection.SelectionContent.Register(world);
     }
 }

@@ -11,6 +11,5 @@ public static class SceneFlowContent
         world.Scenes.Register(nameof(Scenes.SplashScreen), SplashScene.Build);
         world.Scenes.Register(nameof(Scenes.MainMenu), MainMenuScene.Build);
         world.Scenes.Register(nameof(Scenes.LoadingScreen), LoadingScene.Build);
-        PlaceholderScenes.Register(world);
     }
 }

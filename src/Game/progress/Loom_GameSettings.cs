@@ -16,13 +16,14 @@ public sealed class Loom_GameSettings : Component
 
     protected override void OnEnabled()
     {
-        ShowSavedValues();
         musicMoved ??= _ => SetMusicVolume();
         effectsMoved ??= _ => SetSFXVolume();
         if (MusicSlider != null)
             MusicSlider.ValueChanged += musicMoved;
         if (SFXSlider != null)
             SFXSlider.ValueChanged += effectsMoved;
+        // A slider left off its saved value (the panel closed without a choice) also brings the mixer back.
+        ShowSavedValues();
     }
 
     protected override void OnDisabled()
@@ -72,7 +73,9 @@ public sealed class Loom_GameSettings : Component
         var save = SaveData.Instance;
         if (save == null)
             return;
-        MusicSlider?.SetValueWithoutNotify(save.MusicVolume);
-        SFXSlider?.SetValueWithoutNotify(save.SFXVolume);
+        if (MusicSlider != null)
+            MusicSlider.Value = save.MusicVolume;
+        if (SFXSlider != null)
+            SFXSlider.Value = save.SFXVolume;
     }
 }

@@ -19,7 +19,14 @@ internal sealed class DialogBuilder
     {
         this.world = world;
         Root = world.CreateObject(name);
-        Root.Add<Canvas>().SortOrder = NativeDialogs.SortOrder;
+        var canvas = Root.Add<Canvas>();
+        canvas.SortOrder = NativeDialogs.SortOrder;
+        // A tall window gets a tall reference size, so the panel keeps a readable size there too.
+        if (world.Ui.ScreenHeight > world.Ui.ScreenWidth)
+        {
+            canvas.ReferenceWidth = 720f;
+            canvas.ReferenceHeight = 1280f;
+        }
         Dialog = Root.Add<NativeDialog>();
         var dim = world.CreateObject(name + "Dim", Root);
         dim.Add<UiRect>().Stretch();

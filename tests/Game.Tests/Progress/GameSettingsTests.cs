@@ -72,12 +72,15 @@ public class GameSettingsTests : GameTest
     }
 
     [Fact]
-    public void Each_showing_starts_from_the_saved_values()
+    public void Each_showing_starts_from_the_saved_values_and_brings_the_mixer_back_to_them()
     {
-        SaveData.Instance!.MusicVolume = 0.3f;
+        MusicSlider.Value = 0.9f;
         settings.Object.SetActive(false);
-        MusicSlider.SetValueWithoutNotify(0.9f);
+        Assert.Equal(0.9f, Mixer(AudioMixer.MusicVolume));
+
         settings.Object.SetActive(true);
-        Assert.Equal(0.3f, MusicSlider.Value);
+
+        Assert.Equal(1f, MusicSlider.Value);
+        Assert.Equal(1f, Mixer(AudioMixer.MusicVolume));
     }
 }

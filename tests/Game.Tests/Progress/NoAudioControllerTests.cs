@@ -21,9 +21,13 @@ public class NoAudioControllerTests : GameTest
         Assert.True(World.Ui.Press(nameof(Loom_MainMenu.OpenMoreGames)));
         Assert.True(World.Ui.Press(nameof(Loom_MainMenu.PlayLevelsMode)));
         World.RunFor(1f);
-        Assert.True(World.Ui.Press(PlaceholderScenes.ContinueButton));
         World.RunFor(1f);
-        Assert.True(World.Ui.Press(PlaceholderScenes.ContinueButton));
+        Assert.True(World.Ui.Press(nameof(Loom_LevelSelection.NextButton)));
+        World.RunFor(8f);
+        Assert.Equal(nameof(Scenes.PlayerSelection), World.Scenes.Active.Name);
+        Assert.True(World.Ui.Press(nameof(Loom_StoreManager.OpenStore)));
+        Assert.True(World.Ui.Press(nameof(Loom_StoreManager.CloseStore)));
+        Assert.True(World.Ui.Press(nameof(Loom_PlayerSelection.NextButton)));
         World.RunFor(8f);
 
         Assert.Equal(nameof(Scenes.GamePlay), World.Scenes.Active.Name);

@@ -80,6 +80,18 @@ public class LoadingScreenTests : SceneFlowTest
     }
 
     [Fact]
+    public void The_icon_style_shows_the_spinner_instead_of_the_bar()
+    {
+        World.Scenes.Load(nameof(Scenes.LoadingScreen));
+        World.Step(1);
+        var screen = Find<Loom_LoadingScreen>();
+        screen.LoadingType = Loom_LoadingScreen.LoadingTypes.Icon;
+        World.Step(1);
+        Assert.False(screen.LoadingBar!.ActiveSelf);
+        Assert.True(screen.LoadingIcon!.ActiveSelf);
+    }
+
+    [Fact]
     public void Going_to_play_clears_the_menu_music_flag_and_fades_to_the_gameplay_music()
     {
         var sounds = AudioFixture.Controller(World);

@@ -33,6 +33,18 @@ public class MainMenuTests : SceneFlowTest
     }
 
     [Fact]
+    public void A_placement_missing_from_the_settings_is_warned_about_and_shows_no_ads_at_all()
+    {
+        World.Resources.RegisterText(LoomSettings.ResourcePath, SettingsJson("Google").Replace("\"MainMenu\"", "\"PauseScreen\""));
+        LoomSettings.ResetForTests();
+        Open(nameof(Scenes.MainMenu));
+        Open(nameof(Scenes.MainMenu));
+
+        Assert.Equal(2, Count("Loom: Placement not defined for MainMenu in LoomSettings !"));
+        Assert.Equal([0, 0, 0, 0], [Count(PlacementAd), Count(Icon), Count(Video), Count(Banner)]);
+    }
+
+    [Fact]
     public void Entering_hides_both_panels_and_reports_the_scene()
     {
         Open(nameof(Scenes.MainMenu));
@@ -118,6 +130,14 @@ public class MainMenuTests : SceneFlowTest
     }
 
     [Fact]
+    public void The_link_buttons_open_their_pages()
+    {
+        Open(nameof(Scenes.MainMenu));
+        Press(nameof(Loom_MainMenu.OpenMoreGames));
+        Assert.Equal(["https://play.example/maker"], World.App.OpenedUrls);
+    }
+
+    [Fact]
     public void The_social_button_logs_and_opens_then_closes_the_links_group()
     {
         Open(nameof(Scenes.MainMenu));
@@ -137,13 +157,19 @@ public class MainMenuTests : SceneFlowTest
     }
 
     [Fact]
-    public void Escape_opens_the_exit_prompt_and_closes_it_again()
+    public void Escape_opens_the_exit_prompt_closes_it_again_and_discards_open_settings()
     {
         Open(nameof(Scenes.MainMenu));
         var menu = Find<Loom_MainMenu>();
         PressKey(Hearth.Input.Key.Escape);
         Assert.True(menu.ExitScreen!.ActiveSelf);
         PressKey(Hearth.Input.Key.Escape);
+        Assert.False(menu.ExitScreen.ActiveSelf);
+        Press(nameof(Loom_MainMenu.OpenSettingsScreen));
+        World.Step(1);
+        menu.SettingsScreen!.GetInChildren<Loom_GameSettings>()?.MusicSlider?.SetValueWithoutNotify(0.5f);
+        PressKey(Hearth.Input.Key.Escape);
+        Assert.False(menu.SettingsScreen.ActiveSelf);
         Assert.False(menu.ExitScreen.ActiveSelf);
         Press(nameof(Loom_MainMenu.OpenExitScreen));
         Press(nameof(Loom_MainMenu.ExitGame));

@@ -10,9 +10,12 @@ public static class AudioRig
 {
     public const string ObjectName = "Loom_SFXController";
 
-    /// <summary>Source volumes of the two music loops, under the player's music volume.</summary>
-    public const float MenusMusicVolume = 0.8f;
-    public const float GamePlayVolume = 0.65f;
+    /// <summary>
+    /// Source volumes of the two music loops, under the player's music volume. The switch to play fades
+    /// out from full volume, so the menu music plays at full volume and the switch starts without a bump.
+    /// </summary>
+    public const float MenusMusicVolume = 1f;
+    public const float GamePlayVolume = 0.8f;
 
     public static Loom_SFXController Build(World world)
     {

@@ -24,8 +24,6 @@ public static class LoadingScene
     public static void Build(World world)
     {
         var canvas = Ui.Canvas(world, "LoadingCanvas");
-        var layout = canvas.Add<AspectLayout>();
-        layout.Canvas = canvas.Get<Canvas>();
         var background = world.CreateObject("LoadingBackground", canvas);
         background.Add<UiRect>().Stretch();
         background.Add<Picture>().Color = Palette.Sky;
@@ -35,7 +33,8 @@ public static class LoadingScene
         controller.LoadingType = Loom_LoadingScreen.LoadingTypes.Bar;
         controller.PlacementName = Shared.PlacementNames.LoadingScreen;
 
-        PawPrint.Build(world, "LoadingPaw", canvas, new Vector2(0f, -150f), 1f, Palette.Secondary);
+        var paw = PawPrint.Build(world, "LoadingPaw", canvas, new Vector2(0f, -150f), 1f, Palette.Secondary);
+        paw.Add<UiBob>().Rect = paw.Get<UiRect>();
         Ui.Text(world, "LoadingTitle", canvas, "Loading\u2026", Palette.HeadingSize + 8f, Palette.Title, Ui.Center, new Vector2(0f, -40f), new Vector2(600f, 60f));
         var tip = Tips[world.Scenes.LoadCount % Tips.Length];
         Ui.Text(world, "LoadingTip", canvas, tip, Palette.BodySize, Palette.Ink, Ui.Center, new Vector2(0f, 150f), new Vector2(620f, 80f));

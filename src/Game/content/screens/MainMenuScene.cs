@@ -22,8 +22,7 @@ public static class MainMenuScene
     public static void Build(World world)
     {
         var canvas = Ui.Canvas(world, "MainMenuCanvas");
-        var layout = canvas.Add<AspectLayout>();
-        layout.Canvas = canvas.Get<Canvas>();
+        var layout = canvas.Get<AspectLayout>() ?? canvas.Add<AspectLayout>();
         MenuRoom.Build(world, layout);
 
         // The controller comes first so its start-up hides the panels before they ever show.
@@ -56,19 +55,29 @@ public static class MainMenuScene
             (nameof(Loom_MainMenu.OpenMoreGames), "More games", menu.OpenMoreGames),
             (nameof(Loom_MainMenu.PrivacyDialogue), "Privacy", menu.PrivacyDialogue),
             (nameof(Loom_MainMenu.ResetGame), "Reset", menu.ResetGame),
+            (Store.StoreScreen.OpenButton, "Shop", () => Store.StoreScreen.OpenFromMenu(world)),
         ];
+        Store.StoreScreen.Ensure(world);
         for (var i = 0; i < small.Length; i++)
         {
             var (name, caption, click) = small[i];
             var column = i % 3;
             var row = i / 3;
-            var button = Ui.Button(world, name, canvas, caption, Ui.TopLeft, Vector2.Zero, SmallSize, Palette.Quiet, click, Palette.SmallSize);
+            var color = name == Store.StoreScreen.OpenButton ? Palette.Secondary : Palette.Quiet;
+            var button = Ui.Button(world, name, canvas, caption, Ui.TopLeft, Vector2.Zero, SmallSize, color, click, Palette.SmallSize);
             var wide = new Spot(Ui.TopLeft, new Vector2(80f + column * 136f, 460f + row * 66f));
-            var tall = new Spot(Ui.Bottom, new Vector2((column - 1) * 136f, -196f + row * 66f), Ui.Center);
+            var tall = new Spot(Ui.Bottom, new Vector2((column - 1) * 136f, -250f + row * 66f), Ui.Center);
             Move(layout, button, SmallSize, wide, tall);
         }
 
         Ui.Round(world, nameof(Loom_MainMenu.OpenExitScreen), canvas, "\u2715", Ui.TopRight, new Vector2(-36f, 36f), 64f, Palette.Secondary, menu.OpenExitScreen, 30f);
+        var chipSize = new Vector2(280f, 48f);
+        var chip = Ui.Box(world, "ProgressChip", canvas, Ui.TopRight, Vector2.Zero, chipSize, Palette.Cream.WithAlpha(0.85f), 24f);
+        if (chip.Get<Picture>() is { } chipPicture)
+            chipPicture.BlocksPointer = false;
+        chip.Add<ProgressChip>().Label = Ui.Text(world, "ProgressChipText", chip, "", Palette.SmallSize, Palette.Ink, Ui.Center, Vector2.Zero, new Vector2(260f, 40f));
+        if (chip.Get<UiRect>() is { } chipRect)
+            layout.Add(chipRect, chipSize, new Spot(Ui.TopRight, new Vector2(-116f, 44f)), new Spot(Ui.Top, new Vector2(0f, 246f)));
         BuildSocialLinks(world, canvas, menu);
         menu.SettingsScreen = SettingsPanel.Build(world);
         menu.ExitScreen = BuildExitScreen(world, menu);

@@ -18,8 +18,6 @@ public static class SplashScene
         splash.WaitTime = 3f;
 
         var canvas = Ui.Canvas(world, "SplashCanvas");
-        var layout = canvas.Add<AspectLayout>();
-        layout.Canvas = canvas.Get<Canvas>();
         var background = world.CreateObject("SplashBackground", canvas);
         background.Add<UiRect>().Stretch();
         background.Add<Picture>().Color = Palette.Sky;

@@ -7,8 +7,8 @@ namespace TesselInteractive.Content.UI;
 public sealed class FadeInGroup : Component
 {
     public ControlGroup? Group;
-    public float Delay = 0.2f;
-    public float Seconds = 0.8f;
+    public float Delay = 0.1f;
+    public float Seconds = 0.6f;
     double startedAt;
 
     protected override void OnCreated()

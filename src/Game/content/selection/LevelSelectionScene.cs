@@ -1,0 +1,122 @@
+using System.Numerics;
+using Hearth;
+using Hearth.App;
+using Hearth.Objects;
+using Hearth.UI;
+using TesselInteractive.Content.Store;
+using TesselInteractive.Content.UI;
+using TesselInteractive.Loom;
+
+namespace TesselInteractive.Content.Selection;
+
+/// <summary>The level selection: twelve level buttons (ten playable), the highlight frame, the level's info, coins, back and play.</summary>
+public static class LevelSelectionScene
+{
+    public const int ButtonCount = 12;
+    public const float HighlightOffset = 8f;
+
+    /// <summary>One short line per level button; the last two are still being built.</summary>
+    public static readonly string[] LevelInfo =
+    [
+        "Level 1: a first stroll round the living room. Find your bowl.",
+        "Level 2: thirsty work. Drink, then nap in the sun.",
+        "Level 3: knock the mug off the table. Nobody saw a thing.",
+        "Level 4: the red button does something. Push it!",
+        "Level 5: switch the television on before the clock runs out.",
+        "Level 6: carry the toy mouse back to your basket.",
+        "Level 7: two cats, one house. Swap to your friend.",
+        "Level 8: inspect every corner of the kitchen in time.",
+        "Level 9: push the ball into the hallway and keep fed.",
+        "Level 10: the grand tour. Every trick you know, against the clock.",
+        "Level 11: coming soon. The garden is still being planted.",
+        "Level 12: coming soon. The attic door is still stuck.",
+    ];
+
+    static readonly Color Frame = Color.Hex("#f6c343");
+    static readonly Color LockInk = Color.Hex("#5a3520");
+
+    public static void Build(World world)
+    {
+        var portrait = world.App.Orientation == ScreenOrientation.Portrait;
+        var canvas = SelectionLook.Screen(world, "LevelSelectionCanvas", portrait);
+        SelectionLook.Header(world, canvas, "Choose a level", portrait);
+        var coins = StoreScreen.CoinBalance(world, canvas);
+        canvas.Add<CoinsBadge>().Target = coins;
+
+        var columns = portrait ? 3 : 6;
+        const float size = 132f;
+        const float gap = 26f;
+        var rows = (ButtonCount + columns - 1) / columns;
+        var gridSize = new Vector2(columns * size + (columns - 1) * gap, rows * size + (rows - 1) * gap);
+        var panel = world.CreateObject("LevelsPanel", canvas);
+        panel.Add<UiRect>().Place(Ui.Top, new Vector2(0f, portrait ? 236f : 170f), gridSize);
+
+        var highlight = world.CreateObject("HighlightState", panel);
+        highlight.Add<UiRect>().Stretch();
+        foreach (var (name, min, max, offsetMin, offsetMax) in FrameEdges())
+        {
+            var edge = world.CreateObject(name, highlight);
+            var rect = edge.Add<UiRect>();
+            rect.AnchorMin = min;
+            rect.AnchorMax = max;
+            rect.OffsetMin = offsetMin;
+            rect.OffsetMax = offsetMax;
+            var picture = edge.Add<Picture>();
+            picture.Color = Frame;
+            picture.CornerRadius = 3f;
+            picture.BlocksPointer = false;
+        }
+
+        for (var i = 0; i < ButtonCount; i++)
+        {
+            var position = new Vector2((i % columns) * (size + gap), (i / columns) * (size + gap));
+            LevelButton(world, panel, i, position, size);
+        }
+
+        var info = Ui.Box(world, "InfoPanel", canvas, Ui.Top, new Vector2(0f, (portrait ? 236f : 170f) + gridSize.Y + (portrait ? 60f : 36f)), new Vector2(portrait ? 640f : 900f, portrait ? 120f : 90f), Palette.Cream, Palette.Radius);
+        var infoText = Ui.Text(world, "InfoText", info, "", Palette.BodySize, Palette.Ink, Ui.Center, Vector2.Zero, new Vector2(portrait ? 600f : 860f, portrait ? 110f : 80f));
+
+        var controller = world.CreateObject(nameof(Scenes.LevelSelection), canvas).Add<Loom_LevelSelection>();
+        controller.PreviousScene = Scenes.MainMenu;
+        controller.NextScene = Scenes.PlayerSelection;
+        controller.EnableLoadingScreen = true;
+        controller.HighlightOffset = HighlightOffset;
+        controller.EnableDynamicLabels = true;
+        controller.EnableLevelInfo = true;
+        controller.LevelInfo = LevelInfo;
+        controller.LevelsPanel = panel;
+        controller.HighlightState = highlight;
+        controller.InfoPanel = info;
+        controller.InfoText = infoText;
+
+        SelectionLook.Footer(world, canvas, controller.BackButton, controller.NextButton, "Next", portrait);
+        SelectionLook.ShopButton(world, canvas, portrait);
+    }
+
+    const float FrameWidth = 6f;
+
+    static (string Name, Vector2 Min, Vector2 Max, Vector2 OffsetMin, Vector2 OffsetMax)[] FrameEdges() =>
+    [
+        ("HighlightTop", new Vector2(0f, 0f), new Vector2(1f, 0f), Vector2.Zero, new Vector2(0f, FrameWidth)),
+        ("HighlightBottom", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -FrameWidth), Vector2.Zero),
+        ("HighlightLeft", new Vector2(0f, 0f), new Vector2(0f, 1f), Vector2.Zero, new Vector2(FrameWidth, 0f)),
+        ("HighlightRight", new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(-FrameWidth, 0f), Vector2.Zero),
+    ];
+
+    static void LevelButton(World world, SceneObject panel, int index, Vector2 position, float size)
+    {
+        var color = index % 2 == 0 ? Palette.Primary : Palette.Secondary;
+        var button = Ui.Button(world, "Level" + (index + 1), panel, "", Ui.TopLeft, position, new Vector2(size, size), color, () => { }, 48f, 26f);
+        var padlock = world.CreateObject("Padlock", button.Object);
+        padlock.Add<UiRect>().Place(Ui.Center, new Vector2(0f, 6f), new Vector2(56f, 64f));
+        Ui.Box(world, "PadlockShackleLeft", padlock, Ui.TopLeft, new Vector2(10f, 0f), new Vector2(8f, 30f), LockInk, 4f);
+        Ui.Box(world, "PadlockShackleRight", padlock, Ui.TopRight, new Vector2(-10f, 0f), new Vector2(8f, 30f), LockInk, 4f);
+        Ui.Box(world, "PadlockShackleTop", padlock, Ui.Top, new Vector2(0f, -4f), new Vector2(36f, 10f), LockInk, 5f);
+        Ui.Box(world, "PadlockBody", padlock, Ui.Bottom, Vector2.Zero, new Vector2(56f, 38f), LockInk, 8f);
+        Ui.Box(world, "PadlockHole", padlock, Ui.Bottom, new Vector2(0f, -14f), new Vector2(8f, 12f), Palette.Cream, 4f);
+        padlock.SetActive(false);
+        var mark = button.Object.Add<LockMark>();
+        mark.Button = button;
+        mark.Padlock = padlock;
+    }
+}

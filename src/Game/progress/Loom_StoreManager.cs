@@ -1,0 +1,195 @@
+using System.Globalization;
+using System.Collections;
+using Hearth.Logging;
+using Hearth.Objects;
+using Hearth.Time;
+using Hearth.UI;
+using Platform.NativeServices;
+using TesselInteractive.Shared;
+
+namespace TesselInteractive.Loom;
+
+/// <summary>
+/// The one store of virtual items, kept across scenes: tiles show each item, a press checks the balance and
+/// asks for confirmation, a confirmed purchase deducts the price and saves. What an item gives is the game's
+/// business: it learns of purchases through <see cref="ItemPurchased"/>.
+/// </summary>
+public sealed partial class Loom_StoreManager : Component
+{
+    public const string TestItemIdentifier = "onehundred_bullets";
+    public const string TestItemLogLine = "One Hundred Bullets";
+    public const string FailedTitle = "Purchase Failed";
+    public const string PromptTitle = "Confirm your purchase";
+    public const string PurchasedTitle = "Item Purchased";
+    public const string PurchaseCaption = "Purchase";
+    public const string CancelCaption = "Cancel";
+    public const string OkCaption = "Ok";
+    public const string NameChild = "Name";
+    public const string PriceChild = "Price";
+    public const string IconChild = "Icon";
+    public const float BalanceRefreshDelay = 2f;
+
+    public static Loom_StoreManager? Instance { get; private set; }
+
+    public List<VirtualItem> VirtualItems = new();
+    public SceneObject? StorePanel;
+    public Label? Coins;
+    int tempID;
+    string? tempIdentifer;
+    CurrencyTypes tempCurrency = CurrencyTypes.Coins;
+
+    /// <summary>Raised with the item's identifier once its price is paid, before the progress is saved.</summary>
+    public event Action<string>? ItemPurchased;
+
+    /// <summary>Raised when the panel is shown and when it is hidden.</summary>
+    public event Action? Opened;
+    public event Action? Closed;
+
+    /// <summary>The identifier of the purchase waiting for its confirmation, or none.</summary>
+    public string? PendingIdentifier => tempIdentifer;
+
+    public bool IsOpen => StorePanel is { ActiveSelf: true };
+
+    protected override void OnCreated()
+    {
+        if (Instance != null && !Instance.IsDestroyed)
+        {
+            World.Destroy(Object);
+            return;
+        }
+        Instance = this;
+        Object.KeepAcrossScenes();
+        InitializeStore();
+        StartSequence(RefreshBalanceLater());
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
+
+    void InitializeStore()
+    {
+        StorePanel?.SetActive(false);
+        for (var i = 0; i < VirtualItems.Count; i++)
+        {
+            var item = VirtualItems[i];
+            var tile = item.ItemButton;
+            if (tile == null)
+            {
+                SharedUtils.ShowError_Loom("Item button of " + item.Name + " is not assigned in the inspector !");
+                continue;
+            }
+            var name = tile.Object.FindChild(NameChild)?.Get<Label>();
+            var price = tile.Object.FindChild(PriceChild)?.Get<Label>();
+            var icon = tile.Object.FindChild(IconChild)?.Get<Picture>();
+            if (name == null || price == null || icon == null)
+                SharedUtils.ShowError_Loom("Item tile of " + item.Name + " needs Name, Price and Icon children in the inspector !");
+            if (name != null)
+                name.Text = item.Name;
+            if (price != null)
+                price.Text = item.Price.ToString(CultureInfo.InvariantCulture);
+            if (icon != null)
+                icon.Texture = item.Icon;
+            var id = i;
+            tile.Clicked += () => QueuePurchaseVirtualItem(id);
+        }
+    }
+
+    IEnumerator RefreshBalanceLater()
+    {
+        yield return Wait.Seconds(BalanceRefreshDelay);
+        UpdateCoins();
+    }
+
+    public void OpenStore(bool StopTime)
+    {
+        UpdateCoins();
+        StorePanel?.SetActive(true);
+        ButtonPressed();
+        if (StopTime)
+            Clock.Scale = LoomSettings.GetPauseTimeScale();
+        Opened?.Invoke();
+    }
+
+    public void CloseStore()
+    {
+        UpdateCoins();
+        StorePanel?.SetActive(false);
+        Clock.Scale = LoomSettings.GetDefaultTimeScale();
+        ButtonPressed();
+        Closed?.Invoke();
+    }
+
+    public void QueuePurchaseVirtualItem(int id)
+    {
+        if (id < 0 || id >= VirtualItems.Count)
+        {
+            Log.Warning($"There is no store item {id}.");
+            return;
+        }
+        var item = VirtualItems[id];
+        if (CurrencyCheck(item.Price, item.Currency))
+        {
+            tempID = id;
+            ShowItemPurchasePrompt(item.Name, item.Price.ToString(CultureInfo.InvariantCulture), item.Identifier, item.Currency);
+        }
+        else
+            NativeDialogs.ShowAlert(World, FailedTitle, " You don't have enough " + item.Currency + ".", OkCaption);
+    }
+
+    void ShowItemPurchasePrompt(string itemName, string itemPrice, string identifier, CurrencyTypes currency)
+    {
+        tempIdentifer = identifier;
+        tempCurrency = currency;
+        // Cancel first: it is also what Escape answers.
+        NativeDialogs.ShowAlert(World, PromptTitle, "Do you want to buy " + itemName + " for " + itemPrice + " " + currency + "?", CancelCaption, PurchaseCaption, ConfirmItemPurchase);
+    }
+
+    void ConfirmItemPurchase(string _buttonPressed)
+    {
+        if (_buttonPressed == PurchaseCaption)
+            PurchaseVirtualItem();
+        else if (_buttonPressed == CancelCaption)
+        {
+            tempID = 0;
+            tempIdentifer = null;
+        }
+    }
+
+    void PurchaseVirtualItem()
+    {
+        if (tempIdentifer == null || tempID >= VirtualItems.Count)
+            return;
+        var item = VirtualItems[tempID];
+        var record = SaveData.Instance;
+        if (record == null)
+        {
+            Log.Warning("There is no progress in memory; the purchase is not made.");
+            return;
+        }
+        if (tempCurrency == CurrencyTypes.Coins)
+            record.Coins -= item.Price;
+        if (tempIdentifer == TestItemIdentifier)
+            Log.Info(TestItemLogLine);
+        SceneFlow.PlaySound(SoundType.VirtualItemPurchased);
+        ItemPurchased?.Invoke(tempIdentifer);
+        Loom_SaveSystem.SaveProgress();
+        NativeDialogs.ShowAlert(World, PurchasedTitle, item.Name + " Added to Your Inventory !", OkCaption);
+        UpdateCoins();
+    }
+
+    static bool CurrencyCheck(int amount, CurrencyTypes currency) =>
+        currency == CurrencyTypes.Coins && SaveData.Instance != null && amount <= SaveData.Instance.Coins;
+
+    void UpdateCoins()
+    {
+        if (Coins != null)
+            Coins.Text = (SaveData.Instance?.Coins ?? 0).ToString(CultureInfo.InvariantCulture);
+    }
+
+    static void ButtonPressed() => SceneFlow.PlaySound(SoundType.ButtonPressed);
+
+    internal static void ResetForTests() => Instance = null;
+}

@@ -1,0 +1,65 @@
+using System.Security.Cryptography;
+using System.Text;
+using EndToEnd.Tests.Support;
+
+namespace EndToEnd.Tests;
+
+/// <summary>
+/// The checked-in selection script from a prepared save (level 5, 1000 coins): level and player selection,
+/// the coin cat and a hat bought, play reached, and the shop opened from the menu.
+/// </summary>
+public sealed class SelectionRunTests : IDisposable
+{
+    static readonly string Script = Path.Combine(AppContext.BaseDirectory, "scripts", "selection-flow.script");
+
+    readonly TempFolder temp = new();
+
+    public SelectionRunTests() => temp.Write("SavedGame.json", PreparedSave(level: 5, coins: 1000));
+
+    public void Dispose() => temp.Dispose();
+
+    /// <summary>A save the game accepts: its digest covers the text with both volumes at 1 and an empty digest.</summary>
+    static string PreparedSave(int level, int coins)
+    {
+        string Text(string digest) =>
+            "{\n    \"MusicVolume\": 1.0,\n    \"SFXVolume\": 1.0,\n    \"Level\": " + level + ",\n    \"Coins\": " + coins + ",\n"
+            + "    \"PlayersData\": [\n        {\n            \"isUnlocked\": true\n        },\n        {\n            \"isUnlocked\": false\n        },\n"
+            + "        {\n            \"isUnlocked\": false\n        }\n    ],\n    \"TesselAdsCounter\": 0,\n    \"TesselAdsConditionalCounter\": 0,\n"
+            + "    \"hashOfSaveData\": \"" + digest + "\"\n}";
+        return Text(Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(Text("")))));
+    }
+
+    void AssertPurchasesSaved(string output)
+    {
+        var save = File.ReadAllText(temp.File("SavedGame.json"));
+        Assert.Contains("\"Coins\": 350,", save);
+        Assert.Matches("\"isUnlocked\": true[^\\]]*\"isUnlocked\": false[^\\]]*\"isUnlocked\": true", save);
+        Assert.Contains("\"cat_hat\"", File.ReadAllText(temp.File("OwnedItems.json")));
+        Assert.DoesNotContain("modification detected", output);
+    }
+
+    [Fact]
+    public void Headless_the_script_buys_the_coin_cat_and_a_hat_and_reaches_play()
+    {
+        var run = GameProcess.Run(["--headless", "--offline", "--script", Script, "--data-dir", temp.Path], workingDirectory: temp.Path);
+
+        Assert.True(run.ExitCode == 0, run.All);
+        AssertPurchasesSaved(run.All);
+    }
+
+    [WindowedFact]
+    public void In_a_window_every_screen_of_the_walk_is_drawn()
+    {
+        var run = GameProcess.Run(["--offline", "--script", Script, "--data-dir", temp.Path], virtualDisplay: true, workingDirectory: temp.Path);
+
+        Assert.True(run.ExitCode == 0, run.All);
+        var shots = Directory.GetFiles(temp.File("shots"), "*.png");
+        Assert.Equal(10, shots.Length);
+        foreach (var shot in shots)
+        {
+            var image = PngImage.Read(File.ReadAllBytes(shot));
+            Assert.True(image.CountColours() > 50, $"{shot} has only {image.CountColours()} colours");
+        }
+        AssertPurchasesSaved(run.All);
+    }
+}
