@@ -20,6 +20,7 @@ public static class GameStatics
         Vendra.Vendra.ResetForTests();
         VendraSettings.ResetForTests();
         ServiceSettings.ResetForTests();
+        ServiceConnection.ResetForTests();
         AnalyticsClient.Reset();
         Loom_SFXController.ResetForTests();
         Loom_StoreManager.ResetForTests();

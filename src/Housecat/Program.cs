@@ -5,6 +5,8 @@ using Hearth.Logging;
 using Hearth.Scripting;
 using Hearth.Storage;
 using Housecat.CommandLine;
+using Housecat.Services;
+using TesselInteractive.Loom;
 
 namespace Housecat;
 
@@ -64,6 +66,8 @@ public static class Program
         Log.AddSink(logFile);
         try
         {
+            using var service = GameService.Start(options);
+            ServiceConnection.Configure(world, service.Options);
             TesselInteractive.GameStart.Begin(world);
             if (options.Headless)
             {

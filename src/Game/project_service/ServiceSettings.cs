@@ -5,38 +5,29 @@ using TesselInteractive.Shared;
 
 namespace TesselInteractive.Loom;
 
-/// <summary>A brand's privacy-page host on the maker's service (scheme, host and port; no path).</summary>
-public sealed class BrandPrivacyHost
-{
-    public Brands Brand;
-    public string Host = "";
-
-    public BrandPrivacyHost() { }
-
-    public BrandPrivacyHost(Brands brand, string host)
-    {
-        Brand = brand;
-        Host = host;
-    }
-}
-
 /// <summary>
-/// Where the game's web services live: the maker's service, the region endpoint and the brands' privacy
-/// hosts. Loaded once from the packaged settings; the command line may replace it for the process.
+/// Where the game's web services live — the maker's service, the region endpoint and the brands' privacy
+/// hosts — and how long a request may take. Loaded once from the packaged settings; the command line may
+/// replace it for the process (see <see cref="ServiceConnection"/>).
 /// </summary>
 public sealed class ServiceSettings
 {
     public const string ResourcePath = "TesselInteractive/Service/ServiceSettings";
     public const string PrivacyPagePath = "/privacy.html";
+    public const string RegionPath = "/getconfig/pubvendors";
+    public const float DefaultTimeoutSeconds = 10f;
 
     public string MakerServiceUrl = "http://127.0.0.1:5080";
-    public string RegionUrl = "http://127.0.0.1:5080/getconfig/pubvendors";
+    public string RegionUrl = "http://127.0.0.1:5080" + RegionPath;
     public List<BrandPrivacyHost> PrivacyHosts = new()
     {
         new(Brands.Halcyra, "http://privacy.halcyra.localhost:5080"),
         new(Brands.Pinewhistle, "http://privacy.pinewhistle.localhost:5080"),
         new(Brands.Quarrytone, "http://privacy.quarrytone.localhost:5080"),
     };
+
+    /// <summary>A web request that has not ended after this many seconds fails like a lost connection.</summary>
+    public float RequestTimeoutSeconds = DefaultTimeoutSeconds;
 
     static ServiceSettings? current;
 
@@ -47,26 +38,6 @@ public sealed class ServiceSettings
 
     internal static void ResetForTests() => current = null;
 
-    /// <summary>These settings moved to a service at <paramref name="baseUrl"/> (e.g. "http://127.0.0.1:41234"): the region
-    /// endpoint keeps its path, each privacy host keeps its host name and takes the service's scheme and port.
-    /// None when <paramref name="baseUrl"/> is not an absolute http or https address.</summary>
-    public ServiceSettings? MovedTo(string baseUrl)
-    {
-        if (!Uri.TryCreate(baseUrl, UriKind.Absolute, out var service) || (service.Scheme != Uri.UriSchemeHttp && service.Scheme != Uri.UriSchemeHttps))
-            return null;
-        var root = service.GetLeftPart(UriPartial.Authority);
-        var regionPath = Uri.TryCreate(RegionUrl, UriKind.Absolute, out var region) ? region.PathAndQuery : "/getconfig/pubvendors";
-        var moved = new ServiceSettings { MakerServiceUrl = root, RegionUrl = root + regionPath, PrivacyHosts = new() };
-        foreach (var entry in PrivacyHosts)
-        {
-            if (!Uri.TryCreate(entry.Host, UriKind.Absolute, out var host))
-                continue;
-            var rebased = new UriBuilder(service.Scheme, host.Host, service.Port).Uri.GetLeftPart(UriPartial.Authority);
-            moved.PrivacyHosts.Add(new BrandPrivacyHost(entry.Brand, rebased));
-        }
-        return moved;
-    }
-
     /// <summary>The brand's privacy page, or none when the brand has no host.</summary>
     public string? PrivacyPageOf(Brands brand)
     {
@@ -75,6 +46,55 @@ public sealed class ServiceSettings
                 return entry.Host.TrimEnd('/') + PrivacyPagePath;
         return null;
     }
+
+    /// <summary>The address of one of the maker's scripts, e.g. "/loom/fetchproject.php".</summary>
+    public string MakerServiceAddress(string path) => MakerServiceUrl.TrimEnd('/') + path;
+
+    /// <summary>
+    /// These settings with everything on the maker's service at <paramref name="service"/>: its scripts and its
+    /// region endpoint (the path of these settings' one). On a service of this machine the brands' privacy pages
+    /// are its own too: local privacy host names stay, on the service's scheme and port, since the service tells
+    /// brands apart by host name. A remote service keeps the privacy hosts of these settings.
+    /// </summary>
+    public ServiceSettings ForService(Uri service)
+    {
+        var baseUrl = service.GetLeftPart(UriPartial.Path).TrimEnd('/');
+        var regionPath = Uri.TryCreate(RegionUrl, UriKind.Absolute, out var region) ? region.PathAndQuery : RegionPath;
+        var hosts = new List<BrandPrivacyHost>();
+        foreach (var entry in PrivacyHosts)
+            hosts.Add(new(entry.Brand, service.IsLoopback ? OnLocalService(entry.Host, service) : entry.Host));
+        return new ServiceSettings
+        {
+            MakerServiceUrl = baseUrl,
+            RegionUrl = baseUrl + regionPath,
+            PrivacyHosts = hosts,
+            RequestTimeoutSeconds = RequestTimeoutSeconds,
+        };
+    }
+
+    /// <summary>These settings with no service at all: every request fails at once and the shipped settings stand.</summary>
+    public ServiceSettings Offline() =>
+        new()
+        {
+            MakerServiceUrl = "",
+            RegionUrl = "",
+            PrivacyHosts = new(),
+            RequestTimeoutSeconds = RequestTimeoutSeconds,
+        };
+
+    /// <summary>The timeout to use: the setting when it is a positive number of seconds, else the default.</summary>
+    public float EffectiveTimeoutSeconds =>
+        float.IsFinite(RequestTimeoutSeconds) && RequestTimeoutSeconds > 0f ? RequestTimeoutSeconds : DefaultTimeoutSeconds;
+
+    static string OnLocalService(string host, Uri service)
+    {
+        if (!Uri.TryCreate(host, UriKind.Absolute, out var page) || !IsLocalName(page))
+            return host;
+        return new UriBuilder(service.Scheme, page.Host, service.Port).Uri.GetLeftPart(UriPartial.Authority);
+    }
+
+    static bool IsLocalName(Uri page) =>
+        page.IsLoopback || page.Host.EndsWith(".localhost", StringComparison.OrdinalIgnoreCase);
 
     static ServiceSettings Load()
     {
@@ -85,6 +105,10 @@ public sealed class ServiceSettings
         {
             var loaded = FlatJson.FromJson<ServiceSettings>(text);
             loaded.PrivacyHosts ??= new();
+            loaded.MakerServiceUrl ??= "";
+            loaded.RegionUrl ??= "";
+            if (loaded.EffectiveTimeoutSeconds != loaded.RequestTimeoutSeconds)
+                Log.Warning($"Service settings \"{ResourcePath}\": RequestTimeoutSeconds must be a positive number; using {DefaultTimeoutSeconds} s.");
             return loaded;
         }
         catch (FlatJsonException e)

@@ -205,6 +205,37 @@ public sealed class AdSandboxTests : GameTest
     }
 
     [Fact]
+    public void A_banner_leaves_the_keyboard_to_the_games_panels_while_a_full_screen_ad_takes_it()
+    {
+        var panel = World.CreateObject("GamePanel");
+        panel.Add<Hearth.UI.Canvas>();
+        var gameButton = World.CreateObject("GameButton", panel).Add<Hearth.UI.Button>();
+        Sandbox.ForceFill(AdNetwork.AdMob, true);
+        var banner = Sandbox.CreateAd(AdNetwork.AdMob, AdKind.Banner, "unit", new SandboxAdListener.None());
+        banner.ShowBanner(BannerEdge.Top);
+        banner.Load();
+        World.RunFor(1f);
+        Assert.NotNull(World.Find(SandboxCreativeView.TopBanner));
+
+        PressTab();
+        Assert.Same(gameButton, World.Ui.FocusedControl);
+
+        LoadedAd(AdKind.Interstitial, new RecordingListener()).Show();
+        World.Step();
+        PressTab();
+        Assert.NotNull(World.Ui.FocusedControl);
+        Assert.NotNull(World.Ui.FocusedControl.Object.GetInParent<SandboxCreativeView>());
+    }
+
+    void PressTab()
+    {
+        World.Input.SetKey(Hearth.Input.Key.Tab, true);
+        World.Step();
+        World.Input.SetKey(Hearth.Input.Key.Tab, false);
+        World.Step();
+    }
+
+    [Fact]
     public void The_pump_survives_scene_loads_and_comes_back_when_its_object_was_destroyed()
     {
         var listener = new RecordingListener();

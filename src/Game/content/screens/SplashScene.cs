@@ -16,6 +16,7 @@ public static class SplashScene
         var splash = world.CreateObject(nameof(Scenes.SplashScreen)).Add<Loom_SplashScreen>();
         splash.NextScene = Scenes.MainMenu;
         splash.WaitTime = 3f;
+        world.CreateObject(nameof(Loom_Initializer)).Add<Loom_Initializer>();
 
         var canvas = Ui.Canvas(world, "SplashCanvas");
         var background = world.CreateObject("SplashBackground", canvas);

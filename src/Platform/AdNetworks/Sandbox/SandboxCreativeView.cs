@@ -32,6 +32,7 @@ public sealed class SandboxCreativeView : Component
     readonly SandboxAd?[] bannerAtEdge = new SandboxAd?[2];
     readonly SandboxAd?[] appliedBanner = new SandboxAd?[2];
     AdSandbox? sandbox;
+    Canvas? canvas;
     Widgets? ui;
     SandboxAd? appliedShown;
     int appliedSecond = int.MinValue;
@@ -55,8 +56,10 @@ public sealed class SandboxCreativeView : Component
     {
         sandbox = owner;
         var canvasObject = World.CreateObject("SandboxAdCanvas", Object);
-        var canvas = canvasObject.Add<Canvas>();
+        canvas = canvasObject.Add<Canvas>();
         canvas.SortOrder = CanvasSortOrder;
+        // A banner must not take the keyboard from the game's own panels; a full-screen card does.
+        canvas.KeyboardNavigation = false;
         var banners = new[] { BuildBanner(canvasObject, BannerEdge.Top), BuildBanner(canvasObject, BannerEdge.Bottom) };
         ui = BuildFullScreen(canvasObject, banners);
     }
@@ -93,6 +96,8 @@ public sealed class SandboxCreativeView : Component
             appliedShown = shown;
             appliedSecond = int.MinValue;
             ui.FullScreen.SetActive(shown != null);
+            if (canvas != null)
+                canvas.KeyboardNavigation = shown != null;
             if (shown != null)
             {
                 ui.Title.Text = shown.Title;

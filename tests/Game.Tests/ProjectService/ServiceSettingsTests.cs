@@ -1,7 +1,7 @@
 using TesselInteractive.Loom;
 using TesselInteractive.Shared;
 
-namespace TesselInteractive.Tests.Mediation;
+namespace TesselInteractive.Tests.ProjectService;
 
 public class ServiceSettingsTests : GameTest
 {
@@ -25,17 +25,5 @@ public class ServiceSettingsTests : GameTest
 
         Assert.Equal("http://127.0.0.1:5080/getconfig/pubvendors", ServiceSettings.Current.RegionUrl);
         Assert.True(LogLines.Contains("Service settings"));
-    }
-
-    [Fact]
-    public void Moving_to_another_service_keeps_paths_and_host_names()
-    {
-        var moved = ServiceSettings.Current.MovedTo("http://127.0.0.1:41234/")!;
-
-        Assert.Equal("http://127.0.0.1:41234", moved.MakerServiceUrl);
-        Assert.Equal("http://127.0.0.1:41234/getconfig/pubvendors", moved.RegionUrl);
-        Assert.Equal("http://privacy.halcyra.localhost:41234/privacy.html", moved.PrivacyPageOf(Brands.Halcyra));
-        Assert.Null(ServiceSettings.Current.MovedTo("file:///etc/passwd"));
-        Assert.Null(ServiceSettings.Current.MovedTo("not a url"));
     }
 }

@@ -1,0 +1,33 @@
+namespace TesselInteractive.Loom;
+
+public sealed partial class Loom_Initializer
+{
+    /// <summary>The project record answer; an absent key keeps the value given here.</summary>
+    public sealed class LoomVariables
+    {
+        public bool TestAds;
+        public bool ShowAds = true;
+        public bool ShowCrossPromo;
+        public bool EnableLog;
+
+        /// <summary>A <see cref="Loom.CampaignType"/> value.</summary>
+        public int CampaignType;
+
+        /// <summary>A <see cref="Loom.CampaignType"/> value.</summary>
+        public int CampaignOverride;
+    }
+
+    /// <summary>One network of one sequence in the network data answer.</summary>
+    public sealed class NetworkServerDataFetch
+    {
+        public string Placement = "";
+        public string IterationType = "";
+        public int Adtype;
+
+        /// <summary>The network's position in its sequence; the records' own order is what counts.</summary>
+        public int SortIndex;
+
+        public string Network = "";
+        public int NetworkListId;
+    }
+}

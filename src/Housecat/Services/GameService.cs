@@ -1,0 +1,89 @@
+using System.Diagnostics;
+using Hearth.Logging;
+using Housecat.CommandLine;
+using MakerService;
+using TesselInteractive.Loom;
+
+namespace Housecat.Services;
+
+/// <summary>
+/// The maker's service the game talks to, as the command line chose it: by default the game's own, started in
+/// this process on 127.0.0.1 with the sample data while the window opens; another one with --service-url;
+/// none with --offline. Disposing stops the game's own service.
+/// </summary>
+sealed class GameService : IDisposable
+{
+    static readonly TimeSpan StopTimeout = TimeSpan.FromSeconds(5);
+
+    readonly Task<MakerServiceHost>? embedded;
+
+    GameService(ServiceOptions options, Task<MakerServiceHost>? embedded)
+    {
+        Options = options;
+        this.embedded = embedded;
+    }
+
+    /// <summary>What the game library is told about the service.</summary>
+    public ServiceOptions Options { get; }
+
+    public static GameService Start(HousecatOptions options)
+    {
+        if (options.Region != RegionOverride.None && (options.Offline || options.ServiceUrl != null))
+            Log.Warning("--region sets the answer of the game's own service; with --offline or --service-url it is ignored.");
+        if (options.Offline)
+        {
+            Log.Info("Offline: no maker's service; the shipped settings stand.");
+            return new GameService(new ServiceOptions { Offline = true }, null);
+        }
+        if (options.ServiceUrl != null)
+        {
+            Log.Info($"Using the maker's service at {options.ServiceUrl}");
+            return new GameService(new ServiceOptions { ServiceUrl = options.ServiceUrl }, null);
+        }
+        var clock = Stopwatch.StartNew();
+        // Building the service's host is synchronous work; it must not hold up the first frame.
+        var embedded = Task.Run(() => StartEmbeddedAsync(RegionOf(options.Region), clock));
+        return new GameService(new ServiceOptions { StartingService = AddressOf(embedded) }, embedded);
+    }
+
+    public void Dispose()
+    {
+        if (embedded == null)
+            return;
+        try
+        {
+            if (!embedded.Wait(StopTimeout))
+            {
+                Log.Warning("The game's own maker's service is still starting at exit; it ends with the process.");
+                return;
+            }
+            if (embedded.Result.DisposeAsync().AsTask().Wait(StopTimeout))
+                Log.Info("The game's own maker's service stopped.");
+            else
+                Log.Warning("The game's own maker's service did not stop in time; it ends with the process.");
+        }
+        catch (AggregateException)
+        {
+            // A failed start was reported when the game looked for the service.
+        }
+    }
+
+    static async Task<MakerServiceHost> StartEmbeddedAsync(RegionMode region, Stopwatch clock)
+    {
+        var host = await MakerServiceHost.StartAsync(
+            new MakerServiceOptions { DataFolder = MakerServiceHost.SampleDataFolder, Region = region }).ConfigureAwait(false);
+        Log.Info($"The game's own maker's service listens at {host.BaseUrl} (started in {clock.ElapsedMilliseconds} ms).");
+        return host;
+    }
+
+    static async Task<Uri> AddressOf(Task<MakerServiceHost> embedded) => (await embedded.ConfigureAwait(false)).BaseAddress;
+
+    static RegionMode RegionOf(RegionOverride region) =>
+        region switch
+        {
+            RegionOverride.Eea => RegionMode.Eea,
+            RegionOverride.Unknown => RegionMode.Unknown,
+            RegionOverride.Down => RegionMode.Down,
+            _ => RegionMode.Outside,
+        };
+}
