@@ -14,5 +14,6 @@ public static class GameContent
         Content.GamePlay.GamePlayContent.Register(world);
         Content.Cats.CatContent.Register(world);
         Content.Selection.SelectionContent.Register(world);
+        CrossPromo.CrossPromoTemplates.Register(world.Resources);
     }
 }

@@ -1,34 +1,213 @@
+using System.Collections;
+using System.Globalization;
+using Hearth.Logging;
 using Hearth.Objects;
+using Hearth.Resources;
+using Hearth.Storage;
+using Hearth.Web;
+using TesselInteractive.Loom;
 using TesselInteractive.Shared;
 
 namespace TesselInteractive.CrossPromo;
 
 /// <summary>
-/// The house-ad service as the mediator sees it. This build does not fetch campaigns yet, so
-/// <see cref="FetchCompleted"/> stays false, as for a project with no house ads synced, and the mediator
-/// never calls the show operations.
+/// The maker's house ads: asks the service which projects to promote and with which messages, then which ad
+/// files belong to them, keeps those files in a cache under the data folder (one folder per project) and builds
+/// icon, banner, interstitial, native and video ads from the cache. The mediator adds it and starts it with
+/// <see cref="TesselAdsInit"/>; the show operations are called only once <see cref="FetchCompleted"/> is true.
 /// </summary>
-public sealed class TesselAds : Component
+public sealed partial class TesselAds : Component
 {
-    /// <summary>True once the campaigns are fetched and cached; the mediator shows nothing before.</summary>
+    public const string ProjectRequestPath = "/tesselads/scripts/fetchcpproject.php";
+    public const string AdFileRequestPath = "/tesselads/scripts/fetchcpadurl.php";
+    public const string AdDownloadFolder = "/tesselads/ads/";
+    public const string NoPromotionReply = "No Promo Message Synced";
+
+    public readonly List<CrossPromoData> crossPromoData = new();
+    public readonly List<CrossPromoURL> crossPromoURLs = new();
+
+    public int currentIcon = -1;
+    public int currentBanner = -1;
+    public int currentInterstitial = -1;
+    public int currentNative = -1;
+    public int currentVideo = -1;
+    public int currentBannerProject = -1;
+    public int currentInterstitialProject = -1;
+    public int currentNativeProject = -1;
+
+    public Template? IconTemplate;
+    public Template? BannerTemplate;
+    public Template? InterstitialTemplate;
+    public Template? NativeAdTemplate;
+    public Template? VideoAdTemplate;
+
+    /// <summary>True once the cache pass has finished; the mediator refuses every house ad before.</summary>
     public bool FetchCompleted;
 
-    public void TesselAdsInit() => FetchCompleted = false;
+    /// <summary>The download folder on the maker's service; the service's base address is a setting.</summary>
+    public static string AdDownloadBaseLink => ServiceUrl(AdDownloadFolder);
 
-    public void ShowIcon() { }
+    static string ServiceUrl(string path) => ServiceSettings.Current.MakerServiceUrl.TrimEnd('/') + path;
 
-    public void ShowBanner() { }
+    static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    public void ShowInterstitial() { }
+    /// <summary>True from <see cref="TesselAdsInit"/> until the fetch has ended, completed or not.</summary>
+    public bool IsFetching { get; private set; }
 
-    public void ShowNativeAd() { }
+    /// <summary>Starts fetching in the background and returns at once.</summary>
+    public void TesselAdsInit()
+    {
+        IsFetching = true;
+        StartSequence(Fetch());
+    }
 
-    public void ShowNativeAdWithPosition(float PosX, float PosY) { }
+    IEnumerator Fetch()
+    {
+        yield return InitializeTesselAds();
+        IsFetching = false;
+    }
 
-    public void ShowVideo() { }
+    IEnumerator InitializeTesselAds()
+    {
+        CacheAdTemplates();
+        if (SharedUtils.ProjectID == -1)
+        {
+            SharedUtils.ShowError_Vendra("Project Id Not Created. Sync Project First");
+            yield break;
+        }
+        var form = new WebForm();
+        form.Add("ProjectId", Decimal(SharedUtils.ProjectID));
+        form.Add("Signature", SharedUtils.Signature);
+        form.Add("Platform", EnumText.Name(SharedUtils.Platform));
+        form.Add("Brand", EnumText.Name(SharedUtils.Brand));
+        form.Add("Category", EnumText.Name(SharedUtils.Category));
+        var request = World.Web.PostForm(ServiceUrl(ProjectRequestPath), form);
+        yield return request;
+        if (request.HasError)
+        {
+            SharedUtils.ShowError_Vendra(request.Error ?? "");
+            yield break;
+        }
+        var reply = request.Text;
+        if (SharedUtils.HasError_Vendra(reply))
+            yield break;
+        var lines = reply.Split('\n');
+        if (lines[0].Contains("Id", StringComparison.Ordinal))
+            lines[0] = lines[0].Replace("Id", "Project", StringComparison.Ordinal);
+        if (reply.Contains(NoPromotionReply, StringComparison.Ordinal))
+            yield break;
+        if (!TryReadProjects(lines))
+            yield break;
+        yield return ConfigureBaseAds();
+    }
 
-    public void ShowVideoWithPosition(float PosX, float PosY) { }
+    bool TryReadProjects(string[] lines)
+    {
+        if (lines.Length < 2)
+        {
+            Log.Warning("Vendra: the cross-promotion project reply has fewer than two lines; no house ads this run.");
+            return false;
+        }
+        CrossPromoId[] ids;
+        PromoText[] texts;
+        try
+        {
+            ids = JsonHelper.FromJson<CrossPromoId>(lines[0]);
+            texts = JsonHelper.FromJson<PromoText>(lines[1]);
+        }
+        catch (FlatJsonException e)
+        {
+            Log.Warning($"Vendra: the cross-promotion project reply is not readable ({e.Message}); no house ads this run.");
+            return false;
+        }
+        foreach (var id in ids)
+        {
+            if (id == null)
+                continue;
+            var data = new CrossPromoData(id.Project);
+            foreach (var text in texts)
+                if (text != null && text.Project == id.Project)
+                    data.PromoMessage.Add(text.PromoMessage ?? "");
+            crossPromoData.Add(data);
+        }
+        return true;
+    }
 
-    /// <summary>Removes every house-ad view of the kind; there are none yet.</summary>
-    public void DestroyAd(AdTypes adType) { }
+    IEnumerator ConfigureBaseAds()
+    {
+        var form = new WebForm();
+        for (var i = 0; i < crossPromoData.Count; i++)
+            form.Add("ProjectId" + Decimal(i + 1), Decimal(crossPromoData[i].Project));
+        form.Add("Signature", SharedUtils.Signature);
+        form.Add("Platform", EnumText.Name(SharedUtils.Platform));
+        form.Add("Count", Decimal(crossPromoData.Count));
+        var request = World.Web.PostForm(ServiceUrl(AdFileRequestPath), form);
+        yield return request;
+        if (request.HasError)
+        {
+            SharedUtils.ShowError_Vendra(request.Error ?? "");
+            yield break;
+        }
+        var reply = request.Text;
+        if (SharedUtils.HasError_Vendra(reply))
+            yield break;
+        if (!TryReadAdFiles(reply, out var records))
+            yield break;
+        foreach (var record in records)
+            if (IsAdEligible(record.Project, records))
+                crossPromoURLs.Add(record);
+        CleanExtraAds();
+        if (crossPromoURLs.Count == 0)
+        {
+            SharedUtils.ShowWarning_Vendra("No Id Fetch. Check the server");
+            yield break;
+        }
+        yield return DownloadAds();
+    }
+
+    /// <summary>The reply's records whose file would stay inside its own project's cache folder.</summary>
+    bool TryReadAdFiles(string reply, out List<CrossPromoURL> records)
+    {
+        records = new List<CrossPromoURL>();
+        CrossPromoURL[] parsed;
+        try
+        {
+            parsed = JsonHelper.FromJson<CrossPromoURL>(reply);
+        }
+        catch (FlatJsonException e)
+        {
+            Log.Warning($"Vendra: the cross-promotion ad-file reply is not readable ({e.Message}); no house ads this run.");
+            return false;
+        }
+        foreach (var record in parsed)
+        {
+            if (record == null)
+                continue;
+            record.Name ??= "";
+            record.DownloadLink ??= "";
+            if (CacheLinks.IsSafe(record.Project, record.FileLink))
+                records.Add(record);
+            else
+                Log.Warning($"Vendra: refused the house-ad file \"{record.FileLink}\" of project {record.Project}: it would lie outside the project's cache folder.");
+        }
+        return true;
+    }
+
+    /// <summary>True when the records hold an icon and an interstitial of the project; otherwise one warning.</summary>
+    public bool IsAdEligible(int project, IReadOnlyList<CrossPromoURL> records)
+    {
+        var icon = false;
+        var interstitial = false;
+        foreach (var record in records)
+        {
+            if (record.Project != project)
+                continue;
+            icon |= record.AdType == (int)AdTypes.ICON;
+            interstitial |= record.AdType == (int)AdTypes.INTERSTITIAL;
+            if (icon && interstitial)
+                return true;
+        }
+        SharedUtils.ShowWarning_Vendra((icon ? "" : "Icon Ad") + (interstitial ? "" : "Interstitial Ad") + " Hasn't Been Synced");
+        return false;
+    }
 }

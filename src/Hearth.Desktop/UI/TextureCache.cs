@@ -7,13 +7,22 @@ namespace Hearth.Desktop.UI;
 /// <summary>
 /// Decodes and uploads pictures the first time they are drawn; one that fails is logged once and skipped.
 /// An animated GIF keeps its frames in memory and the texture shows the frame due at the current time.
+/// Raw pixels rewritten in place (a video's frames) are uploaded again only when their version moves.
 /// </summary>
 internal sealed class TextureCache
 {
     /// <summary>raylib does not expose GIF frame delays; a tenth of a second is the common one.</summary>
     const double GifFrameSeconds = 0.1;
 
+    /// <summary>A picture not drawn for this long is unloaded (decoded again if it comes back), so views made
+    /// and thrown away over a long session, each with pictures of its own, do not pile up on the GPU.</summary>
+    const double UnusedSeconds = 30;
+
+    const double SweepSeconds = 5;
+
     readonly Dictionary<HearthTexture, Entry> uploaded = new();
+    readonly List<HearthTexture> stale = new();
+    double lastSweep;
 
     sealed class Entry
     {
@@ -21,6 +30,8 @@ internal sealed class TextureCache
         public Image Frames;
         public int FrameCount = 1;
         public int Shown;
+        public int Version;
+        public double LastUsed;
     }
 
     /// <summary>The GPU texture, or false when the picture could not be decoded.</summary>
@@ -31,9 +42,16 @@ internal sealed class TextureCache
             entry = Upload(texture);
             uploaded[texture] = entry;
         }
+        entry.LastUsed = realTime;
         gpu = entry.Gpu;
         if (gpu.Id == 0)
             return false;
+        if (entry.Version != texture.Version && texture.Format == Hearth.UI.TextureFormat.Rgba32)
+        {
+            entry.Version = texture.Version;
+            fixed (byte* pixels = texture.Data)
+                Raylib.UpdateTexture(gpu, pixels);
+        }
         if (entry.FrameCount > 1)
         {
             var frame = (int)((long)(realTime / GifFrameSeconds) % entry.FrameCount);
@@ -47,16 +65,36 @@ internal sealed class TextureCache
         return true;
     }
 
+    /// <summary>Unloads the pictures that were not drawn lately; cheap to call every frame.</summary>
+    public void Sweep(double realTime)
+    {
+        if (realTime - lastSweep < SweepSeconds)
+            return;
+        lastSweep = realTime;
+        foreach (var (texture, entry) in uploaded)
+            if (realTime - entry.LastUsed > UnusedSeconds)
+                stale.Add(texture);
+        foreach (var texture in stale)
+        {
+            Unload(uploaded[texture]);
+            uploaded.Remove(texture);
+        }
+        stale.Clear();
+    }
+
     public void Clear()
     {
         foreach (var entry in uploaded.Values)
-        {
-            if (entry.Gpu.Id != 0)
-                Raylib.UnloadTexture(entry.Gpu);
-            if (entry.FrameCount > 1)
-                Raylib.UnloadImage(entry.Frames);
-        }
+            Unload(entry);
         uploaded.Clear();
+    }
+
+    static void Unload(Entry entry)
+    {
+        if (entry.Gpu.Id != 0)
+            Raylib.UnloadTexture(entry.Gpu);
+        if (entry.FrameCount > 1)
+            Raylib.UnloadImage(entry.Frames);
     }
 
     static unsafe Entry Upload(HearthTexture texture)
@@ -73,7 +111,7 @@ internal sealed class TextureCache
                     Mipmaps = 1,
                     Format = PixelFormat.UncompressedR8G8B8A8,
                 };
-                return new Entry { Gpu = ToGpu(texture, image) };
+                return new Entry { Gpu = ToGpu(texture, image), Version = texture.Version };
             }
         }
         if (texture.Format == Hearth.UI.TextureFormat.Gif && TryLoadAnimation(texture, out var entry))

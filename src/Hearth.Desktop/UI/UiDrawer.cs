@@ -40,6 +40,7 @@ public sealed class UiDrawer : IBackendPart
             var scale = canvas.ComputeScale(ui.ScreenWidth, ui.ScreenHeight);
             DrawNode(ui, canvas.Object, screen, scale, 1f, isCanvasRoot: true);
         }
+        textures.Sweep(realTime);
     }
 
     public void Close(World world)

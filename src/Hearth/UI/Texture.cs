@@ -28,6 +28,12 @@ public sealed class Texture
 
     public string Name { get; set; } = "";
 
+    /// <summary>Counts rewrites of the pixels of a raw texture, so the backend uploads them again only when they change.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Tells the backend that the raw pixels were rewritten in place (a video's next frame).</summary>
+    public void MarkChanged() => Version++;
+
     /// <summary>The file extension the decoder expects: ".png", ".jpg", ".gif", ".bmp" (empty for raw pixels).</summary>
     public string FileExtension =>
         Format switch

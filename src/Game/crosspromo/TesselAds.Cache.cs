@@ -1,0 +1,114 @@
+using System.Collections;
+using System.Globalization;
+using Hearth.Logging;
+using Hearth.Storage;
+using TesselInteractive.Shared;
+
+namespace TesselInteractive.CrossPromo;
+
+// The download cache: one folder per promoted project under the data folder, the files at their links.
+public sealed partial class TesselAds
+{
+    string DataFolder => World.Storage.DataFolder;
+
+    /// <summary>The cache file of an ad.</summary>
+    public string LocalPathOf(CrossPromoURL entry) => CacheLinks.LocalPath(DataFolder, entry.FileLink);
+
+    /// <summary>Deletes the folder of every project no longer promoted; folders not named by a number stay.</summary>
+    public void CleanExtraAds()
+    {
+        string[] folders;
+        try
+        {
+            folders = Directory.GetDirectories(DataFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Vendra: the house-ad cache could not be listed: {e.Message}");
+            return;
+        }
+        foreach (var folder in folders)
+        {
+            var name = Path.GetFileName(folder);
+            if (!int.TryParse(name, NumberStyles.None, CultureInfo.InvariantCulture, out var project) || IsPromoted(project))
+                continue;
+            try
+            {
+                // A link is removed itself; what it points to is not the cache's to delete.
+                if (new DirectoryInfo(folder).LinkTarget != null)
+                    Directory.Delete(folder);
+                else
+                    Directory.Delete(folder, recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Vendra: the house-ad folder {name} could not be deleted: {e.Message}");
+            }
+        }
+    }
+
+    bool IsPromoted(int project)
+    {
+        foreach (var entry in crossPromoURLs)
+            if (entry.Project == project)
+                return true;
+        return false;
+    }
+
+    /// <summary>Downloads every missing file, one at a time in list order, then sets <see cref="FetchCompleted"/>.</summary>
+    IEnumerator DownloadAds()
+    {
+        for (var i = 0; i < crossPromoURLs.Count; i++)
+        {
+            var entry = crossPromoURLs[i];
+            var path = LocalPathOf(entry);
+            if (File.Exists(path))
+                continue;
+            if (!TryPrepareFolder(entry.Project))
+                continue;
+            var request = World.Web.GetBytes(CacheLinks.DownloadUrl(AdDownloadBaseLink, entry.FileLink));
+            yield return request;
+            if (request.HasError)
+            {
+                SharedUtils.ShowWarning_Vendra("Ads download Failed." + request.Error);
+                continue;
+            }
+            if (request.Bytes.Length == 0)
+            {
+                SharedUtils.ShowWarning_Vendra("Ads download Failed.empty file " + entry.FileLink);
+                continue;
+            }
+            try
+            {
+                // Moved into place only when whole, so a cut-off write is fetched again at the next start.
+                AtomicFile.WriteAllBytes(path, request.Bytes);
+            }
+            catch (IOException e)
+            {
+                Log.Warning($"Vendra: the house-ad file {entry.FileLink} could not be stored: {e.Message}");
+            }
+        }
+        FetchCompleted = true;
+    }
+
+    bool TryPrepareFolder(int project)
+    {
+        var folder = Path.Combine(DataFolder, project.ToString(CultureInfo.InvariantCulture));
+        try
+        {
+            var info = new DirectoryInfo(folder);
+            if (info.Exists && info.LinkTarget != null)
+            {
+                Log.Warning($"Vendra: the house-ad folder {info.Name} is a link; nothing is written through it.");
+                return false;
+            }
+            Directory.CreateDirectory(folder);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Vendra: the house-ad folder {project} could not be created: {e.Message}");
+            return false;
+        }
+    }
+}

@@ -1,0 +1,74 @@
+using TesselInteractive.CrossPromo;
+using TesselInteractive.Loom;
+using TesselInteractive.Shared;
+
+namespace TesselInteractive.Tests.CrossPromo;
+
+/// <summary>The house ads where the scenes ask for them, with the sample project's placements.</summary>
+public class HouseAdPlacementTests : CrossPromoTest
+{
+    void Open(Scenes scene)
+    {
+        Current.Scenes.Load(scene.ToString());
+        Current.Step(10, 1f / 60f);
+    }
+
+    void StartWithCrossPromo()
+    {
+        var ads = StartGame();
+        Assert.True(ads.FetchCompleted);
+        LoomSettings.OverrideProjectSettings(true, true, true, true, CampaignType.UniversalCampaign, CampaignType.UniversalCampaign);
+        LoomSettings.OverridePlacements(
+        [
+            new AdPlacements(true, PlacementNames.MainMenu, PlacementTypes.Both),
+            new AdPlacements(true, PlacementNames.LoadingScreen, PlacementTypes.CrossPromo),
+        ]);
+    }
+
+    [Fact]
+    public void The_main_menu_shows_the_house_icon_and_video_and_a_house_interstitial_on_its_first_return()
+    {
+        StartWithCrossPromo();
+
+        Open(Scenes.MainMenu);
+
+        Assert.Single(Current.FindAll<TesselAdsIcon>());
+        Assert.Single(Current.FindAll<TesselAdsVideo>());
+        Assert.Empty(Current.FindAll<TesselAdsInterstitial>());
+
+        Open(Scenes.LevelSelection);
+        Assert.Empty(Current.FindAll<TesselAdsIcon>());
+        Open(Scenes.MainMenu);
+
+        Assert.Single(Current.FindAll<TesselAdsInterstitial>());
+        Assert.Single(Current.FindAll<TesselAdsIcon>());
+        Assert.Equal(1, SaveData.Instance!.TesselAdsConditionalCounter);
+    }
+
+    [Fact]
+    public void The_loading_screen_shows_the_house_native_ad_and_a_house_interstitial_and_removes_the_native_when_it_leaves()
+    {
+        StartWithCrossPromo();
+        GameManager.Instance.NextSceneToLoad = Scenes.GamePlay;
+
+        Open(Scenes.LoadingScreen);
+
+        Assert.Single(Current.FindAll<TesselAdsNative>());
+        Assert.Single(Current.FindAll<TesselAdsInterstitial>());
+        Assert.True(Current.RunUntil(() => Current.Scenes.Active?.Name == nameof(Scenes.GamePlay), 10f));
+        Current.Step(2, 1f / 60f);
+        Assert.Empty(Current.FindAll<TesselAdsNative>());
+    }
+
+    [Fact]
+    public void With_cross_promotion_switched_off_the_menu_shows_no_house_ads()
+    {
+        StartWithCrossPromo();
+        LoomSettings.OverrideProjectSettings(true, true, false, true, CampaignType.UniversalCampaign, CampaignType.UniversalCampaign);
+
+        Open(Scenes.MainMenu);
+
+        Assert.Empty(Current.FindAll<TesselAdsIcon>());
+        Assert.Empty(Current.FindAll<TesselAdsVideo>());
+    }
+}

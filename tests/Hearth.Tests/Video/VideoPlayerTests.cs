@@ -1,0 +1,159 @@
+using Hearth.Logging;
+using Hearth.UI;
+using Hearth.Video;
+
+namespace Hearth.Tests.Video;
+
+public class VideoPlayerTests : IDisposable
+{
+    static readonly byte[] Colors = TestGif.Palette((255, 0, 0), (0, 255, 0), (0, 0, 255), (0, 0, 0));
+
+    readonly string folder = Path.Combine(Path.GetTempPath(), "hearth-video-tests", Guid.NewGuid().ToString("N"));
+    readonly World world;
+    readonly MemoryLogSink log;
+
+    public VideoPlayerTests()
+    {
+        Directory.CreateDirectory(folder);
+        Log.Reset();
+        log = Log.Capture();
+        world = new World(new WorldOptions { DataFolder = folder });
+    }
+
+    public void Dispose()
+    {
+        Log.Reset();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    /// <summary>Three one-pixel frames, red for 0.1 s, green for 0.2 s, blue for 0.3 s.</summary>
+    string ThreeFrames()
+    {
+        var path = Path.Combine(folder, "video.gif");
+        File.WriteAllBytes(path, TestGif.Write(1, 1, Colors,
+            new TestGif.Frame(0, 0, 1, 1, [0]) { DelayCentiseconds = 10 },
+            new TestGif.Frame(0, 0, 1, 1, [1]) { DelayCentiseconds = 20 },
+            new TestGif.Frame(0, 0, 1, 1, [2]) { DelayCentiseconds = 30 }));
+        return path;
+    }
+
+    VideoPlayer Player(string url, bool loop = true)
+    {
+        var obj = world.CreateObject("Video");
+        obj.Add<Picture>();
+        var player = obj.Add<VideoPlayer>();
+        player.Source = VideoSource.Url;
+        player.Url = url;
+        player.Loop = loop;
+        player.Play();
+        return player;
+    }
+
+    [Fact]
+    public void Frames_follow_their_delays_in_real_time_loop_and_mark_the_texture_only_on_a_change()
+    {
+        var player = Player(ThreeFrames());
+        var texture = player.Object.Get<Picture>()!.Texture!;
+        world.Clock.Scale = 0f;
+        var frames = new List<int>();
+        var versions = new List<int>();
+
+        for (var i = 0; i < 14; i++)
+        {
+            world.Step(1, 0.05f);
+            frames.Add(player.Frame);
+            versions.Add(texture.Version);
+        }
+
+        Assert.Same(player.FrameTexture, texture);
+        Assert.Equal(new[] { 0, 1, 1, 1, 1, 2, 2, 2, 2, 2, 2, 0, 0, 1 }, frames);
+        Assert.Equal(new[] { 0, 1, 1, 1, 1, 2, 2, 2, 2, 2, 2, 3, 3, 4 }, versions);
+        Assert.Equal((0, 255, 0), (texture.Data[0], texture.Data[1], texture.Data[2]));
+    }
+
+    [Fact]
+    public void Without_looping_the_last_frame_stays()
+    {
+        var player = Player(ThreeFrames(), loop: false);
+
+        world.Step(20, 0.05f);
+
+        Assert.False(player.IsPlaying);
+        Assert.Equal(2, player.Frame);
+    }
+
+    [Fact]
+    public void A_long_frame_skips_ahead_without_looping_more_than_once()
+    {
+        var player = Player(ThreeFrames());
+
+        world.Step(1, 0.25f);
+
+        Assert.Equal(1, player.Frame);
+    }
+
+    [Theory]
+    [InlineData("picture.png", true)]
+    [InlineData("missing.gif", false)]
+    [InlineData("empty.gif", true)]
+    public void Anything_but_a_gif_shows_the_poster(string name, bool exists)
+    {
+        var path = Path.Combine(folder, name);
+        if (exists)
+            File.WriteAllBytes(path, name.StartsWith("empty") ? [] : [0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10]);
+        var posterObject = world.CreateObject("Poster");
+        posterObject.SetActive(false);
+        var obj = world.CreateObject("Video");
+        var screen = obj.Add<Picture>();
+        var player = obj.Add<VideoPlayer>();
+        player.Poster = Texture.FromPixels(1, 1, [1, 2, 3, 255]);
+        player.PosterObject = posterObject;
+        player.Source = VideoSource.Url;
+        player.Url = path;
+
+        player.Play();
+        world.Step(3, 0.1f);
+
+        Assert.False(player.IsPlaying);
+        Assert.True(player.IsShowingPoster);
+        Assert.Same(player.Poster, screen.Texture);
+        Assert.True(posterObject.ActiveSelf);
+        Assert.Equal(-1, player.Frame);
+        Assert.Equal(exists ? 0 : 1, log.CountAt(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_packaged_clip_plays_too()
+    {
+        var obj = world.CreateObject("Video");
+        obj.Add<Picture>();
+        var player = obj.Add<VideoPlayer>();
+        player.Clip = File.ReadAllBytes(ThreeFrames());
+
+        player.Play();
+        world.Step(3, 0.05f);
+
+        Assert.True(player.IsPlaying);
+        Assert.Equal(1, player.Frame);
+    }
+
+    [Fact]
+    public void Playing_allocates_nothing_once_started()
+    {
+        world.Step(30, 0.05f);
+        var baseline = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 120; i++)
+            world.Step(1, 0.05f);
+        baseline = GC.GetAllocatedBytesForCurrentThread() - baseline;
+        var player = Player(ThreeFrames());
+        world.Step(30, 0.05f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 120; i++)
+            world.Step(1, 0.05f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(player.IsPlaying);
+        Assert.Equal(baseline, allocated);
+    }
+}
