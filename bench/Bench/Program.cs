@@ -1,16 +1,19 @@
 using Bench.Frame;
 using Bench.Sounds;
+using Bench.Video;
 
 namespace Bench;
 
 public static class Program
 {
-    const string Usage = "Usage: Bench frame [--objects N] [--frames N] [--warmup N] | Bench sounds";
+    const string Usage = "Usage: Bench frame [--objects N] [--frames N] [--warmup N] | Bench sounds | Bench video FILE.gif [LOOPS]";
 
     public static int Main(string[] args)
     {
         if (args.Length == 1 && args[0] == "sounds")
             return SoundBenchmark.Run();
+        if (args.Length is 2 or 3 && args[0] == "video")
+            return VideoBenchmark.Run(args[1], args.Length == 3 && int.TryParse(args[2], out var loops) && loops > 0 ? loops : 20);
         if (args.Length == 0 || args[0] != "frame")
         {
             Console.Error.WriteLine(Usage);

@@ -67,6 +67,7 @@ public static class Program
         try
         {
             using var service = GameService.Start(options);
+            using var signals = QuitSignals.Register(world);
             ServiceConnection.Configure(world, service.Options);
             TesselInteractive.GameStart.Begin(world);
             if (options.Headless)

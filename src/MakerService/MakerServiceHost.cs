@@ -4,6 +4,8 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
 
 namespace MakerService;
 
@@ -52,6 +54,7 @@ public sealed class MakerServiceHost : IAsyncDisposable
             region,
             log,
             web => web.ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, 0))
+                .ConfigureServices(services => services.AddSingleton<IHostLifetime, EmbeddedLifetime>())
         );
         await app.StartAsync();
         var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>();

@@ -29,6 +29,27 @@ public sealed class SceneFlowRunTests : IDisposable
         Assert.Contains("Screenshot 'shots/3-settings.png' skipped", run.Output);
     }
 
+    [Fact]
+    public void Headless_play_goes_from_the_menu_through_both_selections_and_the_loading_screen_to_the_game()
+    {
+        var road = temp.Write(
+            "road.script",
+            "at 4.5 expect scene MainMenu\n"
+                + "at 5 press PlayLevelsMode\n"
+                + "at 6 expect scene LevelSelection\n"
+                + "at 6.2 press ContinueButton\n"
+                + "at 7.2 expect scene PlayerSelection\n"
+                + "at 7.4 press ContinueButton\n"
+                + "at 8.4 expect scene LoadingScreen\n"
+                + "at 8.4 expect visible LoadingBar\n"
+                + "at 14 expect scene GamePlay\n"
+                + "at 14.5 quit\n"
+        );
+        var run = GameProcess.Run(["--headless", "--script", road, "--data-dir", temp.Path], workingDirectory: temp.Path);
+
+        Assert.True(run.ExitCode == 0, run.All);
+    }
+
     [WindowedFact]
     public void In_a_window_the_script_saves_a_drawn_screenshot_of_each_screen()
     {

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
 using EndToEnd.Tests.Support;
 using MakerService;
 
@@ -9,7 +11,7 @@ namespace EndToEnd.Tests;
 /// </summary>
 public sealed class ServiceRunTests : IDisposable
 {
-    const string MainMenuRun = "at 5 expect scene MainMenu\nat 2400 expect scene MainMenu\nat 2400 quit\n";
+    const string MainMenuRun = "at 5 expect scene MainMenu\nat 4000 expect scene MainMenu\nat 4000 quit\n";
     const string Project = "Project ID: 101 - Platform: Google";
     readonly TempFolder temp = new();
 
@@ -63,7 +65,7 @@ public sealed class ServiceRunTests : IDisposable
     [Fact]
     public void A_player_in_the_EEA_sees_the_consent_dialogue_over_the_main_menu()
     {
-        var run = Run("at 5 expect scene MainMenu\nat 2400 expect visible AcceptConsentStatus\nat 2400 quit\n", "--region", "eea");
+        var run = Run("at 5 expect scene MainMenu\nat 4000 expect visible AcceptConsentStatus\nat 4000 quit\n", "--region", "eea");
 
         Assert.True(run.ExitCode == 0, run.All);
         Assert.DoesNotContain("Vendra: Initializing Vendra!", run.Output);
@@ -97,5 +99,32 @@ public sealed class ServiceRunTests : IDisposable
         Assert.Contains("/loom/fetchproject.php Answered", paths);
         Assert.Contains("/loom/fetchadplacements.php Answered", paths);
         Assert.Contains("/tesselads/scripts/fetchnetworkdata.php Answered", paths);
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int kill(int pid, int signal);
+
+    [Theory]
+    [InlineData(2, "SIGINT: quitting.")]
+    [InlineData(15, "SIGTERM: quitting.")]
+    public async Task A_signal_ends_the_game_the_ordinary_way_and_stops_its_service(int signal, string line)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var arg in new[] { GameProcess.ExecutablePath, "--headless", "--frames", "100000000", "--data-dir", temp.Path })
+            start.ArgumentList.Add(arg);
+        using var process = Process.Start(start)!;
+        var errors = process.StandardError.ReadToEndAsync();
+        var output = new System.Text.StringBuilder();
+        string? read;
+        while ((read = await process.StandardOutput.ReadLineAsync()) != null && !read.Contains("maker's service listens", StringComparison.Ordinal))
+            output.AppendLine(read);
+        Assert.NotNull(read);
+
+        Assert.Equal(0, kill(process.Id, signal));
+        var rest = await process.StandardOutput.ReadToEndAsync().WaitAsync(TimeSpan.FromSeconds(30));
+        await process.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.True(process.ExitCode == 0, output + rest + await errors);
+        InOrder(rest, line, "The game's own maker's service stopped.");
     }
 }

@@ -30,8 +30,13 @@ public sealed partial class TesselAds
         foreach (var folder in folders)
         {
             var name = Path.GetFileName(folder);
-            if (!int.TryParse(name, NumberStyles.None, CultureInfo.InvariantCulture, out var project) || IsPromoted(project))
+            if (!int.TryParse(name, NumberStyles.None, CultureInfo.InvariantCulture, out var project))
                 continue;
+            if (IsPromoted(project))
+            {
+                DeleteLeftoverWrites(folder);
+                continue;
+            }
             try
             {
                 // A link is removed itself; what it points to is not the cache's to delete.
@@ -44,6 +49,20 @@ public sealed partial class TesselAds
             {
                 Log.Warning($"Vendra: the house-ad folder {name} could not be deleted: {e.Message}");
             }
+        }
+    }
+
+    /// <summary>Removes the temporary files of writes a crash cut short; their downloads are simply made again.</summary>
+    static void DeleteLeftoverWrites(string folder)
+    {
+        try
+        {
+            foreach (var file in Directory.GetFiles(folder, ".*.tmp"))
+                File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Vendra: leftover files in the house-ad folder {Path.GetFileName(folder)} could not be removed: {e.Message}");
         }
     }
 

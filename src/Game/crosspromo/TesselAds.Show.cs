@@ -12,7 +12,7 @@ public sealed partial class TesselAds
     public const string TemplateFolder = "TesselInteractive/Vendra/TesselAds/Templates/";
     public const string PortraitSuffix = " (Portrait)";
     public const string LandscapeSuffix = " (Landscape)";
-    public static readonly string[] TemplateNames = ["IconAd", "BannerAd", "InterstitialAd", "NativeAd", "VideoAd"];
+    public static readonly IReadOnlyList<string> TemplateNames = ["IconAd", "BannerAd", "InterstitialAd", "NativeAd", "VideoAd"];
 
     // Decoded once per file: a texture object per file keeps the backend from uploading one again per show.
     readonly Dictionary<string, Texture?> images = new();
@@ -29,13 +29,8 @@ public sealed partial class TesselAds
         VideoAdTemplate = LoadTemplate(TemplateNames[4] + suffix);
     }
 
-    Template? LoadTemplate(string name)
-    {
-        var template = World.Resources.LoadTemplate(TemplateFolder + name);
-        if (template == null)
-            Log.Warning($"Vendra: the house-ad template \"{TemplateFolder + name}\" is missing; that kind of house ad is not shown.");
-        return template;
-    }
+    // A missing template is reported when a show needs it.
+    Template? LoadTemplate(string name) => World.Resources.LoadTemplate(TemplateFolder + name);
 
     /// <summary>Moves the kind's index to its next entry, wrapping; false (nothing changed) when there is none.</summary>
     public bool SelectNextAd(AdTypes adType, int currentIndex)

@@ -10,6 +10,7 @@ public static class VendraResources
     {
         AnalyticsSettings.RegisterTemplate(resources);
         ConsentDialogueTemplates.Register(resources);
+        CrossPromo.CrossPromoTemplates.Register(resources);
         AdapterTemplates.Register(resources);
     }
 }

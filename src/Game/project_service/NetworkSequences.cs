@@ -3,7 +3,7 @@ using TesselInteractive.Vendra;
 namespace TesselInteractive.Loom;
 
 /// <summary>The four sequence lists built from one network data answer, each replacing its kind whole.</summary>
-public sealed class NetworkSequences
+internal sealed class NetworkSequences
 {
     public readonly List<BannerAdSequence> Banner = new();
     public readonly List<InterstitialAdSequence> Interstitial = new();

@@ -11,7 +11,7 @@ namespace TesselInteractive.Loom;
 /// an enum name that is not a member (letter case included) or a missing record fails the whole answer and says
 /// why, so nothing of a broken answer is ever applied.
 /// </summary>
-public static class ServiceAnswers
+internal static class ServiceAnswers
 {
     public const int InterstitialType = 2;
     public const int NativeType = 3;
@@ -86,10 +86,14 @@ public static class ServiceAnswers
             var record = items[i];
             problem = record.Adtype switch
             {
-                BannerType => Append(built.Banner, record, i, ref currentList, static (it, p) => new BannerAdSequence(it, p), static s => s.NetworkList),
-                InterstitialType => Append(built.Interstitial, record, i, ref currentList, static (it, p) => new InterstitialAdSequence(it, p), static s => s.NetworkList),
-                RewardedType => Append(built.Rewarded, record, i, ref currentList, static (it, p) => new RewardedAdSequence(it, p), static s => s.NetworkList),
-                NativeType => Append(built.Native, record, i, ref currentList, static (it, p) => new NativeAdSequence(it, p), static s => s.NetworkList),
+                BannerType => Append(built.Banner, record, i, ref currentList,
+                    static (it, p) => new BannerAdSequence(it, p), static s => s.NetworkList),
+                InterstitialType => Append(built.Interstitial, record, i, ref currentList,
+                    static (it, p) => new InterstitialAdSequence(it, p), static s => s.NetworkList),
+                RewardedType => Append(built.Rewarded, record, i, ref currentList,
+                    static (it, p) => new RewardedAdSequence(it, p), static s => s.NetworkList),
+                NativeType => Append(built.Native, record, i, ref currentList,
+                    static (it, p) => new NativeAdSequence(it, p), static s => s.NetworkList),
                 _ => null,
             };
             if (problem != null)

@@ -45,7 +45,10 @@ public static class ServiceConnection
         if (options.Offline)
             ServiceSettings.Use(settings.Offline());
         else if (options.ServiceUrl != null)
-            ServiceSettings.Use(IsWebAddress(options.ServiceUrl) ? settings.ForService(options.ServiceUrl) : Refused(options.ServiceUrl, settings));
+        {
+            var url = options.ServiceUrl;
+            ServiceSettings.Use(IsWebAddress(url) ? settings.ForService(url) : Refused(url, settings));
+        }
         else if (options.StartingService != null)
             starting = options.StartingService;
     }

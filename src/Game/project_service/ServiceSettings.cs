@@ -108,7 +108,8 @@ public sealed class ServiceSettings
             loaded.MakerServiceUrl ??= "";
             loaded.RegionUrl ??= "";
             if (loaded.EffectiveTimeoutSeconds != loaded.RequestTimeoutSeconds)
-                Log.Warning($"Service settings \"{ResourcePath}\": RequestTimeoutSeconds must be a positive number; using {DefaultTimeoutSeconds} s.");
+                Log.Warning(
+                    $"Service settings \"{ResourcePath}\": RequestTimeoutSeconds must be a positive number; using {DefaultTimeoutSeconds} s.");
             return loaded;
         }
         catch (FlatJsonException e)

@@ -83,23 +83,26 @@ public sealed class GifCanvas
         // A short or broken stream leaves the rest of the frame as it was.
         var data = gif.Data;
         var table = frame.ColorTableOffset;
-        for (var i = 0; i < decoded; i++)
+        var visible = Math.Min(frame.Width, gif.Width - frame.Left);
+        for (var row = 0; row * frame.Width < decoded && visible > 0; row++)
         {
-            var x = i % frame.Width;
-            var row = i / frame.Width;
             var y = frame.Top + (frame.Interlaced ? InterlacedRow(row, frame.Height) : row);
-            var canvasX = frame.Left + x;
-            if (canvasX >= gif.Width || y >= gif.Height)
+            if (y >= gif.Height)
                 continue;
-            var index = indices[i];
-            if (index == frame.TransparentIndex || index >= frame.ColorCount)
-                continue;
-            var source = table + index * 3;
-            var target = (y * gif.Width + canvasX) * 4;
-            Pixels[target] = data[source];
-            Pixels[target + 1] = data[source + 1];
-            Pixels[target + 2] = data[source + 2];
-            Pixels[target + 3] = 255;
+            var source = row * frame.Width;
+            var end = Math.Min(source + visible, decoded);
+            var target = (y * gif.Width + frame.Left) * 4;
+            for (var i = source; i < end; i++, target += 4)
+            {
+                var index = indices[i];
+                if (index == frame.TransparentIndex || index >= frame.ColorCount)
+                    continue;
+                var color = table + index * 3;
+                Pixels[target] = data[color];
+                Pixels[target + 1] = data[color + 1];
+                Pixels[target + 2] = data[color + 2];
+                Pixels[target + 3] = 255;
+            }
         }
     }
 

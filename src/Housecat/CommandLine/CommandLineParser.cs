@@ -31,7 +31,8 @@ public static class CommandLineParser
           --service-url URL     use the maker's service at URL (http or https) instead of the embedded one
           --offline             start without the maker's service
           --region eea|outside|unknown|down
-                                answer the region question with this instead of asking
+                                what the embedded service answers to the region question
+                                (outside by default)
           --autopilot           let the game play itself
           --check-settings      check the shipped settings assets, one line per rule, and exit
                                 (status 1 when a rule fails)

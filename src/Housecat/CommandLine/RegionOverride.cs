@@ -1,6 +1,6 @@
 namespace Housecat.CommandLine;
 
-/// <summary>The region answer to use instead of asking the region service.</summary>
+/// <summary>What the game's own service answers to the region question; None leaves its default (outside the EEA).</summary>
 public enum RegionOverride
 {
     None,

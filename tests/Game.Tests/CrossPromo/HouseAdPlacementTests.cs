@@ -61,6 +61,26 @@ public class HouseAdPlacementTests : CrossPromoTest
     }
 
     [Fact]
+    public void The_menus_keyboard_focus_and_its_panels_stay_above_the_house_ads()
+    {
+        StartWithCrossPromo();
+        Open(Scenes.MainMenu);
+
+        Current.Input.SetKey(Hearth.Input.Key.Tab, true);
+        Current.Step(1, 1f / 60f);
+        Current.Input.SetKey(Hearth.Input.Key.Tab, false);
+        Current.Step(1, 1f / 60f);
+
+        var focused = Current.Ui.FocusedControl;
+        Assert.NotNull(focused);
+        Assert.Null(focused.Object.GetInParent<HouseAdView>());
+        var views = Current.FindAll<HouseAdView>();
+        Assert.Equal(2, views.Count);
+        var panel = Current.FindIncludingInactive(nameof(Loom_MainMenu.SettingsScreen))!.Get<Hearth.UI.Canvas>()!;
+        Assert.All(views, v => Assert.True(v.Object.Get<Hearth.UI.Canvas>()!.SortOrder < panel.SortOrder));
+    }
+
+    [Fact]
     public void With_cross_promotion_switched_off_the_menu_shows_no_house_ads()
     {
         StartWithCrossPromo();

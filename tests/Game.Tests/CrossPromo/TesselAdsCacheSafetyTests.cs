@@ -63,12 +63,16 @@ public class TesselAdsCacheSafetyTests : CrossPromoTest
         Assert.Equal(new[] { "301/icon.png" }, CachedFiles());
         Assert.Empty(Directory.GetFiles(Path.Combine(DataFolder, "301"), ".*"));
 
+        // As a crash in the middle of writing would leave it.
+        var leftover = Path.Combine(DataFolder, "301", ".interstitial.png.0123456789abcdef.tmp");
+        File.WriteAllBytes(leftover, Png[..100]);
         stub.CutOff.Clear();
         ads = Restart(stub.BaseUrl);
 
         Assert.True(ads.FetchCompleted);
         Assert.Equal(new[] { "301/icon.png", "301/interstitial.png" }, CachedFiles());
         Assert.Equal(Png, File.ReadAllBytes(CacheFile("301/interstitial.png")));
+        Assert.False(File.Exists(leftover));
         Assert.Equal(new[] { "301/icon.png", "301/interstitial.png", "301/interstitial.png" }, stub.Requested.ToArray());
     }
 

@@ -167,7 +167,8 @@ public class AdsManagerTests : MediatorTest
 
         AdsManager.ShowAds(new AdPlacements(true, Win, PlacementTypes.CrossPromo));
 
-        Assert.Equal(["Loom: Hide Banner Called ---------->", "Vendra: Hiding All Banner.", HouseLine], Lines());
+        // The house-ad service is marked fetched with nothing cached, so it shows nothing and says so.
+        Assert.Equal(["Vendra: no INTERSTITIAL house ad is shown: there is no interstitial ad.", "Loom: Hide Banner Called ---------->", "Vendra: Hiding All Banner.", HouseLine], Lines());
         Assert.Contains("IronSource.HideBanner", FakeNetwork.AllCalls);
         Assert.DoesNotContain("AdMob.ShowInterstitial", FakeNetwork.AllCalls);
     }

@@ -42,6 +42,7 @@ public class VendraLifecycleTests : MediatorTest
                 "Vendra: Initializing Vendra!",
                 "Vendra: Initializing Ad Networks!",
                 "Vendra: Initializing CrossPromo!",
+                "Vendra: Project Id Not Created. Sync Project First",
                 "Vendra: Initializing Analytics !",
                 "Vendra: Setting up GameAnalytics !",
                 "Vendra: Caching Placement Data!",

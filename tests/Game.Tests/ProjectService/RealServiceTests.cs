@@ -16,7 +16,12 @@ public class RealServiceTests : ProjectServiceTest, IClassFixture<ProjectService
 
     public RealServiceTests(ProjectServiceFixture service) => this.service = service;
 
-    List<string> PathsAnswered() => service.RequestsSince(started).Select(r => $"{r.Path} {r.Outcome}").ToList();
+    // The house ads a started mediator fetches (in this test or one before) are not the client's requests.
+    List<string> PathsAnswered() =>
+        service.RequestsSince(started)
+            .Where(r => !r.Path.StartsWith("/tesselads/scripts/fetchcp", StringComparison.Ordinal) && !r.Path.StartsWith("/tesselads/ads/", StringComparison.Ordinal))
+            .Select(r => $"{r.Path} {r.Outcome}")
+            .ToList();
 
     [Fact]
     public void A_full_start_applies_the_projects_switches_placements_and_four_sequence_lists_and_starts_the_mediator()
@@ -58,6 +63,22 @@ public class RealServiceTests : ProjectServiceTest, IClassFixture<ProjectService
             ["/getconfig/pubvendors Answered", "/loom/fetchadplacements.php Answered", "/loom/fetchproject.php Answered",
                 "/tesselads/scripts/fetchnetworkdata.php Answered"],
             PathsAnswered().Order());
+    }
+
+    [Fact]
+    public void The_game_start_puts_the_client_in_the_splash_on_an_object_of_its_own_which_applies_the_project_and_starts_the_mediator()
+    {
+        ServiceConnection.Configure(World, new ServiceOptions { ServiceUrl = service.Host.BaseAddress });
+        GameStart.Begin(World);
+        World.Step(2);
+        var client = World.FindFirst<Loom_Initializer>();
+        Assert.NotNull(client);
+        Assert.Equal(nameof(Loom_Initializer), client.Object.Name);
+        Assert.Single(client.Object.Components);
+
+        Assert.True(World.RunUntil(() => Vendra.Vendra.Instance is { IsInitialized: true } && client.IsDestroyed, 15f));
+        Assert.True(SharedUtils.TestAds);
+        Assert.Equal(4, VendraSettings.GetBannerAdSequences().Count);
     }
 
     [Theory]

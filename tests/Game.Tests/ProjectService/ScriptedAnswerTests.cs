@@ -36,8 +36,9 @@ public class ScriptedAnswerTests : ProjectServiceTest, IClassFixture<ScriptedSer
         RunUntilDone();
     }
 
+    // The house ads the started mediator fetches are not the project service client's requests.
     List<string> ProjectPaths() =>
-        service.Requests.Select(r => r.Path).Where(p => p != ServiceSettings.RegionPath).Order().ToList();
+        service.Requests.Select(r => r.Path).Where(p => p != ServiceSettings.RegionPath && !p.StartsWith("/tesselads/scripts/fetchcp", StringComparison.Ordinal)).Order().ToList();
 
     static string PlacementsNow() =>
         string.Join(" ", Enum.GetValues<PlacementNames>().Select(n => LoomSettings.GetPlacementByName(n) is { } p ? $"{n}:{p.Use}:{p.PlacementType}" : $"{n}:-"));

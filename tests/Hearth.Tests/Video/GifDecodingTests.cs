@@ -100,6 +100,21 @@ public class GifDecodingTests
         Assert.Equal((255, 0, 0, 255), ((int, int, int, int))PixelAt(canvas, 4, 3, 3));
     }
 
+    [Theory]
+    [InlineData(3, 3)]
+    [InlineData(4, 0)]
+    [InlineData(0, 9)]
+    public void A_frame_reaching_past_the_canvas_is_clipped_to_it(int left, int top)
+    {
+        var file = TestGif.Write(4, 4, Colors, new TestGif.Frame(left, top, 3, 3, Enumerable.Repeat((byte)2, 9).ToArray()));
+
+        var canvas = Decode(file);
+
+        for (var y = 0; y < 4; y++)
+            for (var x = 0; x < 4; x++)
+                Assert.Equal(x >= left && y >= top && x < left + 3 && y < top + 3 ? 255 : 0, PixelAt(canvas, 4, x, y).A);
+    }
+
     [Fact]
     public void Interlaced_rows_land_where_they_belong()
     {

@@ -117,7 +117,7 @@ public static class GamePlayPanels
 
     static SceneObject Failed(World world, SceneObject canvas, Loom_GameController controller, GamePlayUI ui)
     {
-        var root = Screen(world, canvas, "LevelFailed", new Vector2(620f, 440f), out var panel);
+        var root = Screen(world, canvas, "LevelFailed", new Vector2(620f, 380f), out var panel);
         Heading(world, panel, "LevelFailedTitle", "Oh no!");
         var reason = Ui.Box(world, "ReasonPanel", panel, Ui.Top, new Vector2(0f, 110f), new Vector2(520f, 120f), Palette.Sky, 18f);
         ui.ReasonPanel = reason;

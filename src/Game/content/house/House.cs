@@ -13,25 +13,18 @@ public sealed class House
     public required SceneObject FoodBowl { get; init; }
 
     // Places, at floor height.
-    public static readonly Vector3 KitchenCenter = new(-6.5f, 0f, -4.5f);
     public static readonly Vector3 WaterBowlSpot = new(-7.6f, 0f, -2.3f);
     public static readonly Vector3 FoodBowlSpot = new(-8.6f, 0f, -2.3f);
     public static readonly Vector3 LivingCenter = new(0.5f, 0f, -5f);
     public static readonly Vector3 TvSpot = new(-1.6f, 0f, -5f);
     public static readonly Vector3 SofaSpot = new(2.4f, 0f, -5f);
     public static readonly Vector3 BedroomCenter = new(7f, 0f, -4.5f);
-    public static readonly Vector3 BedSide = new(5.6f, 0f, -6.2f);
     public static readonly Vector3 NightstandSpot = new(5.9f, 0f, -7.7f);
     public static readonly Vector3 HallWest = new(-8f, 0f, 0f);
     public static readonly Vector3 HallMiddle = new(0f, 0f, 0f);
     public static readonly Vector3 HallEast = new(8f, 0f, 0f);
     public static readonly Vector3 DoorButtonSpot = new(4.5f, 0f, 0.9f);
-    public static readonly Vector3 StudyCenter = new(-7f, 0f, 5f);
-    public static readonly Vector3 DeskSpot = new(-8.2f, 0f, 5f);
-    public static readonly Vector3 BathCenter = new(-1f, 0f, 5f);
-    public static readonly Vector3 PantryCenter = new(6f, 0f, 5.5f);
     public static readonly Vector3 StashSpot = new(8.6f, 0f, 7.2f);
-    public static readonly Vector3 GardenCenter = new(16f, 0f, 0f);
     public static readonly Vector3 PondSpot = new(18.5f, 0f, 5f);
     public static readonly Vector3 ShedSpot = new(20.5f, 0f, -6.5f);
     public static readonly Vector3 TreeSpot = new(15f, 0f, -6f);

@@ -27,7 +27,7 @@ public static class LevelBook
         var book = new[]
         {
             Kit(1, "Good Morning", "Mochi wakes up hungry and thirsty. Learn the ropes, then have breakfast in the kitchen.", H.HallWest + new Vector3(1.5f, 0f, 0f), 0f)
-                .Tutorial("Follow the tips to learn how to play")
+                .Unmarked("Follow the tips to learn how to play")
                 .Drink("Drink from the blue water bowl in the kitchen")
                 .Eat("Eat your breakfast from the orange bowl")
                 .Reward((0, 100, 50))
@@ -109,7 +109,7 @@ public static class LevelBook
         };
 
         var survival = new LevelKit(world, house, levels, spawns, dialogues, SurvivalObjectName, "Survival", "Stay fed and watered until the clock runs out. Water and food are in the kitchen.", H.HallWest + new Vector3(2f, 0f, 0f), -90f)
-            .Tutorial("Stay fed and watered until the clock runs out")
+            .Unmarked("Stay fed and watered until the clock runs out")
             .Timer(3, 0)
             .Reward((0, 100, 150))
             .Finish();

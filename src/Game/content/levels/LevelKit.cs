@@ -93,8 +93,8 @@ public sealed class LevelKit
 
     // ---- objectives ----
 
-    /// <summary>Completed by the tutorial when all its instructions are confirmed; it has no marker.</summary>
-    public LevelKit Tutorial(string instruction)
+    /// <summary>An objective without a marker, completed by something that is not a place: the tutorial, or outlasting the survival countdown.</summary>
+    public LevelKit Unmarked(string instruction)
     {
         objectives.Add(new ObjectivesInfo { Instruction = instruction });
         return this;

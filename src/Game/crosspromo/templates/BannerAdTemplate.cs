@@ -11,7 +11,7 @@ internal static class BannerAdTemplate
     public static void Build(SceneObject root, bool portrait)
     {
         var world = root.World;
-        HouseAdLook.Root(root, portrait, HouseAdLook.ViewOrder + 5);
+        HouseAdLook.Root(root, portrait, HouseAdLook.ViewOrder + 1);
         var view = root.Add<TesselAdsBanner>();
         var size = portrait ? new Vector2(680f, 110f) : new Vector2(760f, 96f);
         var card = HouseAdLook.Card(world, "BannerAdBar", root, Ui.Bottom, new Vector2(0f, -12f), size);

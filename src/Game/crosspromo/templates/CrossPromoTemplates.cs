@@ -3,7 +3,10 @@ using Hearth.Resources;
 
 namespace TesselInteractive.CrossPromo;
 
-/// <summary>Registers the ten house-ad view templates (five kinds, landscape and portrait) at their packaged paths.</summary>
+/// <summary>
+/// Registers the ten house-ad view templates (five kinds, landscape and portrait) at their packaged paths;
+/// entries already registered are kept.
+/// </summary>
 public static class CrossPromoTemplates
 {
     public static void Register(ResourceRegistry resources)
@@ -20,8 +23,10 @@ public static class CrossPromoTemplates
         {
             var build = builders[i];
             var path = TesselAds.TemplateFolder + TesselAds.TemplateNames[i];
-            resources.RegisterTemplate(path + TesselAds.LandscapeSuffix, root => build(root, false));
-            resources.RegisterTemplate(path + TesselAds.PortraitSuffix, root => build(root, true));
+            if (resources.LoadTemplate(path + TesselAds.LandscapeSuffix) == null)
+                resources.RegisterTemplate(path + TesselAds.LandscapeSuffix, root => build(root, false));
+            if (resources.LoadTemplate(path + TesselAds.PortraitSuffix) == null)
+                resources.RegisterTemplate(path + TesselAds.PortraitSuffix, root => build(root, true));
         }
     }
 }

@@ -16,16 +16,20 @@ internal static class HouseAdLook
     public static readonly Color Screen = Color.Hex("#2a1d17");
     public static readonly Color Backdrop = Color.Hex("#6a5a50");
 
-    /// <summary>Above the scenes' own screens, below the fader and the consent dialogue.</summary>
-    public const int ViewOrder = 40;
+    /// <summary>Above a scene's own screen, below its panels (settings, exit) that cover it.</summary>
+    public const int ViewOrder = 5;
 
     /// <summary>Over the network native-ad view, below the dialogues and the fader.</summary>
     public const int InterstitialOrder = 870;
 
-    /// <summary>Makes the template's root a canvas of the orientation's reference size.</summary>
+    /// <summary>
+    /// Makes the template's root a canvas of the orientation's reference size. Only the modal interstitial
+    /// takes part in keyboard navigation; the others leave Tab to the scene's own controls.
+    /// </summary>
     public static void Root(SceneObject root, bool portrait, int order)
     {
         var canvas = root.Add<Canvas>();
+        canvas.KeyboardNavigation = order == InterstitialOrder;
         canvas.ReferenceWidth = portrait ? 720f : 1280f;
         canvas.ReferenceHeight = portrait ? 1280f : 720f;
         canvas.SortOrder = order;

@@ -24,7 +24,7 @@ internal static class VideoAdTemplate
         var size = new Vector2(screenSize.X + 16f, screenSize.Y + 64f);
         var panel = portrait
             ? HouseAdLook.Card(world, "VideoAdPanel", root, Ui.TopRight, new Vector2(-16f, 244f), size)
-            : HouseAdLook.Card(world, "VideoAdPanel", root, Ui.TopLeft, new Vector2(600f, 80f), size);
+            : HouseAdLook.Card(world, "VideoAdPanel", root, Ui.TopLeft, new Vector2(576f, 100f), size);
         var face = HouseAdLook.Face(world, "VideoAdBG", panel);
         var frame = Ui.Box(world, "VideoAdFrame", face.Object, Ui.Top, new Vector2(0f, 8f), screenSize, HouseAdLook.Screen, 10f);
         frame.Get<Picture>()!.BlocksPointer = false;
