@@ -37,8 +37,8 @@ public sealed class InputMapper : IBackendPart
             if (key == Key.None)
                 continue;
             bool down = Raylib.IsKeyDown(KeyMap.ToRaylib(key));
-            if (key == Key.C && pad)
-                down |= Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.RightFaceUp);
+            if (pad)
+                down |= PadKey(key);
             if (down != lastKeys[i])
                 input.SetKey(key, down);
             lastKeys[i] = down;
@@ -103,6 +103,20 @@ public sealed class InputMapper : IBackendPart
             value -= 1f;
         return value;
     }
+
+    /// <summary>The gamepad buttons that stand for keys: Y crouches (C), the bumpers and Back are the
+    /// action buttons' keys, LT held turns an inspected object (Ctrl), Start pauses (Escape).</summary>
+    static bool PadKey(Key key) =>
+        key switch
+        {
+            Key.C => Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.RightFaceUp),
+            Key.F => Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.LeftTrigger1),
+            Key.R => Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.RightTrigger1),
+            Key.X => Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.MiddleLeft),
+            Key.LeftControl => Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.LeftTrigger2),
+            Key.Escape => Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.MiddleRight),
+            _ => false,
+        };
 
     static float Stick(GamepadAxis axis)
     {

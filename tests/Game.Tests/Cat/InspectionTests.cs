@@ -148,6 +148,23 @@ public class InspectionTests : CatTest
     }
 
     [Fact]
+    public void Holding_ctrl_turns_an_enabled_object_with_the_look_axes_as_a_drag_does()
+    {
+        var rotate = World.CreateObject("Puzzle").Add<RotateObj>();
+        var start = rotate.Transform.Rotation;
+        World.Input.SetAxis("Rotate Y", 4f);
+        Physics(3);
+        Assert.Equal(start, rotate.Transform.Rotation);
+        World.Input.SetKey(Hearth.Input.Key.LeftControl, true);
+        Physics(3);
+        Assert.NotEqual(start, rotate.Transform.Rotation);
+        rotate.Enabled = false;
+        var held = rotate.Transform.Rotation;
+        Physics(3);
+        Assert.Equal(held, rotate.Transform.Rotation);
+    }
+
+    [Fact]
     public void A_look_ray_without_its_aim_or_camera_warns_and_does_nothing()
     {
         ray.RayAim = null;

@@ -47,8 +47,18 @@ public sealed class CatInteractions : Component
         ui.player = first?.Get<ThirdPersonCharacter>();
         ui.animalMouth = first?.FindChild(UIManager.CatMouthName);
         ui.SecondCat = SecondCat(controller, first);
+        if (ui.SecondCat is { ActiveSelf: false } sleeper && Coat(sleeper.Name) is { } coat)
+            CatModel.BuildSleeping(World, coat, sleeper);
         ui.cam?.SetTarget(first);
         ui.cam?.SnapBehindTarget();
+    }
+
+    static CatCoat? Coat(string name)
+    {
+        foreach (var coat in CatCoat.All)
+            if (coat.Name == name)
+                return coat;
+        return null;
     }
 
     /// <summary>The first secondary player of the running level, if it has one.</summary>

@@ -42,6 +42,11 @@ public static class CatModel
 
         var body = cat.Add<ThirdPersonCharacter>();
         body.m_JumpPower = 4.6f;
+        // Per physics step (50 a second): a full bowl lasts about three minutes of walking.
+        body.m_WalkThirstIncreaseValue = 0.006f;
+        body.m_RunThirstIncreaseValue = 0.01f;
+        body.m_WalkHungryIncreaseValue = 0.005f;
+        body.m_RunHungryIncreaseValue = 0.008f;
         cat.Add<ThirdPersonUserControl>();
         var gameOver = cat.Add<GameOver>();
         animator.OnStateEnd(CatParameters.DeadState, () => gameOver.GameLoose(FaintReason));
@@ -54,6 +59,30 @@ public static class CatModel
         ray.rayMaxDistance = 7f;
     }
 
+    /// <summary>
+    /// A cat's body only, curled up asleep on its side: what the player sees of a cat that is placed in the
+    /// level but not yet playing. It goes away once <paramref name="sleeper"/> wakes (becomes active).
+    /// </summary>
+    public static SceneObject BuildSleeping(World world, CatCoat coat, SceneObject sleeper)
+    {
+        var root = world.CreateObject(sleeper.Name + "Asleep");
+        root.Transform.Position = sleeper.Transform.Position;
+        root.Transform.Rotation = sleeper.Transform.Rotation;
+        var parts = new CatPose();
+        BuildBody(world, root, coat, parts);
+        parts.Model!.Transform.LocalPosition = new Vector3(0f, 0.17f, 0f);
+        parts.Model.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, 0f, MathF.PI * 0.5f);
+        foreach (var eye in parts.Eyes)
+            eye.Transform.LocalScale *= new Vector3(1f, 0.12f, 1f);
+        for (var i = 0; i < parts.Tail.Length; i++)
+            parts.Tail[i].Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.9f, 0f, 0f);
+        parts.Head!.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, -0.35f, 0f);
+        for (var i = 0; i < parts.Legs.Length; i++)
+            parts.Legs[i].Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, i < 2 ? 0.6f : -0.6f);
+        root.Add<HideWhenActive>().Watched = sleeper;
+        return root;
+    }
+
     static void BuildBody(World world, SceneObject cat, CatCoat coat, CatPose pose)
     {
         var stripes = Shade(coat.Fur, 0.78f);
@@ -64,9 +93,13 @@ public static class CatModel
 
         Part(world, model, "Torso", ShapeKind.Sphere, coat.Fur, new Vector3(0f, BodyHeight * 0.5f, 0.02f), new Vector3(0.32f, BodyHeight, 0.66f));
         Part(world, model, "Belly", ShapeKind.Sphere, coat.Patch, new Vector3(0f, BodyHeight * 0.38f, -0.05f), new Vector3(0.26f, 0.2f, 0.5f));
-        Part(world, model, "Stripe1", ShapeKind.Box, stripes, new Vector3(0f, BodyHeight * 0.98f, 0.12f), new Vector3(0.2f, 0.02f, 0.05f));
-        Part(world, model, "Stripe2", ShapeKind.Box, stripes, new Vector3(0f, BodyHeight * 0.99f, -0.02f), new Vector3(0.22f, 0.02f, 0.05f));
-        Part(world, model, "Stripe3", ShapeKind.Box, stripes, new Vector3(0f, BodyHeight * 0.96f, 0.24f), new Vector3(0.16f, 0.02f, 0.05f));
+        // Tabby bands: thin slices of the torso's shape, a touch larger so they show on its surface.
+        for (var i = 0; i < 3; i++)
+        {
+            var z = -0.06f + i * 0.13f;
+            var taper = MathF.Sqrt(MathF.Max(0.2f, 1f - (z - 0.02f) * (z - 0.02f) / (0.33f * 0.33f)));
+            Part(world, model, "Stripe" + (i + 1), ShapeKind.Sphere, stripes, new Vector3(0f, BodyHeight * 0.52f, z), new Vector3(0.33f * taper, BodyHeight * 1.02f * taper, 0.045f));
+        }
 
         var head = world.CreateObject("Head", model);
         head.Transform.LocalPosition = new Vector3(0f, BodyHeight * 0.95f, -0.33f);
@@ -121,7 +154,7 @@ public static class CatModel
             var color = i == 2 ? coat.Patch : coat.Fur;
             var segment = Part(world, joint, "Segment", ShapeKind.Capsule, color, new Vector3(0f, 0f, 0.075f), new Vector3(0.05f, 0.05f, 0.05f));
             segment.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-            segment.Transform.LocalScale = new Vector3(0.055f - i * 0.008f, 0.06f, 0.055f - i * 0.008f);
+            segment.Transform.LocalScale = new Vector3(0.055f - i * 0.008f, 0.09f, 0.055f - i * 0.008f);
             tail[i] = joint;
         }
         pose.Tail = tail;

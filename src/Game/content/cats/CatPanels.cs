@@ -26,7 +26,7 @@ public sealed class CatPanels
         "F  -  pick up / drop",
         "R  -  eat, drink, push, TV",
         "X  -  switch cat",
-        "Mouse drag  -  turn an inspected object",
+        "Mouse drag (or Ctrl + mouse)  -  turn an inspected object",
         "Esc  -  pause",
     };
 
@@ -38,7 +38,11 @@ public sealed class CatPanels
         "Y (hold)  -  crouch",
         "X  -  inspect",
         "B  -  stop inspecting",
-        "Action buttons  -  point and click",
+        "LB  -  pick up / drop",
+        "RB  -  eat, drink, push, TV",
+        "Back  -  switch cat",
+        "LT + right stick  -  turn an inspected object",
+        "Start  -  pause",
     };
 
     public SceneObject? RotateHint { get; private init; }

@@ -44,6 +44,7 @@ public static class Level1Tutorial
 
         var canvas = Ui.Canvas(world, "TutorialCanvas", SortOrder, root);
         var panel = Ui.Dim(world, PanelName, canvas);
+        panel.SetActive(false);
         panel.Get<Picture>()!.Color = Color.Hex("#1e140e80");
         tutorial.TutorialPanel = panel;
         for (var i = 0; i < Tips.Length; i++)
@@ -54,6 +55,7 @@ public static class Level1Tutorial
             Ui.Text(world, "TutorialStep" + (i + 1) + "Text", body, Tips[i].Text, 23f, Palette.Ink, Ui.TopLeft, new Vector2(24f, 42f), new Vector2(420f, 126f), TextAlignment.Left);
             Ui.Button(world, "TutorialNext" + (i + 1), body, i + 1 == Tips.Length ? "Let's play" : "Got it", Ui.BottomRight, new Vector2(-20f, -20f), new Vector2(150f, 58f), Palette.Primary, static () => { })
                 .Object.Get<UiRect>()!.Pivot = new Vector2(1f, 1f);
+            step.SetActive(false);
             tutorial.Instructions.Add(new Tutorial { Instruction = step, TargetObject = world.FindIncludingInactive(Tips[i].Target) });
         }
         tutorial.SpecifyIndex();

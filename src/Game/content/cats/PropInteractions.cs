@@ -13,7 +13,7 @@ namespace TesselInteractive.Content.Cats;
 public static class PropInteractions
 {
     /// <summary>Reach of a pickable prop's zone, in metres around it.</summary>
-    public const float PickReach = 0.85f;
+    public const float PickReach = 1.1f;
 
     public static void Install(World world, UIManager ui, CatHud hud)
     {

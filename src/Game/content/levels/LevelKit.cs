@@ -171,8 +171,9 @@ public sealed class LevelKit
     public LevelKit Inspect(string instruction, string name, Vector3 center, Vector3 size, Color color, string title, string text)
     {
         var marker = Marker(instruction, center with { Y = 0f });
-        var obj = Block(world, name, marker, center, size, color);
+        var obj = Block(world, name, Root, center, size, color);
         obj.Tag = IntertactableTag;
+        obj.Add<InspectableWhile>().Marker = marker;
         Slot(obj, PropRole.Inspect).Target = GamePlayPanels.Dialogue(world, dialogues, name + "Dialogue", title, text);
         return this;
     }
@@ -181,8 +182,9 @@ public sealed class LevelKit
     public LevelKit Rotate(string instruction, string name, Vector3 center)
     {
         var marker = Marker(instruction, center with { Y = 0f });
-        var obj = Block(world, name, marker, center, new Vector3(0.3f, 0.3f, 0.3f), HouseColors.Flower2);
+        var obj = Block(world, name, Root, center, new Vector3(0.3f, 0.3f, 0.3f), HouseColors.Flower2);
         obj.Tag = IntertactableTag;
+        obj.Add<InspectableWhile>().Marker = marker;
         Trim(world, name + "Face", obj, center + new Vector3(0f, 0f, -0.151f), new Vector3(0.5f, 0.5f, 0.02f), HouseColors.ButtonRed);
         var slot = Slot(obj, PropRole.Rotate);
         slot.CountsAsObjective = true;

@@ -94,7 +94,7 @@ public sealed class CatPose : Component
         for (var i = 0; i < Tail.Length; i++)
         {
             var sway = MathF.Sin(time * (2.2f + forward * 2f) - i * 0.7f) * (0.25f + 0.1f * i);
-            var lift = airborne ? -0.3f : 0.25f - crouch * 0.3f;
+            var lift = airborne ? -0.2f : 0.75f - crouch * 0.6f;
             Tail[i].Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(sway, i == 0 ? -lift : -0.18f, 0f);
         }
 

@@ -15,6 +15,10 @@ public sealed class FollowCameraRig : Component
     public float Distance = 3.4f;
     public float PivotHeight = 0.9f;
     public float InspectDistance = 1.1f;
+
+    /// <summary>How far below an inspected object the camera aims, so the object sits above the text panels.</summary>
+    public float InspectDrop = 0.1f;
+    public float InspectPitch = 20f;
     public float LookSensitivity = 2.2f;
     public float Yaw;
     public float Pitch = 16f;
@@ -78,9 +82,10 @@ public sealed class FollowCameraRig : Component
             return;
         snapNext = false;
         var inspecting = IsInspecting;
-        var pivot = Target.Transform.Position + (inspecting ? Vector3.Zero : Vector3.UnitY * PivotHeight);
+        var pivot = Target.Transform.Position + Vector3.UnitY * (inspecting ? -InspectDrop : PivotHeight);
         var yaw = Yaw * MathF.PI / 180f;
-        var pitch = Pitch * MathF.PI / 180f;
+        // An inspected object is looked at from above, over the cat's head.
+        var pitch = (inspecting ? MathF.Max(Pitch, InspectPitch) : Pitch) * MathF.PI / 180f;
         // Yaw 0 looks along -Z, so the camera sits on the +Z side of the pivot.
         var back = new Vector3(MathF.Sin(yaw) * MathF.Cos(pitch), MathF.Sin(pitch), MathF.Cos(yaw) * MathF.Cos(pitch));
         var distance = inspecting ? InspectDistance : Distance;

@@ -64,7 +64,7 @@ public sealed class UIManager : Component
             return;
         var body = dropped.Get<Body>() ?? dropped.Add<Body>();
         body.Mass = DroppedMass;
-        body.Freeze = FreezeFlags.All;
+        // It can only fall straight down: no sliding, no turning.
         body.Freeze = FreezeFlags.All & ~FreezeFlags.PositionY;
         dropped.SetParent(null);
         Carried = null;

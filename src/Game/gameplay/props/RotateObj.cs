@@ -19,7 +19,9 @@ public sealed class RotateObj : Component
     protected override void OnFrame()
     {
         var input = World.Input;
-        if (!input.Pointer.IsDown || World.Ui.PointerOverUi)
+        // A mouse drag off the buttons, or the look controls with Ctrl (a gamepad's left trigger) held.
+        var dragging = (input.Pointer.IsDown && !World.Ui.PointerOverUi) || input.IsKeyDown(Key.LeftControl);
+        if (!dragging)
             return;
         var ax = input.GetAxis(InputState.RotateX);
         var ay = input.GetAxis(InputState.RotateY);
