@@ -6,7 +6,7 @@ namespace EndToEnd.Tests;
 
 /// <summary>
 /// The checked-in selection script from a prepared save (level 5, 1000 coins): level and player selection,
-/// the coin cat and a hat bought, play reached, and the shop opened from the menu.
+/// the coin cat and a hat bought, play reached, and the shop opened from the pause panel and the menu.
 /// </summary>
 public sealed class SelectionRunTests : IDisposable
 {
@@ -54,7 +54,7 @@ public sealed class SelectionRunTests : IDisposable
 
         Assert.True(run.ExitCode == 0, run.All);
         var shots = Directory.GetFiles(temp.File("shots"), "*.png");
-        Assert.Equal(10, shots.Length);
+        Assert.Equal(11, shots.Length);
         foreach (var shot in shots)
         {
             var image = PngImage.Read(File.ReadAllBytes(shot));

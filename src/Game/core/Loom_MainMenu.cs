@@ -151,13 +151,15 @@ public sealed class Loom_MainMenu : Component
 
     public void Youtube() => SceneFlow.OpenUrl(World, LoomSettings.GetYoutubeURL());
 
-    /// <summary>Starts the progress afresh: the file is deleted and a default one written. The menu is not rebuilt.</summary>
+    /// <summary>Starts the progress afresh: the file is deleted and a default one written, the owned store items forgotten. The menu is not rebuilt.</summary>
     public void ResetGame()
     {
         SaveData.Instance = null;
         Loom_SaveSystem.DeleteProgress();
         SaveData.Instance = new SaveData();
         Loom_SaveSystem.LoadProgress();
+        // What was bought belongs to the progress that is being thrown away.
+        OwnedItems.Clear();
     }
 
     public void SoicalBtn()
@@ -176,7 +178,7 @@ public sealed class Loom_MainMenu : Component
     /// <summary>Escape: a native dialog answers it itself; otherwise close the open panel or ask to exit.</summary>
     void GoBack()
     {
-        if (World.FindFirst<NativeDialog>() != null)
+        if (World.FindFirst<NativeDialog>() != null || Loom_StoreManager.Instance is { ClaimsEscape: true })
             return;
         if (SettingsScreen is { ActiveSelf: true })
             SettingsScreen.Get<Loom_GameSettings>()?.DiscardSettings();

@@ -3,7 +3,7 @@ using TesselInteractive.Content.Screens;
 
 namespace TesselInteractive.Loom;
 
-/// <summary>Registers the scenes of the game's frame: splash, main menu, loading screen and the stand-ins.</summary>
+/// <summary>Registers the scenes of the game's frame: splash, main menu and loading screen.</summary>
 public static class SceneFlowContent
 {
     public static void Register(World world)

@@ -10,7 +10,7 @@ public sealed class PauseShortcut : Component
 
     protected override void OnFrame()
     {
-        if (Controller == null || !World.Input.WasKeyPressed(Key.Escape))
+        if (Controller == null || !World.Input.WasKeyPressed(Key.Escape) || Loom_StoreManager.Instance is { ClaimsEscape: true })
             return;
         var ui = Controller.Interface;
         if (ui.PauseScreen is { ActiveSelf: true })

@@ -1,5 +1,6 @@
-using System.Globalization;
 using System.Collections;
+using System.Globalization;
+using Hearth.Input;
 using Hearth.Logging;
 using Hearth.Objects;
 using Hearth.Time;
@@ -37,6 +38,7 @@ public sealed partial class Loom_StoreManager : Component
     int tempID;
     string? tempIdentifer;
     CurrencyTypes tempCurrency = CurrencyTypes.Coins;
+    int closedFrame = -1;
 
     /// <summary>Raised with the item's identifier once its price is paid, before the progress is saved.</summary>
     public event Action<string>? ItemPurchased;
@@ -45,10 +47,15 @@ public sealed partial class Loom_StoreManager : Component
     public event Action? Opened;
     public event Action? Closed;
 
-    /// <summary>The identifier of the purchase waiting for its confirmation, or none.</summary>
+    /// <summary>The identifier of the item being bought (kept after a confirmed purchase until the next prompt or
+    /// a cancel), or none.</summary>
     public string? PendingIdentifier => tempIdentifer;
 
     public bool IsOpen => StorePanel is { ActiveSelf: true };
+
+    /// <summary>Whether this frame's Escape belongs to the store (it is open, or Escape just closed it), so the
+    /// screen below leaves it alone.</summary>
+    public bool ClaimsEscape => IsOpen || closedFrame == Clock.FrameCount;
 
     protected override void OnCreated()
     {
@@ -97,6 +104,13 @@ public sealed partial class Loom_StoreManager : Component
         }
     }
 
+    /// <summary>Escape closes the open store, unless a dialog of its own is answering it.</summary>
+    protected override void OnFrame()
+    {
+        if (IsOpen && World.Input.WasKeyPressed(Key.Escape) && World.FindFirst<NativeDialog>() == null)
+            CloseStore();
+    }
+
     IEnumerator RefreshBalanceLater()
     {
         yield return Wait.Seconds(BalanceRefreshDelay);
@@ -117,6 +131,7 @@ public sealed partial class Loom_StoreManager : Component
     {
         UpdateCoins();
         StorePanel?.SetActive(false);
+        closedFrame = Clock.FrameCount;
         Clock.Scale = LoomSettings.GetDefaultTimeScale();
         ButtonPressed();
         Closed?.Invoke();
@@ -170,7 +185,17 @@ public sealed partial class Loom_StoreManager : Component
             return;
         }
         if (tempCurrency == CurrencyTypes.Coins)
+        {
+            // The balance may have dropped while the prompt was open; it never goes below zero.
+            if (record.Coins < item.Price)
+            {
+                tempID = 0;
+                tempIdentifer = null;
+                NativeDialogs.ShowAlert(World, FailedTitle, " You don't have enough " + tempCurrency + ".", OkCaption);
+                return;
+            }
             record.Coins -= item.Price;
+        }
         if (tempIdentifer == TestItemIdentifier)
             Log.Info(TestItemLogLine);
         SceneFlow.PlaySound(SoundType.VirtualItemPurchased);

@@ -33,6 +33,14 @@ public static class OwnedItems
         Changed?.Invoke();
     }
 
+    /// <summary>Forgets every owned item and writes the empty file: a fresh start.</summary>
+    public static void Clear()
+    {
+        Record.Items.Clear();
+        Save();
+        Changed?.Invoke();
+    }
+
     static OwnedItemsRecord Record => record ??= Load();
 
     /// <summary>The digest of the items: the pretty text of the record with an empty digest.</summary>

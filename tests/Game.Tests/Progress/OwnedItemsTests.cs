@@ -93,4 +93,18 @@ public class OwnedItemsTests : GameTest
         Assert.Equal(StoreShelf.OwnedCaption, tile.FindChild(Loom_StoreManager.PriceChild)!.Get<Label>()!.Text);
         Assert.True(World.Find(StoreScreen.TilePrefix + Loom_StoreManager.TestItemIdentifier)!.Get<Button>()!.Interactable);
     }
+
+    [Fact]
+    public void Resetting_the_game_from_the_menu_forgets_the_owned_items()
+    {
+        GameContent.Register(World);
+        OwnedItems.Add(StoreCatalog.GoldenBell);
+        World.Scenes.Load(nameof(Scenes.MainMenu));
+        World.Step(3);
+
+        Assert.True(World.Ui.Press(nameof(Loom_MainMenu.ResetGame)));
+        Restart();
+
+        Assert.Empty(OwnedItems.All);
+    }
 }

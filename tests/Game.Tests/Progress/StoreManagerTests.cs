@@ -1,5 +1,4 @@
 using Hearth.UI;
-using TesselInteractive.Content.Store;
 using TesselInteractive.Loom;
 using static TesselInteractive.Tests.Progress.SelectionFixture;
 
@@ -160,19 +159,16 @@ public class StoreManagerTests : GameTest
     }
 
     [Fact]
-    public void Opened_from_the_pause_panel_the_store_leaves_the_game_paused_when_it_closes()
+    public void A_balance_that_dropped_while_the_prompt_was_open_is_not_taken_below_zero()
     {
-        World.Clock.Scale = 0.01f;
-        var store = StoreScreen.Ensure(World);
-        World.Step(1);
+        var store = Open(coins: 50);
+        World.Ui.Press("Tile");
+        SaveData.Instance!.Coins = 10;
 
-        StoreScreen.OpenFromPause(World);
-        Assert.True(store.IsOpen);
-        store.CloseStore();
+        World.Ui.Press("AlertButton_Purchase");
 
-        Assert.Equal(0.01f, World.Clock.Scale);
-        store.OpenStore(false);
-        store.CloseStore();
-        Assert.Equal(1f, World.Clock.Scale);
+        Assert.Equal(10, SaveData.Instance.Coins);
+        Assert.Equal(("Purchase Failed", " You don't have enough Coins."), Alert(World));
+        Assert.Null(store.PendingIdentifier);
     }
 }

@@ -53,6 +53,9 @@ public static class CatModel
 
         var pose = cat.Add<CatPose>();
         BuildBody(world, cat, coat, pose);
+        // What the store's items give in the house: the hat and bell on the head, a slower hunger.
+        Store.CatExtras.Dress(cat, pose.Head ?? cat);
+        body.HungerDrainFactor = Store.StoreCatalog.HungerDrainFactor();
 
         cat.Add<InteractionController>();
         var ray = cat.Add<InteractionRay>();
@@ -81,6 +84,14 @@ public static class CatModel
             parts.Legs[i].Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, i < 2 ? 0.6f : -0.6f);
         root.Add<HideWhenActive>().Watched = sleeper;
         return root;
+    }
+
+    /// <summary>Only the look of a cat, standing still (no mover, controls or needs), for showing it off; returns its head.</summary>
+    public static SceneObject BuildLook(SceneObject cat, CatCoat coat)
+    {
+        var pose = cat.Add<CatPose>();
+        BuildBody(cat.World, cat, coat, pose);
+        return pose.Head ?? cat;
     }
 
     static void BuildBody(World world, SceneObject cat, CatCoat coat, CatPose pose)

@@ -65,7 +65,8 @@ public static class GamePlayPanels
         Action(world, panel, "ResumeGame", "Resume", 0f, 200f, controller.ResumeGame);
         Action(world, panel, "LoadCurrentLevel", "Restart", -135f, 115f, controller.LoadCurrentLevel, Palette.Secondary);
         Action(world, panel, "OpenSettings", "Settings", 135f, 115f, controller.OpenSettings, Palette.Quiet);
-        Action(world, panel, "LoadPreviousLevel", "Menu", 0f, 30f, controller.LoadPreviousLevel, Palette.Quiet);
+        Action(world, panel, "LoadPreviousLevel", "Menu", -135f, 30f, controller.LoadPreviousLevel, Palette.Quiet);
+        Action(world, panel, Store.StoreScreen.OpenButton, "Shop", 135f, 30f, () => Store.StoreScreen.OpenFromPause(world), Palette.Secondary);
         return root;
     }
 

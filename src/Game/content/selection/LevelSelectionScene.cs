@@ -91,6 +91,7 @@ public static class LevelSelectionScene
 
         SelectionLook.Footer(world, canvas, controller.BackButton, controller.NextButton, "Next", portrait);
         SelectionLook.ShopButton(world, canvas, portrait);
+        canvas.Add<EscapeBack>().Back = controller.BackButton;
     }
 
     const float FrameWidth = 6f;

@@ -4,6 +4,7 @@ using Hearth.App;
 using Hearth.Objects;
 using Hearth.Rendering;
 using Hearth.UI;
+using TesselInteractive.Content.GamePlay;
 using TesselInteractive.Content.Store;
 using TesselInteractive.Content.UI;
 using TesselInteractive.Loom;
@@ -16,8 +17,11 @@ namespace TesselInteractive.Content.Selection;
 /// </summary>
 public static class PlayerSelectionScene
 {
-    public const int LevelForShadow = 4;
-    public const int SnowballPrice = 500;
+    public const int LevelForSecondCat = 4;
+    public const int CoinCatPrice = 500;
+
+    /// <summary>The game's cats are house-sized; on the stage they are shown larger.</summary>
+    const float CatScale = 2.0f;
     public static readonly string[] AttributeNames = ["Speed", "Jump", "Stamina"];
 
     static readonly Color BarTrack = Color.Hex("#3b2f2a2e");
@@ -86,28 +90,33 @@ public static class PlayerSelectionScene
         var (_, play) = SelectionLook.Footer(world, canvas, controller.BackButton, controller.NextButton, "Play", portrait);
         ui.PlayLevel = play;
         SelectionLook.ShopButton(world, canvas, portrait);
+        canvas.Add<EscapeBack>().Back = controller.BackButton;
     }
 
-    static Loom_PlayerSelection.PlayerAttributes[] Players(World world, SceneObject stage) =>
-    [
-        Player(world, stage, "Ginger", new StageCats.Coat(Color.Hex("#e8893a"), Color.Hex("#fbe3c4"), Color.Hex("#8fd14f")),
-            [72, 58, 80], Loom.ItemPurchaseTypes.None, "Ginger is always ready to play.", 0, 0),
-        Player(world, stage, "Shadow", new StageCats.Coat(Color.Hex("#3d3844"), Color.Hex("#6a6272"), Color.Hex("#f6c343")),
-            [88, 74, 52], Loom.ItemPurchaseTypes.LevelBased, "Reach level " + LevelForShadow + " to unlock Shadow.", 0, LevelForShadow),
-        Player(world, stage, "Snowball", new StageCats.Coat(Color.Hex("#f4f1ea"), Color.Hex("#ffffff"), Color.Hex("#4f9dde")),
-            [64, 92, 70], Loom.ItemPurchaseTypes.VirtualItem, "Snowball can be bought with " + SnowballPrice + " coins.", SnowballPrice, 0),
-    ];
-
-    static Loom_PlayerSelection.PlayerAttributes Player(World world, SceneObject stage, string name, StageCats.Coat coat, int[] attributes, Loom.ItemPurchaseTypes type, string info, int price, int level)
+    /// <summary>The three cats of the house, in the order the gameplay scene numbers them.</summary>
+    static Loom_PlayerSelection.PlayerAttributes[] Players(World world, SceneObject stage)
     {
-        var turntable = world.CreateObject(name + "Turntable", stage);
+        var free = CatCoat.All[0];
+        var byLevel = CatCoat.All[1];
+        var bought = CatCoat.All[2];
+        return
+        [
+            Player(world, stage, free, [72, 58, 80], Loom.ItemPurchaseTypes.None, free.Name + " is always ready to play.", 0, 0),
+            Player(world, stage, byLevel, [88, 74, 52], Loom.ItemPurchaseTypes.LevelBased, "Reach level " + LevelForSecondCat + " to unlock " + byLevel.Name + ".", 0, LevelForSecondCat),
+            Player(world, stage, bought, [64, 92, 70], Loom.ItemPurchaseTypes.VirtualItem, bought.Name + " can be bought with " + CoinCatPrice + " coins.", CoinCatPrice, 0),
+        ];
+    }
+
+    static Loom_PlayerSelection.PlayerAttributes Player(World world, SceneObject stage, CatCoat coat, int[] attributes, Loom.ItemPurchaseTypes type, string info, int price, int level)
+    {
+        var turntable = world.CreateObject(coat.Name + "Turntable", stage);
         turntable.Transform.LocalPosition = new Vector3(0f, 0.21f, 0f);
-        turntable.Transform.LocalScale = new Vector3(1.45f);
+        turntable.Transform.LocalScale = new Vector3(CatScale);
         turntable.Add<Turntable>();
-        StageCats.Build(world, name, turntable, coat);
+        StageCats.Build(world, turntable, coat);
         return new Loom_PlayerSelection.PlayerAttributes
         {
-            PlayerName = name,
+            PlayerName = coat.Name,
             PlayerObject = turntable,
             PlayerInfo = info,
             Attributes = attributes,

@@ -37,6 +37,9 @@ public sealed class ThirdPersonCharacter : Component, ICatNeeds
     public float m_RunHungryIncreaseValue;
     public float m_ThirstDead;
     public float m_HungryDead;
+
+    /// <summary>Scales how fast hunger drains (below 1 with the store's second food bowl).</summary>
+    public float HungerDrainFactor = 1f;
     public Picture? ThristSliderImg;
     public Picture? HungerSliderImg;
 
@@ -209,7 +212,7 @@ public sealed class ThirdPersonCharacter : Component, ICatNeeds
             displacement += facing * forwardAmount * RunSpeed * m_MoveSpeedMultiplier * dt;
             var running = forwardAmount >= 1f;
             m_BodyThristLevel -= running ? m_RunThirstIncreaseValue : m_WalkThirstIncreaseValue;
-            m_BodyHungryLevel -= running ? m_RunHungryIncreaseValue : m_WalkHungryIncreaseValue;
+            m_BodyHungryLevel -= (running ? m_RunHungryIncreaseValue : m_WalkHungryIncreaseValue) * HungerDrainFactor;
             UpdateThirstSlider(m_BodyThristLevel);
             UpdateHungrySlider(m_BodyHungryLevel);
             if (m_BodyThristLevel <= m_ThirstDead || m_BodyHungryLevel <= m_HungryDead)
