@@ -74,17 +74,17 @@ public sealed class Autopilot : Component
     {
         yield return UntilScene(Scenes.MainMenu);
         yield return bot!.Press(nameof(Loom_MainMenu.PlayLevelsMode), SceneWait);
-        yield return UntilScene(Scenes.LevelSelection);
-        yield return bot.Press("NextButton", SceneWait);
-        yield return UntilScene(Scenes.PlayerSelection);
-        yield return bot.Press("NextButton", SceneWait);
+        yield return ChooseLevel(1);
         for (var level = 1; level <= Levels; level++)
         {
             yield return PlayLevel(level);
             if (LevelsWon < level)
                 yield break;
             if (level < Levels)
-                yield return NextLevel();
+            {
+                yield return bot.Press("LoadPreviousLevelWon", SceneWait);
+                yield return ChooseLevel(level + 1);
+            }
         }
         yield return bot.Press("LoadPreviousLevelFinal", SceneWait);
         yield return UntilScene(Scenes.LevelSelection);
@@ -94,11 +94,11 @@ public sealed class Autopilot : Component
         yield return PlaySurvival();
     }
 
-    /// <summary>From the win panel back to the level selection, then on through both selections as a player would.</summary>
-    IEnumerator NextLevel()
+    /// <summary>On the level selection: picks the level's button, then goes on through the player selection.</summary>
+    IEnumerator ChooseLevel(int level)
     {
-        yield return bot!.Press("LoadPreviousLevelWon", SceneWait);
         yield return UntilScene(Scenes.LevelSelection);
+        yield return bot!.Press(level.ToString(System.Globalization.CultureInfo.InvariantCulture), SceneWait);
         yield return bot.Press("NextButton", SceneWait);
         yield return UntilScene(Scenes.PlayerSelection);
         yield return bot.Press("NextButton", SceneWait);
