@@ -1,5 +1,6 @@
 using Bench.Frame;
 using Bench.Game;
+using Bench.Render;
 using Bench.Sounds;
 using Bench.Video;
 
@@ -8,7 +9,7 @@ namespace Bench;
 public static class Program
 {
     const string Usage =
-        "Usage: Bench frame [--objects N] [--frames N] [--warmup N] | Bench gameplay | Bench startup | Bench save | Bench memory | Bench sounds | Bench video FILE.gif [LOOPS]";
+        "Usage: Bench frame [--objects N] [--frames N] [--warmup N] | Bench render | Bench gameplay | Bench startup | Bench save | Bench memory | Bench sounds | Bench video FILE.gif [LOOPS]";
 
     public static int Main(string[] args)
     {
@@ -16,6 +17,8 @@ public static class Program
         {
             switch (args[0])
             {
+                case "render":
+                    return RenderBenchmark.Run();
                 case "gameplay":
                     return GamePlayFrameBenchmark.Run(600, 3000);
                 case "startup":
