@@ -36,14 +36,15 @@ public sealed class SceneFlowRunTests : IDisposable
             "road.script",
             "at 4.5 expect scene MainMenu\n"
                 + "at 5 press PlayLevelsMode\n"
-                + "at 6 expect scene LevelSelection\n"
-                + "at 6.2 press ContinueButton\n"
-                + "at 7.2 expect scene PlayerSelection\n"
-                + "at 7.4 press ContinueButton\n"
-                + "at 8.4 expect scene LoadingScreen\n"
-                + "at 8.4 expect visible LoadingBar\n"
-                + "at 14 expect scene GamePlay\n"
-                + "at 14.5 quit\n"
+                + "at 6.5 expect scene LevelSelection\n"
+                + "at 6.7 press NextButton\n"
+                + "at 7.7 expect scene LoadingScreen\n"
+                + "at 15 expect scene PlayerSelection\n"
+                + "at 15.2 press NextButton\n"
+                + "at 16.2 expect scene LoadingScreen\n"
+                + "at 16.2 expect visible LoadingBar\n"
+                + "at 28 expect scene GamePlay\n"
+                + "at 28.5 quit\n"
         );
         var run = GameProcess.Run(["--headless", "--script", road, "--data-dir", temp.Path], workingDirectory: temp.Path);
 

@@ -54,7 +54,7 @@ public sealed class SelectionRunTests : IDisposable
 
         Assert.True(run.ExitCode == 0, run.All);
         var shots = Directory.GetFiles(temp.File("shots"), "*.png");
-        Assert.Equal(11, shots.Length);
+        Assert.Equal(12, shots.Length);
         foreach (var shot in shots)
         {
             var image = PngImage.Read(File.ReadAllBytes(shot));

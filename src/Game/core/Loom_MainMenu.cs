@@ -175,10 +175,10 @@ public sealed class Loom_MainMenu : Component
         panel?.SetActive(show);
     }
 
-    /// <summary>Escape: a native dialog answers it itself; otherwise close the open panel or ask to exit.</summary>
+    /// <summary>Escape: a native dialog answers it itself, the privacy dialogue waits for a choice and an open store closes; otherwise close the open panel or ask to exit.</summary>
     void GoBack()
     {
-        if (World.FindFirst<NativeDialog>() != null || Loom_StoreManager.Instance is { ClaimsEscape: true })
+        if (World.FindFirst<NativeDialog>() != null || World.FindFirst<Vendra.ConsentDialogue>() != null || Loom_StoreManager.Instance is { ClaimsEscape: true })
             return;
         if (SettingsScreen is { ActiveSelf: true })
             SettingsScreen.Get<Loom_GameSettings>()?.DiscardSettings();

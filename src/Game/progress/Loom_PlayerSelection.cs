@@ -107,14 +107,14 @@ public sealed partial class Loom_PlayerSelection : Component
             SharedUtils.ShowError_Loom("Quanitity of UI attribute fillbars and Player # " + (currentPlayer + 1) + " atrributes do not match !");
 
         SelectionUI.PurchaseButton_Virtual?.Object.SetActive(false);
+        // The info panel belongs to a locked player only.
+        SelectionUI.PlayerInfoObject?.SetActive(false);
         if (LoomSettings.GetLockPlayers())
         {
             if (IsPlayerUnlocked())
             {
                 if (SelectionUI.PlayLevel != null)
                     SelectionUI.PlayLevel.Interactable = true;
-                // The info panel belongs to a locked player only.
-                SelectionUI.PlayerInfoObject?.SetActive(false);
             }
             else
             {

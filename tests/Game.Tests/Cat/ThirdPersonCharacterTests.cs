@@ -166,6 +166,18 @@ public class ThirdPersonCharacterTests : CatTest
     }
 
     [Fact]
+    public void Shift_turns_a_full_key_run_into_a_walk()
+    {
+        var cat = Walker(0.05f);
+        cat.m_RunThirstIncreaseValue = 1f;
+        World.Input.SetKey(Hearth.Input.Key.LeftShift, true);
+        World.Input.SetAxis("Vertical", 1f);
+        Physics(100);
+        Assert.Equal(95f, cat.m_BodyThristLevel, 2);
+        Assert.True(cat.ForwardAmount < 1f);
+    }
+
+    [Fact]
     public void A_jump_is_taken_only_on_the_ground_in_the_grounded_state()
     {
         var cat = Walker(0f);
@@ -192,5 +204,27 @@ public class ThirdPersonCharacterTests : CatTest
         Physics(60);
         Assert.True(cat.IsGrounded);
         Assert.Equal(0f, cat.Transform.Position.Y, 1);
+    }
+
+    [Fact]
+    public void A_running_leap_carries_the_cat_onto_a_bed_high_block()
+    {
+        var cat = NewCat(Vector3.Zero);
+        var bed = World.CreateObject("Bed");
+        bed.Transform.Position = new Vector3(0f, 0.3f, -3f);
+        bed.Transform.LocalScale = new Vector3(3f, 0.6f, 2f);
+        bed.Add<Hearth.Physics.BoxCollider>();
+        World.Input.SetAxis("Vertical", 1f);
+        Physics(12);
+        World.Input.SetButton("Jump", true);
+        Physics(1);
+        World.Input.SetButton("Jump", false);
+        Physics(5);
+        for (var i = 0; i < 60 && !cat.IsGrounded; i++)
+            Physics(1);
+        World.Input.SetAxis("Vertical", 0f);
+        Physics(30);
+        Assert.True(cat.IsGrounded);
+        Assert.Equal(0.6f, cat.Transform.Position.Y, 1);
     }
 }

@@ -236,4 +236,19 @@ public class PlayerSelectionTests : GameTest
         Assert.True(LogLines.Contains("Quanitity of UI attribute fillbars and Player # 2 atrributes do not match !"));
         Assert.Equal(0.5f, World.Find("Bar1")!.Get<Picture>()!.FillAmount, 3);
     }
+
+    [Fact]
+    public void Unlocked_players_by_settings_show_no_purchase_and_leave_play_as_the_scene_set_it()
+    {
+        ShipSettings(World, lockPlayers: false);
+        play.Interactable = true;
+        var selection = Open(ThreeCats());
+
+        selection.SelectNext();
+        selection.SelectNext();
+
+        Assert.False(purchase.Object.ActiveSelf);
+        Assert.True(play.Interactable);
+        Assert.False(info.ActiveSelf);
+    }
 }

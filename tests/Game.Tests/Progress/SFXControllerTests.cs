@@ -20,7 +20,7 @@ public class SFXControllerTests : GameTest
     AudioSource Effects => sounds.SFXAudioSource!;
 
     [Fact]
-    public void The_menu_music_keeps_playing_from_menu_to_menu_and_is_back_after_a_level()
+    public void The_menu_music_is_not_restarted_from_menu_to_menu_but_is_after_a_level_ended()
     {
         Open(nameof(Scenes.MainMenu));
         var starts = Music.PlayCount;
@@ -32,20 +32,12 @@ public class SFXControllerTests : GameTest
         Assert.Equal(starts, Music.PlayCount);
         Assert.True(Music.IsPlaying);
 
-        // Into play the way a player goes, through the loading screen.
-        GameManager.Instance.NextSceneToLoad = Scenes.GamePlay;
-        Open(nameof(Scenes.LoadingScreen));
-        World.RunUntil(() => World.Scenes.Active.Name == nameof(Scenes.GamePlay), 20f);
-        World.RunFor(2f);
-        Assert.Equal(nameof(Scenes.GamePlay), World.Scenes.Active.Name);
-
-        Assert.True(World.Ui.Press("PauseGame"));
-        Assert.True(World.Ui.Press("LoadPreviousLevel"));
-        World.RunUntil(() => World.Scenes.Active.Name == nameof(Scenes.LevelSelection), 20f);
-        World.Step(2);
-        Assert.Equal(nameof(Scenes.LevelSelection), World.Scenes.Active.Name);
-        Assert.Same(sounds.MenusMusic, Music.Clip);
-        Assert.True(Music.IsPlaying);
+        Open(nameof(Scenes.GamePlay));
+        GameManager.Instance.GameLoose(0);
+        World.RunFor(3f);
+        Assert.False(Music.IsPlaying);
+        Open(nameof(Scenes.MainMenu));
+        Assert.Equal(starts + 1, Music.PlayCount);
         Assert.True(sounds.Initialized);
     }
 

@@ -16,12 +16,11 @@ namespace TesselInteractive.Content.Cats;
 public sealed class CatInteractions : Component
 {
     UIManager? ui;
-    CatHud? hud;
 
     protected override void OnCreated()
     {
         ui = Get<UIManager>() ?? Object.Add<UIManager>();
-        hud = CatHud.Find(World);
+        var hud = CatHud.Find(World);
         var rig = World.FindFirst<FollowCameraRig>(includeInactive: true);
         ui.cam = rig;
         ui.pickBtn = hud.PickObj;
@@ -31,7 +30,7 @@ public sealed class CatInteractions : Component
         ui.TvBtn = hud.TVBtn;
 
         var panels = CatPanels.Build(World);
-        WireCats(rig, panels);
+        WireCats(rig, panels, hud);
         BindButtons(ui, hud);
         PropInteractions.Install(World, ui, hud);
         Level1Tutorial.Build(World);
@@ -87,25 +86,25 @@ public sealed class CatInteractions : Component
         return null;
     }
 
-    void WireCats(FollowCameraRig? rig, CatPanels panels)
+    void WireCats(FollowCameraRig? rig, CatPanels panels, CatHud parts)
     {
         var view = rig?.Object.GetInChildren<CameraView>(includeInactive: true);
         foreach (var cat in World.FindAll<ThirdPersonCharacter>(includeInactive: true))
         {
-            cat.ThristSliderImg = hud!.ThirstBar;
-            cat.HungerSliderImg = hud.HungerBar;
+            cat.ThristSliderImg = parts.ThirstBar;
+            cat.HungerSliderImg = parts.HungerBar;
             var ray = cat.Get<InteractionRay>();
             if (ray != null)
             {
-                ray.RayAim = hud.RayAim;
+                ray.RayAim = parts.RayAim;
                 ray.cam = view;
-                ray.exploreBtn = hud.Explore;
+                ray.exploreBtn = parts.Explore;
             }
             var inspect = cat.Get<InteractionController>();
             if (inspect != null)
             {
                 inspect.cam = rig;
-                inspect.UnExploreBtn = hud.UnExplore;
+                inspect.UnExploreBtn = parts.UnExplore;
                 inspect.RotateControllers = panels.RotateHint;
                 inspect.tutorialPanel = panels.RotateTutorial;
             }

@@ -41,7 +41,7 @@ public static class CatModel
         animator.Graph = CatGraph.Shared;
 
         var body = cat.Add<ThirdPersonCharacter>();
-        body.m_JumpPower = 4.6f;
+        body.m_JumpPower = 5.6f;
         // Per physics step (50 a second): a full bowl lasts about three minutes of walking.
         body.m_WalkThirstIncreaseValue = 0.006f;
         body.m_RunThirstIncreaseValue = 0.01f;
@@ -62,6 +62,14 @@ public static class CatModel
         ray.rayMaxDistance = 7f;
     }
 
+    /// <summary>Only the look of a cat, standing still (no mover, controls or needs), for showing it off; returns its head.</summary>
+    public static SceneObject BuildLook(SceneObject cat, CatCoat coat)
+    {
+        var pose = cat.Add<CatPose>();
+        BuildBody(cat.World, cat, coat, pose);
+        return pose.Head ?? cat;
+    }
+
     /// <summary>
     /// A cat's body only, curled up asleep on its side: what the player sees of a cat that is placed in the
     /// level but not yet playing. It goes away once <paramref name="sleeper"/> wakes (becomes active).
@@ -73,25 +81,19 @@ public static class CatModel
         root.Transform.Rotation = sleeper.Transform.Rotation;
         var parts = new CatPose();
         BuildBody(world, root, coat, parts);
-        parts.Model!.Transform.LocalPosition = new Vector3(0f, 0.17f, 0f);
-        parts.Model.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, 0f, MathF.PI * 0.5f);
+        var model = parts.Model ?? root;
+        model.Transform.LocalPosition = new Vector3(0f, 0.17f, 0f);
+        model.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, 0f, MathF.PI * 0.5f);
         foreach (var eye in parts.Eyes)
             eye.Transform.LocalScale *= new Vector3(1f, 0.12f, 1f);
         for (var i = 0; i < parts.Tail.Length; i++)
             parts.Tail[i].Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.9f, 0f, 0f);
-        parts.Head!.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, -0.35f, 0f);
+        if (parts.Head != null)
+            parts.Head.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, -0.35f, 0f);
         for (var i = 0; i < parts.Legs.Length; i++)
             parts.Legs[i].Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, i < 2 ? 0.6f : -0.6f);
         root.Add<HideWhenActive>().Watched = sleeper;
         return root;
-    }
-
-    /// <summary>Only the look of a cat, standing still (no mover, controls or needs), for showing it off; returns its head.</summary>
-    public static SceneObject BuildLook(SceneObject cat, CatCoat coat)
-    {
-        var pose = cat.Add<CatPose>();
-        BuildBody(cat.World, cat, coat, pose);
-        return pose.Head ?? cat;
     }
 
     static void BuildBody(World world, SceneObject cat, CatCoat coat, CatPose pose)

@@ -53,8 +53,7 @@ public static class Level1Tutorial
             var body = Ui.Box(world, "TutorialStep" + (i + 1) + "Body", step, Ui.Center, Vector2.Zero, new Vector2(632f, 182f), Palette.Cream, 22f);
             Ui.Text(world, "TutorialStep" + (i + 1) + "Count", body, "Tip " + (i + 1) + " of " + Tips.Length, 18f, Palette.Secondary, Ui.TopLeft, new Vector2(24f, 14f), new Vector2(200f, 24f), TextAlignment.Left);
             Ui.Text(world, "TutorialStep" + (i + 1) + "Text", body, Tips[i].Text, 23f, Palette.Ink, Ui.TopLeft, new Vector2(24f, 42f), new Vector2(420f, 126f), TextAlignment.Left);
-            Ui.Button(world, "TutorialNext" + (i + 1), body, i + 1 == Tips.Length ? "Let's play" : "Got it", Ui.BottomRight, new Vector2(-20f, -20f), new Vector2(150f, 58f), Palette.Primary, static () => { })
-                .Object.Get<UiRect>()!.Pivot = new Vector2(1f, 1f);
+            Ui.Button(world, "TutorialNext" + (i + 1), body, i + 1 == Tips.Length ? "Let's play" : "Got it", Ui.BottomRight, new Vector2(-20f, -20f), new Vector2(150f, 58f), Palette.Primary, static () => { });
             step.SetActive(false);
             tutorial.Instructions.Add(new Tutorial { Instruction = step, TargetObject = world.FindIncludingInactive(Tips[i].Target) });
         }

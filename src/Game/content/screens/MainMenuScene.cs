@@ -38,9 +38,9 @@ public static class MainMenuScene
         var shadow = Ui.Text(world, "GameTitleShadow", canvas, "Housecat", Palette.TitleSize, Palette.TitleShadow, Ui.TopLeft, Vector2.Zero, TitleBox);
         var title = Ui.Text(world, "GameTitle", canvas, "Housecat", Palette.TitleSize, Palette.Title, Ui.TopLeft, Vector2.Zero, TitleBox);
         var subtitle = Ui.Text(world, "GameSubtitle", canvas, "A cosy cat adventure", Palette.BodySize, Palette.Ink, Ui.TopLeft, Vector2.Zero, SubtitleBox);
-        Move(layout, shadow, TitleBox, new Spot(Ui.TopLeft, new Vector2(84f, 65f)), new Spot(Ui.Top, new Vector2(4f, 75f)));
-        Move(layout, title, TitleBox, new Spot(Ui.TopLeft, new Vector2(80f, 60f)), new Spot(Ui.Top, new Vector2(0f, 70f)));
-        Move(layout, subtitle, SubtitleBox, new Spot(Ui.TopLeft, new Vector2(86f, 182f)), new Spot(Ui.Top, new Vector2(0f, 192f)));
+        Move(layout, shadow, TitleBox, new Spot(Ui.TopLeft, new Vector2(84f, 77f)), new Spot(Ui.Top, new Vector2(4f, 95f)));
+        Move(layout, title, TitleBox, new Spot(Ui.TopLeft, new Vector2(80f, 72f)), new Spot(Ui.Top, new Vector2(0f, 90f)));
+        Move(layout, subtitle, SubtitleBox, new Spot(Ui.TopLeft, new Vector2(86f, 190f)), new Spot(Ui.Top, new Vector2(0f, 210f)));
 
         var play = Ui.Button(world, nameof(Loom_MainMenu.PlayLevelsMode), canvas, "Play", Ui.TopLeft, Vector2.Zero, PlaySize, Palette.Primary, menu.PlayLevelsMode, 38f);
         Move(layout, play, PlaySize, new Spot(Ui.TopLeft, new Vector2(80f, 262f)), new Spot(Ui.Bottom, new Vector2(0f, -420f)));
@@ -70,14 +70,15 @@ public static class MainMenuScene
             Move(layout, button, SmallSize, wide, tall);
         }
 
-        Ui.Round(world, nameof(Loom_MainMenu.OpenExitScreen), canvas, "\u2715", Ui.TopRight, new Vector2(-36f, 36f), 64f, Palette.Secondary, menu.OpenExitScreen, 30f);
+        // Below the height of a top banner, which the menu shows.
+        Ui.Round(world, nameof(Loom_MainMenu.OpenExitScreen), canvas, "\u2715", Ui.TopRight, new Vector2(-36f, 84f), 64f, Palette.Secondary, menu.OpenExitScreen, 30f);
         var chipSize = new Vector2(280f, 48f);
         var chip = Ui.Box(world, "ProgressChip", canvas, Ui.TopRight, Vector2.Zero, chipSize, Palette.Cream.WithAlpha(0.85f), 24f);
         if (chip.Get<Picture>() is { } chipPicture)
             chipPicture.BlocksPointer = false;
         chip.Add<ProgressChip>().Label = Ui.Text(world, "ProgressChipText", chip, "", Palette.SmallSize, Palette.Ink, Ui.Center, Vector2.Zero, new Vector2(260f, 40f));
         if (chip.Get<UiRect>() is { } chipRect)
-            layout.Add(chipRect, chipSize, new Spot(Ui.TopRight, new Vector2(-116f, 44f)), new Spot(Ui.Top, new Vector2(0f, 246f)));
+            layout.Add(chipRect, chipSize, new Spot(Ui.TopRight, new Vector2(-116f, 92f)), new Spot(Ui.Top, new Vector2(0f, 262f)));
         BuildSocialLinks(world, canvas, menu);
         menu.SettingsScreen = SettingsPanel.Build(world);
         menu.ExitScreen = BuildExitScreen(world, menu);

@@ -43,14 +43,14 @@ public static class MenuRoom
         Shape(world, "Plant", room, ShapeKind.Sphere, new Vector3(-4.2f, 1.1f, -1.6f), new Vector3(0.9f, 1.1f, 0.9f), "#6f9d52");
         Shape(world, "Pot", room, ShapeKind.Cylinder, new Vector3(-4.2f, 0.3f, -1.6f), new Vector3(0.6f, 0.6f, 0.6f), "#b8643e");
 
-        var cat = CatModel.Build(world, "MenuCat", room, Color.Hex("#e8964a"), Color.Hex("#fbe7cf"));
+        var cat = SittingCat.Build(world, "MenuCat", room, Color.Hex("#e8964a"), Color.Hex("#fbe7cf"));
         cat.Transform.LocalPosition = new Vector3(-1.4f, 0.02f, 0.2f);
         cat.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.35f);
         cat.Transform.LocalScale = new Vector3(1.1f);
         var idle = cat.Add<CatIdle>();
-        idle.Body = cat.FindChild(CatModel.Body)?.Transform;
-        idle.Head = cat.FindChild(CatModel.Head)?.Transform;
-        idle.Tail = cat.FindChild(CatModel.Tail)?.Transform;
+        idle.Body = cat.FindChild(SittingCat.Body)?.Transform;
+        idle.Head = cat.FindChild(SittingCat.Head)?.Transform;
+        idle.Tail = cat.FindChild(SittingCat.Tail)?.Transform;
     }
 
     static void Aim(SceneObject camera, Vector3 position, Vector3 target)

@@ -3,7 +3,6 @@ using Hearth;
 using Hearth.App;
 using Hearth.Objects;
 using Hearth.UI;
-using TesselInteractive.Content.Store;
 using TesselInteractive.Content.UI;
 using TesselInteractive.Loom;
 
@@ -40,8 +39,7 @@ public static class LevelSelectionScene
         var portrait = world.App.Orientation == ScreenOrientation.Portrait;
         var canvas = SelectionLook.Screen(world, "LevelSelectionCanvas", portrait);
         SelectionLook.Header(world, canvas, "Choose a level", portrait);
-        var coins = StoreScreen.CoinBalance(world, canvas);
-        canvas.Add<CoinsBadge>().Target = coins;
+        SelectionLook.Coins(world, canvas);
 
         var columns = portrait ? 3 : 6;
         const float size = 132f;
@@ -49,7 +47,7 @@ public static class LevelSelectionScene
         var rows = (ButtonCount + columns - 1) / columns;
         var gridSize = new Vector2(columns * size + (columns - 1) * gap, rows * size + (rows - 1) * gap);
         var panel = world.CreateObject("LevelsPanel", canvas);
-        panel.Add<UiRect>().Place(Ui.Top, new Vector2(0f, portrait ? 236f : 170f), gridSize);
+        panel.Add<UiRect>().Place(Ui.Top, new Vector2(0f, portrait ? 236f : 182f), gridSize);
 
         var highlight = world.CreateObject("HighlightState", panel);
         highlight.Add<UiRect>().Stretch();
@@ -73,8 +71,8 @@ public static class LevelSelectionScene
             LevelButton(world, panel, i, position, size);
         }
 
-        var info = Ui.Box(world, "InfoPanel", canvas, Ui.Top, new Vector2(0f, (portrait ? 236f : 170f) + gridSize.Y + (portrait ? 60f : 36f)), new Vector2(portrait ? 640f : 900f, portrait ? 120f : 90f), Palette.Cream, Palette.Radius);
-        var infoText = Ui.Text(world, "InfoText", info, "", Palette.BodySize, Palette.Ink, Ui.Center, Vector2.Zero, new Vector2(portrait ? 600f : 860f, portrait ? 110f : 80f));
+        var info = Ui.Box(world, "InfoPanel", canvas, Ui.Top, new Vector2(0f, (portrait ? 236f : 182f) + gridSize.Y + (portrait ? 60f : 22f)), new Vector2(portrait ? 640f : 900f, portrait ? 120f : 80f), Palette.Cream, Palette.Radius);
+        var infoText = Ui.Text(world, "InfoText", info, "", Palette.BodySize, Palette.Ink, Ui.Center, Vector2.Zero, new Vector2(portrait ? 600f : 860f, portrait ? 110f : 72f));
 
         var controller = world.CreateObject(nameof(Scenes.LevelSelection), canvas).Add<Loom_LevelSelection>();
         controller.PreviousScene = Scenes.MainMenu;

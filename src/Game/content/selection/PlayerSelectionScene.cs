@@ -5,7 +5,6 @@ using Hearth.Objects;
 using Hearth.Rendering;
 using Hearth.UI;
 using TesselInteractive.Content.GamePlay;
-using TesselInteractive.Content.Store;
 using TesselInteractive.Content.UI;
 using TesselInteractive.Loom;
 
@@ -37,10 +36,9 @@ public static class PlayerSelectionScene
         SelectionLook.Header(world, canvas, "Choose your cat", portrait).Color = Palette.Cream;
         var ui = new Loom_PlayerSelection.Selection_UI
         {
-            CoinsAmount = StoreScreen.CoinBalance(world, canvas),
+            // The badge also follows purchases in the store, made behind the controller's back.
+            CoinsAmount = SelectionLook.Coins(world, canvas),
         };
-        // Purchases in the store change the balance behind the controller's back.
-        canvas.Add<CoinsBadge>().Target = ui.CoinsAmount;
 
         var arrowY = portrait ? -200f : 0f;
         var stageX = portrait ? 0f : -190f;

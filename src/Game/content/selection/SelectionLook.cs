@@ -14,6 +14,9 @@ internal static class SelectionLook
 
     public static readonly Vector2 Right = new(1f, 0.5f);
 
+    /// <summary>The top strip a banner ad may cover (the menu's banner is still up in the level selection).</summary>
+    public const float BannerInset = 64f;
+
     /// <summary>A canvas sized for the window's shape; with <paramref name="backdrop"/> a warm full-screen background.</summary>
     public static SceneObject Screen(World world, string name, bool portrait, bool backdrop = true)
     {
@@ -48,7 +51,7 @@ internal static class SelectionLook
 
     public static Label Header(World world, SceneObject canvas, string title, bool portrait)
     {
-        var label = Ui.Title(world, "ScreenTitle", canvas, title, portrait ? 58f : 64f, Ui.TopLeft, new Vector2(portrait ? 36f : 56f, portrait ? 96f : 34f), new Vector2(620f, 84f));
+        var label = Ui.Title(world, "ScreenTitle", canvas, title, portrait ? 58f : 64f, Ui.TopLeft, new Vector2(portrait ? 36f : 56f, portrait ? 96f : BannerInset + 14f), new Vector2(620f, 84f));
         label.Alignment = TextAlignment.Left;
         if (canvas.FindChild("ScreenTitleShadow")?.Get<Label>() is { } shadow)
             shadow.Alignment = TextAlignment.Left;
@@ -65,11 +68,21 @@ internal static class SelectionLook
         return (backButton, nextButton);
     }
 
+    /// <summary>The saved balance at the top right, below a banner's strip; the label is returned for the controller.</summary>
+    public static Label Coins(World world, SceneObject canvas)
+    {
+        var label = StoreScreen.CoinBalance(world, canvas);
+        if (label.Object.Parent?.Get<UiRect>() is { } badge)
+            badge.Place(Ui.TopRight, new Vector2(-24f, BannerInset + 16f), badge.Size);
+        canvas.Add<CoinsBadge>().Target = label;
+        return label;
+    }
+
     /// <summary>A small button that opens the store, kept across scenes.</summary>
     public static Button ShopButton(World world, SceneObject canvas, bool portrait)
     {
         StoreScreen.Ensure(world);
-        var position = portrait ? new Vector2(-24f, 96f) : new Vector2(-212f, 24f);
+        var position = portrait ? new Vector2(-24f, BannerInset + 86f) : new Vector2(-212f, BannerInset + 16f);
         return Ui.Button(world, StoreScreen.OpenButton, canvas, "Shop", Ui.TopRight, position, new Vector2(150f, 56f), Palette.Secondary, () => StoreScreen.OpenFromMenu(world), Palette.BodySize);
     }
 }

@@ -57,6 +57,7 @@ public sealed class ThirdPersonCharacter : Component, ICatNeeds
     Vector3 capsuleCenter;
     bool crouching;
     float verticalSpeed;
+    Vector3 airVelocity;
 
     public float ThirstLevel
     {
@@ -206,10 +207,14 @@ public sealed class ThirdPersonCharacter : Component, ICatNeeds
         anim?.SetFloat(CatParameters.Forward, forwardAmount, DampTime, dt);
         var displacement = Vector3.Zero;
         var facing = Transform.Forward;
+        if (isGrounded)
+            airVelocity = Vector3.Zero;
         if (forwardAmount >= 0.1f && isGrounded)
         {
             displacement += facing * forwardAmount * dt;
             displacement += facing * forwardAmount * RunSpeed * m_MoveSpeedMultiplier * dt;
+            // A leap or a step off a ledge carries on at the speed the cat had on the ground.
+            airVelocity = displacement / dt;
             var running = forwardAmount >= 1f;
             m_BodyThristLevel -= running ? m_RunThirstIncreaseValue : m_WalkThirstIncreaseValue;
             m_BodyHungryLevel -= (running ? m_RunHungryIncreaseValue : m_WalkHungryIncreaseValue) * HungerDrainFactor;
@@ -225,7 +230,7 @@ public sealed class ThirdPersonCharacter : Component, ICatNeeds
             anim.SetBool(CatParameters.OnGround, isGrounded);
         }
         if (!isGrounded)
-            displacement += facing * AirbornePush * dt;
+            displacement += (airVelocity + facing * AirbornePush) * dt;
         if (anim != null)
             anim.Speed = isGrounded && move.LengthSquared() > 0f ? m_AnimSpeedMultiplier : 1f;
 

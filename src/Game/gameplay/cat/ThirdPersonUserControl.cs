@@ -7,10 +7,12 @@ namespace TesselInteractive.Loom.GameController;
 /// <summary>
 /// Drives the cat from the virtual input: "Horizontal" and "Vertical" move it relative to where the
 /// follow camera looks, "Jump" jumps, the C key held crouches. A jump pressed in a frame without a
-/// physics step is kept for the next step.
+/// physics step is kept for the next step. Shift held walks instead of running.
 /// </summary>
 public sealed class ThirdPersonUserControl : Component
 {
+    public const float WalkFactor = 0.5f;
+
     ThirdPersonCharacter? character;
     FollowCameraRig? rig;
     bool jumpPending;
@@ -38,6 +40,9 @@ public sealed class ThirdPersonUserControl : Component
             jumpPending = false;
         }
         var move = CameraRelative(h, v);
+        // Full keys run; Shift slows to a walk (which also tires the cat less).
+        if (input.IsKeyDown(Key.LeftShift) || input.IsKeyDown(Key.RightShift))
+            move *= WalkFactor;
         character.Move(move, crouch, jumpPending);
         jumpPending = false;
     }

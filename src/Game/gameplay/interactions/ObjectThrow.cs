@@ -22,7 +22,7 @@ public sealed class ObjectThrow : Component
         GameManager.Instance.ObjectiveComplete();
         foreach (var kidnapper in Kidnappers)
         {
-            var animator = kidnapper.GetInParent<Animator>() ?? kidnapper.GetInChildren<Animator>(includeInactive: true);
+            var animator = kidnapper.GetInParent<Animator>();
             if (animator == null)
                 continue;
             animator.SetBool(IsWalking, true);

@@ -6,7 +6,7 @@ using Hearth.Rendering;
 namespace TesselInteractive.Content.Art;
 
 /// <summary>A sitting cat built from lit primitives, about 1.3 units tall, facing +Z; its parts are named for poses.</summary>
-public static class CatModel
+public static class SittingCat
 {
     public const string Head = "CatHead";
     public const string Tail = "CatTail";
