@@ -11,9 +11,8 @@ public static class GameContent
         FaderTemplates.Register(world);
         SceneFlowContent.Register(world);
         Vendra.VendraResources.Register(world.Resources);
+        Content.Selection.SelectionContent.Register(world);
         Content.GamePlay.GamePlayContent.Register(world);
         Content.Cats.CatContent.Register(world);
-        Content.Selection.SelectionContent.Register(world);
-        CrossPromo.CrossPromoTemplates.Register(world.Resources);
     }
 }
