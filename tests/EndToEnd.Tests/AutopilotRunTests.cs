@@ -82,8 +82,10 @@ public sealed partial class AutopilotRunTests : IClassFixture<AutopilotRunTests.
     {
         var paths = runs.FirstRequests.Select(l => l.Split(' ')[0]).ToList();
         Assert.All(runs.FirstRequests, l => Assert.EndsWith(" 200 Answered", l));
-        Assert.Equal(["/loom/fetchproject.php", "/loom/fetchadplacements.php", "/tesselads/scripts/fetchnetworkdata.php"],
-            paths.Where(p => p.StartsWith("/loom/", StringComparison.Ordinal) || p.EndsWith("fetchnetworkdata.php", StringComparison.Ordinal)));
+        // The project record first; placements and network data may be answered in either order.
+        var configuration = paths.Where(p => p.StartsWith("/loom/", StringComparison.Ordinal) || p.EndsWith("fetchnetworkdata.php", StringComparison.Ordinal)).ToList();
+        Assert.Equal("/loom/fetchproject.php", configuration.FirstOrDefault());
+        Assert.Equal(["/loom/fetchadplacements.php", "/loom/fetchproject.php", "/tesselads/scripts/fetchnetworkdata.php"], configuration.Order(StringComparer.Ordinal));
         Assert.Equal(["/tesselads/scripts/fetchcpproject.php", "/tesselads/scripts/fetchcpadurl.php"], paths.Where(p => p.Contains("/fetchcp", StringComparison.Ordinal)));
         var downloads = paths.Where(p => p.StartsWith("/tesselads/ads/", StringComparison.Ordinal)).ToList();
         Assert.NotEmpty(downloads);
