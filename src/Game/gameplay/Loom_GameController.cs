@@ -376,6 +376,7 @@ public sealed partial class Loom_GameController : Component, IGameplayController
             Show(Interface.GameTimer);
             minutes = level.Minutes;
             seconds = level.Seconds;
+            CountdownTexts.Prepare(LevelTime);
             ShowTime();
             Repeat(TimerRepeatName, GameTimer, 0f, 1f);
         }
