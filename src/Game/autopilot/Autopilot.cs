@@ -142,7 +142,7 @@ public sealed class Autopilot : Component
     IEnumerator UntilPlaying()
     {
         yield return UntilScene(Scenes.GamePlay);
-        yield return bot!.WaitUntil(() => World.FindFirst<Loom_GameController>() != null && World.FindFirst<ThirdPersonCharacter>() != null, SceneWait);
+        yield return bot!.WaitUntil(() => PlayingController(World) != null && World.FindFirst<ThirdPersonCharacter>() != null, SceneWait);
         yield return bot.Wait(0.2f);
     }
 
@@ -154,5 +154,15 @@ public sealed class Autopilot : Component
             throw new AutopilotException($"The {name} scene did not open (still on {World.Scenes.Active.Name}).");
     }
 
-    Loom_GameController Controller() => World.FindFirst<Loom_GameController>() ?? throw new AutopilotException("No gameplay controller.");
+    Loom_GameController Controller() => PlayingController(World) ?? throw new AutopilotException("No gameplay controller.");
+
+    /// <summary>The controller of the gameplay scene being played. After "Next level" or "Replay" the old scene
+    /// stays up during the fade with its controller leaving: its levels other than the one played are destroyed.</summary>
+    internal static Loom_GameController? PlayingController(Hearth.World world)
+    {
+        foreach (var controller in world.FindAll<Loom_GameController>())
+            if (!controller.StartLoadNextScene && !controller.IsDestroyed)
+                return controller;
+        return null;
+    }
 }

@@ -50,6 +50,27 @@ public class LevelPlayTests : GameTest
     }
 
     [Fact]
+    public void After_a_win_the_next_level_button_opens_the_next_level_and_it_can_be_won_too()
+    {
+        var player = Open(1);
+        player.PlayObjectives(Controller.Levels[0]);
+        Assert.True(player.Bot.WaitUntil(() => World.Ui.IsVisible("LevelComplete"), 10f));
+        var won = Controller;
+        player.Bot.Press("LoadNextLevel");
+        // The won scene fades out with its controller, whose other levels are already gone.
+        Assert.Equal(2, GameManager.Instance.CurrentLevel);
+        Assert.NotSame(won, TesselInteractive.Autopilot.Autopilot.PlayingController(World));
+        Assert.True(player.Bot.WaitUntil(() => TesselInteractive.Autopilot.Autopilot.PlayingController(World) != null && World.Ui.IsVisible("HideLevelBrief"), 30f), "level 2 opens");
+        var next = TesselInteractive.Autopilot.Autopilot.PlayingController(World)!;
+        Assert.NotSame(won, next);
+        Assert.All(next.Levels[1].Objectives, o => Assert.False(o.ObjectiveMarker!.IsDestroyed));
+        player.CloseBriefing();
+        player.PlayObjectives(next.Levels[1]);
+        Assert.True(player.Bot.WaitUntil(() => World.Ui.IsVisible("LevelComplete"), 10f), "level 2 is won");
+        Assert.Equal(3, SaveData.Instance!.Level);
+    }
+
+    [Fact]
     public void The_survival_level_is_won_by_staying_fed_and_watered_until_the_clock_runs_out()
     {
         var player = Open(1, GameMode.SurvivalMode);
