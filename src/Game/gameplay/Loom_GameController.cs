@@ -284,6 +284,21 @@ public sealed partial class Loom_GameController : Component, IGameplayController
         ActivatePlayer(PlayerIndex);
     }
 
+    /// <summary>A cat taken over during play (the switch to the second cat): its controls and name badge show
+    /// and the camera-side lookups treat it as the main player.</summary>
+    public void FollowPlayer(SceneObject cat)
+    {
+        for (var i = 0; i < Players.Length; i++)
+        {
+            if (Players[i].PlayerObject != cat)
+                continue;
+            currentPlayer = i + 1;
+            MainPlayer = cat;
+            SwitchControls();
+            return;
+        }
+    }
+
     void ActivatePlayer(int PlayerIndex)
     {
         MainPlayer = Players[PlayerIndex - 1].PlayerObject;

@@ -71,6 +71,33 @@ public class LevelPlayTests : GameTest
     }
 
     [Fact]
+    public void The_name_badge_follows_the_cat_taken_over_and_back()
+    {
+        var player = Open(8);
+        var level = Controller.Levels[7];
+        player.PlayObjectives(new LevelData { Objectives = new[] { level.Objectives[0] } });
+        Assert.True(World.Ui.IsVisible("MochiBadge"));
+        player.Bot.Press("SwtichToSecondCat");
+        Assert.True(World.Ui.IsVisible("PepperBadge"), "Pepper's badge shows");
+        Assert.False(World.Ui.IsVisible("MochiBadge"));
+        Assert.Same(World.Find("Pepper"), Controller.MainPlayer);
+        player.Bot.Press("SwtichToFristCat");
+        Assert.True(World.Ui.IsVisible("MochiBadge"));
+        Assert.False(World.Ui.IsVisible("PepperBadge"));
+    }
+
+    [Theory]
+    [InlineData(1, "MochiBadge")]
+    [InlineData(9, "PepperBadge")]
+    [InlineData(10, "LunaBadge")]
+    public void A_level_opened_from_the_menus_shows_the_badge_of_its_own_cat(int level, string badge)
+    {
+        GameManager.Instance.SessionStartScene = Scenes.LevelSelection;
+        Open(level);
+        Assert.True(World.Ui.IsVisible(badge));
+    }
+
+    [Fact]
     public void The_survival_level_is_won_by_staying_fed_and_watered_until_the_clock_runs_out()
     {
         var player = Open(1, GameMode.SurvivalMode);

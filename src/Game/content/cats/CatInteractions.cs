@@ -164,6 +164,8 @@ public sealed class CatInteractions : Component
             return;
         pressed?.SetActive(false);
         other?.SetActive(true);
+        if (manager.player?.Object is { } cat)
+            manager.World.FindWithTag(GameManager.GameControllerTag)?.Get<Loom_GameController>()?.FollowPlayer(cat);
     }
 
     /// <summary>An on-screen button acts as the virtual button of that name pressed once.</summary>
