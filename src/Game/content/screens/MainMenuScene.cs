@@ -79,7 +79,7 @@ public static class MainMenuScene
             chipPicture.BlocksPointer = false;
         chip.Add<ProgressChip>().Label = Ui.Text(world, "ProgressChipText", chip, "", Palette.SmallSize, Palette.Ink, Ui.Center, Vector2.Zero, new Vector2(260f, 40f));
         if (chip.Get<UiRect>() is { } chipRect)
-            layout.Add(chipRect, chipSize, new Spot(Ui.TopRight, new Vector2(-116f, 92f)), new Spot(Ui.Top, new Vector2(0f, 262f)));
+            layout.Add(chipRect, chipSize, new Spot(Ui.TopRight, new Vector2(-116f, 92f)), new Spot(Ui.Bottom, new Vector2(0f, -70f)));
         BuildSocialLinks(world, canvas, menu);
         menu.SettingsScreen = SettingsPanel.Build(world);
         menu.ExitScreen = BuildExitScreen(world, menu);
