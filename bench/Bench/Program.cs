@@ -1,4 +1,6 @@
 using Bench.Frame;
+using Bench.Game;
+using Bench.Render;
 using Bench.Sounds;
 using Bench.Video;
 
@@ -6,10 +8,27 @@ namespace Bench;
 
 public static class Program
 {
-    const string Usage = "Usage: Bench frame [--objects N] [--frames N] [--warmup N] | Bench sounds | Bench video FILE.gif [LOOPS]";
+    const string Usage =
+        "Usage: Bench frame [--objects N] [--frames N] [--warmup N] | Bench render | Bench gameplay | Bench startup | Bench save | Bench memory | Bench sounds | Bench video FILE.gif [LOOPS]";
 
     public static int Main(string[] args)
     {
+        if (args.Length == 1)
+        {
+            switch (args[0])
+            {
+                case "render":
+                    return RenderBenchmark.Run();
+                case "gameplay":
+                    return GamePlayFrameBenchmark.Run(600, 3000);
+                case "startup":
+                    return StartUpBenchmark.Run(5);
+                case "save":
+                    return SaveBenchmark.Run(2000);
+                case "memory":
+                    return AutopilotMemoryBenchmark.Run();
+            }
+        }
         if (args.Length == 1 && args[0] == "sounds")
             return SoundBenchmark.Run();
         if (args.Length is 2 or 3 && args[0] == "video")

@@ -71,8 +71,7 @@ public static class DesktopHost
                     frameRate = world.Clock.TargetFrameRate;
                     Raylib.SetTargetFPS(frameRate);
                 }
-                if (Raylib.IsWindowResized())
-                    UpdateScreenSize(world);
+                UpdateScreenSize(world);
                 foreach (var part in parts)
                     part.BeforeTick(world);
                 Raylib.BeginDrawing();

@@ -25,7 +25,7 @@ public sealed class DesktopRenderer : IFrameRenderer, IDisposable
     public void Draw(World world)
     {
         var camera = world.MainCamera;
-        Raylib.ClearBackground(ColorConvert.ToRaylib(camera?.Background ?? NoCameraBackground));
+        Raylib.ClearBackground(RayColors.From(camera?.Background ?? NoCameraBackground));
         if (camera != null)
             DrawShapes(world, camera);
         for (var i = 0; i < parts.Count; i++)

@@ -56,7 +56,7 @@ public sealed unsafe class ShapeModels : IDisposable
         var index = (int)kind;
         if ((uint)index >= (uint)parts.Length)
             return;
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = ColorConvert.ToRaylib(color);
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = RayColors.From(color);
         var set = parts[index];
         for (var i = 0; i < set.Length; i++)
         {

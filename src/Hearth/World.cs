@@ -49,7 +49,7 @@ public sealed partial class World
         Physics = new PhysicsWorld(this);
         Animators = new AnimatorSystem(this);
         Ui = new UiSystem(this);
-        Audio = new AudioSystem(this);
+        Audio = new AudioSystem();
         Input = new InputState();
         Storage = new StorageSystem(options.DataFolder);
         Web = new WebClient();

@@ -60,8 +60,9 @@ public sealed partial class World
     {
         obj.IsDestroyed = true;
         Sequences.StopAllOf(obj);
-        foreach (var child in obj.Children)
-            MarkDestroyed(child);
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++)
+            MarkDestroyed(children[i]);
     }
 
     void FlushDestroyed()
@@ -196,8 +197,9 @@ public sealed partial class World
             return;
         obj.activeInHierarchy = now;
         changed.Add(obj);
-        foreach (var child in obj.Children)
-            CollectActivityChanges(child, changed);
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++)
+            CollectActivityChanges(children[i], changed);
     }
 
     internal void MoveToPersistent(SceneObject obj)
@@ -237,8 +239,6 @@ public sealed partial class World
         scene.IsLoaded = false;
     }
 
-    internal void DiscardScene(Scene scene) => UnloadScene(scene);
-
     internal void ActivateScene(Scene scene)
     {
         scene.IsLoaded = true;
@@ -247,60 +247,88 @@ public sealed partial class World
     }
 
     // ---- finding ----
+    // Each search walks the open scene first, then the objects kept across scenes, depth first.
 
     /// <summary>The first active object with this name in the open scene or among the kept objects.</summary>
-    public SceneObject? Find(string name)
-    {
-        foreach (var scene in LoadedScenes())
-            foreach (var root in scene.Roots)
-            {
-                var found = FindIn(root, name, includeInactive: false);
-                if (found != null)
-                    return found;
-            }
-        return null;
-    }
+    public SceneObject? Find(string name) => FirstMatching(name, byTag: false, includeInactive: false);
 
     /// <summary>Like <see cref="Find"/> but also finds inactive objects.</summary>
-    public SceneObject? FindIncludingInactive(string name)
+    public SceneObject? FindIncludingInactive(string name) => FirstMatching(name, byTag: false, includeInactive: true);
+
+    public SceneObject? FindWithTag(string tag) => FirstMatching(tag, byTag: true, includeInactive: false);
+
+    public void FindAllWithTag(string tag, List<SceneObject> into)
     {
-        foreach (var scene in LoadedScenes())
-            foreach (var root in scene.Roots)
+        for (var s = 0; s < LoadedSceneCount; s++)
+        {
+            var roots = LoadedScene(s).Roots;
+            for (var i = 0; i < roots.Count; i++)
+                CollectTagged(roots[i], tag, into);
+        }
+    }
+
+    public T? FindFirst<T>(bool includeInactive = false)
+        where T : class
+    {
+        for (var s = 0; s < LoadedSceneCount; s++)
+        {
+            var roots = LoadedScene(s).Roots;
+            for (var i = 0; i < roots.Count; i++)
             {
-                var found = FindIn(root, name, includeInactive: true);
+                var found = roots[i].GetInChildren<T>(includeInactive);
                 if (found != null)
                     return found;
             }
-        return null;
-    }
-
-    static SceneObject? FindIn(SceneObject obj, string name, bool includeInactive)
-    {
-        if (obj.IsDestroyed || (!includeInactive && !obj.ActiveInHierarchy))
-            return null;
-        if (obj.Name == name)
-            return obj;
-        foreach (var child in obj.Children)
-        {
-            var found = FindIn(child, name, includeInactive);
-            if (found != null)
-                return found;
         }
         return null;
     }
 
-    public SceneObject? FindWithTag(string tag)
+    public List<T> FindAll<T>(bool includeInactive = false)
+        where T : class
     {
-        var all = new List<SceneObject>();
-        FindAllWithTag(tag, all);
-        return all.Count > 0 ? all[0] : null;
+        var all = new List<T>();
+        for (var s = 0; s < LoadedSceneCount; s++)
+        {
+            var roots = LoadedScene(s).Roots;
+            for (var i = 0; i < roots.Count; i++)
+                roots[i].GetAllInChildren(all, includeInactive);
+        }
+        return all;
     }
 
-    public void FindAllWithTag(string tag, List<SceneObject> into)
+    const int LoadedSceneCount = 2;
+
+    Scene LoadedScene(int index) => index == 0 ? Scenes.Active : PersistentScene;
+
+    SceneObject? FirstMatching(string key, bool byTag, bool includeInactive)
     {
-        foreach (var scene in LoadedScenes())
-            foreach (var root in scene.Roots)
-                CollectTagged(root, tag, into);
+        for (var s = 0; s < LoadedSceneCount; s++)
+        {
+            var roots = LoadedScene(s).Roots;
+            for (var i = 0; i < roots.Count; i++)
+            {
+                var found = FindIn(roots[i], key, byTag, includeInactive);
+                if (found != null)
+                    return found;
+            }
+        }
+        return null;
+    }
+
+    static SceneObject? FindIn(SceneObject obj, string key, bool byTag, bool includeInactive)
+    {
+        if (obj.IsDestroyed || (!includeInactive && !obj.ActiveInHierarchy))
+            return null;
+        if ((byTag ? obj.Tag : obj.Name) == key)
+            return obj;
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var found = FindIn(children[i], key, byTag, includeInactive);
+            if (found != null)
+                return found;
+        }
+        return null;
     }
 
     static void CollectTagged(SceneObject obj, string tag, List<SceneObject> into)
@@ -309,36 +337,8 @@ public sealed partial class World
             return;
         if (obj.Tag == tag)
             into.Add(obj);
-        foreach (var child in obj.Children)
-            CollectTagged(child, tag, into);
-    }
-
-    public T? FindFirst<T>(bool includeInactive = false)
-        where T : class
-    {
-        foreach (var scene in LoadedScenes())
-            foreach (var root in scene.Roots)
-            {
-                var found = root.GetInChildren<T>(includeInactive);
-                if (found != null)
-                    return found;
-            }
-        return null;
-    }
-
-    public List<T> FindAll<T>(bool includeInactive = false)
-        where T : class
-    {
-        var all = new List<T>();
-        foreach (var scene in LoadedScenes())
-            foreach (var root in scene.Roots)
-                root.GetAllInChildren(all, includeInactive);
-        return all;
-    }
-
-    IEnumerable<Scene> LoadedScenes()
-    {
-        yield return Scenes.Active;
-        yield return PersistentScene;
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++)
+            CollectTagged(children[i], tag, into);
     }
 }

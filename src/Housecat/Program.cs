@@ -14,6 +14,7 @@ public static class Program
 {
     const int ExitBadArguments = 2;
     const string LogFileName = "housecat.log";
+    const string RequestLogFileName = "service-requests.log";
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
@@ -68,16 +69,27 @@ public static class Program
         {
             using var service = GameService.Start(options);
             using var signals = QuitSignals.Register(world);
+            service.RequestLogPath = world.Storage.PathOf(RequestLogFileName);
             ServiceConnection.Configure(world, service.Options);
             TesselInteractive.GameStart.Begin(world);
+            var pilot = options.Autopilot ? TesselInteractive.Autopilot.Autopilot.Start(world) : null;
+            int code;
             if (options.Headless)
             {
                 var settings = new RunSettings { MaxFrames = options.Frames, Script = Runner(script, new HeadlessScreenCapture()) };
-                return HeadlessHost.Run(world, settings);
+                code = HeadlessHost.Run(world, settings);
             }
-            var desktop = new DesktopRunOptions { FinalScreenshot = options.Screenshot };
-            var windowed = new RunSettings { MaxFrames = options.Frames, Script = Runner(script, desktop.Capture) };
-            return DesktopHost.Run(world, windowed, desktop);
+            else
+            {
+                var desktop = new DesktopRunOptions { FinalScreenshot = options.Screenshot };
+                if (pilot != null && options.Screenshot != null)
+                    pilot.LevelWon = level => desktop.Capture.Request(WinShot(options.Screenshot, level));
+                var windowed = new RunSettings { MaxFrames = options.Frames, Script = Runner(script, desktop.Capture) };
+                code = DesktopHost.Run(world, windowed, desktop);
+            }
+            if (pilot == null)
+                return code;
+            return pilot.AllWon ? code : 1;
         }
         finally
         {
@@ -85,6 +97,10 @@ public static class Program
             Log.RemoveSink(console);
         }
     }
+
+    /// <summary>"shots/end.png" and level 3 → "shots/end-level3.png" (the survival level is 11).</summary>
+    static string WinShot(string screenshot, int level) =>
+        Path.Combine(Path.GetDirectoryName(screenshot) ?? "", Path.GetFileNameWithoutExtension(screenshot) + "-level" + level + ".png");
 
     static ScriptRunner? Runner(Script? script, IScreenCapture capture) => script == null ? null : new ScriptRunner(script, capture);
 

@@ -97,6 +97,11 @@ public sealed partial class TesselAds
                 SharedUtils.ShowWarning_Vendra("Ads download Failed.empty file " + entry.FileLink);
                 continue;
             }
+            if (AdFileCheck.Problem(entry.FileLink, request.Bytes) is { } problem)
+            {
+                SharedUtils.ShowWarning_Vendra($"Ads download Failed.{problem}: {entry.FileLink}");
+                continue;
+            }
             try
             {
                 // Moved into place only when whole, so a cut-off write is fetched again at the next start.

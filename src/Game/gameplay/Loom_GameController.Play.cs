@@ -74,7 +74,7 @@ public sealed partial class Loom_GameController
 
     void ShowTime()
     {
-        currentTime = string.Format(System.Globalization.CultureInfo.InvariantCulture, TimeFormat, minutes, seconds);
+        currentTime = CountdownTexts.Of(minutes, seconds);
         SetText(Interface.TimerText, currentTime);
     }
 

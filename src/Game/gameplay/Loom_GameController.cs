@@ -89,7 +89,9 @@ public sealed partial class Loom_GameController : Component, IGameplayController
 
     protected override void OnFirstFrame()
     {
-        SceneFlow.PlayMenuMusic();
+        // The menu request of the other scenes would replace the gameplay loop the loading screen brought in.
+        if (Loom_SFXController.Instance?.IsGamePlayMusicOn != true)
+            SceneFlow.PlayMenuMusic();
         AdsManager.SceneLoadEvent(EnumText.Name(Scenes.GamePlay));
     }
 
@@ -374,6 +376,7 @@ public sealed partial class Loom_GameController : Component, IGameplayController
             Show(Interface.GameTimer);
             minutes = level.Minutes;
             seconds = level.Seconds;
+            CountdownTexts.Prepare(LevelTime);
             ShowTime();
             Repeat(TimerRepeatName, GameTimer, 0f, 1f);
         }

@@ -65,6 +65,8 @@ public sealed class Loom_SFXController : Component
         LoadDefaultVolumes();
     }
 
+    AudioClip? fadingTo;
+
     public void PlayMusicLoop(SoundType audioType)
     {
         if (BGAudioSource == null)
@@ -86,6 +88,11 @@ public sealed class Loom_SFXController : Component
                 break;
         }
     }
+
+    /// <summary>The gameplay loop is playing or a fade is bringing it in.</summary>
+    public bool IsGamePlayMusicOn =>
+        GamePlayMusic != null
+        && (fadingTo == GamePlayMusic || (BGAudioSource?.Clip == GamePlayMusic && BGAudioSource.IsPlaying));
 
     public void PauseMusicLoop() => BGAudioSource?.Pause();
 
@@ -119,6 +126,8 @@ public sealed class Loom_SFXController : Component
     /// </summary>
     public IEnumerator Fade(float duration, FadeType fadeType, AudioClip? clip)
     {
+        if (fadeType == FadeType.Out)
+            fadingTo = clip;
         var start = fadeType == FadeType.In ? 0f : 1f;
         // A zero or broken duration would make every wait endless; such a fade ends at its first step.
         var rate = duration > 0f && float.IsFinite(duration) ? 1f / duration : float.PositiveInfinity;
@@ -136,7 +145,10 @@ public sealed class Loom_SFXController : Component
                 break;
         }
         if (fadeType != FadeType.Out)
+        {
+            fadingTo = null;
             yield break;
+        }
         if (BGAudioSource != null)
         {
             BGAudioSource.Clip = clip;

@@ -15,13 +15,23 @@ public sealed class InputMapper : IBackendPart
     const int Gamepad = 0;
 
     static readonly Key[] allKeys = Enum.GetValues<Key>();
+    static readonly KeyboardKey[] deviceKeys = Array.ConvertAll(allKeys, KeyMap.ToRaylib);
+    static readonly GamepadButton[] padKeys = Array.ConvertAll(allKeys, PadButtonFor);
+
+    /// <summary>The virtual buttons, each with its key and its gamepad button.</summary>
+    static readonly (string Name, KeyboardKey Key, GamepadButton Pad)[] virtualButtons =
+    [
+        (InputState.Explore, KeyboardKey.E, GamepadButton.RightFaceLeft),
+        (InputState.UnExplore, KeyboardKey.Q, GamepadButton.RightFaceRight),
+        (InputState.Jump, KeyboardKey.Space, GamepadButton.RightFaceDown),
+    ];
 
     /// <summary>"Rotate X/Y" per pixel of mouse movement in a frame.</summary>
     public float MouseSensitivity { get; set; } = 0.1f;
 
     readonly bool[] lastKeys = new bool[allKeys.Length];
     readonly float[] lastAxes = new float[4];
-    readonly bool[] lastButtons = new bool[3];
+    readonly bool[] lastButtons = new bool[virtualButtons.Length];
     bool lastPointerDown;
     Vector2 lastPointer = new(float.NaN, float.NaN);
 
@@ -33,14 +43,13 @@ public sealed class InputMapper : IBackendPart
         bool pad = Raylib.IsGamepadAvailable(Gamepad);
         for (var i = 0; i < allKeys.Length; i++)
         {
-            var key = allKeys[i];
-            if (key == Key.None)
+            if (allKeys[i] == Key.None)
                 continue;
-            bool down = Raylib.IsKeyDown(KeyMap.ToRaylib(key));
-            if (pad)
-                down |= PadKey(key);
+            bool down = Raylib.IsKeyDown(deviceKeys[i]);
+            if (pad && padKeys[i] != GamepadButton.Unknown)
+                down |= Raylib.IsGamepadButtonDown(Gamepad, padKeys[i]);
             if (down != lastKeys[i])
-                input.SetKey(key, down);
+                input.SetKey(allKeys[i], down);
             lastKeys[i] = down;
         }
 
@@ -61,9 +70,14 @@ public sealed class InputMapper : IBackendPart
         WriteAxis(input, 2, InputState.RotateX, rotateX);
         WriteAxis(input, 3, InputState.RotateY, rotateY);
 
-        WriteButton(input, 0, InputState.Explore, Raylib.IsKeyDown(KeyboardKey.E) || (pad && Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.RightFaceLeft)));
-        WriteButton(input, 1, InputState.UnExplore, Raylib.IsKeyDown(KeyboardKey.Q) || (pad && Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.RightFaceRight)));
-        WriteButton(input, 2, InputState.Jump, Raylib.IsKeyDown(KeyboardKey.Space) || (pad && Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.RightFaceDown)));
+        for (var i = 0; i < virtualButtons.Length; i++)
+        {
+            var (name, key, padButton) = virtualButtons[i];
+            var down = Raylib.IsKeyDown(key) || (pad && Raylib.IsGamepadButtonDown(Gamepad, padButton));
+            if (down != lastButtons[i])
+                input.SetButton(name, down);
+            lastButtons[i] = down;
+        }
 
         var pointer = Raylib.GetMousePosition();
         if (pointer != lastPointer)
@@ -87,13 +101,6 @@ public sealed class InputMapper : IBackendPart
         lastAxes[slot] = value;
     }
 
-    void WriteButton(InputState input, int slot, string name, bool down)
-    {
-        if (down != lastButtons[slot])
-            input.SetButton(name, down);
-        lastButtons[slot] = down;
-    }
-
     static float Axis(KeyboardKey positive, KeyboardKey positiveAlt, KeyboardKey negative, KeyboardKey negativeAlt)
     {
         var value = 0f;
@@ -106,16 +113,16 @@ public sealed class InputMapper : IBackendPart
 
     /// <summary>The gamepad buttons that stand for keys: Y crouches (C), the bumpers and Back are the
     /// action buttons' keys, LT held turns an inspected object (Ctrl), Start pauses (Escape).</summary>
-    static bool PadKey(Key key) =>
+    static GamepadButton PadButtonFor(Key key) =>
         key switch
         {
-            Key.C => Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.RightFaceUp),
-            Key.F => Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.LeftTrigger1),
-            Key.R => Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.RightTrigger1),
-            Key.X => Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.MiddleLeft),
-            Key.LeftControl => Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.LeftTrigger2),
-            Key.Escape => Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.MiddleRight),
-            _ => false,
+            Key.C => GamepadButton.RightFaceUp,
+            Key.F => GamepadButton.LeftTrigger1,
+            Key.R => GamepadButton.RightTrigger1,
+            Key.X => GamepadButton.MiddleLeft,
+            Key.LeftControl => GamepadButton.LeftTrigger2,
+            Key.Escape => GamepadButton.MiddleRight,
+            _ => GamepadButton.Unknown,
         };
 
     static float Stick(GamepadAxis axis)

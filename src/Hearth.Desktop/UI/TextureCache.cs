@@ -1,4 +1,5 @@
 using Hearth.Logging;
+using Hearth.Video;
 using Raylib_cs;
 using HearthTexture = Hearth.UI.Texture;
 
@@ -6,14 +7,11 @@ namespace Hearth.Desktop.UI;
 
 /// <summary>
 /// Decodes and uploads pictures the first time they are drawn; one that fails is logged once and skipped.
-/// An animated GIF keeps its frames in memory and the texture shows the frame due at the current time.
-/// Raw pixels rewritten in place (a video's frames) are uploaded again only when their version moves.
+/// An animated GIF is composed frame by frame by the engine's decoder, at its own delays, into one reused
+/// canvas; raw pixels rewritten in place (a video's frames) are uploaded again only when their version moves.
 /// </summary>
 internal sealed class TextureCache
 {
-    /// <summary>raylib does not expose GIF frame delays; a tenth of a second is the common one.</summary>
-    const double GifFrameSeconds = 0.1;
-
     /// <summary>A picture not drawn for this long is unloaded (decoded again if it comes back), so views made
     /// and thrown away over a long session, each with pictures of its own, do not pile up on the GPU.</summary>
     const double UnusedSeconds = 30;
@@ -27,15 +25,13 @@ internal sealed class TextureCache
     sealed class Entry
     {
         public Texture2D Gpu;
-        public Image Frames;
-        public int FrameCount = 1;
-        public int Shown;
+        public GifCanvas? Animation;
         public int Version;
         public double LastUsed;
     }
 
     /// <summary>The GPU texture, or false when the picture could not be decoded.</summary>
-    public unsafe bool TryGet(HearthTexture texture, double realTime, out Texture2D gpu)
+    public bool TryGet(HearthTexture texture, double realTime, out Texture2D gpu)
     {
         if (!uploaded.TryGetValue(texture, out var entry))
         {
@@ -49,17 +45,15 @@ internal sealed class TextureCache
         if (entry.Version != texture.Version && texture.Format == Hearth.UI.TextureFormat.Rgba32)
         {
             entry.Version = texture.Version;
-            fixed (byte* pixels = texture.Data)
-                Raylib.UpdateTexture(gpu, pixels);
+            UpdatePixels(gpu, texture.Data);
         }
-        if (entry.FrameCount > 1)
+        if (entry.Animation is { } animation)
         {
-            var frame = (int)((long)(realTime / GifFrameSeconds) % entry.FrameCount);
-            if (frame != entry.Shown)
+            var frame = animation.Animation.FrameAt(realTime);
+            if (frame != animation.Frame)
             {
-                entry.Shown = frame;
-                var frameBytes = (long)gpu.Width * gpu.Height * 4;
-                Raylib.UpdateTexture(gpu, (byte*)entry.Frames.Data + frame * frameBytes);
+                animation.Show(frame);
+                UpdatePixels(gpu, animation.Pixels);
             }
         }
         return true;
@@ -93,29 +87,24 @@ internal sealed class TextureCache
     {
         if (entry.Gpu.Id != 0)
             Raylib.UnloadTexture(entry.Gpu);
-        if (entry.FrameCount > 1)
-            Raylib.UnloadImage(entry.Frames);
     }
 
-    static unsafe Entry Upload(HearthTexture texture)
+    static unsafe void UpdatePixels(Texture2D gpu, byte[] rgba)
+    {
+        fixed (byte* pixels = rgba)
+            Raylib.UpdateTexture(gpu, pixels);
+    }
+
+    static Entry Upload(HearthTexture texture)
     {
         if (texture.Format == Hearth.UI.TextureFormat.Rgba32)
+            return new Entry { Gpu = UploadPixels(texture, texture.Data, texture.Width, texture.Height), Version = texture.Version };
+        if (texture.Format == Hearth.UI.TextureFormat.Gif && GifAnimation.TryRead(texture.Data, out _) is { Frames.Count: > 1 } gif)
         {
-            fixed (byte* pixels = texture.Data)
-            {
-                var image = new Image
-                {
-                    Data = pixels,
-                    Width = texture.Width,
-                    Height = texture.Height,
-                    Mipmaps = 1,
-                    Format = PixelFormat.UncompressedR8G8B8A8,
-                };
-                return new Entry { Gpu = ToGpu(texture, image), Version = texture.Version };
-            }
+            var canvas = new GifCanvas(gif);
+            canvas.Show(0);
+            return new Entry { Gpu = UploadPixels(texture, canvas.Pixels, gif.Width, gif.Height), Animation = canvas };
         }
-        if (texture.Format == Hearth.UI.TextureFormat.Gif && TryLoadAnimation(texture, out var entry))
-            return entry;
         var decoded = Raylib.LoadImageFromMemory(texture.FileExtension, texture.Data);
         var result = new Entry { Gpu = ToGpu(texture, decoded) };
         if (Raylib.IsImageValid(decoded))
@@ -123,47 +112,20 @@ internal sealed class TextureCache
         return result;
     }
 
-    /// <summary>raylib reads GIF frames only from a file, so the bytes pass through a temporary one.</summary>
-    static unsafe bool TryLoadAnimation(HearthTexture texture, out Entry entry)
+    static unsafe Texture2D UploadPixels(HearthTexture texture, byte[] rgba, int width, int height)
     {
-        entry = new Entry();
-        var path = Path.Combine(Path.GetTempPath(), $"housecat-{Guid.NewGuid():N}.gif");
-        Image frames;
-        int count;
-        try
+        fixed (byte* pixels = rgba)
         {
-            File.WriteAllBytes(path, texture.Data);
-            frames = Raylib.LoadImageAnim(path, out count);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"UI: picture '{texture.Name}' frames could not be read ({e.Message}); showing the first");
-            return false;
-        }
-        finally
-        {
-            try
+            var image = new Image
             {
-                File.Delete(path);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+                Data = pixels,
+                Width = width,
+                Height = height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            return ToGpu(texture, image);
         }
-        if (!Raylib.IsImageValid(frames) || count <= 1 || frames.Format != PixelFormat.UncompressedR8G8B8A8)
-        {
-            if (Raylib.IsImageValid(frames))
-                Raylib.UnloadImage(frames);
-            return false;
-        }
-        // The image's size is one frame's; its data holds every frame one after another.
-        entry.Gpu = ToGpu(texture, frames);
-        if (entry.Gpu.Id == 0)
-        {
-            Raylib.UnloadImage(frames);
-            return true;
-        }
-        entry.Frames = frames;
-        entry.FrameCount = count;
-        return true;
     }
 
     static Texture2D ToGpu(HearthTexture texture, Image image)

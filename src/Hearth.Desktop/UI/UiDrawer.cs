@@ -20,13 +20,9 @@ public sealed class UiDrawer : IBackendPart
     readonly ConditionalWeakTable<Label, TextLayout> layouts = new();
     double realTime;
 
-    public void Open(World world)
-    {
-        font.Load();
-        SyncScreenSize(world);
-    }
+    public void Open(World world) => font.Load();
 
-    public void BeforeTick(World world) => SyncScreenSize(world);
+    public void BeforeTick(World world) { }
 
     public void DrawOverlay(World world)
     {
@@ -48,9 +44,6 @@ public sealed class UiDrawer : IBackendPart
         textures.Clear();
         font.Unload();
     }
-
-    static void SyncScreenSize(World world) =>
-        world.Ui.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
     void DrawNode(UiSystem ui, SceneObject obj, ScreenRect parentRect, float scale, float alpha, bool isCanvasRoot)
     {
@@ -91,12 +84,12 @@ public sealed class UiDrawer : IBackendPart
     void DrawPicture(Picture picture, ScreenRect rect, float scale, float alpha, Color tint)
     {
         var fill = picture.FillAmount;
-        Texture2D gpu = default;
         if (fill <= 0f || rect.Width <= 0f || rect.Height <= 0f)
             return;
-        var colour = RayColors.From(RayColors.Multiply(picture.Color, tint), alpha);
+        var colour = RayColors.Tinted(picture.Color, tint, alpha);
         if (colour.A == 0)
             return;
+        Texture2D gpu = default;
         var hasTexture = picture.Texture != null && textures.TryGet(picture.Texture, realTime, out gpu);
         if (picture.Rotation != 0f)
         {
@@ -117,8 +110,7 @@ public sealed class UiDrawer : IBackendPart
         var filled = Crop(rect, fill, picture.FillMethod);
         var shape = new Rectangle(filled.X, filled.Y, filled.Width, filled.Height);
         var corner = picture.CornerRadius * scale;
-        var shortSide = MathF.Min(rect.Width, rect.Height);
-        if (corner > 0f && shortSide > 0f)
+        if (corner > 0f)
         {
             var roundness = Math.Clamp(2f * corner / MathF.Min(filled.Width, filled.Height), 0f, 1f);
             Raylib.DrawRectangleRounded(shape, roundness, CornerSegments, colour);
@@ -180,28 +172,28 @@ public sealed class UiDrawer : IBackendPart
         var trackHeight = theme.SliderTrackHeight * scale;
         var y = rect.Y + (rect.Height - trackHeight) * 0.5f;
         var track = new Rectangle(rect.X, y, rect.Width, trackHeight);
-        Raylib.DrawRectangleRounded(track, 1f, CornerSegments, RayColors.From(RayColors.Multiply(theme.SliderTrack, tint), alpha));
+        Raylib.DrawRectangleRounded(track, 1f, CornerSegments, RayColors.Tinted(theme.SliderTrack, tint, alpha));
         var t = slider.NormalizedValue;
         if (t > 0f)
         {
             var fill = new Rectangle(rect.X, y, rect.Width * t, trackHeight);
-            Raylib.DrawRectangleRounded(fill, 1f, CornerSegments, RayColors.From(RayColors.Multiply(theme.SliderFill, tint), alpha));
+            Raylib.DrawRectangleRounded(fill, 1f, CornerSegments, RayColors.Tinted(theme.SliderFill, tint, alpha));
         }
         var handle = new Vector2(rect.X + rect.Width * t, rect.Y + rect.Height * 0.5f);
-        Raylib.DrawCircleV(handle, theme.SliderHandleRadius * scale, RayColors.From(RayColors.Multiply(theme.SliderHandle, tint), alpha));
+        Raylib.DrawCircleV(handle, theme.SliderHandleRadius * scale, RayColors.Tinted(theme.SliderHandle, tint, alpha));
     }
 
     static void DrawToggle(UiTheme theme, Toggle toggle, ScreenRect rect, float scale, float alpha, Color tint)
     {
         var side = MathF.Min(rect.Width, rect.Height);
         var box = new Rectangle(rect.X, rect.Y + (rect.Height - side) * 0.5f, side, side);
-        Raylib.DrawRectangleRounded(box, 0.3f, CornerSegments, RayColors.From(RayColors.Multiply(theme.ToggleBox, tint), alpha));
+        Raylib.DrawRectangleRounded(box, 0.3f, CornerSegments, RayColors.Tinted(theme.ToggleBox, tint, alpha));
         Raylib.DrawRectangleRoundedLinesEx(box, 0.3f, CornerSegments, MathF.Max(1f, 2f * scale), RayColors.From(theme.ToggleBoxBorder, alpha));
         if (!toggle.IsOn)
             return;
         var inset = side * 0.22f;
         var check = new Rectangle(box.X + inset, box.Y + inset, side - 2 * inset, side - 2 * inset);
-        Raylib.DrawRectangleRounded(check, 0.3f, CornerSegments, RayColors.From(RayColors.Multiply(theme.ToggleCheck, tint), alpha));
+        Raylib.DrawRectangleRounded(check, 0.3f, CornerSegments, RayColors.Tinted(theme.ToggleCheck, tint, alpha));
     }
 
     static void DrawFocusRing(UiTheme theme, ScreenRect rect, float scale, float alpha)

@@ -14,7 +14,7 @@ namespace Hearth.Animation;
 /// the frame goes on.</para>
 /// Parameters that the graph does not declare are created when first set.
 /// </summary>
-public sealed class Animator : Component
+public sealed class Animator : Component, ISetMember
 {
     readonly Dictionary<string, int> index = new();
     readonly Dictionary<string, Action> endHandlers = new();
@@ -26,7 +26,7 @@ public sealed class Animator : Component
     bool endFired;
     float speed = 1f;
 
-    internal int registryIndex = -1;
+    int setIndex = -1;
 
     public AnimatorGraph? Graph
     {
@@ -181,6 +181,12 @@ public sealed class Animator : Component
     }
 
     // ---- playing ----
+
+    int ISetMember.SetIndex
+    {
+        get => setIndex;
+        set => setIndex = value;
+    }
 
     protected internal override void OnEnabled() => World.Animators.Add(this);
 

@@ -67,8 +67,6 @@ public sealed class AnimatorGraph
 
     internal int StateIndexOf(string name) => stateIndex.TryGetValue(name, out var i) ? i : -1;
 
-    internal int ParameterIndexOf(string name) => parameterIndex.TryGetValue(name, out var i) ? i : -1;
-
     internal int Declare(string name, AnimatorParameterKind kind)
     {
         if (parameterIndex.TryGetValue(name, out var existing))

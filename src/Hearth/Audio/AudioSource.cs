@@ -7,12 +7,18 @@ namespace Hearth.Audio;
 /// Plays one clip at a time. Its time advances with real time while it plays and neither it nor the
 /// world's audio is paused; a clip that does not loop stops at its end. Deactivating the source stops it.
 /// </summary>
-public sealed class AudioSource : Component
+public sealed class AudioSource : Component, ISetMember
 {
     float volume = 1f;
     float time;
 
-    internal int registryIndex = -1;
+    int setIndex = -1;
+
+    int ISetMember.SetIndex
+    {
+        get => setIndex;
+        set => setIndex = value;
+    }
 
     public AudioClip? Clip { get; set; }
     public bool Loop { get; set; }

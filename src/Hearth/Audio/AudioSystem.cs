@@ -1,12 +1,11 @@
+using Hearth.Objects;
+
 namespace Hearth.Audio;
 
 /// <summary>The mixer, the global pause and the active sources the sound output plays.</summary>
 public sealed class AudioSystem
 {
-    readonly World world;
-    readonly List<AudioSource> sources = new();
-
-    internal AudioSystem(World world) => this.world = world;
+    readonly ComponentSet<AudioSource> sources = new();
 
     public AudioMixer Mixer { get; } = new();
 
@@ -14,28 +13,12 @@ public sealed class AudioSystem
     public bool Paused { get; set; }
 
     /// <summary>The enabled sources on active objects, in no particular order.</summary>
-    public IReadOnlyList<AudioSource> Sources => sources;
+    public IReadOnlyList<AudioSource> Sources => sources.Items;
 
     /// <summary>What the listener hears of a source: its volume times its group's mixer volume.</summary>
     public float EffectiveVolume(AudioSource source) => source.Volume * Mixer.GroupVolume(source.Group);
 
-    internal void Add(AudioSource source)
-    {
-        if (source.registryIndex >= 0)
-            return;
-        source.registryIndex = sources.Count;
-        sources.Add(source);
-    }
+    internal void Add(AudioSource source) => sources.Add(source);
 
-    internal void Remove(AudioSource source)
-    {
-        var index = source.registryIndex;
-        if (index < 0)
-            return;
-        var last = sources[^1];
-        sources[index] = last;
-        last.registryIndex = index;
-        sources.RemoveAt(sources.Count - 1);
-        source.registryIndex = -1;
-    }
+    internal void Remove(AudioSource source) => sources.Remove(source);
 }

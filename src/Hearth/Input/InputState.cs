@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Hearth.Input;
 
 /// <summary>
@@ -45,9 +47,7 @@ public sealed class InputState
             buttons.Add(default);
             buttonIndex[name] = i;
         }
-        var latch = buttons[i];
-        latch.Set(down);
-        buttons[i] = latch;
+        ButtonLatches[i].Set(down);
     }
 
     public bool IsKeyDown(Key key) => InRange(key) && keys[(int)key].Held;
@@ -67,12 +67,8 @@ public sealed class InputState
     {
         foreach (var name in axes.Keys.ToArray())
             axes[name] = 0f;
-        for (var i = 0; i < buttons.Count; i++)
-        {
-            var latch = buttons[i];
+        foreach (ref var latch in ButtonLatches)
             latch.Set(false);
-            buttons[i] = latch;
-        }
         for (var i = 0; i < keys.Length; i++)
             keys[i].Set(false);
         Pointer.SetDown(false);
@@ -80,16 +76,15 @@ public sealed class InputState
 
     internal void BeginFrame()
     {
-        for (var i = 0; i < buttons.Count; i++)
-        {
-            var latch = buttons[i];
+        foreach (ref var latch in ButtonLatches)
             latch.BeginFrame();
-            buttons[i] = latch;
-        }
         for (var i = 0; i < keys.Length; i++)
             keys[i].BeginFrame();
         Pointer.BeginFrame();
     }
+
+    // The latches are mutable structs: change them where they lie, never a copy.
+    Span<EdgeLatch> ButtonLatches => CollectionsMarshal.AsSpan(buttons);
 
     static bool InRange(Key key) => (uint)key < (uint)keyCount;
 }

@@ -7,9 +7,10 @@ namespace Hearth.Physics;
 /// Moves its object and the colliders on it and its children under gravity and forces. Bodies do not
 /// turn: the physics never changes rotation, so the rotation freeze flags always hold.
 /// </summary>
-public sealed class Body : Component
+public sealed class Body : Component, ISetMember
 {
     float mass = 1f;
+    int setIndex = -1;
     Vector3 velocity;
 
     internal Vector3 force;
@@ -94,7 +95,13 @@ public sealed class Body : Component
             colliders[i].shape = colliders[i].shape.Translated(delta);
     }
 
-    static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+    internal static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    int ISetMember.SetIndex
+    {
+        get => setIndex;
+        set => setIndex = value;
+    }
 
     protected internal override void OnEnabled() => World.Physics.Add(this);
 

@@ -19,7 +19,10 @@ public readonly record struct Bounds(Vector3 Min, Vector3 Max)
         && Min.Y <= other.Max.Y && Max.Y >= other.Min.Y
         && Min.Z <= other.Max.Z && Max.Z >= other.Min.Z;
 
-    public Bounds Expanded(float margin) => new(Min - new Vector3(margin), Max + new Vector3(margin));
+    /// <summary>Grown by <paramref name="extents"/> on each side: where a box of those half-sizes touches this one.</summary>
+    public Bounds Expanded(Vector3 extents) => new(Min - extents, Max + extents);
+
+    public Bounds Union(in Bounds other) => new(Vector3.Min(Min, other.Min), Vector3.Max(Max, other.Max));
 
     public Bounds Translated(Vector3 delta) => new(Min + delta, Max + delta);
 }

@@ -45,7 +45,7 @@ public sealed class CharacterMover : Collider
     /// <summary>Moves by <paramref name="displacement"/> (world metres) and reports which sides touched.</summary>
     public MoveFlags Move(Vector3 displacement)
     {
-        if (IsDestroyed || !float.IsFinite(displacement.X) || !float.IsFinite(displacement.Y) || !float.IsFinite(displacement.Z))
+        if (IsDestroyed || !Body.IsFinite(displacement))
             return MoveFlags.None;
         var physics = World.Physics;
         physics.EnsureFresh();
@@ -99,7 +99,7 @@ public sealed class CharacterMover : Collider
         shape = startShape.Translated(position - start);
         LastFlags = flags;
         LastMove = position - start;
-        IsGrounded = (flags & MoveFlags.Below) != 0 || physics.IsGround(this, shape.Translated(new Vector3(0f, -GroundProbe, 0f)), groundLimit);
+        IsGrounded = (flags & MoveFlags.Below) != 0 || physics.IsGround(this, shape.Translated(Axes.Down * GroundProbe), groundLimit);
         return flags;
     }
 
@@ -111,7 +111,7 @@ public sealed class CharacterMover : Collider
         var rise = ledge.shape.Bounds.Max.Y - feet;
         if (rise <= 0f || rise > StepOffset)
             return false;
-        var raised = position + new Vector3(0f, rise + SkinWidth, 0f);
+        var raised = position + Axes.Up * (rise + SkinWidth);
         if (physics.DeepestContact(this, startShape.Translated(raised - start), out _) != null)
             return false;
         position = raised;

@@ -30,6 +30,9 @@ public abstract class Collider : Component
 
     internal virtual bool IsSolid => !IsTrigger;
 
+    /// <summary>The body physics moves this collider with (not a kinematic one), as of the last step.</summary>
+    internal Body? FreeBody => body is { IsDynamic: true } ? body : null;
+
     internal abstract WorldShape ComputeShape();
 
     internal Body? FindBody()

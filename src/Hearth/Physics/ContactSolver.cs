@@ -11,8 +11,8 @@ internal static class ContactSolver
     {
         if (!ShapeMath.Overlap(a.shape, b.shape, out var contact))
             return;
-        var freeA = a.body != null && a.body.IsDynamic ? a.body : null;
-        var freeB = b.body != null && b.body.IsDynamic ? b.body : null;
+        var freeA = a.FreeBody;
+        var freeB = b.FreeBody;
         var inverseA = freeA != null ? 1f / freeA.Mass : 0f;
         var inverseB = freeB != null ? 1f / freeB.Mass : 0f;
         var total = inverseA + inverseB;

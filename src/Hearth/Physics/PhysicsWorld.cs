@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hearth.Objects;
 
 namespace Hearth.Physics;
 
@@ -19,7 +20,7 @@ public sealed partial class PhysicsWorld
 
     readonly World world;
     readonly List<Collider> colliders = new();
-    readonly List<Body> bodies = new();
+    readonly ComponentSet<Body> bodies = new();
     readonly List<CandidatePair> candidates = new();
     readonly List<TriggerEvent> events = new();
     HashSet<TriggerPair> touching = new();
@@ -59,8 +60,7 @@ public sealed partial class PhysicsWorld
 
     internal void Add(Body b)
     {
-        if (!bodies.Contains(b))
-            bodies.Add(b);
+        bodies.Add(b);
         dirty = true;
     }
 
@@ -109,7 +109,7 @@ public sealed partial class PhysicsWorld
             if (!own[i].IsSolid)
                 continue;
             var next = own[i].ComputeShape().Bounds;
-            box = found ? new Bounds(Vector3.Min(box.Min, next.Min), Vector3.Max(box.Max, next.Max)) : next;
+            box = found ? box.Union(next) : next;
             found = true;
         }
         if (!found)
@@ -127,7 +127,7 @@ public sealed partial class PhysicsWorld
             var c = colliders[i];
             if (!c.live || !c.IsSolid || c.body == body || IsFree(c))
                 continue;
-            var grown = new Bounds(c.shape.Bounds.Min - extents, c.shape.Bounds.Max + extents);
+            var grown = c.shape.Bounds.Expanded(extents);
             if (!grown.Contains(center) && ShapeMath.RayBox(grown, center, direction, reach, out var distance, out _))
                 reach = distance;
         }
@@ -212,7 +212,7 @@ public sealed partial class PhysicsWorld
 
     static bool Moves(Collider c) => c.body != null || c is CharacterMover;
 
-    static bool IsFree(Collider c) => c.body != null && c.body.IsDynamic;
+    static bool IsFree(Collider c) => c.FreeBody != null;
 
     void UpdateTriggers()
     {
@@ -254,7 +254,7 @@ public sealed partial class PhysicsWorld
             DeliverTo(carrier, other, entered);
     }
 
-    static void DeliverTo(Objects.SceneObject obj, Collider other, bool entered)
+    static void DeliverTo(SceneObject obj, Collider other, bool entered)
     {
         if (obj.IsDestroyed)
             return;

@@ -21,7 +21,7 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if ((c.IsTrigger && !includeTriggers) || !c.IsActiveAndEnabled)
+            if (!Queried(c, includeTriggers))
                 continue;
             if (!ShapeMath.Raycast(c.shape, origin, direction, maxDistance, out var distance, out var normal))
                 continue;
@@ -42,7 +42,7 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if ((c.IsTrigger && !includeTriggers) || !c.IsActiveAndEnabled)
+            if (!Queried(c, includeTriggers))
                 continue;
             if (ShapeMath.Raycast(c.shape, origin, direction, maxDistance, out var distance, out var normal))
                 results.Add(new RayHit(c, origin + direction * distance, normal, distance));
@@ -77,7 +77,7 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if ((includeTriggers || !c.IsTrigger) && c.IsActiveAndEnabled && ShapeMath.Overlap(probe, c.shape, out _))
+            if (Queried(c, includeTriggers) && ShapeMath.Overlap(probe, c.shape, out _))
                 results.Add(c);
         }
         return results.Count;
@@ -113,7 +113,7 @@ public sealed partial class PhysicsWorld
             var c = colliders[i];
             if (!Blocks(mover, c))
                 continue;
-            var grown = new Bounds(c.shape.Bounds.Min - extents, c.shape.Bounds.Max + extents);
+            var grown = c.shape.Bounds.Expanded(extents);
             if (grown.Contains(shape.Center))
             {
                 if (!IsPartOf(c, mover))
@@ -135,6 +135,8 @@ public sealed partial class PhysicsWorld
         }
         return false;
     }
+
+    static bool Queried(Collider c, bool includeTriggers) => (includeTriggers || !c.IsTrigger) && c.IsActiveAndEnabled;
 
     static bool Blocks(CharacterMover mover, Collider c) => c != mover && c.IsSolid && c.IsActiveAndEnabled;
 

@@ -3,12 +3,18 @@ using Hearth.Objects;
 namespace Hearth.Rendering;
 
 /// <summary>Draws a lit primitive at its object's transform.</summary>
-public sealed class ShapeRenderer : Component
+public sealed class ShapeRenderer : Component, ISetMember
 {
-    internal int registryIndex = -1;
+    int setIndex = -1;
 
     public ShapeKind Shape { get; set; } = ShapeKind.Box;
     public Color Color { get; set; } = Color.White;
+
+    int ISetMember.SetIndex
+    {
+        get => setIndex;
+        set => setIndex = value;
+    }
 
     protected internal override void OnEnabled() => World.Renderables.Add(this);
 

@@ -51,8 +51,7 @@ public sealed class ResourceRegistry
             return text;
         if (removed.Contains(path))
             return null;
-        var file = FileOf(path, ".json");
-        return file == null ? null : File.ReadAllText(file);
+        return Read(FileOf(path, ".json"), File.ReadAllText);
     }
 
     public byte[]? LoadBytes(string path)
@@ -61,20 +60,33 @@ public sealed class ResourceRegistry
             return bytes;
         if (removed.Contains(path))
             return null;
-        var file = FileOf(path, "");
-        return file == null ? null : File.ReadAllBytes(file);
+        return Read(FileOf(path, ""), File.ReadAllBytes);
     }
 
     string? FileOf(string path, string extension)
     {
         if (path.Contains("..", StringComparison.Ordinal) || System.IO.Path.IsPathRooted(path))
             return null;
-        foreach (var candidate in new[] { path + extension, path })
+        var full = System.IO.Path.Combine(Root, path);
+        if (extension.Length > 0 && File.Exists(full + extension))
+            return full + extension;
+        return File.Exists(full) ? full : null;
+    }
+
+    // A packaged file that exists but cannot be read counts as missing, with a line saying why.
+    static T? Read<T>(string? file, Func<string, T> read)
+        where T : class
+    {
+        if (file == null)
+            return null;
+        try
         {
-            var full = System.IO.Path.Combine(Root, candidate);
-            if (File.Exists(full))
-                return full;
+            return read(file);
         }
-        return null;
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Logging.Log.Warning($"Resource file '{file}' could not be read ({e.Message})");
+            return null;
+        }
     }
 }

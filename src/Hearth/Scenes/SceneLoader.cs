@@ -66,7 +66,7 @@ public sealed class SceneLoader
             return;
         pendingAsync.Cancelled = true;
         if (pendingAsync.Built != null)
-            world.DiscardScene(pendingAsync.Built);
+            world.UnloadScene(pendingAsync.Built);
         pendingAsync = null;
     }
 

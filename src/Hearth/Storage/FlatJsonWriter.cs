@@ -106,18 +106,18 @@ sealed class FlatJsonWriter
     {
         if (!float.IsFinite(value))
             throw new FlatJsonException($"{Prefix(path)}{value.ToString(CultureInfo.InvariantCulture)} has no JSON form");
-        WriteNumber(value.ToString("R", CultureInfo.InvariantCulture));
+        AppendNumber(text, value.ToString("R", CultureInfo.InvariantCulture));
     }
 
     void WriteDouble(double value, string path)
     {
         if (!double.IsFinite(value))
             throw new FlatJsonException($"{Prefix(path)}{value.ToString(CultureInfo.InvariantCulture)} has no JSON form");
-        WriteNumber(value.ToString("R", CultureInfo.InvariantCulture));
+        AppendNumber(text, value.ToString("R", CultureInfo.InvariantCulture));
     }
 
     /// <summary>Keeps ".0" on integral values so a float stays a float when read back by other tools.</summary>
-    void WriteNumber(string digits)
+    internal static void AppendNumber(StringBuilder text, string digits)
     {
         text.Append(digits);
         if (digits.AsSpan().IndexOfAny('.', 'E', 'e') < 0)

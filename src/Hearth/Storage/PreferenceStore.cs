@@ -110,10 +110,7 @@ public sealed class PreferenceStore
                     text.Append(i.ToString(CultureInfo.InvariantCulture));
                     break;
                 case float f:
-                    var digits = f.ToString("R", CultureInfo.InvariantCulture);
-                    text.Append(digits);
-                    if (digits.AsSpan().IndexOfAny('.', 'E', 'e') < 0)
-                        text.Append(".0");
+                    FlatJsonWriter.AppendNumber(text, f.ToString("R", CultureInfo.InvariantCulture));
                     break;
                 default:
                     FlatJsonWriter.AppendString(text, (string)value);

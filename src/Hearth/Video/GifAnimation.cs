@@ -32,6 +32,21 @@ public sealed class GifAnimation
     /// <summary>The sum of the frames' delays.</summary>
     public float DurationSeconds { get; }
 
+    /// <summary>The frame due <paramref name="seconds"/> after the start of a looping play.</summary>
+    public int FrameAt(double seconds)
+    {
+        var into = seconds % DurationSeconds;
+        if (into < 0)
+            into += DurationSeconds;
+        for (var i = 0; i < Frames.Count; i++)
+        {
+            into -= Frames[i].DelaySeconds;
+            if (into < 0)
+                return i;
+        }
+        return Frames.Count - 1;
+    }
+
     /// <summary>The animation, or null with the reason when the bytes are not a GIF with at least one whole frame.</summary>
     public static GifAnimation? TryRead(byte[]? data, out string error)
     {

@@ -34,6 +34,8 @@ public sealed class GifCanvas
         saved = restores ? new byte[Pixels.Length] : null;
     }
 
+    public GifAnimation Animation => gif;
+
     /// <summary>The canvas, row after row from the top, four bytes (red, green, blue, alpha) a pixel.</summary>
     public byte[] Pixels { get; }
 

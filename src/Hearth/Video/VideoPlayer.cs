@@ -58,7 +58,10 @@ public sealed class VideoPlayer : Component
         {
             animation = GifAnimation.TryRead(data, out var error);
             if (animation == null)
-                Log.Info($"Video '{Url}' is not an animated GIF ({error}); showing its poster");
+            {
+                var name = Source == VideoSource.Clip ? "clip" : $"'{Url}'";
+                Log.Info($"Video {name} is not an animated GIF ({error}); showing its poster");
+            }
         }
         var screen = Screen ?? Object.Get<Picture>();
         if (animation == null)

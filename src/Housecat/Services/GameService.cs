@@ -23,6 +23,9 @@ sealed class GameService : IDisposable
         this.embedded = embedded;
     }
 
+    /// <summary>Where the game's own service writes the requests it answered when it stops ("Path Status Outcome" a line); none when unset.</summary>
+    public string? RequestLogPath { get; set; }
+
     /// <summary>What the game library is told about the service.</summary>
     public ServiceOptions Options { get; }
 
@@ -57,6 +60,7 @@ sealed class GameService : IDisposable
                 Log.Warning("The game's own maker's service is still starting at exit; it ends with the process.");
                 return;
             }
+            WriteRequestLog(embedded.Result);
             if (embedded.Result.DisposeAsync().AsTask().Wait(StopTimeout))
                 Log.Info("The game's own maker's service stopped.");
             else
@@ -65,6 +69,23 @@ sealed class GameService : IDisposable
         catch (AggregateException)
         {
             // A failed start was reported when the game looked for the service.
+        }
+    }
+
+    void WriteRequestLog(MakerServiceHost host)
+    {
+        if (RequestLogPath == null)
+            return;
+        var lines = new List<string>();
+        foreach (var request in host.RecentRequests)
+            lines.Add($"{request.Path} {request.StatusCode} {request.Outcome}");
+        try
+        {
+            File.WriteAllLines(RequestLogPath, lines);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The service's request log could not be written to {RequestLogPath}: {e.Message}");
         }
     }
 

@@ -32,7 +32,10 @@ public static class GameProcess
         };
         if (virtualDisplay)
         {
+            // Parallel runs of xvfb-run race for the same first free display; start each search elsewhere.
             start.ArgumentList.Add("-a");
+            start.ArgumentList.Add("-n");
+            start.ArgumentList.Add(Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture));
             start.ArgumentList.Add("-s");
             start.ArgumentList.Add("-screen 0 1280x720x24");
             start.ArgumentList.Add("dotnet");

@@ -38,9 +38,7 @@ public sealed class LifecycleTests : IDisposable
     public void A_frame_runs_first_frame_physics_frame_and_late_in_that_order()
     {
         var journal = new List<string>();
-        var probe = world.CreateObject("A").Add<Probe>();
-        probe.Journal = journal;
-        probe.Label = "a";
+        var probe = Probe.AddTo(world.CreateObject("A"), journal, "a");
         probe.NotePhysics = true;
         journal.Clear();
         world.Tick(0.02f);
@@ -54,9 +52,7 @@ public sealed class LifecycleTests : IDisposable
     public void Sequences_and_repeats_run_after_OnFrame_and_before_OnLateFrame()
     {
         var journal = new List<string>();
-        var probe = world.CreateObject("A").Add<Probe>();
-        probe.Journal = journal;
-        probe.Label = "a";
+        var probe = Probe.AddTo(world.CreateObject("A"), journal, "a");
         probe.StartSequence(Note(journal));
         probe.Repeat("tick", () => journal.Add("repeat"), 0f, 1f);
         journal.Clear();
@@ -169,12 +165,8 @@ public sealed class LifecycleTests : IDisposable
         var journal = new List<string>();
         var parent = world.CreateObject("Parent");
         var child = world.CreateObject("Child", parent);
-        var p = parent.Add<Probe>();
-        p.Journal = journal;
-        p.Label = "p";
-        var c = child.Add<Probe>();
-        c.Journal = journal;
-        c.Label = "c";
+        var p = Probe.AddTo(parent, journal, "p");
+        var c = Probe.AddTo(child, journal, "c");
         world.Step();
         journal.Clear();
         world.Destroy(parent);
@@ -192,12 +184,8 @@ public sealed class LifecycleTests : IDisposable
         var parent = world.CreateObject("Parent");
         parent.SetActive(false);
         var child = world.CreateObject("Child", parent);
-        var c = child.Add<Probe>();
-        c.Journal = journal;
-        c.Label = "c";
-        var p = parent.Add<Probe>();
-        p.Journal = journal;
-        p.Label = "p";
+        var c = Probe.AddTo(child, journal, "c");
+        var p = Probe.AddTo(parent, journal, "p");
         world.Step();
         Assert.Empty(journal);
         parent.SetActive(true);
@@ -210,9 +198,7 @@ public sealed class LifecycleTests : IDisposable
         var log = Log.Capture();
         world.CreateObject("Bad").Add<Faulty>();
         var journal = new List<string>();
-        var good = world.CreateObject("Good").Add<Probe>();
-        good.Journal = journal;
-        good.Label = "good";
+        var good = Probe.AddTo(world.CreateObject("Good"), journal, "good");
         world.Step(2);
         Assert.Equal(2, journal.Count(j => j == "good.frame"));
         Assert.Equal(2, log.Count("Faulty.OnFrame on 'Bad' failed"));
@@ -230,9 +216,7 @@ public sealed class LifecycleTests : IDisposable
         var journal = new List<string>();
         var obj = world.CreateObject("A");
         obj.SetActive(false);
-        var probe = obj.Add<Probe>();
-        probe.Journal = journal;
-        probe.Label = "a";
+        var probe = Probe.AddTo(obj, journal, "a");
         obj.SetActive(true);
         probe.Enabled = false;
         world.Step(2);

@@ -12,6 +12,16 @@ public sealed class Probe : Component
     /// <summary>Physics steps are noted only when asked, since most frames have one or none.</summary>
     public bool NotePhysics { get; set; }
 
+    /// <summary>A probe added to <paramref name="obj"/> that notes into <paramref name="journal"/> from then on
+    /// (what it received while being added, on an active object, is not noted).</summary>
+    public static Probe AddTo(SceneObject obj, List<string> journal, string label)
+    {
+        var probe = obj.Add<Probe>();
+        probe.Journal = journal;
+        probe.Label = label;
+        return probe;
+    }
+
     void Note(string what) => Journal.Add($"{Label}.{what}");
 
     protected internal override void OnCreated()

@@ -11,18 +11,11 @@ public sealed class SceneTests : IDisposable
     public SceneTests()
     {
         Log.Reset();
-        world.Scenes.Register("Menu", w => Probe(w, "menu"));
-        world.Scenes.Register("Game", w => Probe(w, "game"));
+        world.Scenes.Register("Menu", w => Probe.AddTo(w.CreateObject("menu"), journal, "menu"));
+        world.Scenes.Register("Game", w => Probe.AddTo(w.CreateObject("game"), journal, "game"));
     }
 
     public void Dispose() => Log.Reset();
-
-    void Probe(World w, string label)
-    {
-        var p = w.CreateObject(label).Add<Probe>();
-        p.Journal = journal;
-        p.Label = label;
-    }
 
     [Fact]
     public void Load_replaces_the_open_scene_at_the_end_of_the_frame()
@@ -84,9 +77,7 @@ public sealed class SceneTests : IDisposable
     public void Objects_kept_across_scenes_survive_loads_and_keep_running()
     {
         var keeper = world.CreateObject("Keeper");
-        var p = keeper.Add<Probe>();
-        p.Journal = journal;
-        p.Label = "keeper";
+        var p = Probe.AddTo(keeper, journal, "keeper");
         keeper.KeepAcrossScenes();
         world.Scenes.Load("Menu");
         world.Step();
@@ -130,9 +121,7 @@ public sealed class SceneTests : IDisposable
             "Kit/Widget",
             root =>
             {
-                var p = root.Add<Probe>();
-                p.Journal = journal;
-                p.Label = "widget";
+                var p = Probe.AddTo(root, journal, "widget");
                 Assert.Empty(journal);
             }
         );

@@ -142,6 +142,28 @@ public class GifDecodingTests
         Assert.Equal(seconds, GifAnimation.TryRead(file, out _)!.Frames[0].DelaySeconds, 4);
     }
 
+    [Theory]
+    [InlineData(0.0, 0)]
+    [InlineData(0.09, 0)]
+    [InlineData(0.11, 1)]
+    [InlineData(0.34, 1)]
+    [InlineData(0.36, 2)]
+    [InlineData(0.46, 0)]
+    [InlineData(1.3, 2)]
+    public void The_frame_due_follows_each_frames_own_delay_and_loops(double seconds, int frame)
+    {
+        var file = TestGif.Write(
+            1,
+            1,
+            Colors,
+            new TestGif.Frame(0, 0, 1, 1, [0]) { DelayCentiseconds = 10 },
+            new TestGif.Frame(0, 0, 1, 1, [1]) { DelayCentiseconds = 25 },
+            new TestGif.Frame(0, 0, 1, 1, [2]) { DelayCentiseconds = 10 }
+        );
+
+        Assert.Equal(frame, GifAnimation.TryRead(file, out _)!.FrameAt(seconds));
+    }
+
     [Fact]
     public void A_file_cut_inside_its_second_frame_keeps_the_first()
     {

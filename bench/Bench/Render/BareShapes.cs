@@ -1,0 +1,105 @@
+using System.Numerics;
+using Hearth;
+using Hearth.Desktop;
+using Hearth.Rendering;
+using Raylib_cs;
+
+namespace Bench.Render;
+
+/// <summary>
+/// The bare program: the same shapes (taken once from the gameplay scene: kind, world matrix, colour), the same
+/// lit shader and the same camera, drawn with plain raylib mesh calls and nothing else.
+/// </summary>
+public sealed unsafe class BareShapes : IDisposable
+{
+    readonly LitShader shader = new();
+    readonly Mesh cube;
+    readonly Mesh sphere;
+    readonly Mesh cylinder;
+    readonly Mesh plane;
+    readonly List<(Mesh Mesh, Matrix4x4 Matrix, Raylib_cs.Color Color)> draws = new();
+    Material material;
+    Camera3D camera;
+    Lighting lighting = new();
+    Raylib_cs.Color background;
+    float near;
+    float far;
+
+    public BareShapes()
+    {
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader.Shader;
+        cube = Raylib.GenMeshCube(1f, 1f, 1f);
+        sphere = Raylib.GenMeshSphere(0.5f, 10, 16);
+        cylinder = Raylib.GenMeshCylinder(0.5f, 1f, 20);
+        plane = Raylib.GenMeshPlane(1f, 1f, 1, 1);
+    }
+
+    public int Count => draws.Count;
+
+    /// <summary>Copies what the world shows this frame: every shape as a finished raylib matrix, the camera and the light.</summary>
+    public void TakeFrom(World world)
+    {
+        draws.Clear();
+        var centred = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
+        var renderables = world.Renderables;
+        for (var i = 0; i < renderables.Count; i++)
+        {
+            var r = renderables[i];
+            var m = r.Transform.WorldMatrix;
+            var c = new Raylib_cs.Color((byte)(r.Color.R * 255f), (byte)(r.Color.G * 255f), (byte)(r.Color.B * 255f), (byte)(r.Color.A * 255f));
+            switch (r.Shape)
+            {
+                case ShapeKind.Box:
+                    draws.Add((cube, Matrix4x4.Transpose(m), c));
+                    break;
+                case ShapeKind.Sphere:
+                    draws.Add((sphere, Matrix4x4.Transpose(m), c));
+                    break;
+                case ShapeKind.Cylinder:
+                    draws.Add((cylinder, Matrix4x4.Transpose(centred * m), c));
+                    break;
+                case ShapeKind.Plane:
+                    draws.Add((plane, Matrix4x4.Transpose(m), c));
+                    break;
+                case ShapeKind.Capsule:
+                    draws.Add((cylinder, Matrix4x4.Transpose(centred * m), c));
+                    draws.Add((sphere, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(0f, 0.5f, 0f) * m), c));
+                    draws.Add((sphere, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * m), c));
+                    break;
+            }
+        }
+        var view = world.MainCamera!;
+        var t = view.Transform;
+        camera = new Camera3D { Position = t.Position, Target = t.Position + t.Forward, Up = t.Up, FovY = view.FieldOfView, Projection = CameraProjection.Perspective };
+        near = view.Near;
+        far = view.Far;
+        lighting = world.Lighting;
+        var b = view.Background;
+        background = new Raylib_cs.Color((byte)(b.R * 255f), (byte)(b.G * 255f), (byte)(b.B * 255f), (byte)255);
+    }
+
+    public void Draw()
+    {
+        Raylib.ClearBackground(background);
+        shader.Apply(lighting);
+        Rlgl.SetClipPlanes(near, far);
+        Raylib.BeginMode3D(camera);
+        for (var i = 0; i < draws.Count; i++)
+        {
+            var (mesh, matrix, color) = draws[i];
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+            Raylib.DrawMesh(mesh, material, matrix);
+        }
+        Raylib.EndMode3D();
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadMesh(cube);
+        Raylib.UnloadMesh(sphere);
+        Raylib.UnloadMesh(cylinder);
+        Raylib.UnloadMesh(plane);
+        shader.Dispose();
+    }
+}

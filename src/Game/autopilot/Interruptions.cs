@@ -1,0 +1,42 @@
+using Hearth;
+using Hearth.UI;
+using Platform.AdNetworks.Sandbox;
+
+namespace TesselInteractive.Autopilot;
+
+/// <summary>Closes what a player meets between moves: network and house ads, the consent dialogue, alerts and story dialogues.</summary>
+public sealed class Interruptions
+{
+    static readonly string[] CloseButtons = { "CloseConsentDialogue", "CloseInterstitial", "AlertButton_Ok" };
+    const int DialogueScanFrames = 15;
+
+    readonly World world;
+    readonly List<Button> buttons = new();
+    int frames;
+
+    public Interruptions(World world) => this.world = world;
+
+    /// <summary>Closes one thing in the way, if any; true when something was closed this frame.</summary>
+    public bool CloseOne()
+    {
+        var sandbox = AdSandbox.Of(world);
+        if (sandbox.Shown != null)
+            return sandbox.CloseShown();
+        foreach (var name in CloseButtons)
+            if (Pressable(name) && world.Ui.Press(name))
+                return true;
+        if (++frames % DialogueScanFrames != 0)
+            return false;
+        buttons.Clear();
+        buttons.AddRange(world.FindAll<Button>());
+        foreach (var button in buttons)
+        {
+            var name = button.Object.Name;
+            if (name.StartsWith("CloseDialogue", StringComparison.Ordinal) && Pressable(name) && world.Ui.Press(name))
+                return true;
+        }
+        return false;
+    }
+
+    bool Pressable(string name) => world.Ui.IsVisible(name) && world.Find(name)?.Get<Button>() is { Interactable: true };
+}

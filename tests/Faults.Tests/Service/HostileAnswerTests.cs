@@ -1,0 +1,85 @@
+using System.Diagnostics;
+using Hearth;
+using Hearth.Logging;
+using TesselInteractive;
+using TesselInteractive.CrossPromo;
+using TesselInteractive.Loom;
+
+namespace Faults.Tests.Service;
+
+/// <summary>
+/// The whole start-up against a service that answers one endpoint with hostile text: no exception, nothing applied
+/// from the bad answer (the state equals the one reached when that endpoint's connection is simply closed), and
+/// the main menu reached with every request settled within the timeout.
+/// </summary>
+public class HostileAnswerTests : FaultTest, IClassFixture<HostileServiceFixture>
+{
+    const float RequestTimeoutSeconds = 1f;
+    static readonly TimeSpan StartUpLimit = TimeSpan.FromSeconds(40);
+
+    public static readonly TheoryData<string> Endpoints = new()
+    {
+        Loom_Initializer.ProjectRecordPath,
+        Loom_Initializer.PlacementsPath,
+        Loom_Initializer.NetworkDataPath,
+        ServiceSettings.RegionPath,
+        TesselAds.ProjectRequestPath,
+        TesselAds.AdFileRequestPath,
+        HostileService.DownloadPrefix,
+    };
+
+    readonly HostileServiceFixture service;
+
+    public HostileAnswerTests(HostileServiceFixture service)
+    {
+        this.service = service;
+    }
+
+    [Theory]
+    [MemberData(nameof(Endpoints))]
+    public void Every_hostile_answer_of_an_endpoint_applies_nothing_and_start_up_reaches_the_main_menu(string endpoint)
+    {
+        var baseline = StartUp(endpoint, Hostility.ClosedConnection);
+        Assert.Contains(service.Front.Paths, p => endpoint.EndsWith('/') ? p.StartsWith(endpoint, StringComparison.Ordinal) : p == endpoint);
+        var failures = new List<string>();
+        foreach (var mode in Enum.GetValues<Hostility>())
+        {
+            if (mode == Hostility.ClosedConnection)
+                continue;
+            var state = StartUp(endpoint, mode);
+            if (state != baseline && !service.Front.LastAnswerUnchanged)
+                failures.Add($"{mode}: the start-up state differs from a closed connection's:\n{state}\n--- instead of ---\n{baseline}");
+        }
+        Assert.True(failures.Count == 0, string.Join("\n\n", failures));
+    }
+
+    /// <summary>Starts the game on a fresh data folder and returns its state once start-up has settled.</summary>
+    string StartUp(string endpoint, Hostility mode)
+    {
+        service.Front.Target = endpoint;
+        service.Front.Mode = mode;
+        service.Front.Reset();
+        var world = FreshWorld(NewFolder(Guid.NewGuid().ToString("N")));
+        ServiceConnection.Configure(world, new ServiceOptions { ServiceUrl = service.Front.BaseAddress });
+        world.Web.TimeoutSeconds = RequestTimeoutSeconds;
+        GameStart.Begin(world);
+
+        var clock = Stopwatch.StartNew();
+        while (!Settled(world))
+        {
+            Assert.True(clock.Elapsed < StartUpLimit, $"{mode} on {endpoint}: start-up did not settle on the main menu in time");
+            world.Step(1);
+            if (world.Web.Pending > 0)
+                Thread.Sleep(1);
+        }
+        foreach (var (_, message) in LogLines.Lines)
+            Assert.False(message.Contains("\n   at ", StringComparison.Ordinal), $"{mode} on {endpoint}: an exception was logged: {message}");
+        return StartUpState.Of(world);
+    }
+
+    static bool Settled(World world) =>
+        world.Scenes.Active.Name == nameof(Scenes.MainMenu)
+        && world.FindFirst<Loom_Initializer>(includeInactive: true) == null
+        && world.FindFirst<TesselAds>(includeInactive: true) is not { IsFetching: true }
+        && world.Web.Pending == 0;
+}
