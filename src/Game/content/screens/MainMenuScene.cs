@@ -17,7 +17,7 @@ public static class MainMenuScene
     static readonly Vector2 SubtitleBox = new(640f, 40f);
     static readonly Vector2 PlaySize = new(400f, 88f);
     static readonly Vector2 SurvivalSize = new(400f, 70f);
-    static readonly Vector2 SmallSize = new(128f, 54f);
+    static readonly Vector2 SmallSize = new(122f, 54f);
 
     public static void Build(World world)
     {
@@ -61,12 +61,13 @@ public static class MainMenuScene
         for (var i = 0; i < small.Length; i++)
         {
             var (name, caption, click) = small[i];
-            var column = i % 3;
-            var row = i / 3;
+            // Four to a row keeps the last row clear of the house-ad icon in the bottom corner.
+            var column = i % 4;
+            var row = i / 4;
             var color = name == Store.StoreScreen.OpenButton ? Palette.Secondary : Palette.Quiet;
-            var button = Ui.Button(world, name, canvas, caption, Ui.TopLeft, Vector2.Zero, SmallSize, color, click, Palette.SmallSize);
-            var wide = new Spot(Ui.TopLeft, new Vector2(80f + column * 136f, 460f + row * 66f));
-            var tall = new Spot(Ui.Bottom, new Vector2((column - 1) * 136f, -250f + row * 66f), Ui.Center);
+            var button = Ui.Button(world, name, canvas, caption, Ui.TopLeft, Vector2.Zero, SmallSize, color, click, Palette.SmallSize - 2f);
+            var wide = new Spot(Ui.TopLeft, new Vector2(80f + column * 130f, 460f + row * 66f));
+            var tall = new Spot(Ui.Bottom, new Vector2((column - 1.5f) * 130f, -250f + row * 66f), Ui.Center);
             Move(layout, button, SmallSize, wide, tall);
         }
 
@@ -78,7 +79,7 @@ public static class MainMenuScene
             chipPicture.BlocksPointer = false;
         chip.Add<ProgressChip>().Label = Ui.Text(world, "ProgressChipText", chip, "", Palette.SmallSize, Palette.Ink, Ui.Center, Vector2.Zero, new Vector2(260f, 40f));
         if (chip.Get<UiRect>() is { } chipRect)
-            layout.Add(chipRect, chipSize, new Spot(Ui.TopRight, new Vector2(-116f, 92f)), new Spot(Ui.Top, new Vector2(0f, 262f)));
+            layout.Add(chipRect, chipSize, new Spot(Ui.TopRight, new Vector2(-116f, 92f)), new Spot(Ui.Bottom, new Vector2(0f, -70f)));
         BuildSocialLinks(world, canvas, menu);
         menu.SettingsScreen = SettingsPanel.Build(world);
         menu.ExitScreen = BuildExitScreen(world, menu);
