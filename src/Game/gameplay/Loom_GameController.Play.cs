@@ -216,8 +216,9 @@ public sealed partial class Loom_GameController
             var entry = level.LevelRewards[i];
             var amount = CalculateRewardAmount(level, i);
             Rewardamount = amount;
+            // An entry that paid nothing leaves its row empty, and an empty row is not shown.
             if (i < Interface.RewardsText.Length)
-                SetText(Interface.RewardsText[i], amount.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                SetText(Interface.RewardsText[i], amount == 0 ? "" : amount.ToString(System.Globalization.CultureInfo.InvariantCulture));
             SaveRewards(entry.RewardType, amount);
             Log.Info("Reward # " + i + "-> " + amount + " " + EnumText.Name(entry.RewardType));
         }
@@ -230,6 +231,8 @@ public sealed partial class Loom_GameController
         var total = level.CountdownSeconds;
         TimePerct = total == 0 ? 0f : LevelTime * 100f / total;
         var percent = (int)TimePerct;
+        // Each entry starts from nothing: without a band for the time left it pays nothing, not the previous entry's amount.
+        reward = 0;
         foreach (var band in level.LevelRewards[index].RewardConditions)
             if (band.MinMaxTime.X <= percent && percent <= band.MinMaxTime.Y)
                 reward = band.RewardAmount;

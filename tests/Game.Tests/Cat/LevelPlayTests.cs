@@ -97,6 +97,23 @@ public class LevelPlayTests : GameTest
         Assert.True(World.Ui.IsVisible(badge));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(10)]
+    public void The_won_panel_shows_a_row_for_each_reward_paid_adding_up_to_the_coins_paid(int level)
+    {
+        var player = Open(level);
+        player.PlayObjectives(Controller.Levels[level - 1]);
+        Assert.True(player.Bot.WaitUntil(() => World.Ui.IsVisible("RewardsPanel"), 10f));
+        Assert.True(World.Ui.IsVisible("RewardCoins"), "the coins row shows");
+        var shown = 0;
+        foreach (var row in new[] { "RewardCoins", "RewardBonus" })
+            if (World.Ui.IsVisible(row))
+                shown += int.Parse(World.Find(row)!.Get<Label>()!.Text, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(SaveData.Instance!.Coins, shown);
+    }
+
     [Fact]
     public void The_survival_level_is_won_by_staying_fed_and_watered_until_the_clock_runs_out()
     {

@@ -136,6 +136,24 @@ public class OutcomeTests : ControllerTest
         Assert.Equal(percent, controller.TimePerct, 0);
     }
 
+    [Theory]
+    [InlineData(10f, 20)] // five sixths left: the speed bonus is paid
+    [InlineData(30f, 0)] // half left: no bonus band holds it
+    public void A_reward_entry_without_a_band_for_the_time_left_pays_nothing_and_its_row_stays_hidden(float played, int bonus)
+    {
+        DescribeLevels(1, objectives: 1, timer: true, minutes: 1);
+        Levels[0].EnableRewards = true;
+        Levels[0].LevelRewards = new[] { Coins((0, 100, 70)), Coins((75, 100, 20)) };
+        Save(1);
+
+        Open();
+        World.RunFor(played - 0.5f);
+        Complete();
+
+        Assert.Equal(70 + bonus, SaveData.Instance!.Coins);
+        Assert.Equal(bonus == 0 ? "" : bonus.ToString(), Text("Reward1").Text);
+    }
+
     [Fact]
     public void Winning_level_3_with_saved_level_3_saves_level_4_with_the_coins_of_the_win()
     {
