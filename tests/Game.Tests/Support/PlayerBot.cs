@@ -2,6 +2,7 @@ using System.Numerics;
 using Hearth;
 using Hearth.Objects;
 using Hearth.Physics;
+using TesselInteractive.Autopilot;
 using TesselInteractive.Loom.GameController;
 
 namespace TesselInteractive.Tests.Support;
