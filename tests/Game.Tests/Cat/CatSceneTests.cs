@@ -1,5 +1,6 @@
 using Hearth.Input;
 using Manager;
+using TesselInteractive.Autopilot;
 using TesselInteractive.Content.Cats;
 using TesselInteractive.Loom;
 using TesselInteractive.Loom.GameController;
@@ -10,16 +11,22 @@ namespace TesselInteractive.Tests.Cat;
 /// <summary>The cat's parts as the gameplay scene wires them.</summary>
 public class CatSceneTests : GameTest
 {
-    public CatSceneTests() => GameContent.Register(World);
+    readonly AutopilotBot bot;
+    readonly LevelRoutine routine;
 
-    LevelPlayer Open(int savedLevel)
+    public CatSceneTests()
+    {
+        GameContent.Register(World);
+        bot = new AutopilotBot(World);
+        routine = new LevelRoutine(World, bot);
+    }
+
+    void Open(int savedLevel)
     {
         SaveData.Instance = new SaveData { Level = savedLevel };
         World.Scenes.Load(nameof(Scenes.GamePlay));
         World.Step(2);
-        var player = new LevelPlayer(World);
-        player.CloseBriefing();
-        return player;
+        World.Drive(bot.Press("HideLevelBrief"));
     }
 
     [Fact]
@@ -38,11 +45,11 @@ public class CatSceneTests : GameTest
     [Fact]
     public void The_pause_screen_opens_the_controls_help_and_its_back_button_closes_it()
     {
-        var player = Open(2);
-        player.Bot.Press("PauseGame");
-        player.Bot.Press("ShowControls");
+        Open(2);
+        World.Drive(bot.Press("PauseGame"));
+        World.Drive(bot.Press("ShowControls"));
         Assert.True(World.Ui.IsVisible(CatPanels.HelpName));
-        player.Bot.Press("HideControls");
+        World.Drive(bot.Press("HideControls"));
         Assert.False(World.Ui.IsVisible(CatPanels.HelpName));
         Assert.True(World.Ui.IsVisible("PauseScreen"));
     }
@@ -50,12 +57,12 @@ public class CatSceneTests : GameTest
     [Fact]
     public void An_action_key_presses_the_action_button_shown()
     {
-        var player = Open(2);
+        Open(2);
         var door = World.FindIncludingInactive("PantryDoor")!;
         Assert.True(door.ActiveSelf);
-        player.PlayObjectives(new LevelData { Objectives = World.FindFirst<Loom_GameController>()!.Levels[1].Objectives[..1] });
-        player.Bot.WalkTo(TesselInteractive.Content.House.House.DoorButtonSpot);
-        Assert.True(player.Bot.WaitUntil(() => World.Ui.IsVisible("OpenDoor"), 2f));
+        World.Drive(routine.PlayObjectives(new LevelData { Objectives = World.FindFirst<Loom_GameController>()!.Levels[1].Objectives[..1] }));
+        World.Drive(bot.WalkTo(TesselInteractive.Content.House.House.DoorButtonSpot));
+        Assert.True(World.DriveUntil(() => World.Ui.IsVisible("OpenDoor"), 2f));
         World.Input.SetKey(Key.R, true);
         World.Step(2);
         World.Input.SetKey(Key.R, false);
@@ -66,17 +73,17 @@ public class CatSceneTests : GameTest
     [Fact]
     public void The_second_cat_sleeps_in_her_basket_until_the_switch_wakes_her_where_the_first_cat_stands()
     {
-        var player = Open(8);
+        Open(8);
         var ui = World.FindFirst<UIManager>()!;
         var pepper = ui.SecondCat!;
         Assert.Equal("Pepper", pepper.Name);
         Assert.False(pepper.ActiveSelf);
         Assert.NotNull(World.Find("PepperAsleep"));
-        player.PlayObjectives(new LevelData { Objectives = World.FindFirst<Loom_GameController>()!.Levels[7].Objectives[..1] });
-        var mochi = player.Bot.Position;
-        player.Bot.Press("SwtichToSecondCat");
+        World.Drive(routine.PlayObjectives(new LevelData { Objectives = World.FindFirst<Loom_GameController>()!.Levels[7].Objectives[..1] }));
+        var mochi = bot.Position;
+        World.Drive(bot.Press("SwtichToSecondCat"));
         Assert.True(pepper.ActiveSelf);
-        Assert.Same(pepper, player.Bot.Cat.Object);
+        Assert.Same(pepper, bot.Cat.Object);
         Assert.True(System.Numerics.Vector3.Distance(mochi, pepper.Transform.Position) < 0.1f);
         World.Step(2);
         Assert.Null(World.Find("PepperAsleep"));
