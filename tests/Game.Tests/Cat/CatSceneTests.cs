@@ -1,34 +1,14 @@
 using Hearth.Input;
 using Manager;
-using TesselInteractive.Autopilot;
 using TesselInteractive.Content.Cats;
-using TesselInteractive.Loom;
 using TesselInteractive.Loom.GameController;
 using TesselInteractive.Tests.Support;
 
 namespace TesselInteractive.Tests.Cat;
 
 /// <summary>The cat's parts as the gameplay scene wires them.</summary>
-public class CatSceneTests : GameTest
+public class CatSceneTests : PlayedLevelTest
 {
-    readonly AutopilotBot bot;
-    readonly LevelRoutine routine;
-
-    public CatSceneTests()
-    {
-        GameContent.Register(World);
-        bot = new AutopilotBot(World);
-        routine = new LevelRoutine(World, bot);
-    }
-
-    void Open(int savedLevel)
-    {
-        SaveData.Instance = new SaveData { Level = savedLevel };
-        World.Scenes.Load(nameof(Scenes.GamePlay));
-        World.Step(2);
-        World.Drive(bot.Press("HideLevelBrief"));
-    }
-
     [Fact]
     public void The_scene_plays_real_cats_followed_by_the_rig_and_the_actions_apply_to_the_first()
     {
@@ -46,10 +26,10 @@ public class CatSceneTests : GameTest
     public void The_pause_screen_opens_the_controls_help_and_its_back_button_closes_it()
     {
         Open(2);
-        World.Drive(bot.Press("PauseGame"));
-        World.Drive(bot.Press("ShowControls"));
+        World.Drive(Bot.Press("PauseGame"));
+        World.Drive(Bot.Press("ShowControls"));
         Assert.True(World.Ui.IsVisible(CatPanels.HelpName));
-        World.Drive(bot.Press("HideControls"));
+        World.Drive(Bot.Press("HideControls"));
         Assert.False(World.Ui.IsVisible(CatPanels.HelpName));
         Assert.True(World.Ui.IsVisible("PauseScreen"));
     }
@@ -60,8 +40,8 @@ public class CatSceneTests : GameTest
         Open(2);
         var door = World.FindIncludingInactive("PantryDoor")!;
         Assert.True(door.ActiveSelf);
-        World.Drive(routine.PlayObjectives(new LevelData { Objectives = World.FindFirst<Loom_GameController>()!.Levels[1].Objectives[..1] }));
-        World.Drive(bot.WalkTo(TesselInteractive.Content.House.House.DoorButtonSpot));
+        World.Drive(Routine.PlayObjectives(new LevelData { Objectives = World.FindFirst<Loom_GameController>()!.Levels[1].Objectives[..1] }));
+        World.Drive(Bot.WalkTo(TesselInteractive.Content.House.House.DoorButtonSpot));
         Assert.True(World.DriveUntil(() => World.Ui.IsVisible("OpenDoor"), 2f));
         World.Input.SetKey(Key.R, true);
         World.Step(2);
@@ -79,11 +59,11 @@ public class CatSceneTests : GameTest
         Assert.Equal("Pepper", pepper.Name);
         Assert.False(pepper.ActiveSelf);
         Assert.NotNull(World.Find("PepperAsleep"));
-        World.Drive(routine.PlayObjectives(new LevelData { Objectives = World.FindFirst<Loom_GameController>()!.Levels[7].Objectives[..1] }));
-        var mochi = bot.Position;
-        World.Drive(bot.Press("SwtichToSecondCat"));
+        World.Drive(Routine.PlayObjectives(new LevelData { Objectives = World.FindFirst<Loom_GameController>()!.Levels[7].Objectives[..1] }));
+        var mochi = Bot.Position;
+        World.Drive(Bot.Press("SwtichToSecondCat"));
         Assert.True(pepper.ActiveSelf);
-        Assert.Same(pepper, bot.Cat.Object);
+        Assert.Same(pepper, Bot.Cat.Object);
         Assert.True(System.Numerics.Vector3.Distance(mochi, pepper.Transform.Position) < 0.1f);
         World.Step(2);
         Assert.Null(World.Find("PepperAsleep"));

@@ -1,5 +1,4 @@
 using Hearth.UI;
-using TesselInteractive.Autopilot;
 using TesselInteractive.Content.Levels;
 using TesselInteractive.Loom;
 using TesselInteractive.Loom.GameController;
@@ -8,31 +7,8 @@ using TesselInteractive.Tests.Support;
 namespace TesselInteractive.Tests.Cat;
 
 /// <summary>Each level played through the real scene, cats and props, with the virtual controls and the on-screen buttons.</summary>
-public class LevelPlayTests : GameTest
+public class LevelPlayTests : PlayedLevelTest
 {
-    readonly AutopilotBot bot;
-    readonly LevelRoutine routine;
-
-    public LevelPlayTests()
-    {
-        GameContent.Register(World);
-        bot = new AutopilotBot(World);
-        routine = new LevelRoutine(World, bot);
-    }
-
-    void Open(int savedLevel, GameMode mode = GameMode.LevelMode)
-    {
-        SaveData.Instance = new SaveData { Level = savedLevel };
-        if (mode == GameMode.SurvivalMode)
-        {
-            GameManager.Instance.SessionStartScene = Scenes.MainMenu;
-            GameManager.Instance.CurrentGameMode = mode;
-        }
-        World.Scenes.Load(nameof(Scenes.GamePlay));
-        World.Step(2);
-        World.Drive(bot.Press("HideLevelBrief"));
-    }
-
     Loom_GameController Controller => World.FindFirst<Loom_GameController>()!;
 
     [Theory]
@@ -49,7 +25,7 @@ public class LevelPlayTests : GameTest
     public void Each_level_is_won_by_playing_it(int level)
     {
         Open(level);
-        World.Drive(routine.PlayObjectives(Controller.Levels[level - 1]), maxSeconds: 900f);
+        World.Drive(Routine.PlayObjectives(Controller.Levels[level - 1]), maxSeconds: 900f);
         var won = level == 10 ? "GameComplete" : "LevelComplete";
         Assert.True(World.DriveUntil(() => World.Ui.IsVisible(won), 10f), $"the {won} panel shows");
         Assert.False(World.Ui.IsVisible("LevelFailed"));
@@ -60,7 +36,7 @@ public class LevelPlayTests : GameTest
     public void The_survival_level_is_won_by_staying_fed_and_watered_until_the_clock_runs_out()
     {
         Open(1, GameMode.SurvivalMode);
-        World.Drive(routine.Survive(), maxSeconds: 400f);
+        World.Drive(Routine.Survive(), maxSeconds: 400f);
         Assert.True(World.DriveUntil(() => World.Ui.IsVisible("GameComplete"), 10f));
         Assert.False(World.Ui.IsVisible("LevelFailed"));
     }
@@ -69,11 +45,11 @@ public class LevelPlayTests : GameTest
     public void A_cat_that_runs_dry_on_level_one_faints_and_the_level_is_lost()
     {
         Open(1);
-        World.Drive(routine.FollowTutorial());
-        var cat = bot.Cat;
+        World.Drive(Routine.FollowTutorial());
+        var cat = Bot.Cat;
         cat.m_WalkThirstIncreaseValue = 1f;
         cat.m_RunThirstIncreaseValue = 1f;
-        World.Drive(bot.Hold(new System.Numerics.Vector3(1f, 0f, 0f), 2f));
+        World.Drive(Bot.Hold(new System.Numerics.Vector3(1f, 0f, 0f), 2f));
         Assert.True(cat.m_BodyThristLevel <= 0f);
         Assert.Equal(CatParameters.DeadState, cat.CatAnimator!.CurrentState);
         Assert.True(World.DriveUntil(() => World.Ui.IsVisible("LevelFailed"), 10f));
