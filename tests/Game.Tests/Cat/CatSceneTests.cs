@@ -1,27 +1,14 @@
 using Hearth.Input;
 using Manager;
 using TesselInteractive.Content.Cats;
-using TesselInteractive.Loom;
 using TesselInteractive.Loom.GameController;
 using TesselInteractive.Tests.Support;
 
 namespace TesselInteractive.Tests.Cat;
 
 /// <summary>The cat's parts as the gameplay scene wires them.</summary>
-public class CatSceneTests : GameTest
+public class CatSceneTests : PlayedLevelTest
 {
-    public CatSceneTests() => GameContent.Register(World);
-
-    LevelPlayer Open(int savedLevel)
-    {
-        SaveData.Instance = new SaveData { Level = savedLevel };
-        World.Scenes.Load(nameof(Scenes.GamePlay));
-        World.Step(2);
-        var player = new LevelPlayer(World);
-        player.CloseBriefing();
-        return player;
-    }
-
     [Fact]
     public void The_scene_plays_real_cats_followed_by_the_rig_and_the_actions_apply_to_the_first()
     {
@@ -38,11 +25,11 @@ public class CatSceneTests : GameTest
     [Fact]
     public void The_pause_screen_opens_the_controls_help_and_its_back_button_closes_it()
     {
-        var player = Open(2);
-        player.Bot.Press("PauseGame");
-        player.Bot.Press("ShowControls");
+        Open(2);
+        World.Drive(Bot.Press("PauseGame"));
+        World.Drive(Bot.Press("ShowControls"));
         Assert.True(World.Ui.IsVisible(CatPanels.HelpName));
-        player.Bot.Press("HideControls");
+        World.Drive(Bot.Press("HideControls"));
         Assert.False(World.Ui.IsVisible(CatPanels.HelpName));
         Assert.True(World.Ui.IsVisible("PauseScreen"));
     }
@@ -50,12 +37,12 @@ public class CatSceneTests : GameTest
     [Fact]
     public void An_action_key_presses_the_action_button_shown()
     {
-        var player = Open(2);
+        Open(2);
         var door = World.FindIncludingInactive("PantryDoor")!;
         Assert.True(door.ActiveSelf);
-        player.PlayObjectives(new LevelData { Objectives = World.FindFirst<Loom_GameController>()!.Levels[1].Objectives[..1] });
-        player.Bot.WalkTo(TesselInteractive.Content.House.House.DoorButtonSpot);
-        Assert.True(player.Bot.WaitUntil(() => World.Ui.IsVisible("OpenDoor"), 2f));
+        World.Drive(Routine.PlayObjectives(new LevelData { Objectives = World.FindFirst<Loom_GameController>()!.Levels[1].Objectives[..1] }));
+        World.Drive(Bot.WalkTo(TesselInteractive.Content.House.House.DoorButtonSpot));
+        Assert.True(World.DriveUntil(() => World.Ui.IsVisible("OpenDoor"), 2f));
         World.Input.SetKey(Key.R, true);
         World.Step(2);
         World.Input.SetKey(Key.R, false);
@@ -66,17 +53,17 @@ public class CatSceneTests : GameTest
     [Fact]
     public void The_second_cat_sleeps_in_her_basket_until_the_switch_wakes_her_where_the_first_cat_stands()
     {
-        var player = Open(8);
+        Open(8);
         var ui = World.FindFirst<UIManager>()!;
         var pepper = ui.SecondCat!;
         Assert.Equal("Pepper", pepper.Name);
         Assert.False(pepper.ActiveSelf);
         Assert.NotNull(World.Find("PepperAsleep"));
-        player.PlayObjectives(new LevelData { Objectives = World.FindFirst<Loom_GameController>()!.Levels[7].Objectives[..1] });
-        var mochi = player.Bot.Position;
-        player.Bot.Press("SwtichToSecondCat");
+        World.Drive(Routine.PlayObjectives(new LevelData { Objectives = World.FindFirst<Loom_GameController>()!.Levels[7].Objectives[..1] }));
+        var mochi = Bot.Position;
+        World.Drive(Bot.Press("SwtichToSecondCat"));
         Assert.True(pepper.ActiveSelf);
-        Assert.Same(pepper, player.Bot.Cat.Object);
+        Assert.Same(pepper, Bot.Cat.Object);
         Assert.True(System.Numerics.Vector3.Distance(mochi, pepper.Transform.Position) < 0.1f);
         World.Step(2);
         Assert.Null(World.Find("PepperAsleep"));

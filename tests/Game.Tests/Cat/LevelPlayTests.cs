@@ -7,25 +7,8 @@ using TesselInteractive.Tests.Support;
 namespace TesselInteractive.Tests.Cat;
 
 /// <summary>Each level played through the real scene, cats and props, with the virtual controls and the on-screen buttons.</summary>
-public class LevelPlayTests : GameTest
+public class LevelPlayTests : PlayedLevelTest
 {
-    public LevelPlayTests() => GameContent.Register(World);
-
-    LevelPlayer Open(int savedLevel, GameMode mode = GameMode.LevelMode)
-    {
-        SaveData.Instance = new SaveData { Level = savedLevel };
-        if (mode == GameMode.SurvivalMode)
-        {
-            GameManager.Instance.SessionStartScene = Scenes.MainMenu;
-            GameManager.Instance.CurrentGameMode = mode;
-        }
-        World.Scenes.Load(nameof(Scenes.GamePlay));
-        World.Step(2);
-        var player = new LevelPlayer(World);
-        player.CloseBriefing();
-        return player;
-    }
-
     Loom_GameController Controller => World.FindFirst<Loom_GameController>()!;
 
     [Theory]
@@ -41,10 +24,10 @@ public class LevelPlayTests : GameTest
     [InlineData(10)]
     public void Each_level_is_won_by_playing_it(int level)
     {
-        var player = Open(level);
-        player.PlayObjectives(Controller.Levels[level - 1]);
+        Open(level);
+        World.Drive(Routine.PlayObjectives(Controller.Levels[level - 1]), maxSeconds: 900f);
         var won = level == 10 ? "GameComplete" : "LevelComplete";
-        Assert.True(player.Bot.WaitUntil(() => World.Ui.IsVisible(won), 10f), $"the {won} panel shows");
+        Assert.True(World.DriveUntil(() => World.Ui.IsVisible(won), 10f), $"the {won} panel shows");
         Assert.False(World.Ui.IsVisible("LevelFailed"));
         Assert.Equal(level + 1, SaveData.Instance!.Level);
     }
@@ -117,24 +100,24 @@ public class LevelPlayTests : GameTest
     [Fact]
     public void The_survival_level_is_won_by_staying_fed_and_watered_until_the_clock_runs_out()
     {
-        var player = Open(1, GameMode.SurvivalMode);
-        player.SurviveAtTheBowls(TesselInteractive.Content.House.House.WaterBowlSpot, TesselInteractive.Content.House.House.FoodBowlSpot);
-        Assert.True(player.Bot.WaitUntil(() => World.Ui.IsVisible("GameComplete"), 200f));
+        Open(1, GameMode.SurvivalMode);
+        World.Drive(Routine.Survive(), maxSeconds: 400f);
+        Assert.True(World.DriveUntil(() => World.Ui.IsVisible("GameComplete"), 10f));
         Assert.False(World.Ui.IsVisible("LevelFailed"));
     }
 
     [Fact]
     public void A_cat_that_runs_dry_on_level_one_faints_and_the_level_is_lost()
     {
-        var player = Open(1);
-        player.FollowTutorial();
-        var cat = player.Bot.Cat;
+        Open(1);
+        World.Drive(Routine.FollowTutorial());
+        var cat = Bot.Cat;
         cat.m_WalkThirstIncreaseValue = 1f;
         cat.m_RunThirstIncreaseValue = 1f;
-        player.Bot.Hold(new System.Numerics.Vector3(1f, 0f, 0f), 2f);
+        World.Drive(Bot.Hold(new System.Numerics.Vector3(1f, 0f, 0f), 2f));
         Assert.True(cat.m_BodyThristLevel <= 0f);
         Assert.Equal(CatParameters.DeadState, cat.CatAnimator!.CurrentState);
-        Assert.True(player.Bot.WaitUntil(() => World.Ui.IsVisible("LevelFailed"), 10f));
+        Assert.True(World.DriveUntil(() => World.Ui.IsVisible("LevelFailed"), 10f));
         Assert.Equal(LevelBook.FaintedReason, World.Find("ReasonText")!.Get<Label>()!.Text);
         Assert.Equal(1, SaveData.Instance!.Level);
     }
