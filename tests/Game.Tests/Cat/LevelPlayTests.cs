@@ -35,36 +35,36 @@ public class LevelPlayTests : PlayedLevelTest
     [Fact]
     public void After_a_win_the_next_level_button_opens_the_next_level_and_it_can_be_won_too()
     {
-        var player = Open(1);
-        player.PlayObjectives(Controller.Levels[0]);
-        Assert.True(player.Bot.WaitUntil(() => World.Ui.IsVisible("LevelComplete"), 10f));
+        Open(1);
+        World.Drive(Routine.PlayObjectives(Controller.Levels[0]), maxSeconds: 900f);
+        Assert.True(World.DriveUntil(() => World.Ui.IsVisible("LevelComplete"), 10f));
         var won = Controller;
-        player.Bot.Press("LoadNextLevel");
+        World.Drive(Bot.Press("LoadNextLevel"));
         // The won scene fades out with its controller, whose other levels are already gone.
         Assert.Equal(2, GameManager.Instance.CurrentLevel);
         Assert.NotSame(won, TesselInteractive.Autopilot.Autopilot.PlayingController(World));
-        Assert.True(player.Bot.WaitUntil(() => TesselInteractive.Autopilot.Autopilot.PlayingController(World) != null && World.Ui.IsVisible("HideLevelBrief"), 30f), "level 2 opens");
+        Assert.True(World.DriveUntil(() => TesselInteractive.Autopilot.Autopilot.PlayingController(World) != null && World.Ui.IsVisible("HideLevelBrief"), 30f), "level 2 opens");
         var next = TesselInteractive.Autopilot.Autopilot.PlayingController(World)!;
         Assert.NotSame(won, next);
         Assert.All(next.Levels[1].Objectives, o => Assert.False(o.ObjectiveMarker!.IsDestroyed));
-        player.CloseBriefing();
-        player.PlayObjectives(next.Levels[1]);
-        Assert.True(player.Bot.WaitUntil(() => World.Ui.IsVisible("LevelComplete"), 10f), "level 2 is won");
+        World.Drive(Bot.Press("HideLevelBrief"));
+        World.Drive(Routine.PlayObjectives(next.Levels[1]), maxSeconds: 900f);
+        Assert.True(World.DriveUntil(() => World.Ui.IsVisible("LevelComplete"), 10f), "level 2 is won");
         Assert.Equal(3, SaveData.Instance!.Level);
     }
 
     [Fact]
     public void The_name_badge_follows_the_cat_taken_over_and_back()
     {
-        var player = Open(8);
+        Open(8);
         var level = Controller.Levels[7];
-        player.PlayObjectives(new LevelData { Objectives = new[] { level.Objectives[0] } });
+        World.Drive(Routine.PlayObjectives(new LevelData { Objectives = new[] { level.Objectives[0] } }), maxSeconds: 300f);
         Assert.True(World.Ui.IsVisible("MochiBadge"));
-        player.Bot.Press("SwtichToSecondCat");
+        World.Drive(Bot.Press("SwtichToSecondCat"));
         Assert.True(World.Ui.IsVisible("PepperBadge"), "Pepper's badge shows");
         Assert.False(World.Ui.IsVisible("MochiBadge"));
         Assert.Same(World.Find("Pepper"), Controller.MainPlayer);
-        player.Bot.Press("SwtichToFristCat");
+        World.Drive(Bot.Press("SwtichToFristCat"));
         Assert.True(World.Ui.IsVisible("MochiBadge"));
         Assert.False(World.Ui.IsVisible("PepperBadge"));
     }
@@ -86,9 +86,9 @@ public class LevelPlayTests : PlayedLevelTest
     [InlineData(10)]
     public void The_won_panel_shows_a_row_for_each_reward_paid_adding_up_to_the_coins_paid(int level)
     {
-        var player = Open(level);
-        player.PlayObjectives(Controller.Levels[level - 1]);
-        Assert.True(player.Bot.WaitUntil(() => World.Ui.IsVisible("RewardsPanel"), 10f));
+        Open(level);
+        World.Drive(Routine.PlayObjectives(Controller.Levels[level - 1]), maxSeconds: 900f);
+        Assert.True(World.DriveUntil(() => World.Ui.IsVisible("RewardsPanel"), 10f));
         Assert.True(World.Ui.IsVisible("RewardCoins"), "the coins row shows");
         var shown = 0;
         foreach (var row in new[] { "RewardCoins", "RewardBonus" })
