@@ -1,3 +1,4 @@
+using Hearth;
 using System.Numerics;
 using Hearth.Objects;
 using Hearth.UI;
@@ -120,7 +121,7 @@ public sealed class NavigationDisplay : Component
         var height = ui.ScreenHeight;
         var canvas = Pointer.GetInParent<Canvas>();
         var scale = canvas?.ComputeScale(width, height) ?? 1f;
-        var view = Matrix4x4.CreateLookAt(eye, eye + forward, Vector3.UnitY);
+        var view = Matrix4x4.CreateLookAt(eye, eye + forward, Axes.Up);
         var projection = Matrix4x4.CreatePerspectiveFieldOfView(camera.FieldOfView * MathF.PI / 180f, width / MathF.Max(height, 1f), camera.Near, camera.Far);
         var clip = Vector4.Transform(new Vector4(spot + new Vector3(0f, 0.6f, 0f), 1f), view * projection);
         var ndc = clip.W > 1e-4f ? new Vector2(clip.X / clip.W, clip.Y / clip.W) : new Vector2(clip.X, clip.Y) * -1f;

@@ -45,7 +45,7 @@ public static class MenuRoom
 
         var cat = SittingCat.Build(world, "MenuCat", room, Color.Hex("#e8964a"), Color.Hex("#fbe7cf"));
         cat.Transform.LocalPosition = new Vector3(-1.4f, 0.02f, 0.2f);
-        cat.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.35f);
+        cat.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Axes.Up, 0.35f);
         cat.Transform.LocalScale = new Vector3(1.1f);
         var idle = cat.Add<CatIdle>();
         idle.Body = cat.FindChild(SittingCat.Body)?.Transform;

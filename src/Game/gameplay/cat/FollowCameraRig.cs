@@ -1,3 +1,4 @@
+using Hearth;
 using System.Numerics;
 using Hearth.Input;
 using Hearth.Objects;
@@ -82,7 +83,7 @@ public sealed class FollowCameraRig : Component
             return;
         snapNext = false;
         var inspecting = IsInspecting;
-        var pivot = Target.Transform.Position + Vector3.UnitY * (inspecting ? -InspectDrop : PivotHeight);
+        var pivot = Target.Transform.Position + Axes.Up * (inspecting ? -InspectDrop : PivotHeight);
         var yaw = Yaw * MathF.PI / 180f;
         // An inspected object is looked at from above, over the cat's head.
         var pitch = (inspecting ? MathF.Max(Pitch, InspectPitch) : Pitch) * MathF.PI / 180f;

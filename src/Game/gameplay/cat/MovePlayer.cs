@@ -1,3 +1,4 @@
+using Hearth;
 using System.Numerics;
 using Hearth.Input;
 using Hearth.Objects;
@@ -32,6 +33,6 @@ public sealed class MovePlayer : Component
         }
         moveDirection.Y -= gravity * dt;
         controller.Move(moveDirection * dt);
-        Transform.Rotate(Vector3.UnitY, input.GetAxis(InputState.Vertical) * MathF.PI / 180f);
+        Transform.Rotate(Axes.Up, input.GetAxis(InputState.Vertical) * MathF.PI / 180f);
     }
 }

@@ -1,3 +1,4 @@
+using Hearth;
 using System.Collections;
 using System.Numerics;
 using Hearth.Animation;
@@ -52,7 +53,7 @@ public sealed class ThirdPersonCharacter : Component, ICatNeeds
     float origGroundCheckDistance;
     float turnAmount;
     float forwardAmount;
-    Vector3 groundNormal = Vector3.UnitY;
+    Vector3 groundNormal = Axes.Up;
     float capsuleHeight;
     Vector3 capsuleCenter;
     bool crouching;
@@ -154,7 +155,7 @@ public sealed class ThirdPersonCharacter : Component, ICatNeeds
         var turnSpeed = m_StationaryTurnSpeed + (m_MovingTurnSpeed - m_StationaryTurnSpeed) * Math.Clamp(forwardAmount, 0f, 1f);
         var degrees = turnAmount * turnSpeed * dt;
         // A positive turn amount is to the right, which is clockwise seen from above.
-        Transform.Rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.UnitY, -degrees * MathF.PI / 180f) * Transform.Rotation);
+        Transform.Rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Axes.Up, -degrees * MathF.PI / 180f) * Transform.Rotation);
     }
 
     void HandleGroundedMovement(bool crouch, bool jump)
@@ -192,9 +193,9 @@ public sealed class ThirdPersonCharacter : Component, ICatNeeds
         if (!crouching)
             return;
         // Stay down under a low shelf: only stand when the full height is free.
-        var top = Transform.Position + Vector3.UnitY * (capsuleHeight * CrouchHeightFactor);
+        var top = Transform.Position + Axes.Up * (capsuleHeight * CrouchHeightFactor);
         var room = capsuleHeight * (1f - CrouchHeightFactor);
-        if (World.Physics.Raycast(top, Vector3.UnitY, room, out _))
+        if (World.Physics.Raycast(top, Axes.Up, room, out _))
             return;
         mover.Height = capsuleHeight;
         mover.Center = capsuleCenter;
@@ -252,25 +253,25 @@ public sealed class ThirdPersonCharacter : Component, ICatNeeds
         if (verticalSpeed > 0f)
         {
             isGrounded = false;
-            groundNormal = Vector3.UnitY;
+            groundNormal = Axes.Up;
             return;
         }
-        var origin = Transform.Position + Vector3.UnitY * 0.1f;
+        var origin = Transform.Position + Axes.Up * 0.1f;
         var wasGrounded = isGrounded;
-        if (World.Physics.Raycast(origin, -Vector3.UnitY, 0.1f + m_GroundCheckDistance, out var hit) && hit.Collider != mover)
+        if (World.Physics.Raycast(origin, -Axes.Up, 0.1f + m_GroundCheckDistance, out var hit) && hit.Collider != mover)
         {
             groundNormal = hit.Normal;
             isGrounded = true;
         }
         else if (mover != null && mover.IsGrounded)
         {
-            groundNormal = Vector3.UnitY;
+            groundNormal = Axes.Up;
             isGrounded = true;
         }
         else
         {
             isGrounded = false;
-            groundNormal = Vector3.UnitY;
+            groundNormal = Axes.Up;
         }
         if (isGrounded && !wasGrounded)
             CatAnimator?.ResetTrigger(CatParameters.IsJumping);

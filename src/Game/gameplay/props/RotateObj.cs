@@ -1,3 +1,4 @@
+using Hearth;
 using System.Numerics;
 using Hearth.Input;
 using Hearth.Objects;
@@ -36,7 +37,7 @@ public sealed class RotateObj : Component
         var yaw = -(ax * rotSpeed * DegreesPerUnit) * MathF.PI / 180f;
         var pitch = ay * rotSpeed * DegreesPerUnit * MathF.PI / 180f;
         var rotation = Transform.LocalRotation;
-        rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+        rotation *= Quaternion.CreateFromAxisAngle(Axes.Up, yaw);
         rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch);
         Transform.LocalRotation = Quaternion.Normalize(rotation);
         if (isTutorial && !TutorialFinished)
