@@ -102,7 +102,7 @@ public sealed class LevelRoutine
         var slots = new List<PropSlot>();
         marker.GetAllInChildren(slots, includeInactive: true);
         // Objects to inspect stay in the level and belong to their marker.
-        foreach (var gate in world.FindAll<InspectableWhile>())
+        foreach (var gate in world.FindAll<ExaminableWhile>())
             if (gate.Marker == marker)
                 gate.Object.GetAll(slots);
         var slot = slots.Count > 0 ? slots[^1] : null;

@@ -173,7 +173,7 @@ public sealed class LevelKit
         var marker = Marker(instruction, center with { Y = 0f });
         var obj = Block(world, name, Root, center, size, color);
         obj.Tag = IntertactableTag;
-        obj.Add<InspectableWhile>().Marker = marker;
+        obj.Add<ExaminableWhile>().Marker = marker;
         Slot(obj, PropRole.Inspect).Target = GamePlayPanels.Dialogue(world, dialogues, name + "Dialogue", title, text);
         return this;
     }
@@ -184,7 +184,7 @@ public sealed class LevelKit
         var marker = Marker(instruction, center with { Y = 0f });
         var obj = Block(world, name, Root, center, new Vector3(0.3f, 0.3f, 0.3f), HouseColors.Flower2);
         obj.Tag = IntertactableTag;
-        obj.Add<InspectableWhile>().Marker = marker;
+        obj.Add<ExaminableWhile>().Marker = marker;
         Trim(world, name + "Face", obj, center + new Vector3(0f, 0f, -0.151f), new Vector3(0.5f, 0.5f, 0.02f), HouseColors.ButtonRed);
         var slot = Slot(obj, PropRole.Rotate);
         slot.CountsAsObjective = true;

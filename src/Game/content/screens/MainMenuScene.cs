@@ -22,7 +22,7 @@ public static class MainMenuScene
     public static void Build(World world)
     {
         var canvas = Ui.Canvas(world, "MainMenuCanvas");
-        var layout = canvas.Get<AspectLayout>() ?? canvas.Add<AspectLayout>();
+        var layout = canvas.Get<OrientationLayout>() ?? canvas.Add<OrientationLayout>();
         MenuRoom.Build(world, layout);
 
         // The controller comes first so its start-up hides the panels before they ever show.
@@ -129,7 +129,7 @@ public static class MainMenuScene
         return screen;
     }
 
-    static void Move(AspectLayout layout, Component widget, Vector2 size, Spot wide, Spot tall)
+    static void Move(OrientationLayout layout, Component widget, Vector2 size, Spot wide, Spot tall)
     {
         if (widget.Object.Get<UiRect>() is not { } rect)
             return;

@@ -16,7 +16,7 @@ public static class MenuRoom
     static readonly Vector3 TallCamera = new(-1.4f, 2.1f, 6.2f);
     static readonly Vector3 TallLook = new(-1.4f, 0.2f, 0f);
 
-    public static void Build(World world, AspectLayout layout)
+    public static void Build(World world, OrientationLayout layout)
     {
         world.Lighting.Ambient = new Color(0.46f, 0.4f, 0.36f);
         world.Lighting.LightColor = new Color(1f, 0.9f, 0.76f);

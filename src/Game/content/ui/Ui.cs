@@ -17,14 +17,14 @@ public static class Ui
     public static readonly Vector2 BottomLeft = new(0f, 1f);
     public static readonly Vector2 BottomRight = new(1f, 1f);
 
-    /// <summary>A canvas that turns its reference size with the window; its <see cref="AspectLayout"/> takes placements.</summary>
+    /// <summary>A canvas that turns its reference size with the window; its <see cref="OrientationLayout"/> takes placements.</summary>
     public static SceneObject Canvas(World world, string name, int sortOrder = 0, SceneObject? parent = null)
     {
         var obj = world.CreateObject(name, parent);
         var canvas = obj.Add<Canvas>();
         canvas.SortOrder = sortOrder;
         obj.Add<UiRect>().Stretch();
-        obj.Add<AspectLayout>().Canvas = canvas;
+        obj.Add<OrientationLayout>().Canvas = canvas;
         return obj;
     }
 

@@ -8,7 +8,7 @@ namespace TesselInteractive.Content.UI;
 /// Lays a screen out for a wide or a tall window: the canvas's reference size turns with the window, and
 /// each registered pair of placements is applied when the shape of the window changes.
 /// </summary>
-public sealed class AspectLayout : Component
+public sealed class OrientationLayout : Component
 {
     readonly List<(Action Landscape, Action Portrait)> placements = new();
     int applied = -1;

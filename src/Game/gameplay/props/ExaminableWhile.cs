@@ -6,7 +6,7 @@ namespace TesselInteractive.Loom.GameController;
 /// Keeps an object in view for the whole level but inspectable ("Intertactable") only while its
 /// objective's marker is shown, so it counts only as the current objective and stays on its shelf after.
 /// </summary>
-public sealed class InspectableWhile : Component
+public sealed class ExaminableWhile : Component
 {
     public SceneObject? Marker;
 

@@ -8,7 +8,7 @@ using TesselInteractive.Loom.GameController;
 
 namespace TesselInteractive.Tests.Cat;
 
-public class InspectionTests : CatTest
+public class ExaminingTests : CatTest
 {
     readonly ThirdPersonCharacter cat;
     readonly FollowCameraRig rig;
@@ -19,7 +19,7 @@ public class InspectionTests : CatTest
     readonly SceneObject unExploreBtn;
     readonly SceneObject rotateHint;
 
-    public InspectionTests()
+    public ExaminingTests()
     {
         cat = NewCat(Vector3.Zero);
         var rigObject = World.CreateObject("CameraRig");
