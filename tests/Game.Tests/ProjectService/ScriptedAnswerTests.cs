@@ -73,7 +73,8 @@ public class ScriptedAnswerTests : ProjectServiceTest, IClassFixture<ScriptedSer
 
         var signature = WebUtility.UrlEncode(LoomSettings.GetSignature());
         var identity = $"ProjectId=101&Signature={signature}";
-        var bodies = service.Requests.ToDictionary(r => r.Path, r => r.Body);
+        // The started mediator's house-ad requests may come more than once: one body a path.
+        var bodies = service.Requests.ToLookup(r => r.Path, r => r.Body).ToDictionary(g => g.Key, g => g.Last());
         Assert.Equal($"{identity}&Version={WebUtility.UrlEncode(World.App.Version)}&Platform=Google", bodies[Loom_Initializer.ProjectRecordPath]);
         Assert.Equal($"{identity}&Platform=Google", bodies[Loom_Initializer.PlacementsPath]);
         Assert.Equal($"{identity}&Platform=Google&Brand=Halcyra", bodies[Loom_Initializer.NetworkDataPath]);
