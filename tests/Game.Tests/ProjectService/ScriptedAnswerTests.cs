@@ -36,9 +36,13 @@ public class ScriptedAnswerTests : ProjectServiceTest, IClassFixture<ScriptedSer
         RunUntilDone();
     }
 
-    // The house ads the started mediator fetches are not the project service client's requests.
+    // Only the client's own forms: the region question and the house ads of a started mediator (also a
+    // late one from an earlier test, since the service is shared) are not the client's requests.
     List<string> ProjectPaths() =>
-        service.Requests.Select(r => r.Path).Where(p => p != ServiceSettings.RegionPath && !p.StartsWith("/tesselads/scripts/fetchcp", StringComparison.Ordinal)).Order().ToList();
+        service.Requests.Select(r => r.Path).Where(IsClientPath).Order().ToList();
+
+    static bool IsClientPath(string path) =>
+        path is Loom_Initializer.ProjectRecordPath or Loom_Initializer.PlacementsPath or Loom_Initializer.NetworkDataPath;
 
     static string PlacementsNow() =>
         string.Join(" ", Enum.GetValues<PlacementNames>().Select(n => LoomSettings.GetPlacementByName(n) is { } p ? $"{n}:{p.Use}:{p.PlacementType}" : $"{n}:-"));
@@ -73,8 +77,7 @@ public class ScriptedAnswerTests : ProjectServiceTest, IClassFixture<ScriptedSer
 
         var signature = WebUtility.UrlEncode(LoomSettings.GetSignature());
         var identity = $"ProjectId=101&Signature={signature}";
-        // The started mediator's house-ad requests may come more than once: one body a path.
-        var bodies = service.Requests.ToLookup(r => r.Path, r => r.Body).ToDictionary(g => g.Key, g => g.Last());
+        var bodies = service.Requests.Where(r => IsClientPath(r.Path)).ToDictionary(r => r.Path, r => r.Body);
         Assert.Equal($"{identity}&Version={WebUtility.UrlEncode(World.App.Version)}&Platform=Google", bodies[Loom_Initializer.ProjectRecordPath]);
         Assert.Equal($"{identity}&Platform=Google", bodies[Loom_Initializer.PlacementsPath]);
         Assert.Equal($"{identity}&Platform=Google&Brand=Halcyra", bodies[Loom_Initializer.NetworkDataPath]);
@@ -287,7 +290,7 @@ public class ScriptedAnswerTests : ProjectServiceTest, IClassFixture<ScriptedSer
         var starting = new TaskCompletionSource<Uri>();
         Start(new ServiceOptions { StartingService = starting.Task });
         World.Step(30);
-        Assert.Empty(service.Requests);
+        Assert.Empty(ProjectPaths());
 
         starting.SetResult(service.BaseAddress);
         RunUntilDone();
