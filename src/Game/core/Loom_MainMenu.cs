@@ -93,13 +93,7 @@ public sealed class Loom_MainMenu : Component
         manager.SessionStartScene = CurrentScene;
         manager.CurrentGameMode = mode;
         var target = mode == GameMode.SurvivalMode ? SurvivalModeScene : NextScene;
-        if (EnableLoadingScreen)
-        {
-            manager.NextSceneToLoad = target;
-            SceneFlow.Load(World, nameof(Scenes.LoadingScreen));
-        }
-        else
-            SceneFlow.Load(World, target.ToString());
+        SceneFlow.Load(World, target, EnableLoadingScreen);
     }
 
     public void ShareGame()

@@ -16,6 +16,18 @@ internal static class SceneFlow
             world.Scenes.Load(sceneName);
     }
 
+    /// <summary>Opens <paramref name="target"/>, behind the loading screen when it is used.</summary>
+    public static void Load(World world, Scenes target, bool throughLoadingScreen)
+    {
+        if (!throughLoadingScreen)
+        {
+            Load(world, EnumText.Name(target));
+            return;
+        }
+        GameManager.Instance.NextSceneToLoad = target;
+        Load(world, EnumText.Name(Scenes.LoadingScreen));
+    }
+
     public static void PlaySound(SoundType sound)
     {
         if (GameManager.Instance.IsSFXControllerAvailable())

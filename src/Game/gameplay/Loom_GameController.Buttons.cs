@@ -59,7 +59,7 @@ public sealed partial class Loom_GameController
         if (!BeginSceneChange())
             return;
         if (EnableLoadingScreen)
-            LoadThroughLoadingScreen(CurrentScene);
+            SceneFlow.Load(World, CurrentScene, throughLoadingScreen: true);
         else
             SceneFlow.Load(World, World.Scenes.Active.Name);
     }
@@ -79,7 +79,7 @@ public sealed partial class Loom_GameController
             target = NextScene;
             manager.CurrentLevel++;
         }
-        LoadTarget(target);
+        SceneFlow.Load(World, target, EnableLoadingScreen);
     }
 
     /// <summary>Back to the menu-side scene this level was entered from.</summary>
@@ -87,7 +87,7 @@ public sealed partial class Loom_GameController
     {
         if (!BeginSceneChange())
             return;
-        LoadTarget(PreviousScene);
+        SceneFlow.Load(World, PreviousScene, EnableLoadingScreen);
     }
 
     /// <summary>The guard and preamble shared by the ways out: only the first scene change happens.</summary>
@@ -103,19 +103,6 @@ public sealed partial class Loom_GameController
         return true;
     }
 
-    void LoadTarget(Scenes target)
-    {
-        if (EnableLoadingScreen)
-            LoadThroughLoadingScreen(target);
-        else
-            SceneFlow.Load(World, EnumText.Name(target));
-    }
-
-    void LoadThroughLoadingScreen(Scenes target)
-    {
-        Manager.NextSceneToLoad = target;
-        SceneFlow.Load(World, EnumText.Name(Scenes.LoadingScreen));
-    }
 
     static void ButtonPressedSFX() => SceneFlow.PlaySound(SoundType.ButtonPressed);
 

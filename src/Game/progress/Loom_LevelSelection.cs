@@ -166,13 +166,7 @@ public sealed class Loom_LevelSelection : Component
         var manager = GameManager.Instance;
         manager.SessionStartScene = Scenes.LevelSelection;
         ButtonPressed();
-        if (EnableLoadingScreen)
-        {
-            manager.NextSceneToLoad = NextScene;
-            SceneFlow.Load(World, nameof(Scenes.LoadingScreen));
-        }
-        else
-            SceneFlow.Load(World, NextScene.ToString());
+        SceneFlow.Load(World, NextScene, EnableLoadingScreen);
     }
 
     public void BackButton()

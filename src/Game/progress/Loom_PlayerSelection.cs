@@ -215,13 +215,7 @@ public sealed partial class Loom_PlayerSelection : Component
         var manager = GameManager.Instance;
         manager.CurrentPlayer = currentPlayer + 1;
         manager.SessionStartScene = Scenes.PlayerSelection;
-        if (EnableLoadingScreen)
-        {
-            manager.NextSceneToLoad = NextScene;
-            SceneFlow.Load(World, nameof(Scenes.LoadingScreen));
-        }
-        else
-            SceneFlow.Load(World, NextScene.ToString());
+        SceneFlow.Load(World, NextScene, EnableLoadingScreen);
     }
 
     public void BackButton()
