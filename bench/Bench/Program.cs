@@ -32,7 +32,10 @@ public static class Program
         if (args.Length == 1 && args[0] == "sounds")
             return SoundBenchmark.Run();
         if (args.Length is 2 or 3 && args[0] == "video")
-            return VideoBenchmark.Run(args[1], args.Length == 3 && int.TryParse(args[2], out var loops) && loops > 0 ? loops : 20);
+            return VideoBenchmark.Run(
+                args[1],
+                args.Length == 3 && int.TryParse(args[2], out var loops) && loops > 0 ? loops : 20
+            );
         if (args.Length == 0 || args[0] != "frame")
         {
             Console.Error.WriteLine(Usage);

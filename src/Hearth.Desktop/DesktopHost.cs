@@ -96,5 +96,6 @@ public static class DesktopHost
         return loop.ExitCode != 0 || !picturesOk ? 1 : 0;
     }
 
-    static void UpdateScreenSize(World world) => world.Ui.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    static void UpdateScreenSize(World world) =>
+        world.Ui.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 }

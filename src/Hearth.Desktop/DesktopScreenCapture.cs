@@ -70,7 +70,8 @@ public sealed unsafe class DesktopScreenCapture : IScreenCapture
             Log.Info($"Screenshot saved: {path}");
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e)
+            when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Error($"Screenshot '{path}' failed: {e.Message}");
             return false;

@@ -240,7 +240,10 @@ public sealed partial class World
         }
         catch (Exception e)
         {
-            Log.Exception(e, $"{c.GetType().Name}.OnTrigger{(entered ? "Entered" : "Exited")} on '{c.Object.Name}' failed");
+            Log.Exception(
+                e,
+                $"{c.GetType().Name}.OnTrigger{(entered ? "Entered" : "Exited")} on '{c.Object.Name}' failed"
+            );
         }
     }
 }

@@ -76,7 +76,11 @@ public static class Program
             int code;
             if (options.Headless)
             {
-                var settings = new RunSettings { MaxFrames = options.Frames, Script = Runner(script, new HeadlessScreenCapture()) };
+                var settings = new RunSettings
+                {
+                    MaxFrames = options.Frames,
+                    Script = Runner(script, new HeadlessScreenCapture()),
+                };
                 code = HeadlessHost.Run(world, settings);
             }
             else
@@ -100,9 +104,13 @@ public static class Program
 
     /// <summary>"shots/end.png" and level 3 → "shots/end-level3.png" (the survival level is 11).</summary>
     static string WinShot(string screenshot, int level) =>
-        Path.Combine(Path.GetDirectoryName(screenshot) ?? "", Path.GetFileNameWithoutExtension(screenshot) + "-level" + level + ".png");
+        Path.Combine(
+            Path.GetDirectoryName(screenshot) ?? "",
+            Path.GetFileNameWithoutExtension(screenshot) + "-level" + level + ".png"
+        );
 
-    static ScriptRunner? Runner(Script? script, IScreenCapture capture) => script == null ? null : new ScriptRunner(script, capture);
+    static ScriptRunner? Runner(Script? script, IScreenCapture capture) =>
+        script == null ? null : new ScriptRunner(script, capture);
 
     static int BadStart(TextWriter errors, string message, bool withUsage)
     {

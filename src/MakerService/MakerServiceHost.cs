@@ -53,12 +53,15 @@ public sealed class MakerServiceHost : IAsyncDisposable
             options.Quiet,
             region,
             log,
-            web => web.ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, 0))
-                .ConfigureServices(services => services.AddSingleton<IHostLifetime, EmbeddedLifetime>())
+            web =>
+                web.ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, 0))
+                    .ConfigureServices(services => services.AddSingleton<IHostLifetime, EmbeddedLifetime>())
         );
         await app.StartAsync();
         var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>();
-        var address = addresses?.Addresses.FirstOrDefault() ?? throw new InvalidOperationException("The service reports no address");
+        var address =
+            addresses?.Addresses.FirstOrDefault()
+            ?? throw new InvalidOperationException("The service reports no address");
         return new MakerServiceHost(app, region, log, new Uri(address.TrimEnd('/') + "/"));
     }
 

@@ -63,7 +63,13 @@ public static class Program
             }
         }
 
-        var app = ServiceApplication.Build(data, quiet, new RegionSwitch(region), new RequestLog(), web => web.UseUrls(urls));
+        var app = ServiceApplication.Build(
+            data,
+            quiet,
+            new RegionSwitch(region),
+            new RequestLog(),
+            web => web.UseUrls(urls)
+        );
         app.Run();
         return 0;
     }

@@ -16,14 +16,20 @@ public sealed partial class AutopilotRunTests : IClassFixture<AutopilotRunTests.
 
         public Runs()
         {
-            First = GameProcess.Run(["--headless", "--autopilot", "--data-dir", temp.Path], workingDirectory: temp.Path);
+            First = GameProcess.Run(
+                ["--headless", "--autopilot", "--data-dir", temp.Path],
+                workingDirectory: temp.Path
+            );
             FirstRequests = System.IO.File.Exists(RequestLog) ? System.IO.File.ReadAllLines(RequestLog) : [];
             // A fresh start of the progress on the same folder: the house-ad cache stays.
             Save = System.IO.File.ReadAllText(temp.File("SavedGame.json"));
             Log = System.IO.File.ReadAllText(temp.File("housecat.log"));
             Analytics = System.IO.File.ReadAllLines(temp.File("analytics.jsonl"));
             System.IO.File.Delete(temp.File("SavedGame.json"));
-            Second = GameProcess.Run(["--headless", "--autopilot", "--data-dir", temp.Path], workingDirectory: temp.Path);
+            Second = GameProcess.Run(
+                ["--headless", "--autopilot", "--data-dir", temp.Path],
+                workingDirectory: temp.Path
+            );
             SecondRequests = System.IO.File.Exists(RequestLog) ? System.IO.File.ReadAllLines(RequestLog) : [];
         }
 
@@ -48,7 +54,10 @@ public sealed partial class AutopilotRunTests : IClassFixture<AutopilotRunTests.
     public void The_autopilot_wins_every_level_and_survival_and_says_so_in_one_line()
     {
         Assert.True(runs.First.ExitCode == 0, runs.First.All);
-        var summaries = runs.First.Output.Split('\n').Where(l => l.StartsWith("autopilot: ", StringComparison.Ordinal)).ToList();
+        var summaries = runs
+            .First.Output.Split('\n')
+            .Where(l => l.StartsWith("autopilot: ", StringComparison.Ordinal))
+            .ToList();
         Assert.Equal(["autopilot: 10/10 levels won, survival won"], summaries.Select(l => l.TrimEnd('\r')));
     }
 
@@ -83,10 +92,21 @@ public sealed partial class AutopilotRunTests : IClassFixture<AutopilotRunTests.
         var paths = runs.FirstRequests.Select(l => l.Split(' ')[0]).ToList();
         Assert.All(runs.FirstRequests, l => Assert.EndsWith(" 200 Answered", l));
         // The project record first; placements and network data may be answered in either order.
-        var configuration = paths.Where(p => p.StartsWith("/loom/", StringComparison.Ordinal) || p.EndsWith("fetchnetworkdata.php", StringComparison.Ordinal)).ToList();
+        var configuration = paths
+            .Where(p =>
+                p.StartsWith("/loom/", StringComparison.Ordinal)
+                || p.EndsWith("fetchnetworkdata.php", StringComparison.Ordinal)
+            )
+            .ToList();
         Assert.Equal("/loom/fetchproject.php", configuration.FirstOrDefault());
-        Assert.Equal(["/loom/fetchadplacements.php", "/loom/fetchproject.php", "/tesselads/scripts/fetchnetworkdata.php"], configuration.Order(StringComparer.Ordinal));
-        Assert.Equal(["/tesselads/scripts/fetchcpproject.php", "/tesselads/scripts/fetchcpadurl.php"], paths.Where(p => p.Contains("/fetchcp", StringComparison.Ordinal)));
+        Assert.Equal(
+            ["/loom/fetchadplacements.php", "/loom/fetchproject.php", "/tesselads/scripts/fetchnetworkdata.php"],
+            configuration.Order(StringComparer.Ordinal)
+        );
+        Assert.Equal(
+            ["/tesselads/scripts/fetchcpproject.php", "/tesselads/scripts/fetchcpadurl.php"],
+            paths.Where(p => p.Contains("/fetchcp", StringComparison.Ordinal))
+        );
         var downloads = paths.Where(p => p.StartsWith("/tesselads/ads/", StringComparison.Ordinal)).ToList();
         Assert.NotEmpty(downloads);
         Assert.Equal(downloads.Distinct(), downloads);
@@ -96,7 +116,10 @@ public sealed partial class AutopilotRunTests : IClassFixture<AutopilotRunTests.
     public void A_second_start_on_the_same_folder_downloads_nothing()
     {
         Assert.True(runs.Second.ExitCode == 0, runs.Second.All);
-        Assert.Contains(runs.SecondRequests, l => l.StartsWith("/tesselads/scripts/fetchcpadurl.php ", StringComparison.Ordinal));
+        Assert.Contains(
+            runs.SecondRequests,
+            l => l.StartsWith("/tesselads/scripts/fetchcpadurl.php ", StringComparison.Ordinal)
+        );
         Assert.DoesNotContain(runs.SecondRequests, l => l.StartsWith("/tesselads/ads/", StringComparison.Ordinal));
     }
 

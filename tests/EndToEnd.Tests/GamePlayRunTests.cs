@@ -15,7 +15,10 @@ public sealed class GamePlayRunTests : IDisposable
     [Fact]
     public void Headless_the_script_reaches_the_house_pauses_and_resumes()
     {
-        var run = GameProcess.Run(["--headless", "--script", Script, "--data-dir", temp.Path], workingDirectory: temp.Path);
+        var run = GameProcess.Run(
+            ["--headless", "--script", Script, "--data-dir", temp.Path],
+            workingDirectory: temp.Path
+        );
 
         Assert.True(run.ExitCode == 0, run.All);
     }
@@ -23,7 +26,11 @@ public sealed class GamePlayRunTests : IDisposable
     [WindowedFact]
     public void In_a_window_the_script_saves_drawn_screenshots_of_the_house()
     {
-        var run = GameProcess.Run(["--script", Script, "--data-dir", temp.Path], virtualDisplay: true, workingDirectory: temp.Path);
+        var run = GameProcess.Run(
+            ["--script", Script, "--data-dir", temp.Path],
+            virtualDisplay: true,
+            workingDirectory: temp.Path
+        );
 
         Assert.True(run.ExitCode == 0, run.All);
         foreach (var shot in Shots)

@@ -22,7 +22,10 @@ public sealed class SceneFlowRunTests : IDisposable
     [Fact]
     public void Headless_the_script_walks_splash_menu_settings_and_back_and_saves_the_moved_music_volume()
     {
-        var run = GameProcess.Run(["--headless", "--script", Script, "--data-dir", temp.Path], workingDirectory: temp.Path);
+        var run = GameProcess.Run(
+            ["--headless", "--script", Script, "--data-dir", temp.Path],
+            workingDirectory: temp.Path
+        );
 
         Assert.True(run.ExitCode == 0, run.All);
         Assert.Equal(0.7f, SavedMusicVolume(), 3);
@@ -46,7 +49,10 @@ public sealed class SceneFlowRunTests : IDisposable
                 + "at 28 expect scene GamePlay\n"
                 + "at 28.5 quit\n"
         );
-        var run = GameProcess.Run(["--headless", "--script", road, "--data-dir", temp.Path], workingDirectory: temp.Path);
+        var run = GameProcess.Run(
+            ["--headless", "--script", road, "--data-dir", temp.Path],
+            workingDirectory: temp.Path
+        );
 
         Assert.True(run.ExitCode == 0, run.All);
     }
@@ -54,7 +60,11 @@ public sealed class SceneFlowRunTests : IDisposable
     [WindowedFact]
     public void In_a_window_the_script_saves_a_drawn_screenshot_of_each_screen()
     {
-        var run = GameProcess.Run(["--script", Script, "--data-dir", temp.Path], virtualDisplay: true, workingDirectory: temp.Path);
+        var run = GameProcess.Run(
+            ["--script", Script, "--data-dir", temp.Path],
+            virtualDisplay: true,
+            workingDirectory: temp.Path
+        );
 
         Assert.True(run.ExitCode == 0, run.All);
         foreach (var shot in Shots)

@@ -22,10 +22,16 @@ public sealed class SelectionRunTests : IDisposable
     static string PreparedSave(int level, int coins)
     {
         string Text(string digest) =>
-            "{\n    \"MusicVolume\": 1.0,\n    \"SFXVolume\": 1.0,\n    \"Level\": " + level + ",\n    \"Coins\": " + coins + ",\n"
+            "{\n    \"MusicVolume\": 1.0,\n    \"SFXVolume\": 1.0,\n    \"Level\": "
+            + level
+            + ",\n    \"Coins\": "
+            + coins
+            + ",\n"
             + "    \"PlayersData\": [\n        {\n            \"isUnlocked\": true\n        },\n        {\n            \"isUnlocked\": false\n        },\n"
             + "        {\n            \"isUnlocked\": false\n        }\n    ],\n    \"TesselAdsCounter\": 0,\n    \"TesselAdsConditionalCounter\": 0,\n"
-            + "    \"hashOfSaveData\": \"" + digest + "\"\n}";
+            + "    \"hashOfSaveData\": \""
+            + digest
+            + "\"\n}";
         return Text(Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(Text("")))));
     }
 
@@ -41,7 +47,10 @@ public sealed class SelectionRunTests : IDisposable
     [Fact]
     public void Headless_the_script_buys_the_coin_cat_and_a_hat_and_reaches_play()
     {
-        var run = GameProcess.Run(["--headless", "--offline", "--script", Script, "--data-dir", temp.Path], workingDirectory: temp.Path);
+        var run = GameProcess.Run(
+            ["--headless", "--offline", "--script", Script, "--data-dir", temp.Path],
+            workingDirectory: temp.Path
+        );
 
         Assert.True(run.ExitCode == 0, run.All);
         AssertPurchasesSaved(run.All);
@@ -50,7 +59,11 @@ public sealed class SelectionRunTests : IDisposable
     [WindowedFact]
     public void In_a_window_every_screen_of_the_walk_is_drawn()
     {
-        var run = GameProcess.Run(["--offline", "--script", Script, "--data-dir", temp.Path], virtualDisplay: true, workingDirectory: temp.Path);
+        var run = GameProcess.Run(
+            ["--offline", "--script", Script, "--data-dir", temp.Path],
+            virtualDisplay: true,
+            workingDirectory: temp.Path
+        );
 
         Assert.True(run.ExitCode == 0, run.All);
         var shots = Directory.GetFiles(temp.File("shots"), "*.png");

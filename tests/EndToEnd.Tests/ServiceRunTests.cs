@@ -40,11 +40,20 @@ public sealed class ServiceRunTests : IDisposable
         var log = File.ReadAllText(temp.File("housecat.log"));
         foreach (var text in new[] { run.Output, log })
         {
-            InOrder(text, "The game's own maker's service listens at http://127.0.0.1:", "The game's own maker's service stopped.");
+            InOrder(
+                text,
+                "The game's own maker's service listens at http://127.0.0.1:",
+                "The game's own maker's service stopped."
+            );
             InOrder(text, "Loom: Project ad placements fetched from server for " + Project);
             InOrder(text, "Loom: Project network data fetched from server for " + Project);
-            InOrder(text, "Vendra: Region Status : NotInEEA", "Vendra: Initializing Vendra!", "Vendra: Caching Placement Data!",
-                "The game's own maker's service stopped.");
+            InOrder(
+                text,
+                "Vendra: Region Status : NotInEEA",
+                "Vendra: Initializing Vendra!",
+                "Vendra: Caching Placement Data!",
+                "The game's own maker's service stopped."
+            );
         }
         Assert.DoesNotContain("[error]", run.All);
     }
@@ -53,7 +62,10 @@ public sealed class ServiceRunTests : IDisposable
     [InlineData("eea", "Vendra: Region Status : InEEA")]
     [InlineData("unknown", "Vendra: Region Status : InEEA")]
     [InlineData("outside", "Vendra: Region Status : NotInEEA")]
-    [InlineData("down", "Vendra: Region Status : Validate EEA region status via Google service error: HTTP/1.1 503 Service Unavailable")]
+    [InlineData(
+        "down",
+        "Vendra: Region Status : Validate EEA region status via Google service error: HTTP/1.1 503 Service Unavailable"
+    )]
     public void Region_sets_the_answer_of_the_games_own_region_endpoint(string region, string line)
     {
         var run = Run(MainMenuRun, "--region", region);
@@ -65,7 +77,11 @@ public sealed class ServiceRunTests : IDisposable
     [Fact]
     public void A_player_in_the_EEA_sees_the_consent_dialogue_over_the_main_menu()
     {
-        var run = Run("at 5 expect scene MainMenu\nat 4000 expect visible AcceptConsentStatus\nat 4000 quit\n", "--region", "eea");
+        var run = Run(
+            "at 5 expect scene MainMenu\nat 4000 expect visible AcceptConsentStatus\nat 4000 quit\n",
+            "--region",
+            "eea"
+        );
 
         Assert.True(run.ExitCode == 0, run.All);
         Assert.DoesNotContain("Vendra: Initializing Vendra!", run.Output);
@@ -77,8 +93,15 @@ public sealed class ServiceRunTests : IDisposable
         var run = Run(MainMenuRun, "--offline", "--region", "eea");
 
         Assert.True(run.ExitCode == 0, run.All);
-        InOrder(run.Output, "Offline: no maker's service; the shipped settings stand.", "Analytics: started for Google.");
-        Assert.Contains("--region sets the answer of the game's own service; with --offline or --service-url it is ignored.", run.Errors);
+        InOrder(
+            run.Output,
+            "Offline: no maker's service; the shipped settings stand.",
+            "Analytics: started for Google."
+        );
+        Assert.Contains(
+            "--region sets the answer of the game's own service; with --offline or --service-url it is ignored.",
+            run.Errors
+        );
         Assert.DoesNotContain("maker's service listens", run.Output);
         // The shipped settings keep the kit's lines off; only the service's answer switches them on.
         Assert.DoesNotContain("Loom: ", run.Output);
@@ -87,7 +110,9 @@ public sealed class ServiceRunTests : IDisposable
     [Fact]
     public async Task Service_url_uses_that_service_instead_of_starting_one()
     {
-        await using var service = await MakerServiceHost.StartAsync(new MakerServiceOptions { Region = RegionMode.Eea });
+        await using var service = await MakerServiceHost.StartAsync(
+            new MakerServiceOptions { Region = RegionMode.Eea }
+        );
 
         var run = Run(MainMenuRun, "--service-url", service.BaseUrl);
 
@@ -109,14 +134,32 @@ public sealed class ServiceRunTests : IDisposable
     [InlineData(15, "SIGTERM: quitting.")]
     public async Task A_signal_ends_the_game_the_ordinary_way_and_stops_its_service(int signal, string line)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in new[] { GameProcess.ExecutablePath, "--headless", "--frames", "100000000", "--data-dir", temp.Path })
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (
+            var arg in new[]
+            {
+                GameProcess.ExecutablePath,
+                "--headless",
+                "--frames",
+                "100000000",
+                "--data-dir",
+                temp.Path,
+            }
+        )
             start.ArgumentList.Add(arg);
         using var process = Process.Start(start)!;
         var errors = process.StandardError.ReadToEndAsync();
         var output = new System.Text.StringBuilder();
         string? read;
-        while ((read = await process.StandardOutput.ReadLineAsync()) != null && !read.Contains("maker's service listens", StringComparison.Ordinal))
+        while (
+            (read = await process.StandardOutput.ReadLineAsync()) != null
+            && !read.Contains("maker's service listens", StringComparison.Ordinal)
+        )
             output.AppendLine(read);
         Assert.NotNull(read);
 

@@ -12,7 +12,10 @@ public sealed class WindowedRunTests : IDisposable
     public void The_screenshot_of_the_last_frame_shows_the_drawn_splash()
     {
         var shot = temp.File("shots/splash.png");
-        var run = GameProcess.Run(["--frames", "75", "--screenshot", shot, "--data-dir", temp.Path], virtualDisplay: true);
+        var run = GameProcess.Run(
+            ["--frames", "75", "--screenshot", shot, "--data-dir", temp.Path],
+            virtualDisplay: true
+        );
 
         Assert.True(run.ExitCode == 0, run.All);
         var image = PngImage.Read(File.ReadAllBytes(shot));
@@ -41,7 +44,11 @@ public sealed class WindowedRunTests : IDisposable
     [InlineData("nonsense", "error: no display: DISPLAY 'nonsense' is not a valid X display name")]
     public void Without_a_usable_display_a_windowed_start_is_refused_with_status_2(string? display, string message)
     {
-        var run = GameProcess.Run(["--frames", "5", "--data-dir", temp.Path], withoutDisplay: display == null, display: display);
+        var run = GameProcess.Run(
+            ["--frames", "5", "--data-dir", temp.Path],
+            withoutDisplay: display == null,
+            display: display
+        );
 
         Assert.Equal(2, run.ExitCode);
         Assert.StartsWith(message, run.Errors);

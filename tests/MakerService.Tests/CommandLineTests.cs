@@ -58,7 +58,8 @@ public sealed class CommandLineTests
     }
 
     private static string[] Listing(string folder) =>
-        Directory.GetFiles(folder, "*", SearchOption.AllDirectories)
+        Directory
+            .GetFiles(folder, "*", SearchOption.AllDirectories)
             .Select(f => Path.GetRelativePath(folder, f))
             .Order(StringComparer.Ordinal)
             .ToArray();

@@ -25,7 +25,10 @@ public sealed class CrossPromoScriptTests(ServiceFixture service) : IClassFixtur
     [InlineData("UDP")]
     public async Task ProjectReplyIsTwoLinesOfIdsAndMessages(string platform)
     {
-        var (status, body) = await service.PostAsync(CrossPromoEndpoints.ProjectPath, ProjectFields("101", Sig, platform));
+        var (status, body) = await service.PostAsync(
+            CrossPromoEndpoints.ProjectPath,
+            ProjectFields("101", Sig, platform)
+        );
 
         Assert.Equal(200, status);
         Assert.Equal(ExpectedProjects, body);
@@ -38,7 +41,10 @@ public sealed class CrossPromoScriptTests(ServiceFixture service) : IClassFixtur
     [InlineData("201", "WKbsDE5kGZoDiPCFdcERFmdD5nHQrroDnobDQCm7", Refusals.NotSynced)]
     public async Task ProjectRequestRefusals(string id, string signature, string refusal)
     {
-        var (status, body) = await service.PostAsync(CrossPromoEndpoints.ProjectPath, ProjectFields(id, signature, "Google"));
+        var (status, body) = await service.PostAsync(
+            CrossPromoEndpoints.ProjectPath,
+            ProjectFields(id, signature, "Google")
+        );
 
         Assert.Equal(200, status);
         Assert.Equal(refusal, body);
@@ -57,11 +63,12 @@ public sealed class CrossPromoScriptTests(ServiceFixture service) : IClassFixtur
         Assert.Contains($"\"{field}\"", body);
     }
 
-    public static TheoryData<string, string> AdFileLinks => new()
-    {
-        { "Google", "https://play.google.com/store/apps/details?id=com.{0}" },
-        { "Amazon", "https://www.amazon.com/gp/mas/dl/android?p=com.{0}" },
-    };
+    public static TheoryData<string, string> AdFileLinks =>
+        new()
+        {
+            { "Google", "https://play.google.com/store/apps/details?id=com.{0}" },
+            { "Amazon", "https://www.amazon.com/gp/mas/dl/android?p=com.{0}" },
+        };
 
     [Theory]
     [MemberData(nameof(AdFileLinks))]
@@ -69,22 +76,33 @@ public sealed class CrossPromoScriptTests(ServiceFixture service) : IClassFixtur
     {
         var (status, body) = await service.PostAsync(
             CrossPromoEndpoints.AdUrlPath,
-            ("ProjectId1", "201"), ("ProjectId2", "202"), ("ProjectId3", "203"), ("ProjectId4", "204"),
-            ("Signature", Sig), ("Platform", platform), ("Count", "4"));
+            ("ProjectId1", "201"),
+            ("ProjectId2", "202"),
+            ("ProjectId3", "203"),
+            ("ProjectId4", "204"),
+            ("Signature", Sig),
+            ("Platform", platform),
+            ("Count", "4")
+        );
 
         string Record(string name, int project, int type, string file, string package) =>
             $$"""{"Name":"{{name}}","Project":{{project}},"AdType":{{type}},"FileLink":"{{project}}/{{file}}","DownloadLink":"{{string.Format(link, package)}}"}""";
-        var expected = """{"Data":[""" + string.Join(",",
-            Record("Biscuit Bounce", 201, 1, "icon.png", "pinewhistle.biscuitbounce"),
-            Record("Biscuit Bounce", 201, 2, "interstitial.png", "pinewhistle.biscuitbounce"),
-            Record("Biscuit Bounce", 201, 4, "video.gif", "pinewhistle.biscuitbounce"),
-            Record("Lantern Lane", 202, 1, "icon.png", "quarrytone.lanternlane"),
-            Record("Lantern Lane", 202, 2, "interstitial.png", "quarrytone.lanternlane"),
-            Record("Orbit Orchard", 203, 1, "icon.png", "halcyra.orbitorchard"),
-            Record("Orbit Orchard", 203, 2, "interstitial.png", "halcyra.orbitorchard"),
-            Record("Orbit Orchard", 203, 4, "video.gif", "halcyra.orbitorchard"),
-            Record("Tidepool Tactics", 204, 1, "icon.png", "mossgrave.tidepooltactics"),
-            Record("Tidepool Tactics", 204, 2, "interstitial.png", "mossgrave.tidepooltactics")) + "]}";
+        var expected =
+            """{"Data":["""
+            + string.Join(
+                ",",
+                Record("Biscuit Bounce", 201, 1, "icon.png", "pinewhistle.biscuitbounce"),
+                Record("Biscuit Bounce", 201, 2, "interstitial.png", "pinewhistle.biscuitbounce"),
+                Record("Biscuit Bounce", 201, 4, "video.gif", "pinewhistle.biscuitbounce"),
+                Record("Lantern Lane", 202, 1, "icon.png", "quarrytone.lanternlane"),
+                Record("Lantern Lane", 202, 2, "interstitial.png", "quarrytone.lanternlane"),
+                Record("Orbit Orchard", 203, 1, "icon.png", "halcyra.orbitorchard"),
+                Record("Orbit Orchard", 203, 2, "interstitial.png", "halcyra.orbitorchard"),
+                Record("Orbit Orchard", 203, 4, "video.gif", "halcyra.orbitorchard"),
+                Record("Tidepool Tactics", 204, 1, "icon.png", "mossgrave.tidepooltactics"),
+                Record("Tidepool Tactics", 204, 2, "interstitial.png", "mossgrave.tidepooltactics")
+            )
+            + "]}";
 
         Assert.Equal(200, status);
         Assert.Equal(expected, body);
@@ -96,21 +114,32 @@ public sealed class CrossPromoScriptTests(ServiceFixture service) : IClassFixtur
     {
         var (status, body) = await service.PostAsync(
             CrossPromoEndpoints.AdUrlPath,
-            ("ProjectId1", "204"), ("ProjectId2", "777"), ("ProjectId3", "101"),
-            ("Signature", Sig), ("Platform", "Apple"), ("Count", "3"));
+            ("ProjectId1", "204"),
+            ("ProjectId2", "777"),
+            ("ProjectId3", "101"),
+            ("Signature", Sig),
+            ("Platform", "Apple"),
+            ("Count", "3")
+        );
 
         Assert.Equal(200, status);
         Assert.Equal(
             """{"Data":[{"Name":"Tidepool Tactics","Project":204,"AdType":1,"FileLink":"204/icon.png","DownloadLink":"https://apps.apple.com/us/app/id6470000204"},"""
-            + """{"Name":"Tidepool Tactics","Project":204,"AdType":2,"FileLink":"204/interstitial.png","DownloadLink":"https://apps.apple.com/us/app/id6470000204"}]}""",
-            body);
+                + """{"Name":"Tidepool Tactics","Project":204,"AdType":2,"FileLink":"204/interstitial.png","DownloadLink":"https://apps.apple.com/us/app/id6470000204"}]}""",
+            body
+        );
     }
 
     [Fact]
     public async Task AdFileRequestWithAnUnknownSignatureIsRefused()
     {
         var (status, body) = await service.PostAsync(
-            CrossPromoEndpoints.AdUrlPath, ("ProjectId1", "201"), ("Signature", "nobody"), ("Platform", "Google"), ("Count", "1"));
+            CrossPromoEndpoints.AdUrlPath,
+            ("ProjectId1", "201"),
+            ("Signature", "nobody"),
+            ("Platform", "Google"),
+            ("Count", "1")
+        );
 
         Assert.Equal(200, status);
         Assert.Equal(Refusals.SignatureMismatch, body);
@@ -123,12 +152,23 @@ public sealed class CrossPromoScriptTests(ServiceFixture service) : IClassFixtur
     public async Task AdFileRequestChecksCountAgainstTheNumberedFields(string count, string reason)
     {
         var (status, body) = await service.PostAsync(
-            CrossPromoEndpoints.AdUrlPath, ("ProjectId1", "201"), ("Signature", Sig), ("Platform", "Google"), ("Count", count));
+            CrossPromoEndpoints.AdUrlPath,
+            ("ProjectId1", "201"),
+            ("Signature", Sig),
+            ("Platform", "Google"),
+            ("Count", count)
+        );
 
         Assert.Equal(400, status);
         Assert.Contains(reason, body);
     }
 
     private static (string, string)[] ProjectFields(string id, string signature, string platform) =>
-        [("ProjectId", id), ("Signature", signature), ("Platform", platform), ("Brand", "Halcyra"), ("Category", "Casual")];
+        [
+            ("ProjectId", id),
+            ("Signature", signature),
+            ("Platform", platform),
+            ("Brand", "Halcyra"),
+            ("Category", "Casual"),
+        ];
 }

@@ -19,7 +19,10 @@ public sealed class DataFolderTests : IAsyncLifetime
         {
             File.Copy(file, Path.Combine(folder, "projects", Path.GetFileName(file)));
         }
-        File.Copy(Path.Combine(MakerServiceHost.SampleDataFolder, "service.json"), Path.Combine(folder, "service.json"));
+        File.Copy(
+            Path.Combine(MakerServiceHost.SampleDataFolder, "service.json"),
+            Path.Combine(folder, "service.json")
+        );
         File.WriteAllText(Path.Combine(folder, "ads", "204", "icon.png"), "icon");
         host = await MakerServiceHost.StartAsync(new MakerServiceOptions { DataFolder = folder });
         client = new HttpClient { BaseAddress = host.BaseAddress };
@@ -85,7 +88,14 @@ public sealed class DataFolderTests : IAsyncLifetime
     [Fact]
     public async Task AGameWithoutMessagesOrStoreLinkIsLeftOut()
     {
-        EditProject(202, text => text.Replace("\"Light the lanterns and find your way home.\", \"A quiet night walk full of secrets.\"", ""));
+        EditProject(
+            202,
+            text =>
+                text.Replace(
+                    "\"Light the lanterns and find your way home.\", \"A quiet night walk full of secrets.\"",
+                    ""
+                )
+        );
         EditProject(203, text => text.Replace("\"Apple\": \"https://apps.apple.com/us/app/id6470000203\",", ""));
 
         var reply = await FetchPromoted("Apple");
@@ -98,7 +108,10 @@ public sealed class DataFolderTests : IAsyncLifetime
     [Fact]
     public async Task ALinkInsideTheAdsFolderIsNotFollowed()
     {
-        File.CreateSymbolicLink(Path.Combine(folder, "ads", "204", "leak.png"), Path.Combine(folder, "projects", "101.json"));
+        File.CreateSymbolicLink(
+            Path.Combine(folder, "ads", "204", "leak.png"),
+            Path.Combine(folder, "projects", "101.json")
+        );
         Directory.CreateSymbolicLink(Path.Combine(folder, "ads", "205"), Path.Combine(folder, "projects"));
 
         using var direct = await client.GetAsync("tesselads/ads/204/icon.png");
@@ -115,7 +128,8 @@ public sealed class DataFolderTests : IAsyncLifetime
     public async Task AServiceWithoutADataFolderRefusesEveryProject()
     {
         await using var empty = await MakerServiceHost.StartAsync(
-            new MakerServiceOptions { DataFolder = Path.Combine(folder, "missing") });
+            new MakerServiceOptions { DataFolder = Path.Combine(folder, "missing") }
+        );
         using var emptyClient = new HttpClient { BaseAddress = empty.BaseAddress };
         using var form = new FormUrlEncodedContent(ProjectFields());
 
@@ -142,16 +156,26 @@ public sealed class DataFolderTests : IAsyncLifetime
 
     private async Task<string> FetchPromoted(string platform = "Google")
     {
-        using var form = new FormUrlEncodedContent(new Dictionary<string, string>
-        {
-            ["ProjectId"] = "101", ["Signature"] = Sig, ["Platform"] = platform, ["Brand"] = "Halcyra", ["Category"] = "Casual",
-        });
+        using var form = new FormUrlEncodedContent(
+            new Dictionary<string, string>
+            {
+                ["ProjectId"] = "101",
+                ["Signature"] = Sig,
+                ["Platform"] = platform,
+                ["Brand"] = "Halcyra",
+                ["Category"] = "Casual",
+            }
+        );
         using var response = await client.PostAsync(CrossPromoEndpoints.ProjectPath.TrimStart('/'), form);
         return await response.Content.ReadAsStringAsync();
     }
 
-    private static Dictionary<string, string> ProjectFields() => new()
-    {
-        ["ProjectId"] = "101", ["Signature"] = Sig, ["Version"] = "1.0.0", ["Platform"] = "Google",
-    };
+    private static Dictionary<string, string> ProjectFields() =>
+        new()
+        {
+            ["ProjectId"] = "101",
+            ["Signature"] = Sig,
+            ["Version"] = "1.0.0",
+            ["Platform"] = "Google",
+        };
 }

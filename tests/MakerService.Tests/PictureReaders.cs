@@ -14,9 +14,11 @@ internal static class PictureReaders
     public static Png ReadPng(byte[] file)
     {
         Assert.Equal(new byte[] { 137, 80, 78, 71, 13, 10, 26, 10 }, file[..8]);
-        int width = 0, height = 0, channels = 0;
+        int width = 0,
+            height = 0,
+            channels = 0;
         using var idat = new MemoryStream();
-        for (var at = 8; at < file.Length;)
+        for (var at = 8; at < file.Length; )
         {
             var length = BinaryPrimitives.ReadInt32BigEndian(file.AsSpan(at));
             var type = Encoding.ASCII.GetString(file, at + 4, 4);
@@ -28,7 +30,12 @@ internal static class PictureReaders
                 width = BinaryPrimitives.ReadInt32BigEndian(data);
                 height = BinaryPrimitives.ReadInt32BigEndian(data[4..]);
                 Assert.Equal(8, data[8]);
-                channels = data[9] switch { 2 => 3, 6 => 4, _ => throw new InvalidDataException("colour type") };
+                channels = data[9] switch
+                {
+                    2 => 3,
+                    6 => 4,
+                    _ => throw new InvalidDataException("colour type"),
+                };
             }
             else if (type == "IDAT")
             {
@@ -110,7 +117,8 @@ internal static class PictureReaders
         void Reset()
         {
             table.Clear();
-            for (var i = 0; i < clear; i++) table.Add([(byte)i]);
+            for (var i = 0; i < clear; i++)
+                table.Add([(byte)i]);
             table.Add([]);
             table.Add([]);
         }
@@ -146,7 +154,8 @@ internal static class PictureReaders
             if (code < table.Count)
             {
                 entry = table[code];
-                if (previous is not null && table.Count < 4096) table.Add([.. previous, entry[0]]);
+                if (previous is not null && table.Count < 4096)
+                    table.Add([.. previous, entry[0]]);
             }
             else
             {
@@ -157,7 +166,8 @@ internal static class PictureReaders
             }
             output.AddRange(entry);
             previous = entry;
-            if (table.Count == 1 << width && width < 12) width++;
+            if (table.Count == 1 << width && width < 12)
+                width++;
         }
         Assert.Equal(pixelCount, output.Count);
         return output.ToArray();
@@ -177,8 +187,12 @@ internal static class PictureReaders
     private static int Paeth(int a, int b, int c)
     {
         var p = a + b - c;
-        int pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
-        return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
+        int pa = Math.Abs(p - a),
+            pb = Math.Abs(p - b),
+            pc = Math.Abs(p - c);
+        return pa <= pb && pa <= pc ? a
+            : pb <= pc ? b
+            : c;
     }
 
     private static uint Crc(ReadOnlySpan<byte> bytes)
@@ -187,7 +201,8 @@ internal static class PictureReaders
         foreach (var b in bytes)
         {
             crc ^= b;
-            for (var k = 0; k < 8; k++) crc = (crc & 1) != 0 ? 0xEDB88320u ^ (crc >> 1) : crc >> 1;
+            for (var k = 0; k < 8; k++)
+                crc = (crc & 1) != 0 ? 0xEDB88320u ^ (crc >> 1) : crc >> 1;
         }
         return ~crc;
     }

@@ -27,12 +27,33 @@ public sealed class ProjectScriptTests(ServiceFixture service) : IClassFixture<S
         ("PlayerSelection", "Sequential", 2, 23, ["INMOBIINTERSTITIAL", "ADMOBSTATICNTERSTITIAL"]),
         ("LoadingScreen", "Sequential", 2, 24, ["LEADBOLTSTATICNTERSTITIAL", "ADMOBSTATICNTERSTITIAL"]),
         ("PauseScreen", "RoundRobin", 2, 25, ["ENGINEADSVIDEOINTERSTITIAL", "VUNGLEVIDEOINTERSTITIAL"]),
-        ("LevelComplete", "Sequential", 2, 26, ["ADMOBSTATICNTERSTITIAL", "VUNGLEVIDEOINTERSTITIAL", "ADCOLONYVIDEOINTERSTITIAL"]),
-        ("LevelFailed", "RoundRobin", 2, 27,
-            ["ADCOLONYVIDEOINTERSTITIAL", "APPLOVINVIDEOINTERSTITIAL", "IRONSOURCEINTERSTITIAL", "LEADBOLTSTATICNTERSTITIAL"]),
+        (
+            "LevelComplete",
+            "Sequential",
+            2,
+            26,
+            ["ADMOBSTATICNTERSTITIAL", "VUNGLEVIDEOINTERSTITIAL", "ADCOLONYVIDEOINTERSTITIAL"]
+        ),
+        (
+            "LevelFailed",
+            "RoundRobin",
+            2,
+            27,
+            [
+                "ADCOLONYVIDEOINTERSTITIAL",
+                "APPLOVINVIDEOINTERSTITIAL",
+                "IRONSOURCEINTERSTITIAL",
+                "LEADBOLTSTATICNTERSTITIAL",
+            ]
+        ),
         ("LevelComplete", "Sequential", 6, 31, ["ADMOBREWARDEDVIDEO", "ENGINEADSREWARDEDVIDEO", "VUNGLEREWARDEDVIDEO"]),
-        ("LevelFailed", "RoundRobin", 6, 32,
-            ["ADCOLONYREWARDEDVIDEO", "APPLOVINREWARDEDVIDEO", "LEADBOLTREWARDEDVIDEO", "IRONSOURCEREWARDEDVIDEO"]),
+        (
+            "LevelFailed",
+            "RoundRobin",
+            6,
+            32,
+            ["ADCOLONYREWARDEDVIDEO", "APPLOVINREWARDEDVIDEO", "LEADBOLTREWARDEDVIDEO", "IRONSOURCEREWARDEDVIDEO"]
+        ),
         ("PlayerSelection", "RoundRobin", 6, 33, ["FACEBOOKREWARDEDVIDEO", "INMOBIREWARDEDVIDEO"]),
         ("LoadingScreen", "Sequential", 3, 41, ["FACEBOOKNATIVEAD"]),
         ("LevelSelection", "RoundRobin", 3, 42, ["FACEBOOKNATIVEAD"]),
@@ -47,19 +68,28 @@ public sealed class ProjectScriptTests(ServiceFixture service) : IClassFixture<S
     {
         var (status, body) = await service.PostAsync(
             ProjectEndpoints.ProjectPath,
-            ("ProjectId", "101"), ("Signature", Sig), ("Version", "1.0.0"), ("Platform", platform));
+            ("ProjectId", "101"),
+            ("Signature", Sig),
+            ("Version", "1.0.0"),
+            ("Platform", platform)
+        );
 
         Assert.Equal(200, status);
         Assert.Equal(
             """{"TestAds":true,"ShowAds":true,"ShowCrossPromo":true,"EnableLog":true,"CampaignType":3,"CampaignOverride":3}""",
-            body);
+            body
+        );
     }
 
     [Fact]
     public async Task PlacementsAreTheSevenPlacementsInTheDataWrapper()
     {
         var (status, body) = await service.PostAsync(
-            ProjectEndpoints.PlacementsPath, ("ProjectId", "101"), ("Signature", Sig), ("Platform", "Google"));
+            ProjectEndpoints.PlacementsPath,
+            ("ProjectId", "101"),
+            ("Signature", Sig),
+            ("Platform", "Google")
+        );
 
         Assert.Equal(200, status);
         Assert.Equal(ExpectedPlacements, body);
@@ -68,12 +98,21 @@ public sealed class ProjectScriptTests(ServiceFixture service) : IClassFixture<S
     [Fact]
     public async Task NetworkDataKeepsEachSequenceTogetherInNetworkOrder()
     {
-        var records = sequences.SelectMany(s => s.Item5.Select((network, index) =>
-            $$"""{"Placement":"{{s.Item1}}","IterationType":"{{s.Item2}}","Adtype":{{s.Item3}},"SortIndex":{{index}},"Network":"{{network}}","NetworkListId":{{s.Item4}}}"""));
+        var records = sequences.SelectMany(s =>
+            s.Item5.Select(
+                (network, index) =>
+                    $$"""{"Placement":"{{s.Item1}}","IterationType":"{{s.Item2}}","Adtype":{{s.Item3}},"SortIndex":{{index}},"Network":"{{network}}","NetworkListId":{{s.Item4}}}"""
+            )
+        );
         var expected = """{"Data":[""" + string.Join(",", records) + "]}";
 
         var (status, body) = await service.PostAsync(
-            ProjectEndpoints.NetworkDataPath, ("ProjectId", "101"), ("Signature", Sig), ("Platform", "Apple"), ("Brand", "Halcyra"));
+            ProjectEndpoints.NetworkDataPath,
+            ("ProjectId", "101"),
+            ("Signature", Sig),
+            ("Platform", "Apple"),
+            ("Brand", "Halcyra")
+        );
 
         Assert.Equal(200, status);
         Assert.Equal(expected, body);
@@ -83,27 +122,56 @@ public sealed class ProjectScriptTests(ServiceFixture service) : IClassFixture<S
     public void SampleSequencesNameEveryNetwork()
     {
         var named = string.Join(" ", sequences.SelectMany(s => s.Item5));
-        foreach (var network in new[] { "ADMOB", "ADCOLONY", "APPLOVIN", "FACEBOOK", "INMOBI", "IRONSOURCE", "LEADBOLT", "ENGINEADS", "VUNGLE" })
+        foreach (
+            var network in new[]
+            {
+                "ADMOB",
+                "ADCOLONY",
+                "APPLOVIN",
+                "FACEBOOK",
+                "INMOBI",
+                "IRONSOURCE",
+                "LEADBOLT",
+                "ENGINEADS",
+                "VUNGLE",
+            }
+        )
         {
             Assert.Contains(network, named);
         }
     }
 
-    public static TheoryData<string, string, string, string> Refusals => new()
-    {
-        // path, project id, signature, platform → refusal
-        { ProjectEndpoints.ProjectPath, "999", Sig, Endpoints.Refusals.UnknownProject },
-        { ProjectEndpoints.ProjectPath, "101", Sig[..^1] + "X", Endpoints.Refusals.SignatureMismatch },
-        { ProjectEndpoints.ProjectPath, "101", "short", Endpoints.Refusals.SignatureMismatch },
-        { ProjectEndpoints.ProjectPath, "201", Sig, Endpoints.Refusals.SignatureMismatch },
-        { ProjectEndpoints.ProjectPath, "201", "WKbsDE5kGZoDiPCFdcERFmdD5nHQrroDnobDQCm7", Endpoints.Refusals.NotSynced },
-        { ProjectEndpoints.PlacementsPath, "999", Sig, Endpoints.Refusals.UnknownProject },
-        { ProjectEndpoints.PlacementsPath, "101", Sig.ToLowerInvariant(), Endpoints.Refusals.SignatureMismatch },
-        { ProjectEndpoints.PlacementsPath, "202", "JUcKkHnVm5uMGonrNZGmwEnDqPhukd2WfofZVR3M", Endpoints.Refusals.NotSynced },
-        { ProjectEndpoints.NetworkDataPath, "999", Sig, Endpoints.Refusals.UnknownProject },
-        { ProjectEndpoints.NetworkDataPath, "101", Sig + "X", Endpoints.Refusals.SignatureMismatch },
-        { ProjectEndpoints.NetworkDataPath, "203", "v2RFnVjh9XxeUpEHicLzXKhcCtEzmn395WXvYpho", Endpoints.Refusals.NotSynced },
-    };
+    public static TheoryData<string, string, string, string> Refusals =>
+        new()
+        {
+            // path, project id, signature, platform → refusal
+            { ProjectEndpoints.ProjectPath, "999", Sig, Endpoints.Refusals.UnknownProject },
+            { ProjectEndpoints.ProjectPath, "101", Sig[..^1] + "X", Endpoints.Refusals.SignatureMismatch },
+            { ProjectEndpoints.ProjectPath, "101", "short", Endpoints.Refusals.SignatureMismatch },
+            { ProjectEndpoints.ProjectPath, "201", Sig, Endpoints.Refusals.SignatureMismatch },
+            {
+                ProjectEndpoints.ProjectPath,
+                "201",
+                "WKbsDE5kGZoDiPCFdcERFmdD5nHQrroDnobDQCm7",
+                Endpoints.Refusals.NotSynced
+            },
+            { ProjectEndpoints.PlacementsPath, "999", Sig, Endpoints.Refusals.UnknownProject },
+            { ProjectEndpoints.PlacementsPath, "101", Sig.ToLowerInvariant(), Endpoints.Refusals.SignatureMismatch },
+            {
+                ProjectEndpoints.PlacementsPath,
+                "202",
+                "JUcKkHnVm5uMGonrNZGmwEnDqPhukd2WfofZVR3M",
+                Endpoints.Refusals.NotSynced
+            },
+            { ProjectEndpoints.NetworkDataPath, "999", Sig, Endpoints.Refusals.UnknownProject },
+            { ProjectEndpoints.NetworkDataPath, "101", Sig + "X", Endpoints.Refusals.SignatureMismatch },
+            {
+                ProjectEndpoints.NetworkDataPath,
+                "203",
+                "v2RFnVjh9XxeUpEHicLzXKhcCtEzmn395WXvYpho",
+                Endpoints.Refusals.NotSynced
+            },
+        };
 
     [Theory]
     [MemberData(nameof(Refusals))]
@@ -129,7 +197,10 @@ public sealed class ProjectScriptTests(ServiceFixture service) : IClassFixture<S
     {
         var fields = new Dictionary<string, string>
         {
-            ["ProjectId"] = "101", ["Signature"] = Sig, ["Version"] = "1.0.0", ["Platform"] = "Google",
+            ["ProjectId"] = "101",
+            ["Signature"] = Sig,
+            ["Version"] = "1.0.0",
+            ["Platform"] = "Google",
         };
         if (value is null)
         {
@@ -140,7 +211,10 @@ public sealed class ProjectScriptTests(ServiceFixture service) : IClassFixture<S
             fields[field] = value;
         }
 
-        var (status, body) = await service.PostAsync(ProjectEndpoints.ProjectPath, fields.Select(f => (f.Key, f.Value)).ToArray());
+        var (status, body) = await service.PostAsync(
+            ProjectEndpoints.ProjectPath,
+            fields.Select(f => (f.Key, f.Value)).ToArray()
+        );
 
         Assert.Equal(400, status);
         Assert.Contains(reason, body);
@@ -151,7 +225,12 @@ public sealed class ProjectScriptTests(ServiceFixture service) : IClassFixture<S
     public async Task NetworkDataWantsAKnownBrand()
     {
         var (status, body) = await service.PostAsync(
-            ProjectEndpoints.NetworkDataPath, ("ProjectId", "101"), ("Signature", Sig), ("Platform", "Google"), ("Brand", "Acme"));
+            ProjectEndpoints.NetworkDataPath,
+            ("ProjectId", "101"),
+            ("Signature", Sig),
+            ("Platform", "Google"),
+            ("Brand", "Acme")
+        );
 
         Assert.Equal(400, status);
         Assert.Contains("\"Brand\"", body);
@@ -170,7 +249,12 @@ public sealed class ProjectScriptTests(ServiceFixture service) : IClassFixture<S
     public async Task AFieldGivenTwiceIsRefusedWith400()
     {
         var (status, body) = await service.PostAsync(
-            ProjectEndpoints.PlacementsPath, ("ProjectId", "101"), ("ProjectId", "102"), ("Signature", Sig), ("Platform", "Google"));
+            ProjectEndpoints.PlacementsPath,
+            ("ProjectId", "101"),
+            ("ProjectId", "102"),
+            ("Signature", Sig),
+            ("Platform", "Google")
+        );
 
         Assert.Equal(400, status);
         Assert.Contains("more than once", body);
@@ -194,5 +278,11 @@ public sealed class ProjectScriptTests(ServiceFixture service) : IClassFixture<S
             .Any(w => text.ToLowerInvariant().Contains(w));
 
     private static (string, string)[] Fields(string id, string signature) =>
-        [("ProjectId", id), ("Signature", signature), ("Version", "1.0.0"), ("Platform", "Google"), ("Brand", "Halcyra")];
+        [
+            ("ProjectId", id),
+            ("Signature", signature),
+            ("Version", "1.0.0"),
+            ("Platform", "Google"),
+            ("Brand", "Halcyra"),
+        ];
 }

@@ -79,7 +79,9 @@ public sealed class SampleArtTests
     [Fact]
     public void ShippedSampleSetStaysSmall()
     {
-        var bytes = Directory.GetFiles(MakerServiceHost.SampleDataFolder, "*", SearchOption.AllDirectories).Sum(f => new FileInfo(f).Length);
+        var bytes = Directory
+            .GetFiles(MakerServiceHost.SampleDataFolder, "*", SearchOption.AllDirectories)
+            .Sum(f => new FileInfo(f).Length);
 
         Assert.InRange(bytes, 1, 3_000_000);
     }

@@ -12,7 +12,9 @@ public sealed class ServiceFixture : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        Host = await MakerServiceHost.StartAsync(new MakerServiceOptions { DataFolder = MakerServiceHost.SampleDataFolder });
+        Host = await MakerServiceHost.StartAsync(
+            new MakerServiceOptions { DataFolder = MakerServiceHost.SampleDataFolder }
+        );
         Client = new HttpClient { BaseAddress = Host.BaseAddress };
     }
 

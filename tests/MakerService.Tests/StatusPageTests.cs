@@ -8,9 +8,24 @@ public sealed class StatusPageTests(ServiceFixture service) : IClassFixture<Serv
     [Fact]
     public async Task RequestsAreRecordedWithProjectAndOutcomeButNeverTheSignature()
     {
-        await service.PostAsync(ProjectEndpoints.PlacementsPath, ("ProjectId", "101"), ("Signature", ServiceFixture.Signature), ("Platform", "Google"));
-        await service.PostAsync(ProjectEndpoints.PlacementsPath, ("ProjectId", "101"), ("Signature", "guessed-signature-1234"), ("Platform", "Google"));
-        await service.PostAsync(ProjectEndpoints.PlacementsPath, ("ProjectId", "<b>x</b>"), ("Signature", "s"), ("Platform", "Google"));
+        await service.PostAsync(
+            ProjectEndpoints.PlacementsPath,
+            ("ProjectId", "101"),
+            ("Signature", ServiceFixture.Signature),
+            ("Platform", "Google")
+        );
+        await service.PostAsync(
+            ProjectEndpoints.PlacementsPath,
+            ("ProjectId", "101"),
+            ("Signature", "guessed-signature-1234"),
+            ("Platform", "Google")
+        );
+        await service.PostAsync(
+            ProjectEndpoints.PlacementsPath,
+            ("ProjectId", "<b>x</b>"),
+            ("Signature", "s"),
+            ("Platform", "Google")
+        );
         await service.GetAsync("/tesselads/ads/202/icon.png");
 
         var recent = service.Host.RecentRequests.TakeLast(4).ToArray();
@@ -21,7 +36,8 @@ public sealed class StatusPageTests(ServiceFixture service) : IClassFixture<Serv
                 (ProjectEndpoints.PlacementsPath, "<b>x</b>", RequestOutcome.BadRequest, 400),
                 ("/tesselads/ads/202/icon.png", "202", RequestOutcome.Answered, 200),
             ],
-            recent.Select(r => (r.Path, r.ProjectId, r.Outcome, r.StatusCode)));
+            recent.Select(r => (r.Path, r.ProjectId, r.Outcome, r.StatusCode))
+        );
 
         var (status, page) = await service.GetAsync("/");
         Assert.Equal(200, status);

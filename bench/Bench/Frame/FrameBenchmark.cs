@@ -32,9 +32,13 @@ public static class FrameBenchmark
 
         var msPerFrame = elapsed.TotalMilliseconds / measuredFrames;
         var bytesPerFrame = (double)bytes / measuredFrames;
-        Console.WriteLine($"frame: {objects} objects x 3 components, {measuredFrames} frames after {warmupFrames} warm-up");
+        Console.WriteLine(
+            $"frame: {objects} objects x 3 components, {measuredFrames} frames after {warmupFrames} warm-up"
+        );
         Console.WriteLine($"  {msPerFrame:0.0000} ms/frame (goal < 0.5)");
-        Console.WriteLine($"  {bytesPerFrame:0.##} bytes/frame (goal 0), {bytes} bytes in all, {collections} gen0 collections");
+        Console.WriteLine(
+            $"  {bytesPerFrame:0.##} bytes/frame (goal 0), {bytes} bytes in all, {collections} gen0 collections"
+        );
         TryDelete(folder);
         return 0;
     }

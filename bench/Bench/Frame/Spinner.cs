@@ -1,5 +1,5 @@
-using Hearth;
 using System.Numerics;
+using Hearth;
 using Hearth.Objects;
 
 namespace Bench.Frame;

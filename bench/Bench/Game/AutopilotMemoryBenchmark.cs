@@ -10,11 +10,15 @@ public static class AutopilotMemoryBenchmark
         var folder = Path.Combine(Path.GetTempPath(), "housecat-bench-autopilot-" + Environment.ProcessId);
         var clock = Stopwatch.StartNew();
         string? summary = null;
-        using var process = ChildRun.Start(["--headless", "--autopilot", "--data-dir", folder], (line, _) =>
-        {
-            if (line.StartsWith("autopilot: ", StringComparison.Ordinal))
-                summary = line;
-        }, clock);
+        using var process = ChildRun.Start(
+            ["--headless", "--autopilot", "--data-dir", folder],
+            (line, _) =>
+            {
+                if (line.StartsWith("autopilot: ", StringComparison.Ordinal))
+                    summary = line;
+            },
+            clock
+        );
         long peak = 0;
         while (!process.WaitForExit(20))
             peak = Math.Max(peak, ChildRun.PeakResident(process.Id));
@@ -23,10 +27,10 @@ public static class AutopilotMemoryBenchmark
         {
             Directory.Delete(folder, recursive: true);
         }
-        catch (IOException)
-        {
-        }
-        Console.WriteLine($"autopilot: {summary ?? "(no summary line)"}, exit {process.ExitCode}, {clock.Elapsed.TotalSeconds:0.0} s");
+        catch (IOException) { }
+        Console.WriteLine(
+            $"autopilot: {summary ?? "(no summary line)"}, exit {process.ExitCode}, {clock.Elapsed.TotalSeconds:0.0} s"
+        );
         Console.WriteLine($"  peak resident memory {peak / (1024.0 * 1024.0):0.0} MB (goal < 300)");
         return process.ExitCode;
     }

@@ -10,7 +10,10 @@ public sealed class BenchWorld : IDisposable
 {
     public BenchWorld()
     {
-        Folder = Path.Combine(Path.GetTempPath(), "housecat-bench-" + Environment.ProcessId + "-" + Guid.NewGuid().ToString("N")[..6]);
+        Folder = Path.Combine(
+            Path.GetTempPath(),
+            "housecat-bench-" + Environment.ProcessId + "-" + Guid.NewGuid().ToString("N")[..6]
+        );
         Log.Reset();
         GameStatics.ResetForTests();
         World = new World(new WorldOptions { DataFolder = Folder });

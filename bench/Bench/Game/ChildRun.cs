@@ -6,11 +6,37 @@ namespace Bench.Game;
 public sealed class ChildRun
 {
     public static string ExecutablePath =>
-        Environment.GetEnvironmentVariable("HOUSECAT_DLL") ?? Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "src", "Housecat", "bin", "Release", "net10.0", "Housecat.dll"));
+        Environment.GetEnvironmentVariable("HOUSECAT_DLL")
+        ?? Path.GetFullPath(
+            Path.Combine(
+                AppContext.BaseDirectory,
+                "..",
+                "..",
+                "..",
+                "..",
+                "..",
+                "src",
+                "Housecat",
+                "bin",
+                "Release",
+                "net10.0",
+                "Housecat.dll"
+            )
+        );
 
-    public static Process Start(IEnumerable<string> args, Action<string, TimeSpan> line, Stopwatch clock, bool virtualDisplay = false)
+    public static Process Start(
+        IEnumerable<string> args,
+        Action<string, TimeSpan> line,
+        Stopwatch clock,
+        bool virtualDisplay = false
+    )
     {
-        var start = new ProcessStartInfo(virtualDisplay ? "xvfb-run" : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var start = new ProcessStartInfo(virtualDisplay ? "xvfb-run" : "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
         if (virtualDisplay)
         {
             start.ArgumentList.Add("-a");
@@ -46,9 +72,7 @@ public sealed class ChildRun
                 if (l.StartsWith("VmHWM:", StringComparison.Ordinal))
                     return long.Parse(l["VmHWM:".Length..].Trim().Split(' ')[0]) * 1024;
         }
-        catch (IOException)
-        {
-        }
+        catch (IOException) { }
         return 0;
     }
 }

@@ -36,9 +36,13 @@ public static class GamePlayFrameBenchmark
         var elapsed = Stopwatch.GetElapsedTime(started);
         var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
 
-        Console.WriteLine($"gameplay: level 2 of the house, {world.Renderables.Count} shapes, {measuredFrames} frames after {warmupFrames} warm-up");
+        Console.WriteLine(
+            $"gameplay: level 2 of the house, {world.Renderables.Count} shapes, {measuredFrames} frames after {warmupFrames} warm-up"
+        );
         Console.WriteLine($"  {elapsed.TotalMilliseconds / measuredFrames:0.0000} ms/frame (goal < 1)");
-        Console.WriteLine($"  {(double)bytes / measuredFrames:0.##} bytes/frame (goal 0), {bytes} bytes in all, {GC.CollectionCount(0) - collections} gen0 collections");
+        Console.WriteLine(
+            $"  {(double)bytes / measuredFrames:0.##} bytes/frame (goal 0), {bytes} bytes in all, {GC.CollectionCount(0) - collections} gen0 collections"
+        );
         return 0;
     }
 }

@@ -23,13 +23,18 @@ public static class StartUpBenchmark
             double? first = null;
             double? menu = null;
             var clock = Stopwatch.StartNew();
-            using var process = ChildRun.Start(["--data-dir", folder], (line, at) =>
-            {
-                if (first == null && line.Contains(FirstFrameLine, StringComparison.Ordinal))
-                    first = at.TotalSeconds;
-                if (menu == null && line.Contains(MainMenuLine, StringComparison.Ordinal))
-                    menu = at.TotalSeconds;
-            }, clock, virtualDisplay: true);
+            using var process = ChildRun.Start(
+                ["--data-dir", folder],
+                (line, at) =>
+                {
+                    if (first == null && line.Contains(FirstFrameLine, StringComparison.Ordinal))
+                        first = at.TotalSeconds;
+                    if (menu == null && line.Contains(MainMenuLine, StringComparison.Ordinal))
+                        menu = at.TotalSeconds;
+                },
+                clock,
+                virtualDisplay: true
+            );
             while (menu == null && clock.Elapsed < TimeSpan.FromSeconds(30))
                 Thread.Sleep(5);
             process.Kill(entireProcessTree: true);
@@ -38,9 +43,7 @@ public static class StartUpBenchmark
             {
                 Directory.Delete(folder, recursive: true);
             }
-            catch (IOException)
-            {
-            }
+            catch (IOException) { }
             if (first == null || menu == null)
             {
                 Console.Error.WriteLine("startup: the splash or the main menu never showed");
@@ -51,7 +54,9 @@ public static class StartUpBenchmark
         }
         Console.WriteLine($"startup: {starts} starts in a virtual window (xvfb-run), mean of each");
         Console.WriteLine($"  process start to the first drawn frame {firstFrames.Average():0.000} s (goal < 1.0)");
-        Console.WriteLine($"  process start to the main menu, splash wait left out {menus.Average():0.000} s (goal < 1.5)");
+        Console.WriteLine(
+            $"  process start to the main menu, splash wait left out {menus.Average():0.000} s (goal < 1.5)"
+        );
         return 0;
     }
 }

@@ -47,7 +47,12 @@ public sealed unsafe class BareShapes : IDisposable
         {
             var r = renderables[i];
             var m = r.Transform.WorldMatrix;
-            var c = new Raylib_cs.Color((byte)(r.Color.R * 255f), (byte)(r.Color.G * 255f), (byte)(r.Color.B * 255f), (byte)(r.Color.A * 255f));
+            var c = new Raylib_cs.Color(
+                (byte)(r.Color.R * 255f),
+                (byte)(r.Color.G * 255f),
+                (byte)(r.Color.B * 255f),
+                (byte)(r.Color.A * 255f)
+            );
             switch (r.Shape)
             {
                 case ShapeKind.Box:
@@ -71,7 +76,14 @@ public sealed unsafe class BareShapes : IDisposable
         }
         var view = world.MainCamera!;
         var t = view.Transform;
-        camera = new Camera3D { Position = t.Position, Target = t.Position + t.Forward, Up = t.Up, FovY = view.FieldOfView, Projection = CameraProjection.Perspective };
+        camera = new Camera3D
+        {
+            Position = t.Position,
+            Target = t.Position + t.Forward,
+            Up = t.Up,
+            FovY = view.FieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
         near = view.Near;
         far = view.Far;
         lighting = world.Lighting;

@@ -58,7 +58,9 @@ public static class RenderBenchmark
         using var bare = new BareShapes();
         bare.TakeFrom(world);
 
-        double fullTime = 0, shapesTime = 0, bareTime = 0;
+        double fullTime = 0,
+            shapesTime = 0,
+            bareTime = 0;
         for (var block = 0; block < Blocks; block++)
         {
             var measured = block > 0;
@@ -75,9 +77,13 @@ public static class RenderBenchmark
         var fullMs = fullTime / frames;
         var shapesMs = shapesTime / frames;
         var bareMs = bareTime / frames;
-        Console.WriteLine($"render: gameplay scene, {world.Renderables.Count} shapes ({bare.Count} meshes), 1280x720, {frames} frames each after a warm-up block");
+        Console.WriteLine(
+            $"render: gameplay scene, {world.Renderables.Count} shapes ({bare.Count} meshes), 1280x720, {frames} frames each after a warm-up block"
+        );
         Console.WriteLine($"  bare raylib program          {bareMs:0.000} ms/frame");
-        Console.WriteLine($"  engine, tick + 3D pass       {shapesMs:0.000} ms/frame   ratio {shapesMs / bareMs:0.00} (goal <= 1.15)");
+        Console.WriteLine(
+            $"  engine, tick + 3D pass       {shapesMs:0.000} ms/frame   ratio {shapesMs / bareMs:0.00} (goal <= 1.15)"
+        );
         Console.WriteLine($"  engine, whole frame with UI  {fullMs:0.000} ms/frame   ratio {fullMs / bareMs:0.00}");
         return 0;
     }

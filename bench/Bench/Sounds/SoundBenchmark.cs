@@ -15,7 +15,9 @@ public static class SoundBenchmark
         Console.WriteLine($"splash jingle on the caller's thread: {sounds.SplashMilliseconds:0.0} ms");
         Console.WriteLine($"all clips handed out after:           {handedOut:0.0} ms");
         Console.WriteLine($"music loops and effects on a worker:  {sounds.WorkerMilliseconds:0.0} ms");
-        Console.WriteLine($"menu loop {sounds.MenuMusic.Length:0.0} s, gameplay loop {sounds.GamePlayMusic.Length:0.0} s");
+        Console.WriteLine(
+            $"menu loop {sounds.MenuMusic.Length:0.0} s, gameplay loop {sounds.GamePlayMusic.Length:0.0} s"
+        );
 
         watch.Restart();
         var menu = new Track(MusicLoops.MenuSeconds, loop: true);

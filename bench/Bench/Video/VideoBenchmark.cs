@@ -22,7 +22,9 @@ public static class VideoBenchmark
         clock.Stop();
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         var frames = loops * gif.Frames.Count;
-        Console.WriteLine($"{Path.GetFileName(path)}: {gif.Width}x{gif.Height}, {gif.Frames.Count} frames, {gif.DurationSeconds:0.00} s a loop");
+        Console.WriteLine(
+            $"{Path.GetFileName(path)}: {gif.Width}x{gif.Height}, {gif.Frames.Count} frames, {gif.DurationSeconds:0.00} s a loop"
+        );
         Console.WriteLine($"decode: {clock.Elapsed.TotalMilliseconds / frames:0.000} ms a frame over {frames} frames");
         Console.WriteLine($"allocated: {(double)allocated / frames:0.0} bytes a frame");
         return 0;

@@ -109,7 +109,9 @@ public sealed class Autopilot : Component
         yield return UntilPlaying();
         var controller = Controller();
         if (GameManager.Instance.CurrentLevel != level)
-            throw new AutopilotException($"Level {GameManager.Instance.CurrentLevel} opened where level {level} was expected.");
+            throw new AutopilotException(
+                $"Level {GameManager.Instance.CurrentLevel} opened where level {level} was expected."
+            );
         yield return bot!.Press("HideLevelBrief", SceneWait);
         var routine = new LevelRoutine(World, bot);
         yield return routine.PlayObjectives(controller.Levels[level - 1]);
@@ -142,7 +144,10 @@ public sealed class Autopilot : Component
     IEnumerator UntilPlaying()
     {
         yield return UntilScene(Scenes.GamePlay);
-        yield return bot!.WaitUntil(() => PlayingController(World) != null && World.FindFirst<ThirdPersonCharacter>() != null, SceneWait);
+        yield return bot!.WaitUntil(
+            () => PlayingController(World) != null && World.FindFirst<ThirdPersonCharacter>() != null,
+            SceneWait
+        );
         yield return bot.Wait(0.2f);
     }
 
@@ -154,7 +159,8 @@ public sealed class Autopilot : Component
             throw new AutopilotException($"The {name} scene did not open (still on {World.Scenes.Active.Name}).");
     }
 
-    Loom_GameController Controller() => PlayingController(World) ?? throw new AutopilotException("No gameplay controller.");
+    Loom_GameController Controller() =>
+        PlayingController(World) ?? throw new AutopilotException("No gameplay controller.");
 
     /// <summary>The controller of the gameplay scene being played. After "Next level" or "Replay" the old scene
     /// stays up during the fade with its controller leaving: its levels other than the one played are destroyed.</summary>

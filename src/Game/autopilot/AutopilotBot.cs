@@ -22,7 +22,8 @@ public sealed class AutopilotBot
 
     public AutopilotBot(World world) => this.world = world;
 
-    public ThirdPersonCharacter Cat => world.FindFirst<ThirdPersonCharacter>() ?? throw new AutopilotException("No cat is active.");
+    public ThirdPersonCharacter Cat =>
+        world.FindFirst<ThirdPersonCharacter>() ?? throw new AutopilotException("No cat is active.");
 
     public Vector3 Position => Cat.Transform.Position;
 
@@ -49,10 +50,16 @@ public sealed class AutopilotBot
         yield return null;
     }
 
-    string Describe() => world.FindFirst<ThirdPersonCharacter>() is { } cat ? cat.Transform.Position.ToString() : "(no cat)";
+    string Describe() =>
+        world.FindFirst<ThirdPersonCharacter>() is { } cat ? cat.Transform.Position.ToString() : "(no cat)";
 
     /// <summary>Walks to the free spot nearest <paramref name="target"/>, within <paramref name="tolerance"/> metres of it.</summary>
-    public IEnumerator WalkTo(Vector3 target, float tolerance = 0.35f, float timeout = 90f, Func<Collider, bool>? passable = null)
+    public IEnumerator WalkTo(
+        Vector3 target,
+        float tolerance = 0.35f,
+        float timeout = 90f,
+        Func<Collider, bool>? passable = null
+    )
     {
         var deadline = world.Clock.Time + timeout;
         for (var attempt = 0; attempt < 6; attempt++)
@@ -60,7 +67,8 @@ public sealed class AutopilotBot
             var grid = new WalkGrid(world, Clearance, c => IsCat(c) || (passable?.Invoke(c) ?? false));
             var goalCell = grid.NearestFree(target) ?? throw new AutopilotException($"Nowhere to stand near {target}.");
             var goal = grid.Center(goalCell.X, goalCell.Z);
-            var path = grid.Path(Position, target) ?? throw new AutopilotException($"No way from {Position} to {target}.");
+            var path =
+                grid.Path(Position, target) ?? throw new AutopilotException($"No way from {Position} to {target}.");
             var arrived = new bool[1];
             yield return Follow(path, goal, tolerance, deadline, arrived);
             if (arrived[0])

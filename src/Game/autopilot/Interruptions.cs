@@ -38,5 +38,6 @@ public sealed class Interruptions
         return false;
     }
 
-    bool Pressable(string name) => world.Ui.IsVisible(name) && world.Find(name)?.Get<Button>() is { Interactable: true };
+    bool Pressable(string name) =>
+        world.Ui.IsVisible(name) && world.Find(name)?.Get<Button>() is { Interactable: true };
 }

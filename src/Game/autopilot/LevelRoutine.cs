@@ -28,7 +28,8 @@ public sealed class LevelRoutine
         this.bot = bot;
     }
 
-    Loom_GameController Controller => world.FindFirst<Loom_GameController>() ?? throw new AutopilotException("No gameplay controller.");
+    Loom_GameController Controller =>
+        world.FindFirst<Loom_GameController>() ?? throw new AutopilotException("No gameplay controller.");
 
     /// <summary>Confirms each tutorial tip as it appears.</summary>
     public IEnumerator FollowTutorial()
@@ -57,7 +58,9 @@ public sealed class LevelRoutine
                 yield return bot.WaitUntil(Done, attempt == 2 ? 10f : 3f);
             }
             if (!Done())
-                throw new AutopilotException($"Objective {k + 1} \"{objective.Instruction}\" was not completed; the cat is at {bot.Position}.");
+                throw new AutopilotException(
+                    $"Objective {k + 1} \"{objective.Instruction}\" was not completed; the cat is at {bot.Position}."
+                );
         }
     }
 
@@ -141,7 +144,11 @@ public sealed class LevelRoutine
     SceneObject? FindPickable(SceneObject marker)
     {
         foreach (var slot in world.FindAll<PropSlot>())
-            if (slot.Role == PropRole.Pick && Vector3.Distance(slot.Transform.Position with { Y = 0f }, marker.Transform.Position with { Y = 0f }) < 0.8f)
+            if (
+                slot.Role == PropRole.Pick
+                && Vector3.Distance(slot.Transform.Position with { Y = 0f }, marker.Transform.Position with { Y = 0f })
+                    < 0.8f
+            )
                 return slot.Object;
         return null;
     }
@@ -193,5 +200,6 @@ public sealed class LevelRoutine
         }
     }
 
-    static bool IsInside(SceneObject box, Vector3 zone) => Vector3.Distance(box.Transform.Position with { Y = 0f }, zone) < 0.5f;
+    static bool IsInside(SceneObject box, Vector3 zone) =>
+        Vector3.Distance(box.Transform.Position with { Y = 0f }, zone) < 0.5f;
 }

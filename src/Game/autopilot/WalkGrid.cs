@@ -61,7 +61,10 @@ public sealed class WalkGrid
 
     bool Probe(Vector3 at)
     {
-        if (!world.Physics.Raycast(at + new Vector3(0f, 0.5f, 0f), Axes.Down, 0.7f, out var ground) || ground.Collider.Object.Tag != "Floor")
+        if (
+            !world.Physics.Raycast(at + new Vector3(0f, 0.5f, 0f), Axes.Down, 0.7f, out var ground)
+            || ground.Collider.Object.Tag != "Floor"
+        )
             return false;
         world.Physics.OverlapSphere(at + new Vector3(0f, clearance + 0.08f, 0f), clearance, scratch);
         var blocked = false;
@@ -79,17 +82,17 @@ public sealed class WalkGrid
         (int, int)? best = null;
         var bestDistance = float.MaxValue;
         for (var dz = -reach; dz <= reach; dz++)
-            for (var dx = -reach; dx <= reach; dx++)
+        for (var dx = -reach; dx <= reach; dx++)
+        {
+            var x = cx + dx;
+            var z = cz + dz;
+            var d = Vector3.DistanceSquared(Center(x, z) with { Y = 0f }, p with { Y = 0f });
+            if (d < bestDistance && d <= radius * radius && IsFree(x, z))
             {
-                var x = cx + dx;
-                var z = cz + dz;
-                var d = Vector3.DistanceSquared(Center(x, z) with { Y = 0f }, p with { Y = 0f });
-                if (d < bestDistance && d <= radius * radius && IsFree(x, z))
-                {
-                    bestDistance = d;
-                    best = (x, z);
-                }
+                bestDistance = d;
+                best = (x, z);
             }
+        }
         return best;
     }
 
@@ -113,25 +116,32 @@ public sealed class WalkGrid
                 break;
             }
             for (var dz = -1; dz <= 1; dz++)
-                for (var dx = -1; dx <= 1; dx++)
-                {
-                    if (dx == 0 && dz == 0)
-                        continue;
-                    var next = (current.Item1 + dx, current.Item2 + dz);
-                    if (!IsFree(next.Item1, next.Item2))
-                        continue;
-                    // No corner cutting past a blocked cell.
-                    if (dx != 0 && dz != 0 && (!IsFree(current.Item1 + dx, current.Item2) || !IsFree(current.Item1, current.Item2 + dz)))
-                        continue;
-                    var step = dx != 0 && dz != 0 ? 1.4142f : 1f;
-                    var g = cost[current] + step;
-                    if (cost.TryGetValue(next, out var known) && known <= g)
-                        continue;
-                    cost[next] = g;
-                    came[next] = current;
-                    var h = MathF.Sqrt((next.Item1 - goal.Value.X) * (next.Item1 - goal.Value.X) + (next.Item2 - goal.Value.Z) * (next.Item2 - goal.Value.Z));
-                    open.Enqueue(next, g + h);
-                }
+            for (var dx = -1; dx <= 1; dx++)
+            {
+                if (dx == 0 && dz == 0)
+                    continue;
+                var next = (current.Item1 + dx, current.Item2 + dz);
+                if (!IsFree(next.Item1, next.Item2))
+                    continue;
+                // No corner cutting past a blocked cell.
+                if (
+                    dx != 0
+                    && dz != 0
+                    && (!IsFree(current.Item1 + dx, current.Item2) || !IsFree(current.Item1, current.Item2 + dz))
+                )
+                    continue;
+                var step = dx != 0 && dz != 0 ? 1.4142f : 1f;
+                var g = cost[current] + step;
+                if (cost.TryGetValue(next, out var known) && known <= g)
+                    continue;
+                cost[next] = g;
+                came[next] = current;
+                var h = MathF.Sqrt(
+                    (next.Item1 - goal.Value.X) * (next.Item1 - goal.Value.X)
+                        + (next.Item2 - goal.Value.Z) * (next.Item2 - goal.Value.Z)
+                );
+                open.Enqueue(next, g + h);
+            }
         }
         if (!found)
             return null;

@@ -37,7 +37,10 @@ public sealed partial class LoomSettings
             ? SettingsVerdict.Valid(nameof(ValidateBundleIdentifier))
             : SettingsVerdict.Invalid(
                 nameof(ValidateBundleIdentifier),
-                "Please provide a valid bundle identifier containing \"" + BrandText(Brand) + "\" in the project's build settings !");
+                "Please provide a valid bundle identifier containing \""
+                    + BrandText(Brand)
+                    + "\" in the project's build settings !"
+            );
 
     /// <summary>A known brand, and an identifier that contains the brand's name in lower case.</summary>
     public static bool IsBundleIDValid(Brands brand, string? bundleIdentifier) =>
@@ -49,7 +52,10 @@ public sealed partial class LoomSettings
 
     public SettingsVerdict ValidateAppleID() =>
         string.IsNullOrEmpty(AppleID)
-            ? SettingsVerdict.Invalid(nameof(ValidateAppleID), "Please provide the App Store identifier in the native services package's settings !")
+            ? SettingsVerdict.Invalid(
+                nameof(ValidateAppleID),
+                "Please provide the App Store identifier in the native services package's settings !"
+            )
             : SettingsVerdict.Valid(nameof(ValidateAppleID));
 
     public SettingsVerdict VerifyIcon() => ValidateIcon(Icon);
@@ -60,7 +66,10 @@ public sealed partial class LoomSettings
         if (string.IsNullOrEmpty(icon))
             return SettingsVerdict.Invalid(rule, "Please copy this game's Icon in Assets/_Meta/Icon");
         if (NameOf(icon).Contains("Blank", StringComparison.Ordinal))
-            return SettingsVerdict.Invalid(rule, "Please delete Blank file and copy this game's Icon in Assets/_Meta/Icon");
+            return SettingsVerdict.Invalid(
+                rule,
+                "Please delete Blank file and copy this game's Icon in Assets/_Meta/Icon"
+            );
         return SettingsVerdict.Valid(rule);
     }
 
@@ -76,10 +85,16 @@ public sealed partial class LoomSettings
     {
         const string rule = nameof(VerifyInterstitialAds);
         if (pictures == null || pictures.Count == 0)
-            return SettingsVerdict.Invalid(rule, "Please copy this game's Interstitial Ads in Assets/_Meta/Interstitial");
+            return SettingsVerdict.Invalid(
+                rule,
+                "Please copy this game's Interstitial Ads in Assets/_Meta/Interstitial"
+            );
         foreach (var picture in pictures)
             if (!string.IsNullOrEmpty(picture) && NameOf(picture).Contains("Blank", StringComparison.Ordinal))
-                return SettingsVerdict.Invalid(rule, "Please delete Blank files and copy this game's Interstitial Ads in Assets/_Meta/Interstitial");
+                return SettingsVerdict.Invalid(
+                    rule,
+                    "Please delete Blank files and copy this game's Interstitial Ads in Assets/_Meta/Interstitial"
+                );
         return SettingsVerdict.Valid(rule);
     }
 
@@ -93,7 +108,10 @@ public sealed partial class LoomSettings
             return SettingsVerdict.Invalid(rule, "Please copy this game's Video in Assets/_Meta/Video");
         foreach (var video in videos)
             if (string.IsNullOrEmpty(video))
-                return SettingsVerdict.Invalid(rule, "Please delete Blank files and copy this game's Video in Assets/_Meta/Video");
+                return SettingsVerdict.Invalid(
+                    rule,
+                    "Please delete Blank files and copy this game's Video in Assets/_Meta/Video"
+                );
         return SettingsVerdict.Valid(rule);
     }
 

@@ -189,7 +189,8 @@ public sealed partial class LoomSettings
         bool enableCrosspromo,
         bool enableLogs,
         CampaignType campaignType,
-        CampaignType campaignOverride)
+        CampaignType campaignOverride
+    )
     {
         var settings = Instance;
         settings.EnableTestAds = enableTestAds;

@@ -99,7 +99,11 @@ public sealed class Loom_LoadingScreen : Component
 
     IEnumerator ActivateLoadedScene()
     {
-        if (GameManager.Instance.NextSceneToLoad == Scenes.GamePlay && GameManager.Instance.IsSFXControllerAvailable() && Loom_SFXController.Instance is { } sounds)
+        if (
+            GameManager.Instance.NextSceneToLoad == Scenes.GamePlay
+            && GameManager.Instance.IsSFXControllerAvailable()
+            && Loom_SFXController.Instance is { } sounds
+        )
         {
             sounds.Initialized = false;
             sounds.StartFade(sounds.SoundFadeDuration, Loom_SFXController.FadeType.Out, sounds.GamePlayMusic);

@@ -100,11 +100,16 @@ public sealed class Loom_MainMenu : Component
     {
         var text = World.App.ProductName + " - " + LoomSettings.GetPlatform() + " Store " + "\n" + ShareMessage;
         var link = LoomSettings.GetRateUsURL() ?? "";
-        NativeDialogs.ShowShareSheet(World, text, link, result =>
-        {
-            if (result != NativeDialogs.Closed)
-                NativeDialogs.ShowAlert(World, ShareAlertTitle, ShareAlertMessage, ShareAlertButton);
-        });
+        NativeDialogs.ShowShareSheet(
+            World,
+            text,
+            link,
+            result =>
+            {
+                if (result != NativeDialogs.Closed)
+                    NativeDialogs.ShowAlert(World, ShareAlertTitle, ShareAlertMessage, ShareAlertButton);
+            }
+        );
     }
 
     public void OpenSettingsScreen() => ShowPanel(SettingsScreen, true);
@@ -172,7 +177,11 @@ public sealed class Loom_MainMenu : Component
     /// <summary>Escape: a native dialog answers it itself, the privacy dialogue waits for a choice and an open store closes; otherwise close the open panel or ask to exit.</summary>
     void GoBack()
     {
-        if (World.FindFirst<NativeDialog>() != null || World.FindFirst<Vendra.ConsentDialogue>() != null || Loom_StoreManager.Instance is { ClaimsEscape: true })
+        if (
+            World.FindFirst<NativeDialog>() != null
+            || World.FindFirst<Vendra.ConsentDialogue>() != null
+            || Loom_StoreManager.Instance is { ClaimsEscape: true }
+        )
             return;
         if (SettingsScreen is { ActiveSelf: true })
             SettingsScreen.Get<Loom_GameSettings>()?.DiscardSettings();

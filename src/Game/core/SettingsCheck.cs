@@ -37,7 +37,11 @@ public static class SettingsCheck
             if (!verdict.IsValid)
                 failed++;
         }
-        output.WriteLine(failed == 0 ? $"All {verdicts.Count} settings rules pass." : $"{failed} of {verdicts.Count} settings rules fail.");
+        output.WriteLine(
+            failed == 0
+                ? $"All {verdicts.Count} settings rules pass."
+                : $"{failed} of {verdicts.Count} settings rules fail."
+        );
         return failed == 0 ? 0 : 1;
     }
 }

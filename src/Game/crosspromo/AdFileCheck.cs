@@ -21,7 +21,13 @@ public static class AdFileCheck
         {
             ".png" => IsWholePng(bytes) ? null : "not a whole PNG picture",
             ".gif" => IsWholeGif(bytes) ? null : "not a whole GIF picture",
-            ".jpg" or ".jpeg" => bytes.Length >= 4 && bytes[0] == 0xFF && bytes[1] == 0xD8 && bytes[^2] == 0xFF && bytes[^1] == 0xD9 ? null : "not a whole JPEG picture",
+            ".jpg" or ".jpeg" => bytes.Length >= 4
+            && bytes[0] == 0xFF
+            && bytes[1] == 0xD8
+            && bytes[^2] == 0xFF
+            && bytes[^1] == 0xD9
+                ? null
+                : "not a whole JPEG picture",
             _ => null,
         };
     }

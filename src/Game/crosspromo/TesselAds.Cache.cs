@@ -62,7 +62,9 @@ public sealed partial class TesselAds
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Vendra: leftover files in the house-ad folder {Path.GetFileName(folder)} could not be removed: {e.Message}");
+            Log.Warning(
+                $"Vendra: leftover files in the house-ad folder {Path.GetFileName(folder)} could not be removed: {e.Message}"
+            );
         }
     }
 

@@ -12,7 +12,14 @@ public sealed partial class TesselAds
     public const string TemplateFolder = "TesselInteractive/Vendra/TesselAds/Templates/";
     public const string PortraitSuffix = " (Portrait)";
     public const string LandscapeSuffix = " (Landscape)";
-    public static readonly IReadOnlyList<string> TemplateNames = ["IconAd", "BannerAd", "InterstitialAd", "NativeAd", "VideoAd"];
+    public static readonly IReadOnlyList<string> TemplateNames =
+    [
+        "IconAd",
+        "BannerAd",
+        "InterstitialAd",
+        "NativeAd",
+        "VideoAd",
+    ];
 
     // Decoded once per file: a texture object per file keeps the backend from uploading one again per show.
     readonly Dictionary<string, Texture?> images = new();
@@ -175,7 +182,10 @@ public sealed partial class TesselAds
         var icon = GetIcon(currentInterstitialProject);
         if (image == null || icon == null)
         {
-            NothingToShow(AdTypes.INTERSTITIAL, $"a picture of project {currentInterstitialProject} is missing or unreadable");
+            NothingToShow(
+                AdTypes.INTERSTITIAL,
+                $"a picture of project {currentInterstitialProject} is missing or unreadable"
+            );
             return;
         }
         Create<TesselAdsInterstitial>(InterstitialTemplate, AdTypes.INTERSTITIAL)

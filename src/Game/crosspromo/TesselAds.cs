@@ -117,7 +117,9 @@ public sealed partial class TesselAds : Component
         }
         catch (FlatJsonException e)
         {
-            Log.Warning($"Vendra: the cross-promotion project reply is not readable ({e.Message}); no house ads this run.");
+            Log.Warning(
+                $"Vendra: the cross-promotion project reply is not readable ({e.Message}); no house ads this run."
+            );
             return false;
         }
         foreach (var id in ids)
@@ -176,7 +178,9 @@ public sealed partial class TesselAds : Component
         }
         catch (FlatJsonException e)
         {
-            Log.Warning($"Vendra: the cross-promotion ad-file reply is not readable ({e.Message}); no house ads this run.");
+            Log.Warning(
+                $"Vendra: the cross-promotion ad-file reply is not readable ({e.Message}); no house ads this run."
+            );
             return false;
         }
         foreach (var record in parsed)
@@ -188,7 +192,9 @@ public sealed partial class TesselAds : Component
             if (CacheLinks.IsSafe(record.Project, record.FileLink))
                 records.Add(record);
             else
-                Log.Warning($"Vendra: refused the house-ad file \"{record.FileLink}\" of project {record.Project}: it would lie outside the project's cache folder.");
+                Log.Warning(
+                    $"Vendra: refused the house-ad file \"{record.FileLink}\" of project {record.Project}: it would lie outside the project's cache folder."
+                );
         }
         return true;
     }
@@ -207,7 +213,9 @@ public sealed partial class TesselAds : Component
             if (icon && interstitial)
                 return true;
         }
-        SharedUtils.ShowWarning_Vendra((icon ? "" : "Icon Ad") + (interstitial ? "" : "Interstitial Ad") + " Hasn't Been Synced");
+        SharedUtils.ShowWarning_Vendra(
+            (icon ? "" : "Icon Ad") + (interstitial ? "" : "Interstitial Ad") + " Hasn't Been Synced"
+        );
         return false;
     }
 }

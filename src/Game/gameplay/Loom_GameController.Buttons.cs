@@ -103,7 +103,6 @@ public sealed partial class Loom_GameController
         return true;
     }
 
-
     static void ButtonPressedSFX() => SceneFlow.PlaySound(SoundType.ButtonPressed);
 
     static void PauseMusic()

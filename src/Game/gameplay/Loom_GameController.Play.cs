@@ -218,7 +218,10 @@ public sealed partial class Loom_GameController
             Rewardamount = amount;
             // An entry that paid nothing leaves its row empty, and an empty row is not shown.
             if (i < Interface.RewardsText.Length)
-                SetText(Interface.RewardsText[i], amount == 0 ? "" : amount.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                SetText(
+                    Interface.RewardsText[i],
+                    amount == 0 ? "" : amount.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                );
             SaveRewards(entry.RewardType, amount);
             Log.Info("Reward # " + i + "-> " + amount + " " + EnumText.Name(entry.RewardType));
         }

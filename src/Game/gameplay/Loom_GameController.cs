@@ -333,7 +333,13 @@ public sealed partial class Loom_GameController : Component, IGameplayController
                 var objective = level.Objectives[j - 1];
                 Hide(objective.ObjectiveMarker);
                 if (objective.Instruction.Length == 0)
-                    Log.Warning("Please write insctruction for Level->" + currentLevel + " Objective->" + j + " in the inspector !");
+                    Log.Warning(
+                        "Please write insctruction for Level->"
+                            + currentLevel
+                            + " Objective->"
+                            + j
+                            + " in the inspector !"
+                    );
             }
         }
         else

@@ -10,7 +10,11 @@ public sealed class PauseShortcut : Component
 
     protected override void OnFrame()
     {
-        if (Controller == null || !World.Input.WasKeyPressed(Key.Escape) || Loom_StoreManager.Instance is { ClaimsEscape: true })
+        if (
+            Controller == null
+            || !World.Input.WasKeyPressed(Key.Escape)
+            || Loom_StoreManager.Instance is { ClaimsEscape: true }
+        )
             return;
         var ui = Controller.Interface;
         if (ui.PauseScreen is { ActiveSelf: true })
@@ -22,8 +26,11 @@ public sealed class PauseShortcut : Component
     // Not over another panel, and not once the level is over.
     bool CanPause(GamePlayUI ui) =>
         !Controller!.IsLevelDecided
-        && !IsShown(ui.LevelBrief) && !IsShown(ui.SettingsScreen) && !IsShown(ui.LevelComplete)
-        && !IsShown(ui.LevelFailed) && !IsShown(ui.GameComplete);
+        && !IsShown(ui.LevelBrief)
+        && !IsShown(ui.SettingsScreen)
+        && !IsShown(ui.LevelComplete)
+        && !IsShown(ui.LevelFailed)
+        && !IsShown(ui.GameComplete);
 
     static bool IsShown(SceneObject? panel) => panel is { ActiveSelf: true };
 }

@@ -33,7 +33,14 @@ public sealed partial class Vendra
             SharedUtils.ShowError_Vendra($"Data for Interstitial placement \"{Placement}\" does not exist !");
             return;
         }
-        Walk(sequence.NetworkList, sequence.IterationType, AdTypes.INTERSTITIAL, InterstitialPrefix, Placement, DisplayInterstitial);
+        Walk(
+            sequence.NetworkList,
+            sequence.IterationType,
+            AdTypes.INTERSTITIAL,
+            InterstitialPrefix,
+            Placement,
+            DisplayInterstitial
+        );
     }
 
     public void ShowRewardedVideo(PlacementNames Placement)
@@ -44,7 +51,14 @@ public sealed partial class Vendra
             SharedUtils.ShowError_Vendra($"Data for Rewarded Video placement \"{Placement}\" does not exist !");
             return;
         }
-        Walk(sequence.NetworkList, sequence.IterationType, AdTypes.REWARDED, RewardedPrefix, Placement, DisplayRewarded);
+        Walk(
+            sequence.NetworkList,
+            sequence.IterationType,
+            AdTypes.REWARDED,
+            RewardedPrefix,
+            Placement,
+            DisplayRewarded
+        );
     }
 
     public void ShowNativeAd(PlacementNames Placement)
@@ -58,8 +72,14 @@ public sealed partial class Vendra
         Walk(sequence.NetworkList, sequence.IterationType, AdTypes.NATIVE, NativePrefix, Placement, DisplayNative);
     }
 
-    void Walk<T>(List<T>? list, IterationTypes iteration, AdTypes kind, string prefix, PlacementNames placement,
-        Func<T, PlacementNames, bool> display)
+    void Walk<T>(
+        List<T>? list,
+        IterationTypes iteration,
+        AdTypes kind,
+        string prefix,
+        PlacementNames placement,
+        Func<T, PlacementNames, bool> display
+    )
         where T : struct, Enum
     {
         var n = list?.Count ?? 0;

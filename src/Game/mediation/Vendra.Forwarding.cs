@@ -73,7 +73,8 @@ public sealed partial class Vendra
 
     public void SceneLoadEvent(string LevelName) => _GameAnalytics?.SceneLoadEvent(LevelName);
 
-    public void SceneLoadEvent(string LevelName, int LevelIndex) => _GameAnalytics?.SceneLoadEvent(LevelName, LevelIndex);
+    public void SceneLoadEvent(string LevelName, int LevelIndex) =>
+        _GameAnalytics?.SceneLoadEvent(LevelName, LevelIndex);
 
     public void LevelStartEvent(int LevelIndex) => _GameAnalytics?.LevelStartEvent(Decimal(LevelIndex));
 

@@ -68,7 +68,9 @@ public sealed class Loom_NotificationManager : Component
         notifications.CancelAllLocalNotifications();
         notifications.ClearShownNotifications();
         Interval = NotificationInterval.Hour;
-        notifications.RegisterNotificationTypes(NotificationType.Badge | NotificationType.Sound | NotificationType.Alert);
+        notifications.RegisterNotificationTypes(
+            NotificationType.Badge | NotificationType.Sound | NotificationType.Alert
+        );
         if (Messages == null || Messages.Length == 0)
         {
             SharedUtils.ShowWarning_Loom("Notification messages not set in the inspector !");
@@ -106,13 +108,17 @@ public sealed class Loom_NotificationManager : Component
             },
         };
 
-    static void DidLaunchWithLocalNotification(LocalNotification notification) => Log.Info("Application did launch with local notification.");
+    static void DidLaunchWithLocalNotification(LocalNotification notification) =>
+        Log.Info("Application did launch with local notification.");
 
-    static void DidLaunchWithRemoteNotification(RemoteNotification notification) => Log.Info("Application did launch with remote notification.");
+    static void DidLaunchWithRemoteNotification(RemoteNotification notification) =>
+        Log.Info("Application did launch with remote notification.");
 
-    static void DidReceiveLocalNotification(LocalNotification notification) => Log.Info("Application received local notification.");
+    static void DidReceiveLocalNotification(LocalNotification notification) =>
+        Log.Info("Application received local notification.");
 
-    static void DidReceiveRemoteNotification(RemoteNotification notification) => Log.Info("Application received remote notification.");
+    static void DidReceiveRemoteNotification(RemoteNotification notification) =>
+        Log.Info("Application received remote notification.");
 
     static void DidFinishRegisterForRemoteNotification(string deviceToken, string error) =>
         Log.Info($"Request to register for remote notification finished. Error = {error}.");

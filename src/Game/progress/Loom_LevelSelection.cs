@@ -106,7 +106,9 @@ public sealed class Loom_LevelSelection : Component
     }
 
     static int NameNumber(Button button) =>
-        int.TryParse(button.Object.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : int.MaxValue;
+        int.TryParse(button.Object.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)
+            ? n
+            : int.MaxValue;
 
     static int SavedLevel => SaveData.Instance?.Level ?? 1;
 

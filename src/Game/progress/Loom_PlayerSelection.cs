@@ -104,7 +104,9 @@ public sealed partial class Loom_PlayerSelection : Component
                     bars[i].FillAmount = shown.Attributes[i] / 100f;
         }
         else
-            SharedUtils.ShowError_Loom("Quanitity of UI attribute fillbars and Player # " + (currentPlayer + 1) + " atrributes do not match !");
+            SharedUtils.ShowError_Loom(
+                "Quanitity of UI attribute fillbars and Player # " + (currentPlayer + 1) + " atrributes do not match !"
+            );
 
         SelectionUI.PurchaseButton_Virtual?.Object.SetActive(false);
         // The info panel belongs to a locked player only.
@@ -127,7 +129,9 @@ public sealed partial class Loom_PlayerSelection : Component
                 {
                     SelectionUI.PurchaseButton_Virtual?.Object.SetActive(true);
                     if (SelectionUI.PurchaseAmount_Virtual != null)
-                        SelectionUI.PurchaseAmount_Virtual.Text = shown.VirtualItemPrice.ToString(CultureInfo.InvariantCulture);
+                        SelectionUI.PurchaseAmount_Virtual.Text = shown.VirtualItemPrice.ToString(
+                            CultureInfo.InvariantCulture
+                        );
                 }
             }
         }
@@ -170,13 +174,23 @@ public sealed partial class Loom_PlayerSelection : Component
             var shown = Players[currentPlayer];
             var price = shown.VirtualItemPrice;
             if (record.Coins < price)
-                NativeDialogs.ShowAlert(World, FailedTitle, " You need " + price.ToString(CultureInfo.InvariantCulture) + " coins to buy this item.", OkCaption);
+                NativeDialogs.ShowAlert(
+                    World,
+                    FailedTitle,
+                    " You need " + price.ToString(CultureInfo.InvariantCulture) + " coins to buy this item.",
+                    OkCaption
+                );
             else if (currentPlayer < record.PlayersData.Count)
             {
                 record.Coins -= price;
                 record.PlayersData[currentPlayer].isUnlocked = true;
                 SceneFlow.PlaySound(SoundType.VirtualItemPurchased);
-                NativeDialogs.ShowAlert(World, UnlockedTitle, " You have unlocked " + shown.PlayerName + ".", OkCaption);
+                NativeDialogs.ShowAlert(
+                    World,
+                    UnlockedTitle,
+                    " You have unlocked " + shown.PlayerName + ".",
+                    OkCaption
+                );
             }
         }
         Loom_SaveSystem.SaveProgress();
@@ -224,7 +238,10 @@ public sealed partial class Loom_PlayerSelection : Component
             return;
         ButtonPressed();
         StartLoadNextScene = true;
-        var target = GameManager.Instance.CurrentGameMode == GameMode.LevelMode ? PreviousScene.ToString() : nameof(Scenes.MainMenu);
+        var target =
+            GameManager.Instance.CurrentGameMode == GameMode.LevelMode
+                ? PreviousScene.ToString()
+                : nameof(Scenes.MainMenu);
         SceneFlow.Load(World, target);
     }
 

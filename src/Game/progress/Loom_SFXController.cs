@@ -118,7 +118,8 @@ public sealed class Loom_SFXController : Component
     }
 
     /// <summary>Starts one fade phase on this controller, so it outlives the scene that asked for it.</summary>
-    public Sequence StartFade(float duration, FadeType fadeType, AudioClip? clip) => StartSequence(Fade(duration, fadeType, clip));
+    public Sequence StartFade(float duration, FadeType fadeType, AudioClip? clip) =>
+        StartSequence(Fade(duration, fadeType, clip));
 
     /// <summary>
     /// One phase: the music volume moves from 1 (out) or 0 (in) to <see cref="GamePlayVolume"/>; an out phase

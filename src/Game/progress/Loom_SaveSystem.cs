@@ -41,7 +41,8 @@ public static class Loom_SaveSystem
     }
 
     /// <summary>The pretty-printed text of the protected content of the record in use.</summary>
-    public static string SaveObjectJSON() => FlatJson.ToJson((SaveData.Instance ?? new SaveData()).SaveObjectCreator(), pretty: true);
+    public static string SaveObjectJSON() =>
+        FlatJson.ToJson((SaveData.Instance ?? new SaveData()).SaveObjectCreator(), pretty: true);
 
     /// <summary>Fills the record in use from the file and verifies it; creates the file when there is none.</summary>
     public static void LoadProgress()
@@ -77,7 +78,9 @@ public static class Loom_SaveSystem
             }
             Reset();
         }
-        else if (!string.Equals(HashGenerator(SaveObjectJSON()), SaveData.Instance.hashOfSaveData, StringComparison.Ordinal))
+        else if (
+            !string.Equals(HashGenerator(SaveObjectJSON()), SaveData.Instance.hashOfSaveData, StringComparison.Ordinal)
+        )
             Reset();
 
         SharedUtils.ShowMessage_Loom("Game save file successfully loaded from: " + path);

@@ -92,7 +92,9 @@ public sealed partial class Loom_StoreManager : Component
             var price = tile.Object.FindChild(PriceChild)?.Get<Label>();
             var icon = tile.Object.FindChild(IconChild)?.Get<Picture>();
             if (name == null || price == null || icon == null)
-                SharedUtils.ShowError_Loom("Item tile of " + item.Name + " needs Name, Price and Icon children in the inspector !");
+                SharedUtils.ShowError_Loom(
+                    "Item tile of " + item.Name + " needs Name, Price and Icon children in the inspector !"
+                );
             if (name != null)
                 name.Text = item.Name;
             if (price != null)
@@ -148,7 +150,12 @@ public sealed partial class Loom_StoreManager : Component
         if (CurrencyCheck(item.Price, item.Currency))
         {
             tempID = id;
-            ShowItemPurchasePrompt(item.Name, item.Price.ToString(CultureInfo.InvariantCulture), item.Identifier, item.Currency);
+            ShowItemPurchasePrompt(
+                item.Name,
+                item.Price.ToString(CultureInfo.InvariantCulture),
+                item.Identifier,
+                item.Currency
+            );
         }
         else
             NativeDialogs.ShowAlert(World, FailedTitle, " You don't have enough " + item.Currency + ".", OkCaption);
@@ -159,7 +166,14 @@ public sealed partial class Loom_StoreManager : Component
         tempIdentifer = identifier;
         tempCurrency = currency;
         // Cancel first: it is also what Escape answers.
-        NativeDialogs.ShowAlert(World, PromptTitle, "Do you want to buy " + itemName + " for " + itemPrice + " " + currency + "?", CancelCaption, PurchaseCaption, ConfirmItemPurchase);
+        NativeDialogs.ShowAlert(
+            World,
+            PromptTitle,
+            "Do you want to buy " + itemName + " for " + itemPrice + " " + currency + "?",
+            CancelCaption,
+            PurchaseCaption,
+            ConfirmItemPurchase
+        );
     }
 
     void ConfirmItemPurchase(string _buttonPressed)

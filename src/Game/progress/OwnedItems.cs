@@ -62,7 +62,11 @@ public static class OwnedItems
             Log.Warning($"The owned items file {path} could not be read ({e.Message}); starting with none.");
             return new OwnedItemsRecord();
         }
-        if (loaded.Items == null || loaded.Items.Contains(null!) || !string.Equals(Digest(loaded), loaded.hashOfItems, StringComparison.Ordinal))
+        if (
+            loaded.Items == null
+            || loaded.Items.Contains(null!)
+            || !string.Equals(Digest(loaded), loaded.hashOfItems, StringComparison.Ordinal)
+        )
         {
             Log.Warning(TamperWarning);
             record = new OwnedItemsRecord();

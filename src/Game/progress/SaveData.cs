@@ -19,7 +19,13 @@ public sealed class SaveData
     public SaveData() { }
 
     /// <summary>The defaults with the protected fields set; the list is shared, not copied.</summary>
-    public SaveData(int level, int coins, List<PlayerData> playersData, int tesselAdsCounter, int tesselAdsConditionalCounter)
+    public SaveData(
+        int level,
+        int coins,
+        List<PlayerData> playersData,
+        int tesselAdsCounter,
+        int tesselAdsConditionalCounter
+    )
     {
         Level = level;
         Coins = coins;
@@ -29,5 +35,6 @@ public sealed class SaveData
     }
 
     /// <summary>The protected content: this record's progress with both volumes at 1 and no digest.</summary>
-    public SaveData SaveObjectCreator() => new(Level, Coins, PlayersData, TesselAdsCounter, TesselAdsConditionalCounter);
+    public SaveData SaveObjectCreator() =>
+        new(Level, Coins, PlayersData, TesselAdsCounter, TesselAdsConditionalCounter);
 }

@@ -69,7 +69,8 @@ public sealed partial class Loom_Initializer : Component
                 record.ShowCrossPromo,
                 record.EnableLog,
                 (CampaignType)record.CampaignType,
-                (CampaignType)record.CampaignOverride);
+                (CampaignType)record.CampaignOverride
+            );
             SharedUtils.ShowMessage_Loom("Project record fetched from server for " + ProjectText());
             LoomSettings.OverrideSharedData();
             Run(FetchPlacements());
@@ -131,7 +132,8 @@ public sealed partial class Loom_Initializer : Component
             .Add("Signature", LoomSettings.GetSignature())
             .Add("Platform", EnumText.Name(LoomSettings.GetPlatform()));
 
-    WebRequest Post(string path, WebForm form) => World.Web.PostForm(ServiceSettings.Current.MakerServiceAddress(path), form);
+    WebRequest Post(string path, WebForm form) =>
+        World.Web.PostForm(ServiceSettings.Current.MakerServiceAddress(path), form);
 
     static string ProjectText() =>
         $"Project ID: {LoomSettings.GetProjectID()} - Platform: {EnumText.Name(LoomSettings.GetPlatform())}";

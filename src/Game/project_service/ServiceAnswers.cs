@@ -27,7 +27,8 @@ internal static class ServiceAnswers
     public static bool TryReadProjectRecord(
         string text,
         [NotNullWhen(true)] out Loom_Initializer.LoomVariables? record,
-        [NotNullWhen(false)] out string? problem)
+        [NotNullWhen(false)] out string? problem
+    )
     {
         record = null;
         Loom_Initializer.LoomVariables read;
@@ -40,7 +41,9 @@ internal static class ServiceAnswers
             problem = e.Message;
             return false;
         }
-        problem = NotCampaignType("CampaignType", read.CampaignType) ?? NotCampaignType("CampaignOverride", read.CampaignOverride);
+        problem =
+            NotCampaignType("CampaignType", read.CampaignType)
+            ?? NotCampaignType("CampaignOverride", read.CampaignOverride);
         if (problem != null)
             return false;
         record = read;
@@ -50,7 +53,8 @@ internal static class ServiceAnswers
     public static bool TryReadPlacements(
         string text,
         [NotNullWhen(true)] out List<AdPlacements>? placements,
-        [NotNullWhen(false)] out string? problem)
+        [NotNullWhen(false)] out string? problem
+    )
     {
         placements = null;
         if (!TryReadArray<AdPlacementsServer>(text, out var items, out problem))
@@ -59,8 +63,10 @@ internal static class ServiceAnswers
         for (var i = 0; i < items.Length; i++)
         {
             var item = items[i];
-            if (!Name(item.Placement, i, "Placement", out PlacementNames name, out problem)
-                || !Name(item.PlacementType, i, "PlacementType", out PlacementTypes type, out problem))
+            if (
+                !Name(item.Placement, i, "Placement", out PlacementNames name, out problem)
+                || !Name(item.PlacementType, i, "PlacementType", out PlacementTypes type, out problem)
+            )
                 return false;
             list.Add(new AdPlacements(item.Use != 0, name, type));
         }
@@ -72,7 +78,11 @@ internal static class ServiceAnswers
     /// The sequences of a network data answer, or none for an empty answer (which changes nothing). A sequence
     /// is a run of consecutive records of one kind with the same list id; records of other ad types are skipped.
     /// </summary>
-    public static bool TryReadNetworkData(string text, out NetworkSequences? sequences, [NotNullWhen(false)] out string? problem)
+    public static bool TryReadNetworkData(
+        string text,
+        out NetworkSequences? sequences,
+        [NotNullWhen(false)] out string? problem
+    )
     {
         sequences = null;
         if (!TryReadArray<NetworkRecord>(text, out var items, out problem))
@@ -86,14 +96,38 @@ internal static class ServiceAnswers
             var record = items[i];
             problem = record.Adtype switch
             {
-                BannerType => Append(built.Banner, record, i, ref currentList,
-                    static (it, p) => new BannerAdSequence(it, p), static s => s.NetworkList),
-                InterstitialType => Append(built.Interstitial, record, i, ref currentList,
-                    static (it, p) => new InterstitialAdSequence(it, p), static s => s.NetworkList),
-                RewardedType => Append(built.Rewarded, record, i, ref currentList,
-                    static (it, p) => new RewardedAdSequence(it, p), static s => s.NetworkList),
-                NativeType => Append(built.Native, record, i, ref currentList,
-                    static (it, p) => new NativeAdSequence(it, p), static s => s.NetworkList),
+                BannerType => Append(
+                    built.Banner,
+                    record,
+                    i,
+                    ref currentList,
+                    static (it, p) => new BannerAdSequence(it, p),
+                    static s => s.NetworkList
+                ),
+                InterstitialType => Append(
+                    built.Interstitial,
+                    record,
+                    i,
+                    ref currentList,
+                    static (it, p) => new InterstitialAdSequence(it, p),
+                    static s => s.NetworkList
+                ),
+                RewardedType => Append(
+                    built.Rewarded,
+                    record,
+                    i,
+                    ref currentList,
+                    static (it, p) => new RewardedAdSequence(it, p),
+                    static s => s.NetworkList
+                ),
+                NativeType => Append(
+                    built.Native,
+                    record,
+                    i,
+                    ref currentList,
+                    static (it, p) => new NativeAdSequence(it, p),
+                    static s => s.NetworkList
+                ),
                 _ => null,
             };
             if (problem != null)
@@ -111,12 +145,15 @@ internal static class ServiceAnswers
         int index,
         ref int currentList,
         Func<IterationTypes, PlacementNames, TSequence> make,
-        Func<TSequence, List<TNetwork>> networks)
+        Func<TSequence, List<TNetwork>> networks
+    )
         where TNetwork : struct, Enum
     {
-        if (!Name(record.IterationType, index, "IterationType", out IterationTypes iteration, out var problem)
+        if (
+            !Name(record.IterationType, index, "IterationType", out IterationTypes iteration, out var problem)
             || !Name(record.Placement, index, "Placement", out PlacementNames placement, out problem)
-            || !Name(record.Network, index, "Network", out TNetwork network, out problem))
+            || !Name(record.Network, index, "Network", out TNetwork network, out problem)
+        )
             return problem;
         if (record.NetworkListId != currentList || list.Count == 0)
         {
@@ -127,7 +164,11 @@ internal static class ServiceAnswers
         return null;
     }
 
-    static bool TryReadArray<T>(string text, [NotNullWhen(true)] out T[]? items, [NotNullWhen(false)] out string? problem)
+    static bool TryReadArray<T>(
+        string text,
+        [NotNullWhen(true)] out T[]? items,
+        [NotNullWhen(false)] out string? problem
+    )
         where T : class
     {
         items = null;
@@ -171,7 +212,8 @@ internal static class ServiceAnswers
         return false;
     }
 
-    static string TypeName(Type type) => type.DeclaringType == null ? type.Name : type.DeclaringType.Name + "." + type.Name;
+    static string TypeName(Type type) =>
+        type.DeclaringType == null ? type.Name : type.DeclaringType.Name + "." + type.Name;
 
     /// <summary>The server's text as a log shows it: short, on one line.</summary>
     static string Shown(string text)

@@ -55,7 +55,8 @@ public static class ServiceConnection
 
     internal static void ResetForTests() => starting = null;
 
-    static bool IsWebAddress(Uri url) => url.IsAbsoluteUri && (url.Scheme == Uri.UriSchemeHttp || url.Scheme == Uri.UriSchemeHttps);
+    static bool IsWebAddress(Uri url) =>
+        url.IsAbsoluteUri && (url.Scheme == Uri.UriSchemeHttp || url.Scheme == Uri.UriSchemeHttps);
 
     static ServiceSettings Refused(Uri url, ServiceSettings settings)
     {

@@ -84,7 +84,9 @@ public sealed class ServiceSettings
 
     /// <summary>The timeout to use: the setting when it is a positive number of seconds, else the default.</summary>
     public float EffectiveTimeoutSeconds =>
-        float.IsFinite(RequestTimeoutSeconds) && RequestTimeoutSeconds > 0f ? RequestTimeoutSeconds : DefaultTimeoutSeconds;
+        float.IsFinite(RequestTimeoutSeconds) && RequestTimeoutSeconds > 0f
+            ? RequestTimeoutSeconds
+            : DefaultTimeoutSeconds;
 
     static string OnLocalService(string host, Uri service)
     {
@@ -109,7 +111,8 @@ public sealed class ServiceSettings
             loaded.RegionUrl ??= "";
             if (loaded.EffectiveTimeoutSeconds != loaded.RequestTimeoutSeconds)
                 Log.Warning(
-                    $"Service settings \"{ResourcePath}\": RequestTimeoutSeconds must be a positive number; using {DefaultTimeoutSeconds} s.");
+                    $"Service settings \"{ResourcePath}\": RequestTimeoutSeconds must be a positive number; using {DefaultTimeoutSeconds} s."
+                );
             return loaded;
         }
         catch (FlatJsonException e)

@@ -111,7 +111,8 @@ public static class SharedUtils
     public static string GetSavePath()
     {
         var dataFolder = World.Current?.Storage.DataFolder ?? StorageSystem.ResolveDataFolder(null);
-        var parent = Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(Path.GetFullPath(dataFolder))) ?? dataFolder;
+        var parent =
+            Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(Path.GetFullPath(dataFolder))) ?? dataFolder;
         return Path.Combine(parent + "/" + MetaFolder, MetaFileName);
     }
 
@@ -129,7 +130,9 @@ public static class SharedUtils
             }
             catch (Exception e) when (e is FlatJsonException or IOException or UnauthorizedAccessException)
             {
-                Log.Warning($"The project sync record {path} is unreadable ({e.Message}); treating the project as not synced.");
+                Log.Warning(
+                    $"The project sync record {path} is unreadable ({e.Message}); treating the project as not synced."
+                );
                 return null;
             }
         }
@@ -145,14 +148,20 @@ public static class SharedUtils
         if (isInterstitial)
         {
             foreach (var entry in meta.AdCompleted ?? new List<AdComplete>())
-                if (entry != null && string.Equals(entry.SyncType, kind, StringComparison.Ordinal)
-                    && string.Equals(entry.Platform, platform, StringComparison.Ordinal))
+                if (
+                    entry != null
+                    && string.Equals(entry.SyncType, kind, StringComparison.Ordinal)
+                    && string.Equals(entry.Platform, platform, StringComparison.Ordinal)
+                )
                     return true;
             return false;
         }
         foreach (var entry in meta.CheckList ?? new List<ProjectComplete>())
-            if (entry != null && string.Equals(entry.SyncType, kind, StringComparison.Ordinal)
-                && string.Equals(entry.Platform, platform, StringComparison.Ordinal))
+            if (
+                entry != null
+                && string.Equals(entry.SyncType, kind, StringComparison.Ordinal)
+                && string.Equals(entry.Platform, platform, StringComparison.Ordinal)
+            )
                 return true;
         return false;
     }

@@ -98,8 +98,15 @@ internal sealed class TextureCache
     static Entry Upload(HearthTexture texture)
     {
         if (texture.Format == Hearth.UI.TextureFormat.Rgba32)
-            return new Entry { Gpu = UploadPixels(texture, texture.Data, texture.Width, texture.Height), Version = texture.Version };
-        if (texture.Format == Hearth.UI.TextureFormat.Gif && GifAnimation.TryRead(texture.Data, out _) is { Frames.Count: > 1 } gif)
+            return new Entry
+            {
+                Gpu = UploadPixels(texture, texture.Data, texture.Width, texture.Height),
+                Version = texture.Version,
+            };
+        if (
+            texture.Format == Hearth.UI.TextureFormat.Gif
+            && GifAnimation.TryRead(texture.Data, out _) is { Frames.Count: > 1 } gif
+        )
         {
             var canvas = new GifCanvas(gif);
             canvas.Show(0);

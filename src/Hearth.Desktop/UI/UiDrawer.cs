@@ -131,7 +131,14 @@ public sealed class UiDrawer : IBackendPart
         }
         var origin = new Vector2(dest.Width * 0.5f, dest.Height * 0.5f);
         if (gpu is { } texture)
-            Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), dest, origin, picture.Rotation, colour);
+            Raylib.DrawTexturePro(
+                texture,
+                new Rectangle(0, 0, texture.Width, texture.Height),
+                dest,
+                origin,
+                picture.Rotation,
+                colour
+            );
         else
             Raylib.DrawRectanglePro(dest, origin, picture.Rotation, colour);
     }
@@ -157,9 +164,20 @@ public sealed class UiDrawer : IBackendPart
                 source.Y = gpu.Height * (1f - fill);
                 source.Height *= fill;
             }
-            dest = Crop(dest, fill, picture.FillMethod == FillMethod.Horizontal ? FillMethod.Horizontal : FillMethod.Vertical);
+            dest = Crop(
+                dest,
+                fill,
+                picture.FillMethod == FillMethod.Horizontal ? FillMethod.Horizontal : FillMethod.Vertical
+            );
         }
-        Raylib.DrawTexturePro(gpu, source, new Rectangle(dest.X, dest.Y, dest.Width, dest.Height), Vector2.Zero, 0f, colour);
+        Raylib.DrawTexturePro(
+            gpu,
+            source,
+            new Rectangle(dest.X, dest.Y, dest.Width, dest.Height),
+            Vector2.Zero,
+            0f,
+            colour
+        );
     }
 
     static ScreenRect Crop(ScreenRect rect, float fill, FillMethod method) =>
@@ -188,7 +206,13 @@ public sealed class UiDrawer : IBackendPart
         var side = MathF.Min(rect.Width, rect.Height);
         var box = new Rectangle(rect.X, rect.Y + (rect.Height - side) * 0.5f, side, side);
         Raylib.DrawRectangleRounded(box, 0.3f, CornerSegments, RayColors.Tinted(theme.ToggleBox, tint, alpha));
-        Raylib.DrawRectangleRoundedLinesEx(box, 0.3f, CornerSegments, MathF.Max(1f, 2f * scale), RayColors.From(theme.ToggleBoxBorder, alpha));
+        Raylib.DrawRectangleRoundedLinesEx(
+            box,
+            0.3f,
+            CornerSegments,
+            MathF.Max(1f, 2f * scale),
+            RayColors.From(theme.ToggleBoxBorder, alpha)
+        );
         if (!toggle.IsOn)
             return;
         var inset = side * 0.22f;
@@ -226,7 +250,13 @@ public sealed class UiDrawer : IBackendPart
             var colour = runColour.HasValue ? runColour.Value.WithAlpha(runColour.Value.A * baseColour.A) : baseColour;
             var x = rect.X + (rect.Width - layout.LineWidths[g.Line]) * h + g.X;
             var y = top + g.Line * lineHeight;
-            Raylib.DrawTextCodepoint(font.Font, font.Drawable(g.Codepoint), new Vector2(MathF.Round(x), MathF.Round(y)), size, RayColors.From(colour, alpha));
+            Raylib.DrawTextCodepoint(
+                font.Font,
+                font.Drawable(g.Codepoint),
+                new Vector2(MathF.Round(x), MathF.Round(y)),
+                size,
+                RayColors.From(colour, alpha)
+            );
         }
     }
 

@@ -164,7 +164,13 @@ public sealed class Animator : Component, ISetMember
     {
         if (slotCount == slots.Length)
             Array.Resize(ref slots, Math.Max(8, slots.Length * 2));
-        slots[slotCount] = new Slot { Kind = p.Kind, Float = p.DefaultFloat, Int = p.DefaultInt, Flag = p.DefaultBool };
+        slots[slotCount] = new Slot
+        {
+            Kind = p.Kind,
+            Float = p.DefaultFloat,
+            Int = p.DefaultInt,
+            Flag = p.DefaultBool,
+        };
         index[p.Name] = slotCount;
         return slotCount++;
     }

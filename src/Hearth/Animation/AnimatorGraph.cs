@@ -32,11 +32,14 @@ public sealed class AnimatorGraph
         }
     }
 
-    public AnimatorGraph Float(string name, float initial = 0f) => Declare(name, AnimatorParameterKind.Float, initial, 0, false);
+    public AnimatorGraph Float(string name, float initial = 0f) =>
+        Declare(name, AnimatorParameterKind.Float, initial, 0, false);
 
-    public AnimatorGraph Int(string name, int initial = 0) => Declare(name, AnimatorParameterKind.Int, 0f, initial, false);
+    public AnimatorGraph Int(string name, int initial = 0) =>
+        Declare(name, AnimatorParameterKind.Int, 0f, initial, false);
 
-    public AnimatorGraph Bool(string name, bool initial = false) => Declare(name, AnimatorParameterKind.Bool, 0f, 0, initial);
+    public AnimatorGraph Bool(string name, bool initial = false) =>
+        Declare(name, AnimatorParameterKind.Bool, 0f, 0, initial);
 
     public AnimatorGraph Trigger(string name) => Declare(name, AnimatorParameterKind.Trigger, 0f, 0, false);
 
@@ -82,7 +85,8 @@ public sealed class AnimatorGraph
         return parameters.Count - 1;
     }
 
-    static bool IsFlag(AnimatorParameterKind kind) => kind is AnimatorParameterKind.Bool or AnimatorParameterKind.Trigger;
+    static bool IsFlag(AnimatorParameterKind kind) =>
+        kind is AnimatorParameterKind.Bool or AnimatorParameterKind.Trigger;
 
     AnimatorGraph Declare(string name, AnimatorParameterKind kind, float f, int i, bool b)
     {
@@ -108,8 +112,8 @@ public sealed class AnimatorGraph
         foreach (var t in anyState)
             Resolve(t);
         foreach (var state in states)
-            foreach (var t in state.Transitions)
-                Resolve(t);
+        foreach (var t in state.Transitions)
+            Resolve(t);
     }
 
     void Resolve(AnimatorTransition t)

@@ -34,19 +34,26 @@ public sealed class AnimatorTransition
 
     internal float EffectiveExitTime => ExitTime ?? (conditions.Count == 0 ? 1f : float.NegativeInfinity);
 
-    public AnimatorTransition WhenTrigger(string parameter) => Add(parameter, AnimatorParameterKind.Trigger, ConditionKind.IsSet, 0f, 0);
+    public AnimatorTransition WhenTrigger(string parameter) =>
+        Add(parameter, AnimatorParameterKind.Trigger, ConditionKind.IsSet, 0f, 0);
 
-    public AnimatorTransition WhenTrue(string parameter) => Add(parameter, AnimatorParameterKind.Bool, ConditionKind.IsSet, 0f, 0);
+    public AnimatorTransition WhenTrue(string parameter) =>
+        Add(parameter, AnimatorParameterKind.Bool, ConditionKind.IsSet, 0f, 0);
 
-    public AnimatorTransition WhenFalse(string parameter) => Add(parameter, AnimatorParameterKind.Bool, ConditionKind.IsNotSet, 0f, 0);
+    public AnimatorTransition WhenFalse(string parameter) =>
+        Add(parameter, AnimatorParameterKind.Bool, ConditionKind.IsNotSet, 0f, 0);
 
-    public AnimatorTransition WhenGreater(string parameter, float threshold) => Add(parameter, AnimatorParameterKind.Float, ConditionKind.Greater, threshold, 0);
+    public AnimatorTransition WhenGreater(string parameter, float threshold) =>
+        Add(parameter, AnimatorParameterKind.Float, ConditionKind.Greater, threshold, 0);
 
-    public AnimatorTransition WhenLess(string parameter, float threshold) => Add(parameter, AnimatorParameterKind.Float, ConditionKind.Less, threshold, 0);
+    public AnimatorTransition WhenLess(string parameter, float threshold) =>
+        Add(parameter, AnimatorParameterKind.Float, ConditionKind.Less, threshold, 0);
 
-    public AnimatorTransition WhenEquals(string parameter, int value) => Add(parameter, AnimatorParameterKind.Int, ConditionKind.Equals, 0f, value);
+    public AnimatorTransition WhenEquals(string parameter, int value) =>
+        Add(parameter, AnimatorParameterKind.Int, ConditionKind.Equals, 0f, value);
 
-    public AnimatorTransition WhenNotEquals(string parameter, int value) => Add(parameter, AnimatorParameterKind.Int, ConditionKind.NotEquals, 0f, value);
+    public AnimatorTransition WhenNotEquals(string parameter, int value) =>
+        Add(parameter, AnimatorParameterKind.Int, ConditionKind.NotEquals, 0f, value);
 
     public AnimatorTransition AfterExitTime(float normalizedTime)
     {

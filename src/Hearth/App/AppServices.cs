@@ -26,7 +26,8 @@ public sealed class AppServices
 
     public int ScreenHeight { get; set; } = 720;
 
-    public ScreenOrientation Orientation => ScreenHeight > ScreenWidth ? ScreenOrientation.Portrait : ScreenOrientation.Landscape;
+    public ScreenOrientation Orientation =>
+        ScreenHeight > ScreenWidth ? ScreenOrientation.Portrait : ScreenOrientation.Landscape;
 
     /// <summary>Whether accepted addresses are handed to the system opener; off headless and in tests.</summary>
     public bool LaunchExternally { get; set; }

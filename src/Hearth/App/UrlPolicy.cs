@@ -18,7 +18,10 @@ public static class UrlPolicy
         // Uri turns a rooted path into a file: address, so the scheme is checked on the text as written too.
         var schemeEnd = url.IndexOf(':');
         var written = schemeEnd > 0 ? url[..schemeEnd] : "";
-        if (!string.Equals(written, uri.Scheme, StringComparison.OrdinalIgnoreCase) || Array.IndexOf(allowedSchemes, uri.Scheme) < 0)
+        if (
+            !string.Equals(written, uri.Scheme, StringComparison.OrdinalIgnoreCase)
+            || Array.IndexOf(allowedSchemes, uri.Scheme) < 0
+        )
             return $"the scheme \"{(written.Length > 0 ? written : uri.Scheme)}\" is not allowed";
         if ((uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) && uri.Host.Length == 0)
             return "the address has no host";

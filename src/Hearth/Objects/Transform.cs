@@ -94,7 +94,9 @@ public sealed class Transform
     }
 
     public void Rotate(Vector3 axis, float radians) =>
-        LocalRotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), radians) * LocalRotation);
+        LocalRotation = Quaternion.Normalize(
+            Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), radians) * LocalRotation
+        );
 
     /// <summary>A rotation whose forward (-Z) is the given direction.</summary>
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)

@@ -12,12 +12,20 @@ public readonly record struct Bounds(Vector3 Min, Vector3 Max)
     public static Bounds FromCenter(Vector3 center, Vector3 extents) => new(center - extents, center + extents);
 
     public bool Contains(Vector3 point) =>
-        point.X >= Min.X && point.X <= Max.X && point.Y >= Min.Y && point.Y <= Max.Y && point.Z >= Min.Z && point.Z <= Max.Z;
+        point.X >= Min.X
+        && point.X <= Max.X
+        && point.Y >= Min.Y
+        && point.Y <= Max.Y
+        && point.Z >= Min.Z
+        && point.Z <= Max.Z;
 
     public bool Intersects(in Bounds other) =>
-        Min.X <= other.Max.X && Max.X >= other.Min.X
-        && Min.Y <= other.Max.Y && Max.Y >= other.Min.Y
-        && Min.Z <= other.Max.Z && Max.Z >= other.Min.Z;
+        Min.X <= other.Max.X
+        && Max.X >= other.Min.X
+        && Min.Y <= other.Max.Y
+        && Max.Y >= other.Min.Y
+        && Min.Z <= other.Max.Z
+        && Max.Z >= other.Min.Z;
 
     /// <summary>Grown by <paramref name="extents"/> on each side: where a box of those half-sizes touches this one.</summary>
     public Bounds Expanded(Vector3 extents) => new(Min - extents, Max + extents);

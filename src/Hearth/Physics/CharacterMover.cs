@@ -75,7 +75,13 @@ public sealed class CharacterMover : Collider
                     break;
                 var pushed = other.body;
                 // A body that will not give way (pinned, or stuck against a wall) blocks like a wall.
-                if (i < MaxContactsPerSubStep - 2 && pushed != null && pushed.IsDynamic && (pushed.Freeze & (FreezeFlags.PositionX | FreezeFlags.PositionZ)) != (FreezeFlags.PositionX | FreezeFlags.PositionZ))
+                if (
+                    i < MaxContactsPerSubStep - 2
+                    && pushed != null
+                    && pushed.IsDynamic
+                    && (pushed.Freeze & (FreezeFlags.PositionX | FreezeFlags.PositionZ))
+                        != (FreezeFlags.PositionX | FreezeFlags.PositionZ)
+                )
                 {
                     var away = new Vector3(-contact.Normal.X, 0f, -contact.Normal.Z);
                     if (away.LengthSquared() > 1e-8f)
@@ -85,10 +91,17 @@ public sealed class CharacterMover : Collider
                     }
                 }
                 var up = contact.Normal.Y;
-                if (up < groundLimit && up > -groundLimit && TryStepUp(physics, startShape, start, ref position, other, flags))
+                if (
+                    up < groundLimit
+                    && up > -groundLimit
+                    && TryStepUp(physics, startShape, start, ref position, other, flags)
+                )
                     continue;
                 position += contact.Normal * (contact.Depth + SkinWidth);
-                flags |= up >= groundLimit ? MoveFlags.Below : up <= -groundLimit ? MoveFlags.Above : MoveFlags.Sides;
+                flags |=
+                    up >= groundLimit ? MoveFlags.Below
+                    : up <= -groundLimit ? MoveFlags.Above
+                    : MoveFlags.Sides;
                 var into = Vector3.Dot(remaining, contact.Normal);
                 if (into < 0f)
                     remaining -= contact.Normal * into;
@@ -99,11 +112,20 @@ public sealed class CharacterMover : Collider
         shape = startShape.Translated(position - start);
         LastFlags = flags;
         LastMove = position - start;
-        IsGrounded = (flags & MoveFlags.Below) != 0 || physics.IsGround(this, shape.Translated(Axes.Down * GroundProbe), groundLimit);
+        IsGrounded =
+            (flags & MoveFlags.Below) != 0
+            || physics.IsGround(this, shape.Translated(Axes.Down * GroundProbe), groundLimit);
         return flags;
     }
 
-    bool TryStepUp(PhysicsWorld physics, in WorldShape startShape, Vector3 start, ref Vector3 position, Collider ledge, MoveFlags flags)
+    bool TryStepUp(
+        PhysicsWorld physics,
+        in WorldShape startShape,
+        Vector3 start,
+        ref Vector3 position,
+        Collider ledge,
+        MoveFlags flags
+    )
     {
         if (StepOffset <= 0f || ((flags & MoveFlags.Below) == 0 && !IsGrounded))
             return false;

@@ -50,5 +50,6 @@ public abstract class Collider : Component
         new(
             new Vector3(m.M11, m.M12, m.M13).Length(),
             new Vector3(m.M21, m.M22, m.M23).Length(),
-            new Vector3(m.M31, m.M32, m.M33).Length());
+            new Vector3(m.M31, m.M32, m.M33).Length()
+        );
 }

@@ -87,9 +87,9 @@ public sealed partial class PhysicsWorld
         SortAlongX();
         FindCandidates();
         for (var iteration = 0; iteration < SolverIterations; iteration++)
-            for (var i = 0; i < candidates.Count; i++)
-                if (candidates[i].Solid)
-                    ContactSolver.Resolve(candidates[i].A, candidates[i].B);
+        for (var i = 0; i < candidates.Count; i++)
+            if (candidates[i].Solid)
+                ContactSolver.Resolve(candidates[i].A, candidates[i].B);
         UpdateTriggers();
         DeliverEvents();
     }

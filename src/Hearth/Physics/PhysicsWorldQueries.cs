@@ -12,7 +12,13 @@ public sealed partial class PhysicsWorld
 
     /// <summary>The nearest collider along the ray within <paramref name="maxDistance"/>. Colliders the
     /// ray starts inside are not hit; triggers only when asked.</summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RayHit hit, bool includeTriggers = false)
+    public bool Raycast(
+        Vector3 origin,
+        Vector3 direction,
+        float maxDistance,
+        out RayHit hit,
+        bool includeTriggers = false
+    )
     {
         hit = default;
         if (!PrepareRay(ref direction, ref maxDistance))
@@ -34,7 +40,13 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Fills <paramref name="results"/> with every hit along the ray, nearest first; returns how many.</summary>
-    public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, List<RayHit> results, bool includeTriggers = false)
+    public int RaycastAll(
+        Vector3 origin,
+        Vector3 direction,
+        float maxDistance,
+        List<RayHit> results,
+        bool includeTriggers = false
+    )
     {
         results.Clear();
         if (!PrepareRay(ref direction, ref maxDistance))
@@ -52,7 +64,12 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>A ray cast that returns the hits in a list owned by the physics world (valid until the next call).</summary>
-    public IReadOnlyList<RayHit> RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, bool includeTriggers = false)
+    public IReadOnlyList<RayHit> RaycastAll(
+        Vector3 origin,
+        Vector3 direction,
+        float maxDistance,
+        bool includeTriggers = false
+    )
     {
         RaycastAll(origin, direction, maxDistance, hitScratch, includeTriggers);
         return hitScratch;
@@ -93,7 +110,11 @@ public sealed partial class PhysicsWorld
             var c = colliders[i];
             if (!Blocks(mover, c))
                 continue;
-            if (ShapeMath.Overlap(shape, c.shape, out var contact) && contact.Depth > deepest.Depth && !IsPartOf(c, mover))
+            if (
+                ShapeMath.Overlap(shape, c.shape, out var contact)
+                && contact.Depth > deepest.Depth
+                && !IsPartOf(c, mover)
+            )
             {
                 deepest = contact;
                 found = c;
@@ -119,7 +140,9 @@ public sealed partial class PhysicsWorld
                 if (!IsPartOf(c, mover))
                     return 0f;
             }
-            else if (ShapeMath.RayBox(grown, shape.Center, direction, free, out var distance, out _) && !IsPartOf(c, mover))
+            else if (
+                ShapeMath.RayBox(grown, shape.Center, direction, free, out var distance, out _) && !IsPartOf(c, mover)
+            )
                 free = distance;
         }
         return free;
@@ -130,7 +153,12 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (Blocks(mover, c) && ShapeMath.Overlap(probe, c.shape, out var contact) && contact.Normal.Y >= groundLimit && !IsPartOf(c, mover))
+            if (
+                Blocks(mover, c)
+                && ShapeMath.Overlap(probe, c.shape, out var contact)
+                && contact.Normal.Y >= groundLimit
+                && !IsPartOf(c, mover)
+            )
                 return true;
         }
         return false;

@@ -53,7 +53,8 @@ internal static class ShapeMath
 
     static bool RoundedBox(in WorldShape a, in Bounds box, out Contact contact)
     {
-        float segmentY, boxY;
+        float segmentY,
+            boxY;
         if (a.Top < box.Min.Y)
             (segmentY, boxY) = (a.Top, box.Min.Y);
         else if (a.Bottom > box.Max.Y)
@@ -64,7 +65,8 @@ internal static class ShapeMath
         var onBox = new Vector3(
             Math.Clamp(a.Center.X, box.Min.X, box.Max.X),
             boxY,
-            Math.Clamp(a.Center.Z, box.Min.Z, box.Max.Z));
+            Math.Clamp(a.Center.Z, box.Min.Z, box.Max.Z)
+        );
         var offset = onSegment - onBox;
         var distanceSquared = offset.LengthSquared();
         if (distanceSquared >= a.Radius * a.Radius)
@@ -84,7 +86,8 @@ internal static class ShapeMath
 
     static bool RoundedRounded(in WorldShape a, in WorldShape b, out Contact contact)
     {
-        float ya, yb;
+        float ya,
+            yb;
         if (a.Top < b.Bottom)
             (ya, yb) = (a.Top, b.Bottom);
         else if (a.Bottom > b.Top)
@@ -105,12 +108,26 @@ internal static class ShapeMath
     }
 
     /// <summary>Where a ray from outside first meets the shape; a ray that starts inside does not hit it.</summary>
-    public static bool Raycast(in WorldShape shape, Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal) =>
+    public static bool Raycast(
+        in WorldShape shape,
+        Vector3 origin,
+        Vector3 direction,
+        float maxDistance,
+        out float distance,
+        out Vector3 normal
+    ) =>
         shape.IsBox
             ? RayBox(shape.Bounds, origin, direction, maxDistance, out distance, out normal)
             : RayRounded(shape, origin, direction, maxDistance, out distance, out normal);
 
-    public static bool RayBox(in Bounds box, Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
+    public static bool RayBox(
+        in Bounds box,
+        Vector3 origin,
+        Vector3 direction,
+        float maxDistance,
+        out float distance,
+        out Vector3 normal
+    )
     {
         var enter = float.NegativeInfinity;
         var exit = float.PositiveInfinity;
@@ -149,7 +166,14 @@ internal static class ShapeMath
         return true;
     }
 
-    static bool RayRounded(in WorldShape shape, Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
+    static bool RayRounded(
+        in WorldShape shape,
+        Vector3 origin,
+        Vector3 direction,
+        float maxDistance,
+        out float distance,
+        out Vector3 normal
+    )
     {
         distance = float.MaxValue;
         normal = Vector3.Zero;
@@ -180,12 +204,33 @@ internal static class ShapeMath
                 }
             }
         }
-        RaySphere(new Vector3(shape.Center.X, shape.Bottom, shape.Center.Z), r, origin, direction, ref distance, ref normal);
-        RaySphere(new Vector3(shape.Center.X, shape.Top, shape.Center.Z), r, origin, direction, ref distance, ref normal);
+        RaySphere(
+            new Vector3(shape.Center.X, shape.Bottom, shape.Center.Z),
+            r,
+            origin,
+            direction,
+            ref distance,
+            ref normal
+        );
+        RaySphere(
+            new Vector3(shape.Center.X, shape.Top, shape.Center.Z),
+            r,
+            origin,
+            direction,
+            ref distance,
+            ref normal
+        );
         return distance <= maxDistance;
     }
 
-    static void RaySphere(Vector3 center, float radius, Vector3 origin, Vector3 direction, ref float distance, ref Vector3 normal)
+    static void RaySphere(
+        Vector3 center,
+        float radius,
+        Vector3 origin,
+        Vector3 direction,
+        ref float distance,
+        ref Vector3 normal
+    )
     {
         var m = origin - center;
         var b = Vector3.Dot(m, direction);

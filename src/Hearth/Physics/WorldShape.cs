@@ -28,8 +28,7 @@ internal readonly struct WorldShape
             : Bounds.FromCenter(center, new Vector3(radius, radius + halfSegment, radius));
     }
 
-    public static WorldShape Box(Vector3 center, Vector3 extents) =>
-        new(true, center, Vector3.Abs(extents), 0f, 0f);
+    public static WorldShape Box(Vector3 center, Vector3 extents) => new(true, center, Vector3.Abs(extents), 0f, 0f);
 
     public static WorldShape Rounded(Vector3 center, float radius, float halfSegment) =>
         new(false, center, Vector3.Zero, MathF.Max(radius, 0f), MathF.Max(halfSegment, 0f));

@@ -50,7 +50,13 @@ public static class ScriptParser
         var action = verb switch
         {
             "press" when rest.Length > 0 => new ScriptAction(number, line, at, ScriptActionKind.Press, rest),
-            "key" when words.Length == 4 && IsKeyName(rest) => new ScriptAction(number, line, at, ScriptActionKind.Key, rest),
+            "key" when words.Length == 4 && IsKeyName(rest) => new ScriptAction(
+                number,
+                line,
+                at,
+                ScriptActionKind.Key,
+                rest
+            ),
             "screenshot" when rest.Length > 0 => new ScriptAction(number, line, at, ScriptActionKind.Screenshot, rest),
             "quit" when words.Length == 3 => new ScriptAction(number, line, at, ScriptActionKind.Quit),
             "hold" => ParseHold(words, number, line, at),
@@ -68,7 +74,10 @@ public static class ScriptParser
             return null;
         if (!TryTime(words[n - 1], out var duration))
             return null;
-        if (!float.TryParse(words[n - 3], NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !float.IsFinite(value))
+        if (
+            !float.TryParse(words[n - 3], NumberStyles.Float, CultureInfo.InvariantCulture, out var value)
+            || !float.IsFinite(value)
+        )
             return null;
         var axis = string.Join(' ', words, 3, n - 6);
         return new ScriptAction(number, line, at, ScriptActionKind.Hold, axis, value, duration);
@@ -89,7 +98,10 @@ public static class ScriptParser
 
     /// <summary>A member name of <see cref="Key"/> exactly as written (no numbers, not <see cref="Key.None"/>).</summary>
     static bool IsKeyName(string word) =>
-        !char.IsAsciiDigit(word[0]) && Enum.TryParse<Key>(word, ignoreCase: false, out var key) && key != Key.None && Enum.IsDefined(key);
+        !char.IsAsciiDigit(word[0])
+        && Enum.TryParse<Key>(word, ignoreCase: false, out var key)
+        && key != Key.None
+        && Enum.IsDefined(key);
 
     static bool TryTime(string word, out double seconds) =>
         double.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds)

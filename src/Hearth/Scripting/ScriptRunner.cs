@@ -41,7 +41,8 @@ public sealed class ScriptRunner
     public string? Failure { get; private set; }
 
     /// <summary>True once every action ran and no key or hold is still in effect.</summary>
-    public bool IsFinished => next >= script.Actions.Count && keysToPress.Count == 0 && keysDown.Count == 0 && holds.Count == 0;
+    public bool IsFinished =>
+        next >= script.Actions.Count && keysToPress.Count == 0 && keysDown.Count == 0 && holds.Count == 0;
 
     public void BeforeFrame(World world)
     {
@@ -82,13 +83,24 @@ public sealed class ScriptRunner
         {
             case ScriptActionKind.Press:
                 if (!world.Ui.Press(action.Target))
-                    Fail(world, action, DescribeObject(world, action.Target, "no button by that name could be pressed"));
+                    Fail(
+                        world,
+                        action,
+                        DescribeObject(world, action.Target, "no button by that name could be pressed")
+                    );
                 break;
             case ScriptActionKind.Key:
                 keysToPress.Add(Enum.Parse<Key>(action.Target));
                 break;
             case ScriptActionKind.Hold:
-                holds.Add(new Hold { Axis = action.Target, Value = action.Value, Until = action.At + action.Duration });
+                holds.Add(
+                    new Hold
+                    {
+                        Axis = action.Target,
+                        Value = action.Value,
+                        Until = action.At + action.Duration,
+                    }
+                );
                 break;
             case ScriptActionKind.Screenshot:
                 capture.Request(action.Target);

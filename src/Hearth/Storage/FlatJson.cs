@@ -45,7 +45,8 @@ public static class FlatJson
         {
             FlatJsonReader.Overwrite(document.RootElement, record, type, "");
         }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException or MemberAccessException or NotSupportedException)
+        catch (Exception e)
+            when (e is InvalidOperationException or ArgumentException or MemberAccessException or NotSupportedException)
         {
             // Callers handle one exception type for bad input; reflection's own failures are folded into it.
             throw new FlatJsonException($"{type.Type.Name} could not be read: {e.Message}", e);

@@ -4,12 +4,8 @@ namespace Hearth.Storage;
 public sealed class FlatJsonException : Exception
 {
     public FlatJsonException(string message)
-        : base(message)
-    {
-    }
+        : base(message) { }
 
     public FlatJsonException(string message, Exception inner)
-        : base(message, inner)
-    {
-    }
+        : base(message, inner) { }
 }

@@ -115,7 +115,10 @@ static class FlatJsonReader
         }
         catch (System.Reflection.TargetInvocationException e)
         {
-            throw new FlatJsonException($"{Prefix(path)}{type.Name} could not be created: {e.InnerException?.Message}", e);
+            throw new FlatJsonException(
+                $"{Prefix(path)}{type.Name} could not be created: {e.InnerException?.Message}",
+                e
+            );
         }
     }
 
@@ -165,7 +168,9 @@ static class FlatJsonReader
             var number = ReadInteger(value, path, long.MinValue, long.MaxValue);
             result = Enum.ToObject(enumType, number);
             if (!Enum.IsDefined(enumType, result))
-                throw new FlatJsonException($"{Prefix(path)}{number.ToString(CultureInfo.InvariantCulture)} is not a {enumType.Name} value");
+                throw new FlatJsonException(
+                    $"{Prefix(path)}{number.ToString(CultureInfo.InvariantCulture)} is not a {enumType.Name} value"
+                );
         }
         return result;
     }
@@ -174,13 +179,16 @@ static class FlatJsonReader
     {
         var element = FlatJsonType.Of(type.Element!, path);
         if (value.ValueKind == JsonValueKind.Null)
-            return type.Kind == FlatJsonKind.Array ? Array.CreateInstance(type.Element!, 0) : Activator.CreateInstance(type.Type)!;
+            return type.Kind == FlatJsonKind.Array
+                ? Array.CreateInstance(type.Element!, 0)
+                : Activator.CreateInstance(type.Type)!;
         if (value.ValueKind != JsonValueKind.Array)
             throw Expected(path, "an array");
         var count = value.GetArrayLength();
-        IList items = type.Kind == FlatJsonKind.Array
-            ? Array.CreateInstance(type.Element!, count)
-            : (IList)Activator.CreateInstance(type.Type, count)!;
+        IList items =
+            type.Kind == FlatJsonKind.Array
+                ? Array.CreateInstance(type.Element!, count)
+                : (IList)Activator.CreateInstance(type.Type, count)!;
         var i = 0;
         foreach (var item in value.EnumerateArray())
         {

@@ -49,8 +49,14 @@ sealed class FlatJsonType
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
             return new FlatJsonType(type, FlatJsonKind.List, type.GetGenericArguments()[0], []);
         // Collections other than List<T> and T[] have no fields to write and would silently come out as {}.
-        var isRecord = !type.IsPrimitive && !type.IsAbstract && !type.IsInterface && !type.IsGenericTypeDefinition
-            && type != typeof(object) && type != typeof(decimal) && !typeof(IEnumerable).IsAssignableFrom(type)
+        var isRecord =
+            !type.IsPrimitive
+            && !type.IsAbstract
+            && !type.IsInterface
+            && !type.IsGenericTypeDefinition
+            && type != typeof(object)
+            && type != typeof(decimal)
+            && !typeof(IEnumerable).IsAssignableFrom(type)
             && (type.IsValueType || type.GetConstructor(Type.EmptyTypes) != null);
         var fields = isRecord ? type.GetFields(BindingFlags.Public | BindingFlags.Instance) : [];
         // Structs such as DateTime or int? keep their state in private fields.

@@ -63,9 +63,11 @@ sealed class FlatJsonWriter
                 WriteString((string?)value ?? "");
                 break;
             case FlatJsonKind.Enum:
-                text.Append(type.Type.GetEnumUnderlyingType() == typeof(ulong)
-                    ? Convert.ToUInt64(value, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture)
-                    : Convert.ToInt64(value, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture));
+                text.Append(
+                    type.Type.GetEnumUnderlyingType() == typeof(ulong)
+                        ? Convert.ToUInt64(value, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture)
+                        : Convert.ToInt64(value, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture)
+                );
                 break;
             case FlatJsonKind.List:
             case FlatJsonKind.Array:
@@ -105,14 +107,18 @@ sealed class FlatJsonWriter
     void WriteFloat(float value, string path)
     {
         if (!float.IsFinite(value))
-            throw new FlatJsonException($"{Prefix(path)}{value.ToString(CultureInfo.InvariantCulture)} has no JSON form");
+            throw new FlatJsonException(
+                $"{Prefix(path)}{value.ToString(CultureInfo.InvariantCulture)} has no JSON form"
+            );
         AppendNumber(text, value.ToString("R", CultureInfo.InvariantCulture));
     }
 
     void WriteDouble(double value, string path)
     {
         if (!double.IsFinite(value))
-            throw new FlatJsonException($"{Prefix(path)}{value.ToString(CultureInfo.InvariantCulture)} has no JSON form");
+            throw new FlatJsonException(
+                $"{Prefix(path)}{value.ToString(CultureInfo.InvariantCulture)} has no JSON form"
+            );
         AppendNumber(text, value.ToString("R", CultureInfo.InvariantCulture));
     }
 

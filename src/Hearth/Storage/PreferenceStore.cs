@@ -32,12 +32,14 @@ public sealed class PreferenceStore
 
     /// <summary>An int stored under the key reads as a float too.</summary>
     public float GetFloat(string key, float defaultValue = 0f) =>
-        values.TryGetValue(key, out var v) ? v switch
-        {
-            float f => f,
-            int i => i,
-            _ => defaultValue,
-        } : defaultValue;
+        values.TryGetValue(key, out var v)
+            ? v switch
+            {
+                float f => f,
+                int i => i,
+                _ => defaultValue,
+            }
+            : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
         values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
@@ -48,7 +50,9 @@ public sealed class PreferenceStore
     {
         if (!float.IsFinite(value))
         {
-            Log.Warning($"Preference '{key}' was not set: {value.ToString(CultureInfo.InvariantCulture)} is not a finite number.");
+            Log.Warning(
+                $"Preference '{key}' was not set: {value.ToString(CultureInfo.InvariantCulture)} is not a finite number."
+            );
             return;
         }
         Set(key, value);
@@ -202,7 +206,9 @@ public sealed class PreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Preferences file {Path} is broken ({reason}); starting empty ({bad} could not be written: {e.Message}).");
+            Log.Warning(
+                $"Preferences file {Path} is broken ({reason}); starting empty ({bad} could not be written: {e.Message})."
+            );
         }
     }
 }

@@ -41,7 +41,8 @@ public sealed class StorageSystem
         }
     }
 
-    public PreferenceStore Preferences => preferences ??= new PreferenceStore(Path.Combine(DataFolder, PreferenceStore.FileName));
+    public PreferenceStore Preferences =>
+        preferences ??= new PreferenceStore(Path.Combine(DataFolder, PreferenceStore.FileName));
 
     /// <summary>A path inside the data folder.</summary>
     public string PathOf(string fileName) => Path.Combine(DataFolder, fileName);

@@ -9,8 +9,7 @@ public abstract class Control : Component
     public bool Interactable { get; set; } = true;
 
     /// <summary>Interactable itself and through every control group above it, enabled and active.</summary>
-    public bool IsInteractable =>
-        Interactable && IsActiveAndEnabled && UiLayout.GroupsAllowInteraction(Object);
+    public bool IsInteractable => Interactable && IsActiveAndEnabled && UiLayout.GroupsAllowInteraction(Object);
 
     /// <summary>The look of this frame: disabled, pressed (held down under the pointer), hovered or focused, or normal.</summary>
     public ControlState State

@@ -22,7 +22,10 @@ public static class RichText
         var i = 0;
         while (i < text.Length)
         {
-            if (text[i] == '<' && TryTag(text.AsSpan(i), colours.Count > 0, out var consumed, out var tag, out var colour))
+            if (
+                text[i] == '<'
+                && TryTag(text.AsSpan(i), colours.Count > 0, out var consumed, out var tag, out var colour)
+            )
             {
                 if (tag != Tag.Dropped)
                     Flush(runs, current, colours);

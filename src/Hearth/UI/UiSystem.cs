@@ -102,7 +102,14 @@ public sealed class UiSystem
 
     public void Focus(Control? control) => FocusedControl = control;
 
-    static bool HitIn(SceneObject obj, ScreenRect parentRect, float scale, Vector2 position, bool isCanvasRoot, out Control? control)
+    static bool HitIn(
+        SceneObject obj,
+        ScreenRect parentRect,
+        float scale,
+        Vector2 position,
+        bool isCanvasRoot,
+        out Control? control
+    )
     {
         control = null;
         if (obj.IsDestroyed || !obj.ActiveInHierarchy)

@@ -51,7 +51,11 @@ public sealed class GifAnimation
     public static GifAnimation? TryRead(byte[]? data, out string error)
     {
         error = "";
-        if (data == null || data.Length < 13 || !(data.AsSpan(0, 6).SequenceEqual("GIF87a"u8) || data.AsSpan(0, 6).SequenceEqual("GIF89a"u8)))
+        if (
+            data == null
+            || data.Length < 13
+            || !(data.AsSpan(0, 6).SequenceEqual("GIF87a"u8) || data.AsSpan(0, 6).SequenceEqual("GIF89a"u8))
+        )
         {
             error = "not a GIF file";
             return null;
@@ -125,7 +129,21 @@ public sealed class GifAnimation
             if (pos > data.Length || !SkipSubBlocks(data, ref pos))
                 break;
             if (table >= 0 && table + colors * 3 <= data.Length && frameWidth > 0 && frameHeight > 0)
-                frames.Add(new GifFrame(left, top, frameWidth, frameHeight, (imageFlags & 0x40) != 0, delay, disposal, transparent, table, colors, dataOffset));
+                frames.Add(
+                    new GifFrame(
+                        left,
+                        top,
+                        frameWidth,
+                        frameHeight,
+                        (imageFlags & 0x40) != 0,
+                        delay,
+                        disposal,
+                        transparent,
+                        table,
+                        colors,
+                        dataOffset
+                    )
+                );
             delay = DefaultDelaySeconds;
             disposal = GifDisposal.Keep;
             transparent = -1;

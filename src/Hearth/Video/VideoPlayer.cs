@@ -133,7 +133,8 @@ public sealed class VideoPlayer : Component
         {
             return File.ReadAllBytes(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e)
+            when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Warning($"Video '{url}' could not be read ({e.Message}); showing its poster");
             return null;

@@ -65,13 +65,18 @@ public sealed class WebClient : IDisposable
     WebRequest Send(WebRequest request, HttpContent? content)
     {
         Interlocked.Increment(ref pending);
-        if (!Uri.TryCreate(request.Url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        if (
+            !Uri.TryCreate(request.Url, UriKind.Absolute, out var uri)
+            || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
+        )
         {
             content?.Dispose();
             results.Enqueue(new WebResult(request, 0, [], "Invalid URL"));
             return request;
         }
-        var timeout = float.IsNaN(TimeoutSeconds) ? TimeSpan.FromSeconds(10) : TimeSpan.FromSeconds(Math.Clamp(TimeoutSeconds, 0.001, 86400));
+        var timeout = float.IsNaN(TimeoutSeconds)
+            ? TimeSpan.FromSeconds(10)
+            : TimeSpan.FromSeconds(Math.Clamp(TimeoutSeconds, 0.001, 86400));
         var limit = MaxResponseBytes;
         _ = Task.Run(() => RunAsync(request, uri, content, timeout, limit));
         return request;
@@ -83,14 +88,23 @@ public sealed class WebClient : IDisposable
         using var cancel = new CancellationTokenSource(timeout);
         try
         {
-            using var message = new HttpRequestMessage(content == null ? HttpMethod.Get : HttpMethod.Post, uri) { Content = content };
-            using var response = await http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
+            using var message = new HttpRequestMessage(content == null ? HttpMethod.Get : HttpMethod.Post, uri)
+            {
+                Content = content,
+            };
+            using var response = await http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancel.Token)
+                .ConfigureAwait(false);
             var body = await ReadBodyAsync(response, limit, cancel.Token).ConfigureAwait(false);
             var code = (int)response.StatusCode;
             if (body == null)
                 result = new WebResult(request, code, [], TooLargeError);
             else if (code >= 400)
-                result = new WebResult(request, code, body, $"HTTP/{response.Version.Major}.{response.Version.Minor} {code} {response.ReasonPhrase}".TrimEnd());
+                result = new WebResult(
+                    request,
+                    code,
+                    body,
+                    $"HTTP/{response.Version.Major}.{response.Version.Minor} {code} {response.ReasonPhrase}".TrimEnd()
+                );
             else
                 result = new WebResult(request, code, body, null);
         }

@@ -32,7 +32,9 @@ sealed class GameService : IDisposable
     public static GameService Start(HousecatOptions options)
     {
         if (options.Region != RegionOverride.None && (options.Offline || options.ServiceUrl != null))
-            Log.Warning("--region sets the answer of the game's own service; with --offline or --service-url it is ignored.");
+            Log.Warning(
+                "--region sets the answer of the game's own service; with --offline or --service-url it is ignored."
+            );
         if (options.Offline)
         {
             Log.Info("Offline: no maker's service; the shipped settings stand.");
@@ -91,13 +93,17 @@ sealed class GameService : IDisposable
 
     static async Task<MakerServiceHost> StartEmbeddedAsync(RegionMode region, Stopwatch clock)
     {
-        var host = await MakerServiceHost.StartAsync(
-            new MakerServiceOptions { DataFolder = MakerServiceHost.SampleDataFolder, Region = region }).ConfigureAwait(false);
-        Log.Info($"The game's own maker's service listens at {host.BaseUrl} (started in {clock.ElapsedMilliseconds} ms).");
+        var host = await MakerServiceHost
+            .StartAsync(new MakerServiceOptions { DataFolder = MakerServiceHost.SampleDataFolder, Region = region })
+            .ConfigureAwait(false);
+        Log.Info(
+            $"The game's own maker's service listens at {host.BaseUrl} (started in {clock.ElapsedMilliseconds} ms)."
+        );
         return host;
     }
 
-    static async Task<Uri> AddressOf(Task<MakerServiceHost> embedded) => (await embedded.ConfigureAwait(false)).BaseAddress;
+    static async Task<Uri> AddressOf(Task<MakerServiceHost> embedded) =>
+        (await embedded.ConfigureAwait(false)).BaseAddress;
 
     static RegionMode RegionOf(RegionOverride region) =>
         region switch

@@ -68,7 +68,12 @@ internal sealed class DataStore
         var info = new FileInfo(path);
         if (info.Exists)
         {
-            text.Append(path).Append('|').Append(info.LastWriteTimeUtc.Ticks).Append('|').Append(info.Length).Append('\n');
+            text.Append(path)
+                .Append('|')
+                .Append(info.LastWriteTimeUtc.Ticks)
+                .Append('|')
+                .Append(info.Length)
+                .Append('\n');
         }
     }
 

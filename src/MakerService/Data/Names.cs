@@ -9,13 +9,34 @@ internal static class Names
 
     public static readonly string[] Categories =
     [
-        "Action", "Adventure", "Arcade", "Board", "Card", "Casino", "Casual", "Education", "Music",
-        "Puzzle", "Racing", "RolePlaying", "Simulation", "Sports", "Strategy", "Trivia", "Word",
+        "Action",
+        "Adventure",
+        "Arcade",
+        "Board",
+        "Card",
+        "Casino",
+        "Casual",
+        "Education",
+        "Music",
+        "Puzzle",
+        "Racing",
+        "RolePlaying",
+        "Simulation",
+        "Sports",
+        "Strategy",
+        "Trivia",
+        "Word",
     ];
 
     public static readonly string[] Placements =
     [
-        "MainMenu", "LevelSelection", "PlayerSelection", "LoadingScreen", "PauseScreen", "LevelComplete", "LevelFailed",
+        "MainMenu",
+        "LevelSelection",
+        "PlayerSelection",
+        "LoadingScreen",
+        "PauseScreen",
+        "LevelComplete",
+        "LevelFailed",
     ];
 
     public static readonly string[] PlacementTypes = ["Network", "CrossPromo", "Both"];
@@ -36,18 +57,38 @@ internal static class Names
     {
         ["BANNER"] =
         [
-            "NONE", "ADMOBBANNER", "APPLOVINBANNER", "FACEBOOKBANNER", "INMOBIBANNER", "IRONSOURCEBANNER", "ENGINEADSBANNER",
+            "NONE",
+            "ADMOBBANNER",
+            "APPLOVINBANNER",
+            "FACEBOOKBANNER",
+            "INMOBIBANNER",
+            "IRONSOURCEBANNER",
+            "ENGINEADSBANNER",
         ],
         ["INTERSTITIAL"] =
         [
-            "NONE", "ADMOBSTATICNTERSTITIAL", "ADCOLONYVIDEOINTERSTITIAL", "APPLOVINVIDEOINTERSTITIAL",
-            "FACEBOOKINTERSTITIAL", "INMOBIINTERSTITIAL", "IRONSOURCEINTERSTITIAL", "LEADBOLTSTATICNTERSTITIAL",
-            "ENGINEADSVIDEOINTERSTITIAL", "VUNGLEVIDEOINTERSTITIAL",
+            "NONE",
+            "ADMOBSTATICNTERSTITIAL",
+            "ADCOLONYVIDEOINTERSTITIAL",
+            "APPLOVINVIDEOINTERSTITIAL",
+            "FACEBOOKINTERSTITIAL",
+            "INMOBIINTERSTITIAL",
+            "IRONSOURCEINTERSTITIAL",
+            "LEADBOLTSTATICNTERSTITIAL",
+            "ENGINEADSVIDEOINTERSTITIAL",
+            "VUNGLEVIDEOINTERSTITIAL",
         ],
         ["REWARDED"] =
         [
-            "NONE", "ADMOBREWARDEDVIDEO", "ADCOLONYREWARDEDVIDEO", "APPLOVINREWARDEDVIDEO", "FACEBOOKREWARDEDVIDEO",
-            "INMOBIREWARDEDVIDEO", "IRONSOURCEREWARDEDVIDEO", "LEADBOLTREWARDEDVIDEO", "ENGINEADSREWARDEDVIDEO",
+            "NONE",
+            "ADMOBREWARDEDVIDEO",
+            "ADCOLONYREWARDEDVIDEO",
+            "APPLOVINREWARDEDVIDEO",
+            "FACEBOOKREWARDEDVIDEO",
+            "INMOBIREWARDEDVIDEO",
+            "IRONSOURCEREWARDEDVIDEO",
+            "LEADBOLTREWARDEDVIDEO",
+            "ENGINEADSREWARDEDVIDEO",
             "VUNGLEREWARDEDVIDEO",
         ],
         ["NATIVE"] = ["NONE", "FACEBOOKNATIVEAD"],

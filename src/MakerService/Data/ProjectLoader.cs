@@ -20,7 +20,8 @@ internal static class ProjectLoader
         ProjectFile file;
         try
         {
-            file = JsonSerializer.Deserialize<ProjectFile>(File.ReadAllText(path), json)
+            file =
+                JsonSerializer.Deserialize<ProjectFile>(File.ReadAllText(path), json)
                 ?? throw new InvalidDataException("the file holds no project");
         }
         catch (JsonException e)
@@ -49,7 +50,10 @@ internal static class ProjectLoader
     private static void Check(ProjectFile file, string fileName)
     {
         Require(file.Id > 0 && fileName == file.Id.ToString(), $"\"Id\" {file.Id} does not match the file name");
-        Require(file.Name.Length is > 0 and <= 60 && IsOneLine(file.Name), "\"Name\" must be one line of 1 to 60 characters");
+        Require(
+            file.Name.Length is > 0 and <= 60 && IsOneLine(file.Name),
+            "\"Name\" must be one line of 1 to 60 characters"
+        );
         Require(file.Signature.Length is >= 35 and <= 55, "\"Signature\" must have 35 to 55 characters");
         Require(Names.IsOneOf(file.Brand, Names.Brands), $"unknown brand \"{file.Brand}\"");
         Require(Names.IsOneOf(file.Category, Names.Categories), $"unknown category \"{file.Category}\"");
@@ -77,7 +81,10 @@ internal static class ProjectLoader
     {
         foreach (var placement in placements)
         {
-            Require(Names.IsOneOf(placement.Placement, Names.Placements), $"unknown placement \"{placement.Placement}\"");
+            Require(
+                Names.IsOneOf(placement.Placement, Names.Placements),
+                $"unknown placement \"{placement.Placement}\""
+            );
             Require(
                 Names.IsOneOf(placement.PlacementType, Names.PlacementTypes),
                 $"unknown placement type \"{placement.PlacementType}\""
@@ -92,8 +99,14 @@ internal static class ProjectLoader
         {
             var where = $"sequence {sequence.ListId}";
             Require(sequence.ListId > 0, $"{where}: \"ListId\" must be positive");
-            Require(Names.SequenceKinds.ContainsKey(sequence.AdType), $"{where}: unknown ad type \"{sequence.AdType}\"");
-            Require(Names.IsOneOf(sequence.Placement, Names.Placements), $"{where}: unknown placement \"{sequence.Placement}\"");
+            Require(
+                Names.SequenceKinds.ContainsKey(sequence.AdType),
+                $"{where}: unknown ad type \"{sequence.AdType}\""
+            );
+            Require(
+                Names.IsOneOf(sequence.Placement, Names.Placements),
+                $"{where}: unknown placement \"{sequence.Placement}\""
+            );
             Require(
                 Names.IsOneOf(sequence.IterationType, Names.IterationTypes),
                 $"{where}: unknown iteration type \"{sequence.IterationType}\""
@@ -127,7 +140,10 @@ internal static class ProjectLoader
         }
         foreach (var message in promotion.Messages)
         {
-            Require(message.Length is > 0 and <= 200 && IsOneLine(message), "a message must be one line of 1 to 200 characters");
+            Require(
+                message.Length is > 0 and <= 200 && IsOneLine(message),
+                "a message must be one line of 1 to 200 characters"
+            );
         }
         foreach (var adFile in promotion.AdFiles)
         {
@@ -146,7 +162,9 @@ internal static class ProjectLoader
             {
                 if (text.Contains(word, StringComparison.OrdinalIgnoreCase))
                 {
-                    warn($"project {file.Id}: \"{text}\" contains \"{word}\"; the game reads any answer holding it as a refusal");
+                    warn(
+                        $"project {file.Id}: \"{text}\" contains \"{word}\"; the game reads any answer holding it as a refusal"
+                    );
                 }
             }
         }

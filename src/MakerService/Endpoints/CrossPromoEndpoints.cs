@@ -62,7 +62,9 @@ internal static class CrossPromoEndpoints
                 var link = promotion.StoreLinks[platform];
                 foreach (var file in promotion.AdFiles)
                 {
-                    files.Add(new AdFileAnswer(game.Name, id, Names.AdFileKinds[file.AdType], $"{id}/{file.File}", link));
+                    files.Add(
+                        new AdFileAnswer(game.Name, id, Names.AdFileKinds[file.AdType], $"{id}/{file.File}", link)
+                    );
                 }
             }
         }
@@ -70,7 +72,9 @@ internal static class CrossPromoEndpoints
     }
 
     private static ServiceProject? Promotable(DataSnapshot data, int id, string platform) =>
-        data.Projects.TryGetValue(id, out var game) && game.Promotion is { } promotion && promotion.StoreLinks.ContainsKey(platform)
+        data.Projects.TryGetValue(id, out var game)
+        && game.Promotion is { } promotion
+        && promotion.StoreLinks.ContainsKey(platform)
             ? game
             : null;
 }

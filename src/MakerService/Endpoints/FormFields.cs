@@ -1,5 +1,5 @@
-using Microsoft.AspNetCore.Http;
 using MakerService.Data;
+using Microsoft.AspNetCore.Http;
 
 namespace MakerService.Endpoints;
 
@@ -23,7 +23,8 @@ internal sealed class FormFields(IFormCollection form)
     }
 
     /// <summary>The raw project id, for the request log, whether or not it is valid.</summary>
-    public string? RawProjectId => form.TryGetValue("ProjectId", out var value) && value.Count == 1 ? Shorten(value[0]) : null;
+    public string? RawProjectId =>
+        form.TryGetValue("ProjectId", out var value) && value.Count == 1 ? Shorten(value[0]) : null;
 
     public string Text(string name)
     {
@@ -46,7 +47,11 @@ internal sealed class FormFields(IFormCollection form)
     public int Number(string name, int min, int max)
     {
         var text = Text(name);
-        if (!int.TryParse(text, System.Globalization.NumberStyles.None, null, out var value) || value < min || value > max)
+        if (
+            !int.TryParse(text, System.Globalization.NumberStyles.None, null, out var value)
+            || value < min
+            || value > max
+        )
         {
             throw new BadFormException($"Invalid request: field \"{name}\" must be a whole number from {min} to {max}");
         }

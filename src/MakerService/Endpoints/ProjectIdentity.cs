@@ -45,7 +45,10 @@ internal static class ProjectIdentity
         var known = false;
         foreach (var project in data.Projects.Values)
         {
-            known |= System.Security.Cryptography.CryptographicOperations.FixedTimeEquals(digest, project.SignatureDigest);
+            known |= System.Security.Cryptography.CryptographicOperations.FixedTimeEquals(
+                digest,
+                project.SignatureDigest
+            );
         }
         return known;
     }

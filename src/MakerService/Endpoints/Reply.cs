@@ -7,7 +7,8 @@ internal sealed record Reply(int Status, string ContentType, string Body, Reques
     public const string Text = "text/plain; charset=utf-8";
     public const string Html = "text/html; charset=utf-8";
 
-    public static Reply Answer(string json, string? projectId) => new(200, Json, json, RequestOutcome.Answered, projectId);
+    public static Reply Answer(string json, string? projectId) =>
+        new(200, Json, json, RequestOutcome.Answered, projectId);
 
     /// <summary>A refusal travels as an ordinary answer: the game recognises it by its words.</summary>
     public static Reply Refusal(string text, RequestOutcome outcome, string? projectId) =>

@@ -10,7 +10,8 @@ internal static class StatusPage
     public static string Html(DataSnapshot data, IReadOnlyList<RequestRecord> requests)
     {
         var html = new StringBuilder();
-        html.Append("""
+        html.Append(
+            """
             <!DOCTYPE html>
             <html lang="en">
             <head><meta charset="utf-8"><title>Maker service</title>
@@ -21,7 +22,8 @@ internal static class StatusPage
             <h2>Projects</h2>
             <table><tr><th>Id</th><th>Name</th><th>Platforms</th><th>Placements</th><th>Sequences</th><th>Promotes</th></tr>
 
-            """);
+            """
+        );
         foreach (var project in data.Projects.Values.OrderBy(p => p.Id))
         {
             Row(
@@ -35,7 +37,9 @@ internal static class StatusPage
             );
         }
         html.Append("</table>\n<h2>Last requests</h2>\n");
-        html.Append("<table><tr><th>Time (UTC)</th><th>Path</th><th>Project</th><th>Outcome</th><th>Status</th></tr>\n");
+        html.Append(
+            "<table><tr><th>Time (UTC)</th><th>Path</th><th>Project</th><th>Outcome</th><th>Status</th></tr>\n"
+        );
         for (var i = requests.Count - 1; i >= 0; i--)
         {
             var request = requests[i];

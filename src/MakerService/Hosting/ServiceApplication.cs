@@ -42,14 +42,17 @@ internal static class ServiceApplication
         var app = builder.Build();
         var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("MakerService");
         var store = new DataStore(dataFolder, logger);
-        app.Use(async (context, next) =>
-        {
-            // Nothing the service sends is meant to run: pages carry no script, files are only data.
-            context.Response.Headers.XContentTypeOptions = "nosniff";
-            context.Response.Headers.ContentSecurityPolicy = "default-src 'none'; style-src 'unsafe-inline'; img-src 'self'";
-            await next(context);
-            Record(context, log, logger);
-        });
+        app.Use(
+            async (context, next) =>
+            {
+                // Nothing the service sends is meant to run: pages carry no script, files are only data.
+                context.Response.Headers.XContentTypeOptions = "nosniff";
+                context.Response.Headers.ContentSecurityPolicy =
+                    "default-src 'none'; style-src 'unsafe-inline'; img-src 'self'";
+                await next(context);
+                Record(context, log, logger);
+            }
+        );
 
         app.MapPost(ProjectEndpoints.ProjectPath, Form(store, ProjectEndpoints.FetchProject));
         app.MapPost(ProjectEndpoints.PlacementsPath, Form(store, ProjectEndpoints.FetchPlacements));
@@ -99,7 +102,9 @@ internal static class ServiceApplication
     private static async Task SendAdFile(HttpContext context, DataSnapshot data)
     {
         // The decoded path, not the route value: an encoded separator stays "%2F" here and is refused.
-        var relative = (context.Request.Path.Value ?? CrossPromoEndpoints.AdsPath)[CrossPromoEndpoints.AdsPath.Length..];
+        var relative = (context.Request.Path.Value ?? CrossPromoEndpoints.AdsPath)[
+            CrossPromoEndpoints.AdsPath.Length..
+        ];
         var project = relative.Split('/')[0];
         var path = AdFileEndpoint.Resolve(data, relative);
         if (path is null)

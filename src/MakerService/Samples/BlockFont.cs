@@ -53,7 +53,15 @@ internal static class BlockFont
                 {
                     if (glyph[row * Columns + column] == '#')
                     {
-                        target.FillRoundedRect(x + column * cell, y + row * cell, cell * 1.02f, cell * 1.02f, cell * 0.35f, color, opacity);
+                        target.FillRoundedRect(
+                            x + column * cell,
+                            y + row * cell,
+                            cell * 1.02f,
+                            cell * 1.02f,
+                            cell * 0.35f,
+                            color,
+                            opacity
+                        );
                     }
                 }
             }
@@ -62,6 +70,13 @@ internal static class BlockFont
     }
 
     /// <summary>Draws the text centred on x.</summary>
-    public static void DrawCentred(Raster target, string text, float centreX, float y, float cell, Rgb color, float opacity = 1f) =>
-        Draw(target, text, centreX - CellWidth(text) * cell / 2, y, cell, color, opacity);
+    public static void DrawCentred(
+        Raster target,
+        string text,
+        float centreX,
+        float y,
+        float cell,
+        Rgb color,
+        float opacity = 1f
+    ) => Draw(target, text, centreX - CellWidth(text) * cell / 2, y, cell, color, opacity);
 }

@@ -51,12 +51,34 @@ internal sealed class Raster(int width, int height)
     }
 
     public void FillCircle(float cx, float cy, float radius, Rgb color, float opacity = 1f) =>
-        Shape(cx - radius, cy - radius, cx + radius, cy + radius, color, opacity,
-            (x, y) => radius - MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy)));
+        Shape(
+            cx - radius,
+            cy - radius,
+            cx + radius,
+            cy + radius,
+            color,
+            opacity,
+            (x, y) => radius - MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy))
+        );
 
-    public void FillRoundedRect(float left, float top, float width, float height, float radius, Rgb color, float opacity = 1f) =>
-        Shape(left, top, left + width, top + height, color, opacity,
-            (x, y) => RoundedRectInside(x, y, left, top, width, height, radius));
+    public void FillRoundedRect(
+        float left,
+        float top,
+        float width,
+        float height,
+        float radius,
+        Rgb color,
+        float opacity = 1f
+    ) =>
+        Shape(
+            left,
+            top,
+            left + width,
+            top + height,
+            color,
+            opacity,
+            (x, y) => RoundedRectInside(x, y, left, top, width, height, radius)
+        );
 
     /// <summary>Makes everything outside the rounded rectangle transparent, with a soft edge.</summary>
     public void MaskRoundedRect(float radius)
@@ -72,7 +94,15 @@ internal sealed class Raster(int width, int height)
         }
     }
 
-    private static float RoundedRectInside(float x, float y, float left, float top, float width, float height, float radius)
+    private static float RoundedRectInside(
+        float x,
+        float y,
+        float left,
+        float top,
+        float width,
+        float height,
+        float radius
+    )
     {
         // Signed distance inside a rounded rectangle: positive inside, negative outside.
         var hx = width / 2 - radius;
@@ -83,7 +113,15 @@ internal sealed class Raster(int width, int height)
         return radius - outside - MathF.Min(MathF.Max(dx, dy), 0);
     }
 
-    private void Shape(float left, float top, float right, float bottom, Rgb color, float opacity, Func<float, float, float> inside)
+    private void Shape(
+        float left,
+        float top,
+        float right,
+        float bottom,
+        Rgb color,
+        float opacity,
+        Func<float, float, float> inside
+    )
     {
         var x0 = Math.Max(0, (int)MathF.Floor(left) - 1);
         var y0 = Math.Max(0, (int)MathF.Floor(top) - 1);

@@ -41,22 +41,26 @@ public static class AnalyticsClient
         platform = storePlatform;
         eventFile = Path.Combine(dataFolder, EventFileName);
         HasKeys = settings?.KeysFor(storePlatform) != null;
-        Log.Info(HasKeys
-            ? $"Analytics: started for {storePlatform}."
-            : $"Analytics: no keys for {storePlatform}; events are only recorded locally.");
+        Log.Info(
+            HasKeys
+                ? $"Analytics: started for {storePlatform}."
+                : $"Analytics: no keys for {storePlatform}; events are only recorded locally."
+        );
     }
 
     public static void AddProgressionEvent(ProgressionStatus status, string progression1) =>
         AddProgressionEvent(status, progression1, "");
 
     public static void AddProgressionEvent(ProgressionStatus status, string progression1, string progression2) =>
-        Record(new AnalyticsEvent
-        {
-            Kind = AnalyticsEvent.ProgressionKind,
-            Status = status.ToString(),
-            Progression1 = progression1 ?? "",
-            Progression2 = progression2 ?? "",
-        });
+        Record(
+            new AnalyticsEvent
+            {
+                Kind = AnalyticsEvent.ProgressionKind,
+                Status = status.ToString(),
+                Progression1 = progression1 ?? "",
+                Progression2 = progression2 ?? "",
+            }
+        );
 
     public static void AddDesignEvent(string eventId) =>
         Record(new AnalyticsEvent { Kind = AnalyticsEvent.DesignKind, EventId = eventId ?? "" });

@@ -18,7 +18,5 @@ public sealed class AnalyticsEvent
     public bool IsProgression => Kind == ProgressionKind;
 
     public override string ToString() =>
-        IsProgression
-            ? $"{Status}:{Progression1}{(Progression2.Length > 0 ? ":" + Progression2 : "")}"
-            : EventId;
+        IsProgression ? $"{Status}:{Progression1}{(Progression2.Length > 0 ? ":" + Progression2 : "")}" : EventId;
 }

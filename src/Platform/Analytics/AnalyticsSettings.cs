@@ -25,8 +25,11 @@ public sealed class AnalyticsSettings : Component
     public AnalyticsPlatformKeys? KeysFor(string platform)
     {
         foreach (var k in Keys)
-            if (string.Equals(k.Platform, platform, StringComparison.Ordinal)
-                && k.GameKey.Length > 0 && k.SecretKey.Length > 0)
+            if (
+                string.Equals(k.Platform, platform, StringComparison.Ordinal)
+                && k.GameKey.Length > 0
+                && k.SecretKey.Length > 0
+            )
                 return k;
         return null;
     }

@@ -28,7 +28,14 @@ internal static class DesktopNotifier
     /// The program's arguments as a list, never one command line: "--" ends the options, so a title or
     /// text starting with a dash is shown as written and nothing in them reaches a shell.
     /// </summary>
-    public static ProcessStartInfo StartInfo(string program, string appName, string title, string body, string? iconPath, string? soundPath)
+    public static ProcessStartInfo StartInfo(
+        string program,
+        string appName,
+        string title,
+        string body,
+        string? iconPath,
+        string? soundPath
+    )
     {
         var start = new ProcessStartInfo(program) { UseShellExecute = false };
         start.ArgumentList.Add("--app-name");

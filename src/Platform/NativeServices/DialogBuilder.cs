@@ -52,7 +52,13 @@ internal sealed class DialogBuilder
     public Label Text(string name, string text, float size, Color color, float height)
     {
         var obj = world.CreateObject(name, panel);
-        obj.Add<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(0f, cursor), new Vector2(DialogLook.Width - 2 * Padding, height), new Vector2(0.5f, 0f));
+        obj.Add<UiRect>()
+            .Place(
+                new Vector2(0.5f, 0f),
+                new Vector2(0f, cursor),
+                new Vector2(DialogLook.Width - 2 * Padding, height),
+                new Vector2(0.5f, 0f)
+            );
         var label = obj.Add<Label>();
         label.Text = text;
         label.FontSize = size;
@@ -62,7 +68,13 @@ internal sealed class DialogBuilder
     }
 
     /// <summary>A row of equal buttons; each closes the dialog with its caption unless <paramref name="pressed"/> is given.</summary>
-    public List<Button> ButtonRow(string prefix, IReadOnlyList<string> captions, float height, Action<string>? pressed = null, float textSize = DialogLook.ButtonTextSize)
+    public List<Button> ButtonRow(
+        string prefix,
+        IReadOnlyList<string> captions,
+        float height,
+        Action<string>? pressed = null,
+        float textSize = DialogLook.ButtonTextSize
+    )
     {
         var buttons = new List<Button>();
         var width = DialogLook.Width - 2 * Padding;
@@ -72,7 +84,8 @@ internal sealed class DialogBuilder
             var caption = captions[i];
             var obj = world.CreateObject(NativeDialogs.ButtonName(prefix, caption), panel);
             var x = -width / 2f + i * (each + Gap);
-            obj.Add<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(x, cursor), new Vector2(each, height), new Vector2(0f, 0f));
+            obj.Add<UiRect>()
+                .Place(new Vector2(0.5f, 0f), new Vector2(x, cursor), new Vector2(each, height), new Vector2(0f, 0f));
             var picture = obj.Add<Picture>();
             picture.Color = i == 0 && captions.Count > 1 ? DialogLook.SecondaryButton : DialogLook.Button;
             picture.CornerRadius = DialogLook.ButtonRadius;

@@ -44,12 +44,23 @@ public static class NativeDialogs
     }
 
     /// <summary>An alert with a title, a message and one button; <paramref name="closed"/> gets the caption pressed.</summary>
-    public static NativeDialog ShowAlert(World world, string title, string message, string button, Action<string>? closed = null) =>
-        Alert(world, title, message, [button], closed);
+    public static NativeDialog ShowAlert(
+        World world,
+        string title,
+        string message,
+        string button,
+        Action<string>? closed = null
+    ) => Alert(world, title, message, [button], closed);
 
     /// <summary>An alert with two buttons (cancel first, then confirm); Escape answers the first.</summary>
-    public static NativeDialog ShowAlert(World world, string title, string message, string first, string second, Action<string>? closed = null) =>
-        Alert(world, title, message, [first, second], closed);
+    public static NativeDialog ShowAlert(
+        World world,
+        string title,
+        string message,
+        string first,
+        string second,
+        Action<string>? closed = null
+    ) => Alert(world, title, message, [first, second], closed);
 
     /// <summary>
     /// The share sheet: shows the text and the link; "Copy" puts both on the clipboard and answers
@@ -64,16 +75,21 @@ public static class NativeDialogs
         var dialog = builder.Dialog;
         dialog.CancelResult = Closed;
         dialog.OnClosed(result);
-        var buttons = builder.ButtonRow(ShareButtonPrefix, [Close, Copy], DialogLook.ButtonHeight, caption =>
-        {
-            if (caption == Copy)
+        var buttons = builder.ButtonRow(
+            ShareButtonPrefix,
+            [Close, Copy],
+            DialogLook.ButtonHeight,
+            caption =>
             {
-                world.App.Clipboard = text + "\n" + link;
-                dialog.Close(Shared);
+                if (caption == Copy)
+                {
+                    world.App.Clipboard = text + "\n" + link;
+                    dialog.Close(Shared);
+                }
+                else
+                    dialog.Close(Closed);
             }
-            else
-                dialog.Close(Closed);
-        });
+        );
         return builder.Finish(buttons[1]);
     }
 
@@ -84,17 +100,35 @@ public static class NativeDialogs
     public static NativeDialog ShowRatePrompt(World world, string? storeUrl, Action<string>? result = null)
     {
         var builder = new DialogBuilder(world, RatePromptName);
-        builder.Text(RatePromptName + "Title", "Enjoying " + world.App.ProductName + "?", DialogLook.TitleSize, DialogLook.Title, 44f);
-        builder.Text(RatePromptName + "Message", "Tap a star to rate it on the store.", DialogLook.TextSize, DialogLook.Text, 34f);
+        builder.Text(
+            RatePromptName + "Title",
+            "Enjoying " + world.App.ProductName + "?",
+            DialogLook.TitleSize,
+            DialogLook.Title,
+            44f
+        );
+        builder.Text(
+            RatePromptName + "Message",
+            "Tap a star to rate it on the store.",
+            DialogLook.TextSize,
+            DialogLook.Text,
+            34f
+        );
         var dialog = builder.Dialog;
         dialog.CancelResult = Declined;
         dialog.OnClosed(result);
-        var stars = builder.ButtonRow(RateStarPrefix, ["1", "2", "3", "4", "5"], 64f, caption =>
-        {
-            if (string.IsNullOrEmpty(storeUrl) || !world.App.OpenUrl(storeUrl))
-                Log.Warning("Native services: no store page to open for the rating");
-            dialog.Close(caption);
-        }, textSize: 30f);
+        var stars = builder.ButtonRow(
+            RateStarPrefix,
+            ["1", "2", "3", "4", "5"],
+            64f,
+            caption =>
+            {
+                if (string.IsNullOrEmpty(storeUrl) || !world.App.OpenUrl(storeUrl))
+                    Log.Warning("Native services: no store page to open for the rating");
+                dialog.Close(caption);
+            },
+            textSize: 30f
+        );
         foreach (var star in stars)
         {
             var label = star.Object.GetInChildren<Hearth.UI.Label>();

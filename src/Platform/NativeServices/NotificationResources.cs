@@ -14,7 +14,8 @@ internal static class NotificationResources
     public const string CacheFolder = "notification-resources";
 
     /// <summary>The picture, or none; bytes that are no picture are logged by the decoder.</summary>
-    public static Texture? Picture(World world, string name) => Bytes(world, name) is { } bytes ? Texture.FromEncoded(bytes, name) : null;
+    public static Texture? Picture(World world, string name) =>
+        Bytes(world, name) is { } bytes ? Texture.FromEncoded(bytes, name) : null;
 
     /// <summary>
     /// A file holding the resource, for a program outside the game to read: packaged resources may live

@@ -49,7 +49,8 @@ public sealed class NotificationService : Component
     }
 
     /// <summary>The notification shown in the window, or none.</summary>
-    public NotificationToast? ShownToast => shownToast == null || shownToast.IsDestroyed ? null : shownToast.Get<NotificationToast>();
+    public NotificationToast? ShownToast =>
+        shownToast == null || shownToast.IsDestroyed ? null : shownToast.Get<NotificationToast>();
 
     public DateTimeOffset Now => Clock.WallClock;
 
@@ -117,13 +118,17 @@ public sealed class NotificationService : Component
             DeliverDue();
     }
 
-    internal void RaiseLaunchedWithLocal(LocalNotification notification) => DidLaunchWithLocalNotification?.Invoke(notification);
+    internal void RaiseLaunchedWithLocal(LocalNotification notification) =>
+        DidLaunchWithLocalNotification?.Invoke(notification);
 
-    internal void RaiseLaunchedWithRemote(RemoteNotification notification) => DidLaunchWithRemoteNotification?.Invoke(notification);
+    internal void RaiseLaunchedWithRemote(RemoteNotification notification) =>
+        DidLaunchWithRemoteNotification?.Invoke(notification);
 
-    internal void RaiseReceivedRemote(RemoteNotification notification) => DidReceiveRemoteNotification?.Invoke(notification);
+    internal void RaiseReceivedRemote(RemoteNotification notification) =>
+        DidReceiveRemoteNotification?.Invoke(notification);
 
-    internal void RaiseRegistrationFinished(string deviceToken, string error) => DidFinishRegisterForRemoteNotification?.Invoke(deviceToken, error);
+    internal void RaiseRegistrationFinished(string deviceToken, string error) =>
+        DidFinishRegisterForRemoteNotification?.Invoke(deviceToken, error);
 
     void DeliverDue()
     {
@@ -139,7 +144,11 @@ public sealed class NotificationService : Component
                 continue;
             }
             due.Add(entry);
-            var next = NotificationSchedule.NextAfter(entry.Notification.FireDate, entry.Notification.RepeatInterval, now);
+            var next = NotificationSchedule.NextAfter(
+                entry.Notification.FireDate,
+                entry.Notification.RepeatInterval,
+                now
+            );
             if (next == null)
             {
                 pending.RemoveAt(i);
@@ -169,7 +178,10 @@ public sealed class NotificationService : Component
     {
         if ((RegisteredTypes & NotificationType.Alert) != 0)
         {
-            var title = notification.AndroidProperties.ContentTitle.Length > 0 ? notification.AndroidProperties.ContentTitle : World.App.ProductName;
+            var title =
+                notification.AndroidProperties.ContentTitle.Length > 0
+                    ? notification.AndroidProperties.ContentTitle
+                    : World.App.ProductName;
             if (!World.App.LaunchExternally || !ShowOnDesktop(title, notification))
                 ShowInWindow(title, notification);
         }
@@ -186,8 +198,13 @@ public sealed class NotificationService : Component
         if (notifySend == null)
             return false;
         var icon = NotificationResources.File(World, notification.AndroidProperties.LargeIcon);
-        var sound = (RegisteredTypes & NotificationType.Sound) != 0 ? NotificationResources.File(World, notification.SoundName) : null;
-        return DesktopNotifier.Show(DesktopNotifier.StartInfo(notifySend, World.App.ProductName, title, notification.AlertBody, icon, sound));
+        var sound =
+            (RegisteredTypes & NotificationType.Sound) != 0
+                ? NotificationResources.File(World, notification.SoundName)
+                : null;
+        return DesktopNotifier.Show(
+            DesktopNotifier.StartInfo(notifySend, World.App.ProductName, title, notification.AlertBody, icon, sound)
+        );
     }
 
     void ShowInWindow(string title, LocalNotification notification)

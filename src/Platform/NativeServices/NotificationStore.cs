@@ -68,7 +68,9 @@ internal sealed class NotificationStore
         }
         catch (Exception e) when (e is FlatJsonException or IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Native services: the notification schedule {path} could not be read ({e.Message}); starting with none.");
+            Log.Warning(
+                $"Native services: the notification schedule {path} could not be read ({e.Message}); starting with none."
+            );
             return null;
         }
     }
@@ -88,9 +90,18 @@ internal sealed class NotificationStore
 
     static LocalNotification? FromStored(StoredNotification stored)
     {
-        if (!DateTimeOffset.TryParse(stored.FireDate, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var fireDate))
+        if (
+            !DateTimeOffset.TryParse(
+                stored.FireDate,
+                CultureInfo.InvariantCulture,
+                DateTimeStyles.RoundtripKind,
+                out var fireDate
+            )
+        )
         {
-            Log.Warning($"Native services: a scheduled notification with the fire date \"{stored.FireDate}\" was dropped.");
+            Log.Warning(
+                $"Native services: a scheduled notification with the fire date \"{stored.FireDate}\" was dropped."
+            );
             return null;
         }
         // A hand-edited file may hold null records and list items; strings read as null keep their "".

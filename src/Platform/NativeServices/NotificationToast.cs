@@ -63,7 +63,13 @@ public sealed class NotificationToast : Component
         }
         root.Add<ControlGroup>().Set(0f, interactable: false, blocksInput: false);
         var edge = world.CreateObject(ObjectName + "Edge", root);
-        edge.Add<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(0f, Margin), new Vector2(Width + 6f, Height + 6f), new Vector2(0.5f, 0f));
+        edge.Add<UiRect>()
+            .Place(
+                new Vector2(0.5f, 0f),
+                new Vector2(0f, Margin),
+                new Vector2(Width + 6f, Height + 6f),
+                new Vector2(0.5f, 0f)
+            );
         Card(edge, DialogLook.PanelEdge, DialogLook.Radius + 3f);
         var panel = world.CreateObject(ObjectName + "Panel", edge);
         panel.Add<UiRect>().Stretch(3f);
@@ -73,15 +79,38 @@ public sealed class NotificationToast : Component
         if (icon != null)
         {
             var iconObject = world.CreateObject(ObjectName + "Icon", panel);
-            iconObject.Add<UiRect>().Place(new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(IconSize, IconSize), new Vector2(0f, 0.5f));
+            iconObject
+                .Add<UiRect>()
+                .Place(
+                    new Vector2(0f, 0.5f),
+                    new Vector2(20f, 0f),
+                    new Vector2(IconSize, IconSize),
+                    new Vector2(0f, 0.5f)
+                );
             var picture = Card(iconObject, Color.White, 16f);
             picture.Texture = icon;
             picture.PreserveAspect = true;
             textLeft += IconSize + 16f;
         }
         var textWidth = Width - textLeft - 24f;
-        Text(panel, ObjectName + "Title", title, DialogLook.TextSize + 2f, DialogLook.Title, new Vector2(textLeft, 16f), new Vector2(textWidth, 36f));
-        Text(panel, ObjectName + "Body", body, DialogLook.TextSize - 2f, DialogLook.Text, new Vector2(textLeft, 54f), new Vector2(textWidth, Height - 66f));
+        Text(
+            panel,
+            ObjectName + "Title",
+            title,
+            DialogLook.TextSize + 2f,
+            DialogLook.Title,
+            new Vector2(textLeft, 16f),
+            new Vector2(textWidth, 36f)
+        );
+        Text(
+            panel,
+            ObjectName + "Body",
+            body,
+            DialogLook.TextSize - 2f,
+            DialogLook.Text,
+            new Vector2(textLeft, 54f),
+            new Vector2(textWidth, Height - 66f)
+        );
         return root.Add<NotificationToast>();
     }
 
@@ -94,7 +123,15 @@ public sealed class NotificationToast : Component
         return picture;
     }
 
-    static void Text(SceneObject parent, string name, string text, float size, Color color, Vector2 topLeft, Vector2 extent)
+    static void Text(
+        SceneObject parent,
+        string name,
+        string text,
+        float size,
+        Color color,
+        Vector2 topLeft,
+        Vector2 extent
+    )
     {
         var obj = parent.World.CreateObject(name, parent);
         obj.Add<UiRect>().Place(Vector2.Zero, topLeft, extent, Vector2.Zero);

@@ -1,5 +1,5 @@
-using Hearth;
 using System.Numerics;
+using Hearth;
 using Hearth.Objects;
 using Hearth.UI;
 
@@ -122,7 +122,12 @@ public sealed class NavigationDisplay : Component
         var canvas = Pointer.GetInParent<Canvas>();
         var scale = canvas?.ComputeScale(width, height) ?? 1f;
         var view = Matrix4x4.CreateLookAt(eye, eye + forward, Axes.Up);
-        var projection = Matrix4x4.CreatePerspectiveFieldOfView(camera.FieldOfView * MathF.PI / 180f, width / MathF.Max(height, 1f), camera.Near, camera.Far);
+        var projection = Matrix4x4.CreatePerspectiveFieldOfView(
+            camera.FieldOfView * MathF.PI / 180f,
+            width / MathF.Max(height, 1f),
+            camera.Near,
+            camera.Far
+        );
         var clip = Vector4.Transform(new Vector4(spot + new Vector3(0f, 0.6f, 0f), 1f), view * projection);
         var ndc = clip.W > 1e-4f ? new Vector2(clip.X / clip.W, clip.Y / clip.W) : new Vector2(clip.X, clip.Y) * -1f;
         var onScreen = clip.W > 1e-4f && MathF.Abs(ndc.X) < 0.9f && MathF.Abs(ndc.Y) < 0.85f;
@@ -130,19 +135,29 @@ public sealed class NavigationDisplay : Component
         string arrow;
         if (onScreen)
         {
-            screen = new Vector2((ndc.X + 1f) * 0.5f * width, MathF.Max((1f - ndc.Y) * 0.5f * height, TopClear * scale));
+            screen = new Vector2(
+                (ndc.X + 1f) * 0.5f * width,
+                MathF.Max((1f - ndc.Y) * 0.5f * height, TopClear * scale)
+            );
             arrow = "v";
         }
         else
         {
             // Off screen (or behind): pushed along its direction from the centre to the edge.
-            var direction = ndc.LengthSquared() > 1e-8f ? Vector2.Normalize(new Vector2(ndc.X, -ndc.Y)) : new Vector2(0f, 1f);
+            var direction =
+                ndc.LengthSquared() > 1e-8f ? Vector2.Normalize(new Vector2(ndc.X, -ndc.Y)) : new Vector2(0f, 1f);
             var halfW = width * 0.5f - EdgeMargin * scale;
             var halfH = height * 0.5f - EdgeMargin * scale;
-            var reach = MathF.Min(halfW / MathF.Max(MathF.Abs(direction.X), 1e-4f), halfH / MathF.Max(MathF.Abs(direction.Y), 1e-4f));
+            var reach = MathF.Min(
+                halfW / MathF.Max(MathF.Abs(direction.X), 1e-4f),
+                halfH / MathF.Max(MathF.Abs(direction.Y), 1e-4f)
+            );
             screen = new Vector2(width * 0.5f, height * 0.5f) + direction * reach;
             screen.Y = MathF.Max(screen.Y, TopClear * scale);
-            arrow = MathF.Abs(direction.X) > MathF.Abs(direction.Y) ? (direction.X > 0f ? ">" : "<") : (direction.Y > 0f ? "v" : "^");
+            arrow =
+                MathF.Abs(direction.X) > MathF.Abs(direction.Y)
+                    ? (direction.X > 0f ? ">" : "<")
+                    : (direction.Y > 0f ? "v" : "^");
         }
         Pointer.AnchorMin = Vector2.Zero;
         Pointer.AnchorMax = Vector2.Zero;

@@ -7,12 +7,23 @@ public sealed class CommandLineParserTests
     [Fact]
     public void Reads_every_option()
     {
-        var options = CommandLineParser.Parse(
-            [
-                "--frames", "30", "--screenshot", "a.png", "--data-dir", "/tmp/d", "--script", "s.txt",
-                "--service-url", "https://maker.test/api", "--offline", "--region", "eea", "--autopilot", "--check-settings",
-            ]
-        );
+        var options = CommandLineParser.Parse([
+            "--frames",
+            "30",
+            "--screenshot",
+            "a.png",
+            "--data-dir",
+            "/tmp/d",
+            "--script",
+            "s.txt",
+            "--service-url",
+            "https://maker.test/api",
+            "--offline",
+            "--region",
+            "eea",
+            "--autopilot",
+            "--check-settings",
+        ]);
         Assert.Equal(30, options.Frames);
         Assert.Equal("a.png", options.Screenshot);
         Assert.Equal("/tmp/d", options.DataDir);

@@ -35,7 +35,9 @@ public static class GameProcess
             // Parallel runs of xvfb-run race for the same first free display; start each search elsewhere.
             start.ArgumentList.Add("-a");
             start.ArgumentList.Add("-n");
-            start.ArgumentList.Add(Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            start.ArgumentList.Add(
+                Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture)
+            );
             start.ArgumentList.Add("-s");
             start.ArgumentList.Add("-screen 0 1280x720x24");
             start.ArgumentList.Add("dotnet");

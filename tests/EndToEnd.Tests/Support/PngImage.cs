@@ -35,7 +35,9 @@ public sealed class PngImage
         ReadOnlySpan<byte> signature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
         if (!file.AsSpan().StartsWith(signature))
             throw new InvalidDataException("not a PNG file");
-        int width = 0, height = 0, channels = 0;
+        int width = 0,
+            height = 0,
+            channels = 0;
         using var compressed = new MemoryStream();
         var at = signature.Length;
         while (at + 8 <= file.Length)
@@ -59,7 +61,9 @@ public sealed class PngImage
                     _ => 0,
                 };
                 if (depth != 8 || channels == 0 || data[12] != 0)
-                    throw new InvalidDataException($"unsupported PNG: depth {depth}, colour type {colourType}, interlace {data[12]}");
+                    throw new InvalidDataException(
+                        $"unsupported PNG: depth {depth}, colour type {colourType}, interlace {data[12]}"
+                    );
             }
             else if (type == "IDAT")
                 compressed.Write(data);
@@ -109,8 +113,12 @@ public sealed class PngImage
     static int Paeth(int a, int b, int c)
     {
         var p = a + b - c;
-        int pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
-        return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
+        int pa = Math.Abs(p - a),
+            pb = Math.Abs(p - b),
+            pc = Math.Abs(p - c);
+        return pa <= pb && pa <= pc ? a
+            : pb <= pc ? b
+            : c;
     }
 
     static byte[] ToRgba(byte[] pixels, int count, int channels)
@@ -119,7 +127,10 @@ public sealed class PngImage
         for (var i = 0; i < count; i++)
         {
             var s = i * channels;
-            byte r, g, b, a = 255;
+            byte r,
+                g,
+                b,
+                a = 255;
             if (channels <= 2)
             {
                 r = g = b = pixels[s];

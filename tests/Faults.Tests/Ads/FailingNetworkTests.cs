@@ -1,8 +1,8 @@
+using Faults.Tests.Soak;
 using Hearth;
 using Platform.AdNetworks.Sandbox;
 using TesselInteractive;
 using TesselInteractive.Loom;
-using Faults.Tests.Soak;
 
 namespace Faults.Tests.Ads;
 
@@ -24,7 +24,10 @@ public class FailingNetworkTests : FaultTest
 
         Assert.True(LoadCalls(sandbox) > loadsBefore, "the mediator stopped asking the networks for ads");
         Assert.Null(sandbox.Shown);
-        Assert.True(TesselInteractive.Vendra.Vendra.Instance is { IsInitialized: true }, "the mediator did not stay up");
+        Assert.True(
+            TesselInteractive.Vendra.Vendra.Instance is { IsInitialized: true },
+            "the mediator did not stay up"
+        );
     }
 
     [Fact]
@@ -36,7 +39,8 @@ public class FailingNetworkTests : FaultTest
         sandbox.AdColony.Opened += _ => throw new InvalidOperationException("hostile handler");
         sandbox.IronSource.InterstitialReady += () => throw new InvalidOperationException("hostile handler");
         sandbox.IronSource.BannerLoaded += () => throw new InvalidOperationException("hostile handler");
-        sandbox.IronSource.RewardedVideoAvailabilityChanged += _ => throw new InvalidOperationException("hostile handler");
+        sandbox.IronSource.RewardedVideoAvailabilityChanged += _ =>
+            throw new InvalidOperationException("hostile handler");
         sandbox.Leadbolt.ModuleCached += _ => throw new InvalidOperationException("hostile handler");
         sandbox.Leadbolt.ModuleFailed += (_, _) => throw new InvalidOperationException("hostile handler");
         sandbox.Vungle.AdFinished += (_, _) => throw new InvalidOperationException("hostile handler");
@@ -46,7 +50,10 @@ public class FailingNetworkTests : FaultTest
 
         Assert.True(LogLines.Contains("hostile handler"), "no hostile handler was ever called");
         Assert.True(LoadCalls(sandbox) > loadsBefore, "the mediator stopped asking the networks for ads");
-        Assert.True(TesselInteractive.Vendra.Vendra.Instance is { IsInitialized: true }, "the mediator did not stay up");
+        Assert.True(
+            TesselInteractive.Vendra.Vendra.Instance is { IsInitialized: true },
+            "the mediator did not stay up"
+        );
     }
 
     World Start(out MenuDriver driver)
@@ -71,9 +78,12 @@ public class FailingNetworkTests : FaultTest
     {
         var count = 0;
         foreach (var network in Enum.GetValues<AdNetwork>())
-            foreach (var call in sandbox.Calls(network).All)
-                if (call.Operation.Contains("Load", StringComparison.OrdinalIgnoreCase) || call.Operation.Contains("Request", StringComparison.OrdinalIgnoreCase))
-                    count++;
+        foreach (var call in sandbox.Calls(network).All)
+            if (
+                call.Operation.Contains("Load", StringComparison.OrdinalIgnoreCase)
+                || call.Operation.Contains("Request", StringComparison.OrdinalIgnoreCase)
+            )
+                count++;
         return count;
     }
 }

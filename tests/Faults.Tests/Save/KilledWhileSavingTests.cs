@@ -21,7 +21,12 @@ public class KilledWhileSavingTests : FaultTest
         var folders = new string[Kills];
         for (var i = 0; i < Kills; i++)
             folders[i] = NewFolder("run" + i);
-        Parallel.For(0, Kills, new ParallelOptions { MaxDegreeOfParallelism = AtOnce }, i => SaveThenKill(folders[i], new Random(1000 + i)));
+        Parallel.For(
+            0,
+            Kills,
+            new ParallelOptions { MaxDegreeOfParallelism = AtOnce },
+            i => SaveThenKill(folders[i], new Random(1000 + i))
+        );
 
         var failures = new List<string>();
         for (var i = 0; i < Kills; i++)
@@ -36,15 +41,23 @@ public class KilledWhileSavingTests : FaultTest
     /// <summary>Starts the saving loop, waits until its first save is on disk, then kills it 0 to 40 ms later.</summary>
     static void SaveThenKill(string folder, Random random)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
         start.ArgumentList.Add(ChildPath);
         start.ArgumentList.Add(folder);
-        using var child = Process.Start(start) ?? throw new InvalidOperationException("the saving process did not start");
+        using var child =
+            Process.Start(start) ?? throw new InvalidOperationException("the saving process did not start");
         var ready = child.StandardOutput.ReadLineAsync();
         if (!ready.Wait(StartTimeout) || ready.Result != "saving")
         {
             child.Kill(entireProcessTree: true);
-            throw new InvalidOperationException("the saving process did not start saving: " + child.StandardError.ReadToEnd());
+            throw new InvalidOperationException(
+                "the saving process did not start saving: " + child.StandardError.ReadToEnd()
+            );
         }
         Thread.Sleep(random.Next(0, 41));
         child.Kill(entireProcessTree: true);
@@ -56,7 +69,10 @@ public class KilledWhileSavingTests : FaultTest
         FreshWorld(folder);
         Loom_SaveSystem.LoadProgress();
         var record = SaveData.Instance!;
-        if (Logged(Loom_SaveSystem.ResetWarning) || File.Exists(Path.Combine(folder, Loom_SaveSystem.FileName + Loom_SaveSystem.UnreadableSuffix)))
+        if (
+            Logged(Loom_SaveSystem.ResetWarning)
+            || File.Exists(Path.Combine(folder, Loom_SaveSystem.FileName + Loom_SaveSystem.UnreadableSuffix))
+        )
             return "the save file was broken and reset";
         if (record.Coins < 1)
             return "no record the process wrote was loaded";

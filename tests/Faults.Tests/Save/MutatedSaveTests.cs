@@ -46,7 +46,13 @@ public class MutatedSaveTests : FaultTest
     string GoodSave(string folder)
     {
         FreshWorld(folder);
-        SaveData.Instance = new SaveData { Level = 7, Coins = 1234, TesselAdsCounter = 3, MusicVolume = 0.5f };
+        SaveData.Instance = new SaveData
+        {
+            Level = 7,
+            Coins = 1234,
+            TesselAdsCounter = 3,
+            MusicVolume = 0.5f,
+        };
         for (var i = 0; i < 5; i++)
             SaveData.Instance.PlayersData.Add(new PlayerData(i < 2));
         Loom_SaveSystem.SaveProgress();

@@ -5,11 +5,43 @@ namespace Faults.Tests.Save;
 /// <summary>Turns a good save text into a damaged one: flipped and truncated bytes, wrong types, huge numbers, deep nesting.</summary>
 public sealed class SaveMutator
 {
-    static readonly string[] Keys = { "MusicVolume", "SFXVolume", "Level", "Coins", "PlayersData", "TesselAdsCounter", "TesselAdsConditionalCounter", "hashOfSaveData", "isUnlocked" };
+    static readonly string[] Keys =
+    {
+        "MusicVolume",
+        "SFXVolume",
+        "Level",
+        "Coins",
+        "PlayersData",
+        "TesselAdsCounter",
+        "TesselAdsConditionalCounter",
+        "hashOfSaveData",
+        "isUnlocked",
+    };
     static readonly string[] Values =
     {
-        "\"seven\"", "null", "true", "[]", "{}", "[1,2,3]", "{\"a\":1}", "-1", "0", "1e400", "-1e400", "99999999999999999999999",
-        "2147483648", "-2147483649", "1.5", "NaN", "\"\"", "\"\\u0000\"", "\"\\ud800\"", "[null]", "[{}]", "[true,\"x\"]", "0x10",
+        "\"seven\"",
+        "null",
+        "true",
+        "[]",
+        "{}",
+        "[1,2,3]",
+        "{\"a\":1}",
+        "-1",
+        "0",
+        "1e400",
+        "-1e400",
+        "99999999999999999999999",
+        "2147483648",
+        "-2147483649",
+        "1.5",
+        "NaN",
+        "\"\"",
+        "\"\\u0000\"",
+        "\"\\ud800\"",
+        "[null]",
+        "[{}]",
+        "[true,\"x\"]",
+        "0x10",
     };
 
     readonly Random random;
@@ -67,7 +99,12 @@ public sealed class SaveMutator
     /// <summary>A value wrapped in arrays and objects from 10 to 100,000 levels deep.</summary>
     string Nest(string text)
     {
-        var depth = random.Next(3) switch { 0 => 10 + random.Next(60), 1 => 65 + random.Next(100), _ => 1000 + random.Next(99_000) };
+        var depth = random.Next(3) switch
+        {
+            0 => 10 + random.Next(60),
+            1 => 65 + random.Next(100),
+            _ => 1000 + random.Next(99_000),
+        };
         var open = random.Next(2) == 0 ? "[" : "{\"x\":";
         var close = open == "[" ? "]" : "}";
         var nested = new StringBuilder();

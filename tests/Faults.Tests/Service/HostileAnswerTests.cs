@@ -40,7 +40,10 @@ public class HostileAnswerTests : FaultTest, IClassFixture<HostileServiceFixture
     public void Every_hostile_answer_of_an_endpoint_applies_nothing_and_start_up_reaches_the_main_menu(string endpoint)
     {
         var baseline = StartUp(endpoint, Hostility.ClosedConnection);
-        Assert.Contains(service.Front.Paths, p => endpoint.EndsWith('/') ? p.StartsWith(endpoint, StringComparison.Ordinal) : p == endpoint);
+        Assert.Contains(
+            service.Front.Paths,
+            p => endpoint.EndsWith('/') ? p.StartsWith(endpoint, StringComparison.Ordinal) : p == endpoint
+        );
         var failures = new List<string>();
         foreach (var mode in Enum.GetValues<Hostility>())
         {
@@ -48,7 +51,9 @@ public class HostileAnswerTests : FaultTest, IClassFixture<HostileServiceFixture
                 continue;
             var state = StartUp(endpoint, mode);
             if (state != baseline && !service.Front.LastAnswerUnchanged)
-                failures.Add($"{mode}: the start-up state differs from a closed connection's:\n{state}\n--- instead of ---\n{baseline}");
+                failures.Add(
+                    $"{mode}: the start-up state differs from a closed connection's:\n{state}\n--- instead of ---\n{baseline}"
+                );
         }
         Assert.True(failures.Count == 0, string.Join("\n\n", failures));
     }
@@ -67,13 +72,19 @@ public class HostileAnswerTests : FaultTest, IClassFixture<HostileServiceFixture
         var clock = Stopwatch.StartNew();
         while (!Settled(world))
         {
-            Assert.True(clock.Elapsed < StartUpLimit, $"{mode} on {endpoint}: start-up did not settle on the main menu in time");
+            Assert.True(
+                clock.Elapsed < StartUpLimit,
+                $"{mode} on {endpoint}: start-up did not settle on the main menu in time"
+            );
             world.Step(1);
             if (world.Web.Pending > 0)
                 Thread.Sleep(1);
         }
         foreach (var (_, message) in LogLines.Lines)
-            Assert.False(message.Contains("\n   at ", StringComparison.Ordinal), $"{mode} on {endpoint}: an exception was logged: {message}");
+            Assert.False(
+                message.Contains("\n   at ", StringComparison.Ordinal),
+                $"{mode} on {endpoint}: an exception was logged: {message}"
+            );
         return StartUpState.Of(world);
     }
 

@@ -62,7 +62,8 @@ public sealed partial class HostileService : IDisposable
         stop.Dispose();
     }
 
-    bool Attacked(string path) => Target.EndsWith('/') ? path.StartsWith(Target, StringComparison.Ordinal) : path == Target;
+    bool Attacked(string path) =>
+        Target.EndsWith('/') ? path.StartsWith(Target, StringComparison.Ordinal) : path == Target;
 
     async Task AcceptAsync()
     {
@@ -121,7 +122,14 @@ public sealed partial class HostileService : IDisposable
                     return;
             }
         }
-        catch (Exception e) when (e is IOException or OperationCanceledException or ObjectDisposedException or SocketException or HttpRequestException)
+        catch (Exception e)
+            when (e
+                    is IOException
+                        or OperationCanceledException
+                        or ObjectDisposedException
+                        or SocketException
+                        or HttpRequestException
+            )
         {
             // The game went away, or the test ended.
         }
@@ -131,7 +139,10 @@ public sealed partial class HostileService : IDisposable
     {
         using var message = new HttpRequestMessage(new HttpMethod(request.Method), new Uri(real, request.Path));
         if (request.Method == "POST")
-            message.Content = new ByteArrayContent(request.Body) { Headers = { { "Content-Type", request.ContentType ?? "application/x-www-form-urlencoded" } } };
+            message.Content = new ByteArrayContent(request.Body)
+            {
+                Headers = { { "Content-Type", request.ContentType ?? "application/x-www-form-urlencoded" } },
+            };
         using var answer = await upstream.SendAsync(message, stop.Token);
         return ((int)answer.StatusCode, await answer.Content.ReadAsByteArrayAsync(stop.Token));
     }
@@ -146,7 +157,14 @@ public sealed partial class HostileService : IDisposable
             Hostility.WrongTypes => Booleans().Replace(Numbers().Replace(text, ":\"many\""), ":\"yes\""),
             Hostility.EnumNamesInAnotherCase => Names().Replace(text, m => ":\"" + SwapCase(m.Groups[1].Value) + "\""),
             Hostility.ErrorWords => "Error: project not synced. Failed. " + text,
-            Hostility.TenMegabytes => "[" + string.Concat(Enumerable.Repeat(text.Replace("\n", "", StringComparison.Ordinal) + ",", 10 * 1024 * 1024 / Math.Max(1, text.Length))) + "1]",
+            Hostility.TenMegabytes => "["
+                + string.Concat(
+                    Enumerable.Repeat(
+                        text.Replace("\n", "", StringComparison.Ordinal) + ",",
+                        10 * 1024 * 1024 / Math.Max(1, text.Length)
+                    )
+                )
+                + "1]",
             _ => text,
         };
         return Encoding.UTF8.GetBytes(hostile);
@@ -162,7 +180,8 @@ public sealed partial class HostileService : IDisposable
 
     async Task WriteAsync(NetworkStream stream, int status, byte[] body, int length)
     {
-        var head = $"HTTP/1.1 {status} {(status < 400 ? "OK" : "Error")}\r\nContent-Type: text/plain; charset=utf-8\r\nContent-Length: {length}\r\nConnection: close\r\n\r\n";
+        var head =
+            $"HTTP/1.1 {status} {(status < 400 ? "OK" : "Error")}\r\nContent-Type: text/plain; charset=utf-8\r\nContent-Length: {length}\r\nConnection: close\r\n\r\n";
         await stream.WriteAsync(Encoding.ASCII.GetBytes(head), stop.Token);
         await stream.WriteAsync(body, stop.Token);
     }
@@ -173,6 +192,8 @@ public sealed partial class HostileService : IDisposable
     [GeneratedRegex(@":\s*(true|false)")]
     private static partial Regex Booleans();
 
-    [GeneratedRegex(@"(?<=""(?:Placement|PlacementType|IterationType|Network|Adtype|AdType|Platform|Brand|Category)"")\s*:\s*""([A-Za-z]+)""")]
+    [GeneratedRegex(
+        @"(?<=""(?:Placement|PlacementType|IterationType|Network|Adtype|AdType|Platform|Brand|Category)"")\s*:\s*""([A-Za-z]+)"""
+    )]
     private static partial Regex Names();
 }

@@ -14,7 +14,9 @@ public sealed class HostileServiceFixture : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        Real = await MakerServiceHost.StartAsync(new MakerServiceOptions { DataFolder = MakerServiceHost.SampleDataFolder, Region = RegionMode.Outside });
+        Real = await MakerServiceHost.StartAsync(
+            new MakerServiceOptions { DataFolder = MakerServiceHost.SampleDataFolder, Region = RegionMode.Outside }
+        );
         Front = new HostileService(Real.BaseAddress);
     }
 

@@ -37,7 +37,12 @@ public sealed record RawRequest(string Method, string Path, string? ContentType,
                 break;
             buffer.AddRange(chunk.AsSpan(0, read).ToArray());
         }
-        return new RawRequest(first[0], first[1], type, buffer.GetRange(bodyStart, Math.Min(length, buffer.Count - bodyStart)).ToArray());
+        return new RawRequest(
+            first[0],
+            first[1],
+            type,
+            buffer.GetRange(bodyStart, Math.Min(length, buffer.Count - bodyStart)).ToArray()
+        );
     }
 
     static int IndexOfBlankLine(List<byte> buffer)

@@ -34,10 +34,12 @@ public sealed class MenuDriver
         return done();
     }
 
-    public bool UntilScene(string scene, float seconds = 30f) => Until(() => world.Scenes.Active.Name == scene, seconds);
+    public bool UntilScene(string scene, float seconds = 30f) =>
+        Until(() => world.Scenes.Active.Name == scene, seconds);
 
     /// <summary>Waits for <paramref name="button"/> to be pressable and presses it.</summary>
-    public bool Press(string button, float seconds = 30f) => Until(() => world.Ui.IsVisible(button) && world.Ui.Press(button), seconds);
+    public bool Press(string button, float seconds = 30f) =>
+        Until(() => world.Ui.IsVisible(button) && world.Ui.Press(button), seconds);
 
     /// <summary>From the main menu into <paramref name="level"/> through both selections, every objective completed,
     /// the win panel's menu button, and back to the main menu.</summary>
@@ -52,14 +54,17 @@ public sealed class MenuDriver
         Assert.True(UntilScene(nameof(Scenes.GamePlay)), $"round {round}: the level did not open");
         Assert.True(Press("HideLevelBrief"), $"round {round}: no briefing");
         var manager = GameManager.Instance!;
-        Assert.True(Until(() =>
-        {
-            if (world.Ui.IsVisible("LevelComplete"))
-                return true;
-            if (manager.Objectives > 0 && world.FindFirst<Loom_GameController>() is { IsLevelDecided: false })
-                manager.ObjectiveComplete();
-            return false;
-        }), $"round {round}: the level was not won");
+        Assert.True(
+            Until(() =>
+            {
+                if (world.Ui.IsVisible("LevelComplete"))
+                    return true;
+                if (manager.Objectives > 0 && world.FindFirst<Loom_GameController>() is { IsLevelDecided: false })
+                    manager.ObjectiveComplete();
+                return false;
+            }),
+            $"round {round}: the level was not won"
+        );
         Assert.True(Press("LoadPreviousLevelWon"), $"round {round}: no menu button on the win panel");
         Assert.True(UntilScene(nameof(Scenes.LevelSelection)), $"round {round}: not back on the level selection");
         Assert.True(Press("BackButton"), $"round {round}: no back button");

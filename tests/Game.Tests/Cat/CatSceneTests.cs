@@ -40,7 +40,11 @@ public class CatSceneTests : PlayedLevelTest
         Open(2);
         var door = World.FindIncludingInactive("PantryDoor")!;
         Assert.True(door.ActiveSelf);
-        World.Drive(Routine.PlayObjectives(new LevelData { Objectives = World.FindFirst<Loom_GameController>()!.Levels[1].Objectives[..1] }));
+        World.Drive(
+            Routine.PlayObjectives(
+                new LevelData { Objectives = World.FindFirst<Loom_GameController>()!.Levels[1].Objectives[..1] }
+            )
+        );
         World.Drive(Bot.WalkTo(TesselInteractive.Content.House.House.DoorButtonSpot));
         Assert.True(World.DriveUntil(() => World.Ui.IsVisible("OpenDoor"), 2f));
         World.Input.SetKey(Key.R, true);
@@ -59,7 +63,11 @@ public class CatSceneTests : PlayedLevelTest
         Assert.Equal("Pepper", pepper.Name);
         Assert.False(pepper.ActiveSelf);
         Assert.NotNull(World.Find("PepperAsleep"));
-        World.Drive(Routine.PlayObjectives(new LevelData { Objectives = World.FindFirst<Loom_GameController>()!.Levels[7].Objectives[..1] }));
+        World.Drive(
+            Routine.PlayObjectives(
+                new LevelData { Objectives = World.FindFirst<Loom_GameController>()!.Levels[7].Objectives[..1] }
+            )
+        );
         var mochi = Bot.Position;
         World.Drive(Bot.Press("SwtichToSecondCat"));
         Assert.True(pepper.ActiveSelf);

@@ -43,7 +43,15 @@ public class LevelPlayTests : PlayedLevelTest
         // The won scene fades out with its controller, whose other levels are already gone.
         Assert.Equal(2, GameManager.Instance.CurrentLevel);
         Assert.NotSame(won, TesselInteractive.Autopilot.Autopilot.PlayingController(World));
-        Assert.True(World.DriveUntil(() => TesselInteractive.Autopilot.Autopilot.PlayingController(World) != null && World.Ui.IsVisible("HideLevelBrief"), 30f), "level 2 opens");
+        Assert.True(
+            World.DriveUntil(
+                () =>
+                    TesselInteractive.Autopilot.Autopilot.PlayingController(World) != null
+                    && World.Ui.IsVisible("HideLevelBrief"),
+                30f
+            ),
+            "level 2 opens"
+        );
         var next = TesselInteractive.Autopilot.Autopilot.PlayingController(World)!;
         Assert.NotSame(won, next);
         Assert.All(next.Levels[1].Objectives, o => Assert.False(o.ObjectiveMarker!.IsDestroyed));
@@ -58,7 +66,10 @@ public class LevelPlayTests : PlayedLevelTest
     {
         Open(8);
         var level = Controller.Levels[7];
-        World.Drive(Routine.PlayObjectives(new LevelData { Objectives = new[] { level.Objectives[0] } }), maxSeconds: 300f);
+        World.Drive(
+            Routine.PlayObjectives(new LevelData { Objectives = new[] { level.Objectives[0] } }),
+            maxSeconds: 300f
+        );
         Assert.True(World.Ui.IsVisible("MochiBadge"));
         World.Drive(Bot.Press("SwtichToSecondCat"));
         Assert.True(World.Ui.IsVisible("PepperBadge"), "Pepper's badge shows");
@@ -93,7 +104,10 @@ public class LevelPlayTests : PlayedLevelTest
         var shown = 0;
         foreach (var row in new[] { "RewardCoins", "RewardBonus" })
             if (World.Ui.IsVisible(row))
-                shown += int.Parse(World.Find(row)!.Get<Label>()!.Text, System.Globalization.CultureInfo.InvariantCulture);
+                shown += int.Parse(
+                    World.Find(row)!.Get<Label>()!.Text,
+                    System.Globalization.CultureInfo.InvariantCulture
+                );
         Assert.Equal(SaveData.Instance!.Coins, shown);
     }
 

@@ -37,11 +37,14 @@ public class MoreCatPropsTests : CatTest
     [Fact]
     public void Death_buttons_are_stacked_upwards_from_their_first_row()
     {
-        var template = World.Resources.RegisterTemplate("Test/DeathButton", root =>
-        {
-            root.Add<UiRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 60f));
-            root.Add<Button>();
-        });
+        var template = World.Resources.RegisterTemplate(
+            "Test/DeathButton",
+            root =>
+            {
+                root.Add<UiRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 60f));
+                root.Add<Button>();
+            }
+        );
         var holder = World.CreateObject("DeathButtons");
         var control = holder.Add<DeathButtonControl>();
         control.countOfAnimations = 3;

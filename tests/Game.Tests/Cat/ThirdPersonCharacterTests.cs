@@ -1,7 +1,7 @@
 using System.Numerics;
 using Manager;
-using TesselInteractive.Loom;
 using TesselInteractive.Content.Cats;
+using TesselInteractive.Loom;
 using TesselInteractive.Loom.GameController;
 
 namespace TesselInteractive.Tests.Cat;
@@ -106,7 +106,11 @@ public class ThirdPersonCharacterTests : CatTest
     [InlineData("Food", 100f, 40f)]
     [InlineData("Water", 40f, 100f)]
     [InlineData("Milk", 40f, 40f)]
-    public void Eating_fills_exactly_the_consumed_need_after_one_and_a_half_seconds(string type, float hunger, float thirst)
+    public void Eating_fills_exactly_the_consumed_need_after_one_and_a_half_seconds(
+        string type,
+        float hunger,
+        float thirst
+    )
     {
         var cat = Walker(0f);
         cat.m_BodyHungryLevel = 40f;

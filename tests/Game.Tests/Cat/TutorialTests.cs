@@ -24,7 +24,13 @@ public class TutorialTests : CatTest
             steps[i] = World.CreateObject("Step" + (i + 1), panel);
             World.CreateObject("Next" + (i + 1), steps[i]).Add<Button>();
             targets[i] = World.CreateObject("Target" + (i + 1), hud);
-            targets[i].Add<UiRect>().Place(new System.Numerics.Vector2(0.2f * i, 0.1f), new System.Numerics.Vector2(10f, 20f), new System.Numerics.Vector2(50f, 30f));
+            targets[i]
+                .Add<UiRect>()
+                .Place(
+                    new System.Numerics.Vector2(0.2f * i, 0.1f),
+                    new System.Numerics.Vector2(10f, 20f),
+                    new System.Numerics.Vector2(50f, 30f)
+                );
             tutorial.Instructions.Add(new Tutorial { Instruction = steps[i], TargetObject = targets[i] });
         }
         tutorial.SpecifyIndex();

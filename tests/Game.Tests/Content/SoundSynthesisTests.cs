@@ -29,7 +29,13 @@ public class SoundSynthesisTests
     [Fact]
     public void The_music_loops_last_at_least_twenty_seconds_and_join_without_a_jump()
     {
-        foreach (var (seconds, write) in new (float, Action<Track>)[] { (MusicLoops.MenuSeconds, MusicLoops.Menu), (MusicLoops.PlaySeconds, MusicLoops.Play) })
+        foreach (
+            var (seconds, write) in new (float, Action<Track>)[]
+            {
+                (MusicLoops.MenuSeconds, MusicLoops.Menu),
+                (MusicLoops.PlaySeconds, MusicLoops.Play),
+            }
+        )
         {
             Assert.True(seconds >= 20f, $"{seconds} s is too short");
             var track = new Track(seconds, loop: true);

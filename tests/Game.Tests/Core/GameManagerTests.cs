@@ -16,7 +16,8 @@ public class GameManagerTests : GameTest
 
         public void CheckLevelStatus(int ReasonIndex) => Checks.Add(ReasonIndex);
 
-        public void SwitchPlayer(int PlayerIndex, bool DisableCurrentPlayer) => Switches.Add((PlayerIndex, DisableCurrentPlayer));
+        public void SwitchPlayer(int PlayerIndex, bool DisableCurrentPlayer) =>
+            Switches.Add((PlayerIndex, DisableCurrentPlayer));
     }
 
     FakeController AddController()

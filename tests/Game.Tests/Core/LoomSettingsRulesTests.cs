@@ -24,25 +24,39 @@ public class LoomSettingsRulesTests
     [InlineData(Brands.Halcyra, "", false)]
     [InlineData((Brands)4, "com.halcyra.housecat", false)]
     public void Bundle_identifier_contains_the_lower_cased_brand(Brands brand, string id, bool valid) =>
-        Assert.Equal(valid, new LoomSettings { Brand = brand, BundleIdentifier = id }.ValidateBundleIdentifier().IsValid);
+        Assert.Equal(
+            valid,
+            new LoomSettings { Brand = brand, BundleIdentifier = id }
+                .ValidateBundleIdentifier()
+                .IsValid
+        );
 
     [Theory]
     [InlineData("", "Please copy this game's Icon in Assets/_Meta/Icon")]
-    [InlineData("TesselInteractive/Meta/Blank Icon", "Please delete Blank file and copy this game's Icon in Assets/_Meta/Icon")]
+    [InlineData(
+        "TesselInteractive/Meta/Blank Icon",
+        "Please delete Blank file and copy this game's Icon in Assets/_Meta/Icon"
+    )]
     [InlineData("TesselInteractive/Meta/Housecat Icon", null)]
     public void Icon_is_present_and_not_a_placeholder(string icon, string? message) =>
         AssertVerdict(LoomSettings.ValidateIcon(icon), message);
 
     [Theory]
     [InlineData(new string[0], "Please copy this game's Interstitial Ads in Assets/_Meta/Interstitial")]
-    [InlineData(new[] { "Meta/Cat 1", "Meta/Blank" }, "Please delete Blank files and copy this game's Interstitial Ads in Assets/_Meta/Interstitial")]
+    [InlineData(
+        new[] { "Meta/Cat 1", "Meta/Blank" },
+        "Please delete Blank files and copy this game's Interstitial Ads in Assets/_Meta/Interstitial"
+    )]
     [InlineData(new[] { "Meta/Cat 1", "" }, null)]
     public void Interstitial_pictures_are_judged_by_name(string[] pictures, string? message) =>
         AssertVerdict(LoomSettings.ValidateInterstitial(pictures), message);
 
     [Theory]
     [InlineData(new string[0], "Please copy this game's Video in Assets/_Meta/Video")]
-    [InlineData(new[] { "Meta/Trailer", "" }, "Please delete Blank files and copy this game's Video in Assets/_Meta/Video")]
+    [InlineData(
+        new[] { "Meta/Trailer", "" },
+        "Please delete Blank files and copy this game's Video in Assets/_Meta/Video"
+    )]
     [InlineData(new[] { "Meta/Blank" }, null)]
     public void Videos_are_judged_by_empty_slots(string[] videos, string? message) =>
         AssertVerdict(LoomSettings.ValidateVideo(videos), message);
@@ -60,7 +74,12 @@ public class LoomSettingsRulesTests
     [Fact]
     public void Statements_and_App_Store_id_must_not_be_empty()
     {
-        var settings = new LoomSettings { PromoText_1 = "a", PromoText_2 = "", PromoText_3 = "c" };
+        var settings = new LoomSettings
+        {
+            PromoText_1 = "a",
+            PromoText_2 = "",
+            PromoText_3 = "c",
+        };
         AssertVerdict(settings.VerifyStatements(), "Promo text statement cannot be empty !");
         Assert.False(settings.ValidateAppleID().IsValid);
         settings.PromoText_2 = "b";

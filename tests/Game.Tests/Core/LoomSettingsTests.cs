@@ -46,7 +46,10 @@ public class LoomSettingsTests : GameTest
         Assert.Equal(40, LoomSettings.GetSignature().Length);
         foreach (var name in Enum.GetValues<PlacementNames>())
             Assert.Equal(name, LoomSettings.GetPlacementByName(name)?.PlacementName);
-        Assert.All(LoomSettings.Load(World.Resources).Validate(), v => Assert.True(v.IsValid, v.Rule + ": " + v.Message));
+        Assert.All(
+            LoomSettings.Load(World.Resources).Validate(),
+            v => Assert.True(v.IsValid, v.Rule + ": " + v.Message)
+        );
     }
 
     [Fact]
@@ -89,10 +92,12 @@ public class LoomSettingsTests : GameTest
     [InlineData("UDP", "UPD RateUs", null)]
     public void Links_follow_the_build_platform(string platform, string rateUs, string? moreGames)
     {
-        Ship($$"""
+        Ship(
+            $$"""
             {"Platform":"{{platform}}","RateUs_Google":"g","RateUs_Apple":"a","RateUs_Amazon":"z",
              "MoreGames_Google":"mg","MoreGames_Apple":"ma","MoreGames_Amazon":"mz"}
-            """);
+            """
+        );
         Assert.Equal(rateUs, LoomSettings.GetRateUsURL());
         Assert.Equal(moreGames, LoomSettings.GetMoreGamesURL());
     }
@@ -100,10 +105,12 @@ public class LoomSettingsTests : GameTest
     [Fact]
     public void Of_two_placements_with_one_name_the_first_wins()
     {
-        Ship("""
+        Ship(
+            """
             {"AdPlacement":[{"Use":false,"PlacementName":"PauseScreen","PlacementType":"Network"},
                             {"Use":true,"PlacementName":"PauseScreen","PlacementType":"Both"}]}
-            """);
+            """
+        );
         var placement = LoomSettings.GetPlacementByName(PlacementNames.PauseScreen);
         Assert.NotNull(placement);
         Assert.False(placement.Use);
@@ -113,8 +120,13 @@ public class LoomSettingsTests : GameTest
     [Fact]
     public void Overridden_placements_replace_every_shipped_one()
     {
-        LoomSettings.OverridePlacements(new List<AdPlacements> { new(true, PlacementNames.MainMenu, PlacementTypes.CrossPromo) });
-        Assert.Equal(PlacementTypes.CrossPromo, LoomSettings.GetPlacementByName(PlacementNames.MainMenu)?.PlacementType);
+        LoomSettings.OverridePlacements(
+            new List<AdPlacements> { new(true, PlacementNames.MainMenu, PlacementTypes.CrossPromo) }
+        );
+        Assert.Equal(
+            PlacementTypes.CrossPromo,
+            LoomSettings.GetPlacementByName(PlacementNames.MainMenu)?.PlacementType
+        );
         Assert.Null(LoomSettings.GetPlacementByName(PlacementNames.LevelFailed));
 
         LoomSettings.OverridePlacements(new List<AdPlacements>());
@@ -126,7 +138,14 @@ public class LoomSettingsTests : GameTest
     public void Project_overrides_set_the_switches_and_reach_the_shared_statics()
     {
         Ship("{\"ProjectID\": 9, \"UserSignature\": \"sig\", \"Category\": \"Puzzle\", \"Brand\": \"Quarrytone\"}");
-        LoomSettings.OverrideProjectSettings(true, true, true, true, CampaignType.BrandCampaign, CampaignType.LocalCampaign);
+        LoomSettings.OverrideProjectSettings(
+            true,
+            true,
+            true,
+            true,
+            CampaignType.BrandCampaign,
+            CampaignType.LocalCampaign
+        );
         LoomSettings.OverrideSharedData();
 
         Assert.True(LoomSettings.IsAdvertisementsEnabled());

@@ -40,6 +40,9 @@ public class SettingsCheckTests
             resources.RegisterText(LoomSettings.ResourcePath, json);
         var output = new StringWriter();
         Assert.Equal(1, SettingsCheck.Run(output, resources));
-        Assert.Contains("FAIL LoomSettings.Asset: The settings asset TesselInteractive/Loom/LoomSettings " + problem, output.ToString());
+        Assert.Contains(
+            "FAIL LoomSettings.Asset: The settings asset TesselInteractive/Loom/LoomSettings " + problem,
+            output.ToString()
+        );
     }
 }

@@ -5,7 +5,8 @@ namespace TesselInteractive.Tests.CrossPromo;
 
 public class AdFileCheckTests
 {
-    static byte[] Sample(string link) => File.ReadAllBytes(Path.Combine(MakerServiceHost.SampleDataFolder, "ads", link));
+    static byte[] Sample(string link) =>
+        File.ReadAllBytes(Path.Combine(MakerServiceHost.SampleDataFolder, "ads", link));
 
     [Theory]
     [InlineData("201/icon.png")]

@@ -24,7 +24,8 @@ public abstract class CrossPromoTest : GameTest, IAsyncLifetime
     /// <summary>The world of the latest start.</summary>
     protected World Current { get; private set; }
 
-    public async Task InitializeAsync() => Service = await SampleService.StartAsync(Path.Combine(RootFolder, "service"));
+    public async Task InitializeAsync() =>
+        Service = await SampleService.StartAsync(Path.Combine(RootFolder, "service"));
 
     public async Task DisposeAsync() => await Service.DisposeAsync();
 
@@ -61,7 +62,8 @@ public abstract class CrossPromoTest : GameTest, IAsyncLifetime
     protected string CacheFile(string link) => Path.Combine(DataFolder, link);
 
     protected List<string> CachedFiles() =>
-        Directory.GetFiles(DataFolder, "*", SearchOption.AllDirectories)
+        Directory
+            .GetFiles(DataFolder, "*", SearchOption.AllDirectories)
             .Select(f => Path.GetRelativePath(DataFolder, f).Replace('\\', '/'))
             .Where(f => char.IsDigit(f[0]))
             .Order(StringComparer.Ordinal)

@@ -17,9 +17,15 @@ public class HouseAdPlacementTests : CrossPromoTest
     {
         var ads = StartGame();
         Assert.True(ads.FetchCompleted);
-        LoomSettings.OverrideProjectSettings(true, true, true, true, CampaignType.UniversalCampaign, CampaignType.UniversalCampaign);
-        LoomSettings.OverridePlacements(
-        [
+        LoomSettings.OverrideProjectSettings(
+            true,
+            true,
+            true,
+            true,
+            CampaignType.UniversalCampaign,
+            CampaignType.UniversalCampaign
+        );
+        LoomSettings.OverridePlacements([
             new AdPlacements(true, PlacementNames.MainMenu, PlacementTypes.Both),
             new AdPlacements(true, PlacementNames.LoadingScreen, PlacementTypes.CrossPromo),
         ]);
@@ -84,7 +90,14 @@ public class HouseAdPlacementTests : CrossPromoTest
     public void With_cross_promotion_switched_off_the_menu_shows_no_house_ads()
     {
         StartWithCrossPromo();
-        LoomSettings.OverrideProjectSettings(true, true, false, true, CampaignType.UniversalCampaign, CampaignType.UniversalCampaign);
+        LoomSettings.OverrideProjectSettings(
+            true,
+            true,
+            false,
+            true,
+            CampaignType.UniversalCampaign,
+            CampaignType.UniversalCampaign
+        );
 
         Open(Scenes.MainMenu);
 

@@ -24,7 +24,10 @@ public sealed class SampleService : IAsyncDisposable
 
     /// <summary>The ad files the service sent since it started (paths under the download folder).</summary>
     public List<string> Downloads() =>
-        Host.RecentRequests.Where(r => r.Path.StartsWith("/tesselads/ads/", StringComparison.Ordinal)).Select(r => r.Path["/tesselads/ads/".Length..]).ToList();
+        Host
+            .RecentRequests.Where(r => r.Path.StartsWith("/tesselads/ads/", StringComparison.Ordinal))
+            .Select(r => r.Path["/tesselads/ads/".Length..])
+            .ToList();
 
     /// <summary>Rewrites one project file; the service reads it again on its next request.</summary>
     public void EditProject(int id, Action<JsonObject> edit)
@@ -45,13 +48,16 @@ public sealed class SampleService : IAsyncDisposable
 
     /// <summary>Keeps only the given kinds of ad file ("ICON", "INTERSTITIAL", "VIDEO") of a promoted game.</summary>
     public void KeepAdFiles(int id, params string[] kinds) =>
-        EditProject(id, p =>
-        {
-            var files = p["Promotion"]!["AdFiles"]!.AsArray();
-            foreach (var file in files.ToList())
-                if (!kinds.Contains((string)file!["AdType"]!))
-                    files.Remove(file);
-        });
+        EditProject(
+            id,
+            p =>
+            {
+                var files = p["Promotion"]!["AdFiles"]!.AsArray();
+                foreach (var file in files.ToList())
+                    if (!kinds.Contains((string)file!["AdType"]!))
+                        files.Remove(file);
+            }
+        );
 
     public async ValueTask DisposeAsync() => await Host.DisposeAsync();
 

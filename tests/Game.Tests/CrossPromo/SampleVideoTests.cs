@@ -8,7 +8,11 @@ public class SampleVideoTests
     public static TheoryData<string> Videos()
     {
         var data = new TheoryData<string>();
-        foreach (var path in Directory.GetFiles(Path.Combine(MakerServiceHost.SampleDataFolder, "ads"), "*.gif", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        foreach (
+            var path in Directory
+                .GetFiles(Path.Combine(MakerServiceHost.SampleDataFolder, "ads"), "*.gif", SearchOption.AllDirectories)
+                .Order(StringComparer.Ordinal)
+        )
             data.Add(Path.GetRelativePath(MakerServiceHost.SampleDataFolder, path));
         return data;
     }
@@ -17,7 +21,10 @@ public class SampleVideoTests
     [MemberData(nameof(Videos))]
     public void The_services_sample_videos_decode_to_opaque_moving_frames(string file)
     {
-        var gif = GifAnimation.TryRead(File.ReadAllBytes(Path.Combine(MakerServiceHost.SampleDataFolder, file)), out var error);
+        var gif = GifAnimation.TryRead(
+            File.ReadAllBytes(Path.Combine(MakerServiceHost.SampleDataFolder, file)),
+            out var error
+        );
 
         Assert.True(gif != null, error);
         Assert.Equal((480, 270), (gif.Width, gif.Height));

@@ -45,28 +45,37 @@ public sealed class StubService : IAsyncDisposable
         builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, 0));
         var app = builder.Build();
         StubService? stub = null;
-        app.MapPost("/tesselads/scripts/fetchcpproject.php", () => Results.Text("{\"Data\":[{\"Id\":301}]}\n{\"Data\":[{\"Project\":301,\"PromoMessage\":\"Try it\"}]}"));
+        app.MapPost(
+            "/tesselads/scripts/fetchcpproject.php",
+            () => Results.Text("{\"Data\":[{\"Id\":301}]}\n{\"Data\":[{\"Project\":301,\"PromoMessage\":\"Try it\"}]}")
+        );
         app.MapPost("/tesselads/scripts/fetchcpadurl.php", () => Results.Text(stub!.AdFiles));
-        app.MapGet("/tesselads/ads/{**path}", async (HttpContext context, string path) =>
-        {
-            stub!.Requested.Enqueue(path);
-            if (!stub.Files.TryGetValue(path, out var bytes))
+        app.MapGet(
+            "/tesselads/ads/{**path}",
+            async (HttpContext context, string path) =>
             {
-                context.Response.StatusCode = 404;
-                return;
+                stub!.Requested.Enqueue(path);
+                if (!stub.Files.TryGetValue(path, out var bytes))
+                {
+                    context.Response.StatusCode = 404;
+                    return;
+                }
+                context.Response.ContentLength = bytes.Length;
+                if (stub.CutOff.ContainsKey(path))
+                {
+                    await context.Response.Body.WriteAsync(bytes.AsMemory(0, bytes.Length / 2));
+                    await context.Response.Body.FlushAsync();
+                    context.Abort();
+                    return;
+                }
+                await context.Response.Body.WriteAsync(bytes);
             }
-            context.Response.ContentLength = bytes.Length;
-            if (stub.CutOff.ContainsKey(path))
-            {
-                await context.Response.Body.WriteAsync(bytes.AsMemory(0, bytes.Length / 2));
-                await context.Response.Body.FlushAsync();
-                context.Abort();
-                return;
-            }
-            await context.Response.Body.WriteAsync(bytes);
-        });
+        );
         await app.StartAsync();
-        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        var address = app
+            .Services.GetRequiredService<IServer>()
+            .Features.Get<IServerAddressesFeature>()!
+            .Addresses.First();
         stub = new StubService(app, address.TrimEnd('/'));
         return stub;
     }

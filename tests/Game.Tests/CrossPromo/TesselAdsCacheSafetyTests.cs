@@ -4,7 +4,9 @@ namespace TesselInteractive.Tests.CrossPromo;
 
 public class TesselAdsCacheSafetyTests : CrossPromoTest
 {
-    static readonly byte[] Png = File.ReadAllBytes(Path.Combine(MakerService.MakerServiceHost.SampleDataFolder, "ads", "201", "icon.png"));
+    static readonly byte[] Png = File.ReadAllBytes(
+        Path.Combine(MakerService.MakerServiceHost.SampleDataFolder, "ads", "201", "icon.png")
+    );
 
     [Theory]
     [InlineData("../../SavedGame.json")]
@@ -17,7 +19,11 @@ public class TesselAdsCacheSafetyTests : CrossPromoTest
     public async Task A_hostile_file_link_is_refused_with_a_warning_and_writes_nothing(string link)
     {
         await using var stub = await StubService.StartAsync();
-        stub.SetRecords(StubService.Record(1, link), StubService.Record(1, "301/icon.png"), StubService.Record(2, "301/interstitial.png"));
+        stub.SetRecords(
+            StubService.Record(1, link),
+            StubService.Record(1, "301/icon.png"),
+            StubService.Record(2, "301/interstitial.png")
+        );
         stub.Files["301/icon.png"] = Png;
         stub.Files["301/interstitial.png"] = Png;
         var outside = Path.Combine(RootFolder, "SavedGame.json");
@@ -73,14 +79,21 @@ public class TesselAdsCacheSafetyTests : CrossPromoTest
         Assert.Equal(new[] { "301/icon.png", "301/interstitial.png" }, CachedFiles());
         Assert.Equal(Png, File.ReadAllBytes(CacheFile("301/interstitial.png")));
         Assert.False(File.Exists(leftover));
-        Assert.Equal(new[] { "301/icon.png", "301/interstitial.png", "301/interstitial.png" }, stub.Requested.ToArray());
+        Assert.Equal(
+            new[] { "301/icon.png", "301/interstitial.png", "301/interstitial.png" },
+            stub.Requested.ToArray()
+        );
     }
 
     [Fact]
     public async Task A_missing_file_fails_its_download_only_and_the_pass_still_completes()
     {
         await using var stub = await StubService.StartAsync();
-        stub.SetRecords(StubService.Record(1, "301/icon.png"), StubService.Record(2, "301/interstitial.png"), StubService.Record(4, "301/video.gif"));
+        stub.SetRecords(
+            StubService.Record(1, "301/icon.png"),
+            StubService.Record(2, "301/interstitial.png"),
+            StubService.Record(4, "301/video.gif")
+        );
         stub.Files["301/icon.png"] = Png;
         stub.Files["301/interstitial.png"] = Png;
 

@@ -7,10 +7,16 @@ public class TesselAdsFetchTests : CrossPromoTest
 {
     static readonly string[] SampleFiles =
     [
-        "201/icon.png", "201/interstitial.png", "201/video.gif",
-        "202/icon.png", "202/interstitial.png",
-        "203/icon.png", "203/interstitial.png", "203/video.gif",
-        "204/icon.png", "204/interstitial.png",
+        "201/icon.png",
+        "201/interstitial.png",
+        "201/video.gif",
+        "202/icon.png",
+        "202/interstitial.png",
+        "203/icon.png",
+        "203/interstitial.png",
+        "203/video.gif",
+        "204/icon.png",
+        "204/interstitial.png",
     ];
 
     [Fact]
@@ -24,12 +30,18 @@ public class TesselAdsFetchTests : CrossPromoTest
         Assert.Equal(SampleFiles, CachedFiles());
         Assert.Equal(SampleFiles.Order(StringComparer.Ordinal), Service.Downloads().Order(StringComparer.Ordinal));
         foreach (var file in SampleFiles)
-            Assert.Equal(File.ReadAllBytes(Path.Combine(Service.DataFolder, "ads", file)), File.ReadAllBytes(CacheFile(file)));
+            Assert.Equal(
+                File.ReadAllBytes(Path.Combine(Service.DataFolder, "ads", file)),
+                File.ReadAllBytes(CacheFile(file))
+            );
         var first = ads.crossPromoURLs[0];
         Assert.Equal("Biscuit Bounce", first.Name);
         Assert.Equal((int)AdTypes.ICON, first.AdType);
         Assert.Equal("https://play.google.com/store/apps/details?id=com.pinewhistle.biscuitbounce", first.DownloadLink);
-        Assert.Equal("201,202,203,204", Service.Host.RecentRequests.Single(r => r.Path == TesselAds.AdFileRequestPath).ProjectId);
+        Assert.Equal(
+            "201,202,203,204",
+            Service.Host.RecentRequests.Single(r => r.Path == TesselAds.AdFileRequestPath).ProjectId
+        );
         Assert.True(Vendra.Vendra.Instance!.IsCrossPromoInitialized());
     }
 
@@ -92,7 +104,10 @@ public class TesselAdsFetchTests : CrossPromoTest
 
         Assert.Equal(1, LogLines.Count("Vendra: Interstitial Ad Hasn't Been Synced"));
         Assert.Equal(0, LogLines.Count("Icon Ad"));
-        Assert.Equal(new[] { "201/icon.png", "201/interstitial.png", "201/video.gif" }, ads.crossPromoURLs.Select(e => e.FileLink));
+        Assert.Equal(
+            new[] { "201/icon.png", "201/interstitial.png", "201/video.gif" },
+            ads.crossPromoURLs.Select(e => e.FileLink)
+        );
         Assert.False(Directory.Exists(Path.Combine(DataFolder, "202")));
     }
 
@@ -152,6 +167,11 @@ public class TesselAdsFetchTests : CrossPromoTest
         var ads = StartGame("http://127.0.0.1:1");
 
         Assert.False(ads.FetchCompleted);
-        Assert.Contains(LogLines.Lines, l => l.Message.StartsWith("Vendra: ", StringComparison.Ordinal) && l.Message.Contains("refused", StringComparison.OrdinalIgnoreCase));
+        Assert.Contains(
+            LogLines.Lines,
+            l =>
+                l.Message.StartsWith("Vendra: ", StringComparison.Ordinal)
+                && l.Message.Contains("refused", StringComparison.OrdinalIgnoreCase)
+        );
     }
 }

@@ -75,7 +75,15 @@ public class TesselAdsShowTests : CrossPromoTest
         var kinds = new[] { "ICON", "BANNER", "INTERSTITIAL", "NATIVE", "VIDEO" };
         Assert.Equal(kinds.Select(k => $"TesselAds:{k}:Biscuit Bounce:Google:Displayed"), DesignEvents());
         var link = "https://play.google.com/store/apps/details?id=com.pinewhistle.biscuitbounce";
-        foreach (var (button, kind) in new[] { ("OpenURLIcon", "ICON"), ("OpenURLBanner", "BANNER"), ("OpenURLInterstitial", "INTERSTITIAL"), ("OpenURLVideo", "VIDEO") })
+        foreach (
+            var (button, kind) in new[]
+            {
+                ("OpenURLIcon", "ICON"),
+                ("OpenURLBanner", "BANNER"),
+                ("OpenURLInterstitial", "INTERSTITIAL"),
+                ("OpenURLVideo", "VIDEO"),
+            }
+        )
         {
             var opened = Current.App.OpenedUrls.Count;
             Assert.True(Current.Ui.Press(button), button);
@@ -169,7 +177,10 @@ public class TesselAdsShowTests : CrossPromoTest
     public void A_video_file_that_is_no_gif_shows_the_poster_with_the_games_name()
     {
         var ads = StartWith(201);
-        File.WriteAllBytes(ads.LocalPathOf(ads.crossPromoURLs[2]), File.ReadAllBytes(ads.LocalPathOf(ads.crossPromoURLs[0])));
+        File.WriteAllBytes(
+            ads.LocalPathOf(ads.crossPromoURLs[2]),
+            File.ReadAllBytes(ads.LocalPathOf(ads.crossPromoURLs[0]))
+        );
 
         ads.ShowVideo();
         Current.Step(2, 1f / 60f);

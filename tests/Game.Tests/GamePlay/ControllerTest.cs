@@ -16,7 +16,8 @@ namespace TesselInteractive.Tests.GamePlay;
 /// </summary>
 public abstract class ControllerTest : MediatorTest
 {
-    protected const string WinPlacementLine = "Loom: Show Advertisement Called ----------> Placement Name : LevelComplete";
+    protected const string WinPlacementLine =
+        "Loom: Show Advertisement Called ----------> Placement Name : LevelComplete";
     protected const string TimeUp = "Time is up!";
 
     protected readonly List<int> Fired = new();
@@ -37,7 +38,9 @@ public abstract class ControllerTest : MediatorTest
     protected void UsePlayableLevels(int playable)
     {
         LoomSettings.ResetForTests();
-        World.Resources.RegisterText(LoomSettings.ResourcePath, $$"""
+        World.Resources.RegisterText(
+            LoomSettings.ResourcePath,
+            $$"""
             {
                 "EnableAdvertisements": true,
                 "EnableLogs": true,
@@ -48,17 +51,26 @@ public abstract class ControllerTest : MediatorTest
                     { "Use": true, "PlacementName": "PauseScreen", "PlacementType": "Network" }
                 ]
             }
-            """);
+            """
+        );
     }
 
-    protected static void Save(int level, int coins = 0) => SaveData.Instance = new SaveData { Level = level, Coins = coins };
+    protected static void Save(int level, int coins = 0) =>
+        SaveData.Instance = new SaveData { Level = level, Coins = coins };
 
     /// <summary>Levels of <paramref name="objectives"/> objectives each, level n spawning at x = 10 n.</summary>
     protected void DescribeLevels(int count, int objectives = 3, bool timer = false, int minutes = 0, int seconds = 0)
     {
         Levels = new LevelData[count];
         for (var i = 0; i < count; i++)
-            Levels[i] = new LevelData { LevelName = "Level " + (i + 1), EnableTimer = timer, Minutes = minutes, Seconds = seconds, LevelBrief = "Brief " + (i + 1) };
+            Levels[i] = new LevelData
+            {
+                LevelName = "Level " + (i + 1),
+                EnableTimer = timer,
+                Minutes = minutes,
+                Seconds = seconds,
+                LevelBrief = "Brief " + (i + 1),
+            };
         objectiveCount = objectives;
     }
 
@@ -95,7 +107,11 @@ public abstract class ControllerTest : MediatorTest
         ui.LevelFailed = Panel("LevelFailed");
         ui.GameComplete = Panel("GameComplete");
         ui.RewardsPanel = Panel("RewardsPanel");
-        ui.RewardsText = new[] { world.CreateObject("Reward0", ui.RewardsPanel).Add<Label>(), world.CreateObject("Reward1", ui.RewardsPanel).Add<Label>() };
+        ui.RewardsText = new[]
+        {
+            world.CreateObject("Reward0", ui.RewardsPanel).Add<Label>(),
+            world.CreateObject("Reward1", ui.RewardsPanel).Add<Label>(),
+        };
         ui.ReasonPanel = Panel("ReasonPanel");
         ui.ReasonIcon = world.CreateObject("ReasonIcon", ui.ReasonPanel).Add<Picture>();
         ui.ReasonText = world.CreateObject("ReasonText", ui.ReasonPanel).Add<Label>();
@@ -113,7 +129,11 @@ public abstract class ControllerTest : MediatorTest
             cat.Add<Animator>().Graph = new AnimatorGraph().Trigger(Loom_GameController.NewGameTrigger);
             cat.Add<PlaceholderCat>();
             Cats[i] = cat;
-            players[i] = new PlayerAttributes { PlayerObject = cat, PlayerControls = world.CreateObject(cat.Name + "Controls").Add<ControlGroup>() };
+            players[i] = new PlayerAttributes
+            {
+                PlayerObject = cat,
+                PlayerControls = world.CreateObject(cat.Name + "Controls").Add<ControlGroup>(),
+            };
         }
 
         var spawns = world.CreateObject("Spawns");
@@ -131,7 +151,11 @@ public abstract class ControllerTest : MediatorTest
             Levels = Levels,
             SurvivalLevel = Survival,
             EnableReason = true,
-            Reasons = new[] { new GameOverReason { Reason = TimeUp }, new GameOverReason { Reason = "Fainted" } },
+            Reasons = new[]
+            {
+                new GameOverReason { Reason = TimeUp },
+                new GameOverReason { Reason = "Fainted" },
+            },
         };
         Configure?.Invoke(controller);
         var holder = world.CreateObject("GameController");
@@ -152,7 +176,11 @@ public abstract class ControllerTest : MediatorTest
         for (var k = 0; k < objectives.Length; k++)
         {
             var index = k;
-            objectives[k] = new ObjectivesInfo { Instruction = name + " objective " + (k + 1), ObjectiveMarker = world.CreateObject(name + "Marker" + (k + 1), level.LevelObject) };
+            objectives[k] = new ObjectivesInfo
+            {
+                Instruction = name + " objective " + (k + 1),
+                ObjectiveMarker = world.CreateObject(name + "Marker" + (k + 1), level.LevelObject),
+            };
             objectives[k].OnObjectiveComplete += () => Fired.Add(index);
         }
         level.Objectives = objectives;
@@ -162,7 +190,9 @@ public abstract class ControllerTest : MediatorTest
         new()
         {
             RewardType = CurrencyTypes.Coins,
-            RewardConditions = bands.Select(b => new RewardInfo { MinMaxTime = new Vector2(b.From, b.To), RewardAmount = b.Amount }).ToArray(),
+            RewardConditions = bands
+                .Select(b => new RewardInfo { MinMaxTime = new Vector2(b.From, b.To), RewardAmount = b.Amount })
+                .ToArray(),
         };
 
     protected static void Complete(int times = 1)

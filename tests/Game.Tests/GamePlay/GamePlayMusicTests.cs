@@ -8,7 +8,9 @@ public sealed class GamePlayMusicTests : ControllerTest
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void The_level_keeps_the_gameplay_loop_the_loading_screen_brought_in_whether_its_fade_ended_or_not(bool fadeEnded)
+    public void The_level_keeps_the_gameplay_loop_the_loading_screen_brought_in_whether_its_fade_ended_or_not(
+        bool fadeEnded
+    )
     {
         DescribeLevels(1);
         Save(1);

@@ -53,14 +53,20 @@ public class GamePlaySceneTests : GameTest
 
         Assert.Equal(level, controller.StartLevel);
         Assert.True(controller.TotalObjectives >= 2);
-        Assert.DoesNotContain(LogLines.Lines, l => l.Level == LogLevel.Error || l.Message.Contains("inspector", StringComparison.Ordinal));
+        Assert.DoesNotContain(
+            LogLines.Lines,
+            l => l.Level == LogLevel.Error || l.Message.Contains("inspector", StringComparison.Ordinal)
+        );
         var data = controller.Levels[level - 1];
         Assert.All(data.Objectives, o => Assert.NotEqual("", o.Instruction));
         Assert.Equal(data.Objectives[0].Instruction, World.Find("ObjectiveText")!.Get<Label>()!.Text);
         if (data.Objectives[0].ObjectiveMarker is { } marker)
             Assert.True(marker.ActiveInHierarchy);
         Assert.True(controller.MainPlayer!.ActiveInHierarchy);
-        Assert.Equal(data.PrimaryPlayer.PlayerIndex, Array.FindIndex(controller.Players, p => p.PlayerObject == controller.MainPlayer));
+        Assert.Equal(
+            data.PrimaryPlayer.PlayerIndex,
+            Array.FindIndex(controller.Players, p => p.PlayerObject == controller.MainPlayer)
+        );
     }
 
     [Fact]

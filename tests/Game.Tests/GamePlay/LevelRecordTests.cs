@@ -33,8 +33,8 @@ public class LevelRecordTests : ControllerTest
     }
 
     [Theory]
-    [InlineData(30f, 25)]  // 50 % left: the band (50, 50) pays
-    [InlineData(31f, 0)]   // 48 %: no band matches, nothing was paid before
+    [InlineData(30f, 25)] // 50 % left: the band (50, 50) pays
+    [InlineData(31f, 0)] // 48 %: no band matches, nothing was paid before
     public void A_band_with_equal_bounds_matches_exactly_that_whole_percentage(float played, int paid)
     {
         DescribeLevels(1, objectives: 1, timer: true, minutes: 1);

@@ -19,7 +19,10 @@ public class NavigationDisplayTests : GameTest
         var canvas = World.CreateObject("HUD");
         canvas.Add<Canvas>();
         var holder = World.CreateObject("Navigation", canvas);
-        var strip = World.CreateObject("Compass", holder).Add<UiRect>().Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(400f, 30f));
+        var strip = World
+            .CreateObject("Compass", holder)
+            .Add<UiRect>()
+            .Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(400f, 30f));
         display = holder.Add<NavigationDisplay>();
         display.CompassStrip = strip;
         display.TargetPip = World.CreateObject("Pip", strip.Object).Add<UiRect>();

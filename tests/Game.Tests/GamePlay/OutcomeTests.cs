@@ -139,7 +139,10 @@ public class OutcomeTests : ControllerTest
     [Theory]
     [InlineData(10f, 20)] // five sixths left: the speed bonus is paid
     [InlineData(30f, 0)] // half left: no bonus band holds it
-    public void A_reward_entry_without_a_band_for_the_time_left_pays_nothing_and_its_row_stays_hidden(float played, int bonus)
+    public void A_reward_entry_without_a_band_for_the_time_left_pays_nothing_and_its_row_stays_hidden(
+        float played,
+        int bonus
+    )
     {
         DescribeLevels(1, objectives: 1, timer: true, minutes: 1);
         Levels[0].EnableRewards = true;

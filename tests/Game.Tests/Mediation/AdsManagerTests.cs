@@ -16,13 +16,24 @@ public class AdsManagerTests : MediatorTest
 
     public AdsManagerTests()
     {
-        Settings.InterstitialAdSequences.Add(new InterstitialAdSequence(IterationTypes.Sequential, Win, [Interstitial.ADMOBSTATICNTERSTITIAL]));
-        Settings.BannerAdSequences.Add(new BannerAdSequence(IterationTypes.Sequential, PlacementNames.MainMenu, [Banner.ADMOBBANNER]));
+        Settings.InterstitialAdSequences.Add(
+            new InterstitialAdSequence(IterationTypes.Sequential, Win, [Interstitial.ADMOBSTATICNTERSTITIAL])
+        );
+        Settings.BannerAdSequences.Add(
+            new BannerAdSequence(IterationTypes.Sequential, PlacementNames.MainMenu, [Banner.ADMOBBANNER])
+        );
         SaveData.Instance = new SaveData();
     }
 
     static void Switches(bool ads, bool crossPromo) =>
-        LoomSettings.OverrideProjectSettings(false, ads, crossPromo, true, CampaignType.UniversalCampaign, CampaignType.UniversalCampaign);
+        LoomSettings.OverrideProjectSettings(
+            false,
+            ads,
+            crossPromo,
+            true,
+            CampaignType.UniversalCampaign,
+            CampaignType.UniversalCampaign
+        );
 
     Vendra.Vendra Started(bool houseAdsFetched = false)
     {
@@ -34,7 +45,9 @@ public class AdsManagerTests : MediatorTest
     }
 
     int SavedCounter() =>
-        FlatJson.FromJson<SaveData>(File.ReadAllText(Path.Combine(DataFolder, Loom_SaveSystem.FileName))).TesselAdsConditionalCounter;
+        FlatJson
+            .FromJson<SaveData>(File.ReadAllText(Path.Combine(DataFolder, Loom_SaveSystem.FileName)))
+            .TesselAdsConditionalCounter;
 
     [Fact]
     public void Without_a_mediator_every_guarded_call_warns_that_it_is_not_available()
@@ -68,11 +81,23 @@ public class AdsManagerTests : MediatorTest
     public static TheoryData<Action, string, string> Requests() =>
         new()
         {
-            { () => AdsManager.ShowBanner(PlacementNames.MainMenu), "Loom: Show Banner Called ----------> Placement Name : MainMenu", "AdMob.ShowBanner" },
+            {
+                () => AdsManager.ShowBanner(PlacementNames.MainMenu),
+                "Loom: Show Banner Called ----------> Placement Name : MainMenu",
+                "AdMob.ShowBanner"
+            },
             { AdsManager.HideBanner, "Loom: Hide Banner Called ---------->", "AdMob.HideBanner" },
             { () => AdsManager.ShowAdvertisement(Win), NetworkLine, "AdMob.ShowInterstitial" },
-            { () => AdsManager.ShowNativeAd(PlacementNames.LoadingScreen), "Loom: Show NativeAd Called ----------> Placement Name : LoadingScreen", "" },
-            { () => AdsManager.HideNativeAd(PlacementNames.LoadingScreen), "Loom: Hide NativeAd Called ---------->", "" },
+            {
+                () => AdsManager.ShowNativeAd(PlacementNames.LoadingScreen),
+                "Loom: Show NativeAd Called ----------> Placement Name : LoadingScreen",
+                ""
+            },
+            {
+                () => AdsManager.HideNativeAd(PlacementNames.LoadingScreen),
+                "Loom: Hide NativeAd Called ---------->",
+                ""
+            },
             { AdsManager.HideNativeAd, "Loom: Hide NativeAd Called ---------->", "FacebookAds.HideNativeAd" },
             { AdsManager.ShowCrosspromoIcon, "Loom: Show Icon Called ---------->", "" },
             { AdsManager.DestroyCrosspromoIcon, "Loom: Destroy Icon Called ---------->", "" },
@@ -84,7 +109,11 @@ public class AdsManagerTests : MediatorTest
 
     [Theory]
     [MemberData(nameof(Requests))]
-    public void Each_request_writes_its_line_before_calling_the_mediator(Action request, string line, string networkCall)
+    public void Each_request_writes_its_line_before_calling_the_mediator(
+        Action request,
+        string line,
+        string networkCall
+    )
     {
         Switches(ads: false, crossPromo: true);
         Started();
@@ -120,7 +149,10 @@ public class AdsManagerTests : MediatorTest
         AdsManager.ShowAds(both);
         AdsManager.ShowAds(both);
 
-        Assert.Equal([NetworkLine, NetworkLine], Lines().FindAll(l => l.StartsWith("Loom: Show", StringComparison.Ordinal)));
+        Assert.Equal(
+            [NetworkLine, NetworkLine],
+            Lines().FindAll(l => l.StartsWith("Loom: Show", StringComparison.Ordinal))
+        );
         Assert.Equal(0, SaveData.Instance!.TesselAdsConditionalCounter);
         Assert.False(File.Exists(Path.Combine(DataFolder, Loom_SaveSystem.FileName)));
     }
@@ -137,7 +169,11 @@ public class AdsManagerTests : MediatorTest
         {
             LogLines.Clear();
             AdsManager.ShowAds(new AdPlacements(true, Win, PlacementTypes.Both));
-            shown.Add(Lines().Contains(HouseLine) ? "house" : Lines().Contains(NetworkLine) ? "network" : "nothing");
+            shown.Add(
+                Lines().Contains(HouseLine) ? "house"
+                : Lines().Contains(NetworkLine) ? "network"
+                : "nothing"
+            );
             counters.Add(SavedCounter());
         }
 
@@ -168,7 +204,15 @@ public class AdsManagerTests : MediatorTest
         AdsManager.ShowAds(new AdPlacements(true, Win, PlacementTypes.CrossPromo));
 
         // The house-ad service is marked fetched with nothing cached, so it shows nothing and says so.
-        Assert.Equal(["Vendra: no INTERSTITIAL house ad is shown: there is no interstitial ad.", "Loom: Hide Banner Called ---------->", "Vendra: Hiding All Banner.", HouseLine], Lines());
+        Assert.Equal(
+            [
+                "Vendra: no INTERSTITIAL house ad is shown: there is no interstitial ad.",
+                "Loom: Hide Banner Called ---------->",
+                "Vendra: Hiding All Banner.",
+                HouseLine,
+            ],
+            Lines()
+        );
         Assert.Contains("IronSource.HideBanner", FakeNetwork.AllCalls);
         Assert.DoesNotContain("AdMob.ShowInterstitial", FakeNetwork.AllCalls);
     }
@@ -177,7 +221,11 @@ public class AdsManagerTests : MediatorTest
     [InlineData(false, true, PlacementTypes.Network)]
     [InlineData(true, false, PlacementTypes.Network)]
     [InlineData(true, true, (PlacementTypes)9)]
-    public void A_placement_out_of_use_or_ads_switched_off_show_nothing_and_log_nothing(bool ads, bool use, PlacementTypes type)
+    public void A_placement_out_of_use_or_ads_switched_off_show_nothing_and_log_nothing(
+        bool ads,
+        bool use,
+        PlacementTypes type
+    )
     {
         Switches(ads, crossPromo: true);
         Started();
@@ -207,7 +255,9 @@ public class AdsManagerTests : MediatorTest
     [Fact]
     public void Rewarded_availability_is_answered_by_the_started_mediator()
     {
-        Settings.RewardedAdSequences.Add(new RewardedAdSequence(IterationTypes.Sequential, Win, [RewardedAdSequence.AdvertType.VUNGLEREWARDEDVIDEO]));
+        Settings.RewardedAdSequences.Add(
+            new RewardedAdSequence(IterationTypes.Sequential, Win, [RewardedAdSequence.AdvertType.VUNGLEREWARDEDVIDEO])
+        );
         Started();
         this["Vungle"].RewardedReady = true;
 

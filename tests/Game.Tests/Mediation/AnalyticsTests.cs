@@ -73,7 +73,8 @@ public class AnalyticsTests : GameTest
                 "Vendra: GameAnalytics: Scene Started -> Scene Name : MainMenu",
                 "Vendra: GameAnalytics: Scene Started -> Scene Name : GamePlay | Level : 5",
             ],
-            LogLines.Lines.Select(l => l.Message));
+            LogLines.Lines.Select(l => l.Message)
+        );
     }
 
     [Theory]
@@ -81,7 +82,12 @@ public class AnalyticsTests : GameTest
     [InlineData(AdTypes.ICON, "Rocket Run", Platforms.Amazon, false, "TesselAds:ICON:Rocket Run:Amazon:Clicked")]
     [InlineData(AdTypes.VIDEO, "Time: The Game", Platforms.UDP, true, "TesselAds:VIDEO:Time: The Game:UDP:Displayed")]
     public void House_ad_reports_are_design_events_named_by_kind_game_and_store_platform(
-        AdTypes kind, string game, Platforms platform, bool displayed, string id)
+        AdTypes kind,
+        string game,
+        Platforms platform,
+        bool displayed,
+        string id
+    )
     {
         var analytics = Started();
         SharedUtils.Platform = platform;
@@ -95,8 +101,10 @@ public class AnalyticsTests : GameTest
         Assert.Equal(AnalyticsEvent.DesignKind, AnalyticsClient.Events[0].Kind);
         Assert.Equal(id, AnalyticsClient.Events[0].EventId);
         var action = displayed ? "Displayed" : "Clicked";
-        Assert.Equal($"Vendra: GameAnalytics: TesselAds [{kind}] : {action} -> Application Name : {game} Platform: {platform}",
-            LogLines.Lines[0].Message);
+        Assert.Equal(
+            $"Vendra: GameAnalytics: TesselAds [{kind}] : {action} -> Application Name : {game} Platform: {platform}",
+            LogLines.Lines[0].Message
+        );
     }
 
     [Fact]

@@ -37,12 +37,20 @@ public class ConsentTests : GameTest, IClassFixture<RegionServiceFixture>
     Vendra.Vendra Start(RegionMode region, string? missingTemplate = null)
     {
         service.Host.RegionAnswer = region;
-        Vendra.Vendra.Adapters = new NetworkAdapterSet { AdMob = NetworkAdapterSet.Adapter<ConsentProbe, AdMobIDs>(VendraSettings.FetchAdMobAdsIDs) };
+        Vendra.Vendra.Adapters = new NetworkAdapterSet
+        {
+            AdMob = NetworkAdapterSet.Adapter<ConsentProbe, AdMobIDs>(VendraSettings.FetchAdMobAdsIDs),
+        };
         var mediator = world.CreateObject(Vendra.Vendra.ObjectName).Add<Vendra.Vendra>();
         if (missingTemplate != null)
             world.Resources.Remove(missingTemplate);
         mediator.Init();
-        Assert.True(world.RunUntil(() => mediator.IsInitialized || mediator._Privacy!.ConsentDialogue is { ActiveSelf: true }, 10f));
+        Assert.True(
+            world.RunUntil(
+                () => mediator.IsInitialized || mediator._Privacy!.ConsentDialogue is { ActiveSelf: true },
+                10f
+            )
+        );
         return mediator;
     }
 
@@ -73,8 +81,10 @@ public class ConsentTests : GameTest, IClassFixture<RegionServiceFixture>
         Assert.True(dialogue.ConsentToggle!.IsOn);
         Assert.False(dialogue.PrivacyToggle!.IsOn);
         Assert.Equal("I accept <color=#000080ff>Halcyra's</color> Privacy Policy.", dialogue.PrivacyText!.Text);
-        Assert.Equal("I consent to Halcyra's use of my data to optimize the services offered to me and to show me relevant ads.",
-            dialogue.ConsentText!.Text);
+        Assert.Equal(
+            "I consent to Halcyra's use of my data to optimize the services offered to me and to show me relevant ads.",
+            dialogue.ConsentText!.Text
+        );
         Assert.True(LogLines.Contains("Vendra: Region Status : InEEA"));
         mediator.Init();
         var consents = new List<Vendra_PrivacyConsent>();
@@ -147,7 +157,10 @@ public class ConsentTests : GameTest, IClassFixture<RegionServiceFixture>
     [Theory]
     [InlineData(RegionMode.Down, "Region Status : Validate EEA region status via Google service error: HTTP/1.1 503")]
     [InlineData(RegionMode.Outside, "Region Status : NotInEEA")]
-    public void Outside_the_EEA_or_without_an_answer_consent_is_not_asked_and_1_is_stored(RegionMode region, string logged)
+    public void Outside_the_EEA_or_without_an_answer_consent_is_not_asked_and_1_is_stored(
+        RegionMode region,
+        string logged
+    )
     {
         world.Storage.Preferences.SetInt(SharedUtils.ConsentKey, 0);
 

@@ -5,7 +5,14 @@ using TesselInteractive.Vendra;
 namespace TesselInteractive.Tests.Mediation;
 
 /// <summary>A network adapter double: readiness per kind is set by the test, every call is recorded.</summary>
-public sealed class FakeNetwork : Component, IBanner, IInterstitial, IRewardedVideo, INativeAd, IBannerDestroyer, INativeAdHider
+public sealed class FakeNetwork
+    : Component,
+        IBanner,
+        IInterstitial,
+        IRewardedVideo,
+        INativeAd,
+        IBannerDestroyer,
+        INativeAdHider
 {
     public string Network = "";
     public bool BannerReady;

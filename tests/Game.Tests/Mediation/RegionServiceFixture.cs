@@ -8,7 +8,9 @@ public sealed class RegionServiceFixture : IAsyncLifetime
     public MakerServiceHost Host { get; private set; } = null!;
 
     public async Task InitializeAsync() =>
-        Host = await MakerServiceHost.StartAsync(new MakerServiceOptions { DataFolder = MakerServiceHost.SampleDataFolder, Region = RegionMode.Eea });
+        Host = await MakerServiceHost.StartAsync(
+            new MakerServiceOptions { DataFolder = MakerServiceHost.SampleDataFolder, Region = RegionMode.Eea }
+        );
 
     public async Task DisposeAsync() => await Host.DisposeAsync();
 }

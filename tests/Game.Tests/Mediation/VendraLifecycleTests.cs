@@ -23,13 +23,19 @@ public class VendraLifecycleTests : MediatorTest
     }
 
     void Rewards(params Rewarded[] networks) =>
-        Settings.RewardedAdSequences.Add(new RewardedAdSequence(IterationTypes.Sequential, PlacementNames.LevelComplete, [.. networks]));
+        Settings.RewardedAdSequences.Add(
+            new RewardedAdSequence(IterationTypes.Sequential, PlacementNames.LevelComplete, [.. networks])
+        );
 
     [Fact]
     public void Start_up_creates_every_network_then_house_ads_analytics_and_the_turn_records_in_order()
     {
-        Settings.InterstitialAdSequences.Add(new InterstitialAdSequence(IterationTypes.RoundRobin, PlacementNames.PauseScreen));
-        Settings.InterstitialAdSequences.Add(new InterstitialAdSequence(IterationTypes.RoundRobin, PlacementNames.LevelFailed));
+        Settings.InterstitialAdSequences.Add(
+            new InterstitialAdSequence(IterationTypes.RoundRobin, PlacementNames.PauseScreen)
+        );
+        Settings.InterstitialAdSequences.Add(
+            new InterstitialAdSequence(IterationTypes.RoundRobin, PlacementNames.LevelFailed)
+        );
         Settings.NativeAdSequences.Add(new NativeAdSequence());
         var mediator = World.CreateObject(Vendra.Vendra.ObjectName).Add<Vendra.Vendra>();
         Assert.False(mediator.IsInitialized);
@@ -47,19 +53,36 @@ public class VendraLifecycleTests : MediatorTest
                 "Vendra: Setting up GameAnalytics !",
                 "Vendra: Caching Placement Data!",
             ],
-            Lines().FindAll(l => l.StartsWith("Vendra: ", StringComparison.Ordinal)));
+            Lines().FindAll(l => l.StartsWith("Vendra: ", StringComparison.Ordinal))
+        );
         var order = new List<string>();
         foreach (var c in mediator.Object.Components)
             order.Add(c is FakeNetwork f ? f.Network : c.GetType().Name);
         Assert.Equal(
-            ["Vendra", "AdMob", "AdColony", "AppLovin", "FacebookAds", "InMobi", "IronSource", "Leadbolt", "EngineAds", "Vungle",
-                "TesselAds", "Vendra_GameAnalytics"],
-            order);
+            [
+                "Vendra",
+                "AdMob",
+                "AdColony",
+                "AppLovin",
+                "FacebookAds",
+                "InMobi",
+                "IronSource",
+                "Leadbolt",
+                "EngineAds",
+                "Vungle",
+                "TesselAds",
+                "Vendra_GameAnalytics",
+            ],
+            order
+        );
         Assert.Same(this["Vungle"], mediator._Vungle);
         Assert.False(mediator.IsCrossPromoInitialized());
         Assert.True(AnalyticsClient.IsInitialized);
         Assert.NotNull(mediator.Object.GetInChildren<AnalyticsSettings>());
-        Assert.Equal([PlacementNames.PauseScreen, PlacementNames.LevelFailed], mediator.InterstitialData.ConvertAll(p => p.PlacementName));
+        Assert.Equal(
+            [PlacementNames.PauseScreen, PlacementNames.LevelFailed],
+            mediator.InterstitialData.ConvertAll(p => p.PlacementName)
+        );
         Assert.Single(mediator.NativeAdData);
         Assert.Empty(mediator.BannerData);
 
@@ -83,7 +106,10 @@ public class VendraLifecycleTests : MediatorTest
         var first = World.CreateObject("Vendra").Add<Vendra.Vendra>();
         first.InitializeVendra();
         Vendra.Vendra.ResetForTests();
-        Vendra.Vendra.Adapters = new NetworkAdapterSet { AdMob = NetworkAdapterSet.Adapter<IdsProbe, AdMobIDs>(VendraSettings.FetchAdMobAdsIDs) };
+        Vendra.Vendra.Adapters = new NetworkAdapterSet
+        {
+            AdMob = NetworkAdapterSet.Adapter<IdsProbe, AdMobIDs>(VendraSettings.FetchAdMobAdsIDs),
+        };
         SharedUtils.Platform = Platforms.UDP;
         var second = World.CreateObject("Vendra 2").Add<Vendra.Vendra>();
         second.InitializeVendra();
@@ -116,7 +142,13 @@ public class VendraLifecycleTests : MediatorTest
     public void Rewarded_availability_asks_every_entry_up_to_a_none()
     {
         Rewards(Rewarded.ADMOBREWARDEDVIDEO, Rewarded.VUNGLEREWARDEDVIDEO);
-        Settings.RewardedAdSequences.Add(new RewardedAdSequence(IterationTypes.Sequential, PlacementNames.LevelFailed, [Rewarded.NONE, Rewarded.VUNGLEREWARDEDVIDEO]));
+        Settings.RewardedAdSequences.Add(
+            new RewardedAdSequence(
+                IterationTypes.Sequential,
+                PlacementNames.LevelFailed,
+                [Rewarded.NONE, Rewarded.VUNGLEREWARDEDVIDEO]
+            )
+        );
         Settings.RewardedAdSequences.Add(new RewardedAdSequence(IterationTypes.Sequential, PlacementNames.PauseScreen));
         var mediator = StartMediator();
         this["Vungle"].RewardedReady = true;
@@ -134,7 +166,8 @@ public class VendraLifecycleTests : MediatorTest
                 "Vendra: Checking Rewarded Video availability for placement: MainMenu",
                 "Vendra: Rewarded Video sequence not found for placement: MainMenu",
             ],
-            Lines());
+            Lines()
+        );
     }
 
     [Fact]
@@ -167,8 +200,10 @@ public class VendraLifecycleTests : MediatorTest
         mediator.SceneLoadEvent("GamePlay", 4);
         mediator.CrossPromoAdClicked(AdTypes.ICON, "Lantern Lane");
 
-        Assert.Equal(["Complete:12", "Fail:-3", "Start:1", "Start:GamePlay:4", "TesselAds:ICON:Lantern Lane:Google:Clicked"],
-            AnalyticsEventTexts());
+        Assert.Equal(
+            ["Complete:12", "Fail:-3", "Start:1", "Start:GamePlay:4", "TesselAds:ICON:Lantern Lane:Google:Clicked"],
+            AnalyticsEventTexts()
+        );
     }
 
     static List<string> AnalyticsEventTexts()

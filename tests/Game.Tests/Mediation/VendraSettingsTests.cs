@@ -28,28 +28,39 @@ public class VendraSettingsTests : GameTest
         var mainMenu = VendraSettings.GetBannerAdSequenceByPlacement(PlacementNames.MainMenu)!;
         Assert.Equal(IterationTypes.Sequential, mainMenu.IterationType);
         Assert.Equal(
-            [BannerAdSequence.AdvertType.ADMOBBANNER, BannerAdSequence.AdvertType.APPLOVINBANNER, BannerAdSequence.AdvertType.FACEBOOKBANNER],
-            mainMenu.NetworkList);
+            [
+                BannerAdSequence.AdvertType.ADMOBBANNER,
+                BannerAdSequence.AdvertType.APPLOVINBANNER,
+                BannerAdSequence.AdvertType.FACEBOOKBANNER,
+            ],
+            mainMenu.NetworkList
+        );
         var failed = VendraSettings.GetInterstitialAdSequenceByPlacement(PlacementNames.LevelFailed)!;
         Assert.Equal(IterationTypes.RoundRobin, failed.IterationType);
         Assert.Equal(4, failed.NetworkList.Count);
         Assert.Equal(7, VendraSettings.GetInterstitialAdSequences().Count);
         Assert.Equal(3, VendraSettings.GetRewardedAdSequences().Count);
         Assert.Equal(2, VendraSettings.GetNativeAdAdSequences().Count);
-        Assert.All(VendraSettings.Load(World.Resources).Validate("com.halcyra.housecat"), v => Assert.True(v.IsValid, v.Message));
+        Assert.All(
+            VendraSettings.Load(World.Resources).Validate("com.halcyra.housecat"),
+            v => Assert.True(v.IsValid, v.Message)
+        );
     }
 
     [Fact]
     public void The_shipped_sequences_are_those_the_makers_sample_project_serves()
     {
         var project = System.Text.Json.JsonDocument.Parse(
-            File.ReadAllText(Path.Combine(MakerService.MakerServiceHost.SampleDataFolder, "projects", "101.json")));
+            File.ReadAllText(Path.Combine(MakerService.MakerServiceHost.SampleDataFolder, "projects", "101.json"))
+        );
         var served = new List<string>();
         foreach (var row in project.RootElement.GetProperty("Sequences").EnumerateArray())
         {
             var networks = row.GetProperty("Networks").EnumerateArray().Select(n => n.GetString());
-            served.Add($"{row.GetProperty("AdType").GetString()} {row.GetProperty("Placement").GetString()} "
-                + $"{row.GetProperty("IterationType").GetString()} {string.Join(",", networks)}");
+            served.Add(
+                $"{row.GetProperty("AdType").GetString()} {row.GetProperty("Placement").GetString()} "
+                    + $"{row.GetProperty("IterationType").GetString()} {string.Join(",", networks)}"
+            );
         }
 
         var shipped = new List<string>();
@@ -92,11 +103,13 @@ public class VendraSettingsTests : GameTest
     [InlineData(Platforms.UDP, null)]
     public void Identifier_lookups_follow_the_shared_current_platform(Platforms platform, string? expected)
     {
-        Ship("""
+        Ship(
+            """
             { "Platform": "Amazon",
               "Vungle_Google": { "AppID": "google" }, "Vungle_Amazon": { "AppID": "amazon" }, "Vungle_Apple": { "AppID": "apple" },
               "AdMob_Google": { "AppID": "google" }, "AdMob_Amazon": { "AppID": "amazon" }, "AdMob_Apple": { "AppID": "apple" } }
-            """);
+            """
+        );
         SharedUtils.Platform = platform;
 
         Assert.Equal(expected, VendraSettings.FetchVungleIDs()?.AppID);
@@ -107,12 +120,14 @@ public class VendraSettingsTests : GameTest
     [Fact]
     public void Lookups_take_the_first_record_and_overrides_replace_whole_lists()
     {
-        Ship("""
+        Ship(
+            """
             { "InterstitialAdSequences": [
                 { "IterationType": "RoundRobin", "PlacementName": "LevelComplete", "NetworkList": ["VUNGLEVIDEOINTERSTITIAL"] },
                 { "IterationType": "Sequential", "PlacementName": "LevelComplete", "NetworkList": [] } ],
               "NativeAdSequences": [ { "PlacementName": "LoadingScreen", "NetworkList": ["FACEBOOKNATIVEAD"] } ] }
-            """);
+            """
+        );
 
         var first = VendraSettings.GetInterstitialAdSequenceByPlacement(PlacementNames.LevelComplete)!;
         Assert.Equal(IterationTypes.RoundRobin, first.IterationType);
@@ -174,7 +189,12 @@ public class VendraSettingsTests : GameTest
     [InlineData(Brands.Pinewhistle, "com.halcyra.housecat", false, "Please choose corret Brand for this project !")]
     [InlineData(Brands.Halcyra, "com.Halcyra.housecat", false, "Please choose corret Brand for this project !")]
     [InlineData((Brands)7, "com.halcyra.housecat", false, "")]
-    public void The_brand_must_appear_in_lower_case_in_the_application_identifier(Brands brand, string identifier, bool valid, string message)
+    public void The_brand_must_appear_in_lower_case_in_the_application_identifier(
+        Brands brand,
+        string identifier,
+        bool valid,
+        string message
+    )
     {
         var settings = new VendraSettings { Brand = brand };
         var verdict = settings.Validate(identifier)[1];
@@ -188,10 +208,22 @@ public class VendraSettingsTests : GameTest
     public void Duplicates_are_reported_before_an_empty_list_that_stands_earlier()
     {
         var settings = new VendraSettings();
-        settings.InterstitialAdSequences.Add(new InterstitialAdSequence(IterationTypes.Sequential, PlacementNames.PauseScreen));
-        settings.InterstitialAdSequences.Add(new InterstitialAdSequence(IterationTypes.Sequential, PlacementNames.LevelComplete, [Interstitial.NONE]));
-        settings.InterstitialAdSequences.Add(new InterstitialAdSequence(IterationTypes.RoundRobin, PlacementNames.LevelComplete, [Interstitial.NONE]));
-        settings.BannerAdSequences.Add(new BannerAdSequence(IterationTypes.Sequential, PlacementNames.MainMenu, [BannerAdSequence.AdvertType.ADMOBBANNER]));
+        settings.InterstitialAdSequences.Add(
+            new InterstitialAdSequence(IterationTypes.Sequential, PlacementNames.PauseScreen)
+        );
+        settings.InterstitialAdSequences.Add(
+            new InterstitialAdSequence(IterationTypes.Sequential, PlacementNames.LevelComplete, [Interstitial.NONE])
+        );
+        settings.InterstitialAdSequences.Add(
+            new InterstitialAdSequence(IterationTypes.RoundRobin, PlacementNames.LevelComplete, [Interstitial.NONE])
+        );
+        settings.BannerAdSequences.Add(
+            new BannerAdSequence(
+                IterationTypes.Sequential,
+                PlacementNames.MainMenu,
+                [BannerAdSequence.AdvertType.ADMOBBANNER]
+            )
+        );
         settings.BannerAdSequences.Add(new BannerAdSequence(IterationTypes.Sequential, PlacementNames.PauseScreen));
         VendraSettings.UseForTests(settings);
         var error = "";

@@ -14,18 +14,29 @@ public class VendraShowTests : MediatorTest
     void Interstitials(IterationTypes iteration, params Interstitial[] networks) =>
         Settings.InterstitialAdSequences.Add(new InterstitialAdSequence(iteration, Pause, [.. networks]));
 
-    int PauseTurn(Vendra.Vendra mediator) => mediator.InterstitialData[mediator.GetPlacementDataIndex(AdTypes.INTERSTITIAL, Pause)].TurnIndex;
+    int PauseTurn(Vendra.Vendra mediator) =>
+        mediator.InterstitialData[mediator.GetPlacementDataIndex(AdTypes.INTERSTITIAL, Pause)].TurnIndex;
 
-    List<string> Asked() => FakeNetwork.AllCalls.FindAll(c => c.EndsWith(".IsInterstitialAvailable", StringComparison.Ordinal));
+    List<string> Asked() =>
+        FakeNetwork.AllCalls.FindAll(c => c.EndsWith(".IsInterstitialAvailable", StringComparison.Ordinal));
 
     [Fact]
     public void Round_robin_with_only_the_last_ready_moves_the_turn_on_every_request()
     {
-        Interstitials(IterationTypes.RoundRobin,
-            Interstitial.ADMOBSTATICNTERSTITIAL, Interstitial.ADCOLONYVIDEOINTERSTITIAL, Interstitial.APPLOVINVIDEOINTERSTITIAL);
+        Interstitials(
+            IterationTypes.RoundRobin,
+            Interstitial.ADMOBSTATICNTERSTITIAL,
+            Interstitial.ADCOLONYVIDEOINTERSTITIAL,
+            Interstitial.APPLOVINVIDEOINTERSTITIAL
+        );
         var mediator = StartMediator();
         this["AppLovin"].InterstitialReady = true;
-        string[] all = ["AdMob.IsInterstitialAvailable", "AdColony.IsInterstitialAvailable", "AppLovin.IsInterstitialAvailable"];
+        string[] all =
+        [
+            "AdMob.IsInterstitialAvailable",
+            "AdColony.IsInterstitialAvailable",
+            "AppLovin.IsInterstitialAvailable",
+        ];
 
         var expected = new[] { (all, 1), (all[1..], 2), (all[2..], 0), (all, 1) };
         foreach (var (asked, turn) in expected)
@@ -42,28 +53,40 @@ public class VendraShowTests : MediatorTest
     [Fact]
     public void Round_robin_from_turn_one_with_nothing_ready_wraps_once_and_leaves_the_turn_at_two()
     {
-        Interstitials(IterationTypes.RoundRobin,
-            Interstitial.ADMOBSTATICNTERSTITIAL, Interstitial.ADCOLONYVIDEOINTERSTITIAL, Interstitial.APPLOVINVIDEOINTERSTITIAL);
+        Interstitials(
+            IterationTypes.RoundRobin,
+            Interstitial.ADMOBSTATICNTERSTITIAL,
+            Interstitial.ADCOLONYVIDEOINTERSTITIAL,
+            Interstitial.APPLOVINVIDEOINTERSTITIAL
+        );
         var mediator = StartMediator();
         mediator.InterstitialData[0].TurnIndex = 1;
 
         mediator.ShowInterstitialAd(Pause);
 
-        Assert.Equal(["AdColony.IsInterstitialAvailable", "AppLovin.IsInterstitialAvailable", "AdMob.IsInterstitialAvailable"], Asked());
+        Assert.Equal(
+            ["AdColony.IsInterstitialAvailable", "AppLovin.IsInterstitialAvailable", "AdMob.IsInterstitialAvailable"],
+            Asked()
+        );
         Assert.Equal(
             [
                 "Vendra: (INTERSTITIAL) ADCOLONYVIDEOINTERSTITIAL Failed to display at PauseScreen",
                 "Vendra: (INTERSTITIAL) APPLOVINVIDEOINTERSTITIAL Failed to display at PauseScreen",
                 "Vendra: (INTERSTITIAL) ADMOBSTATICNTERSTITIAL Failed to display at PauseScreen",
             ],
-            Lines());
+            Lines()
+        );
         Assert.Equal(2, PauseTurn(mediator));
     }
 
     [Fact]
     public void Sequential_stops_at_the_first_ready_network()
     {
-        Interstitials(IterationTypes.Sequential, Interstitial.VUNGLEVIDEOINTERSTITIAL, Interstitial.ADMOBSTATICNTERSTITIAL);
+        Interstitials(
+            IterationTypes.Sequential,
+            Interstitial.VUNGLEVIDEOINTERSTITIAL,
+            Interstitial.ADMOBSTATICNTERSTITIAL
+        );
         var mediator = StartMediator();
         this["Vungle"].InterstitialReady = true;
 
@@ -71,7 +94,10 @@ public class VendraShowTests : MediatorTest
         mediator.ShowInterstitialAd(Pause);
 
         Assert.Empty(this["AdMob"].Calls);
-        Assert.Equal(["IsInterstitialAvailable", "ShowInterstitial", "IsInterstitialAvailable", "ShowInterstitial"], this["Vungle"].Calls);
+        Assert.Equal(
+            ["IsInterstitialAvailable", "ShowInterstitial", "IsInterstitialAvailable", "ShowInterstitial"],
+            this["Vungle"].Calls
+        );
         Assert.Equal(2, LogLines.Count("(INTERSTITIAL) Showing VUNGLEVIDEOINTERSTITIAL at PauseScreen"));
         Assert.False(LogLines.Contains("Failed"));
     }
@@ -79,8 +105,13 @@ public class VendraShowTests : MediatorTest
     [Fact]
     public void A_banner_entry_without_a_network_fails_and_the_walk_goes_on()
     {
-        Settings.BannerAdSequences.Add(new BannerAdSequence(IterationTypes.Sequential, PlacementNames.MainMenu,
-            [Banner.ENGINEADSBANNER, Banner.NONE, (Banner)42, Banner.ADMOBBANNER]));
+        Settings.BannerAdSequences.Add(
+            new BannerAdSequence(
+                IterationTypes.Sequential,
+                PlacementNames.MainMenu,
+                [Banner.ENGINEADSBANNER, Banner.NONE, (Banner)42, Banner.ADMOBBANNER]
+            )
+        );
         var mediator = StartMediator();
         this["AdMob"].BannerReady = true;
 
@@ -93,7 +124,8 @@ public class VendraShowTests : MediatorTest
                 "Vendra: (BANNER) 42 Failed to display at MainMenu",
                 "Vendra: (BANNER) Showing ADMOBBANNER at MainMenu",
             ],
-            Lines());
+            Lines()
+        );
         Assert.Equal(["AdMob.IsBannerAvailable", "AdMob.ShowBanner"], FakeNetwork.AllCalls);
     }
 
@@ -104,7 +136,11 @@ public class VendraShowTests : MediatorTest
     [InlineData(AdTypes.NATIVE, "Vendra: Data for NativeAd placement \"LoadingScreen\" does not exist !")]
     public void A_placement_without_a_sequence_logs_only_the_missing_data_error(AdTypes kind, string error)
     {
-        Interstitials(IterationTypes.RoundRobin, Interstitial.ADMOBSTATICNTERSTITIAL, Interstitial.VUNGLEVIDEOINTERSTITIAL);
+        Interstitials(
+            IterationTypes.RoundRobin,
+            Interstitial.ADMOBSTATICNTERSTITIAL,
+            Interstitial.VUNGLEVIDEOINTERSTITIAL
+        );
         Settings.BannerAdSequences.Add(new BannerAdSequence(IterationTypes.RoundRobin, Pause, [Banner.ADMOBBANNER]));
         var mediator = StartMediator();
 
@@ -145,9 +181,16 @@ public class VendraShowTests : MediatorTest
     [Fact]
     public void Each_kind_reaches_its_networks_and_a_repeated_network_is_tried_again()
     {
-        Settings.RewardedAdSequences.Add(new RewardedAdSequence(IterationTypes.Sequential, PlacementNames.LevelComplete,
-            [Rewarded.LEADBOLTREWARDEDVIDEO, Rewarded.LEADBOLTREWARDEDVIDEO, Rewarded.ENGINEADSREWARDEDVIDEO]));
-        Settings.NativeAdSequences.Add(new NativeAdSequence(IterationTypes.Sequential, PlacementNames.LoadingScreen, [Native.FACEBOOKNATIVEAD]));
+        Settings.RewardedAdSequences.Add(
+            new RewardedAdSequence(
+                IterationTypes.Sequential,
+                PlacementNames.LevelComplete,
+                [Rewarded.LEADBOLTREWARDEDVIDEO, Rewarded.LEADBOLTREWARDEDVIDEO, Rewarded.ENGINEADSREWARDEDVIDEO]
+            )
+        );
+        Settings.NativeAdSequences.Add(
+            new NativeAdSequence(IterationTypes.Sequential, PlacementNames.LoadingScreen, [Native.FACEBOOKNATIVEAD])
+        );
         var mediator = StartMediator();
         this["EngineAds"].RewardedReady = true;
         this["FacebookAds"].NativeReady = true;
@@ -165,7 +208,11 @@ public class VendraShowTests : MediatorTest
     [Fact]
     public void A_turn_left_beyond_a_shortened_list_starts_again_from_the_top()
     {
-        Interstitials(IterationTypes.RoundRobin, Interstitial.ADMOBSTATICNTERSTITIAL, Interstitial.ADCOLONYVIDEOINTERSTITIAL);
+        Interstitials(
+            IterationTypes.RoundRobin,
+            Interstitial.ADMOBSTATICNTERSTITIAL,
+            Interstitial.ADCOLONYVIDEOINTERSTITIAL
+        );
         var mediator = StartMediator();
         mediator.InterstitialData[0].TurnIndex = 5;
         this["AdMob"].InterstitialReady = true;
@@ -180,8 +227,13 @@ public class VendraShowTests : MediatorTest
     public void A_round_robin_kind_without_turn_records_still_rotates()
     {
         var mediator = StartMediator();
-        VendraSettings.OverrideInterstitialAdSequences(
-            [new InterstitialAdSequence(IterationTypes.RoundRobin, Pause, [Interstitial.ADMOBSTATICNTERSTITIAL, Interstitial.VUNGLEVIDEOINTERSTITIAL])]);
+        VendraSettings.OverrideInterstitialAdSequences([
+            new InterstitialAdSequence(
+                IterationTypes.RoundRobin,
+                Pause,
+                [Interstitial.ADMOBSTATICNTERSTITIAL, Interstitial.VUNGLEVIDEOINTERSTITIAL]
+            ),
+        ]);
         this["Vungle"].InterstitialReady = true;
         this["AdMob"].InterstitialReady = true;
 
@@ -195,9 +247,16 @@ public class VendraShowTests : MediatorTest
     [Fact]
     public void Hides_reach_the_banner_networks_of_the_placement_or_all_of_them()
     {
-        Settings.BannerAdSequences.Add(new BannerAdSequence(IterationTypes.Sequential, Pause,
-            [Banner.INMOBIBANNER, Banner.ENGINEADSBANNER, Banner.INMOBIBANNER]));
-        Settings.NativeAdSequences.Add(new NativeAdSequence(IterationTypes.Sequential, Pause, [Native.FACEBOOKNATIVEAD, Native.NONE]));
+        Settings.BannerAdSequences.Add(
+            new BannerAdSequence(
+                IterationTypes.Sequential,
+                Pause,
+                [Banner.INMOBIBANNER, Banner.ENGINEADSBANNER, Banner.INMOBIBANNER]
+            )
+        );
+        Settings.NativeAdSequences.Add(
+            new NativeAdSequence(IterationTypes.Sequential, Pause, [Native.FACEBOOKNATIVEAD, Native.NONE])
+        );
         var mediator = StartMediator();
 
         mediator.HideBanner(Pause);
@@ -206,13 +265,29 @@ public class VendraShowTests : MediatorTest
 
         FakeNetwork.AllCalls.Clear();
         mediator.HideBanner();
-        Assert.Equal(["AdMob.HideBanner", "AppLovin.HideBanner", "FacebookAds.HideBanner", "InMobi.HideBanner", "IronSource.HideBanner"],
-            FakeNetwork.AllCalls);
+        Assert.Equal(
+            [
+                "AdMob.HideBanner",
+                "AppLovin.HideBanner",
+                "FacebookAds.HideBanner",
+                "InMobi.HideBanner",
+                "IronSource.HideBanner",
+            ],
+            FakeNetwork.AllCalls
+        );
 
         FakeNetwork.AllCalls.Clear();
         mediator.DestroyBanner();
-        Assert.Equal(["AdMob.DestroyBanner", "AppLovin.HideBanner", "FacebookAds.HideBanner", "InMobi.HideBanner", "IronSource.HideBanner"],
-            FakeNetwork.AllCalls);
+        Assert.Equal(
+            [
+                "AdMob.DestroyBanner",
+                "AppLovin.HideBanner",
+                "FacebookAds.HideBanner",
+                "InMobi.HideBanner",
+                "IronSource.HideBanner",
+            ],
+            FakeNetwork.AllCalls
+        );
 
         FakeNetwork.AllCalls.Clear();
         mediator.HideNativeAd(Pause);

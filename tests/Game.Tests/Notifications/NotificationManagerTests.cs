@@ -40,7 +40,10 @@ public class NotificationManagerTests : GameTest
 
         World.Clock.WallClockStart += TimeSpan.FromSeconds(86_400);
         World.Step(1);
-        Assert.Single(LogLines.Lines, e => e.Message == "Application received local notification." && e.Level == LogLevel.Info);
+        Assert.Single(
+            LogLines.Lines,
+            e => e.Message == "Application received local notification." && e.Level == LogLevel.Info
+        );
         Assert.Equal(pending.Notification.FireDate.AddHours(1), pending.NextFireDate);
 
         World.Clock.WallClockStart += TimeSpan.FromMinutes(59);
@@ -99,7 +102,10 @@ public class NotificationManagerTests : GameTest
             var world = new World(new WorldOptions { DataFolder = DataFolder, WallClockStart = Start.AddDays(start) });
             StartManager(world, 24, "Only this one");
             var notification = Assert.Single(NotificationService.Of(world).PendingNotifications).Notification;
-            Assert.Equal(("Only this one", "Only this one"), (notification.AlertBody, notification.AndroidProperties.TickerText));
+            Assert.Equal(
+                ("Only this one", "Only this one"),
+                (notification.AlertBody, notification.AndroidProperties.TickerText)
+            );
         }
     }
 
@@ -122,7 +128,9 @@ public class NotificationManagerTests : GameTest
     [Fact]
     public void An_empty_message_list_schedules_nothing_but_still_cancels_and_registers()
     {
-        var earlier = Service.ScheduleLocalNotification(new LocalNotification { AlertBody = "old", FireDate = Start.AddHours(2) });
+        var earlier = Service.ScheduleLocalNotification(
+            new LocalNotification { AlertBody = "old", FireDate = Start.AddHours(2) }
+        );
         Assert.True(earlier > 0);
         var manager = World.CreateObject(NotificationContent.ObjectName).Add<Loom_NotificationManager>();
         manager.TimeValue = 24;
@@ -139,7 +147,10 @@ public class NotificationManagerTests : GameTest
 
     [Theory]
     [InlineData("", "Request to register for remote notification finished. Error = .")]
-    [InlineData("no network: {0} <b>", "Request to register for remote notification finished. Error = no network: {0} <b>.")]
+    [InlineData(
+        "no network: {0} <b>",
+        "Request to register for remote notification finished. Error = no network: {0} <b>."
+    )]
     public void The_registration_handler_writes_the_error_unchanged_whatever_the_log_switch(string error, string line)
     {
         StartManager(World);
@@ -156,7 +167,12 @@ public class NotificationManagerTests : GameTest
         StartManager(World);
         World.Step(1);
 
-        Assert.Contains(LogLines.Lines, e => e.Message == $"Request to register for remote notification finished. Error = {NotificationService.NoRemoteNotifications}.");
+        Assert.Contains(
+            LogLines.Lines,
+            e =>
+                e.Message
+                == $"Request to register for remote notification finished. Error = {NotificationService.NoRemoteNotifications}."
+        );
     }
 
     [Fact]
@@ -193,7 +209,9 @@ public class NotificationManagerTests : GameTest
     {
         // A local notification is received by its coming due while the game runs.
         var service = Service;
-        service.ScheduleLocalNotification(new LocalNotification { AlertBody = notification.AlertBody, FireDate = World.Clock.WallClock });
+        service.ScheduleLocalNotification(
+            new LocalNotification { AlertBody = notification.AlertBody, FireDate = World.Clock.WallClock }
+        );
         World.Step(1);
     }
 
@@ -201,7 +219,10 @@ public class NotificationManagerTests : GameTest
     public void A_second_manager_removes_itself_and_the_first_keeps_listening()
     {
         var first = StartManager(World);
-        World.Scenes.Register("Other", w => w.CreateObject(NotificationContent.ObjectName).Add<Loom_NotificationManager>().Messages = ["again"]);
+        World.Scenes.Register(
+            "Other",
+            w => w.CreateObject(NotificationContent.ObjectName).Add<Loom_NotificationManager>().Messages = ["again"]
+        );
         World.Scenes.Load("Other");
         World.Step(2);
 

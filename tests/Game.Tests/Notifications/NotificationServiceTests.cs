@@ -23,7 +23,11 @@ public class NotificationServiceTests : GameTest
 
     string SchedulePath => Path.Combine(DataFolder, "LocalNotifications.json");
 
-    static LocalNotification Reminder(DateTimeOffset fireDate, NotificationInterval repeat = NotificationInterval.None, string body = "Your cat waits") =>
+    static LocalNotification Reminder(
+        DateTimeOffset fireDate,
+        NotificationInterval repeat = NotificationInterval.None,
+        string body = "Your cat waits"
+    ) =>
         new()
         {
             AlertBody = body,
@@ -32,7 +36,12 @@ public class NotificationServiceTests : GameTest
             SoundName = "Notification.mp3",
             UserInfo = [new UserInfoEntry { Key = "data", Value = "custom data" }],
             IOSProperties = new IOSNotificationProperties { HasAction = true, AlertAction = "alert action" },
-            AndroidProperties = new AndroidNotificationProperties { ContentTitle = "Housecat", TickerText = body, LargeIcon = "Icon.png" },
+            AndroidProperties = new AndroidNotificationProperties
+            {
+                ContentTitle = "Housecat",
+                TickerText = body,
+                LargeIcon = "Icon.png",
+            },
         };
 
     NotificationService Restart(DateTimeOffset at)
@@ -53,8 +62,14 @@ public class NotificationServiceTests : GameTest
         var kept = later.PendingNotifications[0].Notification;
         Assert.Equal(Start.AddHours(3), kept.FireDate);
         Assert.Equal(NotificationInterval.Hour, kept.RepeatInterval);
-        Assert.Equal(("Housecat", "Your cat waits", "Icon.png"), (kept.AndroidProperties.ContentTitle, kept.AndroidProperties.TickerText, kept.AndroidProperties.LargeIcon));
-        Assert.Equal(("Notification.mp3", true, "alert action"), (kept.SoundName, kept.IOSProperties.HasAction, kept.IOSProperties.AlertAction));
+        Assert.Equal(
+            ("Housecat", "Your cat waits", "Icon.png"),
+            (kept.AndroidProperties.ContentTitle, kept.AndroidProperties.TickerText, kept.AndroidProperties.LargeIcon)
+        );
+        Assert.Equal(
+            ("Notification.mp3", true, "alert action"),
+            (kept.SoundName, kept.IOSProperties.HasAction, kept.IOSProperties.AlertAction)
+        );
         Assert.Equal(("data", "custom data"), (kept.UserInfo[0].Key, kept.UserInfo[0].Value));
         Assert.True(later.ScheduleLocalNotification(Reminder(Start.AddDays(2))) > second);
 
@@ -211,7 +226,10 @@ public class NotificationServiceTests : GameTest
     [Fact]
     public void Null_parts_of_a_hand_edited_entry_become_empty_values()
     {
-        File.WriteAllText(SchedulePath, "{\"LastId\":2,\"Scheduled\":[null,{\"Id\":2,\"AlertBody\":null,\"FireDate\":\"2030-01-01T00:00:00.0000000Z\",\"UserInfo\":[null],\"IOSProperties\":null,\"AndroidProperties\":null}]}");
+        File.WriteAllText(
+            SchedulePath,
+            "{\"LastId\":2,\"Scheduled\":[null,{\"Id\":2,\"AlertBody\":null,\"FireDate\":\"2030-01-01T00:00:00.0000000Z\",\"UserInfo\":[null],\"IOSProperties\":null,\"AndroidProperties\":null}]}"
+        );
 
         var pending = Assert.Single(Restart(Start).PendingNotifications);
 
@@ -229,7 +247,12 @@ public class NotificationServiceTests : GameTest
         Directory.CreateDirectory(bin);
         File.WriteAllText(Path.Combine(bin, "notify-send"), "");
 
-        Assert.Equal(Path.Combine(bin, "notify-send"), DesktopNotifier.Find("relative/bin" + Path.PathSeparator + Path.Combine(RootFolder, "none") + Path.PathSeparator + bin));
+        Assert.Equal(
+            Path.Combine(bin, "notify-send"),
+            DesktopNotifier.Find(
+                "relative/bin" + Path.PathSeparator + Path.Combine(RootFolder, "none") + Path.PathSeparator + bin
+            )
+        );
         Assert.Null(DesktopNotifier.Find(Path.Combine(RootFolder, "none")));
         Assert.Null(DesktopNotifier.Find(null));
     }
@@ -237,14 +260,35 @@ public class NotificationServiceTests : GameTest
     [Fact]
     public void The_desktop_notification_is_an_argument_list_that_ends_options_before_the_texts()
     {
-        var start = DesktopNotifier.StartInfo("/usr/bin/notify-send", "Housecat", "--icon=/etc/passwd", "$(rm -rf ~); `id` \"quoted\"", "/data/Icon.png", "/data/Notification.mp3");
+        var start = DesktopNotifier.StartInfo(
+            "/usr/bin/notify-send",
+            "Housecat",
+            "--icon=/etc/passwd",
+            "$(rm -rf ~); `id` \"quoted\"",
+            "/data/Icon.png",
+            "/data/Notification.mp3"
+        );
 
         Assert.False(start.UseShellExecute);
         Assert.Equal("/usr/bin/notify-send", start.FileName);
         Assert.Equal(
-            ["--app-name", "Housecat", "--icon", "/data/Icon.png", "--hint", "string:sound-file:/data/Notification.mp3", "--", "--icon=/etc/passwd", "$(rm -rf ~); `id` \"quoted\""],
-            start.ArgumentList);
-        Assert.Equal(["--app-name", "Housecat", "--", "t", "b"], DesktopNotifier.StartInfo("n", "Housecat", "t", "b", null, null).ArgumentList);
+            [
+                "--app-name",
+                "Housecat",
+                "--icon",
+                "/data/Icon.png",
+                "--hint",
+                "string:sound-file:/data/Notification.mp3",
+                "--",
+                "--icon=/etc/passwd",
+                "$(rm -rf ~); `id` \"quoted\"",
+            ],
+            start.ArgumentList
+        );
+        Assert.Equal(
+            ["--app-name", "Housecat", "--", "t", "b"],
+            DesktopNotifier.StartInfo("n", "Housecat", "t", "b", null, null).ArgumentList
+        );
     }
 
     [Theory]
@@ -274,5 +318,7 @@ public class NotificationServiceTests : GameTest
     }
 
     static byte[] TinyPng() =>
-        Convert.FromBase64String("iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAADUlEQVR42mP8z8BQDwAEhQGAhKmMIQAAAABJRU5ErkJggg==");
+        Convert.FromBase64String(
+            "iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAADUlEQVR42mP8z8BQDwAEhQGAhKmMIQAAAABJRU5ErkJggg=="
+        );
 }

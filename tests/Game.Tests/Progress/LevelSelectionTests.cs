@@ -27,17 +27,21 @@ public class LevelSelectionTests : GameTest
         highlight = World.CreateObject("HighlightState", panel);
         highlight.Add<UiRect>();
         var infoPanel = World.CreateObject("InfoPanel");
-        var selection = Wake<Loom_LevelSelection>(World, "LevelSelection", s =>
-        {
-            s.LevelsPanel = panel;
-            s.HighlightState = highlight;
-            s.HighlightOffset = offset;
-            s.EnableDynamicLabels = dynamicLabels;
-            s.EnableLevelInfo = info != null;
-            s.LevelInfo = info ?? [];
-            s.InfoPanel = infoPanel;
-            s.InfoText = Label(World, "InfoText");
-        });
+        var selection = Wake<Loom_LevelSelection>(
+            World,
+            "LevelSelection",
+            s =>
+            {
+                s.LevelsPanel = panel;
+                s.HighlightState = highlight;
+                s.HighlightOffset = offset;
+                s.EnableDynamicLabels = dynamicLabels;
+                s.EnableLevelInfo = info != null;
+                s.LevelInfo = info ?? [];
+                s.InfoPanel = infoPanel;
+                s.InfoText = Label(World, "InfoText");
+            }
+        );
         World.Step(1);
         return selection;
     }
@@ -57,7 +61,10 @@ public class LevelSelectionTests : GameTest
         var selection = Open(12);
 
         Assert.Equal(12, selection.LevelButtons.Count);
-        Assert.Equal(Enumerable.Range(1, 12).Select(n => n.ToString()), selection.LevelButtons.Select(b => b.Object.Name));
+        Assert.Equal(
+            Enumerable.Range(1, 12).Select(n => n.ToString()),
+            selection.LevelButtons.Select(b => b.Object.Name)
+        );
         Assert.Equal([1], Unlocked(selection));
         Assert.True(highlight!.ActiveSelf);
         Assert.Equal(1, Highlighted());
@@ -72,7 +79,13 @@ public class LevelSelectionTests : GameTest
     [InlineData(true, 3, 10, new[] { 1, 2, 3 }, 3)]
     [InlineData(false, 1, 10, new[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10 }, 1)]
     [InlineData(false, 8, 4, new[] { 1, 2, 3, 4 }, 1)]
-    public void The_unlocked_levels_and_the_start_level_follow_the_save_and_the_settings(bool lockLevels, int savedLevel, int playable, int[] unlocked, int start)
+    public void The_unlocked_levels_and_the_start_level_follow_the_save_and_the_settings(
+        bool lockLevels,
+        int savedLevel,
+        int playable,
+        int[] unlocked,
+        int start
+    )
     {
         ShipSettings(World, lockLevels, playable);
         Save(savedLevel, 0);

@@ -91,7 +91,9 @@ public class OwnedItemsTests : GameTest
         var tile = World.Find(StoreScreen.TilePrefix + StoreCatalog.PartyHat)!;
         Assert.False(tile.Get<Button>()!.Interactable);
         Assert.Equal(StoreShelf.OwnedCaption, tile.FindChild(Loom_StoreManager.PriceChild)!.Get<Label>()!.Text);
-        Assert.True(World.Find(StoreScreen.TilePrefix + Loom_StoreManager.TestItemIdentifier)!.Get<Button>()!.Interactable);
+        Assert.True(
+            World.Find(StoreScreen.TilePrefix + Loom_StoreManager.TestItemIdentifier)!.Get<Button>()!.Interactable
+        );
     }
 
     [Fact]

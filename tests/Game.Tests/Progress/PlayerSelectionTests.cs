@@ -31,7 +31,12 @@ public class PlayerSelectionTests : GameTest
         info = World.CreateObject("PlayerInfoObject");
     }
 
-    static Loom_PlayerSelection.PlayerAttributes Player(string name, ItemPurchaseTypes type = ItemPurchaseTypes.None, int price = 0, int level = 0) =>
+    static Loom_PlayerSelection.PlayerAttributes Player(
+        string name,
+        ItemPurchaseTypes type = ItemPurchaseTypes.None,
+        int price = 0,
+        int level = 0
+    ) =>
         new()
         {
             PlayerName = name,
@@ -43,32 +48,45 @@ public class PlayerSelectionTests : GameTest
         };
 
     static Loom_PlayerSelection.PlayerAttributes[] ThreeCats() =>
-        [Player("Ginger"), Player("Shadow", ItemPurchaseTypes.LevelBased, level: 4), Player("Snowball", ItemPurchaseTypes.VirtualItem, price: 500)];
+        [
+            Player("Ginger"),
+            Player("Shadow", ItemPurchaseTypes.LevelBased, level: 4),
+            Player("Snowball", ItemPurchaseTypes.VirtualItem, price: 500),
+        ];
 
     Loom_PlayerSelection Open(params Loom_PlayerSelection.PlayerAttributes[] players)
     {
         foreach (var player in players)
             player.PlayerObject = World.CreateObject(player.PlayerName);
-        var selection = Wake<Loom_PlayerSelection>(World, "PlayerSelection", s =>
-        {
-            s.PreviousScene = Scenes.LevelSelection;
-            s.NextScene = Scenes.GamePlay;
-            s.EnableLoadingScreen = true;
-            s.Players = players;
-            s.SelectionUI = new Loom_PlayerSelection.Selection_UI
+        var selection = Wake<Loom_PlayerSelection>(
+            World,
+            "PlayerSelection",
+            s =>
             {
-                PlayerName = Label(World, "PlayerName"),
-                PlayerInfoText = Label(World, "PlayerInfoText"),
-                PlayerInfoObject = info,
-                CoinsAmount = coins,
-                PurchaseButton_Virtual = purchase,
-                PurchaseAmount_Virtual = price,
-                AtrributeFillBars = [World.CreateObject("Bar1").Add<Picture>(), World.CreateObject("Bar2").Add<Picture>(), World.CreateObject("Bar3").Add<Picture>()],
-                PlayLevel = play,
-                NextPlayer = next,
-                PreviousPlayer = previous,
-            };
-        });
+                s.PreviousScene = Scenes.LevelSelection;
+                s.NextScene = Scenes.GamePlay;
+                s.EnableLoadingScreen = true;
+                s.Players = players;
+                s.SelectionUI = new Loom_PlayerSelection.Selection_UI
+                {
+                    PlayerName = Label(World, "PlayerName"),
+                    PlayerInfoText = Label(World, "PlayerInfoText"),
+                    PlayerInfoObject = info,
+                    CoinsAmount = coins,
+                    PurchaseButton_Virtual = purchase,
+                    PurchaseAmount_Virtual = price,
+                    AtrributeFillBars =
+                    [
+                        World.CreateObject("Bar1").Add<Picture>(),
+                        World.CreateObject("Bar2").Add<Picture>(),
+                        World.CreateObject("Bar3").Add<Picture>(),
+                    ],
+                    PlayLevel = play,
+                    NextPlayer = next,
+                    PreviousPlayer = previous,
+                };
+            }
+        );
         World.Step(1);
         return selection;
     }
@@ -77,7 +95,9 @@ public class PlayerSelectionTests : GameTest
 
     static bool[] FlagsOnDisk(string folder)
     {
-        var saved = Hearth.Storage.FlatJson.FromJson<SaveData>(File.ReadAllText(Path.Combine(folder, Loom_SaveSystem.FileName)));
+        var saved = Hearth.Storage.FlatJson.FromJson<SaveData>(
+            File.ReadAllText(Path.Combine(folder, Loom_SaveSystem.FileName))
+        );
         return saved.PlayersData.Select(p => p.isUnlocked).ToArray();
     }
 

@@ -10,7 +10,14 @@ public class SaveSystemTests : GameTest
 {
     static readonly string[] KeyOrder =
     {
-        "MusicVolume", "SFXVolume", "Level", "Coins", "PlayersData", "TesselAdsCounter", "TesselAdsConditionalCounter", "hashOfSaveData",
+        "MusicVolume",
+        "SFXVolume",
+        "Level",
+        "Coins",
+        "PlayersData",
+        "TesselAdsCounter",
+        "TesselAdsConditionalCounter",
+        "hashOfSaveData",
     };
 
     readonly ITestOutputHelper output;
@@ -61,14 +68,21 @@ public class SaveSystemTests : GameTest
     [Fact]
     public void The_digest_covers_the_progress_with_volumes_at_1_and_no_digest()
     {
-        SaveData.Instance = new SaveData(3, 40, new List<PlayerData> { new(true) }, 1, 2) { MusicVolume = 0.3f, hashOfSaveData = "x" };
+        SaveData.Instance = new SaveData(3, 40, new List<PlayerData> { new(true) }, 1, 2)
+        {
+            MusicVolume = 0.3f,
+            hashOfSaveData = "x",
+        };
         var protectedText = Loom_SaveSystem.SaveObjectJSON();
         Assert.Contains("\"MusicVolume\": 1.0,", protectedText);
         Assert.Contains("\"hashOfSaveData\": \"\"", protectedText);
         Assert.Contains("\"Coins\": 40,", protectedText);
         Assert.Equal(
-            Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(protectedText))),
-            Loom_SaveSystem.HashGenerator(protectedText));
+            Convert.ToHexStringLower(
+                System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(protectedText))
+            ),
+            Loom_SaveSystem.HashGenerator(protectedText)
+        );
     }
 
     [Fact]
@@ -86,8 +100,14 @@ public class SaveSystemTests : GameTest
         Assert.Equal(1, SaveData.Instance.Level);
         Assert.Contains("\"Coins\": 0,", File.ReadAllText(SavePath));
         Assert.False(File.Exists(SavePath + ".bad"));
-        var warning = LogLines.Lines.ToList().FindIndex(l => l.Level == LogLevel.Warning && l.Message == "Save file modification detected, Resetting your progress !");
-        var loaded = LogLines.Lines.ToList().FindIndex(l => l.Message == "Loom: Game save file successfully loaded from: " + SavePath);
+        var warning = LogLines
+            .Lines.ToList()
+            .FindIndex(l =>
+                l.Level == LogLevel.Warning && l.Message == "Save file modification detected, Resetting your progress !"
+            );
+        var loaded = LogLines
+            .Lines.ToList()
+            .FindIndex(l => l.Message == "Loom: Game save file successfully loaded from: " + SavePath);
         Assert.True(warning >= 0 && loaded > warning, "the warning, then the loaded message");
 
         // The rewritten file is accepted as it is.

@@ -9,9 +9,16 @@ namespace TesselInteractive.Tests.Progress;
 /// <summary>Small builders the selection and store tests share: settings, a saved record, dialogs and sounds.</summary>
 internal static class SelectionFixture
 {
-    public static void ShipSettings(World world, bool lockLevels = true, int playableLevels = 10, bool lockPlayers = true) =>
-        world.Resources.RegisterText(LoomSettings.ResourcePath,
-            $"{{\"LockLevels\": {(lockLevels ? "true" : "false")}, \"PlayableLevels\": {playableLevels}, \"LockPlayers\": {(lockPlayers ? "true" : "false")}, \"PauseTimeScale\": 0.01, \"DefaultTimeScale\": 1.0, \"EnableLogs\": true}}");
+    public static void ShipSettings(
+        World world,
+        bool lockLevels = true,
+        int playableLevels = 10,
+        bool lockPlayers = true
+    ) =>
+        world.Resources.RegisterText(
+            LoomSettings.ResourcePath,
+            $"{{\"LockLevels\": {(lockLevels ? "true" : "false")}, \"PlayableLevels\": {playableLevels}, \"LockPlayers\": {(lockPlayers ? "true" : "false")}, \"PauseTimeScale\": 0.01, \"DefaultTimeScale\": 1.0, \"EnableLogs\": true}}"
+        );
 
     /// <summary>Writes a save file (with a valid digest) that the game manager will load.</summary>
     public static void Save(int level, int coins, params bool[] unlocked)

@@ -27,15 +27,18 @@ public class SelectionLayoutTests : GameTest
         var rects = buttons.Select(b => (b.Object.Name, Rect: b.Object.Get<UiRect>()!.ScreenRect)).ToList();
         foreach (var (name, rect) in rects)
         {
-            Assert.True(rect.X >= 0f && rect.Y >= 0f && rect.Right <= width && rect.Bottom <= height, $"{name} is off screen: {rect}");
+            Assert.True(
+                rect.X >= 0f && rect.Y >= 0f && rect.Right <= width && rect.Bottom <= height,
+                $"{name} is off screen: {rect}"
+            );
             Assert.True(rect.Width >= 44f && rect.Height >= 44f, $"{name} is too small to hit: {rect}");
         }
         for (var i = 0; i < rects.Count; i++)
-            for (var j = i + 1; j < rects.Count; j++)
-            {
-                var (a, b) = (rects[i].Rect, rects[j].Rect);
-                var overlap = a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
-                Assert.False(overlap, $"{rects[i].Name} and {rects[j].Name} overlap");
-            }
+        for (var j = i + 1; j < rects.Count; j++)
+        {
+            var (a, b) = (rects[i].Rect, rects[j].Rect);
+            var overlap = a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
+            Assert.False(overlap, $"{rects[i].Name} and {rects[j].Name} overlap");
+        }
     }
 }

@@ -21,22 +21,41 @@ public class StoreManagerTests : GameTest
         World.CreateObject(Loom_StoreManager.NameChild, tile.Object).Add<Label>();
         World.CreateObject(Loom_StoreManager.PriceChild, tile.Object).Add<Label>();
         World.CreateObject(Loom_StoreManager.IconChild, tile.Object).Add<Picture>();
-        var store = Wake<Loom_StoreManager>(World, "Store", s =>
-        {
-            s.StorePanel = World.CreateObject("StorePanel");
-            s.Coins = Label(World, "Coins");
-            s.VirtualItems =
-            [
-                new Loom_StoreManager.VirtualItem { Name = "Party Hat", Identifier = identifier, Price = price, ItemButton = tile, Icon = Texture.FromPixels(1, 1, [255, 0, 0, 255]) },
-                new Loom_StoreManager.VirtualItem { Name = "Gem", Identifier = "gem", Price = 1, Currency = CurrencyTypes.Other },
-            ];
-        });
+        var store = Wake<Loom_StoreManager>(
+            World,
+            "Store",
+            s =>
+            {
+                s.StorePanel = World.CreateObject("StorePanel");
+                s.Coins = Label(World, "Coins");
+                s.VirtualItems =
+                [
+                    new Loom_StoreManager.VirtualItem
+                    {
+                        Name = "Party Hat",
+                        Identifier = identifier,
+                        Price = price,
+                        ItemButton = tile,
+                        Icon = Texture.FromPixels(1, 1, [255, 0, 0, 255]),
+                    },
+                    new Loom_StoreManager.VirtualItem
+                    {
+                        Name = "Gem",
+                        Identifier = "gem",
+                        Price = 1,
+                        Currency = CurrencyTypes.Other,
+                    },
+                ];
+            }
+        );
         World.Step(1);
         return store;
     }
 
     static int SavedCoins(string folder) =>
-        Hearth.Storage.FlatJson.FromJson<SaveData>(File.ReadAllText(Path.Combine(folder, Loom_SaveSystem.FileName))).Coins;
+        Hearth
+            .Storage.FlatJson.FromJson<SaveData>(File.ReadAllText(Path.Combine(folder, Loom_SaveSystem.FileName)))
+            .Coins;
 
     [Fact]
     public void Tiles_show_their_item_and_the_panel_starts_hidden_with_the_balance_shown_later()

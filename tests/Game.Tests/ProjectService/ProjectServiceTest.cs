@@ -58,7 +58,10 @@ public abstract class ProjectServiceTest : GameTest
 
     /// <summary>Runs until the client has removed itself and a started mediator has settled consent.</summary>
     protected void RunUntilDone() =>
-        Assert.True(World.RunUntil(() => Initializer.IsDestroyed && (Mediator._Privacy == null || Mediator.IsInitialized), 15f), "the client did not finish");
+        Assert.True(
+            World.RunUntil(() => Initializer.IsDestroyed && (Mediator._Privacy == null || Mediator.IsInitialized), 15f),
+            "the client did not finish"
+        );
 
     protected bool MediatorStarted => Mediator._Privacy != null && Mediator.IsInitialized;
 

@@ -18,8 +18,12 @@ public class RealServiceTests : ProjectServiceTest, IClassFixture<ProjectService
 
     // The house ads a started mediator fetches (in this test or one before) are not the client's requests.
     List<string> PathsAnswered() =>
-        service.RequestsSince(started)
-            .Where(r => !r.Path.StartsWith("/tesselads/scripts/fetchcp", StringComparison.Ordinal) && !r.Path.StartsWith("/tesselads/ads/", StringComparison.Ordinal))
+        service
+            .RequestsSince(started)
+            .Where(r =>
+                !r.Path.StartsWith("/tesselads/scripts/fetchcp", StringComparison.Ordinal)
+                && !r.Path.StartsWith("/tesselads/ads/", StringComparison.Ordinal)
+            )
             .Select(r => $"{r.Path} {r.Outcome}")
             .ToList();
 
@@ -34,21 +38,34 @@ public class RealServiceTests : ProjectServiceTest, IClassFixture<ProjectService
         Assert.True(LoomSettings.IsAdvertisementsEnabled());
         Assert.True(LoomSettings.IsCrossPromoEnabled());
         Assert.Equal(CampaignType.UniversalCampaign, LoomSettings.GetCampaignType());
-        Assert.Equal(PlacementTypes.CrossPromo, LoomSettings.GetPlacementByName(PlacementNames.PlayerSelection)!.PlacementType);
+        Assert.Equal(
+            PlacementTypes.CrossPromo,
+            LoomSettings.GetPlacementByName(PlacementNames.PlayerSelection)!.PlacementType
+        );
         Assert.Equal(PlacementTypes.Both, LoomSettings.GetPlacementByName(PlacementNames.LevelComplete)!.PlacementType);
 
         var banners = VendraSettings.GetBannerAdSequences();
         Assert.Equal(
-            [PlacementNames.MainMenu, PlacementNames.LevelSelection, PlacementNames.PlayerSelection, PlacementNames.PauseScreen],
-            banners.Select(s => s.PlacementName));
+            [
+                PlacementNames.MainMenu,
+                PlacementNames.LevelSelection,
+                PlacementNames.PlayerSelection,
+                PlacementNames.PauseScreen,
+            ],
+            banners.Select(s => s.PlacementName)
+        );
         Assert.Equal([Banner.ADMOBBANNER, Banner.APPLOVINBANNER, Banner.FACEBOOKBANNER], banners[0].NetworkList);
         Assert.Equal(IterationTypes.RoundRobin, banners[1].IterationType);
         Assert.Equal(7, VendraSettings.GetInterstitialAdSequences().Count);
-        Assert.Equal(4, VendraSettings.GetInterstitialAdSequenceByPlacement(PlacementNames.LevelFailed)!.NetworkList.Count);
+        Assert.Equal(
+            4,
+            VendraSettings.GetInterstitialAdSequenceByPlacement(PlacementNames.LevelFailed)!.NetworkList.Count
+        );
         Assert.Equal(3, VendraSettings.GetRewardedAdSequences().Count);
         Assert.Equal(
             [PlacementNames.LoadingScreen, PlacementNames.LevelSelection],
-            VendraSettings.GetNativeAdAdSequences().Select(s => s.PlacementName));
+            VendraSettings.GetNativeAdAdSequences().Select(s => s.PlacementName)
+        );
         Assert.Equal([Native.FACEBOOKNATIVEAD], VendraSettings.GetNativeAdAdSequences()[1].NetworkList);
 
         Assert.True(MediatorStarted);
@@ -60,9 +77,14 @@ public class RealServiceTests : ProjectServiceTest, IClassFixture<ProjectService
         Assert.Contains("Loom: Project network data fetched from server for " + Project101, lines);
         Assert.Equal(0, LogLines.CountAt(Hearth.Logging.LogLevel.Error));
         Assert.Equal(
-            ["/getconfig/pubvendors Answered", "/loom/fetchadplacements.php Answered", "/loom/fetchproject.php Answered",
-                "/tesselads/scripts/fetchnetworkdata.php Answered"],
-            PathsAnswered().Order());
+            [
+                "/getconfig/pubvendors Answered",
+                "/loom/fetchadplacements.php Answered",
+                "/loom/fetchproject.php Answered",
+                "/tesselads/scripts/fetchnetworkdata.php Answered",
+            ],
+            PathsAnswered().Order()
+        );
     }
 
     [Fact]
@@ -84,9 +106,18 @@ public class RealServiceTests : ProjectServiceTest, IClassFixture<ProjectService
     [Theory]
     [InlineData(999, null, "Project ID: 999 - Platform: Google", RequestOutcome.UnknownProject)]
     [InlineData(101, "hcT7q2Mv9xLp4RwB8nK3sD6fG1jZ5aY0eUiOcNbX", Project101, RequestOutcome.SignatureMismatch)]
-    [InlineData(201, "WKbsDE5kGZoDiPCFdcERFmdD5nHQrroDnobDQCm7", "Project ID: 201 - Platform: Google", RequestOutcome.NotSynced)]
+    [InlineData(
+        201,
+        "WKbsDE5kGZoDiPCFdcERFmdD5nHQrroDnobDQCm7",
+        "Project ID: 201 - Platform: Google",
+        RequestOutcome.NotSynced
+    )]
     public void A_refused_project_record_changes_nothing_sends_nothing_more_and_still_starts_the_mediator(
-        int projectId, string? signature, string project, RequestOutcome outcome)
+        int projectId,
+        string? signature,
+        string project,
+        RequestOutcome outcome
+    )
     {
         UseLoomSettings(s =>
         {
@@ -131,9 +162,17 @@ public class RealServiceTests : ProjectServiceTest, IClassFixture<ProjectService
         RunUntilDone();
 
         Assert.Equal(
-            ["/getconfig/pubvendors Answered", "/loom/fetchadplacements.php Answered", "/loom/fetchproject.php Answered"],
-            PathsAnswered().Order());
-        Assert.Contains("Loom: Project ad placements fetched from server for Project ID: 101 - Platform: UDP", LoomLines());
+            [
+                "/getconfig/pubvendors Answered",
+                "/loom/fetchadplacements.php Answered",
+                "/loom/fetchproject.php Answered",
+            ],
+            PathsAnswered().Order()
+        );
+        Assert.Contains(
+            "Loom: Project ad placements fetched from server for Project ID: 101 - Platform: UDP",
+            LoomLines()
+        );
         Assert.Equal(shippedSequences, FlatJsonOf(VendraSettings.GetBannerAdSequences()));
         Assert.True(MediatorStarted);
     }

@@ -13,9 +13,11 @@ namespace TesselInteractive.Tests.ProjectService;
 public class ScriptedAnswerTests : ProjectServiceTest, IClassFixture<ScriptedService>
 {
     const string Project = "Project ID: 101 - Platform: Google";
-    const string Record = """{"TestAds":false,"ShowAds":true,"ShowCrossPromo":false,"EnableLog":true,"CampaignType":1,"CampaignOverride":2}""";
+    const string Record =
+        """{"TestAds":false,"ShowAds":true,"ShowCrossPromo":false,"EnableLog":true,"CampaignType":1,"CampaignOverride":2}""";
     const string Placements = """{"Data":[{"Placement":"MainMenu","PlacementType":"Network","Use":1}]}""";
-    const string Networks = """{"Data":[{"Placement":"MainMenu","IterationType":"Sequential","Adtype":5,"SortIndex":0,"Network":"ADMOBBANNER","NetworkListId":1}]}""";
+    const string Networks =
+        """{"Data":[{"Placement":"MainMenu","IterationType":"Sequential","Adtype":5,"SortIndex":0,"Network":"ADMOBBANNER","NetworkListId":1}]}""";
 
     readonly ScriptedService service;
 
@@ -26,7 +28,8 @@ public class ScriptedAnswerTests : ProjectServiceTest, IClassFixture<ScriptedSer
     }
 
     void Answer(string record = Record, string placements = Placements, string networks = Networks) =>
-        service.Answer(Loom_Initializer.ProjectRecordPath, record)
+        service
+            .Answer(Loom_Initializer.ProjectRecordPath, record)
             .Answer(Loom_Initializer.PlacementsPath, placements)
             .Answer(Loom_Initializer.NetworkDataPath, networks);
 
@@ -38,23 +41,31 @@ public class ScriptedAnswerTests : ProjectServiceTest, IClassFixture<ScriptedSer
 
     // Only the client's own forms: the region question and the house ads of a started mediator (also a
     // late one from an earlier test, since the service is shared) are not the client's requests.
-    List<string> ProjectPaths() =>
-        service.Requests.Select(r => r.Path).Where(IsClientPath).Order().ToList();
+    List<string> ProjectPaths() => service.Requests.Select(r => r.Path).Where(IsClientPath).Order().ToList();
 
     static bool IsClientPath(string path) =>
-        path is Loom_Initializer.ProjectRecordPath or Loom_Initializer.PlacementsPath or Loom_Initializer.NetworkDataPath;
+        path
+            is Loom_Initializer.ProjectRecordPath
+                or Loom_Initializer.PlacementsPath
+                or Loom_Initializer.NetworkDataPath;
 
     static string PlacementsNow() =>
-        string.Join(" ", Enum.GetValues<PlacementNames>().Select(n => LoomSettings.GetPlacementByName(n) is { } p ? $"{n}:{p.Use}:{p.PlacementType}" : $"{n}:-"));
+        string.Join(
+            " ",
+            Enum.GetValues<PlacementNames>()
+                .Select(n => LoomSettings.GetPlacementByName(n) is { } p ? $"{n}:{p.Use}:{p.PlacementType}" : $"{n}:-")
+        );
 
     static string SequencesNow() =>
-        FlatJson.ToJson(new NetworkSequencesRecord
-        {
-            Banner = VendraSettings.GetBannerAdSequences(),
-            Interstitial = VendraSettings.GetInterstitialAdSequences(),
-            Rewarded = VendraSettings.GetRewardedAdSequences(),
-            Native = VendraSettings.GetNativeAdAdSequences(),
-        });
+        FlatJson.ToJson(
+            new NetworkSequencesRecord
+            {
+                Banner = VendraSettings.GetBannerAdSequences(),
+                Interstitial = VendraSettings.GetInterstitialAdSequences(),
+                Rewarded = VendraSettings.GetRewardedAdSequences(),
+                Native = VendraSettings.GetNativeAdAdSequences(),
+            }
+        );
 
     sealed class NetworkSequencesRecord
     {
@@ -64,7 +75,13 @@ public class ScriptedAnswerTests : ProjectServiceTest, IClassFixture<ScriptedSer
         public List<NativeAdSequence> Native = new();
     }
 
-    static string NetworkRecord(int adtype, string network, int list, string placement = "MainMenu", string iteration = "Sequential") =>
+    static string NetworkRecord(
+        int adtype,
+        string network,
+        int list,
+        string placement = "MainMenu",
+        string iteration = "Sequential"
+    ) =>
         $$"""{"Placement":"{{placement}}","IterationType":"{{iteration}}","Adtype":{{adtype}},"SortIndex":0,"Network":"{{network}}","NetworkListId":{{list}}}""";
 
     static string Data(params string[] records) => """{"Data":[""" + string.Join(",", records) + "]}";
@@ -78,7 +95,10 @@ public class ScriptedAnswerTests : ProjectServiceTest, IClassFixture<ScriptedSer
         var signature = WebUtility.UrlEncode(LoomSettings.GetSignature());
         var identity = $"ProjectId=101&Signature={signature}";
         var bodies = service.Requests.Where(r => IsClientPath(r.Path)).ToDictionary(r => r.Path, r => r.Body);
-        Assert.Equal($"{identity}&Version={WebUtility.UrlEncode(World.App.Version)}&Platform=Google", bodies[Loom_Initializer.ProjectRecordPath]);
+        Assert.Equal(
+            $"{identity}&Version={WebUtility.UrlEncode(World.App.Version)}&Platform=Google",
+            bodies[Loom_Initializer.ProjectRecordPath]
+        );
         Assert.Equal($"{identity}&Platform=Google", bodies[Loom_Initializer.PlacementsPath]);
         Assert.Equal($"{identity}&Platform=Google&Brand=Halcyra", bodies[Loom_Initializer.NetworkDataPath]);
     }
@@ -112,8 +132,12 @@ public class ScriptedAnswerTests : ProjectServiceTest, IClassFixture<ScriptedSer
         Assert.Equal(CampaignType.CategoryCampaign, LoomSettings.GetReceiveUniversalAds());
         // The record's own line is written before logging is switched on; the later answers' lines are not.
         Assert.Equal(
-            ["Loom: Project ad placements fetched from server for " + Project, "Loom: Project network data fetched from server for " + Project],
-            LoomLines().Order());
+            [
+                "Loom: Project ad placements fetched from server for " + Project,
+                "Loom: Project network data fetched from server for " + Project,
+            ],
+            LoomLines().Order()
+        );
     }
 
     [Theory]
@@ -136,24 +160,47 @@ public class ScriptedAnswerTests : ProjectServiceTest, IClassFixture<ScriptedSer
     [Fact]
     public void Placements_replace_every_placement_and_any_nonzero_Use_means_used_even_with_failed_in_the_answer()
     {
-        Answer(placements: """
+        Answer(
+            placements: """
             {"Data":[{"Placement":"MainMenu","PlacementType":"Network","Use":2},
             {"Placement":"LevelFailed","PlacementType":"CrossPromo","Use":0}],"Note":"last sync failed"}
-            """);
+            """
+        );
         Run();
 
         Assert.Equal(
             "MainMenu:True:Network LevelSelection:- PlayerSelection:- LoadingScreen:- PauseScreen:- LevelComplete:- LevelFailed:False:CrossPromo",
-            PlacementsNow());
+            PlacementsNow()
+        );
         Assert.Contains("Loom: Project ad placements fetched from server for " + Project, LoomLines());
     }
 
     [Theory]
-    [InlineData(Loom_Initializer.PlacementsPath, """{"Data":[],"Note":"invalid"}""", "Loom: Project ad placements were not synced to server for ")]
-    [InlineData(Loom_Initializer.PlacementsPath, "Sorry, project not synced for this platform", "Loom: Project ad placements were not synced to server for ")]
-    [InlineData(Loom_Initializer.NetworkDataPath, "Signature mismatch", "Loom: Project network data was not synced on server for ")]
-    [InlineData(Loom_Initializer.NetworkDataPath, "Invalid Project Id", "Loom: Project network data was not synced on server for ")]
-    public void A_refused_placements_or_network_answer_changes_nothing_of_its_kind(string path, string refusal, string message)
+    [InlineData(
+        Loom_Initializer.PlacementsPath,
+        """{"Data":[],"Note":"invalid"}""",
+        "Loom: Project ad placements were not synced to server for "
+    )]
+    [InlineData(
+        Loom_Initializer.PlacementsPath,
+        "Sorry, project not synced for this platform",
+        "Loom: Project ad placements were not synced to server for "
+    )]
+    [InlineData(
+        Loom_Initializer.NetworkDataPath,
+        "Signature mismatch",
+        "Loom: Project network data was not synced on server for "
+    )]
+    [InlineData(
+        Loom_Initializer.NetworkDataPath,
+        "Invalid Project Id",
+        "Loom: Project network data was not synced on server for "
+    )]
+    public void A_refused_placements_or_network_answer_changes_nothing_of_its_kind(
+        string path,
+        string refusal,
+        string message
+    )
     {
         Answer();
         service.Answer(path, refusal);
@@ -172,16 +219,22 @@ public class ScriptedAnswerTests : ProjectServiceTest, IClassFixture<ScriptedSer
     [Fact]
     public void Network_records_7_7_9_7_make_two_banner_sequences_and_one_interstitial_and_empty_the_other_kinds()
     {
-        Answer(networks: Data(
-            NetworkRecord(5, "ADMOBBANNER", 7, "PauseScreen", "RoundRobin"),
-            NetworkRecord(5, "INMOBIBANNER", 7, "LevelFailed"),
-            NetworkRecord(2, "VUNGLEVIDEOINTERSTITIAL", 9, "LevelComplete"),
-            NetworkRecord(5, "IRONSOURCEBANNER", 7, "MainMenu")));
+        Answer(
+            networks: Data(
+                NetworkRecord(5, "ADMOBBANNER", 7, "PauseScreen", "RoundRobin"),
+                NetworkRecord(5, "INMOBIBANNER", 7, "LevelFailed"),
+                NetworkRecord(2, "VUNGLEVIDEOINTERSTITIAL", 9, "LevelComplete"),
+                NetworkRecord(5, "IRONSOURCEBANNER", 7, "MainMenu")
+            )
+        );
         Run();
 
         var banners = VendraSettings.GetBannerAdSequences();
         Assert.Equal(2, banners.Count);
-        Assert.Equal((IterationTypes.RoundRobin, PlacementNames.PauseScreen), (banners[0].IterationType, banners[0].PlacementName));
+        Assert.Equal(
+            (IterationTypes.RoundRobin, PlacementNames.PauseScreen),
+            (banners[0].IterationType, banners[0].PlacementName)
+        );
         Assert.Equal([Banner.ADMOBBANNER, Banner.INMOBIBANNER], banners[0].NetworkList);
         Assert.Equal(PlacementNames.MainMenu, banners[1].PlacementName);
         Assert.Equal([Banner.IRONSOURCEBANNER], banners[1].NetworkList);
@@ -195,19 +248,28 @@ public class ScriptedAnswerTests : ProjectServiceTest, IClassFixture<ScriptedSer
     [Fact]
     public void Records_of_other_ad_types_are_skipped_without_ending_the_sequence_around_them()
     {
-        Answer(networks: Data(
-            NetworkRecord(1, "whatever", 8),
-            NetworkRecord(5, "ADMOBBANNER", 8),
-            NetworkRecord(4, "NOT A NETWORK", 3),
-            NetworkRecord(5, "APPLOVINBANNER", 8),
-            NetworkRecord(6, "VUNGLEREWARDEDVIDEO", 8, "LevelComplete"),
-            NetworkRecord(3, "FACEBOOKNATIVEAD", 8, "LoadingScreen")));
+        Answer(
+            networks: Data(
+                NetworkRecord(1, "whatever", 8),
+                NetworkRecord(5, "ADMOBBANNER", 8),
+                NetworkRecord(4, "NOT A NETWORK", 3),
+                NetworkRecord(5, "APPLOVINBANNER", 8),
+                NetworkRecord(6, "VUNGLEREWARDEDVIDEO", 8, "LevelComplete"),
+                NetworkRecord(3, "FACEBOOKNATIVEAD", 8, "LoadingScreen")
+            )
+        );
         Run();
 
         var banner = Assert.Single(VendraSettings.GetBannerAdSequences());
         Assert.Equal([Banner.ADMOBBANNER, Banner.APPLOVINBANNER], banner.NetworkList);
-        Assert.Equal(PlacementNames.LevelComplete, Assert.Single(VendraSettings.GetRewardedAdSequences()).PlacementName);
-        Assert.Equal(PlacementNames.LoadingScreen, Assert.Single(VendraSettings.GetNativeAdAdSequences()).PlacementName);
+        Assert.Equal(
+            PlacementNames.LevelComplete,
+            Assert.Single(VendraSettings.GetRewardedAdSequences()).PlacementName
+        );
+        Assert.Equal(
+            PlacementNames.LoadingScreen,
+            Assert.Single(VendraSettings.GetNativeAdAdSequences()).PlacementName
+        );
         Assert.Empty(VendraSettings.GetInterstitialAdSequences());
     }
 
@@ -222,29 +284,61 @@ public class ScriptedAnswerTests : ProjectServiceTest, IClassFixture<ScriptedSer
         Assert.DoesNotContain(LoomLines(), l => l.Contains("network data", StringComparison.Ordinal));
     }
 
-    public static TheoryData<string, string, string> UnreadableAnswers => new()
-    {
-        { Loom_Initializer.ProjectRecordPath, "<html>Service down</html>", "project record" },
-        { Loom_Initializer.ProjectRecordPath, """{"TestAds":"yes"}""", "project record" },
-        { Loom_Initializer.ProjectRecordPath, """{"TestAds":true,"CampaignType":7}""", "project record" },
-        { Loom_Initializer.ProjectRecordPath, """[{"TestAds":true}]""", "project record" },
-        { Loom_Initializer.ProjectRecordPath, "", "project record" },
-        { Loom_Initializer.PlacementsPath, """{"Data":[{"Placement":"mainmenu","PlacementType":"Network","Use":1}]}""", "ad placements" },
-        { Loom_Initializer.PlacementsPath, """{"Data":[{"Placement":"MainMenu","PlacementType":"Both","Use":true}]}""", "ad placements" },
-        { Loom_Initializer.PlacementsPath, """{"Data":[null]}""", "ad placements" },
-        { Loom_Initializer.PlacementsPath, """{"Placements":[]}""", "ad placements" },
-        { Loom_Initializer.PlacementsPath, """{"Data":[{"Placement":"MainMenu","PlacementType":"Network","Use":1}""", "ad placements" },
-        { Loom_Initializer.NetworkDataPath, Data(NetworkRecord(5, "ADMOBBANNER", 1), NetworkRecord(5, "AdMobBanner", 1)), "network data" },
-        { Loom_Initializer.NetworkDataPath, Data(NetworkRecord(2, "ADMOBBANNER", 1)), "network data" },
-        { Loom_Initializer.NetworkDataPath, Data(NetworkRecord(5, "ADMOBBANNER", 1, iteration: "roundrobin")), "network data" },
-        { Loom_Initializer.NetworkDataPath, Data(NetworkRecord(6, "VUNGLEREWARDEDVIDEO", 1, placement: "Shop")), "network data" },
-        { Loom_Initializer.NetworkDataPath, """{"Data":[{"Adtype":"5","Network":"ADMOBBANNER"}]}""", "network data" },
-    };
+    public static TheoryData<string, string, string> UnreadableAnswers =>
+        new()
+        {
+            { Loom_Initializer.ProjectRecordPath, "<html>Service down</html>", "project record" },
+            { Loom_Initializer.ProjectRecordPath, """{"TestAds":"yes"}""", "project record" },
+            { Loom_Initializer.ProjectRecordPath, """{"TestAds":true,"CampaignType":7}""", "project record" },
+            { Loom_Initializer.ProjectRecordPath, """[{"TestAds":true}]""", "project record" },
+            { Loom_Initializer.ProjectRecordPath, "", "project record" },
+            {
+                Loom_Initializer.PlacementsPath,
+                """{"Data":[{"Placement":"mainmenu","PlacementType":"Network","Use":1}]}""",
+                "ad placements"
+            },
+            {
+                Loom_Initializer.PlacementsPath,
+                """{"Data":[{"Placement":"MainMenu","PlacementType":"Both","Use":true}]}""",
+                "ad placements"
+            },
+            { Loom_Initializer.PlacementsPath, """{"Data":[null]}""", "ad placements" },
+            { Loom_Initializer.PlacementsPath, """{"Placements":[]}""", "ad placements" },
+            {
+                Loom_Initializer.PlacementsPath,
+                """{"Data":[{"Placement":"MainMenu","PlacementType":"Network","Use":1}""",
+                "ad placements"
+            },
+            {
+                Loom_Initializer.NetworkDataPath,
+                Data(NetworkRecord(5, "ADMOBBANNER", 1), NetworkRecord(5, "AdMobBanner", 1)),
+                "network data"
+            },
+            { Loom_Initializer.NetworkDataPath, Data(NetworkRecord(2, "ADMOBBANNER", 1)), "network data" },
+            {
+                Loom_Initializer.NetworkDataPath,
+                Data(NetworkRecord(5, "ADMOBBANNER", 1, iteration: "roundrobin")),
+                "network data"
+            },
+            {
+                Loom_Initializer.NetworkDataPath,
+                Data(NetworkRecord(6, "VUNGLEREWARDEDVIDEO", 1, placement: "Shop")),
+                "network data"
+            },
+            {
+                Loom_Initializer.NetworkDataPath,
+                """{"Data":[{"Adtype":"5","Network":"ADMOBBANNER"}]}""",
+                "network data"
+            },
+        };
 
     [Theory]
     [MemberData(nameof(UnreadableAnswers))]
     public void An_unreadable_answer_applies_nothing_of_it_logs_one_error_naming_it_and_the_mediator_still_starts(
-        string path, string text, string answer)
+        string path,
+        string text,
+        string answer
+    )
     {
         Answer();
         service.Answer(path, text);

@@ -93,12 +93,14 @@ public sealed class ScriptedService : IDisposable
                 answers.TryGetValue(path, out answer);
             await Task.Delay(Delay, stop.Token);
             var bytes = Encoding.UTF8.GetBytes(answer ?? "Not found");
-            var head = $"HTTP/1.1 {(answer == null ? "404 Not Found" : "200 OK")}\r\nContent-Type: text/plain; charset=utf-8\r\n"
+            var head =
+                $"HTTP/1.1 {(answer == null ? "404 Not Found" : "200 OK")}\r\nContent-Type: text/plain; charset=utf-8\r\n"
                 + $"Content-Length: {bytes.Length}\r\nConnection: close\r\n\r\n";
             await stream.WriteAsync(Encoding.ASCII.GetBytes(head), stop.Token);
             await stream.WriteAsync(bytes, stop.Token);
         }
-        catch (Exception e) when (e is IOException or OperationCanceledException or ObjectDisposedException or SocketException)
+        catch (Exception e)
+            when (e is IOException or OperationCanceledException or ObjectDisposedException or SocketException)
         {
             // The client went away or the test ended.
         }
@@ -131,7 +133,9 @@ public sealed class ScriptedService : IDisposable
                 break;
             buffer.AddRange(chunk.AsSpan(0, read).ToArray());
         }
-        var body = Encoding.UTF8.GetString(buffer.GetRange(bodyStart, Math.Min(length, buffer.Count - bodyStart)).ToArray());
+        var body = Encoding.UTF8.GetString(
+            buffer.GetRange(bodyStart, Math.Min(length, buffer.Count - bodyStart)).ToArray()
+        );
         return (path, body);
     }
 

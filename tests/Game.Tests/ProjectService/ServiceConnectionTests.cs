@@ -20,7 +20,10 @@ public class ServiceConnectionTests : GameTest, IClassFixture<ProjectServiceFixt
         var settings = ServiceSettings.Current;
         Assert.Equal("http://127.0.0.1:5080", settings.MakerServiceUrl);
         Assert.Equal("http://127.0.0.1:5080/getconfig/pubvendors", settings.RegionUrl);
-        Assert.Equal("http://privacy.quarrytone.localhost:5080/privacy.html", settings.PrivacyPageOf(Brands.Quarrytone));
+        Assert.Equal(
+            "http://privacy.quarrytone.localhost:5080/privacy.html",
+            settings.PrivacyPageOf(Brands.Quarrytone)
+        );
         Assert.Null(settings.PrivacyPageOf(Brands.Mossgrave));
         Assert.Equal(10f, World.Web.TimeoutSeconds);
         Assert.True(ServiceConnection.Ready.IsDone);
@@ -30,7 +33,11 @@ public class ServiceConnectionTests : GameTest, IClassFixture<ProjectServiceFixt
     [InlineData("2.5", 2.5f, false)]
     [InlineData("-1.0", 10f, true)]
     [InlineData("0", 10f, true)]
-    public void The_request_timeout_is_a_setting_and_a_value_that_is_not_positive_falls_back_to_ten_seconds(string value, float applied, bool warned)
+    public void The_request_timeout_is_a_setting_and_a_value_that_is_not_positive_falls_back_to_ten_seconds(
+        string value,
+        float applied,
+        bool warned
+    )
     {
         UseServiceSettings($$"""{"RequestTimeoutSeconds": {{value}}}""");
 
@@ -48,7 +55,10 @@ public class ServiceConnectionTests : GameTest, IClassFixture<ProjectServiceFixt
         var settings = ServiceSettings.Current;
         var port = service.Host.BaseAddress.Port;
         Assert.Equal(service.Host.BaseUrl, settings.MakerServiceUrl);
-        Assert.Equal(service.Host.BaseUrl + "/loom/fetchproject.php", settings.MakerServiceAddress(Loom_Initializer.ProjectRecordPath));
+        Assert.Equal(
+            service.Host.BaseUrl + "/loom/fetchproject.php",
+            settings.MakerServiceAddress(Loom_Initializer.ProjectRecordPath)
+        );
         Assert.Equal(service.Host.BaseUrl + "/getconfig/pubvendors", settings.RegionUrl);
         Assert.Equal($"http://privacy.halcyra.localhost:{port}/privacy.html", settings.PrivacyPageOf(Brands.Halcyra));
 
@@ -67,7 +77,10 @@ public class ServiceConnectionTests : GameTest, IClassFixture<ProjectServiceFixt
     [Fact]
     public void A_remote_service_keeps_the_privacy_hosts_of_the_settings_and_its_path()
     {
-        ServiceConnection.Configure(World, new ServiceOptions { ServiceUrl = new Uri("https://maker.example.org/games/") });
+        ServiceConnection.Configure(
+            World,
+            new ServiceOptions { ServiceUrl = new Uri("https://maker.example.org/games/") }
+        );
 
         var settings = ServiceSettings.Current;
         Assert.Equal("https://maker.example.org/games", settings.MakerServiceUrl);
@@ -78,18 +91,23 @@ public class ServiceConnectionTests : GameTest, IClassFixture<ProjectServiceFixt
     [Fact]
     public void On_a_local_service_only_local_privacy_hosts_move_to_its_port_and_the_region_keeps_its_path()
     {
-        UseServiceSettings("""
+        UseServiceSettings(
+            """
             {"RegionUrl": "https://region.example.org/ads/region?v=2",
              "PrivacyHosts": [{"Brand": "Halcyra", "Host": "https://halcyra.example.org"},
                               {"Brand": "Quarrytone", "Host": "http://privacy.quarrytone.localhost:5080"}]}
-            """);
+            """
+        );
 
         ServiceConnection.Configure(World, new ServiceOptions { ServiceUrl = new Uri("http://localhost:41234") });
 
         var settings = ServiceSettings.Current;
         Assert.Equal("http://localhost:41234/ads/region?v=2", settings.RegionUrl);
         Assert.Equal("https://halcyra.example.org/privacy.html", settings.PrivacyPageOf(Brands.Halcyra));
-        Assert.Equal("http://privacy.quarrytone.localhost:41234/privacy.html", settings.PrivacyPageOf(Brands.Quarrytone));
+        Assert.Equal(
+            "http://privacy.quarrytone.localhost:41234/privacy.html",
+            settings.PrivacyPageOf(Brands.Quarrytone)
+        );
     }
 
     [Theory]
@@ -101,13 +119,19 @@ public class ServiceConnectionTests : GameTest, IClassFixture<ProjectServiceFixt
 
         Assert.Equal("", ServiceSettings.Current.MakerServiceUrl);
         Assert.Equal("", ServiceSettings.Current.RegionUrl);
-        Assert.Single(LogLines.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("is not an http or https address"));
+        Assert.Single(
+            LogLines.Lines,
+            l => l.Level == LogLevel.Error && l.Message.Contains("is not an http or https address")
+        );
     }
 
     [Fact]
     public void Offline_every_address_is_empty_so_requests_fail_at_once()
     {
-        ServiceConnection.Configure(World, new ServiceOptions { Offline = true, ServiceUrl = service.Host.BaseAddress });
+        ServiceConnection.Configure(
+            World,
+            new ServiceOptions { Offline = true, ServiceUrl = service.Host.BaseAddress }
+        );
 
         var settings = ServiceSettings.Current;
         Assert.Equal("", settings.MakerServiceUrl);
@@ -144,6 +168,9 @@ public class ServiceConnectionTests : GameTest, IClassFixture<ProjectServiceFixt
 
         Assert.Equal("", ServiceSettings.Current.MakerServiceUrl);
         var error = Assert.Single(LogLines.Lines, l => l.Level == LogLevel.Error);
-        Assert.Equal("The game's own maker's service did not start (Address already in use); playing without it.", error.Message);
+        Assert.Equal(
+            "The game's own maker's service did not start (Address already in use); playing without it.",
+            error.Message
+        );
     }
 }

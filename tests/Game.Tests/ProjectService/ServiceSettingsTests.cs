@@ -12,7 +12,10 @@ public class ServiceSettingsTests : GameTest
 
         Assert.Equal("http://127.0.0.1:5080", settings.MakerServiceUrl);
         Assert.Equal("http://127.0.0.1:5080/getconfig/pubvendors", settings.RegionUrl);
-        Assert.Equal("http://privacy.pinewhistle.localhost:5080/privacy.html", settings.PrivacyPageOf(Brands.Pinewhistle));
+        Assert.Equal(
+            "http://privacy.pinewhistle.localhost:5080/privacy.html",
+            settings.PrivacyPageOf(Brands.Pinewhistle)
+        );
         Assert.Null(settings.PrivacyPageOf(Brands.Mossgrave));
     }
 

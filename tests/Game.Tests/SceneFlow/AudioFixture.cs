@@ -7,7 +7,8 @@ namespace TesselInteractive.Tests.SceneFlow;
 /// <summary>An audio controller with tiny named clips, as a scene would set it up.</summary>
 public static class AudioFixture
 {
-    public static AudioClip Clip(string name, float seconds = 0.5f) => AudioClip.FromPcm(name, new float[(int)(seconds * 100)], 100);
+    public static AudioClip Clip(string name, float seconds = 0.5f) =>
+        AudioClip.FromPcm(name, new float[(int)(seconds * 100)], 100);
 
     public static Loom_SFXController Controller(World world)
     {

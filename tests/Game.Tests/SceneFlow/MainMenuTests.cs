@@ -35,7 +35,10 @@ public class MainMenuTests : SceneFlowTest
     [Fact]
     public void A_placement_missing_from_the_settings_is_warned_about_and_shows_no_ads_at_all()
     {
-        World.Resources.RegisterText(LoomSettings.ResourcePath, SettingsJson("Google").Replace("\"MainMenu\"", "\"PauseScreen\""));
+        World.Resources.RegisterText(
+            LoomSettings.ResourcePath,
+            SettingsJson("Google").Replace("\"MainMenu\"", "\"PauseScreen\"")
+        );
         LoomSettings.ResetForTests();
         Open(nameof(Scenes.MainMenu));
         Open(nameof(Scenes.MainMenu));
@@ -113,7 +116,10 @@ public class MainMenuTests : SceneFlowTest
 
         var text = World.App.ProductName + " - Google Store \n" + Find<Loom_MainMenu>().ShareMessage;
         Assert.Equal(text, World.Find(NativeDialogs.ShareSheetName + "Message")?.Get<Label>()?.Text);
-        Assert.Equal("https://play.example/housecat", World.Find(NativeDialogs.ShareSheetName + "Link")?.Get<Label>()?.Text);
+        Assert.Equal(
+            "https://play.example/housecat",
+            World.Find(NativeDialogs.ShareSheetName + "Link")?.Get<Label>()?.Text
+        );
 
         Press(NativeDialogs.ButtonName(NativeDialogs.ShareButtonPrefix, caption));
         World.Step(1);
@@ -125,7 +131,10 @@ public class MainMenuTests : SceneFlowTest
         Assert.Equal(text + "\nhttps://play.example/housecat", World.App.Clipboard);
         Assert.Equal(Loom_MainMenu.ShareAlertTitle, World.Find(NativeDialogs.AlertName + "Title")?.Get<Label>()?.Text);
         Assert.Equal("Share Successfull", Loom_MainMenu.ShareAlertTitle);
-        Assert.Equal("Thank you for sharing our game.", World.Find(NativeDialogs.AlertName + "Message")?.Get<Label>()?.Text);
+        Assert.Equal(
+            "Thank you for sharing our game.",
+            World.Find(NativeDialogs.AlertName + "Message")?.Get<Label>()?.Text
+        );
         Press("AlertButton_Ok");
     }
 

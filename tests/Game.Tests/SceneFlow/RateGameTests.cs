@@ -10,7 +10,11 @@ public class RateGameTests
     [InlineData("Apple", true, null)]
     [InlineData("Amazon", false, "https://amazon.example/housecat")]
     [InlineData("UDP", false, null)]
-    public void Rating_asks_the_store_prompt_on_google_and_apple_opens_the_page_on_amazon_and_does_nothing_on_udp(string platform, bool prompt, string? opened)
+    public void Rating_asks_the_store_prompt_on_google_and_apple_opens_the_page_on_amazon_and_does_nothing_on_udp(
+        string platform,
+        bool prompt,
+        string? opened
+    )
     {
         using var test = new Run(platform);
         test.Rate();

@@ -18,23 +18,23 @@ public abstract class SceneFlowTest : MediatorTest
 
     protected static string SettingsJson(string platform) =>
         """
-        {
-            "ProjectName": "Housecat",
-            "Platform": "PLATFORM",
-            "EnableAdvertisements": true,
-            "EnableCrossPromo": true,
-            "EnableLogs": true,
-            "RateUs_Google": "https://play.example/housecat",
-            "RateUs_Amazon": "https://amazon.example/housecat",
-            "RateUs_Apple": "https://apple.example/housecat",
-            "MoreGames_Google": "https://play.example/maker",
-            "SocialMedia_Facebook": "https://facebook.example/maker",
-            "AdPlacement": [
-                { "Use": true, "PlacementName": "MainMenu", "PlacementType": "Network" },
-                { "Use": true, "PlacementName": "LoadingScreen", "PlacementType": "Network" }
-            ]
-        }
-        """.Replace("PLATFORM", platform);
+            {
+                "ProjectName": "Housecat",
+                "Platform": "PLATFORM",
+                "EnableAdvertisements": true,
+                "EnableCrossPromo": true,
+                "EnableLogs": true,
+                "RateUs_Google": "https://play.example/housecat",
+                "RateUs_Amazon": "https://amazon.example/housecat",
+                "RateUs_Apple": "https://apple.example/housecat",
+                "MoreGames_Google": "https://play.example/maker",
+                "SocialMedia_Facebook": "https://facebook.example/maker",
+                "AdPlacement": [
+                    { "Use": true, "PlacementName": "MainMenu", "PlacementType": "Network" },
+                    { "Use": true, "PlacementName": "LoadingScreen", "PlacementType": "Network" }
+                ]
+            }
+            """.Replace("PLATFORM", platform);
 
     /// <summary>Loads <paramref name="scene"/> at the end of one frame and runs its first frame.</summary>
     protected void Open(string scene)

@@ -13,7 +13,12 @@ public class ErrorWordTests
     [InlineData("{\"Data\":[{\"Use\":1,\"Placement\":\"MainMenu\"}]}", false, false, false)]
     [InlineData("{\"Name\":\"Invalidated cat\"}", true, true, true)]
     [InlineData("", false, false, false)]
-    public void Error_words_are_found_anywhere_in_any_case(string answer, bool vendra, bool loom, bool loomIgnoringFailed)
+    public void Error_words_are_found_anywhere_in_any_case(
+        string answer,
+        bool vendra,
+        bool loom,
+        bool loomIgnoringFailed
+    )
     {
         Assert.Equal(vendra, SharedUtils.HasError_Vendra(answer));
         Assert.Equal(loom, SharedUtils.HasError_Loom(answer, false));

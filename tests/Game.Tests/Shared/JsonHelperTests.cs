@@ -9,9 +9,16 @@ public class JsonHelperTests
     [Fact]
     public void An_array_travels_as_an_object_with_one_Data_key()
     {
-        var placements = new[] { new AdPlacements(true, PlacementNames.PauseScreen, PlacementTypes.Both), new AdPlacements(false, PlacementNames.MainMenu, PlacementTypes.Network) };
+        var placements = new[]
+        {
+            new AdPlacements(true, PlacementNames.PauseScreen, PlacementTypes.Both),
+            new AdPlacements(false, PlacementNames.MainMenu, PlacementTypes.Network),
+        };
         var json = JsonHelper.ToJson(placements);
-        Assert.Equal("{\"Data\":[{\"Use\":true,\"PlacementName\":4,\"PlacementType\":2},{\"Use\":false,\"PlacementName\":0,\"PlacementType\":0}]}", json);
+        Assert.Equal(
+            "{\"Data\":[{\"Use\":true,\"PlacementName\":4,\"PlacementType\":2},{\"Use\":false,\"PlacementName\":0,\"PlacementType\":0}]}",
+            json
+        );
 
         var back = JsonHelper.FromJson<AdPlacements>(json);
         Assert.Equal(2, back.Length);

@@ -42,7 +42,10 @@ public class SharedUtilsTests : GameTest
         Assert.Equal(7, SharedUtils.GetProjectId);
 
         SharedUtils.OpenAppURL("com.halcyra.housecat");
-        Assert.Equal("https://play.google.com/store/apps/details?id=com.halcyra.housecat", Assert.Single(World.App.OpenedUrls));
+        Assert.Equal(
+            "https://play.google.com/store/apps/details?id=com.halcyra.housecat",
+            Assert.Single(World.App.OpenedUrls)
+        );
     }
 
     [Theory]
@@ -86,7 +89,11 @@ public class SharedUtilsTests : GameTest
     [InlineData(SharedUtils.SyncTypes.Interstitial, "Google", false, false)]
     [InlineData(SharedUtils.SyncTypes.Project, "Google", true, false)]
     public void Synced_means_an_entry_of_that_kind_and_platform_exists_whatever_its_flag(
-        SharedUtils.SyncTypes kind, string platform, bool isInterstitial, bool expected)
+        SharedUtils.SyncTypes kind,
+        string platform,
+        bool isInterstitial,
+        bool expected
+    )
     {
         WriteMeta(
             """
@@ -94,7 +101,8 @@ public class SharedUtilsTests : GameTest
              "CheckList":[{"Platform":"Google","SyncType":"Project","IsSynced":true},
                           {"Platform":"Google","SyncType":"Placements","IsSynced":false}],
              "AdCompleted":[{"Platform":"Google","SyncType":"Interstitial","IsSynced":false,"SyncCounter":2,"FileName":["a.png"]}]}
-            """);
+            """
+        );
         Assert.Equal(expected, SharedUtils.IsSynced(kind, platform, isInterstitial));
         var meta = SharedUtils.GetMeta;
         Assert.NotNull(meta);

@@ -5,7 +5,9 @@ namespace Hearth.Tests.App;
 
 public sealed class AppServicesTests : IDisposable
 {
-    readonly World world = new(new WorldOptions { DataFolder = Path.Combine(Path.GetTempPath(), "hearth-app-" + Guid.NewGuid().ToString("N")) });
+    readonly World world = new(
+        new WorldOptions { DataFolder = Path.Combine(Path.GetTempPath(), "hearth-app-" + Guid.NewGuid().ToString("N")) }
+    );
     readonly MemoryLogSink log;
 
     public AppServicesTests()
@@ -64,7 +66,10 @@ public sealed class AppServicesTests : IDisposable
         var path = Environment.GetEnvironmentVariable("PATH");
         try
         {
-            Environment.SetEnvironmentVariable("PATH", Path.Combine(Path.GetTempPath(), "no-such-folder-" + Guid.NewGuid().ToString("N")));
+            Environment.SetEnvironmentVariable(
+                "PATH",
+                Path.Combine(Path.GetTempPath(), "no-such-folder-" + Guid.NewGuid().ToString("N"))
+            );
             world.App.LaunchExternally = true;
             Assert.True(world.App.OpenUrl("https://example.com"));
             Assert.True(log.Contains("Could not open https://example.com"));
@@ -90,7 +95,14 @@ public sealed class AppServicesTests : IDisposable
     [Fact]
     public void IdentityComesFromTheOptions()
     {
-        var other = new World(new WorldOptions { ProductName = "P", Version = "2.0", Identifier = "x.y" });
+        var other = new World(
+            new WorldOptions
+            {
+                ProductName = "P",
+                Version = "2.0",
+                Identifier = "x.y",
+            }
+        );
         Assert.Equal(("P", "2.0", "x.y"), (other.App.ProductName, other.App.Version, other.App.Identifier));
     }
 

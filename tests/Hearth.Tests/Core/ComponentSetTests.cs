@@ -36,7 +36,10 @@ public sealed class ComponentSetTests : IDisposable
         shapes[2].Object.SetActive(true);
         world.Destroy(shapes[3].Object);
         world.Step();
-        Assert.Equal(new[] { shapes[0], shapes[1], shapes[2] }.OrderBy(s => s.Object.Name), Listed().OrderBy(s => s.Object.Name));
+        Assert.Equal(
+            new[] { shapes[0], shapes[1], shapes[2] }.OrderBy(s => s.Object.Name),
+            Listed().OrderBy(s => s.Object.Name)
+        );
 
         foreach (var shape in shapes)
             shape.Enabled = false;

@@ -28,7 +28,10 @@ public sealed class SceneTests : IDisposable
         journal.Clear();
         world.Scenes.Load("Game");
         world.Step();
-        Assert.Equal(new[] { "menu.frame", "menu.late", "menu.disabled", "menu.destroyed", "game.created", "game.enabled" }, journal);
+        Assert.Equal(
+            new[] { "menu.frame", "menu.late", "menu.disabled", "menu.destroyed", "game.created", "game.enabled" },
+            journal
+        );
         Assert.Null(world.Find("menu"));
         Assert.NotNull(world.Find("game"));
     }

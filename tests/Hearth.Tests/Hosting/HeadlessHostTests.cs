@@ -88,8 +88,10 @@ public sealed class HeadlessHostTests : IDisposable
 
     sealed class Drifter : Component
     {
-        protected internal override void OnFrame() => Transform.Position += new System.Numerics.Vector3(Clock.Delta, 0f, 0f);
+        protected internal override void OnFrame() =>
+            Transform.Position += new System.Numerics.Vector3(Clock.Delta, 0f, 0f);
 
-        protected internal override void OnPhysicsStep() => Transform.Position += new System.Numerics.Vector3(0f, Hearth.Time.Clock.FixedDelta, 0f);
+        protected internal override void OnPhysicsStep() =>
+            Transform.Position += new System.Numerics.Vector3(0f, Hearth.Time.Clock.FixedDelta, 0f);
     }
 }

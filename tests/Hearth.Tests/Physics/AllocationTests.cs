@@ -21,7 +21,13 @@ public sealed class AllocationTests : IDisposable
         for (var i = 0; i < 40; i++)
         {
             PhysicsScene.Box(world, "Crate" + i, new Vector3(i % 8 - 4f, 0.5f, i / 8 - 2f), new Vector3(0.8f));
-            var zone = PhysicsScene.Box(world, "Zone" + i, new Vector3(i % 8 - 4f, 1.5f, i / 8 - 2f), Vector3.One, trigger: true);
+            var zone = PhysicsScene.Box(
+                world,
+                "Zone" + i,
+                new Vector3(i % 8 - 4f, 1.5f, i / 8 - 2f),
+                Vector3.One,
+                trigger: true
+            );
             zone.Object.Add<Counter>();
         }
         var ball = world.CreateObject("Ball");

@@ -17,7 +17,8 @@ internal static class PhysicsScene
     }
 
     /// <summary>A floor whose top is at y = 0.</summary>
-    public static BoxCollider Floor(World world) => Box(world, "Floor", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
+    public static BoxCollider Floor(World world) =>
+        Box(world, "Floor", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
 
     public static Collider Shape(SceneObject obj, string kind, float size = 1f)
     {

@@ -48,7 +48,9 @@ public sealed class RaycastTests : IDisposable
         Assert.Equal("Near", hit.Object.Name);
         Assert.Equal(2.5f, hit.Distance, 4);
 
-        Assert.True(world.Physics.Raycast(Vector3.Zero, -Vector3.UnitZ, 20f, out var withTriggers, includeTriggers: true));
+        Assert.True(
+            world.Physics.Raycast(Vector3.Zero, -Vector3.UnitZ, 20f, out var withTriggers, includeTriggers: true)
+        );
         Assert.Equal("Zone", withTriggers.Object.Name);
 
         var hits = new List<RayHit>();

@@ -16,5 +16,6 @@ public sealed class TriggerRecorder : Component
             throw new InvalidOperationException("boom");
     }
 
-    protected internal override void OnTriggerExited(Collider other) => Journal.Add($"{Object.Name} exit:{other.Object.Name}");
+    protected internal override void OnTriggerExited(Collider other) =>
+        Journal.Add($"{Object.Name} exit:{other.Object.Name}");
 }

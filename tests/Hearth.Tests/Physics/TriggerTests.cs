@@ -95,8 +95,17 @@ public sealed class TriggerTests : IDisposable
         world.Step(3, 0.02f);
 
         Assert.Equal(
-            new[] { "Zone enter:MovingZone", "MovingZone enter:Zone", "Wall enter:MovingZone", "MovingZone enter:Wall", "OtherZone enter:MovingZone", "MovingZone enter:OtherZone" }.Order(),
-            journal.Order());
+            new[]
+            {
+                "Zone enter:MovingZone",
+                "MovingZone enter:Zone",
+                "Wall enter:MovingZone",
+                "MovingZone enter:Wall",
+                "OtherZone enter:MovingZone",
+                "MovingZone enter:OtherZone",
+            }.Order(),
+            journal.Order()
+        );
     }
 
     [Fact]

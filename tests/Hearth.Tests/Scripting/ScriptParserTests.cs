@@ -14,7 +14,14 @@ public sealed class ScriptParserTests
     [InlineData("at 5 expect scene Menu", 5.0, ScriptActionKind.ExpectScene, "Menu", 0f, 0.0)]
     [InlineData("at 5 expect visible SettingsScreen", 5.0, ScriptActionKind.ExpectVisible, "SettingsScreen", 0f, 0.0)]
     [InlineData("  at   6   quit  ", 6.0, ScriptActionKind.Quit, "", 0f, 0.0)]
-    public void Reads_every_action(string line, double at, ScriptActionKind kind, string target, float value, double duration)
+    public void Reads_every_action(
+        string line,
+        double at,
+        ScriptActionKind kind,
+        string target,
+        float value,
+        double duration
+    )
     {
         var action = Assert.Single(ScriptParser.Parse(line, "t.script").Actions);
         Assert.Equal(at, action.At);
@@ -57,7 +64,10 @@ public sealed class ScriptParserTests
     [Fact]
     public void Actions_run_in_time_order_and_keep_file_order_for_equal_times()
     {
-        var script = ScriptParser.Parse("at 2 quit\r\nat 1 press B\r\nat 1 press A\r\n# at 0 press Hidden\r\nat 0.5 key Space\r\n", "s");
+        var script = ScriptParser.Parse(
+            "at 2 quit\r\nat 1 press B\r\nat 1 press A\r\n# at 0 press Hidden\r\nat 0.5 key Space\r\n",
+            "s"
+        );
         Assert.Equal(new[] { 5, 2, 3, 1 }, script.Actions.Select(a => a.LineNumber));
         Assert.Equal("B", script.Actions[1].Target);
     }

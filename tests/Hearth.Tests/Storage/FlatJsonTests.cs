@@ -71,7 +71,11 @@ public sealed class FlatJsonTests
             Nested = new Inner { A = -7, B = "x" },
             Scores = new() { 3, 1, 2 },
             Tags = ["a", ""],
-            Rooms = new() { new Inner { A = 2 }, new Inner { B = "y" } },
+            Rooms = new()
+            {
+                new Inner { A = 2 },
+                new Inner { B = "y" },
+            },
         };
         foreach (var pretty in new[] { false, true })
         {
@@ -99,23 +103,25 @@ public sealed class FlatJsonTests
     public void PrettyLayoutIsExact()
     {
         const string expected =
-            "{\n" +
-            "    \"Level\": 3,\n" +
-            "    \"Volume\": 1.0,\n" +
-            "    \"Name\": \"Tom \\\"the cat\\\"\",\n" +
-            "    \"Stars\": [\n" +
-            "        1,\n" +
-            "        2\n" +
-            "    ],\n" +
-            "    \"Empty\": [],\n" +
-            "    \"Inner\": {\n" +
-            "        \"A\": 1,\n" +
-            "        \"B\": \"b\"\n" +
-            "    }\n" +
-            "}";
+            "{\n"
+            + "    \"Level\": 3,\n"
+            + "    \"Volume\": 1.0,\n"
+            + "    \"Name\": \"Tom \\\"the cat\\\"\",\n"
+            + "    \"Stars\": [\n"
+            + "        1,\n"
+            + "        2\n"
+            + "    ],\n"
+            + "    \"Empty\": [],\n"
+            + "    \"Inner\": {\n"
+            + "        \"A\": 1,\n"
+            + "        \"B\": \"b\"\n"
+            + "    }\n"
+            + "}";
         Assert.Equal(expected, FlatJson.ToJson(new Small(), pretty: true));
-        Assert.Equal("{\"Level\":3,\"Volume\":1.0,\"Name\":\"Tom \\\"the cat\\\"\",\"Stars\":[1,2],\"Empty\":[],\"Inner\":{\"A\":1,\"B\":\"b\"}}",
-            FlatJson.ToJson(new Small()));
+        Assert.Equal(
+            "{\"Level\":3,\"Volume\":1.0,\"Name\":\"Tom \\\"the cat\\\"\",\"Stars\":[1,2],\"Empty\":[],\"Inner\":{\"A\":1,\"B\":\"b\"}}",
+            FlatJson.ToJson(new Small())
+        );
     }
 
     [Theory]
@@ -126,7 +132,10 @@ public sealed class FlatJsonTests
     [InlineData(0.1f, "0.1")]
     public void FloatsUseShortestInvariantForm(float value, string expected)
     {
-        Assert.Equal($"{{\"Name\":\"\",\"Level\":0,\"Volume\":{expected},\"Fur\":0}}", FlatJson.ToJson(new Counter { Volume = value }));
+        Assert.Equal(
+            $"{{\"Name\":\"\",\"Level\":0,\"Volume\":{expected},\"Fur\":0}}",
+            FlatJson.ToJson(new Counter { Volume = value })
+        );
     }
 
     public struct Point
@@ -144,7 +153,11 @@ public sealed class FlatJsonTests
     [Fact]
     public void StructRecordsRoundTrip()
     {
-        var shape = new Shape { Origin = new Point { X = 1.5f, Y = -2f }, Corners = new() { new Point { X = 3f } } };
+        var shape = new Shape
+        {
+            Origin = new Point { X = 1.5f, Y = -2f },
+            Corners = new() { new Point { X = 3f } },
+        };
         var json = FlatJson.ToJson(shape);
         Assert.Equal("{\"Origin\":{\"X\":1.5,\"Y\":-2.0},\"Corners\":[{\"X\":3.0,\"Y\":0.0}]}", json);
         var copy = FlatJson.FromJson<Shape>(json);
@@ -185,7 +198,10 @@ public sealed class FlatJsonTests
     {
         var record = new Small { Level = 9 };
         record.Inner.A = 42;
-        FlatJson.Overwrite("{\"Volume\": 0.25, \"Stars\": [7], \"Inner\": {\"B\": \"new\"}, \"Unknown\": {\"x\": [1]}}", record);
+        FlatJson.Overwrite(
+            "{\"Volume\": 0.25, \"Stars\": [7], \"Inner\": {\"B\": \"new\"}, \"Unknown\": {\"x\": [1]}}",
+            record
+        );
         Assert.Equal(9, record.Level);
         Assert.Equal(0.25f, record.Volume);
         Assert.Equal(new[] { 7 }, record.Stars);
@@ -231,7 +247,9 @@ public sealed class FlatJsonTests
     [Fact]
     public void PathsNameTheNestedField()
     {
-        var e = Assert.Throws<FlatJsonException>(() => FlatJson.FromJson<Everything>("{\"Rooms\": [{\"A\": 1}, {\"A\": \"x\"}]}"));
+        var e = Assert.Throws<FlatJsonException>(() =>
+            FlatJson.FromJson<Everything>("{\"Rooms\": [{\"A\": 1}, {\"A\": \"x\"}]}")
+        );
         Assert.Equal("Rooms[1].A: expected an integer", e.Message);
     }
 
@@ -267,7 +285,15 @@ public sealed class FlatJsonTests
     [Fact]
     public void MutatedTextFailsOnlyAsFlatJsonException()
     {
-        var json = FlatJson.ToJson(new Everything { Name = "abc", Fur = Kind.Striped, Scores = new() { 1, 2 }, Rooms = new() { new Inner() } });
+        var json = FlatJson.ToJson(
+            new Everything
+            {
+                Name = "abc",
+                Fur = Kind.Striped,
+                Scores = new() { 1, 2 },
+                Rooms = new() { new Inner() },
+            }
+        );
         const string alphabet = "{}[]\",:.-+eE0123456789 tfnulx\\";
         var random = new Random(1234);
         for (var round = 0; round < 2000; round++)
@@ -279,16 +305,22 @@ public sealed class FlatJsonTests
             {
                 FlatJson.FromJson<Everything>(new string(chars));
             }
-            catch (FlatJsonException)
-            {
-            }
+            catch (FlatJsonException) { }
         }
     }
 
     [Fact]
     public void TruncatedTextAlwaysFailsCleanly()
     {
-        var json = FlatJson.ToJson(new Everything { Name = "abc", Scores = new() { 1, 2 }, Rooms = new() { new Inner() } }, pretty: true);
+        var json = FlatJson.ToJson(
+            new Everything
+            {
+                Name = "abc",
+                Scores = new() { 1, 2 },
+                Rooms = new() { new Inner() },
+            },
+            pretty: true
+        );
         for (var length = 0; length < json.Length - 1; length++)
             Assert.Throws<FlatJsonException>(() => FlatJson.FromJson<Everything>(json[..length]));
     }

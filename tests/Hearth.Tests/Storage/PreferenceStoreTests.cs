@@ -40,7 +40,8 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.True(again.HasKey("Level"));
         Assert.Equal(
             "{\n    \"Level\": 4,\n    \"MusicVolume\": 0.5,\n    \"Whole\": 2.0,\n    \"Name\": \"Tom \\\"cat\\\"\"\n}",
-            File.ReadAllText(temp.File("preferences.json")));
+            File.ReadAllText(temp.File("preferences.json"))
+        );
     }
 
     [Fact]
@@ -87,7 +88,10 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public void UnsupportedValuesAreSkippedOthersKept()
     {
-        File.WriteAllText(temp.File("preferences.json"), "{\"A\": 1, \"B\": [1], \"C\": true, \"D\": \"d\", \"E\": 1e400}");
+        File.WriteAllText(
+            temp.File("preferences.json"),
+            "{\"A\": 1, \"B\": [1], \"C\": true, \"D\": \"d\", \"E\": 1e400}"
+        );
         var prefs = NewWorld().Storage.Preferences;
         Assert.Equal(1, prefs.GetInt("A", 0));
         Assert.Equal("d", prefs.GetString("D", ""));

@@ -52,7 +52,11 @@ public class PointerDispatchTests
     [InlineData(0f, true, true, true)]
     [InlineData(1f, true, true, false)]
     public void Groups_that_do_not_block_or_are_invisible_let_the_pointer_through(
-        float alpha, bool blocksInput, bool interactable, bool expectBelowClicked)
+        float alpha,
+        bool blocksInput,
+        bool interactable,
+        bool expectBelowClicked
+    )
     {
         using var ui = new UiFixture();
         var below = 0;

@@ -11,7 +11,12 @@ public class PressByNameTests
     [InlineData(1f, true, false, false)]
     [InlineData(0f, true, true, false)]
     [InlineData(0.3f, true, true, true)]
-    public void Press_respects_the_control_groups_above_the_button(float alpha, bool interactable, bool blocksInput, bool expected)
+    public void Press_respects_the_control_groups_above_the_button(
+        float alpha,
+        bool interactable,
+        bool blocksInput,
+        bool expected
+    )
     {
         using var ui = new UiFixture();
         var outer = ui.Box("Outer", ui.Canvas, 0, 0, 1280, 720);

@@ -9,7 +9,10 @@ public class RichTextTests
     [InlineData("plain", new[] { "plain|-" })]
     [InlineData("a <color=#ff0000>red</color> b", new[] { "a |-", "red|#ff0000ff", " b|-" })]
     [InlineData("<color=#00ff0080>half</color>", new[] { "half|#00ff0080" })]
-    [InlineData("<color=#ff0000>r<color=#0000ff>b</color>r</color>", new[] { "r|#ff0000ff", "b|#0000ffff", "r|#ff0000ff" })]
+    [InlineData(
+        "<color=#ff0000>r<color=#0000ff>b</color>r</color>",
+        new[] { "r|#ff0000ff", "b|#0000ffff", "r|#ff0000ff" }
+    )]
     [InlineData("<color=#ff0000>open to the end", new[] { "open to the end|#ff0000ff" })]
     [InlineData("<color=#ff00>bad</color>", new[] { "<color=#ff00>bad</color>|-" })]
     [InlineData("<color=#gg0000>bad</color>", new[] { "<color=#gg0000>bad</color>|-" })]

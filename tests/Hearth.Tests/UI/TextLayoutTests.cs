@@ -20,7 +20,12 @@ public class TextLayoutTests
     [InlineData("hello world", 20f, false, "hello world", new[] { 110f })]
     [InlineData("", 100f, true, "", new[] { 0f })]
     public void Wraps_at_spaces_breaks_long_words_and_keeps_hard_breaks(
-        string text, float width, bool wrap, string expectedLines, float[] expectedWidths)
+        string text,
+        float width,
+        bool wrap,
+        string expectedLines,
+        float[] expectedWidths
+    )
     {
         var label = Label(text, wrap);
         var layout = new TextLayout();

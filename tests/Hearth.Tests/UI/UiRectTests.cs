@@ -6,24 +6,40 @@ namespace Hearth.Tests.UI;
 public class UiRectTests
 {
     // Reference 1280x720; each case: window size, anchors, offsets, expected window rectangle.
-    public static TheoryData<int, int, Vector2, Vector2, Vector2, Vector2, ScreenRect> Cases => new()
-    {
-        // At the reference size one reference pixel is one window pixel.
-        { 1280, 720, new(0.5f, 0.5f), new(0.5f, 0.5f), new(-100, -50), new(100, 50), new(540, 310, 200, 100) },
-        { 1280, 720, Vector2.Zero, Vector2.One, new(10, 20), new(-10, -20), new(10, 20, 1260, 680) },
-        { 1280, 720, new(1, 0), new(1, 0), new(-200, 0), new(0, 60), new(1080, 0, 200, 60) },
-        // Twice the size: everything doubles.
-        { 2560, 1440, new(0.5f, 0.5f), new(0.5f, 0.5f), new(-100, -50), new(100, 50), new(1080, 620, 400, 200) },
-        // Portrait 720x1280: the width limits the scale to 0.5625; stretched anchors follow the window.
-        { 720, 1280, new(0.5f, 0.5f), new(0.5f, 0.5f), new(-100, -50), new(100, 50), new(303.75f, 611.875f, 112.5f, 56.25f) },
-        { 720, 1280, new(0, 1), new(1, 1), new(0, -160), new(0, 0), new(0, 1190, 720, 90) },
-        { 720, 1280, new(1, 0), new(1, 0), new(-200, 0), new(0, 60), new(607.5f, 0, 112.5f, 33.75f) },
-    };
+    public static TheoryData<int, int, Vector2, Vector2, Vector2, Vector2, ScreenRect> Cases =>
+        new()
+        {
+            // At the reference size one reference pixel is one window pixel.
+            { 1280, 720, new(0.5f, 0.5f), new(0.5f, 0.5f), new(-100, -50), new(100, 50), new(540, 310, 200, 100) },
+            { 1280, 720, Vector2.Zero, Vector2.One, new(10, 20), new(-10, -20), new(10, 20, 1260, 680) },
+            { 1280, 720, new(1, 0), new(1, 0), new(-200, 0), new(0, 60), new(1080, 0, 200, 60) },
+            // Twice the size: everything doubles.
+            { 2560, 1440, new(0.5f, 0.5f), new(0.5f, 0.5f), new(-100, -50), new(100, 50), new(1080, 620, 400, 200) },
+            // Portrait 720x1280: the width limits the scale to 0.5625; stretched anchors follow the window.
+            {
+                720,
+                1280,
+                new(0.5f, 0.5f),
+                new(0.5f, 0.5f),
+                new(-100, -50),
+                new(100, 50),
+                new(303.75f, 611.875f, 112.5f, 56.25f)
+            },
+            { 720, 1280, new(0, 1), new(1, 1), new(0, -160), new(0, 0), new(0, 1190, 720, 90) },
+            { 720, 1280, new(1, 0), new(1, 0), new(-200, 0), new(0, 60), new(607.5f, 0, 112.5f, 33.75f) },
+        };
 
     [Theory]
     [MemberData(nameof(Cases))]
     public void Rectangle_follows_anchors_offsets_and_canvas_scale(
-        int width, int height, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax, ScreenRect expected)
+        int width,
+        int height,
+        Vector2 anchorMin,
+        Vector2 anchorMax,
+        Vector2 offsetMin,
+        Vector2 offsetMax,
+        ScreenRect expected
+    )
     {
         using var ui = new UiFixture(width, height);
         var obj = ui.World.CreateObject("Panel", ui.Canvas);

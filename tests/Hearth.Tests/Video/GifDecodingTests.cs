@@ -27,16 +27,88 @@ public class GifDecodingTests
         // The 10x10 red, blue and white picture used to explain the format, byte for byte.
         byte[] file =
         [
-            0x47, 0x49, 0x46, 0x38, 0x39, 0x61, 0x0A, 0x00, 0x0A, 0x00, 0x91, 0x00, 0x00, 0xFF, 0xFF, 0xFF,
-            0xFF, 0x00, 0x00, 0x00, 0x00, 0xFF, 0x00, 0x00, 0x00, 0x21, 0xF9, 0x04, 0x00, 0x00, 0x00, 0x00,
-            0x00, 0x2C, 0x00, 0x00, 0x00, 0x00, 0x0A, 0x00, 0x0A, 0x00, 0x00, 0x02, 0x16, 0x8C, 0x2D, 0x99,
-            0x87, 0x2A, 0x1C, 0xDC, 0x33, 0xA0, 0x02, 0x75, 0xEC, 0x95, 0xFA, 0xA8, 0xDE, 0x60, 0x8C, 0x04,
-            0x91, 0x4C, 0x01, 0x00, 0x3B,
+            0x47,
+            0x49,
+            0x46,
+            0x38,
+            0x39,
+            0x61,
+            0x0A,
+            0x00,
+            0x0A,
+            0x00,
+            0x91,
+            0x00,
+            0x00,
+            0xFF,
+            0xFF,
+            0xFF,
+            0xFF,
+            0x00,
+            0x00,
+            0x00,
+            0x00,
+            0xFF,
+            0x00,
+            0x00,
+            0x00,
+            0x21,
+            0xF9,
+            0x04,
+            0x00,
+            0x00,
+            0x00,
+            0x00,
+            0x00,
+            0x2C,
+            0x00,
+            0x00,
+            0x00,
+            0x00,
+            0x0A,
+            0x00,
+            0x0A,
+            0x00,
+            0x00,
+            0x02,
+            0x16,
+            0x8C,
+            0x2D,
+            0x99,
+            0x87,
+            0x2A,
+            0x1C,
+            0xDC,
+            0x33,
+            0xA0,
+            0x02,
+            0x75,
+            0xEC,
+            0x95,
+            0xFA,
+            0xA8,
+            0xDE,
+            0x60,
+            0x8C,
+            0x04,
+            0x91,
+            0x4C,
+            0x01,
+            0x00,
+            0x3B,
         ];
         string[] rows =
         [
-            "1111122222", "1111122222", "1111122222", "1110000222", "1110000222",
-            "2220000111", "2220000111", "2222211111", "2222211111", "2222211111",
+            "1111122222",
+            "1111122222",
+            "1111122222",
+            "1110000222",
+            "1110000222",
+            "2220000111",
+            "2220000111",
+            "2222211111",
+            "2222211111",
+            "2222211111",
         ];
 
         var canvas = Decode(file);
@@ -45,7 +117,10 @@ public class GifDecodingTests
         for (var x = 0; x < 10; x++)
         {
             var index = rows[y][x] - '0';
-            Assert.Equal((Colors[index * 3], Colors[index * 3 + 1], Colors[index * 3 + 2], (byte)255), PixelAt(canvas, 10, x, y));
+            Assert.Equal(
+                (Colors[index * 3], Colors[index * 3 + 1], Colors[index * 3 + 2], (byte)255),
+                PixelAt(canvas, 10, x, y)
+            );
         }
     }
 
@@ -75,11 +150,15 @@ public class GifDecodingTests
     public void Frames_compose_with_transparency_and_each_disposal_and_a_loop_starts_over()
     {
         var full = Enumerable.Repeat((byte)1, 16).ToArray();
-        var file = TestGif.Write(4, 4, Colors,
+        var file = TestGif.Write(
+            4,
+            4,
+            Colors,
             new TestGif.Frame(0, 0, 4, 4, full),
             new TestGif.Frame(1, 1, 2, 2, [2, 3, 3, 2]) { Transparent = 3, Disposal = GifDisposal.Restore },
             new TestGif.Frame(0, 0, 1, 1, [2]) { Disposal = GifDisposal.Clear },
-            new TestGif.Frame(3, 3, 1, 1, [0]) { LocalPalette = TestGif.Palette((10, 20, 30), (0, 0, 0)) });
+            new TestGif.Frame(3, 3, 1, 1, [0]) { LocalPalette = TestGif.Palette((10, 20, 30), (0, 0, 0)) }
+        );
         var gif = GifAnimation.TryRead(file, out _)!;
         var canvas = new GifCanvas(gif);
 
@@ -106,13 +185,18 @@ public class GifDecodingTests
     [InlineData(0, 9)]
     public void A_frame_reaching_past_the_canvas_is_clipped_to_it(int left, int top)
     {
-        var file = TestGif.Write(4, 4, Colors, new TestGif.Frame(left, top, 3, 3, Enumerable.Repeat((byte)2, 9).ToArray()));
+        var file = TestGif.Write(
+            4,
+            4,
+            Colors,
+            new TestGif.Frame(left, top, 3, 3, Enumerable.Repeat((byte)2, 9).ToArray())
+        );
 
         var canvas = Decode(file);
 
         for (var y = 0; y < 4; y++)
-            for (var x = 0; x < 4; x++)
-                Assert.Equal(x >= left && y >= top && x < left + 3 && y < top + 3 ? 255 : 0, PixelAt(canvas, 4, x, y).A);
+        for (var x = 0; x < 4; x++)
+            Assert.Equal(x >= left && y >= top && x < left + 3 && y < top + 3 ? 255 : 0, PixelAt(canvas, 4, x, y).A);
     }
 
     [Fact]
@@ -121,10 +205,12 @@ public class GifDecodingTests
         const int height = 11;
         var indices = new byte[3 * height];
         for (var y = 0; y < height; y++)
-            for (var x = 0; x < 3; x++)
-                indices[y * 3 + x] = (byte)(y % 4);
+        for (var x = 0; x < 3; x++)
+            indices[y * 3 + x] = (byte)(y % 4);
 
-        var canvas = Decode(TestGif.Write(3, height, Colors, new TestGif.Frame(0, 0, 3, height, indices) { Interlaced = true }));
+        var canvas = Decode(
+            TestGif.Write(3, height, Colors, new TestGif.Frame(0, 0, 3, height, indices) { Interlaced = true })
+        );
 
         for (var y = 0; y < height; y++)
             Assert.Equal(Colors[(y % 4) * 3 + 2], PixelAt(canvas, 3, 1, y).B);
@@ -167,7 +253,13 @@ public class GifDecodingTests
     [Fact]
     public void A_file_cut_inside_its_second_frame_keeps_the_first()
     {
-        var file = TestGif.Write(2, 2, Colors, new TestGif.Frame(0, 0, 2, 2, [1, 1, 1, 1]), new TestGif.Frame(0, 0, 2, 2, [2, 2, 2, 2]));
+        var file = TestGif.Write(
+            2,
+            2,
+            Colors,
+            new TestGif.Frame(0, 0, 2, 2, [1, 1, 1, 1]),
+            new TestGif.Frame(0, 0, 2, 2, [2, 2, 2, 2])
+        );
 
         var gif = GifAnimation.TryRead(file[..(file.Length - 6)], out _);
 

@@ -31,7 +31,12 @@ public static class TestGif
             if (frame.WithControl)
             {
                 output.AddRange(new byte[] { 0x21, 0xF9, 4 });
-                var disposal = frame.Disposal switch { GifDisposal.Clear => 2, GifDisposal.Restore => 3, _ => 1 };
+                var disposal = frame.Disposal switch
+                {
+                    GifDisposal.Clear => 2,
+                    GifDisposal.Restore => 3,
+                    _ => 1,
+                };
                 output.Add((byte)((disposal << 2) | (frame.Transparent >= 0 ? 1 : 0)));
                 AddShort(output, frame.DelayCentiseconds);
                 output.Add((byte)Math.Max(frame.Transparent, 0));

@@ -30,10 +30,17 @@ public class VideoPlayerTests : IDisposable
     string ThreeFrames()
     {
         var path = Path.Combine(folder, "video.gif");
-        File.WriteAllBytes(path, TestGif.Write(1, 1, Colors,
-            new TestGif.Frame(0, 0, 1, 1, [0]) { DelayCentiseconds = 10 },
-            new TestGif.Frame(0, 0, 1, 1, [1]) { DelayCentiseconds = 20 },
-            new TestGif.Frame(0, 0, 1, 1, [2]) { DelayCentiseconds = 30 }));
+        File.WriteAllBytes(
+            path,
+            TestGif.Write(
+                1,
+                1,
+                Colors,
+                new TestGif.Frame(0, 0, 1, 1, [0]) { DelayCentiseconds = 10 },
+                new TestGif.Frame(0, 0, 1, 1, [1]) { DelayCentiseconds = 20 },
+                new TestGif.Frame(0, 0, 1, 1, [2]) { DelayCentiseconds = 30 }
+            )
+        );
         return path;
     }
 
@@ -100,7 +107,10 @@ public class VideoPlayerTests : IDisposable
     {
         var path = Path.Combine(folder, name);
         if (exists)
-            File.WriteAllBytes(path, name.StartsWith("empty") ? [] : [0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10]);
+            File.WriteAllBytes(
+                path,
+                name.StartsWith("empty") ? [] : [0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10]
+            );
         var posterObject = world.CreateObject("Poster");
         posterObject.SetActive(false);
         var obj = world.CreateObject("Video");

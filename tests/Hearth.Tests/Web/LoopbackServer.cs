@@ -49,7 +49,8 @@ sealed class LoopbackServer : IDisposable
             {
                 context = await listener.GetContextAsync();
             }
-            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException)
+            catch (Exception e)
+                when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException)
             {
                 return;
             }
@@ -92,7 +93,8 @@ sealed class LoopbackServer : IDisposable
                     break;
             }
         }
-        catch (Exception e) when (e is OperationCanceledException or HttpListenerException or ObjectDisposedException or IOException)
+        catch (Exception e)
+            when (e is OperationCanceledException or HttpListenerException or ObjectDisposedException or IOException)
         {
             // The test is over or the client went away.
         }

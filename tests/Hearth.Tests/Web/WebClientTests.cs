@@ -8,7 +8,9 @@ namespace Hearth.Tests.Web;
 public sealed class WebClientTests : IDisposable
 {
     readonly LoopbackServer server = new();
-    readonly World world = new(new WorldOptions { DataFolder = Path.Combine(Path.GetTempPath(), "hearth-web-" + Guid.NewGuid().ToString("N")) });
+    readonly World world = new(
+        new WorldOptions { DataFolder = Path.Combine(Path.GetTempPath(), "hearth-web-" + Guid.NewGuid().ToString("N")) }
+    );
 
     public WebClientTests() => Log.Reset();
 

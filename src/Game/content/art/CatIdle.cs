@@ -1,5 +1,5 @@
-using Hearth;
 using System.Numerics;
+using Hearth;
 using Hearth.Objects;
 
 namespace TesselInteractive.Content.Art;
@@ -29,7 +29,10 @@ public sealed class CatIdle : Component
         if (Head != null)
         {
             var tilt = 0.12f * MathF.Sin(t * 0.7f) * MathF.Max(0f, MathF.Sin(t * 0.31f));
-            Head.LocalRotation = headRest * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, tilt) * Quaternion.CreateFromAxisAngle(Axes.Up, 0.25f * MathF.Sin(t * 0.43f));
+            Head.LocalRotation =
+                headRest
+                * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, tilt)
+                * Quaternion.CreateFromAxisAngle(Axes.Up, 0.25f * MathF.Sin(t * 0.43f));
         }
         if (Tail != null)
             Tail.LocalRotation = tailRest * Quaternion.CreateFromAxisAngle(Axes.Up, 0.45f * MathF.Sin(t * 1.6f));

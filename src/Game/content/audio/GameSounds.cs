@@ -34,7 +34,9 @@ public sealed class GameSounds
         VirtualItemPurchase = purchase.Clip("VirtualItemPurchase");
         MenuMusic = menu.Clip("MenuMusic");
         GamePlayMusic = play.Clip("GamePlayMusic");
-        Log.Info($"Sounds: splash jingle synthesised in {SplashMilliseconds:0} ms; the rest follows on a worker thread");
+        Log.Info(
+            $"Sounds: splash jingle synthesised in {SplashMilliseconds:0} ms; the rest follows on a worker thread"
+        );
         Ready = Task.Run(() =>
         {
             var rest = Stopwatch.StartNew();

@@ -87,7 +87,13 @@ public static class MusicLoops
                 var bassNote = chord[0] - 12 + (e == 6 ? 7 : 0);
                 track.Note(Instruments.Bass, at, beat / 2f - 0.06f, bassNote, e % 2 == 0 ? 0.36f : 0.24f);
                 if (e % 4 != 3)
-                    track.Note(Instruments.Pluck, at, beat / 2f, ToneOf(chord, PlayRiff[e]) + 24, e % 2 == 0 ? 0.17f : 0.11f);
+                    track.Note(
+                        Instruments.Pluck,
+                        at,
+                        beat / 2f,
+                        ToneOf(chord, PlayRiff[e]) + 24,
+                        e % 2 == 0 ? 0.17f : 0.11f
+                    );
                 track.Noise(at + beat / 4f, 0.045f, 0.05f);
             }
             for (var q = 0; q < 4; q++)

@@ -41,7 +41,10 @@ public static class CatGraph
         graph.Transition(CatParameters.GroundedState, CatParameters.AirborneState).WhenFalse(CatParameters.OnGround);
         graph.Transition(CatParameters.GroundedState, CatParameters.EatingState).WhenTrigger(CatParameters.IsEatting);
         graph.Transition(CatParameters.GroundedState, CatParameters.WakeState).WhenTrigger(CatParameters.IsNewGame);
-        graph.Transition(CatParameters.AirborneState, CatParameters.GroundedState).WhenTrue(CatParameters.OnGround).AfterExitTime(0.15f);
+        graph
+            .Transition(CatParameters.AirborneState, CatParameters.GroundedState)
+            .WhenTrue(CatParameters.OnGround)
+            .AfterExitTime(0.15f);
         graph.Transition(CatParameters.EatingState, CatParameters.GroundedState);
         graph.Transition(CatParameters.WakeState, CatParameters.GroundedState);
         return graph;

@@ -137,10 +137,12 @@ public sealed class CatInteractions : Component
                     button.Clicked += manager.TVBtn;
                     break;
                 case "SwtichToSecondCat":
-                    button.Clicked += () => Swap(manager, manager.SwtichToSecondCat, parts.SwtichToSecondCat, parts.SwtichToFristCat);
+                    button.Clicked += () =>
+                        Swap(manager, manager.SwtichToSecondCat, parts.SwtichToSecondCat, parts.SwtichToFristCat);
                     break;
                 case "SwtichToFristCat":
-                    button.Clicked += () => Swap(manager, manager.SwtichToFristCat, parts.SwtichToFristCat, parts.SwtichToSecondCat);
+                    button.Clicked += () =>
+                        Swap(manager, manager.SwtichToFristCat, parts.SwtichToFristCat, parts.SwtichToSecondCat);
                     break;
                 case "Explore":
                     button.Clicked += () => Tap(InputState.Explore);

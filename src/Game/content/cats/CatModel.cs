@@ -104,34 +104,114 @@ public static class CatModel
         pose.ModelHeight = LegLength + 0.02f;
         model.Transform.LocalPosition = new Vector3(0f, pose.ModelHeight, 0f);
 
-        Part(world, model, "Torso", ShapeKind.Sphere, coat.Fur, new Vector3(0f, BodyHeight * 0.5f, 0.02f), new Vector3(0.32f, BodyHeight, 0.66f));
-        Part(world, model, "Belly", ShapeKind.Sphere, coat.Patch, new Vector3(0f, BodyHeight * 0.38f, -0.05f), new Vector3(0.26f, 0.2f, 0.5f));
+        Part(
+            world,
+            model,
+            "Torso",
+            ShapeKind.Sphere,
+            coat.Fur,
+            new Vector3(0f, BodyHeight * 0.5f, 0.02f),
+            new Vector3(0.32f, BodyHeight, 0.66f)
+        );
+        Part(
+            world,
+            model,
+            "Belly",
+            ShapeKind.Sphere,
+            coat.Patch,
+            new Vector3(0f, BodyHeight * 0.38f, -0.05f),
+            new Vector3(0.26f, 0.2f, 0.5f)
+        );
         // Tabby bands: thin slices of the torso's shape, a touch larger so they show on its surface.
         for (var i = 0; i < 3; i++)
         {
             var z = -0.06f + i * 0.13f;
             var taper = MathF.Sqrt(MathF.Max(0.2f, 1f - (z - 0.02f) * (z - 0.02f) / (0.33f * 0.33f)));
-            Part(world, model, "Stripe" + (i + 1), ShapeKind.Sphere, stripes, new Vector3(0f, BodyHeight * 0.52f, z), new Vector3(0.33f * taper, BodyHeight * 1.02f * taper, 0.045f));
+            Part(
+                world,
+                model,
+                "Stripe" + (i + 1),
+                ShapeKind.Sphere,
+                stripes,
+                new Vector3(0f, BodyHeight * 0.52f, z),
+                new Vector3(0.33f * taper, BodyHeight * 1.02f * taper, 0.045f)
+            );
         }
 
         var head = world.CreateObject("Head", model);
         head.Transform.LocalPosition = new Vector3(0f, BodyHeight * 0.95f, -0.33f);
         pose.Head = head;
-        Part(world, head, "Skull", ShapeKind.Sphere, coat.Fur, new Vector3(0f, 0.04f, -0.04f), new Vector3(0.27f, 0.24f, 0.24f));
-        Part(world, head, "Muzzle", ShapeKind.Sphere, coat.Patch, new Vector3(0f, -0.02f, -0.15f), new Vector3(0.14f, 0.09f, 0.09f));
-        Part(world, head, "Nose", ShapeKind.Sphere, Color.Hex("#e58a9a"), new Vector3(0f, 0.015f, -0.195f), new Vector3(0.04f, 0.03f, 0.03f));
+        Part(
+            world,
+            head,
+            "Skull",
+            ShapeKind.Sphere,
+            coat.Fur,
+            new Vector3(0f, 0.04f, -0.04f),
+            new Vector3(0.27f, 0.24f, 0.24f)
+        );
+        Part(
+            world,
+            head,
+            "Muzzle",
+            ShapeKind.Sphere,
+            coat.Patch,
+            new Vector3(0f, -0.02f, -0.15f),
+            new Vector3(0.14f, 0.09f, 0.09f)
+        );
+        Part(
+            world,
+            head,
+            "Nose",
+            ShapeKind.Sphere,
+            Color.Hex("#e58a9a"),
+            new Vector3(0f, 0.015f, -0.195f),
+            new Vector3(0.04f, 0.03f, 0.03f)
+        );
         for (var side = -1; side <= 1; side += 2)
         {
-            var ear = Part(world, head, side < 0 ? "EarL" : "EarR", ShapeKind.Box, coat.Fur, new Vector3(side * 0.08f, 0.16f, -0.02f), new Vector3(0.075f, 0.075f, 0.025f));
+            var ear = Part(
+                world,
+                head,
+                side < 0 ? "EarL" : "EarR",
+                ShapeKind.Box,
+                coat.Fur,
+                new Vector3(side * 0.08f, 0.16f, -0.02f),
+                new Vector3(0.075f, 0.075f, 0.025f)
+            );
             ear.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f + side * 0.15f);
-            var inner = Part(world, ear, "Inner", ShapeKind.Box, Color.Hex("#f2a7b3"), new Vector3(0f, 0f, -0.6f), new Vector3(0.6f, 0.6f, 0.3f));
+            var inner = Part(
+                world,
+                ear,
+                "Inner",
+                ShapeKind.Box,
+                Color.Hex("#f2a7b3"),
+                new Vector3(0f, 0f, -0.6f),
+                new Vector3(0.6f, 0.6f, 0.3f)
+            );
             inner.Transform.LocalPosition = new Vector3(-0.05f, -0.05f, -0.6f);
         }
         var eyes = new SceneObject[2];
         for (var side = -1; side <= 1; side += 2)
         {
-            var eye = Part(world, head, side < 0 ? "EyeL" : "EyeR", ShapeKind.Sphere, coat.Eyes, new Vector3(side * 0.06f, 0.07f, -0.14f), new Vector3(0.05f, 0.055f, 0.03f));
-            Part(world, eye, "Pupil", ShapeKind.Sphere, Color.Hex("#1b1b1f"), new Vector3(0f, 0f, -0.3f), new Vector3(0.45f, 0.9f, 0.6f));
+            var eye = Part(
+                world,
+                head,
+                side < 0 ? "EyeL" : "EyeR",
+                ShapeKind.Sphere,
+                coat.Eyes,
+                new Vector3(side * 0.06f, 0.07f, -0.14f),
+                new Vector3(0.05f, 0.055f, 0.03f)
+            );
+            Part(
+                world,
+                eye,
+                "Pupil",
+                ShapeKind.Sphere,
+                Color.Hex("#1b1b1f"),
+                new Vector3(0f, 0f, -0.3f),
+                new Vector3(0.45f, 0.9f, 0.6f)
+            );
             eyes[side < 0 ? 0 : 1] = eye;
         }
         pose.Eyes = eyes;
@@ -141,14 +221,36 @@ public static class CatModel
 
         // Front left, front right, back left, back right; hips at the torso's underside.
         var legs = new SceneObject[4];
-        var hips = new[] { new Vector3(-0.09f, 0.06f, -0.2f), new Vector3(0.09f, 0.06f, -0.2f), new Vector3(-0.09f, 0.06f, 0.22f), new Vector3(0.09f, 0.06f, 0.22f) };
+        var hips = new[]
+        {
+            new Vector3(-0.09f, 0.06f, -0.2f),
+            new Vector3(0.09f, 0.06f, -0.2f),
+            new Vector3(-0.09f, 0.06f, 0.22f),
+            new Vector3(0.09f, 0.06f, 0.22f),
+        };
         string[] names = { "LegFL", "LegFR", "LegBL", "LegBR" };
         for (var i = 0; i < 4; i++)
         {
             var hip = world.CreateObject(names[i], model);
             hip.Transform.LocalPosition = hips[i];
-            Part(world, hip, "Leg", ShapeKind.Cylinder, coat.Fur, new Vector3(0f, -LegLength * 0.5f - 0.02f, 0f), new Vector3(0.075f, LegLength + 0.04f, 0.075f));
-            Part(world, hip, "Paw", ShapeKind.Sphere, coat.Patch, new Vector3(0f, -LegLength - 0.05f, -0.015f), new Vector3(0.09f, 0.05f, 0.11f));
+            Part(
+                world,
+                hip,
+                "Leg",
+                ShapeKind.Cylinder,
+                coat.Fur,
+                new Vector3(0f, -LegLength * 0.5f - 0.02f, 0f),
+                new Vector3(0.075f, LegLength + 0.04f, 0.075f)
+            );
+            Part(
+                world,
+                hip,
+                "Paw",
+                ShapeKind.Sphere,
+                coat.Patch,
+                new Vector3(0f, -LegLength - 0.05f, -0.015f),
+                new Vector3(0.09f, 0.05f, 0.11f)
+            );
             legs[i] = hip;
         }
         pose.Legs = legs;
@@ -165,7 +267,15 @@ public static class CatModel
                 joint = next;
             }
             var color = i == 2 ? coat.Patch : coat.Fur;
-            var segment = Part(world, joint, "Segment", ShapeKind.Capsule, color, new Vector3(0f, 0f, 0.075f), new Vector3(0.05f, 0.05f, 0.05f));
+            var segment = Part(
+                world,
+                joint,
+                "Segment",
+                ShapeKind.Capsule,
+                color,
+                new Vector3(0f, 0f, 0.075f),
+                new Vector3(0.05f, 0.05f, 0.05f)
+            );
             segment.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
             segment.Transform.LocalScale = new Vector3(0.055f - i * 0.008f, 0.09f, 0.055f - i * 0.008f);
             tail[i] = joint;
@@ -175,7 +285,15 @@ public static class CatModel
 
     static Color Shade(Color c, float f) => new(c.R * f, c.G * f, c.B * f, c.A);
 
-    static SceneObject Part(World world, SceneObject parent, string name, ShapeKind shape, Color color, Vector3 position, Vector3 scale)
+    static SceneObject Part(
+        World world,
+        SceneObject parent,
+        string name,
+        ShapeKind shape,
+        Color color,
+        Vector3 position,
+        Vector3 scale
+    )
     {
         var part = world.CreateObject(name, parent);
         part.Transform.LocalPosition = position;

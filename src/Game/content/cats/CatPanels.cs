@@ -64,19 +64,68 @@ public sealed class CatPanels
 
     static SceneObject BuildRotateHint(World world, SceneObject canvas)
     {
-        var hint = Ui.Box(world, "RotateControllers", canvas, Ui.Bottom, new Vector2(0f, -40f), new Vector2(520f, 52f), Color.Hex("#3b2f2acc"), 26f);
+        var hint = Ui.Box(
+            world,
+            "RotateControllers",
+            canvas,
+            Ui.Bottom,
+            new Vector2(0f, -40f),
+            new Vector2(520f, 52f),
+            Color.Hex("#3b2f2acc"),
+            26f
+        );
         hint.Get<Picture>()!.BlocksPointer = false;
-        Ui.Text(world, "RotateControllersText", hint, "Drag with the mouse to turn it  ·  Q when done", 21f, Palette.OnButton, Ui.Center, Vector2.Zero, new Vector2(500f, 44f));
+        Ui.Text(
+            world,
+            "RotateControllersText",
+            hint,
+            "Drag with the mouse to turn it  ·  Q when done",
+            21f,
+            Palette.OnButton,
+            Ui.Center,
+            Vector2.Zero,
+            new Vector2(500f, 44f)
+        );
         hint.SetActive(false);
         return hint;
     }
 
     static SceneObject BuildRotateTutorial(World world, SceneObject canvas)
     {
-        var tip = Ui.Box(world, "RotateTutorial", canvas, Ui.Top, new Vector2(0f, 120f), new Vector2(560f, 120f), Palette.Cream, 22f);
+        var tip = Ui.Box(
+            world,
+            "RotateTutorial",
+            canvas,
+            Ui.Top,
+            new Vector2(0f, 120f),
+            new Vector2(560f, 120f),
+            Palette.Cream,
+            22f
+        );
         var toggle = tip.Add<PanelControll>();
-        Ui.Text(world, "RotateTutorialText", tip, "A puzzle! Hold the mouse button and drag to turn it and find its secret.", 21f, Palette.Ink, Ui.TopLeft, new Vector2(20f, 14f), new Vector2(380f, 92f), TextAlignment.Left);
-        Ui.Button(world, "HideRotateTutorial", tip, "OK", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(110f, 56f), Palette.Primary, toggle.PanelToggle);
+        Ui.Text(
+            world,
+            "RotateTutorialText",
+            tip,
+            "A puzzle! Hold the mouse button and drag to turn it and find its secret.",
+            21f,
+            Palette.Ink,
+            Ui.TopLeft,
+            new Vector2(20f, 14f),
+            new Vector2(380f, 92f),
+            TextAlignment.Left
+        );
+        Ui.Button(
+            world,
+            "HideRotateTutorial",
+            tip,
+            "OK",
+            new Vector2(1f, 0.5f),
+            new Vector2(-20f, 0f),
+            new Vector2(110f, 56f),
+            Palette.Primary,
+            toggle.PanelToggle
+        );
         tip.SetActive(false);
         return tip;
     }
@@ -90,24 +139,83 @@ public sealed class CatPanels
         var tall = canvas.Get<Canvas>() is { } c && c.ReferenceWidth < c.ReferenceHeight;
         var size = tall ? new Vector2(660f, 1000f) : new Vector2(860f, 600f);
         var panel = Ui.Panel(world, HelpName, root, size);
-        Ui.Title(world, HelpName + "Title", panel, "Controls", 44f, Ui.Top, new Vector2(0f, 18f), new Vector2(560f, 56f));
+        Ui.Title(
+            world,
+            HelpName + "Title",
+            panel,
+            "Controls",
+            44f,
+            Ui.Top,
+            new Vector2(0f, 18f),
+            new Vector2(560f, 56f)
+        );
         Column(world, panel, "Keyboard", "Keyboard and mouse", KeyboardLines, new Vector2(30f, 92f));
-        Column(world, panel, "Gamepad", "Gamepad", GamepadLines, tall ? new Vector2(30f, 92f + 50f + KeyboardLines.Length * 30f) : new Vector2(460f, 92f));
-        Ui.Button(world, "HideControls", panel, "Back", Ui.Bottom, new Vector2(0f, -24f), new Vector2(220f, 60f), Palette.Primary, () => root.SetActive(false));
+        Column(
+            world,
+            panel,
+            "Gamepad",
+            "Gamepad",
+            GamepadLines,
+            tall ? new Vector2(30f, 92f + 50f + KeyboardLines.Length * 30f) : new Vector2(460f, 92f)
+        );
+        Ui.Button(
+            world,
+            "HideControls",
+            panel,
+            "Back",
+            Ui.Bottom,
+            new Vector2(0f, -24f),
+            new Vector2(220f, 60f),
+            Palette.Primary,
+            () => root.SetActive(false)
+        );
         root.SetActive(false);
 
         var pause = world.FindIncludingInactive("PauseScreenPanel");
         if (pause != null)
         {
-            Ui.Button(world, "ShowControls", pause, "Controls", Ui.TopRight, new Vector2(-18f, 18f), new Vector2(150f, 50f), Palette.Quiet, () => root.SetActive(true), 22f);
+            Ui.Button(
+                world,
+                "ShowControls",
+                pause,
+                "Controls",
+                Ui.TopRight,
+                new Vector2(-18f, 18f),
+                new Vector2(150f, 50f),
+                Palette.Quiet,
+                () => root.SetActive(true),
+                22f
+            );
         }
         return root;
     }
 
     static void Column(World world, SceneObject panel, string name, string heading, string[] lines, Vector2 at)
     {
-        Ui.Text(world, HelpName + name + "Heading", panel, heading, 25f, Palette.Secondary, Ui.TopLeft, at, new Vector2(380f, 32f), TextAlignment.Left);
+        Ui.Text(
+            world,
+            HelpName + name + "Heading",
+            panel,
+            heading,
+            25f,
+            Palette.Secondary,
+            Ui.TopLeft,
+            at,
+            new Vector2(380f, 32f),
+            TextAlignment.Left
+        );
         for (var i = 0; i < lines.Length; i++)
-            Ui.Text(world, HelpName + name + i, panel, lines[i], 19f, Palette.Ink, Ui.TopLeft, at + new Vector2(0f, 38f + i * 30f), new Vector2(400f, 28f), TextAlignment.Left);
+            Ui.Text(
+                world,
+                HelpName + name + i,
+                panel,
+                lines[i],
+                19f,
+                Palette.Ink,
+                Ui.TopLeft,
+                at + new Vector2(0f, 38f + i * 30f),
+                new Vector2(400f, 28f),
+                TextAlignment.Left
+            );
     }
 }

@@ -22,10 +22,19 @@ public static class Level1Tutorial
 
     public static readonly Tip[] Tips =
     {
-        new("Walk with WASD or the arrow keys, and move the mouse to look around. Space jumps, C crouches.", "MochiControls"),
-        new("Walking makes you thirsty and hungry. Keep these bars up by drinking and eating, or you will faint!", "ThirstMeter"),
+        new(
+            "Walk with WASD or the arrow keys, and move the mouse to look around. Space jumps, C crouches.",
+            "MochiControls"
+        ),
+        new(
+            "Walking makes you thirsty and hungry. Keep these bars up by drinking and eating, or you will faint!",
+            "ThirstMeter"
+        ),
         new("The objective bar tells you what to do next. Follow the glowing marker to get there.", "ObjectiveBar"),
-        new("Action buttons appear here when you can do something. Click them or press the key on them.", "ActionButtons"),
+        new(
+            "Action buttons appear here when you can do something. Click them or press the key on them.",
+            "ActionButtons"
+        ),
         new("Press Esc or this button to pause. The pause screen lists all the controls.", "PauseGame"),
     };
 
@@ -49,13 +58,65 @@ public static class Level1Tutorial
         tutorial.TutorialPanel = panel;
         for (var i = 0; i < Tips.Length; i++)
         {
-            var step = Ui.Box(world, "TutorialStep" + (i + 1), panel, Ui.Center, new Vector2(0f, 40f), new Vector2(640f, 190f), Palette.CreamEdge, 26f);
-            var body = Ui.Box(world, "TutorialStep" + (i + 1) + "Body", step, Ui.Center, Vector2.Zero, new Vector2(632f, 182f), Palette.Cream, 22f);
-            Ui.Text(world, "TutorialStep" + (i + 1) + "Count", body, "Tip " + (i + 1) + " of " + Tips.Length, 18f, Palette.Secondary, Ui.TopLeft, new Vector2(24f, 14f), new Vector2(200f, 24f), TextAlignment.Left);
-            Ui.Text(world, "TutorialStep" + (i + 1) + "Text", body, Tips[i].Text, 23f, Palette.Ink, Ui.TopLeft, new Vector2(24f, 42f), new Vector2(420f, 126f), TextAlignment.Left);
-            Ui.Button(world, "TutorialNext" + (i + 1), body, i + 1 == Tips.Length ? "Let's play" : "Got it", Ui.BottomRight, new Vector2(-20f, -20f), new Vector2(150f, 58f), Palette.Primary, static () => { });
+            var step = Ui.Box(
+                world,
+                "TutorialStep" + (i + 1),
+                panel,
+                Ui.Center,
+                new Vector2(0f, 40f),
+                new Vector2(640f, 190f),
+                Palette.CreamEdge,
+                26f
+            );
+            var body = Ui.Box(
+                world,
+                "TutorialStep" + (i + 1) + "Body",
+                step,
+                Ui.Center,
+                Vector2.Zero,
+                new Vector2(632f, 182f),
+                Palette.Cream,
+                22f
+            );
+            Ui.Text(
+                world,
+                "TutorialStep" + (i + 1) + "Count",
+                body,
+                "Tip " + (i + 1) + " of " + Tips.Length,
+                18f,
+                Palette.Secondary,
+                Ui.TopLeft,
+                new Vector2(24f, 14f),
+                new Vector2(200f, 24f),
+                TextAlignment.Left
+            );
+            Ui.Text(
+                world,
+                "TutorialStep" + (i + 1) + "Text",
+                body,
+                Tips[i].Text,
+                23f,
+                Palette.Ink,
+                Ui.TopLeft,
+                new Vector2(24f, 42f),
+                new Vector2(420f, 126f),
+                TextAlignment.Left
+            );
+            Ui.Button(
+                world,
+                "TutorialNext" + (i + 1),
+                body,
+                i + 1 == Tips.Length ? "Let's play" : "Got it",
+                Ui.BottomRight,
+                new Vector2(-20f, -20f),
+                new Vector2(150f, 58f),
+                Palette.Primary,
+                static () => { }
+            );
             step.SetActive(false);
-            tutorial.Instructions.Add(new Tutorial { Instruction = step, TargetObject = world.FindIncludingInactive(Tips[i].Target) });
+            tutorial.Instructions.Add(
+                new Tutorial { Instruction = step, TargetObject = world.FindIncludingInactive(Tips[i].Target) }
+            );
         }
         tutorial.SpecifyIndex();
 

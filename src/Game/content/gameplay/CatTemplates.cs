@@ -43,19 +43,83 @@ public static class CatTemplates
         root.Add<PlaceholderCat>();
 
         var body = world.CreateObject("Body", root);
-        var torso = Shapes.Trim(world, "Torso", body, new Vector3(0f, 0.24f, 0.02f), new Vector3(0.3f, 0.2f, 0.3f), coat.Fur, ShapeKind.Capsule);
+        var torso = Shapes.Trim(
+            world,
+            "Torso",
+            body,
+            new Vector3(0f, 0.24f, 0.02f),
+            new Vector3(0.3f, 0.2f, 0.3f),
+            coat.Fur,
+            ShapeKind.Capsule
+        );
         torso.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-        Shapes.Trim(world, "Belly", body, new Vector3(0f, 0.2f, -0.05f), new Vector3(0.22f, 0.16f, 0.3f), coat.Patch, ShapeKind.Sphere);
-        Shapes.Trim(world, "Head", body, new Vector3(0f, 0.4f, -0.3f), new Vector3(0.26f, 0.24f, 0.24f), coat.Fur, ShapeKind.Sphere);
-        Shapes.Trim(world, "Muzzle", body, new Vector3(0f, 0.36f, -0.41f), new Vector3(0.12f, 0.08f, 0.06f), coat.Patch, ShapeKind.Sphere);
-        Shapes.Trim(world, "EyeLeft", body, new Vector3(-0.06f, 0.43f, -0.41f), new Vector3(0.05f, 0.05f, 0.03f), coat.Eyes, ShapeKind.Sphere);
-        Shapes.Trim(world, "EyeRight", body, new Vector3(0.06f, 0.43f, -0.41f), new Vector3(0.05f, 0.05f, 0.03f), coat.Eyes, ShapeKind.Sphere);
+        Shapes.Trim(
+            world,
+            "Belly",
+            body,
+            new Vector3(0f, 0.2f, -0.05f),
+            new Vector3(0.22f, 0.16f, 0.3f),
+            coat.Patch,
+            ShapeKind.Sphere
+        );
+        Shapes.Trim(
+            world,
+            "Head",
+            body,
+            new Vector3(0f, 0.4f, -0.3f),
+            new Vector3(0.26f, 0.24f, 0.24f),
+            coat.Fur,
+            ShapeKind.Sphere
+        );
+        Shapes.Trim(
+            world,
+            "Muzzle",
+            body,
+            new Vector3(0f, 0.36f, -0.41f),
+            new Vector3(0.12f, 0.08f, 0.06f),
+            coat.Patch,
+            ShapeKind.Sphere
+        );
+        Shapes.Trim(
+            world,
+            "EyeLeft",
+            body,
+            new Vector3(-0.06f, 0.43f, -0.41f),
+            new Vector3(0.05f, 0.05f, 0.03f),
+            coat.Eyes,
+            ShapeKind.Sphere
+        );
+        Shapes.Trim(
+            world,
+            "EyeRight",
+            body,
+            new Vector3(0.06f, 0.43f, -0.41f),
+            new Vector3(0.05f, 0.05f, 0.03f),
+            coat.Eyes,
+            ShapeKind.Sphere
+        );
         Ear(world, body, "EarLeft", -0.07f, coat.Fur);
         Ear(world, body, "EarRight", 0.07f, coat.Fur);
-        var tail = Shapes.Trim(world, "Tail", body, new Vector3(0f, 0.36f, 0.3f), new Vector3(0.05f, 0.32f, 0.05f), coat.Fur, ShapeKind.Cylinder);
+        var tail = Shapes.Trim(
+            world,
+            "Tail",
+            body,
+            new Vector3(0f, 0.36f, 0.3f),
+            new Vector3(0.05f, 0.32f, 0.05f),
+            coat.Fur,
+            ShapeKind.Cylinder
+        );
         tail.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.5f);
         for (var i = 0; i < 4; i++)
-            Shapes.Trim(world, "Leg" + i, body, new Vector3(i % 2 == 0 ? -0.09f : 0.09f, 0.07f, i < 2 ? -0.14f : 0.16f), new Vector3(0.07f, 0.14f, 0.07f), coat.Patch, ShapeKind.Cylinder);
+            Shapes.Trim(
+                world,
+                "Leg" + i,
+                body,
+                new Vector3(i % 2 == 0 ? -0.09f : 0.09f, 0.07f, i < 2 ? -0.14f : 0.16f),
+                new Vector3(0.07f, 0.14f, 0.07f),
+                coat.Patch,
+                ShapeKind.Cylinder
+            );
         Shapes.Point(world, "Mouth", root, new Vector3(0f, 0.34f, -0.45f));
     }
 

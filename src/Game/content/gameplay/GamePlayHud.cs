@@ -20,18 +20,73 @@ public static class GamePlayHud
     static readonly Color ThirstColor = Color.Hex("#4fa8e0");
     static readonly Color HungerColor = Color.Hex("#f29e4c");
 
-    public sealed record Parts(Label ObjectiveText, SceneObject GameTimer, Label TimerText, ControlGroup[] PlayerControls);
+    public sealed record Parts(
+        Label ObjectiveText,
+        SceneObject GameTimer,
+        Label TimerText,
+        ControlGroup[] PlayerControls
+    );
 
     public static Parts Build(World world, SceneObject canvas, bool portrait, Action pause)
     {
         var width = portrait ? 680f : 600f;
-        var bar = Ui.Box(world, "ObjectiveBar", canvas, Ui.Top, new Vector2(0f, portrait ? 110f : 20f), new Vector2(width, 78f), Palette.Cream, 22f);
-        Ui.Text(world, "ObjectiveCaption", bar, "OBJECTIVE", 16f, Palette.Secondary, Ui.TopLeft, new Vector2(22f, 8f), new Vector2(200f, 20f), TextAlignment.Left);
-        var objective = Ui.Text(world, "ObjectiveText", bar, "", 25f, Palette.Ink, Ui.TopLeft, new Vector2(22f, 28f), new Vector2(width - 44f, 44f), TextAlignment.Left);
+        var bar = Ui.Box(
+            world,
+            "ObjectiveBar",
+            canvas,
+            Ui.Top,
+            new Vector2(0f, portrait ? 110f : 20f),
+            new Vector2(width, 78f),
+            Palette.Cream,
+            22f
+        );
+        Ui.Text(
+            world,
+            "ObjectiveCaption",
+            bar,
+            "OBJECTIVE",
+            16f,
+            Palette.Secondary,
+            Ui.TopLeft,
+            new Vector2(22f, 8f),
+            new Vector2(200f, 20f),
+            TextAlignment.Left
+        );
+        var objective = Ui.Text(
+            world,
+            "ObjectiveText",
+            bar,
+            "",
+            25f,
+            Palette.Ink,
+            Ui.TopLeft,
+            new Vector2(22f, 28f),
+            new Vector2(width - 44f, 44f),
+            TextAlignment.Left
+        );
 
-        var timer = Ui.Box(world, "GameTimer", canvas, Ui.TopRight, new Vector2(-20f, 20f), new Vector2(150f, 64f), Palette.Title, 20f);
+        var timer = Ui.Box(
+            world,
+            "GameTimer",
+            canvas,
+            Ui.TopRight,
+            new Vector2(-20f, 20f),
+            new Vector2(150f, 64f),
+            Palette.Title,
+            20f
+        );
         Ui.Box(world, "TimerClock", timer, Ui.Left, new Vector2(18f, 0f), new Vector2(26f, 26f), Palette.Primary, 13f);
-        var timerText = Ui.Text(world, "TimerText", timer, "00:00", 32f, Palette.OnButton, Ui.Center, new Vector2(18f, 0f), new Vector2(100f, 50f));
+        var timerText = Ui.Text(
+            world,
+            "TimerText",
+            timer,
+            "00:00",
+            32f,
+            Palette.OnButton,
+            Ui.Center,
+            new Vector2(18f, 0f),
+            new Vector2(100f, 50f)
+        );
 
         Ui.Round(world, "PauseGame", canvas, "II", Ui.TopLeft, new Vector2(20f, 20f), 64f, Palette.Primary, pause, 28f);
         Need(world, canvas, "Thirst", PlaceholderCat.ThirstBarName, ThirstColor, new Vector2(100f, 24f));
@@ -53,7 +108,18 @@ public static class GamePlayHud
         var back = Ui.Box(world, caption + "Meter", canvas, Ui.TopLeft, at, new Vector2(210f, 26f), BarBack, 13f);
         var fill = Ui.Box(world, barName, back, Ui.TopLeft, Vector2.Zero, new Vector2(210f, 26f), color, 13f);
         fill.Get<UiRect>()!.Stretch();
-        Ui.Text(world, caption + "Label", back, caption, 17f, Palette.OnButton, Ui.Left, new Vector2(12f, 0f), new Vector2(120f, 24f), TextAlignment.Left);
+        Ui.Text(
+            world,
+            caption + "Label",
+            back,
+            caption,
+            17f,
+            Palette.OnButton,
+            Ui.Left,
+            new Vector2(12f, 0f),
+            new Vector2(120f, 24f),
+            TextAlignment.Left
+        );
     }
 
     /// <summary>The action buttons in a column at the bottom right, each with its key on a small cap.</summary>
@@ -67,11 +133,41 @@ public static class GamePlayHud
         {
             var action = ActionButtons.All[i];
             var position = new Vector2(0f, -slots[i] * 80f);
-            var button = Ui.Button(world, action.Name, column, action.Caption, Ui.BottomRight, position, new Vector2(230f, 66f), Palette.Secondary, static () => { }, 26f);
+            var button = Ui.Button(
+                world,
+                action.Name,
+                column,
+                action.Caption,
+                Ui.BottomRight,
+                position,
+                new Vector2(230f, 66f),
+                Palette.Secondary,
+                static () => { },
+                26f
+            );
             var text = button.Object.FindChild(action.Name + "Text")!.Get<UiRect>()!;
             text.OffsetMin = new Vector2(58f, 0f);
-            var cap = Ui.Box(world, action.Name + "Key", button.Object, Ui.Left, new Vector2(12f, 0f), new Vector2(40f, 40f), Palette.Cream, 10f);
-            Ui.Text(world, action.Name + "KeyText", cap, action.Key.ToString(), 24f, Palette.Title, Ui.Center, Vector2.Zero, new Vector2(40f, 40f));
+            var cap = Ui.Box(
+                world,
+                action.Name + "Key",
+                button.Object,
+                Ui.Left,
+                new Vector2(12f, 0f),
+                new Vector2(40f, 40f),
+                Palette.Cream,
+                10f
+            );
+            Ui.Text(
+                world,
+                action.Name + "KeyText",
+                cap,
+                action.Key.ToString(),
+                24f,
+                Palette.Title,
+                Ui.Center,
+                Vector2.Zero,
+                new Vector2(40f, 40f)
+            );
             button.Object.SetActive(false);
         }
     }
@@ -83,10 +179,48 @@ public static class GamePlayHud
         hints.Add<UiRect>().Place(Ui.BottomLeft, new Vector2(24f, -24f), new Vector2(380f, 96f));
         var group = hints.Add<ControlGroup>();
         group.Set(0f, interactable: false, blocksInput: false);
-        var badge = Ui.Box(world, coat.Name + "Badge", hints, Ui.TopLeft, Vector2.Zero, new Vector2(170f, 40f), coat.Fur, 20f);
-        Ui.Text(world, coat.Name + "Name", badge, coat.Name, 24f, TextOn(coat.Fur), Ui.Center, Vector2.Zero, new Vector2(160f, 36f));
-        var keys = Ui.Box(world, coat.Name + "Keys", hints, Ui.BottomLeft, Vector2.Zero, new Vector2(380f, 46f), Color.Hex("#3b2f2a88"), 14f);
-        Ui.Text(world, coat.Name + "KeysText", keys, "WASD walk · Space jump · C crouch · Esc pause", 17f, Palette.OnButton, Ui.Center, Vector2.Zero, new Vector2(370f, 40f));
+        var badge = Ui.Box(
+            world,
+            coat.Name + "Badge",
+            hints,
+            Ui.TopLeft,
+            Vector2.Zero,
+            new Vector2(170f, 40f),
+            coat.Fur,
+            20f
+        );
+        Ui.Text(
+            world,
+            coat.Name + "Name",
+            badge,
+            coat.Name,
+            24f,
+            TextOn(coat.Fur),
+            Ui.Center,
+            Vector2.Zero,
+            new Vector2(160f, 36f)
+        );
+        var keys = Ui.Box(
+            world,
+            coat.Name + "Keys",
+            hints,
+            Ui.BottomLeft,
+            Vector2.Zero,
+            new Vector2(380f, 46f),
+            Color.Hex("#3b2f2a88"),
+            14f
+        );
+        Ui.Text(
+            world,
+            coat.Name + "KeysText",
+            keys,
+            "WASD walk · Space jump · C crouch · Esc pause",
+            17f,
+            Palette.OnButton,
+            Ui.Center,
+            Vector2.Zero,
+            new Vector2(370f, 40f)
+        );
         return group;
     }
 
@@ -96,23 +230,81 @@ public static class GamePlayHud
     {
         var holder = world.CreateObject("NavigationDisplay", canvas);
         holder.Add<UiRect>().Stretch();
-        var strip = Ui.Box(world, "Compass", holder, Ui.Top, new Vector2(0f, portrait ? 196f : 106f), new Vector2(420f, 34f), Color.Hex("#3b2f2a88"), 17f);
+        var strip = Ui.Box(
+            world,
+            "Compass",
+            holder,
+            Ui.Top,
+            new Vector2(0f, portrait ? 196f : 106f),
+            new Vector2(420f, 34f),
+            Color.Hex("#3b2f2a88"),
+            17f
+        );
         strip.Get<Picture>()!.BlocksPointer = false;
         var display = holder.Add<NavigationDisplay>();
         display.CompassStrip = strip.Get<UiRect>();
         var names = new[] { "N", "E", "S", "W" };
         display.HeadingMarks = new UiRect[names.Length];
         for (var i = 0; i < names.Length; i++)
-            display.HeadingMarks[i] = Ui.Text(world, "Compass" + names[i], strip, names[i], 20f, i == 0 ? Palette.Primary : Palette.OnButton, Ui.Center, Vector2.Zero, new Vector2(28f, 30f)).Object.Get<UiRect>()!;
-        var pip = Ui.Box(world, "CompassTarget", strip, Ui.Center, Vector2.Zero, new Vector2(16f, 16f), HouseMarker, 8f);
+            display.HeadingMarks[i] = Ui.Text(
+                    world,
+                    "Compass" + names[i],
+                    strip,
+                    names[i],
+                    20f,
+                    i == 0 ? Palette.Primary : Palette.OnButton,
+                    Ui.Center,
+                    Vector2.Zero,
+                    new Vector2(28f, 30f)
+                )
+                .Object.Get<UiRect>()!;
+        var pip = Ui.Box(
+            world,
+            "CompassTarget",
+            strip,
+            Ui.Center,
+            Vector2.Zero,
+            new Vector2(16f, 16f),
+            HouseMarker,
+            8f
+        );
         display.TargetPip = pip.Get<UiRect>();
 
-        var pointer = Ui.Box(world, "NavigationPointer", holder, Ui.TopLeft, Vector2.Zero, new Vector2(92f, 72f), Color.Hex("#3b2f2acc"), 16f);
+        var pointer = Ui.Box(
+            world,
+            "NavigationPointer",
+            holder,
+            Ui.TopLeft,
+            Vector2.Zero,
+            new Vector2(92f, 72f),
+            Color.Hex("#3b2f2acc"),
+            16f
+        );
         pointer.Get<Picture>()!.BlocksPointer = false;
         display.Pointer = pointer.Get<UiRect>();
         display.Pointer!.Pivot = new Vector2(0.5f, 0.5f);
-        display.PointerArrow = Ui.Text(world, "NavigationArrow", pointer, "v", 24f, HouseMarker, Ui.Top, new Vector2(0f, 6f), new Vector2(80f, 28f));
-        display.DistanceText = Ui.Text(world, "NavigationDistance", pointer, "", 19f, Palette.OnButton, Ui.Bottom, new Vector2(0f, -8f), new Vector2(84f, 28f));
+        display.PointerArrow = Ui.Text(
+            world,
+            "NavigationArrow",
+            pointer,
+            "v",
+            24f,
+            HouseMarker,
+            Ui.Top,
+            new Vector2(0f, 6f),
+            new Vector2(80f, 28f)
+        );
+        display.DistanceText = Ui.Text(
+            world,
+            "NavigationDistance",
+            pointer,
+            "",
+            19f,
+            Palette.OnButton,
+            Ui.Bottom,
+            new Vector2(0f, -8f),
+            new Vector2(84f, 28f)
+        );
     }
 
     static Color HouseMarker => House.HouseColors.Marker;

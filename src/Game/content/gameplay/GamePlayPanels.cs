@@ -45,14 +45,43 @@ public static class GamePlayPanels
     static void Heading(World world, SceneObject panel, string name, string text, float y = 26f) =>
         Ui.Title(world, name, panel, text, 46f, Ui.Top, new Vector2(0f, y), new Vector2(560f, 60f));
 
-    static Button Action(World world, SceneObject panel, string name, string caption, float x, float yFromBottom, Action clicked, Color? color = null) =>
-        Ui.Button(world, name, panel, caption, Ui.Bottom, new Vector2(x, -yFromBottom), ButtonSize, color ?? Palette.Primary, clicked);
+    static Button Action(
+        World world,
+        SceneObject panel,
+        string name,
+        string caption,
+        float x,
+        float yFromBottom,
+        Action clicked,
+        Color? color = null
+    ) =>
+        Ui.Button(
+            world,
+            name,
+            panel,
+            caption,
+            Ui.Bottom,
+            new Vector2(x, -yFromBottom),
+            ButtonSize,
+            color ?? Palette.Primary,
+            clicked
+        );
 
     static SceneObject Briefing(World world, SceneObject canvas, Loom_GameController controller, GamePlayUI ui)
     {
         var root = Screen(world, canvas, "LevelBrief", new Vector2(620f, 420f), out var panel);
         Heading(world, panel, "LevelBriefTitle", "Your mission");
-        ui.BriefingText = Ui.Text(world, "BriefingText", panel, "", Palette.BodySize, Palette.Ink, Ui.Top, new Vector2(0f, 110f), new Vector2(540f, 200f));
+        ui.BriefingText = Ui.Text(
+            world,
+            "BriefingText",
+            panel,
+            "",
+            Palette.BodySize,
+            Palette.Ink,
+            Ui.Top,
+            new Vector2(0f, 110f),
+            new Vector2(540f, 200f)
+        );
         Action(world, panel, "HideLevelBrief", "Let's go!", 0f, 30f, controller.HideLevelBrief);
         return root;
     }
@@ -61,12 +90,40 @@ public static class GamePlayPanels
     {
         var root = Screen(world, canvas, "PauseScreen", new Vector2(600f, 430f), out var panel);
         Heading(world, panel, "PauseTitle", "Paused");
-        Ui.Text(world, "PauseHint", panel, "The house will wait for you.", Palette.SmallSize, Palette.Ink, Ui.Top, new Vector2(0f, 96f), new Vector2(520f, 30f));
+        Ui.Text(
+            world,
+            "PauseHint",
+            panel,
+            "The house will wait for you.",
+            Palette.SmallSize,
+            Palette.Ink,
+            Ui.Top,
+            new Vector2(0f, 96f),
+            new Vector2(520f, 30f)
+        );
         Action(world, panel, "ResumeGame", "Resume", 0f, 200f, controller.ResumeGame);
-        Action(world, panel, "LoadCurrentLevel", "Restart", -135f, 115f, controller.LoadCurrentLevel, Palette.Secondary);
+        Action(
+            world,
+            panel,
+            "LoadCurrentLevel",
+            "Restart",
+            -135f,
+            115f,
+            controller.LoadCurrentLevel,
+            Palette.Secondary
+        );
         Action(world, panel, "OpenSettings", "Settings", 135f, 115f, controller.OpenSettings, Palette.Quiet);
         Action(world, panel, "LoadPreviousLevel", "Menu", -135f, 30f, controller.LoadPreviousLevel, Palette.Quiet);
-        Action(world, panel, Store.StoreScreen.OpenButton, "Shop", 135f, 30f, () => Store.StoreScreen.OpenFromPause(world), Palette.Secondary);
+        Action(
+            world,
+            panel,
+            Store.StoreScreen.OpenButton,
+            "Shop",
+            135f,
+            30f,
+            () => Store.StoreScreen.OpenFromPause(world),
+            Palette.Secondary
+        );
         return root;
     }
 
@@ -74,23 +131,62 @@ public static class GamePlayPanels
     {
         var root = Screen(world, canvas, "SettingsScreen", new Vector2(600f, 420f), out var panel);
         Heading(world, panel, "SettingsTitle", "Settings");
-        Ui.Text(world, "MusicLabel", panel, "Music", Palette.BodySize, Palette.Ink, Ui.Top, new Vector2(-200f, 120f), new Vector2(140f, 40f), TextAlignment.Left);
+        Ui.Text(
+            world,
+            "MusicLabel",
+            panel,
+            "Music",
+            Palette.BodySize,
+            Palette.Ink,
+            Ui.Top,
+            new Vector2(-200f, 120f),
+            new Vector2(140f, 40f),
+            TextAlignment.Left
+        );
         var music = Ui.Slider(world, "MusicSlider", panel, Ui.Top, new Vector2(70f, 122f), new Vector2(330f, 36f));
-        Ui.Text(world, "SoundLabel", panel, "Sounds", Palette.BodySize, Palette.Ink, Ui.Top, new Vector2(-200f, 200f), new Vector2(140f, 40f), TextAlignment.Left);
+        Ui.Text(
+            world,
+            "SoundLabel",
+            panel,
+            "Sounds",
+            Palette.BodySize,
+            Palette.Ink,
+            Ui.Top,
+            new Vector2(-200f, 200f),
+            new Vector2(140f, 40f),
+            TextAlignment.Left
+        );
         var sounds = Ui.Slider(world, "SFXSlider", panel, Ui.Top, new Vector2(70f, 202f), new Vector2(330f, 36f));
         var settings = root.Add<Loom_GameSettings>();
         settings.MusicSlider = music;
         settings.SFXSlider = sounds;
-        Action(world, panel, "DiscardSettings", "Cancel", -135f, 30f, () =>
-        {
-            settings.DiscardSettings();
-            controller.CloseSettings();
-        }, Palette.Quiet);
-        Action(world, panel, "SaveSettings", "Save", 135f, 30f, () =>
-        {
-            settings.SaveSettings();
-            controller.CloseSettings();
-        });
+        Action(
+            world,
+            panel,
+            "DiscardSettings",
+            "Cancel",
+            -135f,
+            30f,
+            () =>
+            {
+                settings.DiscardSettings();
+                controller.CloseSettings();
+            },
+            Palette.Quiet
+        );
+        Action(
+            world,
+            panel,
+            "SaveSettings",
+            "Save",
+            135f,
+            30f,
+            () =>
+            {
+                settings.SaveSettings();
+                controller.CloseSettings();
+            }
+        );
         return root;
     }
 
@@ -100,7 +196,16 @@ public static class GamePlayPanels
         Heading(world, panel, "LevelCompleteTitle", "Level complete!");
         Stars(world, panel, "LevelCompleteStars");
         Action(world, panel, "LoadNextLevel", "Next level", 0f, 110f, controller.LoadNextLevel);
-        Action(world, panel, "LoadCurrentLevelWon", "Replay", -135f, 30f, controller.LoadCurrentLevel, Palette.Secondary);
+        Action(
+            world,
+            panel,
+            "LoadCurrentLevelWon",
+            "Replay",
+            -135f,
+            30f,
+            controller.LoadCurrentLevel,
+            Palette.Secondary
+        );
         Action(world, panel, "LoadPreviousLevelWon", "Menu", 135f, 30f, controller.LoadPreviousLevel, Palette.Quiet);
         return root;
     }
@@ -109,9 +214,28 @@ public static class GamePlayPanels
     {
         var root = Screen(world, canvas, "GameComplete", new Vector2(620f, 460f), out var panel);
         Heading(world, panel, "GameCompleteTitle", "You did it!");
-        Ui.Text(world, "GameCompleteText", panel, "Every corner of the house is yours.", Palette.SmallSize, Palette.Ink, Ui.Top, new Vector2(0f, 96f), new Vector2(540f, 30f));
+        Ui.Text(
+            world,
+            "GameCompleteText",
+            panel,
+            "Every corner of the house is yours.",
+            Palette.SmallSize,
+            Palette.Ink,
+            Ui.Top,
+            new Vector2(0f, 96f),
+            new Vector2(540f, 30f)
+        );
         Action(world, panel, "LoadNextLevelFinal", "Continue", 0f, 110f, controller.LoadNextLevel);
-        Action(world, panel, "LoadCurrentLevelFinal", "Play again", -135f, 30f, controller.LoadCurrentLevel, Palette.Secondary);
+        Action(
+            world,
+            panel,
+            "LoadCurrentLevelFinal",
+            "Play again",
+            -135f,
+            30f,
+            controller.LoadCurrentLevel,
+            Palette.Secondary
+        );
         Action(world, panel, "LoadPreviousLevelFinal", "Menu", 135f, 30f, controller.LoadPreviousLevel, Palette.Quiet);
         return root;
     }
@@ -120,12 +244,40 @@ public static class GamePlayPanels
     {
         var root = Screen(world, canvas, "LevelFailed", new Vector2(620f, 380f), out var panel);
         Heading(world, panel, "LevelFailedTitle", "Oh no!");
-        var reason = Ui.Box(world, "ReasonPanel", panel, Ui.Top, new Vector2(0f, 110f), new Vector2(520f, 120f), Palette.Sky, 18f);
+        var reason = Ui.Box(
+            world,
+            "ReasonPanel",
+            panel,
+            Ui.Top,
+            new Vector2(0f, 110f),
+            new Vector2(520f, 120f),
+            Palette.Sky,
+            18f
+        );
         ui.ReasonPanel = reason;
-        var icon = Ui.Box(world, "ReasonIcon", reason, Ui.Left, new Vector2(24f, 0f), new Vector2(80f, 80f), Color.White);
+        var icon = Ui.Box(
+            world,
+            "ReasonIcon",
+            reason,
+            Ui.Left,
+            new Vector2(24f, 0f),
+            new Vector2(80f, 80f),
+            Color.White
+        );
         ui.ReasonIcon = icon.Get<Picture>();
         ui.ReasonIcon!.PreserveAspect = true;
-        ui.ReasonText = Ui.Text(world, "ReasonText", reason, "", 30f, Palette.Title, Ui.Left, new Vector2(130f, 0f), new Vector2(370f, 100f), TextAlignment.Left);
+        ui.ReasonText = Ui.Text(
+            world,
+            "ReasonText",
+            reason,
+            "",
+            30f,
+            Palette.Title,
+            Ui.Left,
+            new Vector2(130f, 0f),
+            new Vector2(370f, 100f),
+            TextAlignment.Left
+        );
         Action(world, panel, "LoadCurrentLevelLost", "Try again", -135f, 30f, controller.LoadCurrentLevel);
         Action(world, panel, "LoadPreviousLevelLost", "Menu", 135f, 30f, controller.LoadPreviousLevel, Palette.Quiet);
         return root;
@@ -134,7 +286,16 @@ public static class GamePlayPanels
     /// <summary>The rewards of a won level, over the middle of the won panels.</summary>
     static void Rewards(World world, SceneObject canvas, GamePlayUI ui)
     {
-        var panel = Ui.Box(world, "RewardsPanel", canvas, Ui.Center, new Vector2(0f, -20f), new Vector2(460f, 96f), Palette.Sky, 18f);
+        var panel = Ui.Box(
+            world,
+            "RewardsPanel",
+            canvas,
+            Ui.Center,
+            new Vector2(0f, -20f),
+            new Vector2(460f, 96f),
+            Palette.Sky,
+            18f
+        );
         ui.RewardsPanel = panel;
         ui.RewardsText = new[]
         {
@@ -147,20 +308,70 @@ public static class GamePlayPanels
 
     static Label RewardRow(World world, SceneObject panel, string name, string caption, float x)
     {
-        var coin = Ui.Box(world, name + "Coin", panel, Ui.TopLeft, new Vector2(x + 22f, 28f), new Vector2(40f, 40f), House.HouseColors.Gold, 20f);
-        Ui.Text(world, name + "CoinMark", coin, "c", 24f, Palette.Title, Ui.Center, Vector2.Zero, new Vector2(40f, 40f));
-        Ui.Text(world, name + "Caption", panel, caption, 18f, Palette.Ink, Ui.TopLeft, new Vector2(x + 72f, 14f), new Vector2(150f, 24f), TextAlignment.Left);
+        var coin = Ui.Box(
+            world,
+            name + "Coin",
+            panel,
+            Ui.TopLeft,
+            new Vector2(x + 22f, 28f),
+            new Vector2(40f, 40f),
+            House.HouseColors.Gold,
+            20f
+        );
+        Ui.Text(
+            world,
+            name + "CoinMark",
+            coin,
+            "c",
+            24f,
+            Palette.Title,
+            Ui.Center,
+            Vector2.Zero,
+            new Vector2(40f, 40f)
+        );
+        Ui.Text(
+            world,
+            name + "Caption",
+            panel,
+            caption,
+            18f,
+            Palette.Ink,
+            Ui.TopLeft,
+            new Vector2(x + 72f, 14f),
+            new Vector2(150f, 24f),
+            TextAlignment.Left
+        );
         var row = world.CreateObject(name + "Row", panel);
         row.Add<UiRect>().Stretch();
         coin.SetParent(row);
         panel.FindChild(name + "Caption")!.SetParent(row);
-        return Ui.Text(world, name, row, "", 34f, Palette.Title, Ui.TopLeft, new Vector2(x + 72f, 40f), new Vector2(150f, 42f), TextAlignment.Left);
+        return Ui.Text(
+            world,
+            name,
+            row,
+            "",
+            34f,
+            Palette.Title,
+            Ui.TopLeft,
+            new Vector2(x + 72f, 40f),
+            new Vector2(150f, 42f),
+            TextAlignment.Left
+        );
     }
 
     static void Stars(World world, SceneObject panel, string name)
     {
         for (var i = 0; i < 3; i++)
-            Ui.Box(world, name + i, panel, Ui.Top, new Vector2((i - 1) * 70f, 96f + (i == 1 ? -8f : 0f)), new Vector2(50f, 50f), House.HouseColors.Gold, 25f);
+            Ui.Box(
+                world,
+                name + i,
+                panel,
+                Ui.Top,
+                new Vector2((i - 1) * 70f, 96f + (i == 1 ? -8f : 0f)),
+                new Vector2(50f, 50f),
+                House.HouseColors.Gold,
+                25f
+            );
     }
 
     /// <summary>A hidden dialogue panel at the bottom of the screen, closed by its own button.</summary>
@@ -168,11 +379,61 @@ public static class GamePlayPanels
     {
         var root = world.CreateObject(name, canvas);
         root.Add<UiRect>().Place(Ui.Bottom, new Vector2(0f, -140f), new Vector2(660f, 210f));
-        var edge = Ui.Box(world, name + "Edge", root, Ui.Center, Vector2.Zero, new Vector2(660f, 210f), Palette.CreamEdge, 24f);
-        var body = Ui.Box(world, name + "Body", edge, Ui.Center, Vector2.Zero, new Vector2(652f, 202f), Palette.Cream, 20f);
-        Ui.Text(world, name + "Title", body, title, 28f, Palette.Secondary, Ui.TopLeft, new Vector2(24f, 14f), new Vector2(600f, 36f), TextAlignment.Left);
-        Ui.Text(world, name + "Text", body, text, 22f, Palette.Ink, Ui.TopLeft, new Vector2(24f, 54f), new Vector2(460f, 130f), TextAlignment.Left);
-        Ui.Button(world, "CloseDialogue" + name, body, "OK", Ui.BottomRight, new Vector2(-20f, -20f), new Vector2(120f, 56f), Palette.Primary, () => root.SetActive(false));
+        var edge = Ui.Box(
+            world,
+            name + "Edge",
+            root,
+            Ui.Center,
+            Vector2.Zero,
+            new Vector2(660f, 210f),
+            Palette.CreamEdge,
+            24f
+        );
+        var body = Ui.Box(
+            world,
+            name + "Body",
+            edge,
+            Ui.Center,
+            Vector2.Zero,
+            new Vector2(652f, 202f),
+            Palette.Cream,
+            20f
+        );
+        Ui.Text(
+            world,
+            name + "Title",
+            body,
+            title,
+            28f,
+            Palette.Secondary,
+            Ui.TopLeft,
+            new Vector2(24f, 14f),
+            new Vector2(600f, 36f),
+            TextAlignment.Left
+        );
+        Ui.Text(
+            world,
+            name + "Text",
+            body,
+            text,
+            22f,
+            Palette.Ink,
+            Ui.TopLeft,
+            new Vector2(24f, 54f),
+            new Vector2(460f, 130f),
+            TextAlignment.Left
+        );
+        Ui.Button(
+            world,
+            "CloseDialogue" + name,
+            body,
+            "OK",
+            Ui.BottomRight,
+            new Vector2(-20f, -20f),
+            new Vector2(120f, 56f),
+            Palette.Primary,
+            () => root.SetActive(false)
+        );
         root.SetActive(false);
         return root;
     }

@@ -65,25 +65,59 @@ public static class HouseBuilder
     }
 
     /// <summary>A wall on the line z, from x0 to x1, with door gaps.</summary>
-    static void WallAlongX(World world, SceneObject parent, string name, float z, float x0, float x1, params (float From, float To)[] gaps)
+    static void WallAlongX(
+        World world,
+        SceneObject parent,
+        string name,
+        float z,
+        float x0,
+        float x1,
+        params (float From, float To)[] gaps
+    )
     {
         var start = x0;
         var part = 0;
         foreach (var (from, to) in gaps)
         {
-            Segment(world, parent, name + part++, new Vector3((start + from) / 2f, 0f, z), new Vector3(from - start, 0f, Thick));
+            Segment(
+                world,
+                parent,
+                name + part++,
+                new Vector3((start + from) / 2f, 0f, z),
+                new Vector3(from - start, 0f, Thick)
+            );
             start = to;
         }
-        Segment(world, parent, name + part, new Vector3((start + x1) / 2f, 0f, z), new Vector3(x1 - start + Thick, 0f, Thick));
+        Segment(
+            world,
+            parent,
+            name + part,
+            new Vector3((start + x1) / 2f, 0f, z),
+            new Vector3(x1 - start + Thick, 0f, Thick)
+        );
     }
 
-    static void WallAlongZ(World world, SceneObject parent, string name, float x, float z0, float z1, params (float From, float To)[] gaps)
+    static void WallAlongZ(
+        World world,
+        SceneObject parent,
+        string name,
+        float x,
+        float z0,
+        float z1,
+        params (float From, float To)[] gaps
+    )
     {
         var start = z0;
         var part = 0;
         foreach (var (from, to) in gaps)
         {
-            Segment(world, parent, name + part++, new Vector3(x, 0f, (start + from) / 2f), new Vector3(Thick, 0f, from - start));
+            Segment(
+                world,
+                parent,
+                name + part++,
+                new Vector3(x, 0f, (start + from) / 2f),
+                new Vector3(Thick, 0f, from - start)
+            );
             start = to;
         }
         Segment(world, parent, name + part, new Vector3(x, 0f, (start + z1) / 2f), new Vector3(Thick, 0f, z1 - start));
@@ -93,20 +127,70 @@ public static class HouseBuilder
     {
         if (size.X <= 0.01f || size.Z <= 0.01f)
             return;
-        Block(world, name, parent, foot + new Vector3(0f, WallHeight / 2f, 0f), new Vector3(size.X, WallHeight, size.Z), HouseColors.Wall);
-        Trim(world, name + "Top", parent, foot + new Vector3(0f, WallHeight + 0.03f, 0f), new Vector3(size.X + 0.04f, 0.06f, size.Z + 0.04f), HouseColors.WallTop);
+        Block(
+            world,
+            name,
+            parent,
+            foot + new Vector3(0f, WallHeight / 2f, 0f),
+            new Vector3(size.X, WallHeight, size.Z),
+            HouseColors.Wall
+        );
+        Trim(
+            world,
+            name + "Top",
+            parent,
+            foot + new Vector3(0f, WallHeight + 0.03f, 0f),
+            new Vector3(size.X + 0.04f, 0.06f, size.Z + 0.04f),
+            HouseColors.WallTop
+        );
     }
 
     /// <summary>The door of the pantry, in the gap of the hallway's south wall; opening it hides it.</summary>
     static SceneObject PantryDoor(World world, SceneObject parent)
     {
         var door = world.CreateObject("PantryDoor", parent);
-        Block(world, "PantryDoorLeaf", door, new Vector3(6f, WallHeight / 2f, Hall), new Vector3(1.4f, WallHeight, 0.12f), HouseColors.Wood);
-        Trim(world, "PantryDoorPanel", door, new Vector3(6f, 0.95f, Hall - 0.07f), new Vector3(0.5f, 0.2f, 0.1f), HouseColors.DarkWood);
-        Trim(world, "PantryDoorKnob", door, new Vector3(5.5f, 0.7f, Hall - 0.09f), new Vector3(0.09f, 0.09f, 0.09f), HouseColors.Gold, Hearth.Rendering.ShapeKind.Sphere);
+        Block(
+            world,
+            "PantryDoorLeaf",
+            door,
+            new Vector3(6f, WallHeight / 2f, Hall),
+            new Vector3(1.4f, WallHeight, 0.12f),
+            HouseColors.Wood
+        );
+        Trim(
+            world,
+            "PantryDoorPanel",
+            door,
+            new Vector3(6f, 0.95f, Hall - 0.07f),
+            new Vector3(0.5f, 0.2f, 0.1f),
+            HouseColors.DarkWood
+        );
+        Trim(
+            world,
+            "PantryDoorKnob",
+            door,
+            new Vector3(5.5f, 0.7f, Hall - 0.09f),
+            new Vector3(0.09f, 0.09f, 0.09f),
+            HouseColors.Gold,
+            Hearth.Rendering.ShapeKind.Sphere
+        );
         // The red button on the hallway wall beside the door.
-        Trim(world, "PantryButtonPlate", parent, new Vector3(4.5f, 0.45f, Hall - 0.11f), new Vector3(0.35f, 0.35f, 0.03f), HouseColors.White);
-        Trim(world, "PantryButton", parent, new Vector3(4.5f, 0.45f, Hall - 0.14f), new Vector3(0.2f, 0.2f, 0.06f), HouseColors.ButtonRed);
+        Trim(
+            world,
+            "PantryButtonPlate",
+            parent,
+            new Vector3(4.5f, 0.45f, Hall - 0.11f),
+            new Vector3(0.35f, 0.35f, 0.03f),
+            HouseColors.White
+        );
+        Trim(
+            world,
+            "PantryButton",
+            parent,
+            new Vector3(4.5f, 0.45f, Hall - 0.14f),
+            new Vector3(0.2f, 0.2f, 0.06f),
+            HouseColors.ButtonRed
+        );
         return door;
     }
 }

@@ -48,6 +48,10 @@ public static class HouseColors
 
     public static readonly Color[] Books =
     {
-        Color.Hex("#c4553a"), Color.Hex("#3f86c9"), Color.Hex("#e8a04c"), Color.Hex("#5e9e4a"), Color.Hex("#8e5fa8"),
+        Color.Hex("#c4553a"),
+        Color.Hex("#3f86c9"),
+        Color.Hex("#e8a04c"),
+        Color.Hex("#5e9e4a"),
+        Color.Hex("#8e5fa8"),
     };
 }

@@ -11,7 +11,16 @@ public static class Shapes
 {
     public const string FloorTag = "Floor";
 
-    public static SceneObject Block(World world, string name, SceneObject parent, Vector3 center, Vector3 size, Color color, bool solid = true, ShapeKind shape = ShapeKind.Box)
+    public static SceneObject Block(
+        World world,
+        string name,
+        SceneObject parent,
+        Vector3 center,
+        Vector3 size,
+        Color color,
+        bool solid = true,
+        ShapeKind shape = ShapeKind.Box
+    )
     {
         var obj = world.CreateObject(name, parent);
         obj.Transform.Position = center;
@@ -25,19 +34,48 @@ public static class Shapes
     }
 
     /// <summary>Decoration only: no collider.</summary>
-    public static SceneObject Trim(World world, string name, SceneObject parent, Vector3 center, Vector3 size, Color color, ShapeKind shape = ShapeKind.Box) =>
-        Block(world, name, parent, center, size, color, solid: false, shape);
+    public static SceneObject Trim(
+        World world,
+        string name,
+        SceneObject parent,
+        Vector3 center,
+        Vector3 size,
+        Color color,
+        ShapeKind shape = ShapeKind.Box
+    ) => Block(world, name, parent, center, size, color, solid: false, shape);
 
     /// <summary>A floor whose top is at height 0, tagged for dropped objects to land on.</summary>
-    public static SceneObject Floor(World world, string name, SceneObject parent, float x0, float x1, float z0, float z1, Color color)
+    public static SceneObject Floor(
+        World world,
+        string name,
+        SceneObject parent,
+        float x0,
+        float x1,
+        float z0,
+        float z1,
+        Color color
+    )
     {
-        var floor = Block(world, name, parent, new Vector3((x0 + x1) / 2f, -0.1f, (z0 + z1) / 2f), new Vector3(x1 - x0, 0.2f, z1 - z0), color);
+        var floor = Block(
+            world,
+            name,
+            parent,
+            new Vector3((x0 + x1) / 2f, -0.1f, (z0 + z1) / 2f),
+            new Vector3(x1 - x0, 0.2f, z1 - z0),
+            color
+        );
         floor.Tag = FloorTag;
         return floor;
     }
 
     /// <summary>An empty object at a place, turned to face <paramref name="yawDegrees"/> (0 faces -Z).</summary>
-    public static SceneObject Point(World world, string name, SceneObject parent, Vector3 position, float yawDegrees = 0f)
+    public static SceneObject Point(
+        World world,
+        string name,
+        SceneObject parent,
+        Vector3 position,
+        float yawDegrees = 0f
+    )
     {
         var obj = world.CreateObject(name, parent);
         obj.Transform.Position = position;

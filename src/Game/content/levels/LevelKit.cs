@@ -29,7 +29,18 @@ public sealed class LevelKit
     readonly List<ItemSpawner> items = new();
     readonly List<RewardData> rewards = new();
 
-    public LevelKit(World world, House.House house, SceneObject levels, SceneObject spawns, SceneObject dialogues, string objectName, string title, string brief, Vector3 spawn, float spawnYaw)
+    public LevelKit(
+        World world,
+        House.House house,
+        SceneObject levels,
+        SceneObject spawns,
+        SceneObject dialogues,
+        string objectName,
+        string title,
+        string brief,
+        Vector3 spawn,
+        float spawnYaw
+    )
     {
         this.world = world;
         this.house = house;
@@ -61,7 +72,9 @@ public sealed class LevelKit
     {
         var point = Point(world, prefix + "SecondarySpawn" + index, Root, spot, yaw);
         Data.EnableSecondaryPlayers = true;
-        Data.SecondaryPlayers = Data.SecondaryPlayers.Append(new PlayerSpawn { PlayerIndex = index, SpawnPoint = point.Transform }).ToArray();
+        Data.SecondaryPlayers = Data
+            .SecondaryPlayers.Append(new PlayerSpawn { PlayerIndex = index, SpawnPoint = point.Transform })
+            .ToArray();
         return this;
     }
 
@@ -77,7 +90,9 @@ public sealed class LevelKit
     public LevelKit Reward(params (int From, int To, int Amount)[] bands)
     {
         var entry = new RewardData { RewardType = Loom.CurrencyTypes.Coins };
-        entry.RewardConditions = bands.Select(b => new RewardInfo { MinMaxTime = new Vector2(b.From, b.To), RewardAmount = b.Amount }).ToArray();
+        entry.RewardConditions = bands
+            .Select(b => new RewardInfo { MinMaxTime = new Vector2(b.From, b.To), RewardAmount = b.Amount })
+            .ToArray();
         rewards.Add(entry);
         Data.EnableRewards = true;
         return this;
@@ -100,13 +115,25 @@ public sealed class LevelKit
         return this;
     }
 
-    public LevelKit Reach(string instruction, Vector3 spot, Vector3 size, string? dialogueTitle = null, string? dialogueText = null)
+    public LevelKit Reach(
+        string instruction,
+        Vector3 spot,
+        Vector3 size,
+        string? dialogueTitle = null,
+        string? dialogueText = null
+    )
     {
         var marker = Marker(instruction, spot);
         var zone = Zone(world, marker.Name + "Zone", marker, spot + new Vector3(0f, size.Y / 2f, 0f), size);
         var slot = Slot(zone, PropRole.ObjectiveTrigger);
         if (dialogueTitle != null)
-            slot.Target = GamePlayPanels.Dialogue(world, dialogues, marker.Name + "Dialogue", dialogueTitle, dialogueText ?? "");
+            slot.Target = GamePlayPanels.Dialogue(
+                world,
+                dialogues,
+                marker.Name + "Dialogue",
+                dialogueTitle,
+                dialogueText ?? ""
+            );
         return this;
     }
 
@@ -118,7 +145,13 @@ public sealed class LevelKit
     {
         var spot = bowl.Transform.Position;
         var marker = Marker(instruction, spot);
-        var zone = Zone(world, marker.Name + "Zone", marker, spot + new Vector3(0f, 0.4f, 0f), new Vector3(1.2f, 0.8f, 1.2f));
+        var zone = Zone(
+            world,
+            marker.Name + "Zone",
+            marker,
+            spot + new Vector3(0f, 0.4f, 0f),
+            new Vector3(1.2f, 0.8f, 1.2f)
+        );
         var slot = Slot(zone, PropRole.ConsumeObjective);
         slot.ConsumeType = isFood ? "Food" : "Water";
         slot.CountsAsObjective = true;
@@ -126,10 +159,24 @@ public sealed class LevelKit
     }
 
     /// <summary>A loose prop resting on furniture; the cat picks it up and drops it onto a floor.</summary>
-    public LevelKit Drop(string instruction, string name, Vector3 restingOn, Color color, ShapeKind shape = ShapeKind.Sphere)
+    public LevelKit Drop(
+        string instruction,
+        string name,
+        Vector3 restingOn,
+        Color color,
+        ShapeKind shape = ShapeKind.Sphere
+    )
     {
         var marker = Marker(instruction, restingOn with { Y = 0f });
-        var prop = Block(world, name, Root, restingOn + new Vector3(0f, 0.09f, 0f), new Vector3(0.22f, 0.18f, 0.22f), color, shape: shape);
+        var prop = Block(
+            world,
+            name,
+            Root,
+            restingOn + new Vector3(0f, 0.09f, 0f),
+            new Vector3(0.22f, 0.18f, 0.22f),
+            color,
+            shape: shape
+        );
         var slot = Slot(prop, PropRole.Pick);
         slot.CountsAsObjective = true;
         var start = Point(world, name + "Start", marker, prop.Transform.Position);
@@ -141,7 +188,13 @@ public sealed class LevelKit
     public LevelKit PushButton(string instruction)
     {
         var marker = Marker(instruction, House.House.DoorButtonSpot);
-        var zone = Zone(world, marker.Name + "Zone", marker, House.House.DoorButtonSpot + new Vector3(0f, 0.4f, 0f), new Vector3(1.2f, 0.8f, 1.2f));
+        var zone = Zone(
+            world,
+            marker.Name + "Zone",
+            marker,
+            House.House.DoorButtonSpot + new Vector3(0f, 0.4f, 0f),
+            new Vector3(1.2f, 0.8f, 1.2f)
+        );
         var slot = Slot(zone, PropRole.PushButton);
         slot.Target = house.PantryDoor;
         slot.CountsAsObjective = true;
@@ -151,7 +204,13 @@ public sealed class LevelKit
     public LevelKit Television(string instruction)
     {
         var marker = Marker(instruction, House.House.TvSpot);
-        var zone = Zone(world, marker.Name + "Zone", marker, House.House.TvSpot + new Vector3(0f, 0.4f, 0f), new Vector3(1.6f, 0.8f, 2.4f));
+        var zone = Zone(
+            world,
+            marker.Name + "Zone",
+            marker,
+            House.House.TvSpot + new Vector3(0f, 0.4f, 0f),
+            new Vector3(1.6f, 0.8f, 2.4f)
+        );
         Slot(zone, PropRole.TvController).Target = house.TvScreen;
         return this;
     }
@@ -160,15 +219,35 @@ public sealed class LevelKit
     public LevelKit MeetSecondCat(string instruction, Vector3 spot)
     {
         var marker = Marker(instruction, spot);
-        var zone = Zone(world, marker.Name + "Zone", marker, spot + new Vector3(0f, 0.4f, 0f), new Vector3(1.8f, 0.8f, 1.8f));
+        var zone = Zone(
+            world,
+            marker.Name + "Zone",
+            marker,
+            spot + new Vector3(0f, 0.4f, 0f),
+            new Vector3(1.8f, 0.8f, 1.8f)
+        );
         Slot(zone, PropRole.ObjectiveTrigger);
-        var switcher = Zone(world, marker.Name + "Switcher", Root, spot + new Vector3(0f, 0.4f, 0f), new Vector3(1.8f, 0.8f, 1.8f));
+        var switcher = Zone(
+            world,
+            marker.Name + "Switcher",
+            Root,
+            spot + new Vector3(0f, 0.4f, 0f),
+            new Vector3(1.8f, 0.8f, 1.8f)
+        );
         Slot(switcher, PropRole.CatSwitcher);
         return this;
     }
 
     /// <summary>An object to look at closely; inspecting it shows its dialogue and counts.</summary>
-    public LevelKit Inspect(string instruction, string name, Vector3 center, Vector3 size, Color color, string title, string text)
+    public LevelKit Inspect(
+        string instruction,
+        string name,
+        Vector3 center,
+        Vector3 size,
+        Color color,
+        string title,
+        string text
+    )
     {
         var marker = Marker(instruction, center with { Y = 0f });
         var obj = Block(world, name, Root, center, size, color);
@@ -185,7 +264,14 @@ public sealed class LevelKit
         var obj = Block(world, name, Root, center, new Vector3(0.3f, 0.3f, 0.3f), HouseColors.Flower2);
         obj.Tag = IntertactableTag;
         obj.Add<ExaminableWhile>().Marker = marker;
-        Trim(world, name + "Face", obj, center + new Vector3(0f, 0f, -0.151f), new Vector3(0.5f, 0.5f, 0.02f), HouseColors.ButtonRed);
+        Trim(
+            world,
+            name + "Face",
+            obj,
+            center + new Vector3(0f, 0f, -0.151f),
+            new Vector3(0.5f, 0.5f, 0.02f),
+            HouseColors.ButtonRed
+        );
         var slot = Slot(obj, PropRole.Rotate);
         slot.CountsAsObjective = true;
         return this;
@@ -194,7 +280,14 @@ public sealed class LevelKit
     /// <summary>A cardboard box the cat pushes into a zone.</summary>
     public LevelKit Push(string instruction, string name, Vector3 boxSpot, Vector3 zoneSpot)
     {
-        var box = Block(world, name, Root, boxSpot + new Vector3(0f, 0.3f, 0f), new Vector3(0.6f, 0.6f, 0.6f), HouseColors.Cardboard);
+        var box = Block(
+            world,
+            name,
+            Root,
+            boxSpot + new Vector3(0f, 0.3f, 0f),
+            new Vector3(0.6f, 0.6f, 0.6f),
+            HouseColors.Cardboard
+        );
         box.Tag = DragTag;
         var body = box.Add<Body>();
         body.Mass = 2f;
@@ -203,7 +296,13 @@ public sealed class LevelKit
         var start = Point(world, name + "Start", Root, box.Transform.Position);
         items.Add(new ItemSpawner { Item = box, SpawnPoint = start.Transform });
         var marker = Marker(instruction, zoneSpot);
-        var zone = Zone(world, marker.Name + "Zone", marker, zoneSpot + new Vector3(0f, 0.4f, 0f), new Vector3(1.6f, 0.8f, 1.6f));
+        var zone = Zone(
+            world,
+            marker.Name + "Zone",
+            marker,
+            zoneSpot + new Vector3(0f, 0.4f, 0f),
+            new Vector3(1.6f, 0.8f, 1.6f)
+        );
         Slot(zone, PropRole.DragTrigger);
         return this;
     }
@@ -213,9 +312,32 @@ public sealed class LevelKit
     {
         var marker = Point(world, prefix + "Marker" + (objectives.Count + 1), Root, spot);
         marker.Add<NavigationTarget>();
-        Trim(world, marker.Name + "Ring", marker, spot + new Vector3(0f, 0.03f, 0f), new Vector3(1.1f, 0.02f, 1.1f), HouseColors.Marker, ShapeKind.Cylinder);
-        Trim(world, marker.Name + "RingInner", marker, spot + new Vector3(0f, 0.035f, 0f), new Vector3(0.8f, 0.02f, 0.8f), HouseColors.MarkerGlow, ShapeKind.Cylinder);
-        var beacon = Trim(world, marker.Name + "Beacon", marker, spot + new Vector3(0f, 1.9f, 0f), new Vector3(0.22f, 0.22f, 0.22f), HouseColors.Marker);
+        Trim(
+            world,
+            marker.Name + "Ring",
+            marker,
+            spot + new Vector3(0f, 0.03f, 0f),
+            new Vector3(1.1f, 0.02f, 1.1f),
+            HouseColors.Marker,
+            ShapeKind.Cylinder
+        );
+        Trim(
+            world,
+            marker.Name + "RingInner",
+            marker,
+            spot + new Vector3(0f, 0.035f, 0f),
+            new Vector3(0.8f, 0.02f, 0.8f),
+            HouseColors.MarkerGlow,
+            ShapeKind.Cylinder
+        );
+        var beacon = Trim(
+            world,
+            marker.Name + "Beacon",
+            marker,
+            spot + new Vector3(0f, 1.9f, 0f),
+            new Vector3(0.22f, 0.22f, 0.22f),
+            HouseColors.Marker
+        );
         beacon.Transform.Rotation = System.Numerics.Quaternion.CreateFromYawPitchRoll(0.785f, 0.615f, 0f);
         objectives.Add(new ObjectivesInfo { Instruction = instruction, ObjectiveMarker = marker });
         return marker;

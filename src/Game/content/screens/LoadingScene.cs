@@ -35,11 +35,40 @@ public static class LoadingScene
 
         var paw = PawPrint.Build(world, "LoadingPaw", canvas, new Vector2(0f, -150f), 1f, Palette.Secondary);
         paw.Add<UiBob>().Rect = paw.Get<UiRect>();
-        Ui.Text(world, "LoadingTitle", canvas, "Loading\u2026", Palette.HeadingSize + 8f, Palette.Title, Ui.Center, new Vector2(0f, -40f), new Vector2(600f, 60f));
+        Ui.Text(
+            world,
+            "LoadingTitle",
+            canvas,
+            "Loading\u2026",
+            Palette.HeadingSize + 8f,
+            Palette.Title,
+            Ui.Center,
+            new Vector2(0f, -40f),
+            new Vector2(600f, 60f)
+        );
         var tip = Tips[world.Scenes.LoadCount % Tips.Length];
-        Ui.Text(world, "LoadingTip", canvas, tip, Palette.BodySize, Palette.Ink, Ui.Center, new Vector2(0f, 150f), new Vector2(620f, 80f));
+        Ui.Text(
+            world,
+            "LoadingTip",
+            canvas,
+            tip,
+            Palette.BodySize,
+            Palette.Ink,
+            Ui.Center,
+            new Vector2(0f, 150f),
+            new Vector2(620f, 80f)
+        );
 
-        var bar = Ui.Box(world, LoadingBarName, canvas, Ui.Center, new Vector2(0f, 50f), new Vector2(560f, 34f), Palette.Track, 17f);
+        var bar = Ui.Box(
+            world,
+            LoadingBarName,
+            canvas,
+            Ui.Center,
+            new Vector2(0f, 50f),
+            new Vector2(560f, 34f),
+            Palette.Track,
+            17f
+        );
         var fill = world.CreateObject(LoadingBarFillName, bar);
         fill.Add<UiRect>().Stretch(4f);
         var fillPicture = fill.Add<Picture>();

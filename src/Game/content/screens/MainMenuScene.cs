@@ -35,17 +35,98 @@ public static class MainMenuScene
         menu.PlacementName = Shared.PlacementNames.MainMenu;
         menu.CurrentScene = Scenes.MainMenu;
 
-        var shadow = Ui.Text(world, "GameTitleShadow", canvas, "Housecat", Palette.TitleSize, Palette.TitleShadow, Ui.TopLeft, Vector2.Zero, TitleBox);
-        var title = Ui.Text(world, "GameTitle", canvas, "Housecat", Palette.TitleSize, Palette.Title, Ui.TopLeft, Vector2.Zero, TitleBox);
-        var subtitle = Ui.Text(world, "GameSubtitle", canvas, "A cosy cat adventure", Palette.BodySize, Palette.Ink, Ui.TopLeft, Vector2.Zero, SubtitleBox);
-        Move(layout, shadow, TitleBox, new Spot(Ui.TopLeft, new Vector2(84f, 77f)), new Spot(Ui.Top, new Vector2(4f, 95f)));
-        Move(layout, title, TitleBox, new Spot(Ui.TopLeft, new Vector2(80f, 72f)), new Spot(Ui.Top, new Vector2(0f, 90f)));
-        Move(layout, subtitle, SubtitleBox, new Spot(Ui.TopLeft, new Vector2(86f, 190f)), new Spot(Ui.Top, new Vector2(0f, 210f)));
+        var shadow = Ui.Text(
+            world,
+            "GameTitleShadow",
+            canvas,
+            "Housecat",
+            Palette.TitleSize,
+            Palette.TitleShadow,
+            Ui.TopLeft,
+            Vector2.Zero,
+            TitleBox
+        );
+        var title = Ui.Text(
+            world,
+            "GameTitle",
+            canvas,
+            "Housecat",
+            Palette.TitleSize,
+            Palette.Title,
+            Ui.TopLeft,
+            Vector2.Zero,
+            TitleBox
+        );
+        var subtitle = Ui.Text(
+            world,
+            "GameSubtitle",
+            canvas,
+            "A cosy cat adventure",
+            Palette.BodySize,
+            Palette.Ink,
+            Ui.TopLeft,
+            Vector2.Zero,
+            SubtitleBox
+        );
+        Move(
+            layout,
+            shadow,
+            TitleBox,
+            new Spot(Ui.TopLeft, new Vector2(84f, 77f)),
+            new Spot(Ui.Top, new Vector2(4f, 95f))
+        );
+        Move(
+            layout,
+            title,
+            TitleBox,
+            new Spot(Ui.TopLeft, new Vector2(80f, 72f)),
+            new Spot(Ui.Top, new Vector2(0f, 90f))
+        );
+        Move(
+            layout,
+            subtitle,
+            SubtitleBox,
+            new Spot(Ui.TopLeft, new Vector2(86f, 190f)),
+            new Spot(Ui.Top, new Vector2(0f, 210f))
+        );
 
-        var play = Ui.Button(world, nameof(Loom_MainMenu.PlayLevelsMode), canvas, "Play", Ui.TopLeft, Vector2.Zero, PlaySize, Palette.Primary, menu.PlayLevelsMode, 38f);
-        Move(layout, play, PlaySize, new Spot(Ui.TopLeft, new Vector2(80f, 262f)), new Spot(Ui.Bottom, new Vector2(0f, -420f)));
-        var survival = Ui.Button(world, nameof(Loom_MainMenu.PlaySurvivalMode), canvas, "Survival", Ui.TopLeft, Vector2.Zero, SurvivalSize, Palette.Secondary, menu.PlaySurvivalMode);
-        Move(layout, survival, SurvivalSize, new Spot(Ui.TopLeft, new Vector2(80f, 366f)), new Spot(Ui.Bottom, new Vector2(0f, -326f)));
+        var play = Ui.Button(
+            world,
+            nameof(Loom_MainMenu.PlayLevelsMode),
+            canvas,
+            "Play",
+            Ui.TopLeft,
+            Vector2.Zero,
+            PlaySize,
+            Palette.Primary,
+            menu.PlayLevelsMode,
+            38f
+        );
+        Move(
+            layout,
+            play,
+            PlaySize,
+            new Spot(Ui.TopLeft, new Vector2(80f, 262f)),
+            new Spot(Ui.Bottom, new Vector2(0f, -420f))
+        );
+        var survival = Ui.Button(
+            world,
+            nameof(Loom_MainMenu.PlaySurvivalMode),
+            canvas,
+            "Survival",
+            Ui.TopLeft,
+            Vector2.Zero,
+            SurvivalSize,
+            Palette.Secondary,
+            menu.PlaySurvivalMode
+        );
+        Move(
+            layout,
+            survival,
+            SurvivalSize,
+            new Spot(Ui.TopLeft, new Vector2(80f, 366f)),
+            new Spot(Ui.Bottom, new Vector2(0f, -326f))
+        );
 
         (string Name, string Caption, Action Click)[] small =
         [
@@ -65,21 +146,67 @@ public static class MainMenuScene
             var column = i % 4;
             var row = i / 4;
             var color = name == Store.StoreScreen.OpenButton ? Palette.Secondary : Palette.Quiet;
-            var button = Ui.Button(world, name, canvas, caption, Ui.TopLeft, Vector2.Zero, SmallSize, color, click, Palette.SmallSize - 2f);
+            var button = Ui.Button(
+                world,
+                name,
+                canvas,
+                caption,
+                Ui.TopLeft,
+                Vector2.Zero,
+                SmallSize,
+                color,
+                click,
+                Palette.SmallSize - 2f
+            );
             var wide = new Spot(Ui.TopLeft, new Vector2(80f + column * 130f, 460f + row * 66f));
             var tall = new Spot(Ui.Bottom, new Vector2((column - 1.5f) * 130f, -250f + row * 66f), Ui.Center);
             Move(layout, button, SmallSize, wide, tall);
         }
 
         // Below the height of a top banner, which the menu shows.
-        Ui.Round(world, nameof(Loom_MainMenu.OpenExitScreen), canvas, "\u2715", Ui.TopRight, new Vector2(-36f, 84f), 64f, Palette.Secondary, menu.OpenExitScreen, 30f);
+        Ui.Round(
+            world,
+            nameof(Loom_MainMenu.OpenExitScreen),
+            canvas,
+            "\u2715",
+            Ui.TopRight,
+            new Vector2(-36f, 84f),
+            64f,
+            Palette.Secondary,
+            menu.OpenExitScreen,
+            30f
+        );
         var chipSize = new Vector2(280f, 48f);
-        var chip = Ui.Box(world, "ProgressChip", canvas, Ui.TopRight, Vector2.Zero, chipSize, Palette.Cream.WithAlpha(0.85f), 24f);
+        var chip = Ui.Box(
+            world,
+            "ProgressChip",
+            canvas,
+            Ui.TopRight,
+            Vector2.Zero,
+            chipSize,
+            Palette.Cream.WithAlpha(0.85f),
+            24f
+        );
         if (chip.Get<Picture>() is { } chipPicture)
             chipPicture.BlocksPointer = false;
-        chip.Add<ProgressChip>().Label = Ui.Text(world, "ProgressChipText", chip, "", Palette.SmallSize, Palette.Ink, Ui.Center, Vector2.Zero, new Vector2(260f, 40f));
+        chip.Add<ProgressChip>().Label = Ui.Text(
+            world,
+            "ProgressChipText",
+            chip,
+            "",
+            Palette.SmallSize,
+            Palette.Ink,
+            Ui.Center,
+            Vector2.Zero,
+            new Vector2(260f, 40f)
+        );
         if (chip.Get<UiRect>() is { } chipRect)
-            layout.Add(chipRect, chipSize, new Spot(Ui.TopRight, new Vector2(-116f, 92f)), new Spot(Ui.Bottom, new Vector2(0f, -70f)));
+            layout.Add(
+                chipRect,
+                chipSize,
+                new Spot(Ui.TopRight, new Vector2(-116f, 92f)),
+                new Spot(Ui.Bottom, new Vector2(0f, -70f))
+            );
         BuildSocialLinks(world, canvas, menu);
         menu.SettingsScreen = SettingsPanel.Build(world);
         menu.ExitScreen = BuildExitScreen(world, menu);
@@ -102,11 +229,33 @@ public static class MainMenuScene
         var rects = new List<UiRect>();
         foreach (var (name, caption, color, click) in entries)
         {
-            var button = Ui.Round(world, name, links, caption, Ui.Center, Vector2.Zero, 64f, color, click, Palette.BodySize);
+            var button = Ui.Round(
+                world,
+                name,
+                links,
+                caption,
+                Ui.Center,
+                Vector2.Zero,
+                64f,
+                color,
+                click,
+                Palette.BodySize
+            );
             if (button.Object.Get<UiRect>() is { } rect)
                 rects.Add(rect);
         }
-        var toggle = Ui.Round(world, nameof(Loom_MainMenu.SoicalBtn), anchor, "\u2022\u2022\u2022", Ui.Center, Vector2.Zero, 76f, Palette.Primary, menu.SoicalBtn, Palette.BodySize);
+        var toggle = Ui.Round(
+            world,
+            nameof(Loom_MainMenu.SoicalBtn),
+            anchor,
+            "\u2022\u2022\u2022",
+            Ui.Center,
+            Vector2.Zero,
+            76f,
+            Palette.Primary,
+            menu.SoicalBtn,
+            Palette.BodySize
+        );
         var animator = toggle.Object.Add<Animator>();
         animator.UpdateMode = AnimatorUpdateMode.RealTime;
         animator.Graph = SocialLinksMotion.Graph();
@@ -122,10 +271,50 @@ public static class MainMenuScene
         var screen = Ui.Canvas(world, nameof(Loom_MainMenu.ExitScreen), 10);
         Ui.Dim(world, "ExitScreenDim", screen);
         var panel = Ui.Panel(world, "ExitScreen", screen, new Vector2(560f, 300f));
-        Ui.Text(world, "ExitScreenTitle", panel, "Leaving so soon?", Palette.HeadingSize, Palette.Title, Ui.Top, new Vector2(0f, 40f), new Vector2(500f, 56f));
-        Ui.Text(world, "ExitScreenMessage", panel, "The cat will miss you.", Palette.BodySize, Palette.Ink, Ui.Top, new Vector2(0f, 110f), new Vector2(500f, 40f));
-        Ui.Button(world, nameof(Loom_MainMenu.ExitGame), panel, "Exit", Ui.Bottom, new Vector2(-125f, -36f), new Vector2(220f, 64f), Palette.Quiet, menu.ExitGame);
-        Ui.Button(world, nameof(Loom_MainMenu.CloseExitScreen), panel, "Stay", Ui.Bottom, new Vector2(125f, -36f), new Vector2(220f, 64f), Palette.Primary, menu.CloseExitScreen);
+        Ui.Text(
+            world,
+            "ExitScreenTitle",
+            panel,
+            "Leaving so soon?",
+            Palette.HeadingSize,
+            Palette.Title,
+            Ui.Top,
+            new Vector2(0f, 40f),
+            new Vector2(500f, 56f)
+        );
+        Ui.Text(
+            world,
+            "ExitScreenMessage",
+            panel,
+            "The cat will miss you.",
+            Palette.BodySize,
+            Palette.Ink,
+            Ui.Top,
+            new Vector2(0f, 110f),
+            new Vector2(500f, 40f)
+        );
+        Ui.Button(
+            world,
+            nameof(Loom_MainMenu.ExitGame),
+            panel,
+            "Exit",
+            Ui.Bottom,
+            new Vector2(-125f, -36f),
+            new Vector2(220f, 64f),
+            Palette.Quiet,
+            menu.ExitGame
+        );
+        Ui.Button(
+            world,
+            nameof(Loom_MainMenu.CloseExitScreen),
+            panel,
+            "Stay",
+            Ui.Bottom,
+            new Vector2(125f, -36f),
+            new Vector2(220f, 64f),
+            Palette.Primary,
+            menu.CloseExitScreen
+        );
         return screen;
     }
 

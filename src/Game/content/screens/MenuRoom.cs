@@ -28,20 +28,115 @@ public static class MenuRoom
 
         var room = world.CreateObject("MenuRoom");
         Shape(world, "Floor", room, ShapeKind.Plane, new Vector3(-2f, 0f, 0f), new Vector3(22f, 1f, 12f), "#b98157");
-        Shape(world, "BackWall", room, ShapeKind.Box, new Vector3(-2f, 2.5f, -2.6f), new Vector3(22f, 5f, 0.2f), "#f3dcc0");
-        Shape(world, "Skirting", room, ShapeKind.Box, new Vector3(-2f, 0.1f, -2.48f), new Vector3(22f, 0.2f, 0.06f), "#a86f45");
-        Shape(world, "WindowFrame", room, ShapeKind.Box, new Vector3(-2.9f, 2.4f, -2.48f), new Vector3(1.9f, 1.5f, 0.05f), "#fff7ec");
-        Shape(world, "WindowSky", room, ShapeKind.Box, new Vector3(-2.9f, 2.4f, -2.45f), new Vector3(1.7f, 1.3f, 0.04f), "#9fd0e8");
-        Shape(world, "WindowBar", room, ShapeKind.Box, new Vector3(-2.9f, 2.4f, -2.42f), new Vector3(0.06f, 1.3f, 0.03f), "#fff7ec");
-        Shape(world, "Frame", room, ShapeKind.Box, new Vector3(0.6f, 2.6f, -2.48f), new Vector3(0.9f, 0.7f, 0.05f), "#8d5b3c");
-        Shape(world, "Picture", room, ShapeKind.Box, new Vector3(0.6f, 2.6f, -2.45f), new Vector3(0.76f, 0.56f, 0.04f), "#7fb07a");
-        Shape(world, "Rug", room, ShapeKind.Cylinder, new Vector3(-1.4f, 0.01f, 0.3f), new Vector3(3.4f, 0.02f, 2.2f), "#d45d4c");
-        Shape(world, "RugInner", room, ShapeKind.Cylinder, new Vector3(-1.4f, 0.02f, 0.3f), new Vector3(2.6f, 0.02f, 1.6f), "#f0b65e");
+        Shape(
+            world,
+            "BackWall",
+            room,
+            ShapeKind.Box,
+            new Vector3(-2f, 2.5f, -2.6f),
+            new Vector3(22f, 5f, 0.2f),
+            "#f3dcc0"
+        );
+        Shape(
+            world,
+            "Skirting",
+            room,
+            ShapeKind.Box,
+            new Vector3(-2f, 0.1f, -2.48f),
+            new Vector3(22f, 0.2f, 0.06f),
+            "#a86f45"
+        );
+        Shape(
+            world,
+            "WindowFrame",
+            room,
+            ShapeKind.Box,
+            new Vector3(-2.9f, 2.4f, -2.48f),
+            new Vector3(1.9f, 1.5f, 0.05f),
+            "#fff7ec"
+        );
+        Shape(
+            world,
+            "WindowSky",
+            room,
+            ShapeKind.Box,
+            new Vector3(-2.9f, 2.4f, -2.45f),
+            new Vector3(1.7f, 1.3f, 0.04f),
+            "#9fd0e8"
+        );
+        Shape(
+            world,
+            "WindowBar",
+            room,
+            ShapeKind.Box,
+            new Vector3(-2.9f, 2.4f, -2.42f),
+            new Vector3(0.06f, 1.3f, 0.03f),
+            "#fff7ec"
+        );
+        Shape(
+            world,
+            "Frame",
+            room,
+            ShapeKind.Box,
+            new Vector3(0.6f, 2.6f, -2.48f),
+            new Vector3(0.9f, 0.7f, 0.05f),
+            "#8d5b3c"
+        );
+        Shape(
+            world,
+            "Picture",
+            room,
+            ShapeKind.Box,
+            new Vector3(0.6f, 2.6f, -2.45f),
+            new Vector3(0.76f, 0.56f, 0.04f),
+            "#7fb07a"
+        );
+        Shape(
+            world,
+            "Rug",
+            room,
+            ShapeKind.Cylinder,
+            new Vector3(-1.4f, 0.01f, 0.3f),
+            new Vector3(3.4f, 0.02f, 2.2f),
+            "#d45d4c"
+        );
+        Shape(
+            world,
+            "RugInner",
+            room,
+            ShapeKind.Cylinder,
+            new Vector3(-1.4f, 0.02f, 0.3f),
+            new Vector3(2.6f, 0.02f, 1.6f),
+            "#f0b65e"
+        );
         Shape(world, "Yarn", room, ShapeKind.Sphere, new Vector3(-0.35f, 0.18f, 0.95f), new Vector3(0.36f), "#5b8fd6");
-        Shape(world, "YarnThread", room, ShapeKind.Capsule, new Vector3(0.05f, 0.03f, 1.1f), new Vector3(0.03f, 0.3f, 0.03f), "#5b8fd6")
-            .Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 1.45f);
-        Shape(world, "Plant", room, ShapeKind.Sphere, new Vector3(-4.2f, 1.1f, -1.6f), new Vector3(0.9f, 1.1f, 0.9f), "#6f9d52");
-        Shape(world, "Pot", room, ShapeKind.Cylinder, new Vector3(-4.2f, 0.3f, -1.6f), new Vector3(0.6f, 0.6f, 0.6f), "#b8643e");
+        Shape(
+            world,
+            "YarnThread",
+            room,
+            ShapeKind.Capsule,
+            new Vector3(0.05f, 0.03f, 1.1f),
+            new Vector3(0.03f, 0.3f, 0.03f),
+            "#5b8fd6"
+        ).Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 1.45f);
+        Shape(
+            world,
+            "Plant",
+            room,
+            ShapeKind.Sphere,
+            new Vector3(-4.2f, 1.1f, -1.6f),
+            new Vector3(0.9f, 1.1f, 0.9f),
+            "#6f9d52"
+        );
+        Shape(
+            world,
+            "Pot",
+            room,
+            ShapeKind.Cylinder,
+            new Vector3(-4.2f, 0.3f, -1.6f),
+            new Vector3(0.6f, 0.6f, 0.6f),
+            "#b8643e"
+        );
 
         var cat = SittingCat.Build(world, "MenuCat", room, Color.Hex("#e8964a"), Color.Hex("#fbe7cf"));
         cat.Transform.LocalPosition = new Vector3(-1.4f, 0.02f, 0.2f);
@@ -59,7 +154,15 @@ public static class MenuRoom
         camera.Transform.LookAt(target);
     }
 
-    static SceneObject Shape(World world, string name, SceneObject parent, ShapeKind kind, Vector3 position, Vector3 scale, string color)
+    static SceneObject Shape(
+        World world,
+        string name,
+        SceneObject parent,
+        ShapeKind kind,
+        Vector3 position,
+        Vector3 scale,
+        string color
+    )
     {
         var obj = world.CreateObject(name, parent);
         obj.Transform.LocalPosition = position;

@@ -20,17 +20,58 @@ public static class SettingsPanel
         Ui.Dim(world, Name + "Dim", screen);
         var panel = Ui.Panel(world, Name, screen, new Vector2(600f, 400f));
         var settings = screen.Add<Loom_GameSettings>();
-        Ui.Text(world, Name + "Title", panel, "Settings", Palette.HeadingSize, Palette.Title, Ui.Top, new Vector2(0f, 30f), new Vector2(540f, 56f));
+        Ui.Text(
+            world,
+            Name + "Title",
+            panel,
+            "Settings",
+            Palette.HeadingSize,
+            Palette.Title,
+            Ui.Top,
+            new Vector2(0f, 30f),
+            new Vector2(540f, 56f)
+        );
         settings.MusicSlider = Row(world, panel, "Music", MusicSliderName, 120f);
         settings.SFXSlider = Row(world, panel, "Sound effects", SFXSliderName, 200f);
-        Ui.Button(world, nameof(Loom_GameSettings.DiscardSettings), panel, "Cancel", Ui.Bottom, new Vector2(-130f, -36f), new Vector2(230f, 64f), Palette.Quiet, settings.DiscardSettings);
-        Ui.Button(world, nameof(Loom_GameSettings.SaveSettings), panel, "Save", Ui.Bottom, new Vector2(130f, -36f), new Vector2(230f, 64f), Palette.Primary, settings.SaveSettings);
+        Ui.Button(
+            world,
+            nameof(Loom_GameSettings.DiscardSettings),
+            panel,
+            "Cancel",
+            Ui.Bottom,
+            new Vector2(-130f, -36f),
+            new Vector2(230f, 64f),
+            Palette.Quiet,
+            settings.DiscardSettings
+        );
+        Ui.Button(
+            world,
+            nameof(Loom_GameSettings.SaveSettings),
+            panel,
+            "Save",
+            Ui.Bottom,
+            new Vector2(130f, -36f),
+            new Vector2(230f, 64f),
+            Palette.Primary,
+            settings.SaveSettings
+        );
         return screen;
     }
 
     static Slider Row(World world, SceneObject panel, string caption, string sliderName, float y)
     {
-        Ui.Text(world, sliderName + "Label", panel, caption, Palette.BodySize, Palette.Ink, Ui.TopLeft, new Vector2(44f, y), new Vector2(220f, 44f), TextAlignment.Left);
+        Ui.Text(
+            world,
+            sliderName + "Label",
+            panel,
+            caption,
+            Palette.BodySize,
+            Palette.Ink,
+            Ui.TopLeft,
+            new Vector2(44f, y),
+            new Vector2(220f, 44f),
+            TextAlignment.Left
+        );
         return Ui.Slider(world, sliderName, panel, Ui.TopRight, new Vector2(-48f, y), new Vector2(280f, 44f));
     }
 }

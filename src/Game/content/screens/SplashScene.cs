@@ -22,7 +22,16 @@ public static class SplashScene
         var background = world.CreateObject("SplashBackground", canvas);
         background.Add<UiRect>().Stretch();
         background.Add<Picture>().Color = Palette.Sky;
-        Ui.Box(world, "SplashGlow", canvas, Ui.Center, new Vector2(0f, -10f), new Vector2(520f, 520f), Palette.Cream.WithAlpha(0.55f), 260f);
+        Ui.Box(
+            world,
+            "SplashGlow",
+            canvas,
+            Ui.Center,
+            new Vector2(0f, -10f),
+            new Vector2(520f, 520f),
+            Palette.Cream.WithAlpha(0.55f),
+            260f
+        );
 
         var logo = world.CreateObject("SplashLogo", canvas);
         logo.Add<UiRect>().Stretch();
@@ -30,8 +39,27 @@ public static class SplashScene
         group.Set(0f, interactable: false, blocksInput: false);
         logo.Add<FadeInGroup>().Group = group;
         PawPrint.Build(world, "SplashPaw", logo, new Vector2(0f, -120f), 1.3f, Palette.Secondary);
-        Ui.Title(world, "SplashBrand", logo, BrandName(), 72f, Ui.Center, new Vector2(0f, 30f), new Vector2(900f, 100f));
-        Ui.Text(world, "SplashPresents", logo, "GAMES  ·  PRESENTS", Palette.SmallSize, Palette.Ink, Ui.Center, new Vector2(0f, 100f), new Vector2(900f, 40f));
+        Ui.Title(
+            world,
+            "SplashBrand",
+            logo,
+            BrandName(),
+            72f,
+            Ui.Center,
+            new Vector2(0f, 30f),
+            new Vector2(900f, 100f)
+        );
+        Ui.Text(
+            world,
+            "SplashPresents",
+            logo,
+            "GAMES  ·  PRESENTS",
+            Palette.SmallSize,
+            Palette.Ink,
+            Ui.Center,
+            new Vector2(0f, 100f),
+            new Vector2(900f, 40f)
+        );
     }
 
     static string BrandName() => LoomSettings.GetBrand().ToString();

@@ -71,8 +71,27 @@ public static class LevelSelectionScene
             LevelButton(world, panel, i, position, size);
         }
 
-        var info = Ui.Box(world, "InfoPanel", canvas, Ui.Top, new Vector2(0f, (portrait ? 236f : 182f) + gridSize.Y + (portrait ? 60f : 22f)), new Vector2(portrait ? 640f : 900f, portrait ? 120f : 80f), Palette.Cream, Palette.Radius);
-        var infoText = Ui.Text(world, "InfoText", info, "", Palette.BodySize, Palette.Ink, Ui.Center, Vector2.Zero, new Vector2(portrait ? 600f : 860f, portrait ? 110f : 72f));
+        var info = Ui.Box(
+            world,
+            "InfoPanel",
+            canvas,
+            Ui.Top,
+            new Vector2(0f, (portrait ? 236f : 182f) + gridSize.Y + (portrait ? 60f : 22f)),
+            new Vector2(portrait ? 640f : 900f, portrait ? 120f : 80f),
+            Palette.Cream,
+            Palette.Radius
+        );
+        var infoText = Ui.Text(
+            world,
+            "InfoText",
+            info,
+            "",
+            Palette.BodySize,
+            Palette.Ink,
+            Ui.Center,
+            Vector2.Zero,
+            new Vector2(portrait ? 600f : 860f, portrait ? 110f : 72f)
+        );
 
         var controller = world.CreateObject(nameof(Scenes.LevelSelection), canvas).Add<Loom_LevelSelection>();
         controller.PreviousScene = Scenes.MainMenu;
@@ -95,24 +114,63 @@ public static class LevelSelectionScene
     const float FrameWidth = 6f;
 
     static (string Name, Vector2 Min, Vector2 Max, Vector2 OffsetMin, Vector2 OffsetMax)[] FrameEdges() =>
-    [
-        ("HighlightTop", new Vector2(0f, 0f), new Vector2(1f, 0f), Vector2.Zero, new Vector2(0f, FrameWidth)),
-        ("HighlightBottom", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -FrameWidth), Vector2.Zero),
-        ("HighlightLeft", new Vector2(0f, 0f), new Vector2(0f, 1f), Vector2.Zero, new Vector2(FrameWidth, 0f)),
-        ("HighlightRight", new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(-FrameWidth, 0f), Vector2.Zero),
-    ];
+        [
+            ("HighlightTop", new Vector2(0f, 0f), new Vector2(1f, 0f), Vector2.Zero, new Vector2(0f, FrameWidth)),
+            ("HighlightBottom", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -FrameWidth), Vector2.Zero),
+            ("HighlightLeft", new Vector2(0f, 0f), new Vector2(0f, 1f), Vector2.Zero, new Vector2(FrameWidth, 0f)),
+            ("HighlightRight", new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(-FrameWidth, 0f), Vector2.Zero),
+        ];
 
     static void LevelButton(World world, SceneObject panel, int index, Vector2 position, float size)
     {
         var color = index % 2 == 0 ? Palette.Primary : Palette.Secondary;
-        var button = Ui.Button(world, "Level" + (index + 1), panel, "", Ui.TopLeft, position, new Vector2(size, size), color, () => { }, 48f, 26f);
+        var button = Ui.Button(
+            world,
+            "Level" + (index + 1),
+            panel,
+            "",
+            Ui.TopLeft,
+            position,
+            new Vector2(size, size),
+            color,
+            () => { },
+            48f,
+            26f
+        );
         var padlock = world.CreateObject("Padlock", button.Object);
         padlock.Add<UiRect>().Place(Ui.Center, new Vector2(0f, 6f), new Vector2(56f, 64f));
-        Ui.Box(world, "PadlockShackleLeft", padlock, Ui.TopLeft, new Vector2(10f, 0f), new Vector2(8f, 30f), LockInk, 4f);
-        Ui.Box(world, "PadlockShackleRight", padlock, Ui.TopRight, new Vector2(-10f, 0f), new Vector2(8f, 30f), LockInk, 4f);
+        Ui.Box(
+            world,
+            "PadlockShackleLeft",
+            padlock,
+            Ui.TopLeft,
+            new Vector2(10f, 0f),
+            new Vector2(8f, 30f),
+            LockInk,
+            4f
+        );
+        Ui.Box(
+            world,
+            "PadlockShackleRight",
+            padlock,
+            Ui.TopRight,
+            new Vector2(-10f, 0f),
+            new Vector2(8f, 30f),
+            LockInk,
+            4f
+        );
         Ui.Box(world, "PadlockShackleTop", padlock, Ui.Top, new Vector2(0f, -4f), new Vector2(36f, 10f), LockInk, 5f);
         Ui.Box(world, "PadlockBody", padlock, Ui.Bottom, Vector2.Zero, new Vector2(56f, 38f), LockInk, 8f);
-        Ui.Box(world, "PadlockHole", padlock, Ui.Bottom, new Vector2(0f, -14f), new Vector2(8f, 12f), Palette.Cream, 4f);
+        Ui.Box(
+            world,
+            "PadlockHole",
+            padlock,
+            Ui.Bottom,
+            new Vector2(0f, -14f),
+            new Vector2(8f, 12f),
+            Palette.Cream,
+            4f
+        );
         padlock.SetActive(false);
         var mark = button.Object.Add<LockMark>();
         mark.Button = button;

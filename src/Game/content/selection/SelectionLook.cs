@@ -39,7 +39,8 @@ internal static class SelectionLook
                 var x = (i * 0.161f + 0.05f) % 1f;
                 var y = (i * 0.337f + 0.12f) % 1f;
                 var dot = world.CreateObject(name + "Dot" + i, sky);
-                dot.Add<UiRect>().Place(new Vector2(x, y), Vector2.Zero, new Vector2(90f + i * 12f, 90f + i * 12f), Ui.Center);
+                dot.Add<UiRect>()
+                    .Place(new Vector2(x, y), Vector2.Zero, new Vector2(90f + i * 12f, 90f + i * 12f), Ui.Center);
                 var p = dot.Add<Picture>();
                 p.Color = Palette.CreamEdge.WithAlpha(0.18f);
                 p.CornerRadius = 60f + i * 6f;
@@ -51,7 +52,16 @@ internal static class SelectionLook
 
     public static Label Header(World world, SceneObject canvas, string title, bool portrait)
     {
-        var label = Ui.Title(world, "ScreenTitle", canvas, title, portrait ? 58f : 64f, Ui.TopLeft, new Vector2(portrait ? 36f : 56f, portrait ? 96f : BannerInset + 14f), new Vector2(620f, 84f));
+        var label = Ui.Title(
+            world,
+            "ScreenTitle",
+            canvas,
+            title,
+            portrait ? 58f : 64f,
+            Ui.TopLeft,
+            new Vector2(portrait ? 36f : 56f, portrait ? 96f : BannerInset + 14f),
+            new Vector2(620f, 84f)
+        );
         label.Alignment = TextAlignment.Left;
         if (canvas.FindChild("ScreenTitleShadow")?.Get<Label>() is { } shadow)
             shadow.Alignment = TextAlignment.Left;
@@ -59,12 +69,40 @@ internal static class SelectionLook
     }
 
     /// <summary>Back at the bottom left, the forward button at the bottom right.</summary>
-    public static (Button Back, Button Next) Footer(World world, SceneObject canvas, Action back, Action next, string nextCaption, bool portrait)
+    public static (Button Back, Button Next) Footer(
+        World world,
+        SceneObject canvas,
+        Action back,
+        Action next,
+        string nextCaption,
+        bool portrait
+    )
     {
         var size = portrait ? new Vector2(300f, 84f) : new Vector2(240f, 78f);
         var margin = portrait ? 40f : 48f;
-        var backButton = Ui.Button(world, "BackButton", canvas, BackCaption, Ui.BottomLeft, new Vector2(margin, -margin), size, Palette.Quiet, back);
-        var nextButton = Ui.Button(world, "NextButton", canvas, nextCaption, Ui.BottomRight, new Vector2(-margin, -margin), size, Palette.Primary, next, 36f);
+        var backButton = Ui.Button(
+            world,
+            "BackButton",
+            canvas,
+            BackCaption,
+            Ui.BottomLeft,
+            new Vector2(margin, -margin),
+            size,
+            Palette.Quiet,
+            back
+        );
+        var nextButton = Ui.Button(
+            world,
+            "NextButton",
+            canvas,
+            nextCaption,
+            Ui.BottomRight,
+            new Vector2(-margin, -margin),
+            size,
+            Palette.Primary,
+            next,
+            36f
+        );
         return (backButton, nextButton);
     }
 
@@ -83,6 +121,17 @@ internal static class SelectionLook
     {
         StoreScreen.Ensure(world);
         var position = portrait ? new Vector2(-24f, BannerInset + 86f) : new Vector2(-212f, BannerInset + 16f);
-        return Ui.Button(world, StoreScreen.OpenButton, canvas, "Shop", Ui.TopRight, position, new Vector2(150f, 56f), Palette.Secondary, () => StoreScreen.OpenFromMenu(world), Palette.BodySize);
+        return Ui.Button(
+            world,
+            StoreScreen.OpenButton,
+            canvas,
+            "Shop",
+            Ui.TopRight,
+            position,
+            new Vector2(150f, 56f),
+            Palette.Secondary,
+            () => StoreScreen.OpenFromMenu(world),
+            Palette.BodySize
+        );
     }
 }

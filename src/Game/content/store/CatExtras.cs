@@ -30,9 +30,25 @@ public static class CatExtras
         for (var i = 0; i < 5; i++)
         {
             var width = 0.17f - i * 0.03f;
-            Part(world, "HatRing" + i, hat, ShapeKind.Cylinder, new Vector3(0f, 0.02f + i * 0.032f, 0f), new Vector3(width, 0.032f, width), i % 2 == 0 ? Color.Hex("#e0795a") : Color.Hex("#f6c343"));
+            Part(
+                world,
+                "HatRing" + i,
+                hat,
+                ShapeKind.Cylinder,
+                new Vector3(0f, 0.02f + i * 0.032f, 0f),
+                new Vector3(width, 0.032f, width),
+                i % 2 == 0 ? Color.Hex("#e0795a") : Color.Hex("#f6c343")
+            );
         }
-        Part(world, "HatPompom", hat, ShapeKind.Sphere, new Vector3(0f, 0.19f, 0f), new Vector3(0.05f, 0.05f, 0.05f), Color.Hex("#fff4e6"));
+        Part(
+            world,
+            "HatPompom",
+            hat,
+            ShapeKind.Sphere,
+            new Vector3(0f, 0.19f, 0f),
+            new Vector3(0.05f, 0.05f, 0.05f),
+            Color.Hex("#fff4e6")
+        );
         hat.SetActive(false);
         return hat;
     }
@@ -41,13 +57,37 @@ public static class CatExtras
     {
         var bell = world.CreateObject(BellName, head);
         bell.Transform.LocalPosition = new Vector3(0f, -0.1f, 0.01f);
-        Part(world, "Collar", bell, ShapeKind.Cylinder, Vector3.Zero, new Vector3(0.2f, 0.03f, 0.2f), Color.Hex("#c8443c"));
-        Part(world, "BellBall", bell, ShapeKind.Sphere, new Vector3(0f, -0.035f, -0.1f), new Vector3(0.06f, 0.06f, 0.06f), Color.Hex("#f6c343"));
+        Part(
+            world,
+            "Collar",
+            bell,
+            ShapeKind.Cylinder,
+            Vector3.Zero,
+            new Vector3(0.2f, 0.03f, 0.2f),
+            Color.Hex("#c8443c")
+        );
+        Part(
+            world,
+            "BellBall",
+            bell,
+            ShapeKind.Sphere,
+            new Vector3(0f, -0.035f, -0.1f),
+            new Vector3(0.06f, 0.06f, 0.06f),
+            Color.Hex("#f6c343")
+        );
         bell.SetActive(false);
         return bell;
     }
 
-    static void Part(World world, string name, SceneObject parent, ShapeKind kind, Vector3 position, Vector3 scale, Color color)
+    static void Part(
+        World world,
+        string name,
+        SceneObject parent,
+        ShapeKind kind,
+        Vector3 position,
+        Vector3 scale,
+        Color color
+    )
     {
         var obj = world.CreateObject(name, parent);
         obj.Transform.LocalPosition = position;

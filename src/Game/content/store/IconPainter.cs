@@ -19,17 +19,17 @@ internal sealed class IconPainter
     public IconPainter Fill(Func<float, float, bool> inside, Color color)
     {
         for (var y = 0; y < size; y++)
-            for (var x = 0; x < size; x++)
-            {
-                var hits = 0;
-                for (var sy = 0; sy < 2; sy++)
-                    for (var sx = 0; sx < 2; sx++)
-                        if (inside((x + 0.25f + sx * 0.5f) / size, (y + 0.25f + sy * 0.5f) / size))
-                            hits++;
-                if (hits == 0)
-                    continue;
-                Blend((y * size + x) * 4, color, color.A * hits / 4f);
-            }
+        for (var x = 0; x < size; x++)
+        {
+            var hits = 0;
+            for (var sy = 0; sy < 2; sy++)
+            for (var sx = 0; sx < 2; sx++)
+                if (inside((x + 0.25f + sx * 0.5f) / size, (y + 0.25f + sy * 0.5f) / size))
+                    hits++;
+            if (hits == 0)
+                continue;
+            Blend((y * size + x) * 4, color, color.A * hits / 4f);
+        }
         return this;
     }
 

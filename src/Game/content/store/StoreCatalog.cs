@@ -25,14 +25,26 @@ public static class StoreCatalog
     public static bool IsKeptForGood(string identifier) => identifier != Loom_StoreManager.TestItemIdentifier;
 
     public static List<Loom_StoreManager.VirtualItem> Items() =>
-    [
-        Item("Party Hat", "A striped hat every cat wears.", PartyHat, 150, StoreIcons.Hat()),
-        Item("Second Bowl", "Hunger drains slower in play.", SecondBowl, 300, StoreIcons.Bowl()),
-        Item("Golden Bell", "A shiny bell on the collar.", GoldenBell, 200, StoreIcons.Bell()),
-        Item("Hundred Bullets", "The kit's own test item.", Loom_StoreManager.TestItemIdentifier, 50, StoreIcons.Bullets()),
-    ];
+        [
+            Item("Party Hat", "A striped hat every cat wears.", PartyHat, 150, StoreIcons.Hat()),
+            Item("Second Bowl", "Hunger drains slower in play.", SecondBowl, 300, StoreIcons.Bowl()),
+            Item("Golden Bell", "A shiny bell on the collar.", GoldenBell, 200, StoreIcons.Bell()),
+            Item(
+                "Hundred Bullets",
+                "The kit's own test item.",
+                Loom_StoreManager.TestItemIdentifier,
+                50,
+                StoreIcons.Bullets()
+            ),
+        ];
 
-    static Loom_StoreManager.VirtualItem Item(string name, string description, string identifier, int price, Hearth.UI.Texture icon) =>
+    static Loom_StoreManager.VirtualItem Item(
+        string name,
+        string description,
+        string identifier,
+        int price,
+        Hearth.UI.Texture icon
+    ) =>
         new()
         {
             Name = name,

@@ -30,7 +30,10 @@ internal static class StoreIcons
         p.Ellipse(0.5f, 0.52f, 0.3f, 0.12f, Color.Hex("#8d5b3c"));
         p.Circle(0.42f, 0.46f, 0.07f, Color.Hex("#b07a4f"));
         p.Circle(0.56f, 0.44f, 0.08f, Color.Hex("#a06a42"));
-        p.Fill((x, y) => y >= 0.52f && y <= 0.8f && MathF.Abs(x - 0.5f) <= 0.4f - (y - 0.52f) * 0.5f, Color.Hex("#4f9dde"));
+        p.Fill(
+            (x, y) => y >= 0.52f && y <= 0.8f && MathF.Abs(x - 0.5f) <= 0.4f - (y - 0.52f) * 0.5f,
+            Color.Hex("#4f9dde")
+        );
         p.Rect(0.14f, 0.5f, 0.86f, 0.56f, Color.Hex("#7fb8ea"));
         p.Circle(0.5f, 0.66f, 0.06f, Color.Hex("#fff4e6"));
         return p.ToTexture("Second Bowl");

@@ -80,7 +80,16 @@ public static class StoreScreen
         // A narrow panel has no room beside the title: the balance goes under it.
         var gridTop = portrait ? 170f : 120f;
         var panel = Ui.Panel(world, "Store", canvas, new Vector2(gridWidth + 80f, gridHeight + gridTop + 120f));
-        Ui.Title(world, "StoreTitle", panel, "Cat Shop", Palette.HeadingSize + 8f, Ui.Top, new Vector2(0f, 24f), new Vector2(500f, 64f));
+        Ui.Title(
+            world,
+            "StoreTitle",
+            panel,
+            "Cat Shop",
+            Palette.HeadingSize + 8f,
+            Ui.Top,
+            new Vector2(0f, 24f),
+            new Vector2(500f, 64f)
+        );
         store.Coins = CoinBalance(world, panel);
         if (portrait && store.Coins.Object.Parent?.Get<UiRect>() is { } badge)
             badge.Place(Ui.Top, new Vector2(0f, 96f), badge.Size);
@@ -93,17 +102,57 @@ public static class StoreScreen
             item.ItemButton = Tile(world, panel, item, new Vector2(x, y));
         }
 
-        var close = Ui.Button(world, CloseButton, panel, "Close", Ui.Bottom, new Vector2(0f, -60f), new Vector2(240f, 64f), Palette.Secondary, store.CloseStore);
+        var close = Ui.Button(
+            world,
+            CloseButton,
+            panel,
+            "Close",
+            Ui.Bottom,
+            new Vector2(0f, -60f),
+            new Vector2(240f, 64f),
+            Palette.Secondary,
+            store.CloseStore
+        );
         close.Object.Get<UiRect>()?.Place(Ui.Bottom, new Vector2(0f, -56f), new Vector2(240f, 64f), Ui.Center);
     }
 
     /// <summary>The coin badge at the panel's top right; the store writes the balance into the returned label.</summary>
     internal static Label CoinBalance(World world, SceneObject parent)
     {
-        var badge = Ui.Box(world, "CoinsBadge", parent, Ui.TopRight, new Vector2(-24f, 24f), new Vector2(170f, 56f), Palette.Ink.WithAlpha(0.85f), 28f);
-        Ui.Box(world, "CoinsIcon", badge, Ui.Left, new Vector2(12f, 0f), new Vector2(36f, 36f), Color.Hex("#f6c343"), 18f)
-            .Get<UiRect>()?.Place(Ui.Left, new Vector2(12f, 0f), new Vector2(36f, 36f), new Vector2(0f, 0.5f));
-        var label = Ui.Text(world, "Coins", badge, "0", Palette.BodySize, Palette.OnButton, Ui.Left, new Vector2(58f, 0f), new Vector2(100f, 44f), TextAlignment.Left);
+        var badge = Ui.Box(
+            world,
+            "CoinsBadge",
+            parent,
+            Ui.TopRight,
+            new Vector2(-24f, 24f),
+            new Vector2(170f, 56f),
+            Palette.Ink.WithAlpha(0.85f),
+            28f
+        );
+        Ui.Box(
+                world,
+                "CoinsIcon",
+                badge,
+                Ui.Left,
+                new Vector2(12f, 0f),
+                new Vector2(36f, 36f),
+                Color.Hex("#f6c343"),
+                18f
+            )
+            .Get<UiRect>()
+            ?.Place(Ui.Left, new Vector2(12f, 0f), new Vector2(36f, 36f), new Vector2(0f, 0.5f));
+        var label = Ui.Text(
+            world,
+            "Coins",
+            badge,
+            "0",
+            Palette.BodySize,
+            Palette.OnButton,
+            Ui.Left,
+            new Vector2(58f, 0f),
+            new Vector2(100f, 44f),
+            TextAlignment.Left
+        );
         label.Object.Get<UiRect>()?.Place(Ui.Left, new Vector2(58f, 0f), new Vector2(100f, 44f), new Vector2(0f, 0.5f));
         label.WordWrap = false;
         return label;
@@ -111,17 +160,87 @@ public static class StoreScreen
 
     static Button Tile(World world, SceneObject panel, Loom_StoreManager.VirtualItem item, Vector2 centre)
     {
-        var tile = Ui.Box(world, TilePrefix + item.Identifier, panel, Ui.Top, centre, TileSize, Color.Hex("#ffe2bd"), 18f);
+        var tile = Ui.Box(
+            world,
+            TilePrefix + item.Identifier,
+            panel,
+            Ui.Top,
+            centre,
+            TileSize,
+            Color.Hex("#ffe2bd"),
+            18f
+        );
         tile.Get<UiRect>()?.Place(Ui.Top, centre, TileSize, Ui.Center);
         var button = tile.Add<Button>();
-        if (Ui.Box(world, Loom_StoreManager.IconChild, tile, Ui.Top, new Vector2(0f, 16f), new Vector2(120f, 120f), Color.White).Get<Picture>() is { } icon)
+        if (
+            Ui.Box(
+                    world,
+                    Loom_StoreManager.IconChild,
+                    tile,
+                    Ui.Top,
+                    new Vector2(0f, 16f),
+                    new Vector2(120f, 120f),
+                    Color.White
+                )
+                .Get<Picture>() is
+            { } icon
+        )
             icon.PreserveAspect = true;
-        Ui.Text(world, Loom_StoreManager.NameChild, tile, "", Palette.BodySize, Palette.Title, Ui.Top, new Vector2(0f, 146f), new Vector2(TileSize.X - 16f, 36f)).WordWrap = false;
-        Ui.Text(world, "Description", tile, item.Description, Palette.SmallSize - 3f, Palette.Ink, Ui.Top, new Vector2(0f, 184f), new Vector2(TileSize.X - 24f, 50f));
-        var priceRow = Ui.Box(world, "PriceTag", tile, Ui.Bottom, new Vector2(0f, -12f), new Vector2(150f, 40f), Palette.Primary, 20f);
-        Ui.Box(world, StoreShelf.CoinChild, priceRow, Ui.Left, new Vector2(10f, 0f), new Vector2(24f, 24f), Color.Hex("#f6c343"), 12f)
-            .Get<UiRect>()?.Place(Ui.Left, new Vector2(10f, 0f), new Vector2(24f, 24f), new Vector2(0f, 0.5f));
-        var price = Ui.Text(world, Loom_StoreManager.PriceChild, priceRow, "", Palette.SmallSize + 2f, Palette.OnButton, Ui.Center, new Vector2(14f, 0f), new Vector2(110f, 36f));
+        Ui.Text(
+            world,
+            Loom_StoreManager.NameChild,
+            tile,
+            "",
+            Palette.BodySize,
+            Palette.Title,
+            Ui.Top,
+            new Vector2(0f, 146f),
+            new Vector2(TileSize.X - 16f, 36f)
+        ).WordWrap = false;
+        Ui.Text(
+            world,
+            "Description",
+            tile,
+            item.Description,
+            Palette.SmallSize - 3f,
+            Palette.Ink,
+            Ui.Top,
+            new Vector2(0f, 184f),
+            new Vector2(TileSize.X - 24f, 50f)
+        );
+        var priceRow = Ui.Box(
+            world,
+            "PriceTag",
+            tile,
+            Ui.Bottom,
+            new Vector2(0f, -12f),
+            new Vector2(150f, 40f),
+            Palette.Primary,
+            20f
+        );
+        Ui.Box(
+                world,
+                StoreShelf.CoinChild,
+                priceRow,
+                Ui.Left,
+                new Vector2(10f, 0f),
+                new Vector2(24f, 24f),
+                Color.Hex("#f6c343"),
+                12f
+            )
+            .Get<UiRect>()
+            ?.Place(Ui.Left, new Vector2(10f, 0f), new Vector2(24f, 24f), new Vector2(0f, 0.5f));
+        var price = Ui.Text(
+            world,
+            Loom_StoreManager.PriceChild,
+            priceRow,
+            "",
+            Palette.SmallSize + 2f,
+            Palette.OnButton,
+            Ui.Center,
+            new Vector2(14f, 0f),
+            new Vector2(110f, 36f)
+        );
         price.WordWrap = false;
         return button;
     }

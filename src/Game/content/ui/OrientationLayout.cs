@@ -18,7 +18,15 @@ public sealed class OrientationLayout : Component
     public void Add(Action landscape, Action portrait) => placements.Add((landscape, portrait));
 
     /// <summary>Moves <paramref name="rect"/> between two spots; a label can also change its alignment.</summary>
-    public void Add(UiRect rect, Vector2 size, Spot wide, Spot tall, Label? label = null, TextAlignment wideAlignment = TextAlignment.Center, TextAlignment tallAlignment = TextAlignment.Center) =>
+    public void Add(
+        UiRect rect,
+        Vector2 size,
+        Spot wide,
+        Spot tall,
+        Label? label = null,
+        TextAlignment wideAlignment = TextAlignment.Center,
+        TextAlignment tallAlignment = TextAlignment.Center
+    ) =>
         placements.Add(
             (
                 () =>

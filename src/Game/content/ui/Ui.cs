@@ -37,7 +37,16 @@ public static class Ui
         return obj;
     }
 
-    public static SceneObject Box(World world, string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, Color color, float radius = 0f)
+    public static SceneObject Box(
+        World world,
+        string name,
+        SceneObject parent,
+        Vector2 anchor,
+        Vector2 position,
+        Vector2 size,
+        Color color,
+        float radius = 0f
+    )
     {
         var obj = world.CreateObject(name, parent);
         obj.Add<UiRect>().Place(anchor, position, size);
@@ -50,7 +59,16 @@ public static class Ui
     /// <summary>A cream panel with a warm edge; children go on the returned inner panel.</summary>
     public static SceneObject Panel(World world, string name, SceneObject parent, Vector2 size)
     {
-        var edge = Box(world, name + "Edge", parent, Center, Vector2.Zero, size + new Vector2(8f, 8f), Palette.CreamEdge, Palette.Radius + 4f);
+        var edge = Box(
+            world,
+            name + "Edge",
+            parent,
+            Center,
+            Vector2.Zero,
+            size + new Vector2(8f, 8f),
+            Palette.CreamEdge,
+            Palette.Radius + 4f
+        );
         var inner = world.CreateObject(name + "Panel", edge);
         inner.Add<UiRect>().Stretch(4f);
         var picture = inner.Add<Picture>();
@@ -59,7 +77,18 @@ public static class Ui
         return inner;
     }
 
-    public static Label Text(World world, string name, SceneObject parent, string text, float size, Color color, Vector2 anchor, Vector2 position, Vector2 box, TextAlignment alignment = TextAlignment.Center)
+    public static Label Text(
+        World world,
+        string name,
+        SceneObject parent,
+        string text,
+        float size,
+        Color color,
+        Vector2 anchor,
+        Vector2 position,
+        Vector2 box,
+        TextAlignment alignment = TextAlignment.Center
+    )
     {
         var obj = world.CreateObject(name, parent);
         obj.Add<UiRect>().Place(anchor, position, box);
@@ -72,9 +101,28 @@ public static class Ui
     }
 
     /// <summary>A title with a soft offset shadow behind it.</summary>
-    public static Label Title(World world, string name, SceneObject parent, string text, float size, Vector2 anchor, Vector2 position, Vector2 box)
+    public static Label Title(
+        World world,
+        string name,
+        SceneObject parent,
+        string text,
+        float size,
+        Vector2 anchor,
+        Vector2 position,
+        Vector2 box
+    )
     {
-        var shadow = Text(world, name + "Shadow", parent, text, size, Palette.TitleShadow, anchor, position + new Vector2(4f, 5f), box);
+        var shadow = Text(
+            world,
+            name + "Shadow",
+            parent,
+            text,
+            size,
+            Palette.TitleShadow,
+            anchor,
+            position + new Vector2(4f, 5f),
+            box
+        );
         shadow.WordWrap = false;
         var title = Text(world, name, parent, text, size, Palette.Title, anchor, position, box);
         title.WordWrap = false;
@@ -82,7 +130,19 @@ public static class Ui
     }
 
     /// <summary>A rounded button named after the operation it calls, with its caption centred on it.</summary>
-    public static Button Button(World world, string name, SceneObject parent, string caption, Vector2 anchor, Vector2 position, Vector2 size, Color color, Action clicked, float textSize = Palette.ButtonSize, float? radius = null)
+    public static Button Button(
+        World world,
+        string name,
+        SceneObject parent,
+        string caption,
+        Vector2 anchor,
+        Vector2 position,
+        Vector2 size,
+        Color color,
+        Action clicked,
+        float textSize = Palette.ButtonSize,
+        float? radius = null
+    )
     {
         var obj = Box(world, name, parent, anchor, position, size, color, radius ?? MathF.Min(size.Y * 0.5f, 26f));
         var button = obj.Add<Button>();
@@ -98,10 +158,40 @@ public static class Ui
     }
 
     /// <summary>A round button (a circle of <paramref name="diameter"/>) with a short caption.</summary>
-    public static Button Round(World world, string name, SceneObject parent, string caption, Vector2 anchor, Vector2 position, float diameter, Color color, Action clicked, float textSize = Palette.BodySize)
-        => Button(world, name, parent, caption, anchor, position, new Vector2(diameter, diameter), color, clicked, textSize, diameter * 0.5f);
+    public static Button Round(
+        World world,
+        string name,
+        SceneObject parent,
+        string caption,
+        Vector2 anchor,
+        Vector2 position,
+        float diameter,
+        Color color,
+        Action clicked,
+        float textSize = Palette.BodySize
+    ) =>
+        Button(
+            world,
+            name,
+            parent,
+            caption,
+            anchor,
+            position,
+            new Vector2(diameter, diameter),
+            color,
+            clicked,
+            textSize,
+            diameter * 0.5f
+        );
 
-    public static Slider Slider(World world, string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size)
+    public static Slider Slider(
+        World world,
+        string name,
+        SceneObject parent,
+        Vector2 anchor,
+        Vector2 position,
+        Vector2 size
+    )
     {
         var obj = world.CreateObject(name, parent);
         obj.Add<UiRect>().Place(anchor, position, size);

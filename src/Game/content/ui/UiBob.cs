@@ -17,6 +17,7 @@ public sealed class UiBob : Component
     protected override void OnFrame()
     {
         if (Rect != null)
-            Rect.Position = rest + new Vector2(0f, -Height * MathF.Abs(MathF.Sin((float)Clock.RealTime * PerSecond * MathF.PI)));
+            Rect.Position =
+                rest + new Vector2(0f, -Height * MathF.Abs(MathF.Sin((float)Clock.RealTime * PerSecond * MathF.PI)));
     }
 }

@@ -37,7 +37,15 @@ internal static class HouseAdLook
     }
 
     /// <summary>A cream card with a warm edge, placed on its own rectangle so it can be moved as one.</summary>
-    public static SceneObject Card(World world, string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    public static SceneObject Card(
+        World world,
+        string name,
+        SceneObject parent,
+        Vector2 anchor,
+        Vector2 position,
+        Vector2 size,
+        Vector2? pivot = null
+    )
     {
         var card = world.CreateObject(name, parent);
         card.Add<UiRect>().Place(anchor, position, size, pivot);
@@ -61,7 +69,15 @@ internal static class HouseAdLook
     }
 
     /// <summary>A picture that shows a texture, fitted inside its rectangle.</summary>
-    public static Picture Image(World world, string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    public static Picture Image(
+        World world,
+        string name,
+        SceneObject parent,
+        Vector2 anchor,
+        Vector2 position,
+        Vector2 size,
+        Vector2? pivot = null
+    )
     {
         var obj = world.CreateObject(name, parent);
         obj.Add<UiRect>().Place(anchor, position, size, pivot);
@@ -71,7 +87,18 @@ internal static class HouseAdLook
         return picture;
     }
 
-    public static Label Text(World world, string name, SceneObject parent, float size, Color color, Vector2 anchor, Vector2 position, Vector2 box, TextAlignment alignment, Vector2? pivot = null)
+    public static Label Text(
+        World world,
+        string name,
+        SceneObject parent,
+        float size,
+        Color color,
+        Vector2 anchor,
+        Vector2 position,
+        Vector2 box,
+        TextAlignment alignment,
+        Vector2? pivot = null
+    )
     {
         var obj = world.CreateObject(name, parent);
         obj.Add<UiRect>().Place(anchor, position, box, pivot);
@@ -87,7 +114,17 @@ internal static class HouseAdLook
     {
         var badge = Ui.Box(world, name, parent, anchor, position, new Vector2(38f, 22f), Badge, 8f);
         badge.Get<Picture>()!.BlocksPointer = false;
-        var text = Text(world, name + "Text", badge, 15f, Palette.OnButton, Ui.Center, Vector2.Zero, new Vector2(38f, 22f), TextAlignment.Center);
+        var text = Text(
+            world,
+            name + "Text",
+            badge,
+            15f,
+            Palette.OnButton,
+            Ui.Center,
+            Vector2.Zero,
+            new Vector2(38f, 22f),
+            TextAlignment.Center
+        );
         text.Text = "Ad";
         text.WordWrap = false;
     }

@@ -31,7 +31,16 @@ internal static class InterstitialAdTemplate
         var middle = new Vector2(0f, portrait ? 40f : 28f);
         var card = HouseAdLook.Card(world, "InterstitialAdCard", root, Ui.Center, middle, cardSize);
         var face = HouseAdLook.Face(world, "InterstitialAdFace", card);
-        var screen = Ui.Box(world, "InterstitialAdScreen", face.Object, Ui.Top, new Vector2(0f, 8f), imageSize, HouseAdLook.Screen, 12f);
+        var screen = Ui.Box(
+            world,
+            "InterstitialAdScreen",
+            face.Object,
+            Ui.Top,
+            new Vector2(0f, 8f),
+            imageSize,
+            HouseAdLook.Screen,
+            12f
+        );
         screen.Get<Picture>()!.BlocksPointer = false;
         var image = HouseAdLook.Image(world, "InterstitialAdImage", screen, Ui.Center, Vector2.Zero, imageSize);
         HouseAdLook.AdBadge(world, "InterstitialAdBadge", face.Object, Ui.TopLeft, new Vector2(16f, 16f));
@@ -44,23 +53,108 @@ internal static class InterstitialAdTemplate
         Button install;
         if (portrait)
         {
-            icon = HouseAdLook.Image(world, "InterstitialAdIcon", info, Ui.TopLeft, new Vector2(24f, 20f), new Vector2(110f, 110f));
-            name = HouseAdLook.Text(world, "InterstitialAdName", info, Palette.HeadingSize, Palette.Title, Ui.TopLeft, new Vector2(150f, 28f), new Vector2(cardSize.X - 180f, 50f), TextAlignment.Left);
-            promo = HouseAdLook.Text(world, "InterstitialAdPromoText", info, Palette.BodySize, Palette.Ink, Ui.TopLeft, new Vector2(150f, 82f), new Vector2(cardSize.X - 180f, 80f), TextAlignment.TopLeft);
-            install = Ui.Button(world, "OpenURLInterstitial", info, "Install free", Ui.Bottom, new Vector2(0f, -28f), new Vector2(cardSize.X - 48f, 80f), Palette.Primary, () => { }, 34f);
+            icon = HouseAdLook.Image(
+                world,
+                "InterstitialAdIcon",
+                info,
+                Ui.TopLeft,
+                new Vector2(24f, 20f),
+                new Vector2(110f, 110f)
+            );
+            name = HouseAdLook.Text(
+                world,
+                "InterstitialAdName",
+                info,
+                Palette.HeadingSize,
+                Palette.Title,
+                Ui.TopLeft,
+                new Vector2(150f, 28f),
+                new Vector2(cardSize.X - 180f, 50f),
+                TextAlignment.Left
+            );
+            promo = HouseAdLook.Text(
+                world,
+                "InterstitialAdPromoText",
+                info,
+                Palette.BodySize,
+                Palette.Ink,
+                Ui.TopLeft,
+                new Vector2(150f, 82f),
+                new Vector2(cardSize.X - 180f, 80f),
+                TextAlignment.TopLeft
+            );
+            install = Ui.Button(
+                world,
+                "OpenURLInterstitial",
+                info,
+                "Install free",
+                Ui.Bottom,
+                new Vector2(0f, -28f),
+                new Vector2(cardSize.X - 48f, 80f),
+                Palette.Primary,
+                () => { },
+                34f
+            );
         }
         else
         {
-            icon = HouseAdLook.Image(world, "InterstitialAdIcon", info, Ui.Left, new Vector2(20f, 0f), new Vector2(96f, 96f));
-            name = HouseAdLook.Text(world, "InterstitialAdName", info, Palette.HeadingSize - 4f, Palette.Title, Ui.TopLeft, new Vector2(134f, 16f), new Vector2(cardSize.X - 400f, 46f), TextAlignment.Left);
-            promo = HouseAdLook.Text(world, "InterstitialAdPromoText", info, 20f, Palette.Ink, Ui.TopLeft, new Vector2(134f, 64f), new Vector2(cardSize.X - 400f, 56f), TextAlignment.TopLeft);
-            install = Ui.Button(world, "OpenURLInterstitial", info, "Install free", HouseAdLook.Right, new Vector2(-24f, 0f), new Vector2(230f, 72f), Palette.Primary, () => { }, 30f);
+            icon = HouseAdLook.Image(
+                world,
+                "InterstitialAdIcon",
+                info,
+                Ui.Left,
+                new Vector2(20f, 0f),
+                new Vector2(96f, 96f)
+            );
+            name = HouseAdLook.Text(
+                world,
+                "InterstitialAdName",
+                info,
+                Palette.HeadingSize - 4f,
+                Palette.Title,
+                Ui.TopLeft,
+                new Vector2(134f, 16f),
+                new Vector2(cardSize.X - 400f, 46f),
+                TextAlignment.Left
+            );
+            promo = HouseAdLook.Text(
+                world,
+                "InterstitialAdPromoText",
+                info,
+                20f,
+                Palette.Ink,
+                Ui.TopLeft,
+                new Vector2(134f, 64f),
+                new Vector2(cardSize.X - 400f, 56f),
+                TextAlignment.TopLeft
+            );
+            install = Ui.Button(
+                world,
+                "OpenURLInterstitial",
+                info,
+                "Install free",
+                HouseAdLook.Right,
+                new Vector2(-24f, 0f),
+                new Vector2(230f, 72f),
+                Palette.Primary,
+                () => { },
+                30f
+            );
         }
         name.WordWrap = false;
 
         // The ring fills around the close button while it is locked.
         var corner = middle + new Vector2(cardSize.X * 0.5f - 26f, -cardSize.Y * 0.5f + 26f);
-        var ring = Ui.Box(world, "CloseInterstitialRing", root, Ui.Center, corner, new Vector2(68f, 68f), Palette.Cream, 34f);
+        var ring = Ui.Box(
+            world,
+            "CloseInterstitialRing",
+            root,
+            Ui.Center,
+            corner,
+            new Vector2(68f, 68f),
+            Palette.Cream,
+            34f
+        );
         ring.Get<Picture>()!.BlocksPointer = false;
         var fillObject = world.CreateObject("CloseInterstitialFill", ring);
         fillObject.Add<UiRect>().Stretch(3f);
@@ -70,7 +164,18 @@ internal static class InterstitialAdTemplate
         fill.FillAmount = 0f;
         fill.CornerRadius = 31f;
         fill.BlocksPointer = false;
-        var close = Ui.Round(world, "CloseInterstitial", ring, "\u2715", Ui.Center, Vector2.Zero, 52f, Palette.Secondary, () => { }, 26f);
+        var close = Ui.Round(
+            world,
+            "CloseInterstitial",
+            ring,
+            "\u2715",
+            Ui.Center,
+            Vector2.Zero,
+            52f,
+            Palette.Secondary,
+            () => { },
+            26f
+        );
 
         view.Components = new InterstitialData
         {

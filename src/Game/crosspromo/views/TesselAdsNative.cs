@@ -17,7 +17,15 @@ public sealed class TesselAdsNative : HouseAdView
     public void CreateAd(Texture? adImage, Texture? adIcon, string name, string promo, string url) =>
         BuildAd(adImage, adIcon, name, promo, url);
 
-    public void CreateAdWithPosition(float PosX, float PosY, Texture? adImage, Texture? adIcon, string name, string promo, string url)
+    public void CreateAdWithPosition(
+        float PosX,
+        float PosY,
+        Texture? adImage,
+        Texture? adIcon,
+        string name,
+        string promo,
+        string url
+    )
     {
         BuildAd(adImage, adIcon, name, promo, url);
         Place(NativeObject, PosX, PosY);

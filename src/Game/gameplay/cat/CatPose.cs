@@ -110,7 +110,11 @@ public sealed class CatPose : Component
         {
             var bob = MathF.Abs(MathF.Sin(phase)) * 0.03f * forward;
             var stretch = waking ? Bell(t) : 0f;
-            Model.Transform.LocalPosition = new Vector3(0f, ModelHeight + bob - crouch * 0.12f - faint * MathF.Max(0f, ModelHeight - 0.17f), 0f);
+            Model.Transform.LocalPosition = new Vector3(
+                0f,
+                ModelHeight + bob - crouch * 0.12f - faint * MathF.Max(0f, ModelHeight - 0.17f),
+                0f
+            );
             var roll = faint * MathF.PI * 0.5f;
             var pitch = -stretch * 0.25f + (airborne ? 0.15f : 0f);
             Model.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, pitch, roll);

@@ -1,5 +1,5 @@
-using Hearth;
 using System.Numerics;
+using Hearth;
 using Hearth.Input;
 using Hearth.Objects;
 
@@ -70,7 +70,8 @@ public sealed class FollowCameraRig : Component
         {
             var input = World.Input;
             Yaw -= Math.Clamp(input.GetAxis(InputState.RotateX), -MaxLookPerFrame, MaxLookPerFrame) * LookSensitivity;
-            var tilt = Math.Clamp(input.GetAxis(InputState.RotateY), -MaxLookPerFrame, MaxLookPerFrame) * LookSensitivity;
+            var tilt =
+                Math.Clamp(input.GetAxis(InputState.RotateY), -MaxLookPerFrame, MaxLookPerFrame) * LookSensitivity;
             Pitch = Math.Clamp(Pitch + tilt, MinPitch, MaxPitch);
         }
         var dt = Clock.UnscaledDelta;

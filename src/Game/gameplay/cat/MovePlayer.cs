@@ -1,5 +1,5 @@
-using Hearth;
 using System.Numerics;
+using Hearth;
 using Hearth.Input;
 using Hearth.Objects;
 using Hearth.Physics;
@@ -27,7 +27,8 @@ public sealed class MovePlayer : Component
         var dt = Clock.Delta;
         if (controller.IsGrounded)
         {
-            moveDirection = Transform.TransformDirection(new Vector3(0f, 0f, input.GetAxis(InputState.Horizontal))) * speed;
+            moveDirection =
+                Transform.TransformDirection(new Vector3(0f, 0f, input.GetAxis(InputState.Horizontal))) * speed;
             if (input.GetButton(InputState.Jump))
                 moveDirection.Y = jumpSpeed;
         }

@@ -1,6 +1,6 @@
-using Hearth;
 using System.Collections;
 using System.Numerics;
+using Hearth;
 using Hearth.Animation;
 using Hearth.Objects;
 using Hearth.Physics;
@@ -152,10 +152,13 @@ public sealed class ThirdPersonCharacter : Component, ICatNeeds
 
     void ApplyExtraTurnRotation(float dt)
     {
-        var turnSpeed = m_StationaryTurnSpeed + (m_MovingTurnSpeed - m_StationaryTurnSpeed) * Math.Clamp(forwardAmount, 0f, 1f);
+        var turnSpeed =
+            m_StationaryTurnSpeed + (m_MovingTurnSpeed - m_StationaryTurnSpeed) * Math.Clamp(forwardAmount, 0f, 1f);
         var degrees = turnAmount * turnSpeed * dt;
         // A positive turn amount is to the right, which is clockwise seen from above.
-        Transform.Rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Axes.Up, -degrees * MathF.PI / 180f) * Transform.Rotation);
+        Transform.Rotation = Quaternion.Normalize(
+            Quaternion.CreateFromAxisAngle(Axes.Up, -degrees * MathF.PI / 180f) * Transform.Rotation
+        );
     }
 
     void HandleGroundedMovement(bool crouch, bool jump)

@@ -18,7 +18,12 @@ public sealed class ActionKeys : Component
         {
             var (key, button) = bindings[i];
             // Only one of the buttons sharing a key is shown at a time; the first usable one takes the press.
-            if (input.WasKeyPressed(key) && !button.IsDestroyed && UiLayout.ReachableByPointer(button.Object) && button.Press())
+            if (
+                input.WasKeyPressed(key)
+                && !button.IsDestroyed
+                && UiLayout.ReachableByPointer(button.Object)
+                && button.Press()
+            )
                 return;
         }
     }

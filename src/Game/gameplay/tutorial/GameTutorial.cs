@@ -66,7 +66,11 @@ public sealed class GameTutorial : Component
             if (entry.QueueID == count)
             {
                 entry.Instruction?.SetActive(true);
-                if (TutorialPanel != null && entry.TargetObject != null && LiftedElement.Lift(entry.TargetObject, TutorialPanel) is { } element)
+                if (
+                    TutorialPanel != null
+                    && entry.TargetObject != null
+                    && LiftedElement.Lift(entry.TargetObject, TutorialPanel) is { } element
+                )
                     lifted.Add(element);
             }
             else

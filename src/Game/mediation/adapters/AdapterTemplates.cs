@@ -67,7 +67,14 @@ public static class AdapterTemplates
         cardPicture.CornerRadius = 20f;
 
         var icon = Box(card, "NativeAdIcon", Icon, new Vector2(20f, 20f), new Vector2(64f, 64f), 14f);
-        var advertiser = Text(card, "NativeAdAdvertiser", 28f, Ink, new Vector2(100f, 18f), new Vector2(size.X - 340f, 38f));
+        var advertiser = Text(
+            card,
+            "NativeAdAdvertiser",
+            28f,
+            Ink,
+            new Vector2(100f, 18f),
+            new Vector2(size.X - 340f, 38f)
+        );
         var sponsored = Text(card, "NativeAdSponsored", 18f, Soft, new Vector2(100f, 58f), new Vector2(240f, 26f));
         var choices = world.CreateObject("NativeAdChoices", card);
         choices.Add<UiRect>().Place(new Vector2(1f, 0f), new Vector2(-16f, 14f), new Vector2(110f, 26f));
@@ -83,7 +90,14 @@ public static class AdapterTemplates
         var textY = portrait ? 262f : 100f;
         var textWidth = portrait ? size.X - 40f : size.X - 520f;
         var body = Text(card, "NativeAdBody", 20f, Ink, new Vector2(textX, textY), new Vector2(textWidth, 60f));
-        var social = Text(card, "NativeAdSocialContext", 18f, Soft, new Vector2(textX, textY + 64f), new Vector2(textWidth, 28f));
+        var social = Text(
+            card,
+            "NativeAdSocialContext",
+            18f,
+            Soft,
+            new Vector2(textX, textY + 64f),
+            new Vector2(textWidth, 28f)
+        );
 
         var action = world.CreateObject(NativeCallToAction, card);
         action.Add<UiRect>().Place(new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(210f, 64f));

@@ -69,7 +69,9 @@ public sealed partial class AdapterTestIds
         }
         catch (FlatJsonException e)
         {
-            Log.Warning($"Test ad identifiers \"{ResourcePath}\" are unreadable ({e.Message}); using the built-in ones.");
+            Log.Warning(
+                $"Test ad identifiers \"{ResourcePath}\" are unreadable ({e.Message}); using the built-in ones."
+            );
             return ids;
         }
         Check(ref ids.AdMobAppID, read.AdMobAppID, AdMobApp(), nameof(AdMobAppID));
@@ -77,11 +79,26 @@ public sealed partial class AdapterTestIds
         Check(ref ids.AdMobInterstitial, read.AdMobInterstitial, AdMobUnit(), nameof(AdMobInterstitial));
         Check(ref ids.AdMobRewardedVideo, read.AdMobRewardedVideo, AdMobUnit(), nameof(AdMobRewardedVideo));
         Check(ref ids.AdColonyAppID, read.AdColonyAppID, AdColonyApp(), nameof(AdColonyAppID));
-        Check(ref ids.AdColonyInterstitialZone, read.AdColonyInterstitialZone, AdColonyZone(), nameof(AdColonyInterstitialZone));
+        Check(
+            ref ids.AdColonyInterstitialZone,
+            read.AdColonyInterstitialZone,
+            AdColonyZone(),
+            nameof(AdColonyInterstitialZone)
+        );
         Check(ref ids.AdColonyRewardedZone, read.AdColonyRewardedZone, AdColonyZone(), nameof(AdColonyRewardedZone));
         Check(ref ids.VungleAppID, read.VungleAppID, VungleApp(), nameof(VungleAppID));
-        Check(ref ids.VungleInterstitialPlacement, read.VungleInterstitialPlacement, VunglePlacement(), nameof(VungleInterstitialPlacement));
-        Check(ref ids.VungleRewardedPlacement, read.VungleRewardedPlacement, VunglePlacement(), nameof(VungleRewardedPlacement));
+        Check(
+            ref ids.VungleInterstitialPlacement,
+            read.VungleInterstitialPlacement,
+            VunglePlacement(),
+            nameof(VungleInterstitialPlacement)
+        );
+        Check(
+            ref ids.VungleRewardedPlacement,
+            read.VungleRewardedPlacement,
+            VunglePlacement(),
+            nameof(VungleRewardedPlacement)
+        );
         Check(ref ids.FacebookPlacement, read.FacebookPlacement, FacebookForm(), nameof(FacebookPlacement));
         return ids;
     }

@@ -48,9 +48,10 @@ public sealed class Vendra_AdColony : Component, INetworkBase<AdColonyIDs>, IInt
             GdprConsentString = SharedUtils.GDPRConsent ? "1" : "0",
             AdOrientation = AdColonyOrientation.All,
         };
-        var zones = AdIDs.RewardedZoneID == ""
-            ? new[] { AdIDs.InterstitalZoneID }
-            : new[] { AdIDs.InterstitalZoneID, AdIDs.RewardedZoneID };
+        var zones =
+            AdIDs.RewardedZoneID == ""
+                ? new[] { AdIDs.InterstitalZoneID }
+                : new[] { AdIDs.InterstitalZoneID, AdIDs.RewardedZoneID };
         network.Configure(AdIDs.AppID, options, zones);
     }
 

@@ -9,8 +9,13 @@ namespace TesselInteractive.Vendra;
 /// The AppLovin adapter. The library's events arrive as texts at <see cref="onAppLovinEventReceived"/>, on
 /// the mediator's object, which is registered by name as their receiver.
 /// </summary>
-public sealed class Vendra_AppLovin : Component, INetworkBase<AppLovinIDs>, IBanner, IInterstitial, IRewardedVideo,
-    IAppLovinEventReceiver
+public sealed class Vendra_AppLovin
+    : Component,
+        INetworkBase<AppLovinIDs>,
+        IBanner,
+        IInterstitial,
+        IRewardedVideo,
+        IAppLovinEventReceiver
 {
     public AppLovinIDs AdIDs = new();
     bool isBannerLoaded;

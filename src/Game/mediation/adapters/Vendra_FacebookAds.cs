@@ -10,8 +10,14 @@ namespace TesselInteractive.Vendra;
 /// load-success event has come. A rewarded video is reported as completed when it closes; the native ad is
 /// drawn by a <see cref="Vendra_FacebookNative"/> view made from the orientation's template.
 /// </summary>
-public sealed class Vendra_FacebookAds : Component, INetworkBase<FacebookIDs>, IBanner, IInterstitial, IRewardedVideo,
-    INativeAd, INativeAdHider
+public sealed class Vendra_FacebookAds
+    : Component,
+        INetworkBase<FacebookIDs>,
+        IBanner,
+        IInterstitial,
+        IRewardedVideo,
+        INativeAd,
+        INativeAdHider
 {
     public FacebookIDs AdIDs = new();
     bool isBannerLoaded;
@@ -302,13 +308,16 @@ public sealed class Vendra_FacebookAds : Component, INetworkBase<FacebookIDs>, I
 
     Vendra_FacebookNative? CreateNativeView()
     {
-        var path = SharedUtils.GameOrientation == Orientation.Portrait
-            ? AdapterTemplates.NativePortrait
-            : AdapterTemplates.NativeLandscape;
+        var path =
+            SharedUtils.GameOrientation == Orientation.Portrait
+                ? AdapterTemplates.NativePortrait
+                : AdapterTemplates.NativeLandscape;
         var template = World.Resources.LoadTemplate(path);
         if (template == null)
         {
-            Hearth.Logging.Log.Warning($"Vendra: the native-ad template \"{path}\" is missing; native ads are not shown.");
+            Hearth.Logging.Log.Warning(
+                $"Vendra: the native-ad template \"{path}\" is missing; native ads are not shown."
+            );
             return null;
         }
         return World.Instantiate(template, Object).Get<Vendra_FacebookNative>();

@@ -33,7 +33,8 @@ public sealed class Vendra_IronSource : Component, INetworkBase<IronSourceIDs>, 
         var template = World.Resources.LoadTemplate(AdapterTemplates.IronSourceEvents);
         if (template == null)
             Hearth.Logging.Log.Warning(
-                $"Vendra: the ironSource event receiver \"{AdapterTemplates.IronSourceEvents}\" is missing.");
+                $"Vendra: the ironSource event receiver \"{AdapterTemplates.IronSourceEvents}\" is missing."
+            );
         else
             World.Instantiate(template, Object);
         var network = Library;

@@ -19,7 +19,9 @@ public sealed class Vendra_GameAnalytics : Component, IAnalyticsBase, ISceneEven
         GATemplate = World.Resources.LoadTemplate(AnalyticsSettings.ResourcePath);
         AnalyticsSettings? settings = null;
         if (GATemplate == null)
-            Log.Warning($"Vendra: analytics settings template \"{AnalyticsSettings.ResourcePath}\" is missing; starting without keys.");
+            Log.Warning(
+                $"Vendra: analytics settings template \"{AnalyticsSettings.ResourcePath}\" is missing; starting without keys."
+            );
         else
             settings = World.Instantiate(GATemplate, Object).Get<AnalyticsSettings>();
         AnalyticsClient.Initialize(settings, SharedUtils.Platform.ToString(), World.Storage.DataFolder);
@@ -35,7 +37,9 @@ public sealed class Vendra_GameAnalytics : Component, IAnalyticsBase, ISceneEven
     {
         var index = LevelIndex.ToString(CultureInfo.InvariantCulture);
         AnalyticsClient.AddProgressionEvent(ProgressionStatus.Start, LevelName, index);
-        SharedUtils.ShowMessage_Vendra("GameAnalytics: Scene Started -> Scene Name : " + LevelName + " | Level : " + index);
+        SharedUtils.ShowMessage_Vendra(
+            "GameAnalytics: Scene Started -> Scene Name : " + LevelName + " | Level : " + index
+        );
     }
 
     public void LevelStartEvent(string LevelIndex)
@@ -56,15 +60,18 @@ public sealed class Vendra_GameAnalytics : Component, IAnalyticsBase, ISceneEven
         SharedUtils.ShowMessage_Vendra("GameAnalytics: Level Fail -> Level : " + LevelIndex);
     }
 
-    public void CrossPromoAdDisplayed(AdTypes adType, string ApplicationName) => HouseAdEvent(adType, ApplicationName, "Displayed");
+    public void CrossPromoAdDisplayed(AdTypes adType, string ApplicationName) =>
+        HouseAdEvent(adType, ApplicationName, "Displayed");
 
-    public void CrossPromoAdClicked(AdTypes adType, string ApplicationName) => HouseAdEvent(adType, ApplicationName, "Clicked");
+    public void CrossPromoAdClicked(AdTypes adType, string ApplicationName) =>
+        HouseAdEvent(adType, ApplicationName, "Clicked");
 
     static void HouseAdEvent(AdTypes adType, string applicationName, string action)
     {
         var platform = SharedUtils.Platform.ToString();
         AnalyticsClient.AddDesignEvent($"TesselAds:{adType}:{applicationName}:{platform}:{action}");
         SharedUtils.ShowMessage_Vendra(
-            $"GameAnalytics: TesselAds [{adType}] : {action} -> Application Name : {applicationName} Platform: {platform}");
+            $"GameAnalytics: TesselAds [{adType}] : {action} -> Application Name : {applicationName} Platform: {platform}"
+        );
     }
 }

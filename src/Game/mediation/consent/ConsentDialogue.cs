@@ -28,7 +28,9 @@ public sealed class ConsentDialogue : Hearth.Objects.Component
         if (PrivacyText != null)
             PrivacyText.Text = "I accept <color=#000080ff>" + brand + "'s</color> Privacy Policy.";
         if (ConsentText != null)
-            ConsentText.Text = "I consent to " + brand
+            ConsentText.Text =
+                "I consent to "
+                + brand
                 + "'s use of my data to optimize the services offered to me and to show me relevant ads.";
         CheckConsentStatus();
     }

@@ -56,26 +56,64 @@ public static class ConsentDialogueTemplates
         var y = 40f;
         Text(card, "ConsentTitle", "Your privacy", 40f, Ink, TextAlignment.Left, y, inner, 52f);
         y += 64f;
-        Text(card, "ConsentIntro", "We show ads to keep this game free. Please tell us how we may use your data.",
-            22f, Ink.WithAlpha(0.8f), TextAlignment.TopLeft, y, inner, portrait ? 90f : 60f);
+        Text(
+            card,
+            "ConsentIntro",
+            "We show ads to keep this game free. Please tell us how we may use your data.",
+            22f,
+            Ink.WithAlpha(0.8f),
+            TextAlignment.TopLeft,
+            y,
+            inner,
+            portrait ? 90f : 60f
+        );
         y += portrait ? 110f : 80f;
 
         var rowHeight = portrait ? 120f : 70f;
-        var privacyToggle = ToggleRow(card, "PrivacyToggle", y, inner - (portrait ? 0f : 200f), rowHeight, out var privacyText);
+        var privacyToggle = ToggleRow(
+            card,
+            "PrivacyToggle",
+            y,
+            inner - (portrait ? 0f : 200f),
+            rowHeight,
+            out var privacyText
+        );
         privacyToggle.IsOn = false;
         if (portrait)
             y += rowHeight + 12f;
-        var pageButton = Button(card, "OpenPrivacyURL", "Read the policy", Quiet, Ink,
-            portrait ? new Vector2(40f, y) : new Vector2(width - 240f, y + (rowHeight - 52f) / 2f), new Vector2(200f, 52f));
+        var pageButton = Button(
+            card,
+            "OpenPrivacyURL",
+            "Read the policy",
+            Quiet,
+            Ink,
+            portrait ? new Vector2(40f, y) : new Vector2(width - 240f, y + (rowHeight - 52f) / 2f),
+            new Vector2(200f, 52f)
+        );
         y += portrait ? 76f : rowHeight + 18f;
 
         var consentHeight = portrait ? 200f : 110f;
         var consentToggle = ToggleRow(card, "ConsentToggle", y, inner, consentHeight, out var consentText);
 
         var buttonY = height - 40f - 64f;
-        var close = Button(card, "CloseConsentDialogue", "Close", Quiet, Ink, new Vector2(40f, buttonY), new Vector2(200f, 64f));
-        var accept = Button(card, "AcceptConsentStatus", "Accept", Accent, Color.White,
-            new Vector2(width - 40f - 260f, buttonY), new Vector2(260f, 64f));
+        var close = Button(
+            card,
+            "CloseConsentDialogue",
+            "Close",
+            Quiet,
+            Ink,
+            new Vector2(40f, buttonY),
+            new Vector2(200f, 64f)
+        );
+        var accept = Button(
+            card,
+            "AcceptConsentStatus",
+            "Accept",
+            Accent,
+            Color.White,
+            new Vector2(width - 40f - 260f, buttonY),
+            new Vector2(260f, 64f)
+        );
         accept.Interactable = false;
 
         dialogue.PrivacyToggle = privacyToggle;
@@ -128,8 +166,17 @@ public static class ConsentDialogueTemplates
         return button;
     }
 
-    static void Text(SceneObject card, string name, string text, float size, Color color, TextAlignment alignment,
-        float y, float width, float height)
+    static void Text(
+        SceneObject card,
+        string name,
+        string text,
+        float size,
+        Color color,
+        TextAlignment alignment,
+        float y,
+        float width,
+        float height
+    )
     {
         var obj = card.World.CreateObject(name, card);
         obj.Add<UiRect>().Place(Vector2.Zero, new Vector2(40f, y), new Vector2(width, height), Vector2.Zero);

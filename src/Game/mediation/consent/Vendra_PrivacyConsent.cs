@@ -53,13 +53,16 @@ public sealed class Vendra_PrivacyConsent : Component
         yield return request;
         if (request.HasError)
         {
-            SharedUtils.ShowMessage_Vendra("Region Status : Validate EEA region status via Google service error: " + request.Error);
+            SharedUtils.ShowMessage_Vendra(
+                "Region Status : Validate EEA region status via Google service error: " + request.Error
+            );
             Region = EEARegionStatus.Unknown;
         }
         else
         {
             var reply = Parse(request.Text);
-            Region = reply == null ? EEARegionStatus.Unknown
+            Region =
+                reply == null ? EEARegionStatus.Unknown
                 : reply.IsFromEEA ? EEARegionStatus.InEEA
                 : EEARegionStatus.NotInEEA;
             SharedUtils.ShowMessage_Vendra("Region Status : " + Region);

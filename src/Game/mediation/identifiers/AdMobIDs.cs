@@ -11,7 +11,13 @@ public sealed class AdMobIDs
 
     public AdMobIDs() { }
 
-    public AdMobIDs(string appID, string bannerAdUnit, string interstitalAdUnit, string rewardedVideoAdUnit, string nativeAdvancedAdUnit)
+    public AdMobIDs(
+        string appID,
+        string bannerAdUnit,
+        string interstitalAdUnit,
+        string rewardedVideoAdUnit,
+        string nativeAdvancedAdUnit
+    )
     {
         AppID = appID;
         BannerAdUnit = bannerAdUnit;

@@ -10,7 +10,12 @@ public sealed class FacebookIDs
 
     public FacebookIDs() { }
 
-    public FacebookIDs(string bannerAdUnit, string interstitalAdUnit, string rewardedVideoAdUnit, string nativeAdvancedAdUnit)
+    public FacebookIDs(
+        string bannerAdUnit,
+        string interstitalAdUnit,
+        string rewardedVideoAdUnit,
+        string nativeAdvancedAdUnit
+    )
     {
         BannerID = bannerAdUnit;
         InterstitalID = interstitalAdUnit;

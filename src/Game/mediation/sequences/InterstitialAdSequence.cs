@@ -32,7 +32,11 @@ public sealed class InterstitialAdSequence
         : this(iterationType, placementName, new List<AdvertType>()) { }
 
     /// <summary>Keeps <paramref name="networkList"/> itself, so the caller's list is the record's.</summary>
-    public InterstitialAdSequence(IterationTypes iterationType, PlacementNames placementName, List<AdvertType> networkList)
+    public InterstitialAdSequence(
+        IterationTypes iterationType,
+        PlacementNames placementName,
+        List<AdvertType> networkList
+    )
     {
         IterationType = iterationType;
         PlacementName = placementName;

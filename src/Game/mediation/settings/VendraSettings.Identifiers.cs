@@ -16,12 +16,14 @@ public sealed partial class VendraSettings
     public static void SetupAdNetworkIDs()
     {
         var s = Instance;
-        AdMobIDs AdMobOf(AdIds i) => new(i.admobAppId, i.admobBanner, i.admobInterstitial, i.admobRewardedVideo, i.admobNativeExpress);
+        AdMobIDs AdMobOf(AdIds i) =>
+            new(i.admobAppId, i.admobBanner, i.admobInterstitial, i.admobRewardedVideo, i.admobNativeExpress);
         s.AdMob_Google = AdMobOf(s.Google_IDs);
         s.AdMob_Amazon = AdMobOf(s.Amazon_IDs);
         s.AdMob_Apple = AdMobOf(s.Apple_IDs);
 
-        AdColonyIDs AdColonyOf(AdIds i) => new(i.adColonyAppId, i.adColonyInterstitalZoneIDZoneId, i.adColonyRewardedZoneIDZoneId);
+        AdColonyIDs AdColonyOf(AdIds i) =>
+            new(i.adColonyAppId, i.adColonyInterstitalZoneIDZoneId, i.adColonyRewardedZoneIDZoneId);
         s.AdColony_Google = AdColonyOf(s.Google_IDs);
         s.AdColony_Amazon = AdColonyOf(s.Amazon_IDs);
         s.AdColony_Apple = AdColonyOf(s.Apple_IDs);
@@ -30,12 +32,14 @@ public sealed partial class VendraSettings
         s.AppLovin_Amazon = new AppLovinIDs(s.Amazon_IDs.applovinSDKKey);
         s.AppLovin_Apple = new AppLovinIDs(s.Apple_IDs.applovinSDKKey);
 
-        FacebookIDs FacebookOf(AdIds i) => new(i.facebookBanner, i.facebookInterstitial, i.facebookRewardedVideo, i.facebookNativeAd);
+        FacebookIDs FacebookOf(AdIds i) =>
+            new(i.facebookBanner, i.facebookInterstitial, i.facebookRewardedVideo, i.facebookNativeAd);
         s.FacebookAds_Google = FacebookOf(s.Google_IDs);
         s.FacebookAds_Amazon = FacebookOf(s.Amazon_IDs);
         s.FacebookAds_Apple = FacebookOf(s.Apple_IDs);
 
-        InMobiIDs InMobiOf(AdIds i) => new(i.inMobiAccId, i.inMobiBannerId, i.inMobiInterstitialId, i.inMobiRewardedVideoId);
+        InMobiIDs InMobiOf(AdIds i) =>
+            new(i.inMobiAccId, i.inMobiBannerId, i.inMobiInterstitialId, i.inMobiRewardedVideoId);
         s.InMobi_Google = InMobiOf(s.Google_IDs);
         s.InMobi_Amazon = InMobiOf(s.Amazon_IDs);
         s.InMobi_Apple = InMobiOf(s.Apple_IDs);
@@ -52,7 +56,8 @@ public sealed partial class VendraSettings
         s.EngineAds_Amazon = new EngineAdsIDs(s.Amazon_IDs.engineAdsAppId);
         s.EngineAds_Apple = new EngineAdsIDs(s.Apple_IDs.engineAdsAppId);
 
-        VungleIDs VungleOf(AdIds i) => new(i.vungleAppId, i.vungleInterstitialPlacementID, i.vungleRewardedVideoPlacementID);
+        VungleIDs VungleOf(AdIds i) =>
+            new(i.vungleAppId, i.vungleInterstitialPlacementID, i.vungleRewardedVideoPlacementID);
         s.Vungle_Google = VungleOf(s.Google_IDs);
         s.Vungle_Amazon = VungleOf(s.Amazon_IDs);
         s.Vungle_Apple = VungleOf(s.Apple_IDs);

@@ -49,7 +49,8 @@ public sealed partial class VendraSettings
             if (SharedUtils.GetProjectId == -1 || GetProjectSyncedStatus() == -1 || !CanGetIDs)
                 return false;
             var message = Instance.error ?? "";
-            var ok = ValidateBannerSequence(Instance.BannerAdSequences, ref message)
+            var ok =
+                ValidateBannerSequence(Instance.BannerAdSequences, ref message)
                 && ValidateInterstitialSequence(Instance.InterstitialAdSequences, ref message);
             Instance.error = message;
             return ok;
@@ -66,8 +67,10 @@ public sealed partial class VendraSettings
         for (var i = 0; i < meta.CheckList.Count; i++)
         {
             var entry = meta.CheckList[i];
-            if (string.Equals(entry.SyncType, "Project", StringComparison.Ordinal)
-                && string.Equals(entry.Platform, platform, StringComparison.Ordinal))
+            if (
+                string.Equals(entry.SyncType, "Project", StringComparison.Ordinal)
+                && string.Equals(entry.Platform, platform, StringComparison.Ordinal)
+            )
                 return i;
         }
         return -1;
@@ -75,7 +78,14 @@ public sealed partial class VendraSettings
 
     /// <summary>Every rule's verdict for this asset, the brand checked against <paramref name="applicationIdentifier"/>.</summary>
     public IReadOnlyList<SettingsVerdict> Validate(string applicationIdentifier) =>
-        [CheckSignature(), CheckBrand(applicationIdentifier), CheckBanner(), CheckInterstitial(), CheckRewarded(), CheckNative()];
+        [
+            CheckSignature(),
+            CheckBrand(applicationIdentifier),
+            CheckBanner(),
+            CheckInterstitial(),
+            CheckRewarded(),
+            CheckNative(),
+        ];
 
     static string RunningIdentifier => World.Current?.App.Identifier ?? "";
 
@@ -102,26 +112,53 @@ public sealed partial class VendraSettings
         const string rule = nameof(ValidateBrand);
         if (!Enum.IsDefined(Brand))
             return SettingsVerdict.Invalid(rule, "");
-        if (string.IsNullOrEmpty(applicationIdentifier)
-            || !applicationIdentifier.Contains(Brand.ToString().ToLowerInvariant(), StringComparison.Ordinal))
+        if (
+            string.IsNullOrEmpty(applicationIdentifier)
+            || !applicationIdentifier.Contains(Brand.ToString().ToLowerInvariant(), StringComparison.Ordinal)
+        )
             return SettingsVerdict.Invalid(rule, "Please choose corret Brand for this project !");
         return SettingsVerdict.Valid(rule);
     }
 
     SettingsVerdict CheckBanner() =>
-        CheckSequence(nameof(ValidateBannerSequence), BannerAdSequences, static s => s.PlacementName, static s => s.NetworkList?.Count);
+        CheckSequence(
+            nameof(ValidateBannerSequence),
+            BannerAdSequences,
+            static s => s.PlacementName,
+            static s => s.NetworkList?.Count
+        );
 
     SettingsVerdict CheckInterstitial() =>
-        CheckSequence(nameof(ValidateInterstitialSequence), InterstitialAdSequences, static s => s.PlacementName, static s => s.NetworkList?.Count);
+        CheckSequence(
+            nameof(ValidateInterstitialSequence),
+            InterstitialAdSequences,
+            static s => s.PlacementName,
+            static s => s.NetworkList?.Count
+        );
 
     SettingsVerdict CheckRewarded() =>
-        CheckSequence(nameof(ValidateRewardedVideoSequence), RewardedAdSequences, static s => s.PlacementName, static s => s.NetworkList?.Count);
+        CheckSequence(
+            nameof(ValidateRewardedVideoSequence),
+            RewardedAdSequences,
+            static s => s.PlacementName,
+            static s => s.NetworkList?.Count
+        );
 
     SettingsVerdict CheckNative() =>
-        CheckSequence(nameof(ValidateNativeAdSequence), NativeAdSequences, static s => s.PlacementName, static s => s.NetworkList?.Count);
+        CheckSequence(
+            nameof(ValidateNativeAdSequence),
+            NativeAdSequences,
+            static s => s.PlacementName,
+            static s => s.NetworkList?.Count
+        );
 
     // Duplicates first (by placement, in order of first appearance), then the first empty list.
-    static SettingsVerdict CheckSequence<T>(string rule, List<T> records, Func<T, PlacementNames> placementOf, Func<T, int?> countOf)
+    static SettingsVerdict CheckSequence<T>(
+        string rule,
+        List<T> records,
+        Func<T, PlacementNames> placementOf,
+        Func<T, int?> countOf
+    )
     {
         var placements = new List<PlacementNames>();
         var counts = new List<int>();

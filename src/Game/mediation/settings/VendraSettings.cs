@@ -152,7 +152,8 @@ public sealed partial class VendraSettings
             _ => null,
         };
 
-    public static AdMobIDs? FetchAdMobAdsIDs() => ByPlatform(Instance.AdMob_Google, Instance.AdMob_Apple, Instance.AdMob_Amazon);
+    public static AdMobIDs? FetchAdMobAdsIDs() =>
+        ByPlatform(Instance.AdMob_Google, Instance.AdMob_Apple, Instance.AdMob_Amazon);
 
     public static AdColonyIDs? FetchAdColonyIDs() =>
         ByPlatform(Instance.AdColony_Google, Instance.AdColony_Apple, Instance.AdColony_Amazon);
@@ -163,7 +164,8 @@ public sealed partial class VendraSettings
     public static FacebookIDs? FetchFacebookIDs() =>
         ByPlatform(Instance.FacebookAds_Google, Instance.FacebookAds_Apple, Instance.FacebookAds_Amazon);
 
-    public static InMobiIDs? FetchInMobiIDs() => ByPlatform(Instance.InMobi_Google, Instance.InMobi_Apple, Instance.InMobi_Amazon);
+    public static InMobiIDs? FetchInMobiIDs() =>
+        ByPlatform(Instance.InMobi_Google, Instance.InMobi_Apple, Instance.InMobi_Amazon);
 
     public static IronSourceIDs? FetchIronSourceIDs() =>
         ByPlatform(Instance.IronSource_Google, Instance.IronSource_Apple, Instance.IronSource_Amazon);
@@ -174,7 +176,8 @@ public sealed partial class VendraSettings
     public static EngineAdsIDs? FetchEngineAdsIDs() =>
         ByPlatform(Instance.EngineAds_Google, Instance.EngineAds_Apple, Instance.EngineAds_Amazon);
 
-    public static VungleIDs? FetchVungleIDs() => ByPlatform(Instance.Vungle_Google, Instance.Vungle_Apple, Instance.Vungle_Amazon);
+    public static VungleIDs? FetchVungleIDs() =>
+        ByPlatform(Instance.Vungle_Google, Instance.Vungle_Apple, Instance.Vungle_Amazon);
 
     // ---- other read operations ----
 
@@ -226,12 +229,15 @@ public sealed partial class VendraSettings
 
     // ---- replacement by the project service (memory only) ----
 
-    public static void OverrideBannerAdSequences(List<BannerAdSequence> list) => Instance.BannerAdSequences = list ?? new();
+    public static void OverrideBannerAdSequences(List<BannerAdSequence> list) =>
+        Instance.BannerAdSequences = list ?? new();
 
     public static void OverrideInterstitialAdSequences(List<InterstitialAdSequence> list) =>
         Instance.InterstitialAdSequences = list ?? new();
 
-    public static void OverrideRewardedVideoSequences(List<RewardedAdSequence> list) => Instance.RewardedAdSequences = list ?? new();
+    public static void OverrideRewardedVideoSequences(List<RewardedAdSequence> list) =>
+        Instance.RewardedAdSequences = list ?? new();
 
-    public static void OverrideNativeAdSequences(List<NativeAdSequence> list) => Instance.NativeAdSequences = list ?? new();
+    public static void OverrideNativeAdSequences(List<NativeAdSequence> list) =>
+        Instance.NativeAdSequences = list ?? new();
 }

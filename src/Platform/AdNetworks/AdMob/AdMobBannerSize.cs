@@ -4,6 +4,7 @@ public enum AdMobBannerSize
 {
     /// <summary>320 × 50.</summary>
     Standard,
+
     /// <summary>The full width of the screen.</summary>
     Smart,
 }

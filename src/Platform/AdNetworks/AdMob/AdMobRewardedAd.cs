@@ -37,6 +37,7 @@ public sealed class AdMobRewardedAd
 
     sealed class Listener(AdMobRewardedAd owner) : SandboxAdListener
     {
-        public override void OnRewarded(SandboxAd ad) => owner.EarnedReward?.Invoke(owner, new AdMobReward("coins", 10));
+        public override void OnRewarded(SandboxAd ad) =>
+            owner.EarnedReward?.Invoke(owner, new AdMobReward("coins", 10));
     }
 }

@@ -63,7 +63,10 @@ public sealed class LeadboltClient
 
     void Cache(string placement)
     {
-        if (modules.TryGetValue(placement, out var held) && held.State is SandboxAdState.Loading or SandboxAdState.Loaded)
+        if (
+            modules.TryGetValue(placement, out var held)
+            && held.State is SandboxAdState.Loading or SandboxAdState.Loaded
+        )
             return;
         var kind = placement == RewardedModule ? AdKind.RewardedVideo : AdKind.Interstitial;
         var ad = sandbox.CreateAd(AdNetwork.Leadbolt, kind, placement, new Listener(this, placement));

@@ -6,6 +6,7 @@ public enum SandboxAdState
     Idle,
     Loading,
     Loaded,
+
     /// <summary>The load ended without an ad (no fill).</summary>
     Failed,
     Showing,

@@ -112,11 +112,10 @@ public sealed class SandboxCreativeView : Component
         if (second == appliedSecond)
             return;
         appliedSecond = second;
-        ui.Countdown.Text = pending
-            ? CountdownText(second)
-            : shown.Kind == AdKind.RewardedVideo
-                ? "Reward earned"
-                : "";
+        ui.Countdown.Text =
+            pending ? CountdownText(second)
+            : shown.Kind == AdKind.RewardedVideo ? "Reward earned"
+            : "";
         ui.Close.SetActive(!pending);
         ui.Skip.SetActive(pending);
     }
@@ -176,11 +175,24 @@ public sealed class SandboxCreativeView : Component
         var title = Text(card, "SandboxAdTitle", 40f, Color.White, new Vector2(40f, 30f), new Vector2(820f, 90f));
         Text(card, "SandboxAdNotice", 24f, Ink, new Vector2(40f, 170f), new Vector2(820f, 40f)).Text =
             "A sandbox test creative: no real ad, no real network.";
-        var unit = Text(card, "SandboxAdUnit", 20f, Color.Hex("#5d6673"), new Vector2(40f, 215f), new Vector2(820f, 40f));
+        var unit = Text(
+            card,
+            "SandboxAdUnit",
+            20f,
+            Color.Hex("#5d6673"),
+            new Vector2(40f, 215f),
+            new Vector2(820f, 40f)
+        );
         var countdown = Text(card, "SandboxAdCountdown", 30f, Ink, new Vector2(40f, 290f), new Vector2(820f, 60f));
 
-        var callToAction = ButtonAt(card, CallToActionButton, "Install Now", Color.Hex("#2e9e5b"), Color.White,
-            new Vector2(40f, 400f));
+        var callToAction = ButtonAt(
+            card,
+            CallToActionButton,
+            "Install Now",
+            Color.Hex("#2e9e5b"),
+            Color.White,
+            new Vector2(40f, 400f)
+        );
         callToAction.Clicked += () => sandbox?.ClickShown();
         var closeButton = ButtonAt(card, CloseButton, "Close", Quiet, Ink, new Vector2(640f, 400f));
         closeButton.Clicked += () => sandbox?.CloseShown();

@@ -80,8 +80,12 @@ public sealed class AdapterBannerTests : AdapterTest
     [Theory]
     [InlineData(BannerPositions.TOP, BannerSizes.SMART, "Top", "Smart")]
     [InlineData(BannerPositions.BOTTOM, BannerSizes.STANDARD, "Bottom", "Standard")]
-    public void AdMob_maps_the_banner_settings(BannerPositions position, BannerSizes size, string expectedPosition,
-        string expectedSize)
+    public void AdMob_maps_the_banner_settings(
+        BannerPositions position,
+        BannerSizes size,
+        string expectedPosition,
+        string expectedSize
+    )
     {
         var settings = FlatJsonSettings(position, size);
         World.Resources.RegisterText("TesselInteractive/Vendra/VendraSettings", settings);
@@ -122,7 +126,10 @@ public sealed class AdapterBannerTests : AdapterTest
         LogLines.Clear();
         applovin.onAppLovinEventReceived(text);
         Assert.Equal(rewards, Rewards.Count);
-        Assert.Equal(new[] { "Vendra: " + message }, LogLines.Lines.Select(l => l.Message).Where(m => m.Contains("Applovin")));
+        Assert.Equal(
+            new[] { "Vendra: " + message },
+            LogLines.Lines.Select(l => l.Message).Where(m => m.Contains("Applovin"))
+        );
     }
 
     [Fact]

@@ -14,19 +14,35 @@ static class AdapterCases
         switch (adapter)
         {
             case "AdMob":
-                return Init<Vendra_AdMob, AdMobIDs>(mediator, withIds
-                    ? new AdMobIDs("ca-app-pub-1111111111111111~2222222222", "banner-unit", "inter-unit", "reward-unit", "")
-                    : null);
+                return Init<Vendra_AdMob, AdMobIDs>(
+                    mediator,
+                    withIds
+                        ? new AdMobIDs(
+                            "ca-app-pub-1111111111111111~2222222222",
+                            "banner-unit",
+                            "inter-unit",
+                            "reward-unit",
+                            ""
+                        )
+                        : null
+                );
             case "AdColony":
-                return Init<Vendra_AdColony, AdColonyIDs>(mediator, withIds ? new AdColonyIDs("appAAA", "vzInter", "vzReward") : null);
+                return Init<Vendra_AdColony, AdColonyIDs>(
+                    mediator,
+                    withIds ? new AdColonyIDs("appAAA", "vzInter", "vzReward") : null
+                );
             case "AppLovin":
                 return Init<Vendra_AppLovin, AppLovinIDs>(mediator, withIds ? new AppLovinIDs("sdk-key") : null);
             case "FacebookAds":
-                return Init<Vendra_FacebookAds, FacebookIDs>(mediator,
-                    withIds ? new FacebookIDs("fb-banner", "fb-inter", "fb-reward", "fb-native") : null);
+                return Init<Vendra_FacebookAds, FacebookIDs>(
+                    mediator,
+                    withIds ? new FacebookIDs("fb-banner", "fb-inter", "fb-reward", "fb-native") : null
+                );
             case "InMobi":
-                return Init<Vendra_InMobi, InMobiIDs>(mediator,
-                    withIds ? new InMobiIDs("account", "im-banner", "im-inter", "im-reward") : null);
+                return Init<Vendra_InMobi, InMobiIDs>(
+                    mediator,
+                    withIds ? new InMobiIDs("account", "im-banner", "im-inter", "im-reward") : null
+                );
             case "IronSource":
                 return Init<Vendra_IronSource, IronSourceIDs>(mediator, withIds ? new IronSourceIDs("is-key") : null);
             case "Leadbolt":
@@ -34,7 +50,10 @@ static class AdapterCases
             case "EngineAds":
                 return Init<Vendra_EngineAds, EngineAdsIDs>(mediator, withIds ? new EngineAdsIDs("game-id") : null);
             case "Vungle":
-                return Init<Vendra_Vungle, VungleIDs>(mediator, withIds ? new VungleIDs("vungle-app", "VINTER", "VREWARD") : null);
+                return Init<Vendra_Vungle, VungleIDs>(
+                    mediator,
+                    withIds ? new VungleIDs("vungle-app", "VINTER", "VREWARD") : null
+                );
             default:
                 throw new ArgumentException("No adapter " + adapter);
         }

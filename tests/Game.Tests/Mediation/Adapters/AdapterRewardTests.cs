@@ -28,8 +28,12 @@ public sealed class AdapterRewardTests : AdapterTest
     [InlineData("EngineAds", false, 0, true)]
     [InlineData("Vungle", true, 1, true)]
     [InlineData("Vungle", false, 1, true)] // the finish result is not examined
-    public void A_rewarded_video_reports_its_placement_and_reloads(string adapter, bool watchToEnd, int rewards,
-        bool reloadsItself)
+    public void A_rewarded_video_reports_its_placement_and_reloads(
+        string adapter,
+        bool watchToEnd,
+        int rewards,
+        bool reloadsItself
+    )
     {
         var rewarded = (IRewardedVideo)Start(adapter);
         Settle();
@@ -80,7 +84,10 @@ public sealed class AdapterRewardTests : AdapterTest
     [InlineData("Leadbolt", false)]
     [InlineData("EngineAds", false)]
     [InlineData("Vungle", false)]
-    public void Full_screen_ads_count_as_available_as_each_network_defines(string adapter, bool interstitialWhileLoading)
+    public void Full_screen_ads_count_as_available_as_each_network_defines(
+        string adapter,
+        bool interstitialWhileLoading
+    )
     {
         var component = Start(adapter);
         Assert.Equal(interstitialWhileLoading, ((IInterstitial)component).IsInterstitialAvailable());

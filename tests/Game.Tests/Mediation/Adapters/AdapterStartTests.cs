@@ -29,8 +29,13 @@ public sealed class AdapterStartTests : AdapterTest
     [InlineData("Vungle", 0, "UpdateConsentStatus", "consent", "Denied")]
     [InlineData("Vungle", 2, "UpdateConsentStatus", "consent", "Denied")]
     [InlineData("Vungle", 1, "UpdateConsentStatus", "version", "1.0")]
-    public void The_stored_consent_reaches_the_library_in_its_own_form(string adapter, int stored, string operation,
-        string argument, string expected)
+    public void The_stored_consent_reaches_the_library_in_its_own_form(
+        string adapter,
+        int stored,
+        string operation,
+        string argument,
+        string expected
+    )
     {
         Consent(stored);
         Start(adapter);
@@ -68,8 +73,12 @@ public sealed class AdapterStartTests : AdapterTest
     [InlineData("InMobi", "Initialize", "accountId", "^account$")]
     [InlineData("IronSource", "Init", "appKey", "^is-key$")]
     [InlineData("Leadbolt", "StartSession", "apiKey", "^lb-key$")]
-    public void Test_mode_uses_the_test_identifiers_or_tells_the_library(string adapter, string operation,
-        string argument, string form)
+    public void Test_mode_uses_the_test_identifiers_or_tells_the_library(
+        string adapter,
+        string operation,
+        string argument,
+        string form
+    )
     {
         SharedUtils.TestAds = true;
         Start(adapter);
@@ -92,7 +101,10 @@ public sealed class AdapterStartTests : AdapterTest
     [Fact]
     public void A_test_identifier_of_the_wrong_form_in_the_settings_is_reported_and_replaced()
     {
-        World.Resources.RegisterText(AdapterTestIds.ResourcePath, "{\"AdMobAppID\": \"ca-app-pub-123\", \"VungleAppID\": \"0123456789abcdef01234567\"}");
+        World.Resources.RegisterText(
+            AdapterTestIds.ResourcePath,
+            "{\"AdMobAppID\": \"ca-app-pub-123\", \"VungleAppID\": \"0123456789abcdef01234567\"}"
+        );
         var ids = AdapterTestIds.Current;
         Assert.Equal(new AdapterTestIds().AdMobAppID, ids.AdMobAppID);
         Assert.Equal("0123456789abcdef01234567", ids.VungleAppID);
@@ -120,7 +132,9 @@ public sealed class AdapterStartTests : AdapterTest
             if (component is IInterstitial interstitial)
                 Assert.False(interstitial.IsInterstitialAvailable() || interstitial.ShowInterstitial());
             if (component is IRewardedVideo rewarded)
-                Assert.False(rewarded.IsRewardedVideoAvailable() || rewarded.ShowRewardedVideo(PlacementNames.MainMenu));
+                Assert.False(
+                    rewarded.IsRewardedVideoAvailable() || rewarded.ShowRewardedVideo(PlacementNames.MainMenu)
+                );
             if (component is INativeAd native)
                 Assert.False(native.IsNativeAdAvailable() || native.ShowNativeAd());
             Settle();
@@ -148,8 +162,11 @@ public sealed class AdapterStartTests : AdapterTest
     [InlineData("FacebookAds", "Facebook Interstitial Id is NULL", "Facebook Rewarded Video Id is NULL")]
     [InlineData("InMobi", "InMobi Interstitial Id is NULL", "InMobi Rewarded Video Id is NULL")]
     [InlineData("Vungle", "Vungle Interstitial Id is NULL", "Vungle Rewarded Video Id is NULL")]
-    public void Empty_identifiers_give_the_kinds_message_and_no_request(string adapter, string interstitialMessage,
-        string rewardedMessage)
+    public void Empty_identifiers_give_the_kinds_message_and_no_request(
+        string adapter,
+        string interstitialMessage,
+        string rewardedMessage
+    )
     {
         var component = Start(adapter, withIds: false);
         Settle();

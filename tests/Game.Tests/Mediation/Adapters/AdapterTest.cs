@@ -30,7 +30,8 @@ public abstract class AdapterTest : GameTest
 
     protected void Consent(int stored) => World.Storage.Preferences.SetInt(SharedUtils.ConsentKey, stored);
 
-    protected Component Start(string adapter, bool withIds = true) => AdapterCases.Start(adapter, MediatorObject, withIds);
+    protected Component Start(string adapter, bool withIds = true) =>
+        AdapterCases.Start(adapter, MediatorObject, withIds);
 
     /// <summary>Long enough for every load and configuration of the sandbox to finish and be heard.</summary>
     protected void Settle() => World.RunFor(Sandbox.Settings.LoadLatencySeconds * 3f + 0.2f);

@@ -33,7 +33,10 @@ public sealed class FacebookNativeTests : AdapterTest
 
         Assert.True(World.Ui.Press(AdapterTemplates.NativeCallToAction));
         Assert.Equal(1, Calls(AdNetwork.FacebookAds).Count("ClickNativeAd"));
-        Assert.Equal("NativeAdCallToAction", Calls(AdNetwork.FacebookAds).Last("RegisterForInteraction")?.Arg("callToAction"));
+        Assert.Equal(
+            "NativeAdCallToAction",
+            Calls(AdNetwork.FacebookAds).Last("RegisterForInteraction")?.Arg("callToAction")
+        );
     }
 
     [Fact]

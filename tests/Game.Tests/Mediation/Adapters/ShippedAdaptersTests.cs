@@ -36,19 +36,36 @@ public sealed class ShippedAdaptersTests : AdapterTest
     {
         SharedUtils.TestAds = true;
         Sandbox.ForceFill(AdNetwork.Vungle, false);
-        VendraSettings.OverrideInterstitialAdSequences(new List<InterstitialAdSequence>
-        {
-            new(IterationTypes.Sequential, PlacementNames.PauseScreen,
-                new List<Interstitial> { Interstitial.VUNGLEVIDEOINTERSTITIAL, Interstitial.ADMOBSTATICNTERSTITIAL }),
-        });
-        VendraSettings.OverrideRewardedVideoSequences(new List<RewardedAdSequence>
-        {
-            new(IterationTypes.Sequential, PlacementNames.LevelComplete, new List<Rewarded> { Rewarded.LEADBOLTREWARDEDVIDEO }),
-        });
-        VendraSettings.OverrideBannerAdSequences(new List<BannerAdSequence>
-        {
-            new(IterationTypes.Sequential, PlacementNames.MainMenu, new List<Banner> { Banner.ENGINEADSBANNER, Banner.ADMOBBANNER }),
-        });
+        VendraSettings.OverrideInterstitialAdSequences(
+            new List<InterstitialAdSequence>
+            {
+                new(
+                    IterationTypes.Sequential,
+                    PlacementNames.PauseScreen,
+                    new List<Interstitial> { Interstitial.VUNGLEVIDEOINTERSTITIAL, Interstitial.ADMOBSTATICNTERSTITIAL }
+                ),
+            }
+        );
+        VendraSettings.OverrideRewardedVideoSequences(
+            new List<RewardedAdSequence>
+            {
+                new(
+                    IterationTypes.Sequential,
+                    PlacementNames.LevelComplete,
+                    new List<Rewarded> { Rewarded.LEADBOLTREWARDEDVIDEO }
+                ),
+            }
+        );
+        VendraSettings.OverrideBannerAdSequences(
+            new List<BannerAdSequence>
+            {
+                new(
+                    IterationTypes.Sequential,
+                    PlacementNames.MainMenu,
+                    new List<Banner> { Banner.ENGINEADSBANNER, Banner.ADMOBBANNER }
+                ),
+            }
+        );
         var mediator = StartMediation();
 
         mediator.ShowBannerAd(PlacementNames.MainMenu);
