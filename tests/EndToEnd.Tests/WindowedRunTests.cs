@@ -13,7 +13,7 @@ public sealed class WindowedRunTests : IDisposable
     {
         var shot = temp.File("shots/splash.png");
         var run = GameProcess.Run(
-            ["--frames", "75", "--screenshot", shot, "--data-dir", temp.Path],
+            ["--fixed-step", "--frames", "75", "--screenshot", shot, "--data-dir", temp.Path],
             virtualDisplay: true
         );
 
