@@ -78,7 +78,11 @@ public static class SceneShots
         var rig = world.FindFirst<FollowCameraRig>();
         foreach (var shot in Shots)
         {
-            if (cat != null && !shot.Name.StartsWith("mug-falling") && !shot.Name.StartsWith("mug-rest"))
+            if (
+                cat != null
+                && !shot.Name.StartsWith("mug-falling", StringComparison.Ordinal)
+                && !shot.Name.StartsWith("mug-rest", StringComparison.Ordinal)
+            )
                 Place(cat, shot);
             rig?.SnapBehindTarget();
             if (shot.Swipe)
