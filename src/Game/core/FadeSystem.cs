@@ -60,9 +60,9 @@ public sealed class FadeSystem : Component
     {
         if (sceneName != null)
             SceneName = sceneName;
-        if (fadeAnim == null)
+        // Without a fader picture, or still covered for a scene switch, no fade-out is coming to wait for.
+        if (fadeAnim == null || heldForLoad)
         {
-            // Without a fader picture there is nothing to wait for.
             OnFadeOutEnded();
             return;
         }

@@ -66,6 +66,20 @@ public class LoadingScreenTests : SceneFlowTest
     }
 
     [Fact]
+    public void A_scene_change_asked_for_while_the_cover_still_holds_is_not_lost()
+    {
+        Enter();
+        World.Scenes.Register("Next", w => w.CreateObject("NextRoot"));
+        var frames = 0;
+        while (World.Scenes.Active.Name == nameof(Scenes.LoadingScreen) && frames++ < 60 * 12)
+            World.Step(1);
+
+        FadeSystem.Instance!.LoadScene("Next");
+
+        RunUntilScene("Next", 2f);
+    }
+
+    [Fact]
     public void A_very_long_frame_that_fills_the_bar_to_exactly_1_still_starts_activation_once()
     {
         var screen = Enter();
