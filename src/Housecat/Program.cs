@@ -61,6 +61,7 @@ public static class Program
     static int RunGame(HousecatOptions options, Script? script)
     {
         var world = new World(new WorldOptions { DataFolder = StorageSystem.ResolveDataFolder(options.DataDir) });
+        TesselInteractive.GameStatics.Attach(world);
         var console = new ConsoleLogSink();
         Log.AddSink(console);
         using var logFile = new FileLogSink(world.Storage.PathOf(LogFileName));

@@ -1,3 +1,4 @@
+using Hearth;
 using TesselInteractive;
 
 namespace Faults.Tests;
@@ -14,4 +15,6 @@ public abstract class FaultTest : EngineTest
         base.ResetStatics();
         GameStatics.ResetForTests();
     }
+
+    protected override void OnWorldMade(World world) => GameStatics.Attach(world);
 }

@@ -1,3 +1,5 @@
+using Hearth;
+
 namespace TesselInteractive.Tests;
 
 /// <summary>A fresh world over a temporary data folder, a captured log and cleared game statics, per test.</summary>
@@ -8,4 +10,6 @@ public abstract class GameTest : EngineTest
         base.ResetStatics();
         GameStatics.ResetForTests();
     }
+
+    protected override void OnWorldMade(World world) => GameStatics.Attach(world);
 }

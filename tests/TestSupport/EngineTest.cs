@@ -16,6 +16,7 @@ public abstract class EngineTest : IDisposable
         ResetStatics();
         LogLines = Log.Capture();
         World = new World(new WorldOptions { DataFolder = DataFolder });
+        OnWorldMade(World);
     }
 
     protected TempFolder Temp { get; }
@@ -34,11 +35,16 @@ public abstract class EngineTest : IDisposable
     {
         ResetStatics();
         LogLines = Log.Capture();
-        return new World(new WorldOptions { DataFolder = dataFolder });
+        var world = new World(new WorldOptions { DataFolder = dataFolder });
+        OnWorldMade(world);
+        return world;
     }
 
     /// <summary>Clears what outlives a world: the engine's log here, and what a layer above adds.</summary>
     protected virtual void ResetStatics() => Log.Reset();
+
+    /// <summary>Where a layer above hands a new world to what it keeps outside worlds.</summary>
+    protected virtual void OnWorldMade(World world) { }
 
     protected bool Logged(string message) => LogLines.Lines.Any(l => l.Message == message);
 
