@@ -4,11 +4,14 @@ using Hearth.Logging;
 namespace TestSupport;
 
 /// <summary>
-/// A fresh world over a temporary data folder and a captured log, per test; both go with the test. Layers above
-/// the engine reset their own statics through <see cref="ResetStatics"/>.
+/// A fresh world over a temporary data folder and a captured log, per test; the worlds (with their requests and
+/// sequences), the folder and the log go with the test. Layers above the engine reset their own statics through
+/// <see cref="ResetStatics"/>.
 /// </summary>
 public abstract class EngineTest : IDisposable
 {
+    World? fresh;
+
     protected EngineTest()
     {
         Temp = new TempFolder();
@@ -30,14 +33,18 @@ public abstract class EngineTest : IDisposable
 
     protected MemoryLogSink LogLines { get; private set; }
 
-    /// <summary>A world over another folder, with the statics and the log cleared as for a new test.</summary>
+    /// <summary>
+    /// A world over another folder, with the statics and the log cleared as for a new test; the world the last call
+    /// made is disposed first.
+    /// </summary>
     protected World FreshWorld(string dataFolder)
     {
+        fresh?.Dispose();
         ResetStatics();
         LogLines = Log.Capture();
-        var world = new World(new WorldOptions { DataFolder = dataFolder });
-        OnWorldMade(world);
-        return world;
+        fresh = new World(new WorldOptions { DataFolder = dataFolder });
+        OnWorldMade(fresh);
+        return fresh;
     }
 
     /// <summary>Clears what outlives a world: the engine's log here, and what a layer above adds.</summary>
@@ -58,7 +65,8 @@ public abstract class EngineTest : IDisposable
     {
         if (!disposing)
             return;
-        World.Web.Dispose();
+        World.Dispose();
+        fresh?.Dispose();
         ResetStatics();
         Temp.Dispose();
     }

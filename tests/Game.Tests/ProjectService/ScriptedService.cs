@@ -21,16 +21,6 @@ public sealed class ScriptedService : IDisposable
     /// <summary>How long each answer is held back.</summary>
     public TimeSpan Delay { get; set; }
 
-    /// <summary>Forgets the answers, the requests and the delay, for the next test.</summary>
-    public void Reset()
-    {
-        lock (answers)
-            answers.Clear();
-        lock (requests)
-            requests.Clear();
-        Delay = TimeSpan.Zero;
-    }
-
     public ScriptedService Answer(string path, string text)
     {
         lock (answers)

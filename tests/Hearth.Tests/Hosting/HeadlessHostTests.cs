@@ -61,7 +61,7 @@ public sealed class HeadlessHostTests : EngineTest
     {
         static (double Time, System.Numerics.Vector3 Position) RunOnce(string dataFolder)
         {
-            var w = new World(new WorldOptions { DataFolder = dataFolder });
+            using var w = new World(new WorldOptions { DataFolder = dataFolder });
             w.Scenes.Register("Room", b => b.CreateObject("Mover").Add<Drifter>());
             w.Scenes.Load("Room");
             HeadlessHost.Run(w, new RunSettings { MaxFrames = 333 });

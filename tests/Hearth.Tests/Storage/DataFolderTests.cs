@@ -35,7 +35,7 @@ public sealed class DataFolderTests : IDisposable
     public void The_folder_is_created_when_used()
     {
         var folder = Path.Combine(temp.Path, "a", "b");
-        var world = new World(new WorldOptions { DataFolder = folder });
+        using var world = new World(new WorldOptions { DataFolder = folder });
         Assert.False(Directory.Exists(folder));
         Assert.Equal(folder, world.Storage.DataFolder);
         Assert.True(Directory.Exists(folder));

@@ -58,7 +58,7 @@ internal sealed class UiFixture : IDisposable
     public void Dispose()
     {
         Log.Reset();
-        World.Web.Dispose();
+        World.Dispose();
         folder.Dispose();
     }
 }

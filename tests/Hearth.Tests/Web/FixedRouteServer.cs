@@ -15,10 +15,19 @@ sealed class FixedRouteServer : IDisposable
     /// <summary>The body and content type of the last POST.</summary>
     public (string Body, string? ContentType) LastPost { get; private set; }
 
+    int requests;
+
+    /// <summary>Requests read so far, whatever their path.</summary>
+    public int Requests => Volatile.Read(ref requests);
+
+    /// <summary>Set when a client waiting on "/hang" closes its connection.</summary>
+    public TaskCompletionSource HangingClientLeft { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
     public void Dispose() => server.Dispose();
 
     async Task AnswerAsync(LoopbackExchange exchange)
     {
+        Interlocked.Increment(ref requests);
         switch (exchange.Request.Path)
         {
             case "/hello":
@@ -41,7 +50,9 @@ sealed class FixedRouteServer : IDisposable
                 await exchange.AnswerAsync(200, Encoding.UTF8.GetBytes("ok"));
                 break;
             case "/hang":
-                await Task.Delay(Timeout.Infinite, exchange.Stopping);
+                // Never answers; reading shows when the client gives up and closes the connection.
+                while (await exchange.Stream.ReadAsync(new byte[64], exchange.Stopping) > 0) { }
+                HangingClientLeft.TrySetResult();
                 break;
             default:
                 await exchange.AnswerAsync(500, []);
