@@ -139,6 +139,33 @@ public sealed class WebClientTests : EngineTest
         Assert.Equal(0, World.Web.Pending);
     }
 
+    [Fact]
+    public async Task Disposing_the_world_cancels_a_request_in_flight_closes_its_connection_and_applies_nothing()
+    {
+        var request = World.Web.GetText(server.Url("/hang"));
+        var completed = false;
+        request.Completed += _ => completed = true;
+        Assert.True(World.RunUntil(() => server.Requests == 1, 10f), "the request never reached the server");
+
+        World.Dispose();
+
+        var left = await Task.WhenAny(server.HangingClientLeft.Task, Task.Delay(TimeSpan.FromSeconds(5)));
+        Assert.True(left == server.HangingClientLeft.Task, "the connection stayed open");
+        Assert.False(request.IsDone || completed);
+    }
+
+    [Fact]
+    public void A_request_asked_of_a_disposed_world_is_never_sent()
+    {
+        World.Dispose();
+
+        var request = World.Web.GetText(server.Url("/hello"));
+
+        Thread.Sleep(200);
+        Assert.Equal(0, server.Requests);
+        Assert.False(request.IsDone);
+    }
+
     sealed class Waiter : Component
     {
         public string? Text;
