@@ -54,6 +54,7 @@ public sealed partial class World
         Storage = new StorageSystem(options.DataFolder);
         Web = new WebClient();
         App = new AppServices(this, options);
+        Hold = new GameHold(this);
         Current = this;
     }
 
@@ -77,6 +78,9 @@ public sealed partial class World
     public StorageSystem Storage { get; }
     public WebClient Web { get; }
     public AppServices App { get; }
+
+    /// <summary>Holds game time and the game's input while a full-screen overlay is up.</summary>
+    public GameHold Hold { get; }
     public IFrameRenderer? Renderer { get; set; }
 
     public CameraView? MainCamera => Cameras.Count > 0 ? Cameras[0] : null;
