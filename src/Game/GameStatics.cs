@@ -28,5 +28,6 @@ public static class GameStatics
         Loom_NotificationManager.ResetForTests();
         AdSandbox.ResetForTests();
         AdapterTestIds.ResetForTests();
+        AdPacing.ResetForTests();
     }
 }
