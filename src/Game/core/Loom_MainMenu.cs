@@ -92,6 +92,7 @@ public sealed class Loom_MainMenu : Component
         var manager = GameManager.Instance;
         manager.SessionStartScene = CurrentScene;
         manager.CurrentGameMode = mode;
+        manager.LevelChosenInSelection = false;
         var target = mode == GameMode.SurvivalMode ? SurvivalModeScene : NextScene;
         SceneFlow.Load(World, target, EnableLoadingScreen);
     }

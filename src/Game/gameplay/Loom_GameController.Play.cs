@@ -181,7 +181,7 @@ public sealed partial class Loom_GameController
                 Hide(Interface.RewardsPanel);
             yield return Wait.Seconds(0.5f);
         }
-        else
+        else if (!lost)
         {
             Show(Interface.GameComplete);
             Hide(Interface.LevelComplete);

@@ -111,8 +111,8 @@ public sealed partial class Loom_GameController : Component, IGameplayController
     {
         var manager = Manager;
         manager.OnGameInitialized -= InitializeController;
-        if (SaveData.Instance != null)
-            manager.CurrentLevel = SaveData.Instance.Level;
+        if (SaveData.Instance is { } save)
+            manager.CurrentLevel = ChosenLevel(manager, save);
         manager.InitializeGC();
         InitializeScene();
         if (!InitializeLevel())
@@ -130,6 +130,15 @@ public sealed partial class Loom_GameController : Component, IGameplayController
             SetupCurrentLevel();
             ActivateCurrentLevel();
         }
+    }
+
+    /// <summary>The level chosen in the level selection when the play flow came from there and it is unlocked;
+    /// the saved level from every other start.</summary>
+    static int ChosenLevel(GameManager manager, SaveData save)
+    {
+        if (!manager.LevelChosenInSelection || manager.CurrentLevel < 1)
+            return save.Level;
+        return LoomSettings.GetLockLevels() ? Math.Min(manager.CurrentLevel, save.Level) : manager.CurrentLevel;
     }
 
     void InitializeScene()
