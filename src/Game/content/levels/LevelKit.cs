@@ -120,12 +120,14 @@ public sealed class LevelKit
         Vector3 spot,
         Vector3 size,
         string? dialogueTitle = null,
-        string? dialogueText = null
+        string? dialogueText = null,
+        int onlyPlayer = -1
     )
     {
         var marker = Marker(instruction, spot);
         var zone = Zone(world, marker.Name + "Zone", marker, spot + new Vector3(0f, size.Y / 2f, 0f), size);
         var slot = Slot(zone, PropRole.ObjectiveTrigger);
+        slot.PlayerIndex = onlyPlayer;
         if (dialogueTitle != null)
             slot.Target = GamePlayPanels.Dialogue(
                 world,
