@@ -93,8 +93,9 @@ public sealed class Loom_MainMenu : Component
         manager.SessionStartScene = CurrentScene;
         manager.CurrentGameMode = mode;
         manager.LevelChosenInSelection = false;
-        var target = mode == GameMode.SurvivalMode ? SurvivalModeScene : NextScene;
-        SceneFlow.Load(World, target, EnableLoadingScreen);
+        var survival = mode == GameMode.SurvivalMode;
+        // Survival goes straight into play: through the loading screen, which brings in the gameplay music.
+        SceneFlow.Load(World, survival ? SurvivalModeScene : NextScene, EnableLoadingScreen || survival);
     }
 
     public void ShareGame()

@@ -378,6 +378,9 @@ public sealed partial class Loom_GameController : Component, IGameplayController
     void ActivateSurvivalMode()
     {
         var survival = SurvivalLevel;
+        foreach (var player in Players)
+            if (player.PlayerObject?.Get<ThirdPersonCharacter>() is { } cat)
+                cat.NeedsDrainPerSecond = survival.NeedsDrainPerSecond;
         EnableReason = false;
         Hide(Interface.ObjectiveText?.Object.Parent);
         StartCounting(survival);

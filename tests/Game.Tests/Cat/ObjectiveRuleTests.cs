@@ -57,4 +57,14 @@ public class ObjectiveRuleTests : PlayedLevelTest
         World.RunFor(3f);
         Assert.Equal(completed, Controller.CompletedObjectives);
     }
+
+    [Fact]
+    public void Standing_still_through_survival_loses_it()
+    {
+        Open(3, GameMode.SurvivalMode);
+        World.RunFor(185f);
+
+        Assert.True(World.Ui.IsVisible("LevelFailed"));
+        Assert.False(World.Ui.IsVisible("GameComplete"));
+    }
 }

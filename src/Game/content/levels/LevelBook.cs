@@ -183,6 +183,8 @@ public static class LevelBook
         )
             .Unmarked("Stay fed and watered until the clock runs out")
             .Timer(3, 0)
+            // Full needs last under three minutes standing still: the cat has to visit the bowls.
+            .DrainAtRest(0.65f)
             .Reward((0, 100, 150))
             .Finish();
         return new Book(book, survival);

@@ -78,6 +78,13 @@ public sealed class LevelKit
         return this;
     }
 
+    /// <summary>Needs drain also while the cat stands still, by this many points a second.</summary>
+    public LevelKit DrainAtRest(float perSecond)
+    {
+        Data.NeedsDrainPerSecond = perSecond;
+        return this;
+    }
+
     public LevelKit Timer(int minutes, int seconds)
     {
         Data.EnableTimer = true;
