@@ -55,11 +55,7 @@ public sealed partial class World
         Web = new WebClient();
         App = new AppServices(this, options);
         Hold = new GameHold(this);
-        Current = this;
     }
-
-    /// <summary>The world of this process (the last one made; tests make a fresh one per test).</summary>
-    public static World? Current { get; private set; }
 
     public Clock Clock { get; }
     public SequenceRunner Sequences { get; }
@@ -81,6 +77,9 @@ public sealed partial class World
 
     /// <summary>Holds game time and the game's input while a full-screen overlay is up.</summary>
     public GameHold Hold { get; }
+
+    /// <summary>What the platform and the game register for this world when it is made.</summary>
+    public WorldServices Services { get; } = new();
     public IFrameRenderer? Renderer { get; set; }
 
     public CameraView? MainCamera => Cameras.Count > 0 ? Cameras[0] : null;

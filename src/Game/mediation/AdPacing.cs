@@ -70,7 +70,7 @@ public static class AdPacing
 
     public static void LevelFinished() => LevelsFinishedThisSession++;
 
-    static double Now() => Hearth.World.Current?.Clock.RealTime ?? 0d;
+    static double Now() => GameStatics.World?.Clock.RealTime ?? 0d;
 
     public static void ResetForTests()
     {
