@@ -14,11 +14,15 @@ public static class AdPacing
 {
     public const string SkippedSuffix = " skipped: pacing";
 
-    static double? lastShownAt;
-    static (int PacingSeconds, int FirstAfterLevel, int MaxPerSession)? fromRecord;
+    static bool anyShown;
+    static double lastShownAt;
+    static bool fromRecord;
+    static int recordPacing;
+    static int recordFirstAfter;
+    static int recordMax;
 
     static (int PacingSeconds, int FirstAfterLevel, int MaxPerSession) Values =>
-        fromRecord ?? LoomSettings.GetAdPacing();
+        fromRecord ? (recordPacing, recordFirstAfter, recordMax) : LoomSettings.GetAdPacing();
 
     public static int InterstitialPacingSeconds => Math.Max(0, Values.PacingSeconds);
     public static int FirstFullScreenAdAfterLevel => Math.Max(0, Values.FirstAfterLevel);
@@ -36,7 +40,8 @@ public static class AdPacing
     /// <summary>The project record's values, which replace the shipped settings' ones.</summary>
     public static void Configure(int pacingSeconds, int firstAfterLevel, int maxPerSession)
     {
-        fromRecord = (pacingSeconds, firstAfterLevel, maxPerSession);
+        fromRecord = true;
+        (recordPacing, recordFirstAfter, recordMax) = (pacingSeconds, firstAfterLevel, maxPerSession);
         if (pacingSeconds < 0 || firstAfterLevel < 0 || maxPerSession < 0)
             Log.Warning("Loom: the project record's pacing values below 0 set no limit.");
     }
@@ -58,13 +63,14 @@ public static class AdPacing
             return true;
         if (IsFirstSession && LevelsFinishedThisSession < FirstFullScreenAdAfterLevel)
             return true;
-        return InterstitialPacingSeconds > 0 && lastShownAt is { } last && Now() - last < InterstitialPacingSeconds;
+        return InterstitialPacingSeconds > 0 && anyShown && Now() - lastShownAt < InterstitialPacingSeconds;
     }
 
     /// <summary>Called when a full-screen ad of any source takes the screen.</summary>
     public static void Shown()
     {
         ShownThisSession++;
+        anyShown = true;
         lastShownAt = Now();
     }
 
@@ -74,8 +80,10 @@ public static class AdPacing
 
     public static void ResetForTests()
     {
-        fromRecord = null;
-        lastShownAt = null;
+        fromRecord = false;
+        (recordPacing, recordFirstAfter, recordMax) = (0, 0, 0);
+        anyShown = false;
+        lastShownAt = 0d;
         ShownThisSession = 0;
         LevelsFinishedThisSession = 0;
         IsFirstSession = false;

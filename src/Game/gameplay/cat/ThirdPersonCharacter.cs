@@ -208,15 +208,15 @@ public sealed class ThirdPersonCharacter : Component, ICatNeeds
         crouching = false;
     }
 
-    void Drain(float thirst, float hunger, Animator? anim)
+    void Drain(float thirst, float hunger, Animator? anim, bool moving)
     {
         var wasAlive = m_BodyThristLevel > m_ThirstDead && m_BodyHungryLevel > m_HungryDead;
         m_BodyThristLevel -= thirst;
         m_BodyHungryLevel -= hunger;
         UpdateThirstSlider(m_BodyThristLevel);
         UpdateHungrySlider(m_BodyHungryLevel);
-        // Once: a drain that goes on at rest must not fell the cat again at every step.
-        if (wasAlive && (m_BodyThristLevel <= m_ThirstDead || m_BodyHungryLevel <= m_HungryDead))
+        // At rest only the step that crosses the limit fells the cat: a drain that goes on must not fell it again.
+        if ((moving || wasAlive) && (m_BodyThristLevel <= m_ThirstDead || m_BodyHungryLevel <= m_HungryDead))
             anim?.SetTrigger(CatParameters.IsDead);
     }
 
@@ -241,7 +241,7 @@ public sealed class ThirdPersonCharacter : Component, ICatNeeds
             hunger += running ? m_RunHungryIncreaseValue : m_WalkHungryIncreaseValue;
         }
         if (thirst > 0f || hunger > 0f)
-            Drain(thirst, hunger * HungerDrainFactor, anim);
+            Drain(thirst, hunger * HungerDrainFactor, anim, forwardAmount >= 0.1f && isGrounded);
         if (anim != null)
         {
             anim.SetFloat(CatParameters.Turn, turnAmount, DampTime, dt);
