@@ -1,6 +1,7 @@
 using Bench.Frame;
 using Bench.Game;
 using Bench.Render;
+using Bench.Soak;
 using Bench.Sounds;
 using Bench.Video;
 
@@ -9,7 +10,7 @@ namespace Bench;
 public static class Program
 {
     const string Usage =
-        "Usage: Bench frame [--objects N] [--frames N] [--warmup N] | Bench render | Bench gameplay | Bench startup | Bench save | Bench memory | Bench sounds | Bench video FILE.gif [LOOPS]";
+        "Usage: Bench frame [--objects N] [--frames N] [--warmup N] | Bench render | Bench gameplay | Bench startup | Bench save | Bench memory | Bench sounds | Bench video FILE.gif [LOOPS] | Bench soak --minutes N";
 
     public static int Main(string[] args)
     {
@@ -29,6 +30,17 @@ public static class Program
                     return AutopilotMemoryBenchmark.Run();
             }
         }
+        if (args.Length == 3 && args[0] == "soak" && args[1] == "--minutes")
+            return
+                double.TryParse(
+                    args[2],
+                    System.Globalization.NumberStyles.Float,
+                    System.Globalization.CultureInfo.InvariantCulture,
+                    out var minutes
+                )
+                && minutes > 0
+                ? SoakBenchmark.Run(minutes)
+                : BadUsage();
         if (args.Length == 1 && args[0] == "sounds")
             return SoundBenchmark.Run();
         if (args.Length is 2 or 3 && args[0] == "video")
@@ -68,5 +80,11 @@ public static class Program
             }
         }
         return FrameBenchmark.Run(objects, warmup, frames);
+    }
+
+    static int BadUsage()
+    {
+        Console.Error.WriteLine(Usage);
+        return 2;
     }
 }
