@@ -18,6 +18,9 @@ public static class Loom_SaveSystem
     public const string UnreadableSuffix = ".bad";
     public const string ResetWarning = "Save file modification detected, Resetting your progress !";
 
+    /// <summary>Far above any real record (fifty players take a few kilobytes).</summary>
+    public const long FileLimit = 4L * 1024 * 1024;
+
     /// <summary>Stores the digest in the record and replaces the file with the whole record.</summary>
     public static void SaveProgress()
     {
@@ -49,17 +52,10 @@ public static class Loom_SaveSystem
     {
         SaveData.Instance ??= new SaveData();
         var path = GetSavePath();
-        if (!File.Exists(path))
-        {
-            SaveProgress();
-            SharedUtils.ShowMessage_Loom("Game save file successfully created at: " + path);
-            return;
-        }
-
-        string text;
+        byte[]? bytes;
         try
         {
-            text = File.ReadAllText(path);
+            bytes = SafeFile.ReadBytes(path, FileLimit);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -67,10 +63,17 @@ public static class Loom_SaveSystem
             Log.Warning($"The save file {path} could not be read ({e.Message}); playing without loading it.");
             return;
         }
+        if (bytes == null)
+        {
+            SaveProgress();
+            SharedUtils.ShowMessage_Loom("Game save file successfully created at: " + path);
+            return;
+        }
+        var text = SafeFile.Decode(bytes);
 
         if (!TryOverwrite(text, SaveData.Instance) || !IsIntact(SaveData.Instance))
         {
-            if (!KeepUnreadable(path))
+            if (!KeepUnreadable(path, bytes))
             {
                 // Play on a clean record rather than a half-read one; the file stays as it is.
                 SaveData.Instance = new SaveData();
@@ -143,12 +146,13 @@ public static class Loom_SaveSystem
         return true;
     }
 
-    /// <summary>Keeps a copy of a file that cannot be read as a record beside it, before it is reset.</summary>
-    static bool KeepUnreadable(string path)
+    /// <summary>Keeps the bytes of a file that cannot be read as a record beside it, before it is reset: the bytes
+    /// already read, so whatever the path points to by now is never copied.</summary>
+    static bool KeepUnreadable(string path, byte[] bytes)
     {
         try
         {
-            File.Copy(path, path + UnreadableSuffix, overwrite: true);
+            AtomicFile.WriteAllBytes(path + UnreadableSuffix, bytes);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -19,7 +19,8 @@ public static class GameProcess
         bool virtualDisplay = false,
         bool withoutDisplay = false,
         string? display = null,
-        string? workingDirectory = null
+        string? workingDirectory = null,
+        Action<Process>? watch = null
     )
     {
         var start = new ProcessStartInfo
@@ -54,7 +55,10 @@ public static class GameProcess
         using var process = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
+        var clock = Stopwatch.StartNew();
+        while (watch != null && !process.WaitForExit(20) && clock.Elapsed < Timeout)
+            watch(process);
+        if (!process.WaitForExit(Timeout > clock.Elapsed ? Timeout - clock.Elapsed : TimeSpan.Zero))
         {
             process.Kill(entireProcessTree: true);
             throw new TimeoutException($"the game did not end within {Timeout.TotalSeconds} s");
