@@ -78,7 +78,11 @@ public sealed class HostileDataFileRunTests : IDisposable
                 {
                     foreach (var line in File.ReadLines($"/proc/{process.Id}/status"))
                         if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
-                            peak = long.Parse(line["VmHWM:".Length..].Trim().Split(' ')[0]) * 1024;
+                            peak =
+                                long.Parse(
+                                    line["VmHWM:".Length..].Trim().Split(" ")[0],
+                                    System.Globalization.CultureInfo.InvariantCulture
+                                ) * 1024;
                 }
                 catch (IOException) { }
             }

@@ -15,9 +15,16 @@ public readonly record struct ProcessFigures(long ResidentBytes, long HeapBytes,
         foreach (var line in File.ReadLines("/proc/self/status"))
         {
             if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
-                resident = long.Parse(line["VmRSS:".Length..].Trim().Split(' ')[0]) * 1024;
+                resident =
+                    long.Parse(
+                        line["VmRSS:".Length..].Trim().Split(" ")[0],
+                        System.Globalization.CultureInfo.InvariantCulture
+                    ) * 1024;
             else if (line.StartsWith("Threads:", StringComparison.Ordinal))
-                threads = int.Parse(line["Threads:".Length..].Trim());
+                threads = int.Parse(
+                    line["Threads:".Length..].Trim(),
+                    System.Globalization.CultureInfo.InvariantCulture
+                );
         }
         var files = Directory.GetFileSystemEntries("/proc/self/fd").Length;
         return new ProcessFigures(resident, GC.GetTotalMemory(forceFullCollection: false), files, threads);
