@@ -23,6 +23,9 @@ public sealed partial class TesselAds : Component
     public const string AdDownloadFolder = "/tesselads/ads/";
     public const string NoPromotionReply = "No Promo Message Synced";
 
+    /// <summary>The most records taken from one reply of the service; the rest are left with a warning.</summary>
+    public const int RecordLimit = 200;
+
     public readonly List<CrossPromoData> crossPromoData = new();
     public readonly List<CrossPromoURL> crossPromoURLs = new();
 
@@ -122,6 +125,8 @@ public sealed partial class TesselAds : Component
             );
             return false;
         }
+        ids = Capped(ids, "project reply's projects");
+        texts = Capped(texts, "project reply's messages");
         foreach (var id in ids)
         {
             if (id == null)
@@ -183,7 +188,7 @@ public sealed partial class TesselAds : Component
             );
             return false;
         }
-        foreach (var record in parsed)
+        foreach (var record in Capped(parsed, "ad-file reply's records"))
         {
             if (record == null)
                 continue;
@@ -197,6 +202,16 @@ public sealed partial class TesselAds : Component
                 );
         }
         return true;
+    }
+
+    static T[] Capped<T>(T[] records, string what)
+    {
+        if (records.Length <= RecordLimit)
+            return records;
+        Log.Warning(
+            $"Vendra: the {what} number {records.Length}; only the first {RecordLimit} are taken, the other {records.Length - RecordLimit} are left."
+        );
+        return records[..RecordLimit];
     }
 
     /// <summary>True when the records hold an icon and an interstitial of the project; otherwise one warning.</summary>

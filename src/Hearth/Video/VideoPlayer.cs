@@ -1,5 +1,6 @@
 using Hearth.Logging;
 using Hearth.Objects;
+using Hearth.Storage;
 using Hearth.UI;
 
 namespace Hearth.Video;
@@ -12,6 +13,9 @@ namespace Hearth.Video;
 /// </summary>
 public sealed class VideoPlayer : Component
 {
+    /// <summary>The largest video file read; a larger one shows the poster.</summary>
+    public const long FileLimit = 32L * 1024 * 1024;
+
     GifAnimation? animation;
     GifCanvas? canvas;
     Texture? frames;
@@ -131,7 +135,7 @@ public sealed class VideoPlayer : Component
         var path = url.StartsWith("file://", StringComparison.OrdinalIgnoreCase) ? new Uri(url).LocalPath : url;
         try
         {
-            return File.ReadAllBytes(path);
+            return SafeFile.ReadBytes(path, FileLimit) ?? throw new FileNotFoundException("no such file", path);
         }
         catch (Exception e)
             when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
