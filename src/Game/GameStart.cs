@@ -13,6 +13,7 @@ public static class GameStart
 
     public static void Begin(World world)
     {
+        GameStatics.Attach(world);
         // Writes a kill cut short leave their temporary files; nothing else would ever remove them.
         var removed = LeftoverWrites.Remove(world.Storage.DataFolder);
         if (removed > 0)

@@ -66,6 +66,7 @@ public static class Program
     static int RunGame(HousecatOptions options, Script? script, string dataFolder, DataFolderLock folderLock)
     {
         var world = new World(new WorldOptions { DataFolder = dataFolder });
+        TesselInteractive.GameStatics.Attach(world);
         var console = new ConsoleLogSink();
         Log.AddSink(console);
         if (folderLock.Problem != null)
@@ -92,7 +93,11 @@ public static class Program
             }
             else
             {
-                var desktop = new DesktopRunOptions { FinalScreenshot = options.Screenshot };
+                var desktop = new DesktopRunOptions
+                {
+                    FinalScreenshot = options.Screenshot,
+                    FixedStep = options.FixedStep,
+                };
                 if (pilot != null && options.Screenshot != null)
                     pilot.LevelWon = level => desktop.Capture.Request(WinShot(options.Screenshot, level));
                 var windowed = new RunSettings { MaxFrames = options.Frames, Script = Runner(script, desktop.Capture) };
