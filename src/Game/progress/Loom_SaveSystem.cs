@@ -85,6 +85,11 @@ public static class Loom_SaveSystem
             !string.Equals(HashGenerator(SaveObjectJSON()), SaveData.Instance.hashOfSaveData, StringComparison.Ordinal)
         )
             Reset();
+        if (SaveData.Instance.Coins < 0)
+        {
+            Log.Warning($"The save file {path} holds {SaveData.Instance.Coins} coins; a negative count is read as 0.");
+            SaveData.Instance.Coins = 0;
+        }
 
         SharedUtils.ShowMessage_Loom("Game save file successfully loaded from: " + path);
     }

@@ -66,6 +66,20 @@ public class SaveSystemTests : GameTest
     }
 
     [Fact]
+    public void A_saved_negative_coin_count_with_a_good_digest_is_read_as_zero_with_a_warning()
+    {
+        SaveData.Instance = new SaveData { Level = 4, Coins = -50 };
+        Loom_SaveSystem.SaveProgress();
+
+        LoadFresh();
+
+        Assert.Equal(0, SaveData.Instance!.Coins);
+        Assert.Equal(4, SaveData.Instance.Level);
+        Assert.True(LogLines.Contains($"The save file {SavePath} holds -50 coins; a negative count is read as 0."));
+        Assert.False(LogLines.Contains(Loom_SaveSystem.ResetWarning));
+    }
+
+    [Fact]
     public void The_digest_covers_the_progress_with_volumes_at_1_and_no_digest()
     {
         SaveData.Instance = new SaveData(3, 40, new List<PlayerData> { new(true) }, 1, 2)
