@@ -3,6 +3,7 @@ using System.Text;
 using Hearth;
 using Hearth.Logging;
 using Hearth.Storage;
+using Platform.NativeServices;
 using TesselInteractive.Shared;
 
 namespace TesselInteractive.Loom;
@@ -17,6 +18,12 @@ public static class Loom_SaveSystem
     public const string FileName = "SavedGame.json";
     public const string UnreadableSuffix = ".bad";
     public const string ResetWarning = "Save file modification detected, Resetting your progress !";
+
+    public const string UnsavedTitle = "Progress not saved";
+    public const string UnsavedText =
+        "Your progress could not be saved; the disk may be full. The game tries again at the next save.";
+
+    static bool playerTold;
 
     /// <summary>Far above any real record (fifty players take a few kilobytes).</summary>
     public const long FileLimit = 4L * 1024 * 1024;
@@ -40,8 +47,20 @@ public static class Loom_SaveSystem
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"The progress could not be saved to {path} ({e.Message}); the previous file is kept.");
+            TellPlayerOnce();
         }
     }
+
+    /// <summary>The player hears of it once a run, in the game, not on every failed save.</summary>
+    static void TellPlayerOnce()
+    {
+        if (playerTold || GameStatics.World is not { } world)
+            return;
+        playerTold = true;
+        NotificationToast.Show(world, UnsavedTitle, UnsavedText, null);
+    }
+
+    internal static void ResetForTests() => playerTold = false;
 
     /// <summary>The pretty-printed text of the protected content of the record in use.</summary>
     public static string SaveObjectJSON() =>

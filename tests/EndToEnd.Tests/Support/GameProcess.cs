@@ -21,13 +21,14 @@ public static class GameProcess
         bool withoutDisplay = false,
         string? display = null,
         string? workingDirectory = null,
-        Action<Process>? watch = null
+        Action<Process>? watch = null,
+        IReadOnlyList<string>? wrapper = null
     )
     {
         var start = new ProcessStartInfo
         {
             WorkingDirectory = workingDirectory ?? "",
-            FileName = virtualDisplay ? Xvfb.RunPath! : "dotnet",
+            FileName = wrapper?[0] ?? (virtualDisplay ? Xvfb.RunPath! : "dotnet"),
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
@@ -44,6 +45,11 @@ public static class GameProcess
             start.ArgumentList.Add("-screen 0 1280x720x24");
             start.ArgumentList.Add("dotnet");
         }
+        // A wrapper runs "dotnet", the executable and the arguments as its own last arguments.
+        foreach (var part in wrapper?.Skip(1) ?? [])
+            start.ArgumentList.Add(part);
+        if (wrapper != null)
+            start.ArgumentList.Add("dotnet");
         start.ArgumentList.Add(ExecutablePath);
         foreach (var arg in args)
             start.ArgumentList.Add(arg);
