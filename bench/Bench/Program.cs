@@ -1,3 +1,4 @@
+using Bench.CrossPromo;
 using Bench.Frame;
 using Bench.Game;
 using Bench.Render;
@@ -10,7 +11,7 @@ namespace Bench;
 public static class Program
 {
     const string Usage =
-        "Usage: Bench frame [--objects N] [--frames N] [--warmup N] | Bench render | Bench gameplay | Bench startup | Bench save | Bench memory | Bench sounds | Bench video FILE.gif [LOOPS] | Bench soak --minutes N";
+        "Usage: Bench frame [--objects N] [--frames N] [--warmup N] | Bench render | Bench gameplay | Bench startup | Bench save | Bench memory | Bench sounds | Bench video FILE.gif [LOOPS] | Bench soak --minutes N | Bench eligibility";
 
     public static int Main(string[] args)
     {
@@ -28,6 +29,8 @@ public static class Program
                     return SaveBenchmark.Run(2000);
                 case "memory":
                     return AutopilotMemoryBenchmark.Run();
+                case "eligibility":
+                    return EligibilityBenchmark.Run(80_000);
             }
         }
         if (args.Length == 3 && args[0] == "soak" && args[1] == "--minutes")

@@ -11,10 +11,12 @@ namespace Bench.Soak;
 /// <summary>
 /// A long headless run of the whole game in this process, with the game's own service on loopback and the log
 /// file in the data folder, looping main menu → level 1 → win → main menu for a number of wall-clock minutes.
-/// Prints the process figures after the first cycle and at the end, and the sizes of the data folder's files.
+/// Prints the process figures after the first cycle, after a warm-up in which every level has been played, and at the end, and the sizes of the data folder's files.
 /// </summary>
 public static class SoakBenchmark
 {
+    const int WarmUpCycles = 20;
+
     public static int Run(double minutes)
     {
         var folder = Path.Combine(Path.GetTempPath(), "housecat-soak-" + Environment.ProcessId);
@@ -40,16 +42,22 @@ public static class SoakBenchmark
             var deadline = TimeSpan.FromMinutes(minutes);
             ProcessFigures? start = null;
             var startCycles = 0;
-            var startTime = TimeSpan.Zero;
             while (clock.Elapsed < deadline && !world.QuitRequested)
             {
                 host.RunFrame(HeadlessHost.FrameSeconds);
-                if (start == null && loop.Cycles == 1)
+                if (loop.Cycles == 1 && startCycles == 0)
+                {
+                    startCycles = 1;
+                    Console.WriteLine($"soak: first cycle ({clock.Elapsed.TotalSeconds:0} s): {ProcessFigures.Now()}");
+                }
+                // Every level has been played (and its code run once) by then.
+                if (start == null && loop.Cycles == WarmUpCycles)
                 {
                     start = ProcessFigures.Now();
                     startCycles = loop.Cycles;
-                    startTime = clock.Elapsed;
-                    Console.WriteLine($"soak: start (after cycle 1, {startTime.TotalSeconds:0} s): {start}");
+                    Console.WriteLine(
+                        $"soak: start (after {WarmUpCycles} cycles, {clock.Elapsed.TotalSeconds:0} s): {start}"
+                    );
                 }
             }
             var end = ProcessFigures.Now();

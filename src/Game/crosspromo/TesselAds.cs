@@ -160,9 +160,7 @@ public sealed partial class TesselAds : Component
             yield break;
         if (!TryReadAdFiles(reply, out var records))
             yield break;
-        foreach (var record in records)
-            if (IsAdEligible(record.Project, records))
-                crossPromoURLs.Add(record);
+        crossPromoURLs.AddRange(AdEligibility.Filter(records, SharedUtils.ShowWarning_Vendra));
         CleanExtraAds();
         if (crossPromoURLs.Count == 0)
         {
@@ -228,9 +226,7 @@ public sealed partial class TesselAds : Component
             if (icon && interstitial)
                 return true;
         }
-        SharedUtils.ShowWarning_Vendra(
-            (icon ? "" : "Icon Ad") + (interstitial ? "" : "Interstitial Ad") + " Hasn't Been Synced"
-        );
+        SharedUtils.ShowWarning_Vendra(AdEligibility.MissingKinds(icon, interstitial));
         return false;
     }
 }
