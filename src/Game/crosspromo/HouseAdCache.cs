@@ -1,6 +1,7 @@
 using System.Globalization;
 using Hearth.Logging;
 using Hearth.Storage;
+using TesselInteractive.Shared;
 
 namespace TesselInteractive.CrossPromo;
 
@@ -55,10 +56,7 @@ public sealed class HouseAdCache
             return FileKind.Special;
         var kind = KindOf(CacheLinks.LocalPath(dataFolder, entry.FileLink));
         if (kind is not (FileKind.Regular or FileKind.Missing))
-            ReportOnce(
-                entry.FileLink,
-                $"Vendra: the house-ad file {entry.FileLink} is not a regular file; it is skipped."
-            );
+            ReportOnce(entry.FileLink, $"the house-ad file {entry.FileLink} is not a regular file; it is skipped.");
         return kind;
     }
 
@@ -72,8 +70,8 @@ public sealed class HouseAdCache
         if (TotalBytes - (known?.Bytes ?? 0) + bytes.Length > totalLimit)
         {
             if (!fullReported)
-                Log.Warning(
-                    $"Vendra: the house-ad cache is full ({TotalBytes} of {totalLimit} bytes); {entry.FileLink} and later files are not stored this run."
+                SharedUtils.ShowWarning_Vendra(
+                    $"the house-ad cache is full ({TotalBytes} of {totalLimit} bytes); {entry.FileLink} and later files are not stored this run."
                 );
             fullReported = true;
             return false;
@@ -84,7 +82,7 @@ public sealed class HouseAdCache
         }
         catch (IOException e)
         {
-            Log.Warning($"Vendra: the house-ad file {entry.FileLink} could not be stored: {e.Message}");
+            SharedUtils.ShowWarning_Vendra($"the house-ad file {entry.FileLink} could not be stored: {e.Message}");
             return false;
         }
         if (known == null)
@@ -132,8 +130,8 @@ public sealed class HouseAdCache
         var trimmed = false;
         while (TotalBytes > totalLimit && Oldest() is { } project)
         {
-            Log.Warning(
-                $"Vendra: the house-ad cache holds {TotalBytes} bytes, more than {totalLimit}; the files of project {project} are removed."
+            SharedUtils.ShowWarning_Vendra(
+                $"the house-ad cache holds {TotalBytes} bytes, more than {totalLimit}; the files of project {project} are removed."
             );
             DropProject(project);
             trimmed = true;
@@ -177,7 +175,7 @@ public sealed class HouseAdCache
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Vendra: the house-ad folder {project} could not be removed: {e.Message}");
+            SharedUtils.ShowWarning_Vendra($"the house-ad folder {project} could not be removed: {e.Message}");
         }
     }
 
@@ -190,7 +188,7 @@ public sealed class HouseAdCache
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Vendra: the house-ad file {path} could not be deleted: {e.Message}");
+            SharedUtils.ShowWarning_Vendra($"the house-ad file {path} could not be deleted: {e.Message}");
             return false;
         }
     }
@@ -214,15 +212,15 @@ public sealed class HouseAdCache
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Warning($"Vendra: the house-ad folder {project} could not be created: {e.Message}");
+                SharedUtils.ShowWarning_Vendra($"the house-ad folder {project} could not be created: {e.Message}");
                 return false;
             }
         }
         ReportOnce(
             folder,
             kind == FileKind.Link
-                ? $"Vendra: the house-ad folder {project} is a link; nothing is read, written or deleted through it."
-                : $"Vendra: the house-ad folder {project} is not a folder; the project is skipped."
+                ? $"the house-ad folder {project} is a link; nothing is read, written or deleted through it."
+                : $"the house-ad folder {project} is not a folder; the project is skipped."
         );
         return false;
     }
@@ -230,7 +228,7 @@ public sealed class HouseAdCache
     void ReportOnce(string key, string message)
     {
         if (reported.Add(key))
-            Log.Warning(message);
+            SharedUtils.ShowWarning_Vendra(message);
     }
 
     HouseAdCacheEntry? Find(int project, string name)
@@ -279,8 +277,8 @@ public sealed class HouseAdCache
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FlatJsonException)
         {
-            Log.Warning(
-                $"Vendra: the house-ad cache's list {ManifestPath} could not be read ({e.Message}); no cached file is removed this run."
+            SharedUtils.ShowWarning_Vendra(
+                $"the house-ad cache's list {ManifestPath} could not be read ({e.Message}); no cached file is removed this run."
             );
             return new HouseAdCacheRecord();
         }
@@ -294,7 +292,9 @@ public sealed class HouseAdCache
         }
         catch (IOException e)
         {
-            Log.Warning($"Vendra: the house-ad cache's list {ManifestPath} could not be written: {e.Message}");
+            SharedUtils.ShowWarning_Vendra(
+                $"the house-ad cache's list {ManifestPath} could not be written: {e.Message}"
+            );
         }
     }
 }

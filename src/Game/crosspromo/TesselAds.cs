@@ -108,7 +108,9 @@ public sealed partial class TesselAds : Component
     {
         if (lines.Length < 2)
         {
-            Log.Warning("Vendra: the cross-promotion project reply has fewer than two lines; no house ads this run.");
+            SharedUtils.ShowWarning_Vendra(
+                "the cross-promotion project reply has fewer than two lines; no house ads this run."
+            );
             return false;
         }
         CrossPromoId[] ids;
@@ -120,8 +122,8 @@ public sealed partial class TesselAds : Component
         }
         catch (FlatJsonException e)
         {
-            Log.Warning(
-                $"Vendra: the cross-promotion project reply is not readable ({e.Message}); no house ads this run."
+            SharedUtils.ShowWarning_Vendra(
+                $"the cross-promotion project reply is not readable ({e.Message}); no house ads this run."
             );
             return false;
         }
@@ -181,8 +183,8 @@ public sealed partial class TesselAds : Component
         }
         catch (FlatJsonException e)
         {
-            Log.Warning(
-                $"Vendra: the cross-promotion ad-file reply is not readable ({e.Message}); no house ads this run."
+            SharedUtils.ShowWarning_Vendra(
+                $"the cross-promotion ad-file reply is not readable ({e.Message}); no house ads this run."
             );
             return false;
         }
@@ -195,8 +197,8 @@ public sealed partial class TesselAds : Component
             if (CacheLinks.IsSafe(record.Project, record.FileLink))
                 records.Add(record);
             else
-                Log.Warning(
-                    $"Vendra: refused the house-ad file \"{record.FileLink}\" of project {record.Project}: it would lie outside the project's cache folder."
+                SharedUtils.ShowWarning_Vendra(
+                    $"refused the house-ad file \"{record.FileLink}\" of project {record.Project}: it would lie outside the project's cache folder."
                 );
         }
         return true;
@@ -206,8 +208,8 @@ public sealed partial class TesselAds : Component
     {
         if (records.Length <= RecordLimit)
             return records;
-        Log.Warning(
-            $"Vendra: the {what} number {records.Length}; only the first {RecordLimit} are taken, the other {records.Length - RecordLimit} are left."
+        SharedUtils.ShowWarning_Vendra(
+            $"the {what} number {records.Length}; only the first {RecordLimit} are taken, the other {records.Length - RecordLimit} are left."
         );
         return records[..RecordLimit];
     }
