@@ -129,6 +129,7 @@ public sealed partial class TesselAds : Component
         }
         ids = Capped(ids, "project reply's projects");
         texts = Capped(texts, "project reply's messages");
+        var cut = new ServiceText();
         foreach (var id in ids)
         {
             if (id == null)
@@ -136,9 +137,10 @@ public sealed partial class TesselAds : Component
             var data = new CrossPromoData(id.Project);
             foreach (var text in texts)
                 if (text != null && text.Project == id.Project)
-                    data.PromoMessage.Add(text.PromoMessage ?? "");
+                    data.PromoMessage.Add(cut.Cut(text.PromoMessage, ServiceText.MessageLimit));
             crossPromoData.Add(data);
         }
+        WarnCut(cut, "project reply");
         return true;
     }
 
@@ -188,12 +190,13 @@ public sealed partial class TesselAds : Component
             );
             return false;
         }
+        var cut = new ServiceText();
         foreach (var record in Capped(parsed, "ad-file reply's records"))
         {
             if (record == null)
                 continue;
-            record.Name ??= "";
-            record.DownloadLink ??= "";
+            record.Name = cut.Cut(record.Name, ServiceText.NameLimit);
+            record.DownloadLink = cut.Link(record.DownloadLink);
             if (CacheLinks.IsSafe(record.Project, record.FileLink))
                 records.Add(record);
             else
@@ -201,7 +204,16 @@ public sealed partial class TesselAds : Component
                     $"refused the house-ad file \"{record.FileLink}\" of project {record.Project}: it would lie outside the project's cache folder."
                 );
         }
+        WarnCut(cut, "ad-file reply");
         return true;
+    }
+
+    static void WarnCut(ServiceText cut, string reply)
+    {
+        if (cut.Changed > 0)
+            SharedUtils.ShowWarning_Vendra(
+                $"{cut.Changed} text(s) of the cross-promotion {reply} were too long: names are cut at {ServiceText.NameLimit} characters, messages at {ServiceText.MessageLimit}, and longer store addresses than {ServiceText.LinkLimit} are dropped."
+            );
     }
 
     static T[] Capped<T>(T[] records, string what)
