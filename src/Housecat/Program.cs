@@ -49,18 +49,19 @@ public static class Program
                 return BadStart(errors, e.Message, withUsage: false);
             }
         }
-        if (!options.Headless)
+        DisplayHold? display = null;
+        if (!options.Headless && !DisplayCheck.TryOpen(out display, out var problem))
+            return BadStart(errors, problem, withUsage: true);
+        // Held for the whole run: the server must not reset between this check and the window.
+        using (display)
         {
-            var problem = DisplayCheck.FindProblem();
-            if (problem != null)
-                return BadStart(errors, problem, withUsage: true);
+            var dataFolder = StorageSystem.ResolveDataFolder(options.DataDir);
+            // Taken before anything is read or written there, so a second game cannot undo the first one's progress.
+            using var folderLock = DataFolderLock.TryTake(dataFolder, out var inUse);
+            if (folderLock == null)
+                return BadStart(errors, inUse ?? "the data folder is in use", withUsage: false);
+            return RunGame(options, script, dataFolder, folderLock);
         }
-        var dataFolder = StorageSystem.ResolveDataFolder(options.DataDir);
-        // Taken before anything is read or written there, so a second game cannot undo the first one's progress.
-        using var folderLock = DataFolderLock.TryTake(dataFolder, out var inUse);
-        if (folderLock == null)
-            return BadStart(errors, inUse ?? "the data folder is in use", withUsage: false);
-        return RunGame(options, script, dataFolder, folderLock);
     }
 
     static int RunGame(HousecatOptions options, Script? script, string dataFolder, DataFolderLock folderLock)

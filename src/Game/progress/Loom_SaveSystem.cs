@@ -84,6 +84,7 @@ public static class Loom_SaveSystem
         }
         if (bytes == null)
         {
+            Vendra.AdPacing.IsFirstSession = true;
             SaveProgress();
             SharedUtils.ShowMessage_Loom("Game save file successfully created at: " + path);
             return;

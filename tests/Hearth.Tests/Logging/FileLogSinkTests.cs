@@ -19,7 +19,7 @@ public sealed class FileLogSinkTests : IDisposable
     }
 
     [Fact]
-    public void AppendsLinesStampedWithDateAndTimeReadableWhileOpen()
+    public void Appends_lines_stamped_with_date_and_time_readable_while_open()
     {
         var path = Path.Combine(folder, "logs", "housecat.log");
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -89,7 +89,7 @@ public sealed class FileLogSinkTests : IDisposable
     }
 
     [Fact]
-    public void WritesAfterDisposeAreIgnored()
+    public void Writes_after_dispose_are_ignored()
     {
         var path = Path.Combine(folder, "a.log");
         var sink = new FileLogSink(path);
