@@ -86,7 +86,11 @@ public static class Program
             }
             else
             {
-                var desktop = new DesktopRunOptions { FinalScreenshot = options.Screenshot };
+                var desktop = new DesktopRunOptions
+                {
+                    FinalScreenshot = options.Screenshot,
+                    FixedStep = options.FixedStep,
+                };
                 if (pilot != null && options.Screenshot != null)
                     pilot.LevelWon = level => desktop.Capture.Request(WinShot(options.Screenshot, level));
                 var windowed = new RunSettings { MaxFrames = options.Frames, Script = Runner(script, desktop.Capture) };
