@@ -67,11 +67,13 @@ public sealed partial class Loom_Initializer : Component
 
     void ApplyProjectRecord(string answer)
     {
-        if (!ServiceAnswers.TryReadProjectRecord(answer, out var record, out var problem))
+        if (!ServiceAnswers.TryReadProjectRecord(answer, out var record, out var problem, out var unknown))
         {
             Unreadable("project record", problem);
             return;
         }
+        if (unknown != null)
+            SharedUtils.ShowWarning_Loom($"the project record's {unknown}; it is kept as given.");
         LoomSettings.OverrideProjectSettings(
             record.TestAds,
             record.ShowAds,
@@ -160,7 +162,7 @@ public sealed partial class Loom_Initializer : Component
 
     // A broken answer is a fault of the service, so it is reported whether or not the kit's log lines are on.
     static void Unreadable(string answer, string problem) =>
-        Log.Error($"Loom: the {answer} answer cannot be read ({problem}); nothing of it is applied.");
+        SharedUtils.ShowError_Loom($"the {answer} answer cannot be read ({problem}); nothing of it is applied.");
 
     static void StartMediator()
     {
@@ -173,7 +175,7 @@ public sealed partial class Loom_Initializer : Component
         }
         if (mediator == null)
         {
-            Log.Warning("Loom: there is no mediator to start.");
+            SharedUtils.ShowWarning_Loom("there is no mediator to start.");
             return;
         }
         mediator.Init();
