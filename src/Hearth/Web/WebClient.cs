@@ -15,7 +15,9 @@ public sealed class WebClient : IDisposable
 
     readonly HttpClient http;
     readonly ConcurrentQueue<WebResult> results = new();
+    readonly ManualResetEventSlim answered = new(false);
     int pending;
+    int inFlight;
 
     public WebClient()
     {
@@ -43,7 +45,36 @@ public sealed class WebClient : IDisposable
         return Send(new WebRequest("POST", url), new FormUrlEncodedContent(form.Fields));
     }
 
-    public void Dispose() => http.Dispose();
+    /// <summary>Requests sent whose answer (or failure) has not come back yet.</summary>
+    public int InFlight => Volatile.Read(ref inFlight);
+
+    /// <summary>
+    /// Blocks until every request in flight has its answer queued for the next <see cref="Pump"/>; false when
+    /// that took longer than the request timeout and a margin of real time (a request ends by its own timeout
+    /// first). The headless host calls it before each frame, so an answer arrives at the same frame on any machine.
+    /// </summary>
+    public bool WaitForAnswers()
+    {
+        var limit = TimeSpan.FromSeconds(
+            (float.IsFinite(TimeoutSeconds) ? Math.Clamp(TimeoutSeconds, 0f, 86400f) : 10f) + 5f
+        );
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (Volatile.Read(ref inFlight) > 0)
+        {
+            var left = limit - clock.Elapsed;
+            if (left <= TimeSpan.Zero)
+                return false;
+            answered.Wait(left);
+            answered.Reset();
+        }
+        return true;
+    }
+
+    public void Dispose()
+    {
+        http.Dispose();
+        answered.Dispose();
+    }
 
     /// <summary>Applies every result that arrived since the last frame.</summary>
     internal void Pump()
@@ -78,6 +109,7 @@ public sealed class WebClient : IDisposable
             ? TimeSpan.FromSeconds(10)
             : TimeSpan.FromSeconds(Math.Clamp(TimeoutSeconds, 0.001, 86400));
         var limit = MaxResponseBytes;
+        Interlocked.Increment(ref inFlight);
         _ = Task.Run(() => RunAsync(request, uri, content, timeout, limit));
         return request;
     }
@@ -117,6 +149,8 @@ public sealed class WebClient : IDisposable
             result = new WebResult(request, 0, [], TransportError(e));
         }
         results.Enqueue(result);
+        Interlocked.Decrement(ref inFlight);
+        answered.Set();
     }
 
     /// <summary>The body, or null when it is larger than <paramref name="limit"/>.</summary>
