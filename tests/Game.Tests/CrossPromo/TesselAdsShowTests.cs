@@ -102,6 +102,21 @@ public class TesselAdsShowTests : CrossPromoTest
         Assert.Equal(kinds.Length, DesignEvents().Count(e => e.EndsWith(":Displayed", StringComparison.Ordinal)));
     }
 
+    [Fact]
+    public void A_press_whose_address_the_opener_refused_is_no_click()
+    {
+        StartWith(201);
+        Vendra.Vendra.Instance!.ShowCrossPromoIconAd();
+        Current.Step(1, 1f / 60f);
+        Current.FindFirst<TesselAdsIcon>()!.appURL = "file:///etc/passwd";
+
+        Assert.True(Current.Ui.Press("OpenURLIcon"));
+
+        Assert.Empty(Current.App.OpenedUrls);
+        Assert.DoesNotContain(DesignEvents(), e => e.EndsWith(":Clicked", StringComparison.Ordinal));
+        Assert.Equal(1, LogLines.Count("Refused to open \"file:///etc/passwd\""));
+    }
+
     [Theory]
     [InlineData(1f)]
     [InlineData(0.01f)]

@@ -1,6 +1,7 @@
 using System.Net;
 using Hearth.Logging;
 using Hearth.Storage;
+using TesselInteractive.CrossPromo;
 using TesselInteractive.Loom;
 using TesselInteractive.Shared;
 using TesselInteractive.Vendra;
@@ -10,7 +11,7 @@ using Interstitial = TesselInteractive.Vendra.InterstitialAdSequence.AdvertType;
 namespace TesselInteractive.Tests.ProjectService;
 
 /// <summary>The client against answers the maker's service never gives: edge cases, refusals of single answers, broken JSON.</summary>
-public class ScriptedAnswerTests : ProjectServiceTest, IClassFixture<ScriptedService>
+public class ScriptedAnswerTests : ProjectServiceTest
 {
     const string Project = "Project ID: 101 - Platform: Google";
     const string Record =
@@ -19,12 +20,14 @@ public class ScriptedAnswerTests : ProjectServiceTest, IClassFixture<ScriptedSer
     const string Networks =
         """{"Data":[{"Placement":"MainMenu","IterationType":"Sequential","Adtype":5,"SortIndex":0,"Network":"ADMOBBANNER","NetworkListId":1}]}""";
 
-    readonly ScriptedService service;
+    // One service a test: nothing of another test's world can reach it.
+    readonly ScriptedService service = new();
 
-    public ScriptedAnswerTests(ScriptedService service)
+    protected override void Dispose(bool disposing)
     {
-        this.service = service;
-        service.Reset();
+        base.Dispose(disposing);
+        if (disposing)
+            service.Dispose();
     }
 
     void Answer(string record = Record, string placements = Placements, string networks = Networks) =>
@@ -39,15 +42,13 @@ public class ScriptedAnswerTests : ProjectServiceTest, IClassFixture<ScriptedSer
         RunUntilDone();
     }
 
-    // Only the client's own forms: the region question and the house ads of a started mediator (also a
-    // late one from an earlier test, since the service is shared) are not the client's requests.
+    // Every request but the region question and the house ads, which the started mediator asks for itself.
     List<string> ProjectPaths() => service.Requests.Select(r => r.Path).Where(IsClientPath).Order().ToList();
 
     static bool IsClientPath(string path) =>
-        path
-            is Loom_Initializer.ProjectRecordPath
-                or Loom_Initializer.PlacementsPath
-                or Loom_Initializer.NetworkDataPath;
+        path != ServiceSettings.RegionPath
+        && path != TesselAds.ProjectRequestPath
+        && path != TesselAds.AdFileRequestPath;
 
     static string PlacementsNow() =>
         string.Join(
@@ -94,7 +95,7 @@ public class ScriptedAnswerTests : ProjectServiceTest, IClassFixture<ScriptedSer
 
         var signature = WebUtility.UrlEncode(LoomSettings.GetSignature());
         var identity = $"ProjectId=101&Signature={signature}";
-        var bodies = service.Requests.Where(r => IsClientPath(r.Path)).ToDictionary(r => r.Path, r => r.Body);
+        var bodies = service.Requests.ToDictionary(r => r.Path, r => r.Body);
         Assert.Equal(
             $"{identity}&Version={WebUtility.UrlEncode(World.App.Version)}&Platform=Google",
             bodies[Loom_Initializer.ProjectRecordPath]
@@ -117,6 +118,44 @@ public class ScriptedAnswerTests : ProjectServiceTest, IClassFixture<ScriptedSer
         Assert.Equal(CampaignType.LocalCampaign, LoomSettings.GetReceiveUniversalAds());
         Assert.Equal(3, ProjectPaths().Count);
         Assert.True(MediatorStarted);
+    }
+
+    [Theory]
+    [InlineData(
+        """{"TestAds":true,"ShowAds":false,"ShowCrossPromo":true,"EnableLog":true,"CampaignType":4}""",
+        4,
+        0,
+        "CampaignType: 4"
+    )]
+    [InlineData(
+        """{"TestAds":true,"ShowAds":false,"ShowCrossPromo":true,"EnableLog":true,"CampaignOverride":-1}""",
+        0,
+        -1,
+        "CampaignOverride: -1"
+    )]
+    public void A_campaign_number_the_game_does_not_know_keeps_the_record_as_given_with_one_warning(
+        string record,
+        int campaign,
+        int campaignOverride,
+        string named
+    )
+    {
+        Answer(record: record);
+        Run();
+
+        Assert.True(SharedUtils.TestAds);
+        Assert.False(LoomSettings.IsAdvertisementsEnabled());
+        Assert.True(LoomSettings.IsCrossPromoEnabled());
+        Assert.True(SharedUtils.EnableLogs);
+        Assert.Equal((CampaignType)campaign, LoomSettings.GetCampaignType());
+        Assert.Equal((CampaignType)campaignOverride, LoomSettings.GetReceiveUniversalAds());
+        var warning = Assert.Single(
+            LoomLines(),
+            l => l.Contains("is not a CampaignType value", StringComparison.Ordinal)
+        );
+        Assert.Contains(named, warning);
+        Assert.Contains("Loom: Project record fetched from server for " + Project, LoomLines());
+        Assert.Equal(3, ProjectPaths().Count);
     }
 
     [Fact]
@@ -289,7 +328,6 @@ public class ScriptedAnswerTests : ProjectServiceTest, IClassFixture<ScriptedSer
         {
             { Loom_Initializer.ProjectRecordPath, "<html>Service down</html>", "project record" },
             { Loom_Initializer.ProjectRecordPath, """{"TestAds":"yes"}""", "project record" },
-            { Loom_Initializer.ProjectRecordPath, """{"TestAds":true,"CampaignType":7}""", "project record" },
             { Loom_Initializer.ProjectRecordPath, """[{"TestAds":true}]""", "project record" },
             { Loom_Initializer.ProjectRecordPath, "", "project record" },
             {
@@ -334,7 +372,7 @@ public class ScriptedAnswerTests : ProjectServiceTest, IClassFixture<ScriptedSer
 
     [Theory]
     [MemberData(nameof(UnreadableAnswers))]
-    public void An_unreadable_answer_applies_nothing_of_it_logs_one_error_naming_it_and_the_mediator_still_starts(
+    public void An_unreadable_answer_applies_nothing_of_it_logs_one_kit_error_naming_it_and_the_mediator_still_starts(
         string path,
         string text,
         string answer
@@ -347,9 +385,10 @@ public class ScriptedAnswerTests : ProjectServiceTest, IClassFixture<ScriptedSer
         var sequences = SequencesNow();
         Run();
 
-        var error = Assert.Single(LogLines.Lines, l => l.Level == LogLevel.Error);
-        Assert.StartsWith($"Loom: the {answer} answer cannot be read (", error.Message);
-        Assert.EndsWith("); nothing of it is applied.", error.Message);
+        Assert.DoesNotContain(LogLines.Lines, l => l.Level == LogLevel.Error);
+        var error = Assert.Single(LoomLines(), l => l.Contains("answer cannot be read", StringComparison.Ordinal));
+        Assert.StartsWith($"Loom: the {answer} answer cannot be read (", error);
+        Assert.EndsWith("); nothing of it is applied.", error);
         if (path == Loom_Initializer.ProjectRecordPath)
         {
             Assert.Equal(before, SettingsNow());
@@ -384,7 +423,7 @@ public class ScriptedAnswerTests : ProjectServiceTest, IClassFixture<ScriptedSer
         var starting = new TaskCompletionSource<Uri>();
         Start(new ServiceOptions { StartingService = starting.Task });
         World.Step(30);
-        Assert.Empty(ProjectPaths());
+        Assert.Empty(service.Requests);
 
         starting.SetResult(service.BaseAddress);
         RunUntilDone();
