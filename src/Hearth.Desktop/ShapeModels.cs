@@ -24,14 +24,14 @@ public sealed unsafe class ShapeModels : IDisposable
     Material depthMaterial;
     readonly Shader depthShader;
 
-    const string DepthVertex = """
+    public const string DepthVertex = """
         #version 330
         in vec3 vertexPosition;
         uniform mat4 mvp;
         void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
         """;
 
-    const string DepthFragment = """
+    public const string DepthFragment = """
         #version 330
         out vec4 finalColor;
         void main() { finalColor = vec4(1.0); }
