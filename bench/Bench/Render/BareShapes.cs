@@ -17,6 +17,7 @@ public sealed unsafe class BareShapes : IDisposable
     readonly Mesh sphere;
     readonly Mesh cylinder;
     readonly Mesh plane;
+    readonly Mesh cone;
     readonly List<(Mesh Mesh, Matrix4x4 Matrix, Raylib_cs.Color Color)> draws = new();
     Material material;
     Material depthMaterial;
@@ -41,6 +42,7 @@ public sealed unsafe class BareShapes : IDisposable
         sphere = Raylib.GenMeshSphere(0.5f, 10, 16);
         cylinder = Raylib.GenMeshCylinder(0.5f, 1f, 20);
         plane = Raylib.GenMeshPlane(1f, 1f, 1, 1);
+        cone = Raylib.GenMeshCone(0.5f, 1f, 12);
     }
 
     public int Count => draws.Count;
@@ -71,6 +73,9 @@ public sealed unsafe class BareShapes : IDisposable
                     break;
                 case ShapeKind.Cylinder:
                     draws.Add((cylinder, Matrix4x4.Transpose(centred * m), c));
+                    break;
+                case ShapeKind.Cone:
+                    draws.Add((cone, Matrix4x4.Transpose(centred * m), c));
                     break;
                 case ShapeKind.Plane:
                     draws.Add((plane, Matrix4x4.Transpose(m), c));
@@ -145,6 +150,7 @@ public sealed unsafe class BareShapes : IDisposable
         Raylib.UnloadMesh(sphere);
         Raylib.UnloadMesh(cylinder);
         Raylib.UnloadMesh(plane);
+        Raylib.UnloadMesh(cone);
         shader.Dispose();
         shadowMap?.Dispose();
         Raylib.MemFree(depthMaterial.Maps);
