@@ -11,7 +11,7 @@ namespace TesselInteractive.Content.Audio;
 /// </summary>
 public sealed class GameSounds
 {
-    static GameSounds? shared;
+    static readonly Lazy<GameSounds> shared = new(() => new GameSounds());
 
     GameSounds()
     {
@@ -128,5 +128,5 @@ public sealed class GameSounds
     public double WorkerMilliseconds { get; private set; }
 
     /// <summary>The clips, made on the first call (they never change, so one set serves every world of the process).</summary>
-    public static GameSounds Shared => shared ??= new GameSounds();
+    public static GameSounds Shared => shared.Value;
 }

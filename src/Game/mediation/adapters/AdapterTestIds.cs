@@ -2,6 +2,7 @@ using System.Text.RegularExpressions;
 using Hearth;
 using Hearth.Logging;
 using Hearth.Storage;
+using TesselInteractive.Shared;
 
 namespace TesselInteractive.Vendra;
 
@@ -26,28 +27,8 @@ public sealed partial class AdapterTestIds
     public string VungleRewardedPlacement = "REWARDVID02B";
     public string FacebookPlacement = "YOUR_PLACEMENT_ID";
 
-    static AdapterTestIds? cached;
-    static World? cachedWorld;
-
-    /// <summary>The identifiers of the current world's settings asset, loaded once.</summary>
-    public static AdapterTestIds Current
-    {
-        get
-        {
-            if (cached == null || cachedWorld != World.Current)
-            {
-                cached = Load(World.Current?.Resources.LoadText(ResourcePath));
-                cachedWorld = World.Current;
-            }
-            return cached;
-        }
-    }
-
-    internal static void ResetForTests()
-    {
-        cached = null;
-        cachedWorld = null;
-    }
+    /// <summary>The identifiers of the game world's settings asset, loaded once per world.</summary>
+    public static AdapterTestIds Current => GameStatics.World?.Services.Get<AdapterTestIds>() ?? Load(null);
 
     public AdMobIDs AdMob() => new(AdMobAppID, AdMobBanner, AdMobInterstitial, AdMobRewardedVideo, "");
 
@@ -69,7 +50,7 @@ public sealed partial class AdapterTestIds
         }
         catch (FlatJsonException e)
         {
-            Log.Warning(
+            SharedUtils.ShowWarning_Vendra(
                 $"Test ad identifiers \"{ResourcePath}\" are unreadable ({e.Message}); using the built-in ones."
             );
             return ids;
@@ -109,7 +90,9 @@ public sealed partial class AdapterTestIds
         if (value != null && form.IsMatch(value))
             target = value;
         else
-            Log.Warning($"Test ad identifier {name} \"{value}\" is not of the network's form; using the built-in one.");
+            SharedUtils.ShowWarning_Vendra(
+                $"Test ad identifier {name} \"{value}\" is not of the network's form; using the built-in one."
+            );
     }
 
     [GeneratedRegex("^ca-app-pub-[0-9]{16}~[0-9]{10}$")]

@@ -82,7 +82,8 @@ public sealed partial class VendraSettings
     /// <summary>The last validation message of the readiness checks.</summary>
     public static string? LastError => Instance.error;
 
-    static VendraSettings Load() => World.Current == null ? new VendraSettings() : Load(World.Current.Resources);
+    static VendraSettings Load() =>
+        GameStatics.World == null ? new VendraSettings() : Load(GameStatics.World.Resources);
 
     /// <summary>The packaged asset from <paramref name="resources"/>, or the defaults (with one warning) when it is
     /// missing or unreadable.</summary>
@@ -90,7 +91,7 @@ public sealed partial class VendraSettings
     {
         var settings = Read(resources, out var problem);
         if (problem != null)
-            Log.Warning($"Vendra: {problem}; using the defaults.");
+            SharedUtils.ShowWarning_Vendra($"{problem}; using the defaults.");
         return settings;
     }
 
