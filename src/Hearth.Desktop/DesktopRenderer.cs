@@ -11,6 +11,7 @@ namespace Hearth.Desktop;
 public sealed class DesktopRenderer : IFrameRenderer, IDisposable
 {
     static readonly Color NoCameraBackground = new(0.08f, 0.08f, 0.1f);
+    const float OpaqueAlpha = 0.99f;
 
     readonly IReadOnlyList<IBackendPart> parts;
     readonly LitShader shader;
@@ -55,12 +56,15 @@ public sealed class DesktopRenderer : IFrameRenderer, IDisposable
         shader.Apply(lighting, shadows, ShadowMap.FilterRadius(lighting.Quality));
         Rlgl.SetClipPlanes(camera.Near, camera.Far);
         Raylib.BeginMode3D(view);
+        // Opaque shapes first, then the see-through ones over what they let show.
         var renderables = world.Renderables;
+        for (var pass = 0; pass < 2; pass++)
         for (var i = 0; i < renderables.Count; i++)
         {
             var r = renderables[i];
-            var matrix = r.Transform.WorldMatrix;
-            models.Draw(r.Shape, matrix, r.Color);
+            if (r.Color.A < OpaqueAlpha == (pass == 0))
+                continue;
+            models.Draw(r.Shape, r.Transform.WorldMatrix, r.Color);
         }
         Raylib.EndMode3D();
     }

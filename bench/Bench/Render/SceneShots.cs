@@ -43,6 +43,7 @@ public static class SceneShots
         new("bathroom", new Vector3(-1f, 0f, 4f), 0f),
         new("pantry", new Vector3(6f, 0f, 4f), 0f),
         new("garden", new Vector3(14f, 0f, 0f), 90f),
+        new("cutaway", new Vector3(3f, 0f, -2.3f), 0f),
         new("cat1-idle", new Vector3(0.4f, 0f, -2.6f), 150f, 420, Coat: 0, Distance: 1.5f, CameraYaw: 200f),
         new("cat2-idle", new Vector3(0.4f, 0f, -2.6f), 150f, 120, Coat: 1, Distance: 1.5f, CameraYaw: 200f),
         new("cat3-idle", new Vector3(0.4f, 0f, -2.6f), 150f, 120, Coat: 2, Distance: 1.5f, CameraYaw: 200f),
