@@ -60,6 +60,7 @@ public static class CatModel
         body.HungerDrainFactor = Store.StoreCatalog.HungerDrainFactor();
 
         cat.Add<PawSwipe>();
+        cat.Add<CatEffects>().Mouth = cat.FindChild(UIManager.CatMouthName);
         var voice = cat.Add<CatVoice>();
         voice.meowClip = GameSounds.Shared.Meow;
         voice.purrClip = GameSounds.Shared.Purr;

@@ -62,6 +62,7 @@ public static class GamePlayScene
         var portrait = world.App.Orientation == ScreenOrientation.Portrait;
 
         var house = HouseBuilder.Build(world);
+        world.CreateObject(nameof(Particles)).Add<Particles>();
         var cutaway = world.CreateObject(nameof(ViewCutaway)).Add<ViewCutaway>();
         cutaway.Overhead = house.Overhead;
         cutaway.Walls = house.Walls;
