@@ -21,7 +21,7 @@ namespace Hearth;
 /// time, with trigger events) → OnFrame → due sequences and repeated calls → animators → OnLateFrame → draw →
 /// end-of-frame waits → destroyed objects removed → a requested scene load or activation.
 /// </summary>
-public sealed partial class World
+public sealed partial class World : IDisposable
 {
     const int MaxPhysicsStepsPerFrame = 17;
 
@@ -84,10 +84,27 @@ public sealed partial class World
 
     public void Quit() => QuitRequested = true;
 
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>
+    /// Stops what would outlive the world: its requests in flight are cancelled and their results never applied,
+    /// its running sequences and repeated calls end. A disposed world no longer ticks.
+    /// </summary>
+    public void Dispose()
+    {
+        if (IsDisposed)
+            return;
+        IsDisposed = true;
+        Sequences.StopEverything();
+        Repeats.CancelEverything();
+        Web.Dispose();
+    }
+
     // ---- the frame ----
 
     public void Tick(float realSeconds)
     {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
         Clock.Advance(realSeconds);
         Input.BeginFrame();
         Web.Pump();
