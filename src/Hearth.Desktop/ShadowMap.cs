@@ -61,8 +61,8 @@ public sealed class ShadowMap : IDisposable
     /// <summary>The width in metres the map covers.</summary>
     public static float WidthFor(RenderQuality quality) => quality == RenderQuality.High ? 22f : 16f;
 
-    /// <summary>The soft filter's radius in texels (taps are (2r + 1)²).</summary>
-    public static int FilterRadius(RenderQuality quality) => quality == RenderQuality.High ? 2 : 1;
+    /// <summary>The soft filter's radius in texels (taps are (2r + 1)²): 3×3 on both, High softening finer texels.</summary>
+    public static int FilterRadius(RenderQuality quality) => quality == RenderQuality.Low ? 0 : 1;
 
     /// <summary>Starts drawing depth from the light over a square of <paramref name="width"/> metres on the floor
     /// in front of the eye; draw the casters, then call <see cref="End"/>.</summary>

@@ -61,6 +61,13 @@ public static class CatModel
 
         cat.Add<PawSwipe>();
         cat.Add<CatEffects>().Mouth = cat.FindChild(UIManager.CatMouthName);
+        var steps = cat.Add<FloorSounds>();
+        steps.softStep = GameSounds.Shared.SoftStep;
+        steps.woodStep = GameSounds.Shared.WoodStep;
+        steps.tileStep = GameSounds.Shared.TileStep;
+        steps.kitchenTone = GameSounds.Shared.KitchenTone;
+        steps.gardenTone = GameSounds.Shared.GardenTone;
+        steps.roomTone = GameSounds.Shared.RoomTone;
         var voice = cat.Add<CatVoice>();
         voice.meowClip = GameSounds.Shared.Meow;
         voice.purrClip = GameSounds.Shared.Purr;

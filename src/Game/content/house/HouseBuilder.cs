@@ -276,6 +276,11 @@ public static class HouseBuilder
     static SceneObject PantryDoor(World world, SceneObject parent)
     {
         var door = world.CreateObject("PantryDoor", parent);
+        var creak = world.CreateObject("PantryDoorSound", parent);
+        creak.Transform.Position = new Vector3(6f, 1f, Hall);
+        var sound = creak.Add<Hearth.Audio.AudioSource>();
+        sound.Clip = Audio.GameSounds.Shared.Door;
+        door.Add<SoundWhenHidden>().Sound = sound;
         Block(
             world,
             "PantryDoorLeaf",

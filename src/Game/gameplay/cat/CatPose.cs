@@ -23,6 +23,9 @@ public sealed class CatPose : Component
     public float StrideRate = 9f;
     public float ModelHeight;
 
+    /// <summary>The gait's phase in radians: a pair of paws lands at each multiple of π.</summary>
+    public float StridePhase => phase;
+
     // Front-left and back-right swing together, the other pair half a cycle later.
     static readonly float[] legPhase = { 0f, MathF.PI, MathF.PI, 0f };
 
