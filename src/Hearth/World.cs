@@ -54,6 +54,7 @@ public sealed partial class World : IDisposable
         Storage = new StorageSystem(options.DataFolder);
         Web = new WebClient();
         App = new AppServices(this, options);
+        Hold = new GameHold(this);
     }
 
     public Clock Clock { get; }
@@ -73,6 +74,9 @@ public sealed partial class World : IDisposable
     public StorageSystem Storage { get; }
     public WebClient Web { get; }
     public AppServices App { get; }
+
+    /// <summary>Holds game time and the game's input while a full-screen overlay is up.</summary>
+    public GameHold Hold { get; }
 
     /// <summary>What the platform and the game register for this world when it is made.</summary>
     public WorldServices Services { get; } = new();

@@ -11,7 +11,7 @@ public sealed class ProjectScriptTests(ServiceFixture service) : IClassFixture<S
         + """{"Placement":"LevelSelection","PlacementType":"Network","Use":1},"""
         + """{"Placement":"PlayerSelection","PlacementType":"CrossPromo","Use":1},"""
         + """{"Placement":"LoadingScreen","PlacementType":"CrossPromo","Use":1},"""
-        + """{"Placement":"PauseScreen","PlacementType":"Network","Use":1},"""
+        + """{"Placement":"PauseScreen","PlacementType":"Network","Use":0},"""
         + """{"Placement":"LevelComplete","PlacementType":"Both","Use":1},"""
         + """{"Placement":"LevelFailed","PlacementType":"Network","Use":1}]}""";
 
@@ -76,7 +76,7 @@ public sealed class ProjectScriptTests(ServiceFixture service) : IClassFixture<S
 
         Assert.Equal(200, status);
         Assert.Equal(
-            """{"TestAds":true,"ShowAds":true,"ShowCrossPromo":true,"EnableLog":true,"CampaignType":3,"CampaignOverride":3}""",
+            """{"TestAds":true,"ShowAds":true,"ShowCrossPromo":true,"EnableLog":true,"CampaignType":3,"CampaignOverride":3,"InterstitialPacingSeconds":120,"FirstFullScreenAdAfterLevel":1,"MaxFullScreenAdsPerSession":0}""",
             body
         );
     }
