@@ -50,9 +50,9 @@ public static class SceneShots
         new("cat1-walk", new Vector3(-4f, 0f, 0f), 90f, 50, Coat: 0, Distance: 1.6f, Walk: true, CameraYaw: 150f),
         new("cat2-walk", new Vector3(-4f, 0f, 0f), 90f, 50, Coat: 1, Distance: 1.6f, Walk: true, CameraYaw: 150f),
         new("cat3-walk", new Vector3(-4f, 0f, 0f), 90f, 50, Coat: 2, Distance: 1.6f, Walk: true, CameraYaw: 150f),
-        new("mug-swipe", new Vector3(1.35f, 0f, -4.25f), 0f, 8, Swipe: true),
-        new("mug-falling", new Vector3(1.35f, 0f, -4.25f), 0f, 10, Stay: true),
-        new("mug-rest", new Vector3(1.35f, 0f, -4.25f), 0f, 150, Stay: true),
+        new("mug-swipe", new Vector3(1.35f, 0f, -4.25f), 0f, 8, Swipe: true, Distance: 2.2f, CameraYaw: 70f),
+        new("mug-falling", new Vector3(1.35f, 0f, -4.25f), 0f, 10, Stay: true, Distance: 2.2f, CameraYaw: 70f),
+        new("mug-rest", new Vector3(1.35f, 0f, -4.25f), 0f, 150, Stay: true, Distance: 2.2f, CameraYaw: 70f),
     };
 
     public static int Run(string folder, int width, int height)

@@ -58,7 +58,9 @@ public static class GamePlayScene
     {
         world.Lighting.Ambient = new Color(0.6f, 0.56f, 0.53f);
         world.Lighting.LightColor = new Color(1f, 0.93f, 0.8f);
-        world.Lighting.LightDirection = Vector3.Normalize(new Vector3(-0.45f, -1f, -0.35f));
+        world.Lighting.GroundAmbient = new Color(0.56f, 0.48f, 0.4f);
+        // A high sun, so the tall walls leave sunny patches on the floors.
+        world.Lighting.LightDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, -0.25f));
         var portrait = world.App.Orientation == ScreenOrientation.Portrait;
 
         var house = HouseBuilder.Build(world);
