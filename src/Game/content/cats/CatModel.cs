@@ -128,59 +128,17 @@ public static class CatModel
         // The trunk: chest, waist and haunches overlap into one smooth, slightly sagging back; it breathes as one.
         var torso = world.CreateObject("Torso", model);
         pose.Torso = torso;
-        Part(
+        Rounds(
             world,
             torso,
-            "Chest",
-            ShapeKind.Sphere,
-            coat.Fur,
-            new Vector3(0f, 0.165f, -0.18f),
-            new Vector3(0.27f, 0.28f, 0.3f)
-        );
-        Part(
-            world,
-            torso,
-            "Waist",
-            ShapeKind.Sphere,
-            coat.Fur,
-            new Vector3(0f, 0.16f, 0.0f),
-            new Vector3(0.27f, 0.27f, 0.42f)
-        );
-        Part(
-            world,
-            torso,
-            "Haunch",
-            ShapeKind.Sphere,
-            coat.Fur,
-            new Vector3(0f, 0.16f, 0.19f),
-            new Vector3(0.28f, 0.28f, 0.3f)
-        );
-        Part(
-            world,
-            torso,
-            "Belly",
-            ShapeKind.Sphere,
-            coat.Patch,
-            new Vector3(0f, 0.1f, -0.07f),
-            new Vector3(0.22f, 0.17f, 0.44f)
-        );
-        Part(
-            world,
-            torso,
-            "Bib",
-            ShapeKind.Sphere,
-            coat.Patch,
-            new Vector3(0f, 0.17f, -0.27f),
-            new Vector3(0.16f, 0.2f, 0.12f)
-        );
-        Part(
-            world,
-            torso,
-            "Neck",
-            ShapeKind.Sphere,
-            coat.Fur,
-            new Vector3(0f, 0.25f, -0.27f),
-            new Vector3(0.17f, 0.19f, 0.17f)
+            [
+                ("Chest", coat.Fur, new Vector3(0f, 0.165f, -0.18f), new Vector3(0.27f, 0.28f, 0.3f)),
+                ("Waist", coat.Fur, new Vector3(0f, 0.16f, 0.0f), new Vector3(0.27f, 0.27f, 0.42f)),
+                ("Haunch", coat.Fur, new Vector3(0f, 0.16f, 0.19f), new Vector3(0.28f, 0.28f, 0.3f)),
+                ("Belly", coat.Patch, new Vector3(0f, 0.1f, -0.07f), new Vector3(0.22f, 0.17f, 0.44f)),
+                ("Bib", coat.Patch, new Vector3(0f, 0.17f, -0.27f), new Vector3(0.16f, 0.2f, 0.12f)),
+                ("Neck", coat.Fur, new Vector3(0f, 0.25f, -0.27f), new Vector3(0.17f, 0.19f, 0.17f)),
+            ]
         );
         // Tabby bands: thin slices of the waist a touch larger than it, so they show on its surface.
         for (var i = 0; i < 3; i++)
@@ -201,41 +159,15 @@ public static class CatModel
         var head = world.CreateObject("Head", model);
         head.Transform.LocalPosition = new Vector3(0f, BodyHeight * 0.95f, -0.33f);
         pose.Head = head;
-        Part(
+        Rounds(
             world,
             head,
-            "Skull",
-            ShapeKind.Sphere,
-            coat.Fur,
-            new Vector3(0f, 0.04f, -0.04f),
-            new Vector3(0.27f, 0.24f, 0.24f)
-        );
-        Part(
-            world,
-            head,
-            "Cheeks",
-            ShapeKind.Sphere,
-            coat.Fur,
-            new Vector3(0f, -0.005f, -0.08f),
-            new Vector3(0.25f, 0.15f, 0.17f)
-        );
-        Part(
-            world,
-            head,
-            "Muzzle",
-            ShapeKind.Sphere,
-            coat.Patch,
-            new Vector3(0f, -0.02f, -0.15f),
-            new Vector3(0.14f, 0.09f, 0.09f)
-        );
-        Part(
-            world,
-            head,
-            "Nose",
-            ShapeKind.Sphere,
-            Color.Hex("#e58a9a"),
-            new Vector3(0f, 0.015f, -0.195f),
-            new Vector3(0.04f, 0.03f, 0.03f)
+            [
+                ("Skull", coat.Fur, new Vector3(0f, 0.04f, -0.04f), new Vector3(0.27f, 0.24f, 0.24f)),
+                ("Cheeks", coat.Fur, new Vector3(0f, -0.005f, -0.08f), new Vector3(0.25f, 0.15f, 0.17f)),
+                ("Muzzle", coat.Patch, new Vector3(0f, -0.02f, -0.15f), new Vector3(0.14f, 0.09f, 0.09f)),
+                ("Nose", Color.Hex("#e58a9a"), new Vector3(0f, 0.015f, -0.195f), new Vector3(0.04f, 0.03f, 0.03f)),
+            ]
         );
         for (var side = -1; side <= 1; side += 2)
         {
@@ -382,6 +314,13 @@ public static class CatModel
             tail[i] = joint;
         }
         pose.Tail = tail;
+    }
+
+    /// <summary>Round parts (name, colour, centre, size) under one parent.</summary>
+    static void Rounds(World world, SceneObject parent, (string Name, Color Color, Vector3 At, Vector3 Size)[] parts)
+    {
+        foreach (var (name, color, at, size) in parts)
+            Part(world, parent, name, ShapeKind.Sphere, color, at, size);
     }
 
     static Color Shade(Color c, float f) => new(c.R * f, c.G * f, c.B * f, c.A);

@@ -232,27 +232,30 @@ public static class Furniture
     {
         var show = world.CreateObject("TvShow", room);
         const float x = -2.495f;
-        Trim(world, "TvSky", show, new Vector3(x, 1.22f, -5f), new Vector3(0.01f, 0.36f, 1.4f), Color.Hex("#8fd0f0"));
-        Trim(world, "TvSea", show, new Vector3(x, 0.88f, -5f), new Vector3(0.01f, 0.32f, 1.4f), Color.Hex("#2f7fb8"));
-        Trim(
-            world,
-            "TvSun",
-            show,
-            new Vector3(x - 0.002f, 1.27f, -5.45f),
-            new Vector3(0.01f, 0.14f, 0.14f),
-            Color.Hex("#ffd75e"),
-            ShapeKind.Sphere
-        );
-        var fish = Trim(
-            world,
-            "TvFish",
-            show,
-            new Vector3(x - 0.004f, 0.9f, -5f),
-            new Vector3(0.01f, 0.07f, 0.13f),
-            Color.Hex("#ff8a3d"),
-            ShapeKind.Sphere
-        );
-        fish.Add<Drift>();
+        (string Name, Vector3 At, Vector3 Size, string Color, ShapeKind Shape)[] parts =
+        [
+            ("TvSky", new Vector3(x, 1.22f, -5f), new Vector3(0.01f, 0.36f, 1.4f), "#8fd0f0", ShapeKind.Box),
+            ("TvSea", new Vector3(x, 0.88f, -5f), new Vector3(0.01f, 0.32f, 1.4f), "#2f7fb8", ShapeKind.Box),
+            (
+                "TvSun",
+                new Vector3(x - 0.002f, 1.27f, -5.45f),
+                new Vector3(0.01f, 0.14f, 0.14f),
+                "#ffd75e",
+                ShapeKind.Sphere
+            ),
+            (
+                "TvFish",
+                new Vector3(x - 0.004f, 0.9f, -5f),
+                new Vector3(0.01f, 0.07f, 0.13f),
+                "#ff8a3d",
+                ShapeKind.Sphere
+            ),
+        ];
+        SceneObject? fish = null;
+        foreach (var (name, at, size, color, shape) in parts)
+            fish = Trim(world, name, show, at, size, Color.Hex(color), shape);
+        // The last part, the fish, swims.
+        fish?.Add<Drift>();
         var sound = show.Add<Hearth.Audio.AudioSource>();
         sound.Clip = Audio.GameSounds.Shared.TvChatter;
         sound.Loop = true;
