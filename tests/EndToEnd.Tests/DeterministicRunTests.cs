@@ -16,7 +16,7 @@ public sealed partial class DeterministicRunTests : IDisposable
         second.Dispose();
     }
 
-    [GeneratedRegex(@"^(?:\d{4}-\d{2}-\d{2}[ T])?\d{2}:\d{2}:\d{2}(?:\.\d+)? ", RegexOptions.Multiline)]
+    [GeneratedRegex(@"^(\d{4}-\d{2}-\d{2} )?\d{2}:\d{2}:\d{2}\.\d{3} ", RegexOptions.Multiline)]
     private static partial Regex Stamp();
 
     [GeneratedRegex(@"127\.0\.0\.1:\d+")]
