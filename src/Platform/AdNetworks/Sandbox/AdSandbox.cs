@@ -5,8 +5,9 @@ namespace Platform.AdNetworks.Sandbox;
 
 /// <summary>
 /// The stand-in behind every network library: loads finish after the configured latency with the configured
-/// fill rate, shown ads become test creatives over the game, and every event reaches the libraries from the
-/// frame pump on the main thread. One per world; tests drive it with the controls at the bottom.
+/// fill rate (no-fills come in streaks), loaded ads expire after their time to live, a small share of shows
+/// fails, shown ads become test creatives over the game, and every event reaches the libraries from the frame
+/// pump on the main thread. One per world; tests drive it with the controls at the bottom.
 /// </summary>
 public sealed partial class AdSandbox
 {
@@ -19,6 +20,8 @@ public sealed partial class AdSandbox
     readonly Dictionary<AdNetwork, bool> forcedFill = new();
     readonly List<SandboxAd> loading = new();
     readonly List<SandboxAd> banners = new();
+    readonly List<SandboxAd> expiring = new();
+    readonly Dictionary<AdNetwork, int> dryLoads = new();
     readonly List<(double Due, Action Action)> scheduled = new();
     readonly SandboxEventQueue events = new();
     bool pausedAudioBefore;
@@ -99,6 +102,7 @@ public sealed partial class AdSandbox
             CloseShown();
         ad.State = SandboxAdState.Loading;
         ad.IsExpired = false;
+        expiring.Remove(ad);
         ad.Refusal = refusal;
         ad.LoadRemaining = Settings.LoadLatencySeconds;
         if (!loading.Contains(ad))
@@ -114,11 +118,19 @@ public sealed partial class AdSandbox
             refusal = "No ad is loaded";
         else if (Shown != null)
             refusal = "Another ad is showing";
+        else if (random.NextDouble() < Settings.ShowFailureRate)
+        {
+            // The ad is spent: its network hears that it could not be shown, as a real failure reports it.
+            ad.State = SandboxAdState.Closed;
+            expiring.Remove(ad);
+            refusal = "The ad could not be shown";
+        }
         if (refusal != null)
         {
             events.Add(ad, SandboxEvent.ShowFailed, refusal);
             return false;
         }
+        expiring.Remove(ad);
         ad.State = SandboxAdState.Showing;
         ad.RewardEarned = false;
         ad.CountdownRemaining = ad.Kind == AdKind.RewardedVideo ? Settings.RewardedCountdownSeconds : 0f;
@@ -142,6 +154,7 @@ public sealed partial class AdSandbox
         ad.IsVisible = false;
         loading.Remove(ad);
         banners.Remove(ad);
+        expiring.Remove(ad);
     }
 
     /// <summary>Runs <paramref name="action"/> from the frame pump after <paramref name="seconds"/> of real time;
@@ -204,6 +217,7 @@ public sealed partial class AdSandbox
         if (ad.State is not (SandboxAdState.Loaded or SandboxAdState.Showing) || ad.IsExpired)
             return false;
         ad.IsExpired = true;
+        expiring.Remove(ad);
         if (ad.State == SandboxAdState.Loaded)
             ad.State = SandboxAdState.Expired;
         events.Add(ad, SandboxEvent.Expiring);
@@ -232,6 +246,7 @@ public sealed partial class AdSandbox
             loading.RemoveAt(i);
             FinishLoad(ad);
         }
+        ExpireDue();
         if (Shown is { Kind: AdKind.RewardedVideo, RewardEarned: false } rewarded)
         {
             rewarded.CountdownRemaining = Math.Max(0f, rewarded.CountdownRemaining - realDelta);
@@ -240,6 +255,21 @@ public sealed partial class AdSandbox
         }
         events.Deliver();
         RunScheduled();
+    }
+
+    void ExpireDue()
+    {
+        if (expiring.Count == 0)
+            return;
+        var now = World.Clock.RealTime;
+        for (var i = expiring.Count - 1; i >= 0; i--)
+        {
+            var ad = expiring[i];
+            if (ad.ExpiresAt > now)
+                continue;
+            expiring.RemoveAt(i);
+            Expire(ad);
+        }
     }
 
     void RunScheduled()
@@ -274,10 +304,16 @@ public sealed partial class AdSandbox
         }
         var fills = forcedFill.TryGetValue(ad.Network, out var forced)
             ? forced
-            : Settings.PinnedFill(ad.Network) ?? random.NextDouble() < Settings.FillRate;
+            : Settings.PinnedFill(ad.Network) ?? DrawFill(ad.Network);
         if (fills)
         {
             ad.State = SandboxAdState.Loaded;
+            var ttl = Settings.TimeToLive(ad.Network, ad.Kind);
+            if (ttl > 0f)
+            {
+                ad.ExpiresAt = World.Clock.RealTime + ttl;
+                expiring.Add(ad);
+            }
             if (ad.Kind == AdKind.NativeAd)
                 FillNative(ad);
             events.Add(ad, SandboxEvent.Loaded);
@@ -287,6 +323,20 @@ public sealed partial class AdSandbox
             ad.State = SandboxAdState.Failed;
             events.Add(ad, SandboxEvent.LoadFailed, "No fill");
         }
+    }
+
+    /// <summary>A drawn fill; a drawn no-fill leaves the network dry for the rest of its streak.</summary>
+    bool DrawFill(AdNetwork network)
+    {
+        if (dryLoads.TryGetValue(network, out var dry) && dry > 0)
+        {
+            dryLoads[network] = dry - 1;
+            return false;
+        }
+        if (random.NextDouble() < Settings.FillRate)
+            return true;
+        dryLoads[network] = Settings.NoFillStreak - 1;
+        return false;
     }
 
     static void FillNative(SandboxAd ad)

@@ -133,7 +133,7 @@ public sealed class AdapterBannerTests : AdapterTest
     }
 
     [Fact]
-    public void A_failed_AdMob_load_stops_counting_and_the_next_query_asks_again()
+    public void A_failed_AdMob_load_stops_counting_and_a_query_after_its_back_off_asks_again()
     {
         Sandbox.ForceFill(AdNetwork.AdMob, false);
         var admob = (Vendra_AdMob)Start("AdMob");
@@ -143,8 +143,14 @@ public sealed class AdapterBannerTests : AdapterTest
         Assert.True(LogLines.Contains("Vendra: AdMob Interstitial failed to load: No fill"));
 
         Sandbox.ForceFill(AdNetwork.AdMob, true);
+        var loads = Calls(AdNetwork.AdMob).Count("LoadInterstitial");
+        Assert.False(admob.IsInterstitialAvailable());
+        Assert.Equal(loads, Calls(AdNetwork.AdMob).Count("LoadInterstitial"));
+
+        World.RunFor(AdRetry.FirstDelay);
         Assert.False(admob.IsInterstitialAvailable());
         Assert.False(admob.IsBannerAvailable());
+        Assert.Equal(loads + 1, Calls(AdNetwork.AdMob).Count("LoadInterstitial"));
         Settle();
         Assert.True(admob.ShowInterstitial());
         World.Step();
