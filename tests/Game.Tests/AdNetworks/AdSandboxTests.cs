@@ -75,6 +75,69 @@ public sealed class AdSandboxTests : GameTest
     }
 
     [Fact]
+    public void No_fills_come_in_streaks_of_the_configured_length()
+    {
+        File.WriteAllText(
+            Path.Combine(DataFolder, SandboxAdSettings.FileName),
+            "{\"FillRate\": 0.6, \"Seed\": 3, \"NoFillStreak\": 4}"
+        );
+        var pattern = FillPattern(Sandbox) + FillPattern(Sandbox);
+
+        var runs = pattern.Split('o', StringSplitOptions.RemoveEmptyEntries);
+        Assert.NotEmpty(runs);
+        // Every dry run but a cut-off last one lasts the whole streak (a streak may run into the next).
+        Assert.All(pattern.EndsWith('x') ? runs[..^1] : runs, run => Assert.True(run.Length >= 4, pattern));
+        Assert.Contains('o', pattern);
+    }
+
+    [Fact]
+    public void A_loaded_ad_expires_after_the_time_to_live_of_its_network_and_kind_and_a_banner_never()
+    {
+        File.WriteAllText(
+            Path.Combine(DataFolder, SandboxAdSettings.FileName),
+            """
+            {"FillRate": 1, "TimeToLiveSeconds": 10,
+             "TimesToLive": [{"Network": "Vungle", "Kind": "Interstitial", "Seconds": 3}]}
+            """
+        );
+        var listener = new RecordingListener();
+        var interstitial = Sandbox.CreateAd(AdNetwork.Vungle, AdKind.Interstitial, "i", listener);
+        var rewarded = Sandbox.CreateAd(AdNetwork.Vungle, AdKind.RewardedVideo, "r", new SandboxAdListener.None());
+        var banner = Sandbox.CreateAd(AdNetwork.Vungle, AdKind.Banner, "b", new SandboxAdListener.None());
+        foreach (var ad in new[] { interstitial, rewarded, banner })
+            ad.Load();
+        World.RunFor(Sandbox.Settings.LoadLatencySeconds + 0.05f);
+
+        World.RunFor(2.9f);
+        Assert.True(interstitial.IsLoaded);
+        World.RunFor(0.2f);
+        Assert.False(interstitial.IsLoaded);
+        Assert.Equal(["loaded", "expiring"], listener.Events);
+        Assert.True(rewarded.IsLoaded);
+
+        World.RunFor(7f);
+        Assert.False(rewarded.IsLoaded);
+        Assert.True(banner.IsLoaded);
+        Assert.False(interstitial.Show());
+    }
+
+    [Fact]
+    public void A_show_that_fails_at_the_configured_rate_reports_it_and_spends_the_ad()
+    {
+        File.WriteAllText(Path.Combine(DataFolder, SandboxAdSettings.FileName), "{\"ShowFailureRate\": 1}");
+        var listener = new RecordingListener();
+        var ad = LoadedAd(AdKind.RewardedVideo, listener);
+
+        Assert.False(ad.Show());
+        World.Step();
+
+        Assert.Equal(["show failed: The ad could not be shown"], listener.Events);
+        Assert.Null(Sandbox.Shown);
+        Assert.False(ad.IsLoaded);
+        Assert.False(World.Audio.Paused);
+    }
+
+    [Fact]
     public void Events_arrive_from_the_frame_pump_on_the_main_thread_never_inside_the_call()
     {
         var listener = new RecordingListener();

@@ -127,6 +127,7 @@ public sealed partial class AdSandbox
         }
         if (refusal != null)
         {
+            Log.Info($"Sandbox ads: a {ad.Network} {ad.Kind} failed to show ({refusal})");
             events.Add(ad, SandboxEvent.ShowFailed, refusal);
             return false;
         }
@@ -268,7 +269,8 @@ public sealed partial class AdSandbox
             if (ad.ExpiresAt > now)
                 continue;
             expiring.RemoveAt(i);
-            Expire(ad);
+            if (Expire(ad))
+                Log.Info($"Sandbox ads: a {ad.Network} {ad.Kind} expired");
         }
     }
 

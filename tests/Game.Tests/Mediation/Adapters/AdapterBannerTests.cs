@@ -95,6 +95,70 @@ public sealed class AdapterBannerTests : AdapterTest
         Assert.Equal(expectedSize, created?.Arg("size"));
     }
 
+    [Theory]
+    [InlineData("AppLovin", BannerPositions.TOP, BannerSizes.SMART, "ShowAd", "y", "-40000")]
+    [InlineData("AppLovin", BannerPositions.BOTTOM, BannerSizes.STANDARD, "ShowAd", "y", "-50000")]
+    [InlineData("AppLovin", BannerPositions.BOTTOM, BannerSizes.SMART, "ShowAd", "x", "-10000")]
+    [InlineData("FacebookAds", BannerPositions.TOP, BannerSizes.STANDARD, "ShowBanner", "position", "Top")]
+    [InlineData("FacebookAds", BannerPositions.BOTTOM, BannerSizes.SMART, "ShowBanner", "position", "Bottom")]
+    [InlineData("FacebookAds", BannerPositions.TOP, BannerSizes.SMART, "ShowBanner", "position", "Top")]
+    [InlineData("InMobi", BannerPositions.TOP, BannerSizes.SMART, "CreateBanner", "position", "TopCenter")]
+    [InlineData("InMobi", BannerPositions.BOTTOM, BannerSizes.STANDARD, "CreateBanner", "position", "BottomCenter")]
+    [InlineData("InMobi", BannerPositions.BOTTOM, BannerSizes.SMART, "CreateBanner", "size", "320x50")]
+    [InlineData("IronSource", BannerPositions.TOP, BannerSizes.SMART, "LoadBanner", "size", "Smart")]
+    [InlineData("IronSource", BannerPositions.TOP, BannerSizes.STANDARD, "LoadBanner", "size", "Banner")]
+    [InlineData("IronSource", BannerPositions.BOTTOM, BannerSizes.SMART, "LoadBanner", "position", "Bottom")]
+    [InlineData("IronSource", BannerPositions.BOTTOM, BannerSizes.STANDARD, "LoadBanner", "position", "Bottom")]
+    public void Each_network_puts_the_banner_where_the_settings_say_at_their_size(
+        string adapter,
+        BannerPositions position,
+        BannerSizes size,
+        string call,
+        string argument,
+        string value
+    )
+    {
+        World.Resources.RegisterText("TesselInteractive/Vendra/VendraSettings", FlatJsonSettings(position, size));
+        var banner = (IBanner)Start(adapter);
+        Settle();
+        Assert.True(banner.ShowBanner());
+        Settle();
+
+        Assert.Equal(value, Calls(AdapterCases.NetworkOf(adapter)).Last(call)?.Arg(argument));
+        Assert.Equal(1, DisplayedBanners());
+        Assert.Equal(position == BannerPositions.TOP ? BannerEdge.Top : BannerEdge.Bottom, displayed[0].Edge);
+    }
+
+    [Theory]
+    [InlineData("AdMob", "CreateBannerView")]
+    [InlineData("AppLovin", "ShowAd")]
+    [InlineData("FacebookAds", "CreateBanner")]
+    [InlineData("IronSource", "LoadBanner")]
+    [InlineData("InMobi", "CreateBanner")] // asks again by itself: nothing else would
+    public void A_banner_that_did_not_fill_is_asked_for_again_after_its_back_off(string adapter, string load)
+    {
+        var network = AdapterCases.NetworkOf(adapter);
+        Sandbox.ForceFill(network, false);
+        var banner = (IBanner)Start(adapter);
+        if (adapter == "InMobi")
+            banner.ShowBanner();
+        Settle();
+        Sandbox.ForceFill(network, true);
+        var loads = Calls(network).Count(load);
+
+        banner.IsBannerAvailable();
+        Assert.Equal(loads, Calls(network).Count(load));
+
+        World.RunFor(AdRetry.FirstDelay);
+        banner.IsBannerAvailable();
+        Settle();
+        Assert.Equal(loads + 1, Calls(network).Count(load));
+        Assert.True(banner.IsBannerAvailable());
+        Assert.True(banner.ShowBanner());
+        Settle();
+        Assert.Equal(1, DisplayedBanners());
+    }
+
     static string FlatJsonSettings(BannerPositions position, BannerSizes size) =>
         "{\"BannerSize\": " + (int)size + ", \"BannerPosition\": " + (int)position + "}";
 

@@ -74,6 +74,103 @@ public sealed class AdapterRewardTests : AdapterTest
         Assert.Equal(reloadsItself, interstitial.IsInterstitialAvailable() && interstitial.ShowInterstitial());
     }
 
+    public static TheoryData<string, bool> EveryAdapterAndFailure
+    {
+        get
+        {
+            var cases = new TheoryData<string, bool>();
+            foreach (var adapter in AdapterCases.Names)
+            {
+                cases.Add(adapter, true);
+                cases.Add(adapter, false);
+            }
+            return cases;
+        }
+    }
+
+    /// <summary>Polls availability as the mediator does and shows the first ad it is offered; true once one is on screen.</summary>
+    bool ShowsAgainWithin(Func<bool> available, Func<bool> show, float seconds)
+    {
+        for (var waited = 0f; waited < seconds; waited += 0.5f)
+        {
+            if (available() && show())
+            {
+                World.Step();
+                if (Sandbox.Shown != null)
+                    return true;
+            }
+            World.RunFor(0.5f);
+        }
+        return false;
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryAdapterAndFailure))]
+    public void A_rewarded_video_that_expired_or_failed_to_show_pays_nothing_and_a_later_check_brings_the_next(
+        string adapter,
+        bool expires
+    )
+    {
+        if (expires)
+            Sandbox.Settings.TimeToLiveSeconds = 4f;
+        var rewarded = (IRewardedVideo)Start(adapter);
+        Settle();
+        Assert.True(rewarded.IsRewardedVideoAvailable());
+        if (expires)
+            World.RunFor(4f);
+        else
+        {
+            Sandbox.Settings.ShowFailureRate = 1f;
+            rewarded.ShowRewardedVideo(PlacementNames.LevelComplete);
+            Settle();
+            Assert.Null(Sandbox.Shown);
+            Sandbox.Settings.ShowFailureRate = 0f;
+        }
+        Sandbox.Settings.TimeToLiveSeconds = 0f;
+
+        Assert.True(
+            ShowsAgainWithin(
+                rewarded.IsRewardedVideoAvailable,
+                () => rewarded.ShowRewardedVideo(PlacementNames.PauseScreen),
+                AdRetry.LongestDelay
+            ),
+            "no rewarded video again"
+        );
+        Assert.Empty(Rewards);
+        EndShown(watchToEnd: true);
+        Assert.Equal([PlacementNames.PauseScreen], Rewards);
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryAdapterAndFailure))]
+    public void An_interstitial_that_expired_or_failed_to_show_is_replaced_by_a_later_check(
+        string adapter,
+        bool expires
+    )
+    {
+        if (expires)
+            Sandbox.Settings.TimeToLiveSeconds = 4f;
+        var interstitial = (IInterstitial)Start(adapter);
+        Settle();
+        Assert.True(interstitial.IsInterstitialAvailable());
+        if (expires)
+            World.RunFor(4f);
+        else
+        {
+            Sandbox.Settings.ShowFailureRate = 1f;
+            interstitial.ShowInterstitial();
+            Settle();
+            Assert.Null(Sandbox.Shown);
+            Sandbox.Settings.ShowFailureRate = 0f;
+        }
+        Sandbox.Settings.TimeToLiveSeconds = 0f;
+
+        Assert.True(
+            ShowsAgainWithin(interstitial.IsInterstitialAvailable, interstitial.ShowInterstitial, AdRetry.LongestDelay),
+            "no interstitial again"
+        );
+    }
+
     [Theory]
     [InlineData("AdMob", true)] // the interstitial object exists while it loads
     [InlineData("AdColony", false)]
