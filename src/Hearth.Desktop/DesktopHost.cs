@@ -6,7 +6,7 @@ namespace Hearth.Desktop;
 
 /// <summary>
 /// Runs a world in a resizable window: each frame the backend parts read real input, the world ticks on real
-/// time (drawing at its draw point through <see cref="DesktopRenderer"/>), requested pictures are saved, then
+/// time, or on the headless step with <see cref="DesktopRunOptions.FixedStep"/> (drawing at its draw point through <see cref="DesktopRenderer"/>), requested pictures are saved, then
 /// the buffers swap. The physics step stays fixed inside the world whatever the frame rate.
 /// </summary>
 public static class DesktopHost
@@ -45,7 +45,7 @@ public static class DesktopHost
         Raylib.SetWindowMinSize(320, 180);
         // Escape belongs to the game (pause), not to raylib's close shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
-        var frameRate = world.Clock.TargetFrameRate;
+        var frameRate = options.FixedStep ? 0 : world.Clock.TargetFrameRate;
         Raylib.SetTargetFPS(frameRate);
         UpdateScreenSize(world);
         var parts = BackendParts.Create();
@@ -66,7 +66,7 @@ public static class DesktopHost
                     closedByUser = true;
                     break;
                 }
-                if (world.Clock.TargetFrameRate != frameRate)
+                if (!options.FixedStep && world.Clock.TargetFrameRate != frameRate)
                 {
                     frameRate = world.Clock.TargetFrameRate;
                     Raylib.SetTargetFPS(frameRate);
@@ -75,7 +75,7 @@ public static class DesktopHost
                 foreach (var part in parts)
                     part.BeforeTick(world);
                 Raylib.BeginDrawing();
-                loop.RunFrame(Raylib.GetFrameTime());
+                loop.RunFrame(options.FixedStep ? HeadlessHost.FrameSeconds : Raylib.GetFrameTime());
                 if (loop.ShouldStop && options.FinalScreenshot != null)
                     capture.Request(options.FinalScreenshot);
                 picturesOk &= capture.SaveRequested();
