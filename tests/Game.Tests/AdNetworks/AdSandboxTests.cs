@@ -9,7 +9,7 @@ public sealed class AdSandboxTests : GameTest
 
     SandboxAd LoadedAd(AdKind kind, RecordingListener listener)
     {
-        Sandbox.ForceFill(AdNetwork.Vungle, true);
+        Sandbox.Controls.ForceFill(AdNetwork.Vungle, true);
         var ad = Sandbox.CreateAd(AdNetwork.Vungle, kind, "unit", listener);
         ad.Load();
         World.RunFor(Sandbox.Settings.LoadLatencySeconds + 0.05f);
@@ -146,7 +146,7 @@ public sealed class AdSandboxTests : GameTest
 
         Assert.True(ad.Show());
         Assert.Empty(listener.Events);
-        Sandbox.CloseShown();
+        Sandbox.Controls.CloseShown();
         Assert.Empty(listener.Events);
 
         World.Step();
@@ -233,14 +233,14 @@ public sealed class AdSandboxTests : GameTest
         var listener = new RecordingListener();
         var rewarded = LoadedAd(AdKind.RewardedVideo, listener);
         rewarded.Show();
-        Sandbox.CompleteShown();
+        Sandbox.Controls.CompleteShown();
         World.Step();
         Assert.Equal(new[] { "opened", "rewarded", "closed completed" }, listener.Events);
 
         var failing = LoadedAd(AdKind.Interstitial, listener);
         failing.Show();
-        Sandbox.ExpireShown();
-        Sandbox.FailShown("broken video");
+        Sandbox.Controls.ExpireShown();
+        Sandbox.Controls.FailShown("broken video");
         World.Step();
         Assert.Equal(new[] { "opened", "expiring", "show failed: broken video" }, listener.Events);
         Assert.False(failing.IsLoaded);
@@ -250,7 +250,7 @@ public sealed class AdSandboxTests : GameTest
     [Fact]
     public void A_banner_is_drawn_at_its_edge_only_while_visible_and_loaded()
     {
-        Sandbox.ForceFill(AdNetwork.AdMob, true);
+        Sandbox.Controls.ForceFill(AdNetwork.AdMob, true);
         var banner = Sandbox.CreateAd(AdNetwork.AdMob, AdKind.Banner, "unit", new SandboxAdListener.None());
         banner.ShowBanner(BannerEdge.Bottom);
         banner.Load();
@@ -274,7 +274,7 @@ public sealed class AdSandboxTests : GameTest
         var panel = World.CreateObject("GamePanel");
         panel.Add<Hearth.UI.Canvas>();
         var gameButton = World.CreateObject("GameButton", panel).Add<Hearth.UI.Button>();
-        Sandbox.ForceFill(AdNetwork.AdMob, true);
+        Sandbox.Controls.ForceFill(AdNetwork.AdMob, true);
         var banner = Sandbox.CreateAd(AdNetwork.AdMob, AdKind.Banner, "unit", new SandboxAdListener.None());
         banner.ShowBanner(BannerEdge.Top);
         banner.Load();
@@ -303,7 +303,7 @@ public sealed class AdSandboxTests : GameTest
     public void The_pump_survives_scene_loads_and_comes_back_when_its_object_was_destroyed()
     {
         var listener = new RecordingListener();
-        Sandbox.ForceFill(AdNetwork.IronSource, true);
+        Sandbox.Controls.ForceFill(AdNetwork.IronSource, true);
         World.Scenes.Register("Other", _ => { });
         World.Scenes.Load("Other");
         World.Step();

@@ -22,7 +22,7 @@ public class AutopilotTests : GameTest
     public void A_network_ad_on_screen_is_closed_with_its_own_control_as_a_player_would(AdKind kind, string control)
     {
         var sandbox = AdSandbox.Of(World);
-        sandbox.ForceFill(AdNetwork.Vungle, true);
+        sandbox.Controls.ForceFill(AdNetwork.Vungle, true);
         var ad = sandbox.CreateAd(AdNetwork.Vungle, kind, "unit", new SandboxAdListener.None());
         ad.Load();
         World.RunFor(sandbox.Settings.LoadLatencySeconds + 0.1f);

@@ -7,7 +7,7 @@ namespace Platform.AdNetworks.Sandbox;
 /// The stand-in behind every network library: loads finish after the configured latency with the configured
 /// fill rate (no-fills come in streaks), loaded ads expire after their time to live, a small share of shows
 /// fails, shown ads become test creatives over the game, and every event reaches the libraries from the frame
-/// pump on the main thread. One per world; tests drive it with the controls at the bottom.
+/// pump on the main thread. One per world; tests drive it through its <see cref="Controls"/>.
 /// </summary>
 public sealed partial class AdSandbox
 {
@@ -24,6 +24,7 @@ public sealed partial class AdSandbox
     readonly SandboxEventQueue events = new();
     bool pausedAudioBefore;
     AdSandboxDriver driver;
+    SandboxTestControls? controls;
 
     internal AdSandbox(World world)
     {
@@ -160,10 +161,11 @@ public sealed partial class AdSandbox
     /// <summary>Runs <paramref name="action"/> from the frame pump after the load latency.</summary>
     public void AfterLatency(Action action) => Schedule(Settings.LoadLatencySeconds, action);
 
-    // ---- test controls ----
+    /// <summary>What tests and soak runs do to the networks that no player can: pinned fills, ads run to their
+    /// end, failed or expired on demand.</summary>
+    public SandboxTestControls Controls => controls ??= new SandboxTestControls(this);
 
-    /// <summary>Pins a network's loads to fill (true) or no fill (false); none returns to the fill rate.</summary>
-    public void ForceFill(AdNetwork network, bool? fill)
+    internal void PinFill(AdNetwork network, bool? fill)
     {
         if (fill is bool value)
             forcedFill[network] = value;
@@ -172,7 +174,7 @@ public sealed partial class AdSandbox
     }
 
     /// <summary>Closes the shown ad as its close control does (before a reward is earned this is a skip).</summary>
-    public bool CloseShown()
+    internal bool CloseShown()
     {
         var ad = Shown;
         if (ad == null)
@@ -184,7 +186,7 @@ public sealed partial class AdSandbox
     }
 
     /// <summary>Runs the shown ad to its end: a rewarded video earns its reward, then the ad closes.</summary>
-    public bool CompleteShown()
+    internal bool CompleteShown()
     {
         var ad = Shown;
         if (ad == null)
@@ -193,8 +195,8 @@ public sealed partial class AdSandbox
         return CloseShown();
     }
 
-    /// <summary>Makes the shown ad fail while playing; it leaves the screen with a show-failed event.</summary>
-    public bool FailShown(string error = "Playback failed")
+    /// <summary>The shown ad fails while playing; it leaves the screen with a show-failed event.</summary>
+    internal bool FailShown(string error)
     {
         var ad = Shown;
         if (ad == null)
@@ -205,10 +207,8 @@ public sealed partial class AdSandbox
         return true;
     }
 
-    public bool ExpireShown() => Shown != null && Expire(Shown);
-
-    /// <summary>Lets a loaded or shown ad expire: it stops counting as loaded and its library hears so.</summary>
-    public bool Expire(SandboxAd ad)
+    /// <summary>A loaded or shown ad expires: it stops counting as loaded and its library hears so.</summary>
+    internal bool Expire(SandboxAd ad)
     {
         if (ad.State is not (SandboxAdState.Loaded or SandboxAdState.Showing) || ad.IsExpired)
             return false;
@@ -220,8 +220,8 @@ public sealed partial class AdSandbox
         return true;
     }
 
-    /// <summary>Clicks the shown ad's call to action.</summary>
-    public bool ClickShown()
+    /// <summary>Clicks the shown ad's call to action, as its button does.</summary>
+    internal bool ClickShown()
     {
         if (Shown == null)
             return false;

@@ -138,12 +138,12 @@ public sealed class AdapterBannerTests : AdapterTest
     public void A_banner_that_did_not_fill_is_asked_for_again_after_its_back_off(string adapter, string load)
     {
         var network = AdapterCases.NetworkOf(adapter);
-        Sandbox.ForceFill(network, false);
+        Sandbox.Controls.ForceFill(network, false);
         var banner = (IBanner)Start(adapter);
         if (adapter == "InMobi")
             banner.ShowBanner();
         Settle();
-        Sandbox.ForceFill(network, true);
+        Sandbox.Controls.ForceFill(network, true);
         var loads = Calls(network).Count(load);
 
         banner.IsBannerAvailable();
@@ -165,7 +165,7 @@ public sealed class AdapterBannerTests : AdapterTest
     [Fact]
     public void An_AppLovin_banner_that_failed_to_load_does_not_count_and_unrelated_texts_change_nothing()
     {
-        Sandbox.ForceFill(AdNetwork.AppLovin, false);
+        Sandbox.Controls.ForceFill(AdNetwork.AppLovin, false);
         var applovin = (Vendra_AppLovin)Start("AppLovin");
         Settle();
         Assert.True(LogLines.Contains("Vendra: Applovin: Banner Ad Load Failed."));
@@ -199,14 +199,14 @@ public sealed class AdapterBannerTests : AdapterTest
     [Fact]
     public void A_failed_AdMob_load_stops_counting_and_a_query_after_its_back_off_asks_again()
     {
-        Sandbox.ForceFill(AdNetwork.AdMob, false);
+        Sandbox.Controls.ForceFill(AdNetwork.AdMob, false);
         var admob = (Vendra_AdMob)Start("AdMob");
         Assert.True(admob.IsBannerAvailable());
         Assert.True(admob.IsInterstitialAvailable());
         Settle();
         Assert.True(LogLines.Contains("Vendra: AdMob Interstitial failed to load: No fill"));
 
-        Sandbox.ForceFill(AdNetwork.AdMob, true);
+        Sandbox.Controls.ForceFill(AdNetwork.AdMob, true);
         var loads = Calls(AdNetwork.AdMob).Count("LoadInterstitial");
         Assert.False(admob.IsInterstitialAvailable());
         Assert.Equal(loads, Calls(AdNetwork.AdMob).Count("LoadInterstitial"));

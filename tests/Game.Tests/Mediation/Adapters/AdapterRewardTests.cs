@@ -197,8 +197,8 @@ public sealed class AdapterRewardTests : AdapterTest
     [Fact]
     public void Networks_that_load_by_themselves_do_not_request_from_the_availability_query()
     {
-        Sandbox.ForceFill(AdNetwork.EngineAds, false);
-        Sandbox.ForceFill(AdNetwork.IronSource, false);
+        Sandbox.Controls.ForceFill(AdNetwork.EngineAds, false);
+        Sandbox.Controls.ForceFill(AdNetwork.IronSource, false);
         var engine = (IRewardedVideo)Start("EngineAds");
         var ironSource = (IRewardedVideo)Start("IronSource");
         Settle();
@@ -235,7 +235,7 @@ public sealed class AdapterRewardTests : AdapterTest
     [Fact]
     public void AdMob_shows_a_rewarded_video_only_once_loaded_and_a_second_request_replaces_the_loading_one()
     {
-        Sandbox.ForceFill(AdNetwork.AdMob, true);
+        Sandbox.Controls.ForceFill(AdNetwork.AdMob, true);
         var admob = (Vendra_AdMob)Start("AdMob");
         var calls = Calls(AdNetwork.AdMob);
 
@@ -255,7 +255,7 @@ public sealed class AdapterRewardTests : AdapterTest
         EndShown(watchToEnd: false);
         engine.ShowRewardedVideo(PlacementNames.MainMenu);
         World.Step();
-        Sandbox.FailShown();
+        Sandbox.Controls.FailShown();
         Settle();
 
         Assert.Empty(Rewards);
