@@ -129,7 +129,7 @@ public static class GamePlayPanels
 
     static SceneObject Settings(World world, SceneObject canvas, Loom_GameController controller)
     {
-        var root = Screen(world, canvas, "SettingsScreen", new Vector2(600f, 420f), out var panel);
+        var root = Screen(world, canvas, "SettingsScreen", new Vector2(600f, 490f), out var panel);
         Heading(world, panel, "SettingsTitle", "Settings");
         Ui.Text(
             world,
@@ -157,6 +157,7 @@ public static class GamePlayPanels
             TextAlignment.Left
         );
         var sounds = Ui.Slider(world, "SFXSlider", panel, Ui.Top, new Vector2(70f, 202f), new Vector2(330f, 36f));
+        QualityButton.Build(world, panel, Ui.Top, new Vector2(0f, 280f), new Vector2(330f, 56f));
         var settings = root.Add<Loom_GameSettings>();
         settings.MusicSlider = music;
         settings.SFXSlider = sounds;
