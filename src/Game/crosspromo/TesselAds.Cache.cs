@@ -34,7 +34,9 @@ public sealed partial class TesselAds
                 continue;
             if (IsPromoted(project))
             {
-                DeleteLeftoverWrites(folder);
+                // Nothing is deleted through a link, not even what looks like the cache's own leftovers.
+                if (new DirectoryInfo(folder).LinkTarget == null)
+                    DeleteLeftoverWrites(folder);
                 continue;
             }
             try

@@ -38,6 +38,16 @@ public sealed class StubService : IAsyncDisposable
 
     public ConcurrentQueue<string> Requested { get; } = new();
 
+    /// <summary>The project reply: the promoted projects' line, then their messages' line.</summary>
+    public string ProjectReply { get; set; } =
+        "{\"Data\":[{\"Id\":301}]}\n{\"Data\":[{\"Project\":301,\"PromoMessage\":\"Try it\"}]}";
+
+    /// <summary>Statuses other than 200 to answer, by request path (a download's path under the download folder).</summary>
+    public ConcurrentDictionary<string, int> Status { get; } = new();
+
+    /// <summary>The two form requests as they arrived: path and raw body.</summary>
+    public ConcurrentQueue<(string Path, string Body)> Forms { get; } = new();
+
     public static async Task<StubService> StartAsync()
     {
         var builder = WebApplication.CreateSlimBuilder();
@@ -47,14 +57,22 @@ public sealed class StubService : IAsyncDisposable
         StubService? stub = null;
         app.MapPost(
             "/tesselads/scripts/fetchcpproject.php",
-            () => Results.Text("{\"Data\":[{\"Id\":301}]}\n{\"Data\":[{\"Project\":301,\"PromoMessage\":\"Try it\"}]}")
+            (Delegate)((HttpContext context) => stub!.FormReply(context, stub.ProjectReply))
         );
-        app.MapPost("/tesselads/scripts/fetchcpadurl.php", () => Results.Text(stub!.AdFiles));
+        app.MapPost(
+            "/tesselads/scripts/fetchcpadurl.php",
+            (Delegate)((HttpContext context) => stub!.FormReply(context, stub.AdFiles))
+        );
         app.MapGet(
             "/tesselads/ads/{**path}",
             async (HttpContext context, string path) =>
             {
                 stub!.Requested.Enqueue(path);
+                if (stub.Status.TryGetValue(path, out var status))
+                {
+                    context.Response.StatusCode = status;
+                    return;
+                }
                 if (!stub.Files.TryGetValue(path, out var bytes))
                 {
                     context.Response.StatusCode = 404;
@@ -78,6 +96,16 @@ public sealed class StubService : IAsyncDisposable
             .Addresses.First();
         stub = new StubService(app, address.TrimEnd('/'));
         return stub;
+    }
+
+    async Task<IResult> FormReply(HttpContext context, string reply)
+    {
+        using var reader = new StreamReader(context.Request.Body);
+        var body = await reader.ReadToEndAsync();
+        Forms.Enqueue((context.Request.Path.Value ?? "", body));
+        return Status.TryGetValue(context.Request.Path.Value ?? "", out var status)
+            ? Results.Text("Server trouble", statusCode: status)
+            : Results.Text(reply);
     }
 
     /// <summary>An ad-file record of project 301 as the service would write it.</summary>

@@ -119,6 +119,111 @@ public class TesselAdsCacheSafetyTests : CrossPromoTest
         Assert.Equal(new[] { "301/icon.png", "301/interstitial.png" }, CachedFiles());
     }
 
+    [Fact]
+    public async Task Both_form_requests_carry_their_fields_in_order_byte_for_byte()
+    {
+        await using var stub = await StubService.StartAsync();
+        stub.ProjectReply =
+            "{\"Data\":[{\"Id\":301},{\"Id\":305}]}\n"
+            + "{\"Data\":[{\"Project\":301,\"PromoMessage\":\"Try it\"},{\"Project\":305,\"PromoMessage\":\"And this\"}]}";
+
+        StartGame(stub.BaseUrl);
+
+        var forms = stub.Forms.ToArray();
+        Assert.Equal(
+            [
+                (
+                    TesselAds.ProjectRequestPath,
+                    $"ProjectId=101&Signature={SampleSignature}&Platform=Google&Brand=Halcyra&Category=Casual"
+                ),
+                (
+                    TesselAds.AdFileRequestPath,
+                    $"ProjectId1=301&ProjectId2=305&Signature={SampleSignature}&Platform=Google&Count=2"
+                ),
+            ],
+            forms
+        );
+    }
+
+    [Theory]
+    [InlineData(TesselAds.ProjectRequestPath, 500, "HTTP/1.1 500 Internal Server Error")]
+    [InlineData(TesselAds.ProjectRequestPath, 404, "HTTP/1.1 404 Not Found")]
+    [InlineData(TesselAds.AdFileRequestPath, 500, "HTTP/1.1 500 Internal Server Error")]
+    [InlineData(TesselAds.AdFileRequestPath, 404, "HTTP/1.1 404 Not Found")]
+    public async Task An_HTTP_error_status_on_a_form_request_logs_its_status_line_and_fetches_nothing(
+        string path,
+        int status,
+        string line
+    )
+    {
+        await using var stub = await StubService.StartAsync();
+        stub.SetRecords(StubService.Record(1, "301/icon.png"), StubService.Record(2, "301/interstitial.png"));
+        stub.Files["301/icon.png"] = Png;
+        stub.Files["301/interstitial.png"] = Png;
+        stub.Status[path] = status;
+
+        var ads = StartGame(stub.BaseUrl);
+
+        Assert.False(ads.FetchCompleted);
+        Assert.Equal(1, LogLines.Count("Vendra: " + line));
+        Assert.Empty(stub.Requested);
+        Assert.Equal(path == TesselAds.ProjectRequestPath ? 1 : 2, stub.Forms.Count);
+    }
+
+    [Fact]
+    public async Task A_promoted_projects_folder_that_is_a_link_gets_nothing_written_through_it()
+    {
+        await using var stub = await StubService.StartAsync();
+        stub.SetRecords(StubService.Record(1, "301/icon.png"), StubService.Record(2, "301/interstitial.png"));
+        stub.Files["301/icon.png"] = Png;
+        stub.Files["301/interstitial.png"] = Png;
+        var outside = Directory.CreateDirectory(Path.Combine(RootFolder, "elsewhere")).FullName;
+        var theirs = Path.Combine(outside, ".draft.tmp");
+        File.WriteAllText(theirs, "someone else's");
+        Directory.CreateSymbolicLink(Path.Combine(DataFolder, "301"), outside);
+
+        var ads = StartGame(stub.BaseUrl);
+
+        Assert.Equal([theirs], Directory.GetFileSystemEntries(outside));
+        Assert.Equal(2, LogLines.Count("the house-ad folder 301 is a link; nothing is written through it."));
+        Assert.Empty(stub.Requested);
+        Assert.True(ads.FetchCompleted);
+    }
+
+    [Fact]
+    public async Task A_dropped_projects_folder_that_is_a_link_is_removed_without_touching_what_it_points_to()
+    {
+        await using var stub = await StubService.StartAsync();
+        stub.SetRecords(StubService.Record(1, "301/icon.png"), StubService.Record(2, "301/interstitial.png"));
+        stub.Files["301/icon.png"] = Png;
+        stub.Files["301/interstitial.png"] = Png;
+        var outside = Directory.CreateDirectory(Path.Combine(RootFolder, "photos")).FullName;
+        File.WriteAllText(Path.Combine(outside, "holiday.jpg"), "kept");
+        var link = Path.Combine(DataFolder, "302");
+        Directory.CreateSymbolicLink(link, outside);
+
+        StartGame(stub.BaseUrl);
+
+        Assert.False(Directory.Exists(link) || File.Exists(link));
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(outside, "holiday.jpg")));
+    }
+
+    [Fact]
+    public async Task An_HTTP_500_on_one_download_fails_that_file_only_with_its_status_line()
+    {
+        await using var stub = await StubService.StartAsync();
+        stub.SetRecords(StubService.Record(1, "301/icon.png"), StubService.Record(2, "301/interstitial.png"));
+        stub.Files["301/icon.png"] = Png;
+        stub.Files["301/interstitial.png"] = Png;
+        stub.Status["301/icon.png"] = 500;
+
+        var ads = StartGame(stub.BaseUrl);
+
+        Assert.True(ads.FetchCompleted);
+        Assert.Equal(1, LogLines.Count("Vendra: Ads download Failed.HTTP/1.1 500 Internal Server Error"));
+        Assert.Equal(new[] { "301/interstitial.png" }, CachedFiles());
+    }
+
     [Theory]
     [InlineData("not json at all")]
     [InlineData("{\"Data\":[{\"Name\":5,\"Project\":\"x\"}]}")]

@@ -6,15 +6,16 @@ using System.Text;
 namespace TesselInteractive.Tests.ProjectService;
 
 /// <summary>
-/// A tiny HTTP server on a loopback port that answers each path with a fixed text (status 200), for answers the
-/// real service never gives. It records each request's path and form body. A path without an answer gets 404.
+/// A tiny HTTP server on a loopback port that answers each path with a fixed text (status 200 unless told), for
+/// answers the real service never gives. It records each request's path and form body. A path without an answer
+/// gets 404.
 /// </summary>
 public sealed class ScriptedService : IDisposable
 {
     public sealed record Request(string Path, string Body);
 
     readonly TcpListener listener = new(IPAddress.Loopback, 0);
-    readonly Dictionary<string, string> answers = new();
+    readonly Dictionary<string, (string Text, string Status)> answers = new();
     readonly List<Request> requests = new();
     readonly CancellationTokenSource stop = new();
 
@@ -40,10 +41,10 @@ public sealed class ScriptedService : IDisposable
         Delay = TimeSpan.Zero;
     }
 
-    public ScriptedService Answer(string path, string text)
+    public ScriptedService Answer(string path, string text, string status = "200 OK")
     {
         lock (answers)
-            answers[path] = text;
+            answers[path] = (text, status);
         return this;
     }
 
@@ -89,13 +90,14 @@ public sealed class ScriptedService : IDisposable
             var (path, body) = await ReadRequestAsync(stream);
             lock (requests)
                 requests.Add(new Request(path, body));
-            string? answer;
+            (string Text, string Status) answer;
             lock (answers)
-                answers.TryGetValue(path, out answer);
+                if (!answers.TryGetValue(path, out answer))
+                    answer = ("Not found", "404 Not Found");
             await Task.Delay(Delay, stop.Token);
-            var bytes = Encoding.UTF8.GetBytes(answer ?? "Not found");
+            var bytes = Encoding.UTF8.GetBytes(answer.Text);
             var head =
-                $"HTTP/1.1 {(answer == null ? "404 Not Found" : "200 OK")}\r\nContent-Type: text/plain; charset=utf-8\r\n"
+                $"HTTP/1.1 {answer.Status}\r\nContent-Type: text/plain; charset=utf-8\r\n"
                 + $"Content-Length: {bytes.Length}\r\nConnection: close\r\n\r\n";
             await stream.WriteAsync(Encoding.ASCII.GetBytes(head), stop.Token);
             await stream.WriteAsync(bytes, stop.Token);
