@@ -42,6 +42,10 @@ public sealed class UiSystem
     /// <summary>True when the pointer is over a UI element that stops it (gameplay may ignore such clicks).</summary>
     public bool PointerOverUi { get; private set; }
 
+    /// <summary>While the world is held under a full-screen overlay: the lowest sort order the pointer, the
+    /// keyboard and presses by name still reach. Everything below it is covered.</summary>
+    public int? ModalFloor { get; internal set; }
+
     /// <summary>Sets the app's screen size; sizes below one pixel (a minimised window) are ignored.</summary>
     public void SetScreenSize(int width, int height)
     {
@@ -66,6 +70,8 @@ public sealed class UiSystem
                 continue;
             if (!control.IsInteractable)
                 reason ??= "it is not interactable";
+            else if (!AboveFloor(control.Object))
+                reason ??= "a full-screen overlay covers it";
             else if (!UiLayout.ReachableByPointer(control.Object))
                 reason ??= "it is hidden or lets the pointer through";
             else
@@ -92,11 +98,25 @@ public sealed class UiSystem
         for (var i = canvases.Count - 1; i >= 0; i--)
         {
             var canvas = canvases[i];
+            if (canvas.SortOrder < ModalFloor)
+                break;
             var scale = canvas.ComputeScale(ScreenWidth, ScreenHeight);
             if (HitIn(canvas.Object, screen, scale, position, true, out control))
                 return true;
         }
         control = null;
+        // Under a full-screen overlay the pointer reaches nothing of the game, even where the overlay is clear.
+        return ModalFloor != null;
+    }
+
+    /// <summary>True unless a full-screen overlay covers the canvas the object is drawn on.</summary>
+    bool AboveFloor(SceneObject obj)
+    {
+        if (ModalFloor is not { } floor)
+            return true;
+        for (var node = obj; node != null; node = node.Parent)
+            if (node.Get<Canvas>() is { Enabled: true } canvas)
+                return canvas.SortOrder >= floor;
         return false;
     }
 
@@ -175,19 +195,22 @@ public sealed class UiSystem
     void HandleKeyboard()
     {
         var input = world.Input;
-        var back = input.IsKeyDown(Key.LeftShift) || input.IsKeyDown(Key.RightShift);
-        if (input.WasKeyPressed(Key.Tab))
+        // A focus left on a panel that an overlay now covers goes: Enter must not press it from under the overlay.
+        if (FocusedControl != null && !AboveFloor(FocusedControl.Object))
+            FocusedControl = null;
+        var back = input.KeyHeld(Key.LeftShift) || input.KeyHeld(Key.RightShift);
+        if (input.KeyPressed(Key.Tab))
             MoveFocus(back ? -1 : 1);
-        else if (FocusedControl is Slider slider && (input.WasKeyPressed(Key.Left) || input.WasKeyPressed(Key.Right)))
+        else if (FocusedControl is Slider slider && (input.KeyPressed(Key.Left) || input.KeyPressed(Key.Right)))
         {
             if (slider.IsInteractable)
-                slider.Step(input.WasKeyPressed(Key.Right) ? 1 : -1);
+                slider.Step(input.KeyPressed(Key.Right) ? 1 : -1);
         }
-        else if (input.WasKeyPressed(Key.Down) || input.WasKeyPressed(Key.Right))
+        else if (input.KeyPressed(Key.Down) || input.KeyPressed(Key.Right))
             MoveFocus(1);
-        else if (input.WasKeyPressed(Key.Up) || input.WasKeyPressed(Key.Left))
+        else if (input.KeyPressed(Key.Up) || input.KeyPressed(Key.Left))
             MoveFocus(-1);
-        if (input.WasKeyPressed(Key.Enter) && FocusedControl is { } focused)
+        if (input.KeyPressed(Key.Enter) && FocusedControl is { } focused)
         {
             if (focused.IsInteractable && UiLayout.ReachableByPointer(focused.Object))
                 focused.Activate();
@@ -198,7 +221,11 @@ public sealed class UiSystem
     void MoveFocus(int direction)
     {
         focusables.Clear();
-        for (var i = canvases.Count - 1; i >= 0 && focusables.Count == 0; i--)
+        for (
+            var i = canvases.Count - 1;
+            i >= 0 && focusables.Count == 0 && canvases[i].SortOrder >= (ModalFloor ?? int.MinValue);
+            i--
+        )
             if (canvases[i].KeyboardNavigation)
                 CollectFocusables(canvases[i].Object, true);
         if (focusables.Count == 0)
