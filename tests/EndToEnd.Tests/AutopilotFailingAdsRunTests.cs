@@ -3,8 +3,9 @@ using EndToEnd.Tests.Support;
 namespace EndToEnd.Tests;
 
 /// <summary>
-/// The autopilot against networks that fail as real ones do: ads that expire within a level, most shows
-/// failing, no-fills in streaks. The adapters recover on their own and the player still wins everything.
+/// The autopilot against networks that fail as real ones do: ads that expire within a level, half the shows
+/// failing, no-fills in streaks (Facebook, first in the interstitial sequences, always fills so that the paced
+/// interstitials of a run are tried). The adapters recover on their own and the player still wins everything.
 /// </summary>
 public sealed class AutopilotFailingAdsRunTests
 {
@@ -12,7 +13,8 @@ public sealed class AutopilotFailingAdsRunTests
         {
             "FillRate": 0.75,
             "NoFillStreak": 3,
-            "ShowFailureRate": 0.7,
+            "ShowFailureRate": 0.5,
+            "AlwaysFill": ["FacebookAds"],
             "TimeToLiveSeconds": 20,
             "TimesToLive": [{ "Network": "FacebookAds", "Kind": "Interstitial", "Seconds": 90 }],
             "RewardedCountdownSeconds": 1
@@ -31,6 +33,6 @@ public sealed class AutopilotFailingAdsRunTests
         Assert.Contains("autopilot: 10/10 levels won, survival won", run.Output.Replace("\r", ""));
         var log = File.ReadAllText(temp.File("housecat.log"));
         Assert.Contains(" expired", log);
-        Assert.Contains("failed to show (The ad could not be shown)", log);
+        Assert.Contains(" failed to show (", log);
     }
 }

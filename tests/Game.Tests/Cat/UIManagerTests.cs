@@ -188,4 +188,23 @@ public class UIManagerTests : CatTest
         World.RunFor(1.6f, Step);
         Assert.Equal(100f, cat.m_BodyThristLevel);
     }
+
+    [Fact]
+    public void Leaving_a_bowl_hides_its_button_again()
+    {
+        var cat = NewCat(new Vector3(0f, 0f, 5f));
+        var ui = Manager(cat);
+        ui.consumeBtn!.SetActive(false);
+        var bowl = Zone("FoodBowl", Vector3.Zero, Vector3.One).Add<Consumable>();
+        bowl.type = "Food";
+        bowl.ConsumeableBtn = ui.consumeBtn;
+        cat.Transform.Position = Vector3.Zero;
+        Physics(2);
+        Assert.True(ui.consumeBtn.ActiveSelf);
+
+        cat.Transform.Position = new Vector3(0f, 0f, 5f);
+        Physics(2);
+
+        Assert.False(ui.consumeBtn.ActiveSelf);
+    }
 }

@@ -8,6 +8,16 @@ public class TesselAdsCacheSafetyTests : CrossPromoTest
         Path.Combine(MakerService.MakerServiceHost.SampleDataFolder, "ads", "201", "icon.png")
     );
 
+    /// <summary>The stub promoting project 301 with a whole icon and interstitial.</summary>
+    static async Task<StubService> StubWithIconAndInterstitial()
+    {
+        var stub = await StubService.StartAsync();
+        stub.SetRecords(StubService.Record(1, "301/icon.png"), StubService.Record(2, "301/interstitial.png"));
+        stub.Files["301/icon.png"] = Png;
+        stub.Files["301/interstitial.png"] = Png;
+        return stub;
+    }
+
     [Theory]
     [InlineData("../../SavedGame.json")]
     [InlineData("301/../../SavedGame.json")]
@@ -71,10 +81,7 @@ public class TesselAdsCacheSafetyTests : CrossPromoTest
     [Fact]
     public async Task A_download_cut_off_halfway_leaves_no_file_and_is_fetched_again_at_the_next_start()
     {
-        await using var stub = await StubService.StartAsync();
-        stub.SetRecords(StubService.Record(1, "301/icon.png"), StubService.Record(2, "301/interstitial.png"));
-        stub.Files["301/icon.png"] = Png;
-        stub.Files["301/interstitial.png"] = Png;
+        await using var stub = await StubWithIconAndInterstitial();
         stub.CutOff["301/interstitial.png"] = true;
 
         var ads = StartGame(stub.BaseUrl);
@@ -156,10 +163,7 @@ public class TesselAdsCacheSafetyTests : CrossPromoTest
         string line
     )
     {
-        await using var stub = await StubService.StartAsync();
-        stub.SetRecords(StubService.Record(1, "301/icon.png"), StubService.Record(2, "301/interstitial.png"));
-        stub.Files["301/icon.png"] = Png;
-        stub.Files["301/interstitial.png"] = Png;
+        await using var stub = await StubWithIconAndInterstitial();
         stub.Status[path] = status;
 
         var ads = StartGame(stub.BaseUrl);
@@ -173,10 +177,7 @@ public class TesselAdsCacheSafetyTests : CrossPromoTest
     [Fact]
     public async Task A_promoted_projects_folder_that_is_a_link_gets_nothing_written_through_it()
     {
-        await using var stub = await StubService.StartAsync();
-        stub.SetRecords(StubService.Record(1, "301/icon.png"), StubService.Record(2, "301/interstitial.png"));
-        stub.Files["301/icon.png"] = Png;
-        stub.Files["301/interstitial.png"] = Png;
+        await using var stub = await StubWithIconAndInterstitial();
         var outside = Directory.CreateDirectory(Path.Combine(RootFolder, "elsewhere")).FullName;
         var theirs = Path.Combine(outside, ".draft.tmp");
         File.WriteAllText(theirs, "someone else's");
@@ -193,10 +194,7 @@ public class TesselAdsCacheSafetyTests : CrossPromoTest
     [Fact]
     public async Task A_dropped_projects_folder_that_is_a_link_is_removed_without_touching_what_it_points_to()
     {
-        await using var stub = await StubService.StartAsync();
-        stub.SetRecords(StubService.Record(1, "301/icon.png"), StubService.Record(2, "301/interstitial.png"));
-        stub.Files["301/icon.png"] = Png;
-        stub.Files["301/interstitial.png"] = Png;
+        await using var stub = await StubWithIconAndInterstitial();
         var outside = Directory.CreateDirectory(Path.Combine(RootFolder, "photos")).FullName;
         File.WriteAllText(Path.Combine(outside, "holiday.jpg"), "kept");
         var link = Path.Combine(DataFolder, "302");
@@ -211,10 +209,7 @@ public class TesselAdsCacheSafetyTests : CrossPromoTest
     [Fact]
     public async Task An_HTTP_500_on_one_download_fails_that_file_only_with_its_status_line()
     {
-        await using var stub = await StubService.StartAsync();
-        stub.SetRecords(StubService.Record(1, "301/icon.png"), StubService.Record(2, "301/interstitial.png"));
-        stub.Files["301/icon.png"] = Png;
-        stub.Files["301/interstitial.png"] = Png;
+        await using var stub = await StubWithIconAndInterstitial();
         stub.Status["301/icon.png"] = 500;
 
         var ads = StartGame(stub.BaseUrl);

@@ -104,6 +104,29 @@ public sealed class AdapterRewardTests : AdapterTest
         return false;
     }
 
+    /// <summary>Starts the adapter with its ads loaded, then lets the loaded ad expire or fails its show; later
+    /// loads live for ever and shows succeed.</summary>
+    T StartThenSpoil<T>(string adapter, bool expires, Func<T, bool> available, Action<T> show)
+    {
+        if (expires)
+            Sandbox.Settings.TimeToLiveSeconds = 4f;
+        var component = (T)(object)Start(adapter);
+        Settle();
+        Assert.True(available(component));
+        if (expires)
+            World.RunFor(4f);
+        else
+        {
+            Sandbox.Settings.ShowFailureRate = 1f;
+            show(component);
+            Settle();
+            Assert.Null(Sandbox.Shown);
+            Sandbox.Settings.ShowFailureRate = 0f;
+        }
+        Sandbox.Settings.TimeToLiveSeconds = 0f;
+        return component;
+    }
+
     [Theory]
     [MemberData(nameof(EveryAdapterAndFailure))]
     public void A_rewarded_video_that_expired_or_failed_to_show_pays_nothing_and_a_later_check_brings_the_next(
@@ -111,22 +134,12 @@ public sealed class AdapterRewardTests : AdapterTest
         bool expires
     )
     {
-        if (expires)
-            Sandbox.Settings.TimeToLiveSeconds = 4f;
-        var rewarded = (IRewardedVideo)Start(adapter);
-        Settle();
-        Assert.True(rewarded.IsRewardedVideoAvailable());
-        if (expires)
-            World.RunFor(4f);
-        else
-        {
-            Sandbox.Settings.ShowFailureRate = 1f;
-            rewarded.ShowRewardedVideo(PlacementNames.LevelComplete);
-            Settle();
-            Assert.Null(Sandbox.Shown);
-            Sandbox.Settings.ShowFailureRate = 0f;
-        }
-        Sandbox.Settings.TimeToLiveSeconds = 0f;
+        var rewarded = StartThenSpoil<IRewardedVideo>(
+            adapter,
+            expires,
+            r => r.IsRewardedVideoAvailable(),
+            r => r.ShowRewardedVideo(PlacementNames.LevelComplete)
+        );
 
         Assert.True(
             ShowsAgainWithin(
@@ -148,22 +161,12 @@ public sealed class AdapterRewardTests : AdapterTest
         bool expires
     )
     {
-        if (expires)
-            Sandbox.Settings.TimeToLiveSeconds = 4f;
-        var interstitial = (IInterstitial)Start(adapter);
-        Settle();
-        Assert.True(interstitial.IsInterstitialAvailable());
-        if (expires)
-            World.RunFor(4f);
-        else
-        {
-            Sandbox.Settings.ShowFailureRate = 1f;
-            interstitial.ShowInterstitial();
-            Settle();
-            Assert.Null(Sandbox.Shown);
-            Sandbox.Settings.ShowFailureRate = 0f;
-        }
-        Sandbox.Settings.TimeToLiveSeconds = 0f;
+        var interstitial = StartThenSpoil<IInterstitial>(
+            adapter,
+            expires,
+            i => i.IsInterstitialAvailable(),
+            i => i.ShowInterstitial()
+        );
 
         Assert.True(
             ShowsAgainWithin(interstitial.IsInterstitialAvailable, interstitial.ShowInterstitial, AdRetry.LongestDelay),
