@@ -30,6 +30,10 @@ public sealed class StubService : IAsyncDisposable
     /// <summary>The ad-file reply.</summary>
     public string AdFiles { get; set; } = "{\"Data\":[]}";
 
+    /// <summary>The project reply: project 301 and its one message.</summary>
+    public string ProjectReply { get; set; } =
+        "{\"Data\":[{\"Id\":301}]}\n{\"Data\":[{\"Project\":301,\"PromoMessage\":\"Try it\"}]}";
+
     /// <summary>The files under the download folder, by their path there.</summary>
     public ConcurrentDictionary<string, byte[]> Files { get; } = new();
 
@@ -37,10 +41,6 @@ public sealed class StubService : IAsyncDisposable
     public ConcurrentDictionary<string, bool> CutOff { get; } = new();
 
     public ConcurrentQueue<string> Requested { get; } = new();
-
-    /// <summary>The project reply: the promoted projects' line, then their messages' line.</summary>
-    public string ProjectReply { get; set; } =
-        "{\"Data\":[{\"Id\":301}]}\n{\"Data\":[{\"Project\":301,\"PromoMessage\":\"Try it\"}]}";
 
     /// <summary>Statuses other than 200 to answer, by request path (a download's path under the download folder).</summary>
     public ConcurrentDictionary<string, int> Status { get; } = new();
