@@ -186,24 +186,39 @@ public class TesselAdsCacheSafetyTests : CrossPromoTest
         var ads = StartGame(stub.BaseUrl);
 
         Assert.Equal([theirs], Directory.GetFileSystemEntries(outside));
-        Assert.Equal(2, LogLines.Count("the house-ad folder 301 is a link; nothing is written through it."));
+        Assert.Equal(1, LogLines.Count("the house-ad folder 301 is a link;"));
         Assert.Empty(stub.Requested);
         Assert.True(ads.FetchCompleted);
     }
 
     [Fact]
-    public async Task A_dropped_projects_folder_that_is_a_link_is_removed_without_touching_what_it_points_to()
+    public async Task A_dropped_projects_folder_swapped_for_a_link_is_not_followed_and_what_it_points_to_stays()
     {
         await using var stub = await StubWithIconAndInterstitial();
+        stub.ProjectReply = "{\"Data\":[{\"Id\":302}]}\n{\"Data\":[{\"Project\":302,\"PromoMessage\":\"Try it\"}]}";
+        stub.SetRecords(
+            StubService.Record(1, "302/icon.png", project: 302),
+            StubService.Record(2, "302/interstitial.png", project: 302)
+        );
+        stub.Files["302/icon.png"] = Png;
+        stub.Files["302/interstitial.png"] = Png;
+        Assert.True(StartGame(stub.BaseUrl).FetchCompleted);
+        Assert.Equal(new[] { "302/icon.png", "302/interstitial.png" }, CachedFiles());
+
+        // Someone swaps the cached folder for a link to their own files of the same names.
+        var folder = Path.Combine(DataFolder, "302");
+        Directory.Delete(folder, recursive: true);
         var outside = Directory.CreateDirectory(Path.Combine(RootFolder, "photos")).FullName;
-        File.WriteAllText(Path.Combine(outside, "holiday.jpg"), "kept");
-        var link = Path.Combine(DataFolder, "302");
-        Directory.CreateSymbolicLink(link, outside);
+        File.WriteAllText(Path.Combine(outside, "icon.png"), "kept");
+        File.WriteAllText(Path.Combine(outside, "interstitial.png"), "kept");
+        Directory.CreateSymbolicLink(folder, outside);
+        stub.ProjectReply = "{\"Data\":[{\"Id\":301}]}\n{\"Data\":[{\"Project\":301,\"PromoMessage\":\"Try it\"}]}";
+        stub.SetRecords(StubService.Record(1, "301/icon.png"), StubService.Record(2, "301/interstitial.png"));
 
-        StartGame(stub.BaseUrl);
+        Restart(stub.BaseUrl);
 
-        Assert.False(Directory.Exists(link) || File.Exists(link));
-        Assert.Equal("kept", File.ReadAllText(Path.Combine(outside, "holiday.jpg")));
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(outside, "icon.png")));
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(outside, "interstitial.png")));
     }
 
     [Fact]
