@@ -62,9 +62,9 @@ public sealed class GameSounds
         VirtualItemPurchase = purchase.Clip("VirtualItemPurchase");
         MenuMusic = menu.Clip("MenuMusic");
         GamePlayMusic = play.Clip("GamePlayMusic");
-        Log.Info(
-            $"Sounds: splash jingle synthesised in {SplashMilliseconds:0} ms; the rest follows on a worker thread"
-        );
+        // No durations in the log, and nothing from the worker: two runs of the same game write the same log
+        // (the bench prints the durations).
+        Log.Info("Sounds: splash jingle synthesised; the rest follows on a worker thread");
         Ready = Task.Run(() =>
         {
             var rest = Stopwatch.StartNew();
@@ -111,7 +111,6 @@ public sealed class GameSounds
             SoundEffects.Birds(birds);
             birds.Finish(0.25f);
             WorkerMilliseconds = rest.Elapsed.TotalMilliseconds;
-            Log.Info($"Sounds: music and effects synthesised in {WorkerMilliseconds:0} ms");
         });
     }
 

@@ -118,6 +118,7 @@ public static class GamePlayScene
     static SceneObject UiCanvas(World world, string name, int sortOrder, bool portrait)
     {
         var canvas = Ui.Canvas(world, name, sortOrder);
+        canvas.Add<BannerClearance>();
         if (portrait)
         {
             var c = canvas.Get<Canvas>()!;
