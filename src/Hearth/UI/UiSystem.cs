@@ -6,7 +6,8 @@ using Hearth.Objects;
 namespace Hearth.UI;
 
 /// <summary>
-/// The canvases, hit testing, pointer clicks and drags, keyboard focus, and pressing controls by name.
+/// The canvases, hit testing, pointer clicks and drags, and pressing controls by name; the keyboard side
+/// is <see cref="Keyboard"/>.
 /// Hit testing goes topmost first: the canvas with the highest sort order, and within a canvas later
 /// siblings and children before their parents. A hit on a picture with no control of its own is
 /// handed to the nearest control above it (an icon on a button clicks the button) or else just stops the
@@ -17,9 +18,14 @@ public sealed class UiSystem
 {
     readonly World world;
     readonly List<Canvas> canvases = new();
-    readonly List<Control> focusables = new();
 
-    internal UiSystem(World world) => this.world = world;
+    internal UiSystem(World world)
+    {
+        this.world = world;
+        Keyboard = new KeyboardFocus(world);
+    }
+
+    public KeyboardFocus Keyboard { get; }
 
     public UiTheme Theme { get; } = new();
 
@@ -37,7 +43,7 @@ public sealed class UiSystem
     /// <summary>The control the pointer went down on and is still held over or away from.</summary>
     public Control? PressedControl { get; private set; }
 
-    public Control? FocusedControl { get; private set; }
+    public Control? FocusedControl => Keyboard.Focused;
 
     /// <summary>True when the pointer is over a UI element that stops it (gameplay may ignore such clicks).</summary>
     public bool PointerOverUi { get; private set; }
@@ -100,7 +106,7 @@ public sealed class UiSystem
         return false;
     }
 
-    public void Focus(Control? control) => FocusedControl = control;
+    public void Focus(Control? control) => Keyboard.Focus(control);
 
     static bool HitIn(
         SceneObject obj,
@@ -150,7 +156,7 @@ public sealed class UiSystem
         HoveredControl = hovered;
         if (pointer.WasPressed)
         {
-            FocusedControl = null;
+            Keyboard.Focus(null);
             PressedControl = hovered is { IsInteractable: true } ? hovered : null;
             DragSlider(pointer.Position);
         }
@@ -163,71 +169,13 @@ public sealed class UiSystem
             if (pressed != null && pressed == hovered && pressed is not Slider && pressed.IsInteractable)
                 pressed.Activate();
         }
-        HandleKeyboard();
+        Keyboard.Handle();
     }
 
     void DragSlider(Vector2 position)
     {
         if (PressedControl is Slider slider && slider.IsInteractable)
             slider.DragTo(position.X, UiLayout.RectOf(slider.Object, ScreenWidth, ScreenHeight, out _));
-    }
-
-    void HandleKeyboard()
-    {
-        var input = world.Input;
-        var back = input.IsKeyDown(Key.LeftShift) || input.IsKeyDown(Key.RightShift);
-        if (input.WasKeyPressed(Key.Tab))
-            MoveFocus(back ? -1 : 1);
-        else if (FocusedControl is Slider slider && (input.WasKeyPressed(Key.Left) || input.WasKeyPressed(Key.Right)))
-        {
-            if (slider.IsInteractable)
-                slider.Step(input.WasKeyPressed(Key.Right) ? 1 : -1);
-        }
-        else if (input.WasKeyPressed(Key.Down) || input.WasKeyPressed(Key.Right))
-            MoveFocus(1);
-        else if (input.WasKeyPressed(Key.Up) || input.WasKeyPressed(Key.Left))
-            MoveFocus(-1);
-        if (input.WasKeyPressed(Key.Enter) && FocusedControl is { } focused)
-        {
-            if (focused.IsInteractable && UiLayout.ReachableByPointer(focused.Object))
-                focused.Activate();
-        }
-    }
-
-    /// <summary>Moves the focus among the usable controls of the topmost canvas that has any.</summary>
-    void MoveFocus(int direction)
-    {
-        focusables.Clear();
-        for (var i = canvases.Count - 1; i >= 0 && focusables.Count == 0; i--)
-            if (canvases[i].KeyboardNavigation)
-                CollectFocusables(canvases[i].Object, true);
-        if (focusables.Count == 0)
-        {
-            FocusedControl = null;
-            return;
-        }
-        var index = FocusedControl == null ? -1 : focusables.IndexOf(FocusedControl);
-        if (index < 0)
-            index = direction > 0 ? 0 : focusables.Count - 1;
-        else
-            index = (index + direction + focusables.Count) % focusables.Count;
-        FocusedControl = focusables[index];
-    }
-
-    void CollectFocusables(SceneObject obj, bool isCanvasRoot)
-    {
-        if (obj.IsDestroyed || !obj.ActiveInHierarchy)
-            return;
-        if (!isCanvasRoot && obj.Get<Canvas>() is { Enabled: true })
-            return;
-        var group = obj.Get<ControlGroup>();
-        if (group != null && group.Enabled && (group.PassesPointer || !group.Interactable))
-            return;
-        if (obj.Get<Control>() is { } control && control.Interactable && control.Enabled)
-            focusables.Add(control);
-        var children = obj.Children;
-        for (var i = 0; i < children.Count; i++)
-            CollectFocusables(children[i], false);
     }
 
     internal void AddCanvas(Canvas canvas)
@@ -268,7 +216,6 @@ public sealed class UiSystem
             HoveredControl = null;
         if (PressedControl == control)
             PressedControl = null;
-        if (FocusedControl == control)
-            FocusedControl = null;
+        Keyboard.Forget(control);
     }
 }

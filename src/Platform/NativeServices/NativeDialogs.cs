@@ -90,7 +90,7 @@ public static class NativeDialogs
                     dialog.Close(Closed);
             }
         );
-        return builder.Finish(buttons[1]);
+        return builder.Finish(buttons[1], buttons[0]);
     }
 
     /// <summary>
@@ -138,8 +138,13 @@ public static class NativeDialogs
             if (picture != null)
                 picture.Color = DialogLook.Star;
         }
-        builder.ButtonRow(RateButtonPrefix, [NotNow], DialogLook.ButtonHeight, _ => dialog.Close(Declined));
-        return builder.Finish(stars[4]);
+        var notNow = builder.ButtonRow(
+            RateButtonPrefix,
+            [NotNow],
+            DialogLook.ButtonHeight,
+            _ => dialog.Close(Declined)
+        );
+        return builder.Finish(stars[4], notNow[0]);
     }
 
     static NativeDialog Alert(World world, string title, string message, string[] captions, Action<string>? closed)
@@ -150,6 +155,6 @@ public static class NativeDialogs
         var buttons = builder.ButtonRow(AlertButtonPrefix, captions, DialogLook.ButtonHeight);
         builder.Dialog.CancelResult = captions[0];
         builder.Dialog.OnClosed(closed);
-        return builder.Finish(buttons[^1]);
+        return builder.Finish(buttons[^1], buttons[0]);
     }
 }

@@ -102,7 +102,7 @@ public static class Level1Tutorial
                 new Vector2(420f, 126f),
                 TextAlignment.Left
             );
-            Ui.Button(
+            var next = Ui.Button(
                 world,
                 "TutorialNext" + (i + 1),
                 body,
@@ -113,6 +113,7 @@ public static class Level1Tutorial
                 Palette.Primary,
                 static () => { }
             );
+            PanelKeys.On(step, next, next);
             step.SetActive(false);
             tutorial.Instructions.Add(
                 new Tutorial { Instruction = step, TargetObject = world.FindIncludingInactive(Tips[i].Target) }

@@ -33,7 +33,7 @@ public static class SettingsPanel
         );
         settings.MusicSlider = Row(world, panel, "Music", MusicSliderName, 120f);
         settings.SFXSlider = Row(world, panel, "Sound effects", SFXSliderName, 200f);
-        Ui.Button(
+        var discard = Ui.Button(
             world,
             nameof(Loom_GameSettings.DiscardSettings),
             panel,
@@ -44,7 +44,7 @@ public static class SettingsPanel
             Palette.Quiet,
             settings.DiscardSettings
         );
-        Ui.Button(
+        var save = Ui.Button(
             world,
             nameof(Loom_GameSettings.SaveSettings),
             panel,
@@ -55,6 +55,7 @@ public static class SettingsPanel
             Palette.Primary,
             settings.SaveSettings
         );
+        PanelKeys.On(screen, save, discard);
         return screen;
     }
 

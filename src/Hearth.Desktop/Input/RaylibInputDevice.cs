@@ -1,0 +1,115 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Hearth.Desktop.Input;
+
+/// <summary>
+/// The real devices through raylib. raylib keeps only the state at each poll, so a press and release inside
+/// one poll leaves no trace in "pressed": <see cref="Sample"/> runs after every poll (the host polls several
+/// times while it waits for the next frame) and gathers the edges, and the key-press queue still names a key
+/// whose press and release fell inside one poll.
+/// </summary>
+public sealed class RaylibInputDevice : IInputDevice
+{
+    const int KeySlots = 512;
+    const int PadSlots = 32;
+    const int MouseSlots = 8;
+    const int Gamepad = 0;
+
+    readonly KeyboardKey[] watchedKeys;
+    readonly GamepadButton[] watchedPad;
+    readonly bool[] keyDown = new bool[KeySlots];
+    readonly bool[] keyUp = new bool[KeySlots];
+    readonly bool[] padDown = new bool[PadSlots];
+    readonly bool[] padUp = new bool[PadSlots];
+    readonly bool[] mouseDown = new bool[MouseSlots];
+    readonly bool[] mouseUp = new bool[MouseSlots];
+    Vector2 motion;
+    float wheel;
+
+    public RaylibInputDevice(IEnumerable<KeyboardKey> keys, IEnumerable<GamepadButton> padButtons)
+    {
+        watchedKeys = keys.Where(k => k != KeyboardKey.Null && (int)k < KeySlots).Distinct().ToArray();
+        watchedPad = padButtons.Where(b => b != GamepadButton.Unknown && (int)b < PadSlots).Distinct().ToArray();
+    }
+
+    /// <summary>A device watching every key and gamepad button the input mapper reads.</summary>
+    public static RaylibInputDevice ForMapper() => new(InputMapper.WatchedKeys, InputMapper.WatchedPadButtons);
+
+    public Vector2 MousePosition => Raylib.GetMousePosition();
+    public Vector2 MouseMotion => motion;
+    public float Wheel => wheel;
+    public bool HasGamepad => Raylib.IsGamepadAvailable(Gamepad);
+
+    public bool IsKeyDown(KeyboardKey key) => Raylib.IsKeyDown(key);
+
+    public bool KeyWentDown(KeyboardKey key) => InKeys(key) && keyDown[(int)key];
+
+    public bool KeyWentUp(KeyboardKey key) => InKeys(key) && keyUp[(int)key];
+
+    public bool IsMouseDown(MouseButton button) => Raylib.IsMouseButtonDown(button);
+
+    public bool MouseWentDown(MouseButton button) => (uint)button < MouseSlots && mouseDown[(int)button];
+
+    public bool MouseWentUp(MouseButton button) => (uint)button < MouseSlots && mouseUp[(int)button];
+
+    public bool IsPadDown(GamepadButton button) => Raylib.IsGamepadButtonDown(Gamepad, button);
+
+    public bool PadWentDown(GamepadButton button) => (uint)button < PadSlots && padDown[(int)button];
+
+    public bool PadWentUp(GamepadButton button) => (uint)button < PadSlots && padUp[(int)button];
+
+    public float PadAxis(GamepadAxis axis) => Raylib.GetGamepadAxisMovement(Gamepad, axis);
+
+    /// <summary>Gathers what the last poll saw; call right after every poll of raylib's events.</summary>
+    public void Sample()
+    {
+        int queued;
+        while ((queued = Raylib.GetKeyPressed()) != 0)
+        {
+            if ((uint)queued >= KeySlots)
+                continue;
+            keyDown[queued] = true;
+            if (!Raylib.IsKeyDown((KeyboardKey)queued))
+                keyUp[queued] = true;
+        }
+        foreach (var key in watchedKeys)
+        {
+            if (Raylib.IsKeyPressed(key))
+                keyDown[(int)key] = true;
+            if (Raylib.IsKeyReleased(key))
+                keyUp[(int)key] = true;
+        }
+        for (var b = 0; b < MouseSlots; b++)
+        {
+            if (Raylib.IsMouseButtonPressed((MouseButton)b))
+                mouseDown[b] = true;
+            if (Raylib.IsMouseButtonReleased((MouseButton)b))
+                mouseUp[b] = true;
+        }
+        if (Raylib.IsGamepadAvailable(Gamepad))
+            foreach (var button in watchedPad)
+            {
+                if (Raylib.IsGamepadButtonPressed(Gamepad, button))
+                    padDown[(int)button] = true;
+                if (Raylib.IsGamepadButtonReleased(Gamepad, button))
+                    padUp[(int)button] = true;
+            }
+        motion += Raylib.GetMouseDelta();
+        wheel += Raylib.GetMouseWheelMove();
+    }
+
+    public void EndFrame()
+    {
+        Array.Clear(keyDown);
+        Array.Clear(keyUp);
+        Array.Clear(padDown);
+        Array.Clear(padUp);
+        Array.Clear(mouseDown);
+        Array.Clear(mouseUp);
+        motion = Vector2.Zero;
+        wheel = 0f;
+    }
+
+    static bool InKeys(KeyboardKey key) => (uint)key < KeySlots;
+}
