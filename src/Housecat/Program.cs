@@ -85,6 +85,8 @@ public static class Program
             }
             else
             {
+                // Links and notifications reach the desktop only from a window a player sees.
+                world.App.LaunchExternally = true;
                 var desktop = new DesktopRunOptions { FinalScreenshot = options.Screenshot };
                 if (pilot != null && options.Screenshot != null)
                     pilot.LevelWon = level => desktop.Capture.Request(WinShot(options.Screenshot, level));

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Hearth.Logging;
 
 namespace Hearth.App;
@@ -49,26 +48,11 @@ public sealed class AppServices
         }
         openedUrls.Add(url);
         if (LaunchExternally)
-            Launch(url);
+            DesktopOpener.Launch(url);
         return true;
     }
 
     public void Quit() => world.Quit();
-
-    static void Launch(string url)
-    {
-        try
-        {
-            // An argument list, never a shell: the address cannot become a command.
-            var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
-            start.ArgumentList.Add(url);
-            using var process = Process.Start(start);
-        }
-        catch (Exception e)
-        {
-            Log.Warning($"Could not open {url}: {e.Message}");
-        }
-    }
 
     static string Printable(string? url)
     {

@@ -50,10 +50,51 @@ public static class GameProcess
         if (display != null)
             start.Environment["DISPLAY"] = display;
         start.Environment.Remove("HOUSECAT_DATA_DIR");
+        return Finish(start);
+    }
 
+    /// <summary>
+    /// Runs the game in a window on <paramref name="display"/> with <paramref name="environment"/> added, and
+    /// calls <paramref name="drive"/> while it runs (to send it real input); then waits for it to end.
+    /// </summary>
+    public static Result RunDriven(
+        IEnumerable<string> args,
+        string display,
+        IReadOnlyDictionary<string, string> environment,
+        Action drive
+    )
+    {
+        var start = new ProcessStartInfo
+        {
+            FileName = "dotnet",
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(ExecutablePath);
+        foreach (var arg in args)
+            start.ArgumentList.Add(arg);
+        start.Environment["DISPLAY"] = display;
+        start.Environment.Remove("HOUSECAT_DATA_DIR");
+        foreach (var (name, value) in environment)
+            start.Environment[name] = value;
+        return Finish(start, drive);
+    }
+
+    static Result Finish(ProcessStartInfo start, Action? drive = null)
+    {
         using var process = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
+        try
+        {
+            drive?.Invoke();
+        }
+        catch
+        {
+            process.Kill(entireProcessTree: true);
+            throw;
+        }
         if (!process.WaitForExit(Timeout))
         {
             process.Kill(entireProcessTree: true);
