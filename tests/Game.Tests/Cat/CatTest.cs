@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hearth.Objects;
 using Hearth.Physics;
-using TesselInteractive.Content.GamePlay;
+using TesselInteractive.Content.Cats;
 using TesselInteractive.Loom;
 using TesselInteractive.Loom.GameController;
 

@@ -1,3 +1,4 @@
+using TesselInteractive.Content.Cats;
 using TesselInteractive.Content.Store;
 using TesselInteractive.Loom;
 using TesselInteractive.Loom.GameController;

@@ -5,7 +5,6 @@ using Hearth.Objects;
 using Hearth.Physics;
 using Hearth.Rendering;
 using Manager;
-using TesselInteractive.Content.GamePlay;
 using TesselInteractive.Loom.GameController;
 
 namespace TesselInteractive.Content.Cats;
@@ -54,7 +53,7 @@ public static class CatModel
         var pose = cat.Add<CatPose>();
         BuildBody(world, cat, coat, pose);
         // What the store's items give in the house: the hat and bell on the head, a slower hunger.
-        Store.CatExtras.Dress(cat, pose.Head ?? cat);
+        CatExtras.Dress(cat, pose.Head ?? cat);
         body.HungerDrainFactor = Store.StoreCatalog.HungerDrainFactor();
 
         cat.Add<InteractionController>();

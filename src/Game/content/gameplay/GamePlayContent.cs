@@ -1,4 +1,5 @@
 using Hearth;
+using TesselInteractive.Content.Cats;
 using TesselInteractive.Loom;
 
 namespace TesselInteractive.Content.GamePlay;

@@ -3,6 +3,7 @@ using Hearth;
 using Hearth.Objects;
 using Hearth.UI;
 using Platform.Navigation;
+using TesselInteractive.Content.Cats;
 using TesselInteractive.Content.UI;
 using TesselInteractive.Loom.GameController;
 

@@ -3,6 +3,7 @@ using Hearth;
 using Hearth.App;
 using Hearth.Objects;
 using Hearth.UI;
+using TesselInteractive.Content.Cats;
 using TesselInteractive.Content.House;
 using TesselInteractive.Content.Levels;
 using TesselInteractive.Content.UI;

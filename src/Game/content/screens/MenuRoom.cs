@@ -2,7 +2,7 @@ using System.Numerics;
 using Hearth;
 using Hearth.Objects;
 using Hearth.Rendering;
-using TesselInteractive.Content.Art;
+using TesselInteractive.Content.Cats;
 using TesselInteractive.Content.UI;
 
 namespace TesselInteractive.Content.Screens;

@@ -4,7 +4,7 @@ using Hearth.App;
 using Hearth.Objects;
 using Hearth.Rendering;
 using Hearth.UI;
-using TesselInteractive.Content.GamePlay;
+using TesselInteractive.Content.Cats;
 using TesselInteractive.Content.UI;
 using TesselInteractive.Loom;
 

@@ -2,8 +2,6 @@ using System.Numerics;
 using Hearth;
 using Hearth.Objects;
 using TesselInteractive.Content.Cats;
-using TesselInteractive.Content.GamePlay;
-using TesselInteractive.Content.Store;
 
 namespace TesselInteractive.Content.Selection;
 

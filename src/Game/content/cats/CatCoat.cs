@@ -1,6 +1,6 @@
 using Hearth;
 
-namespace TesselInteractive.Content.GamePlay;
+namespace TesselInteractive.Content.Cats;
 
 /// <summary>One of the three cats of the house: its name (the name of its scene object) and its colours.</summary>
 public sealed record CatCoat(string Name, Color Fur, Color Patch, Color Eyes)

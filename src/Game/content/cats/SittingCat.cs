@@ -3,7 +3,7 @@ using Hearth;
 using Hearth.Objects;
 using Hearth.Rendering;
 
-namespace TesselInteractive.Content.Art;
+namespace TesselInteractive.Content.Cats;
 
 /// <summary>A sitting cat built from lit primitives, about 1.3 units tall, facing +Z; its parts are named for poses.</summary>
 public static class SittingCat

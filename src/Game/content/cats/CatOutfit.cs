@@ -1,7 +1,8 @@
 using Hearth.Objects;
+using TesselInteractive.Content.Store;
 using TesselInteractive.Loom;
 
-namespace TesselInteractive.Content.Store;
+namespace TesselInteractive.Content.Cats;
 
 /// <summary>Puts on a cat the extras the player owns (the party hat, the golden bell), also right after a purchase.</summary>
 public sealed class CatOutfit : Component

@@ -4,9 +4,10 @@ using Hearth.Animation;
 using Hearth.Objects;
 using Hearth.Physics;
 using Hearth.Rendering;
+using TesselInteractive.Content.GamePlay;
 using TesselInteractive.Content.House;
 
-namespace TesselInteractive.Content.GamePlay;
+namespace TesselInteractive.Content.Cats;
 
 /// <summary>
 /// Where the gameplay scene gets its cats and camera: the templates "Housecat/Cats/Cat 1" to "Cat 3" and

@@ -2,7 +2,7 @@ using System.Numerics;
 using Hearth;
 using Hearth.Objects;
 
-namespace TesselInteractive.Content.Art;
+namespace TesselInteractive.Content.Cats;
 
 /// <summary>Keeps a resting cat alive: a slow breath, a head that tilts now and then, a swaying tail.</summary>
 public sealed class CatIdle : Component

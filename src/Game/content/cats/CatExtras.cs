@@ -3,7 +3,7 @@ using Hearth;
 using Hearth.Objects;
 using Hearth.Rendering;
 
-namespace TesselInteractive.Content.Store;
+namespace TesselInteractive.Content.Cats;
 
 /// <summary>The extras the store sells for the cats, built onto a cat's head and shown once owned.</summary>
 public static class CatExtras
