@@ -50,7 +50,7 @@ public static class DesktopHost
         // The pacer keeps the rate, polling input while it waits.
         Raylib.SetTargetFPS(0);
         UpdateScreenSize(world);
-        var device = RaylibInputDevice.ForMapper();
+        using var device = RaylibInputDevice.ForMapper();
         var pacer = new FramePacer(device, frameRate);
         var parts = BackendParts.Create(device);
         foreach (var part in parts)

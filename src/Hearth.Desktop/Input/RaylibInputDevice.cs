@@ -7,9 +7,10 @@ namespace Hearth.Desktop.Input;
 /// The real devices through raylib. raylib keeps only the state at each poll, so a press and release inside
 /// one poll leaves no trace in "pressed": <see cref="Sample"/> runs after every poll (the host polls several
 /// times while it waits for the next frame) and gathers the edges, and the key-press queue still names a key
-/// whose press and release fell inside one poll.
+/// whose press and release fell inside one poll. Mouse buttons come from the X server's own events where
+/// they can be had (<see cref="X11ButtonEvents"/>), else from raylib's state.
 /// </summary>
-public sealed class RaylibInputDevice : IInputDevice
+public sealed class RaylibInputDevice : IInputDevice, IDisposable
 {
     const int KeySlots = 512;
     const int PadSlots = 32;
@@ -24,6 +25,10 @@ public sealed class RaylibInputDevice : IInputDevice
     readonly bool[] padUp = new bool[PadSlots];
     readonly bool[] mouseDown = new bool[MouseSlots];
     readonly bool[] mouseUp = new bool[MouseSlots];
+    readonly bool[] mouseHeld = new bool[MouseSlots];
+    readonly Action<int, bool> onButton;
+    X11ButtonEvents? buttonEvents;
+    bool buttonEventsTried;
     Vector2 motion;
     float wheel;
 
@@ -31,6 +36,7 @@ public sealed class RaylibInputDevice : IInputDevice
     {
         watchedKeys = keys.Where(k => k != KeyboardKey.Null && (int)k < KeySlots).Distinct().ToArray();
         watchedPad = padButtons.Where(b => b != GamepadButton.Unknown && (int)b < PadSlots).Distinct().ToArray();
+        onButton = OnButton;
     }
 
     /// <summary>A device watching every key and gamepad button the input mapper reads.</summary>
@@ -47,7 +53,8 @@ public sealed class RaylibInputDevice : IInputDevice
 
     public bool KeyWentUp(KeyboardKey key) => InKeys(key) && keyUp[(int)key];
 
-    public bool IsMouseDown(MouseButton button) => Raylib.IsMouseButtonDown(button);
+    public bool IsMouseDown(MouseButton button) =>
+        buttonEvents != null ? (uint)button < MouseSlots && mouseHeld[(int)button] : Raylib.IsMouseButtonDown(button);
 
     public bool MouseWentDown(MouseButton button) => (uint)button < MouseSlots && mouseDown[(int)button];
 
@@ -80,13 +87,21 @@ public sealed class RaylibInputDevice : IInputDevice
             if (Raylib.IsKeyReleased(key))
                 keyUp[(int)key] = true;
         }
-        for (var b = 0; b < MouseSlots; b++)
+        if (!buttonEventsTried)
         {
-            if (Raylib.IsMouseButtonPressed((MouseButton)b))
-                mouseDown[b] = true;
-            if (Raylib.IsMouseButtonReleased((MouseButton)b))
-                mouseUp[b] = true;
+            buttonEventsTried = true;
+            buttonEvents = X11ButtonEvents.TryOpen();
         }
+        if (buttonEvents != null)
+            buttonEvents.Drain(onButton);
+        else
+            for (var b = 0; b < MouseSlots; b++)
+            {
+                if (Raylib.IsMouseButtonPressed((MouseButton)b))
+                    mouseDown[b] = true;
+                if (Raylib.IsMouseButtonReleased((MouseButton)b))
+                    mouseUp[b] = true;
+            }
         if (Raylib.IsGamepadAvailable(Gamepad))
             foreach (var button in watchedPad)
             {
@@ -97,6 +112,37 @@ public sealed class RaylibInputDevice : IInputDevice
             }
         motion += Raylib.GetMouseDelta();
         wheel += Raylib.GetMouseWheelMove();
+    }
+
+    /// <summary>An X button event: 1 left, 2 middle, 3 right. A press counts only over our window; a release
+    /// counts for a press we counted.</summary>
+    void OnButton(int xButton, bool pressed)
+    {
+        var b = xButton switch
+        {
+            1 => (int)MouseButton.Left,
+            2 => (int)MouseButton.Middle,
+            3 => (int)MouseButton.Right,
+            _ => -1,
+        };
+        if (b < 0)
+            return;
+        if (pressed && Raylib.IsCursorOnScreen())
+        {
+            mouseDown[b] = true;
+            mouseHeld[b] = true;
+        }
+        else if (!pressed && mouseHeld[b])
+        {
+            mouseUp[b] = true;
+            mouseHeld[b] = false;
+        }
+    }
+
+    public void Dispose()
+    {
+        buttonEvents?.Dispose();
+        buttonEvents = null;
     }
 
     public void EndFrame()
