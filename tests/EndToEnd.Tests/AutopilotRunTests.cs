@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using EndToEnd.Tests.Support;
@@ -66,7 +67,7 @@ public sealed partial class AutopilotRunTests : IClassFixture<AutopilotRunTests.
     {
         using var save = JsonDocument.Parse(runs.Save);
         Assert.Equal(11, save.RootElement.GetProperty("Level").GetInt32());
-        var paid = RewardLine().Matches(runs.Log).Sum(m => int.Parse(m.Groups[1].Value));
+        var paid = RewardLine().Matches(runs.Log).Sum(m => int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
         Assert.True(paid > 0, "no reward was paid");
         Assert.Equal(paid, save.RootElement.GetProperty("Coins").GetInt32());
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using MakerService.Endpoints;
 
 namespace MakerService.Tests;
@@ -86,7 +87,7 @@ public sealed class CrossPromoScriptTests(ServiceFixture service) : IClassFixtur
         );
 
         string Record(string name, int project, int type, string file, string package) =>
-            $$"""{"Name":"{{name}}","Project":{{project}},"AdType":{{type}},"FileLink":"{{project}}/{{file}}","DownloadLink":"{{string.Format(link, package)}}"}""";
+            $$"""{"Name":"{{name}}","Project":{{project}},"AdType":{{type}},"FileLink":"{{project}}/{{file}}","DownloadLink":"{{string.Format(CultureInfo.InvariantCulture, link, package)}}"}""";
         var expected =
             """{"Data":["""
             + string.Join(

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net.Sockets;
 using System.Text;
 
@@ -15,7 +16,7 @@ internal static class RawHttp
         await stream.WriteAsync(Encoding.ASCII.GetBytes(request));
         using var reader = new StreamReader(stream, Encoding.Latin1);
         var response = await reader.ReadToEndAsync();
-        var status = int.Parse(response.Split(' ', 3)[1]);
+        var status = int.Parse(response.Split(' ', 3)[1], CultureInfo.InvariantCulture);
         return (status, response);
     }
 }

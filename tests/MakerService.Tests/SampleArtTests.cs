@@ -1,3 +1,4 @@
+using System.Globalization;
 using MakerService;
 using MakerService.Samples;
 
@@ -47,7 +48,7 @@ public sealed class SampleArtTests
     public void ShippedPicturesAreWhatTheGeneratorDraws(int id)
     {
         var theme = SampleTheme.All.Single(t => t.ProjectId == id);
-        var folder = Path.Combine(MakerServiceHost.SampleDataFolder, "ads", id.ToString());
+        var folder = Path.Combine(MakerServiceHost.SampleDataFolder, "ads", id.ToString(CultureInfo.InvariantCulture));
 
         var icon = PictureReaders.ReadPng(File.ReadAllBytes(Path.Combine(folder, "icon.png")));
         Assert.Equal((512, 512, 4), (icon.Width, icon.Height, icon.Channels));

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Bench.Game;
 
@@ -70,7 +71,7 @@ public sealed class ChildRun
         {
             foreach (var l in File.ReadLines($"/proc/{pid}/status"))
                 if (l.StartsWith("VmHWM:", StringComparison.Ordinal))
-                    return long.Parse(l["VmHWM:".Length..].Trim().Split(' ')[0]) * 1024;
+                    return long.Parse(l["VmHWM:".Length..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) * 1024;
         }
         catch (IOException) { }
         return 0;

@@ -66,9 +66,9 @@ public static class ServiceConnection
 
     static void Settle(Task<Uri> start)
     {
-        if (start.IsCompletedSuccessfully)
+        if (start.TryGetResult(out var address))
         {
-            ServiceSettings.Use(ServiceSettings.Current.ForService(start.Result));
+            ServiceSettings.Use(ServiceSettings.Current.ForService(address));
             return;
         }
         var reason = start.Exception?.GetBaseException().Message ?? "the start was cancelled";

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Microsoft.Extensions.Logging;
@@ -103,7 +104,11 @@ internal sealed class DataStore
             var project = ProjectLoader.Load(path, message => logger.LogWarning("{Message}", message));
             foreach (var adFile in project.Promotion?.AdFiles ?? [])
             {
-                if (!File.Exists(Path.Combine(folder, "ads", project.Id.ToString(), adFile.File)))
+                if (
+                    !File.Exists(
+                        Path.Combine(folder, "ads", project.Id.ToString(CultureInfo.InvariantCulture), adFile.File)
+                    )
+                )
                 {
                     logger.LogWarning("Project {Id}: ad file {File} is listed but missing", project.Id, adFile.File);
                 }

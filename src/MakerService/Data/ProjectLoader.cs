@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using MakerService.Endpoints;
 
@@ -49,7 +50,10 @@ internal static class ProjectLoader
 
     private static void Check(ProjectFile file, string fileName)
     {
-        Require(file.Id > 0 && fileName == file.Id.ToString(), $"\"Id\" {file.Id} does not match the file name");
+        Require(
+            file.Id > 0 && fileName == file.Id.ToString(CultureInfo.InvariantCulture),
+            $"\"Id\" {file.Id} does not match the file name"
+        );
         Require(
             file.Name.Length is > 0 and <= 60 && IsOneLine(file.Name),
             "\"Name\" must be one line of 1 to 60 characters"

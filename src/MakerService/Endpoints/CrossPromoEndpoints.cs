@@ -1,3 +1,4 @@
+using System.Globalization;
 using MakerService.Data;
 
 namespace MakerService.Endpoints;
@@ -33,8 +34,14 @@ internal static class CrossPromoEndpoints
             }
         }
         return promoted.Count == 0
-            ? Reply.Refusal(Refusals.NoPromotion, RequestOutcome.NoPromotion, id.ToString())
-            : new Reply(200, Reply.Text, AnswerJson.PromotedProjects(promoted), RequestOutcome.Answered, id.ToString());
+            ? Reply.Refusal(Refusals.NoPromotion, RequestOutcome.NoPromotion, id.ToString(CultureInfo.InvariantCulture))
+            : new Reply(
+                200,
+                Reply.Text,
+                AnswerJson.PromotedProjects(promoted),
+                RequestOutcome.Answered,
+                id.ToString(CultureInfo.InvariantCulture)
+            );
     }
 
     public static Reply FetchAdFiles(FormFields form, DataSnapshot data)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using MakerService.Data;
 
 namespace MakerService.Endpoints;
@@ -16,7 +17,7 @@ internal static class ProjectEndpoints
         form.Text("Version");
         var platform = form.OneOf("Platform", Names.Platforms);
         return ProjectIdentity.TryIdentify(data, id, signature, platform, out var project, out var refusal)
-            ? Reply.Answer(project.RecordAnswer, id.ToString())
+            ? Reply.Answer(project.RecordAnswer, id.ToString(CultureInfo.InvariantCulture))
             : refusal;
     }
 
@@ -26,7 +27,7 @@ internal static class ProjectEndpoints
         var signature = form.Text("Signature");
         var platform = form.OneOf("Platform", Names.Platforms);
         return ProjectIdentity.TryIdentify(data, id, signature, platform, out var project, out var refusal)
-            ? Reply.Answer(project.PlacementsAnswer, id.ToString())
+            ? Reply.Answer(project.PlacementsAnswer, id.ToString(CultureInfo.InvariantCulture))
             : refusal;
     }
 
@@ -37,7 +38,7 @@ internal static class ProjectEndpoints
         var platform = form.OneOf("Platform", Names.Platforms);
         form.OneOf("Brand", Names.Brands);
         return ProjectIdentity.TryIdentify(data, id, signature, platform, out var project, out var refusal)
-            ? Reply.Answer(project.NetworkAnswer, id.ToString())
+            ? Reply.Answer(project.NetworkAnswer, id.ToString(CultureInfo.InvariantCulture))
             : refusal;
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
 using MakerService.Data;
 
 namespace MakerService.Endpoints;
@@ -16,7 +17,7 @@ internal static class ProjectIdentity
         [NotNullWhen(false)] out Reply? refusal
     )
     {
-        var key = id.ToString();
+        var key = id.ToString(CultureInfo.InvariantCulture);
         refusal = null;
         if (!data.Projects.TryGetValue(id, out project))
         {

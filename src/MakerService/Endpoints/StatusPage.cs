@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using System.Text;
 using MakerService.Data;
@@ -28,11 +29,11 @@ internal static class StatusPage
         {
             Row(
                 html,
-                project.Id.ToString(),
+                project.Id.ToString(CultureInfo.InvariantCulture),
                 project.Name,
                 string.Join(", ", project.Platforms.Order(StringComparer.Ordinal)),
-                project.PlacementCount.ToString(),
-                project.SequenceCount.ToString(),
+                project.PlacementCount.ToString(CultureInfo.InvariantCulture),
+                project.SequenceCount.ToString(CultureInfo.InvariantCulture),
                 string.Join(", ", project.Promoted)
             );
         }
@@ -45,11 +46,11 @@ internal static class StatusPage
             var request = requests[i];
             Row(
                 html,
-                request.Time.UtcDateTime.ToString("yyyy-MM-dd HH:mm:ss.fff"),
+                request.Time.UtcDateTime.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture),
                 request.Path,
                 request.ProjectId ?? "",
                 request.Outcome.ToString(),
-                request.StatusCode.ToString()
+                request.StatusCode.ToString(CultureInfo.InvariantCulture)
             );
         }
         html.Append("</table>\n</body>\n</html>\n");

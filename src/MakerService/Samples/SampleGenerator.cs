@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace MakerService.Samples;
 
 /// <summary>Writes the pictures of the sample games into FOLDER/ads/ID/; the same files on every run.</summary>
@@ -22,7 +24,7 @@ internal static class SampleGenerator
         var written = new List<string>();
         foreach (var theme in SampleTheme.All)
         {
-            var projectFolder = Path.Combine(folder, "ads", theme.ProjectId.ToString());
+            var projectFolder = Path.Combine(folder, "ads", theme.ProjectId.ToString(CultureInfo.InvariantCulture));
             Directory.CreateDirectory(projectFolder);
             foreach (var (name, content) in Files(theme))
             {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net.Sockets;
 using System.Text;
 
@@ -25,7 +26,7 @@ public sealed record RawRequest(string Method, string Path, string? ContentType,
         foreach (var line in lines)
         {
             if (line.StartsWith("Content-Length:", StringComparison.OrdinalIgnoreCase))
-                length = int.Parse(line["Content-Length:".Length..].Trim());
+                length = int.Parse(line["Content-Length:".Length..].Trim(), CultureInfo.InvariantCulture);
             else if (line.StartsWith("Content-Type:", StringComparison.OrdinalIgnoreCase))
                 type = line["Content-Type:".Length..].Trim();
         }

@@ -56,8 +56,8 @@ public abstract class CatTest : GameTest
     {
         public readonly List<int> Checks = new();
 
-        public void CheckLevelStatus(int ReasonIndex) => Checks.Add(ReasonIndex);
+        public void CheckLevelStatus(int reasonIndex) => Checks.Add(reasonIndex);
 
-        public void SwitchPlayer(int PlayerIndex, bool DisableCurrentPlayer) { }
+        public void SwitchPlayer(int playerIndex, bool disableCurrentPlayer) { }
     }
 }

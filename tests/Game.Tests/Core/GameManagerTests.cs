@@ -14,10 +14,10 @@ public class GameManagerTests : GameTest
         public readonly List<int> Checks = new();
         public readonly List<(int, bool)> Switches = new();
 
-        public void CheckLevelStatus(int ReasonIndex) => Checks.Add(ReasonIndex);
+        public void CheckLevelStatus(int reasonIndex) => Checks.Add(reasonIndex);
 
-        public void SwitchPlayer(int PlayerIndex, bool DisableCurrentPlayer) =>
-            Switches.Add((PlayerIndex, DisableCurrentPlayer));
+        public void SwitchPlayer(int playerIndex, bool disableCurrentPlayer) =>
+            Switches.Add((playerIndex, disableCurrentPlayer));
     }
 
     FakeController AddController()

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Hearth.Audio;
 using TesselInteractive.Loom;
 using TesselInteractive.Loom.GameController;
@@ -132,7 +133,7 @@ public class OutcomeTests : ControllerTest
         Complete();
 
         Assert.Equal(5 + paid, SaveData.Instance!.Coins);
-        Assert.Equal(paid.ToString(), Text("Reward0").Text);
+        Assert.Equal(paid.ToString(CultureInfo.InvariantCulture), Text("Reward0").Text);
         Assert.Equal(percent, controller.TimePerct, 0);
     }
 
@@ -154,7 +155,7 @@ public class OutcomeTests : ControllerTest
         Complete();
 
         Assert.Equal(70 + bonus, SaveData.Instance!.Coins);
-        Assert.Equal(bonus == 0 ? "" : bonus.ToString(), Text("Reward1").Text);
+        Assert.Equal(bonus == 0 ? "" : bonus.ToString(CultureInfo.InvariantCulture), Text("Reward1").Text);
     }
 
     [Fact]

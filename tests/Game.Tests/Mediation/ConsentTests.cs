@@ -14,7 +14,7 @@ public class ConsentTests : GameTest, IClassFixture<RegionServiceFixture>
     {
         public static readonly List<bool> Seen = new();
 
-        public void InitializeNetwork(AdMobIDs? IDs) => Seen.Add(SharedUtils.GDPRConsent);
+        public void InitializeNetwork(AdMobIDs? ids) => Seen.Add(SharedUtils.GDPRConsent);
     }
 
     readonly RegionServiceFixture service;

@@ -74,10 +74,10 @@ public sealed class FakeNetwork
 
     public PlacementNames? ShownAt;
 
-    public bool ShowRewardedVideo(PlacementNames Placement)
+    public bool ShowRewardedVideo(PlacementNames placement)
     {
         Note(nameof(ShowRewardedVideo));
-        ShownAt = Placement;
+        ShownAt = placement;
         return true;
     }
 

@@ -14,12 +14,12 @@ public class VendraLifecycleTests : MediatorTest
     {
         public static readonly List<AdMobIDs?> Received = new();
 
-        public void InitializeNetwork(AdMobIDs? IDs) => Received.Add(IDs);
+        public void InitializeNetwork(AdMobIDs? ids) => Received.Add(ids);
     }
 
     public sealed class Throwing : Component, INetworkBase<AdColonyIDs>
     {
-        public void InitializeNetwork(AdColonyIDs? IDs) => throw new InvalidOperationException("library missing");
+        public void InitializeNetwork(AdColonyIDs? ids) => throw new InvalidOperationException("library missing");
     }
 
     void Rewards(params Rewarded[] networks) =>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Hearth.Objects;
 using Hearth.UI;
@@ -51,7 +52,7 @@ public class LevelSelectionTests : GameTest
 
     static SceneObject? LabelOf(Button button) => button.Object.Children.FirstOrDefault(c => c.Get<Label>() != null);
 
-    int Highlighted() => int.Parse(highlight!.Parent!.Name);
+    int Highlighted() => int.Parse(highlight!.Parent!.Name, CultureInfo.InvariantCulture);
 
     [Fact]
     public void A_new_game_unlocks_and_highlights_only_level_one_and_hides_the_other_labels()
@@ -62,7 +63,7 @@ public class LevelSelectionTests : GameTest
 
         Assert.Equal(12, selection.LevelButtons.Count);
         Assert.Equal(
-            Enumerable.Range(1, 12).Select(n => n.ToString()),
+            Enumerable.Range(1, 12).Select(n => n.ToString(CultureInfo.InvariantCulture)),
             selection.LevelButtons.Select(b => b.Object.Name)
         );
         Assert.Equal([1], Unlocked(selection));

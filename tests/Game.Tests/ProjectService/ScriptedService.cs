@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
@@ -124,7 +125,7 @@ public sealed class ScriptedService : IDisposable
         var length = 0;
         foreach (var line in lines)
             if (line.StartsWith("Content-Length:", StringComparison.OrdinalIgnoreCase))
-                length = int.Parse(line["Content-Length:".Length..].Trim());
+                length = int.Parse(line["Content-Length:".Length..].Trim(), CultureInfo.InvariantCulture);
         var bodyStart = headerEnd + 4;
         while (buffer.Count < bodyStart + length)
         {

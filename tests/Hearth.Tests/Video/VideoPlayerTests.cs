@@ -109,7 +109,9 @@ public class VideoPlayerTests : IDisposable
         if (exists)
             File.WriteAllBytes(
                 path,
-                name.StartsWith("empty") ? [] : [0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10]
+                name.StartsWith("empty", StringComparison.Ordinal)
+                    ? []
+                    : [0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10]
             );
         var posterObject = world.CreateObject("Poster");
         posterObject.SetActive(false);

@@ -4,5 +4,8 @@ namespace Platform.AdNetworks.AppLovin;
 /// library's events arrive there as texts.</summary>
 public interface IAppLovinEventReceiver
 {
+    // The library delivers its events by this exact name.
+#pragma warning disable IDE1006
     void onAppLovinEventReceived(string ev);
+#pragma warning restore IDE1006
 }
