@@ -28,6 +28,9 @@ public interface IInputDevice
     bool PadWentUp(GamepadButton button);
     float PadAxis(GamepadAxis axis);
 
+    /// <summary>Hides and captures the cursor (relative motion), or gives it back.</summary>
+    void CapturePointer(bool captured);
+
     /// <summary>Forgets this frame's events; called once the mapper has read them.</summary>
     void EndFrame();
 }

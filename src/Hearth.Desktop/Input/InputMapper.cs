@@ -33,6 +33,7 @@ public sealed class InputMapper : IBackendPart
     readonly float[] lastAxes = new float[4];
     readonly bool[] lastButtons = new bool[virtualButtons.Length];
     bool lastPointerDown;
+    bool captured;
     Vector2 lastPointer = new(float.NaN, float.NaN);
 
     public InputMapper(IInputDevice device) => this.device = device;
@@ -87,11 +88,18 @@ public sealed class InputMapper : IBackendPart
             lastButtons[i] = down;
         }
 
+        // Motion turns the camera only while captured; the frame of a change is the cursor's jump, not a look.
+        var capture = input.Pointer.Captured;
+        var look = capture && captured ? device.MouseMotion * MouseSensitivity : Vector2.Zero;
+        if (capture != captured)
+        {
+            captured = capture;
+            device.CapturePointer(capture);
+        }
         var horizontal = Axis(KeyboardKey.D, KeyboardKey.Right, KeyboardKey.A, KeyboardKey.Left);
         var vertical = Axis(KeyboardKey.W, KeyboardKey.Up, KeyboardKey.S, KeyboardKey.Down);
-        var mouse = device.MouseMotion * MouseSensitivity;
-        var rotateX = mouse.X;
-        var rotateY = mouse.Y;
+        var rotateX = look.X;
+        var rotateY = look.Y;
         if (pad)
         {
             horizontal = Stronger(horizontal, Stick(GamepadAxis.LeftX));
@@ -104,6 +112,14 @@ public sealed class InputMapper : IBackendPart
         WriteAxis(input, 2, InputState.RotateX, rotateX);
         WriteAxis(input, 3, InputState.RotateY, rotateY);
 
+        if (captured)
+        {
+            if (lastPointerDown)
+                input.Pointer.SetDown(false);
+            lastPointerDown = false;
+            device.EndFrame();
+            return;
+        }
         var pointer = device.MousePosition;
         if (pointer != lastPointer)
             input.Pointer.SetPosition(pointer);

@@ -68,6 +68,14 @@ public sealed class RaylibInputDevice : IInputDevice, IDisposable
 
     public float PadAxis(GamepadAxis axis) => Raylib.GetGamepadAxisMovement(Gamepad, axis);
 
+    public void CapturePointer(bool captured)
+    {
+        if (captured)
+            Raylib.DisableCursor();
+        else
+            Raylib.EnableCursor();
+    }
+
     /// <summary>Gathers what the last poll saw; call right after every poll of raylib's events.</summary>
     public void Sample()
     {

@@ -74,6 +74,10 @@ internal sealed class FakeInputDevice : IInputDevice
 
     public float PadAxis(GamepadAxis axis) => 0f;
 
+    public bool Captured { get; private set; }
+
+    public void CapturePointer(bool captured) => Captured = captured;
+
     public void EndFrame()
     {
         keysDown.Clear();

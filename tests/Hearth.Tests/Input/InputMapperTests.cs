@@ -166,4 +166,31 @@ public sealed class InputMapperTests : IDisposable
         World.Step();
         Assert.True(World.Input.WasKeyPressed(Key.Escape));
     }
+
+    [Fact]
+    public void Mouse_motion_turns_the_camera_only_while_captured_and_a_captured_click_reaches_no_button()
+    {
+        Named("Play", ui.Canvas, 100);
+        device.MouseMotion = new Vector2(30, 0);
+        Frame();
+        Assert.Equal(0f, World.Input.GetAxis(InputState.RotateX));
+
+        World.Input.Pointer.Captured = true;
+        device.MouseMotion = new Vector2(30, 0);
+        Frame();
+        Assert.True(device.Captured);
+        // The frame the capture starts is the cursor's jump to the middle, not a look.
+        Assert.Equal(0f, World.Input.GetAxis(InputState.RotateX));
+        device.MouseMotion = new Vector2(30, 0);
+        device.Click(new Vector2(150, 440));
+        Frame();
+        Assert.Equal(30f * mapper.MouseSensitivity, World.Input.GetAxis(InputState.RotateX));
+        Assert.Empty(clicks);
+
+        World.Input.Pointer.Captured = false;
+        device.MouseMotion = new Vector2(30, 0);
+        Frame();
+        Assert.False(device.Captured);
+        Assert.Equal(0f, World.Input.GetAxis(InputState.RotateX));
+    }
 }

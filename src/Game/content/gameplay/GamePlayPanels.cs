@@ -131,7 +131,7 @@ public static class GamePlayPanels
 
     static SceneObject Settings(World world, SceneObject canvas, Loom_GameController controller)
     {
-        var root = Screen(world, canvas, "SettingsScreen", new Vector2(600f, 420f), out var panel);
+        var root = Screen(world, canvas, "SettingsScreen", new Vector2(600f, 560f), out var panel);
         Heading(world, panel, "SettingsTitle", "Settings");
         Ui.Text(
             world,
@@ -162,6 +162,7 @@ public static class GamePlayPanels
         var settings = root.Add<Loom_GameSettings>();
         settings.MusicSlider = music;
         settings.SFXSlider = sounds;
+        var look = LookRows.Build(world, panel, root, 282f);
         var discard = Action(
             world,
             panel,
@@ -185,6 +186,7 @@ public static class GamePlayPanels
             30f,
             () =>
             {
+                look.Save();
                 settings.SaveSettings();
                 controller.CloseSettings();
             }

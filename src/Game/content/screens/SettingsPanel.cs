@@ -18,7 +18,7 @@ public static class SettingsPanel
     {
         var screen = Ui.Canvas(world, Name, 10);
         Ui.Dim(world, Name + "Dim", screen);
-        var panel = Ui.Panel(world, Name, screen, new Vector2(600f, 400f));
+        var panel = Ui.Panel(world, Name, screen, new Vector2(600f, 540f));
         var settings = screen.Add<Loom_GameSettings>();
         Ui.Text(
             world,
@@ -33,6 +33,7 @@ public static class SettingsPanel
         );
         settings.MusicSlider = Row(world, panel, "Music", MusicSliderName, 120f);
         settings.SFXSlider = Row(world, panel, "Sound effects", SFXSliderName, 200f);
+        var look = LookRows.Build(world, panel, screen, 280f);
         var discard = Ui.Button(
             world,
             nameof(Loom_GameSettings.DiscardSettings),
@@ -53,7 +54,11 @@ public static class SettingsPanel
             new Vector2(130f, -36f),
             new Vector2(230f, 64f),
             Palette.Primary,
-            settings.SaveSettings
+            () =>
+            {
+                look.Save();
+                settings.SaveSettings();
+            }
         );
         PanelKeys.On(screen, save, discard);
         return screen;

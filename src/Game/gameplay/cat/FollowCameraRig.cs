@@ -69,9 +69,12 @@ public sealed class FollowCameraRig : Component
         if (!IsInspecting && ++framesPlaced > SettleFrames)
         {
             var input = World.Input;
-            Yaw -= Math.Clamp(input.GetAxis(InputState.RotateX), -MaxLookPerFrame, MaxLookPerFrame) * LookSensitivity;
-            var tilt =
-                Math.Clamp(input.GetAxis(InputState.RotateY), -MaxLookPerFrame, MaxLookPerFrame) * LookSensitivity;
+            var preferences = World.Storage.Preferences;
+            var speed = LookSensitivity * LookPreferences.Sensitivity(preferences);
+            Yaw -= Math.Clamp(input.GetAxis(InputState.RotateX), -MaxLookPerFrame, MaxLookPerFrame) * speed;
+            var tilt = Math.Clamp(input.GetAxis(InputState.RotateY), -MaxLookPerFrame, MaxLookPerFrame) * speed;
+            if (LookPreferences.InvertY(preferences))
+                tilt = -tilt;
             Pitch = Math.Clamp(Pitch + tilt, MinPitch, MaxPitch);
         }
         var dt = Clock.UnscaledDelta;
