@@ -10,6 +10,7 @@ public static class GameStart
 
     public static void Begin(World world)
     {
+        GameStatics.Attach(world);
         GameContent.Register(world);
         Content.UI.GameTheme.Apply(world.Ui.Theme);
         world.Scenes.Load(FirstScene);

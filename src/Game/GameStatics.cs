@@ -1,4 +1,5 @@
-using Platform.AdNetworks.Sandbox;
+using Hearth;
+using Platform;
 using Platform.Analytics;
 using TesselInteractive.Loom;
 using TesselInteractive.Shared;
@@ -6,12 +7,32 @@ using TesselInteractive.Vendra;
 
 namespace TesselInteractive;
 
-/// <summary>The game library's process-wide state, cleared in one place so tests stay independent.</summary>
+/// <summary>
+/// The game library's process-wide state: the world the kits' statics work in (settings assets, the save
+/// file, preferences, the singletons' scene look-ups), handed over once the world is made, and one reset
+/// so tests stay independent. Everything else a world needs is in its own service table.
+/// </summary>
 public static class GameStatics
 {
+    /// <summary>The world handed over by <see cref="Attach"/>, or none before the game starts.</summary>
+    public static World? World { get; private set; }
+
+    /// <summary>Registers the platform's and the game's services of <paramref name="world"/> (once per world) and
+    /// hands it to the kits' statics.</summary>
+    public static void Attach(World world)
+    {
+        if (!world.Services.Contains<AdapterTestIds>())
+        {
+            PlatformServices.Register(world);
+            world.Services.Register(() => AdapterTestIds.Load(world.Resources.LoadText(AdapterTestIds.ResourcePath)));
+        }
+        World = world;
+    }
+
     /// <summary>Forgets every static of the game library: call with a fresh world in each test.</summary>
     public static void ResetForTests()
     {
+        World = null;
         SharedUtils.ResetForTests();
         LoomSettings.ResetForTests();
         SaveData.Instance = null;
@@ -26,7 +47,5 @@ public static class GameStatics
         Loom_StoreManager.ResetForTests();
         OwnedItems.ResetForTests();
         Loom_NotificationManager.ResetForTests();
-        AdSandbox.ResetForTests();
-        AdapterTestIds.ResetForTests();
     }
 }

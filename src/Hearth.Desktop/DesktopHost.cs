@@ -7,7 +7,7 @@ namespace Hearth.Desktop;
 
 /// <summary>
 /// Runs a world in a resizable window: each frame the backend parts read real input, the world ticks on real
-/// time (drawing at its draw point through <see cref="DesktopRenderer"/>), requested pictures are saved, then
+/// time, or on the headless step with <see cref="DesktopRunOptions.FixedStep"/> (drawing at its draw point through <see cref="DesktopRenderer"/>), requested pictures are saved, then
 /// the buffers swap. The physics step stays fixed inside the world whatever the frame rate.
 /// </summary>
 public static class DesktopHost
@@ -46,7 +46,7 @@ public static class DesktopHost
         Raylib.SetWindowMinSize(320, 180);
         // Escape belongs to the game (pause), not to raylib's close shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
-        var frameRate = world.Clock.TargetFrameRate;
+        var frameRate = options.FixedStep ? 0 : world.Clock.TargetFrameRate;
         // The pacer keeps the rate, polling input while it waits.
         Raylib.SetTargetFPS(0);
         UpdateScreenSize(world);
@@ -70,12 +70,13 @@ public static class DesktopHost
                     closedByUser = true;
                     break;
                 }
-                frameRate = world.Clock.TargetFrameRate;
+                if (!options.FixedStep)
+                    frameRate = world.Clock.TargetFrameRate;
                 UpdateScreenSize(world);
                 foreach (var part in parts)
                     part.BeforeTick(world);
                 Raylib.BeginDrawing();
-                loop.RunFrame(pacer.FrameSeconds);
+                loop.RunFrame(options.FixedStep ? HeadlessHost.FrameSeconds : pacer.FrameSeconds);
                 if (loop.ShouldStop && options.FinalScreenshot != null)
                     capture.Request(options.FinalScreenshot);
                 picturesOk &= capture.SaveRequested();

@@ -7,6 +7,12 @@ public sealed class DesktopRunOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
 
+    /// <summary>
+    /// Each frame advances real and game time by the headless step instead of the measured frame time, and
+    /// frames are not held to a rate: a scripted run takes as long as its frames take to draw.
+    /// </summary>
+    public bool FixedStep { get; init; }
+
     /// <summary>Where to save a picture of the last frame, if anywhere.</summary>
     public string? FinalScreenshot { get; init; }
 

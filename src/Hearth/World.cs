@@ -54,11 +54,7 @@ public sealed partial class World
         Storage = new StorageSystem(options.DataFolder);
         Web = new WebClient();
         App = new AppServices(this, options);
-        Current = this;
     }
-
-    /// <summary>The world of this process (the last one made; tests make a fresh one per test).</summary>
-    public static World? Current { get; private set; }
 
     public Clock Clock { get; }
     public SequenceRunner Sequences { get; }
@@ -77,6 +73,9 @@ public sealed partial class World
     public StorageSystem Storage { get; }
     public WebClient Web { get; }
     public AppServices App { get; }
+
+    /// <summary>What the platform and the game register for this world when it is made.</summary>
+    public WorldServices Services { get; } = new();
     public IFrameRenderer? Renderer { get; set; }
 
     public CameraView? MainCamera => Cameras.Count > 0 ? Cameras[0] : null;

@@ -61,6 +61,7 @@ public static class Program
     static int RunGame(HousecatOptions options, Script? script)
     {
         var world = new World(new WorldOptions { DataFolder = StorageSystem.ResolveDataFolder(options.DataDir) });
+        TesselInteractive.GameStatics.Attach(world);
         var console = new ConsoleLogSink();
         Log.AddSink(console);
         using var logFile = new FileLogSink(world.Storage.PathOf(LogFileName));
@@ -87,7 +88,11 @@ public static class Program
             {
                 // Links and notifications reach the desktop only from a window a player sees.
                 world.App.LaunchExternally = true;
-                var desktop = new DesktopRunOptions { FinalScreenshot = options.Screenshot };
+                var desktop = new DesktopRunOptions
+                {
+                    FinalScreenshot = options.Screenshot,
+                    FixedStep = options.FixedStep,
+                };
                 if (pilot != null && options.Screenshot != null)
                     pilot.LevelWon = level => desktop.Capture.Request(WinShot(options.Screenshot, level));
                 var windowed = new RunSettings { MaxFrames = options.Frames, Script = Runner(script, desktop.Capture) };

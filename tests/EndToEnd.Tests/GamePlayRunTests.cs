@@ -27,7 +27,7 @@ public sealed class GamePlayRunTests : IDisposable
     public void In_a_window_the_script_saves_drawn_screenshots_of_the_house()
     {
         var run = GameProcess.Run(
-            ["--script", Script, "--data-dir", temp.Path],
+            ["--fixed-step", "--script", Script, "--data-dir", temp.Path],
             virtualDisplay: true,
             workingDirectory: temp.Path
         );

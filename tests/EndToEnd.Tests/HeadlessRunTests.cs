@@ -89,5 +89,6 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(0, run.ExitCode);
         Assert.StartsWith("Usage: Housecat", run.Output);
         Assert.Contains("at SECONDS hold AXIS VALUE for SECONDS", run.Output);
+        Assert.Contains("--fixed-step", run.Output);
     }
 }

@@ -61,7 +61,7 @@ public sealed class SceneFlowRunTests : IDisposable
     public void In_a_window_the_script_saves_a_drawn_screenshot_of_each_screen()
     {
         var run = GameProcess.Run(
-            ["--script", Script, "--data-dir", temp.Path],
+            ["--fixed-step", "--script", Script, "--data-dir", temp.Path],
             virtualDisplay: true,
             workingDirectory: temp.Path
         );

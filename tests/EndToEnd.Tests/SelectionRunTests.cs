@@ -60,7 +60,7 @@ public sealed class SelectionRunTests : IDisposable
     public void In_a_window_every_screen_of_the_walk_is_drawn()
     {
         var run = GameProcess.Run(
-            ["--offline", "--script", Script, "--data-dir", temp.Path],
+            ["--fixed-step", "--offline", "--script", Script, "--data-dir", temp.Path],
             virtualDisplay: true,
             workingDirectory: temp.Path
         );

@@ -13,7 +13,7 @@ public sealed class WindowedRunTests : IDisposable
     {
         var shot = temp.File("shots/splash.png");
         var run = GameProcess.Run(
-            ["--frames", "75", "--screenshot", shot, "--data-dir", temp.Path],
+            ["--fixed-step", "--frames", "75", "--screenshot", shot, "--data-dir", temp.Path],
             virtualDisplay: true
         );
 
@@ -52,6 +52,19 @@ public sealed class WindowedRunTests : IDisposable
 
         Assert.Equal(2, run.ExitCode);
         Assert.StartsWith(message, run.Errors);
+        Assert.Contains("Usage: Housecat", run.Errors);
+    }
+
+    [Theory]
+    [InlineData(FakeXServer.Answer.CloseAtOnce)]
+    [InlineData(FakeXServer.Answer.RefuseHandshake)]
+    public void A_server_that_lets_no_client_in_refuses_a_windowed_start_with_status_2(FakeXServer.Answer answer)
+    {
+        using var server = new FakeXServer(answer);
+        var run = GameProcess.Run(["--frames", "5", "--data-dir", temp.Path], display: server.Display);
+
+        Assert.True(run.ExitCode == 2, run.All);
+        Assert.Contains($"error: no display: cannot connect to the X server at DISPLAY '{server.Display}'", run.Errors);
         Assert.Contains("Usage: Housecat", run.Errors);
     }
 }

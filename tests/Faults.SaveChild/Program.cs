@@ -9,6 +9,7 @@ if (args.Length != 1)
     return 2;
 }
 var world = new World(new WorldOptions { DataFolder = args[0] });
+TesselInteractive.GameStatics.Attach(world);
 SaveData.Instance = new SaveData { Level = 3 };
 for (var coins = 1; ; coins++)
 {

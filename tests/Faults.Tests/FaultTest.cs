@@ -26,7 +26,9 @@ public abstract class FaultTest : IDisposable
         GameStatics.ResetForTests();
         Log.Reset();
         LogLines = Log.Capture();
-        return new World(new WorldOptions { DataFolder = dataFolder });
+        var world = new World(new WorldOptions { DataFolder = dataFolder });
+        GameStatics.Attach(world);
+        return world;
     }
 
     protected string NewFolder(string name)

@@ -17,6 +17,7 @@ public abstract class GameTest : IDisposable
         LogLines = Log.Capture();
         GameStatics.ResetForTests();
         World = new World(new WorldOptions { DataFolder = DataFolder });
+        GameStatics.Attach(World);
     }
 
     protected World World { get; }

@@ -17,6 +17,7 @@ public sealed class BenchWorld : IDisposable
         Log.Reset();
         GameStatics.ResetForTests();
         World = new World(new WorldOptions { DataFolder = Folder });
+        GameStatics.Attach(World);
         ServiceConnection.Configure(World, new ServiceOptions { Offline = true });
     }
 

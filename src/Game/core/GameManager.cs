@@ -1,6 +1,7 @@
 using Hearth;
 using Hearth.Logging;
 using Hearth.Objects;
+using TesselInteractive;
 using TesselInteractive.Loom;
 using TesselInteractive.Vendra;
 
@@ -62,7 +63,7 @@ public sealed class GameManager
     public void CreateSceneObjects()
     {
         LoomSettings.OverrideSharedData();
-        var world = World.Current;
+        var world = GameStatics.World;
         if (world == null)
         {
             Log.Warning("There is no world yet; the fader and the mediator are not created.");
@@ -77,7 +78,7 @@ public sealed class GameManager
 
     public void InitializeGC()
     {
-        var tagged = World.Current?.FindWithTag(GameControllerTag);
+        var tagged = GameStatics.World?.FindWithTag(GameControllerTag);
         if (tagged == null)
             return;
         foreach (var component in tagged.Components)

@@ -70,7 +70,7 @@ public sealed partial class LoomSettings
 
     static LoomSettings? instance;
 
-    static LoomSettings Instance => instance ??= Load(World.Current?.Resources);
+    static LoomSettings Instance => instance ??= Load(GameStatics.World?.Resources);
 
     /// <summary>The shipped asset from <paramref name="resources"/>, or a new asset's values when it is missing or unreadable.</summary>
     public static LoomSettings Load(ResourceRegistry? resources)

@@ -16,7 +16,7 @@ public sealed partial class Loom_GameController
     public const string NoObjectivesMessage = "No Objectives have been defined in the inspector !";
     public static readonly Color TimerWarningColor = Color.Hex("#e0402c");
 
-    void ActivateObjective()
+    internal void ActivateObjective()
     {
         var level = ActiveLevel;
         if (level == null)

@@ -106,7 +106,7 @@ public static class Loom_SaveSystem
 
     static string GetSavePath()
     {
-        var folder = World.Current?.Storage.DataFolder ?? StorageSystem.ResolveDataFolder(null);
+        var folder = GameStatics.World?.Storage.DataFolder ?? StorageSystem.ResolveDataFolder(null);
         return Path.Combine(folder, FileName);
     }
 

@@ -93,7 +93,7 @@ public static class OwnedItems
 
     static string FilePath()
     {
-        var folder = World.Current?.Storage.DataFolder ?? StorageSystem.ResolveDataFolder(null);
+        var folder = GameStatics.World?.Storage.DataFolder ?? StorageSystem.ResolveDataFolder(null);
         return Path.Combine(folder, FileName);
     }
 

@@ -100,7 +100,7 @@ public sealed class ServiceSettings
 
     static ServiceSettings Load()
     {
-        var text = World.Current?.Resources.LoadText(ResourcePath);
+        var text = GameStatics.World?.Resources.LoadText(ResourcePath);
         if (text == null)
             return new ServiceSettings();
         try

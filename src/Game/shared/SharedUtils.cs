@@ -43,10 +43,10 @@ public static class SharedUtils
     public static Platforms GetCurrentPlatform() => Platform;
 
     /// <summary>True only when the stored consent is 1; "never answered" (2), refused (0) and absent are false.</summary>
-    public static bool GDPRConsent => World.Current?.Storage.Preferences.GetInt(ConsentKey, 0) == 1;
+    public static bool GDPRConsent => GameStatics.World?.Storage.Preferences.GetInt(ConsentKey, 0) == 1;
 
     public static Orientation GameOrientation =>
-        World.Current?.App.Orientation == ScreenOrientation.Portrait ? Orientation.Portrait : Orientation.Landscape;
+        GameStatics.World?.App.Orientation == ScreenOrientation.Portrait ? Orientation.Portrait : Orientation.Landscape;
 
     // ---- log lines of the kits, all at information level and only when logs are on ----
 
@@ -89,7 +89,7 @@ public static class SharedUtils
     {
         var url = StorePageOf(GetCurrentPlatform(), appID);
         if (url != null)
-            World.Current?.App.OpenUrl(url);
+            GameStatics.World?.App.OpenUrl(url);
     }
 
     /// <summary>The store page address; the id is escaped, since it may come from a service answer.</summary>
@@ -110,7 +110,7 @@ public static class SharedUtils
     /// <summary>"ProjectMeta.asset" in "ProjectSettings" beside the data folder.</summary>
     public static string GetSavePath()
     {
-        var dataFolder = World.Current?.Storage.DataFolder ?? StorageSystem.ResolveDataFolder(null);
+        var dataFolder = GameStatics.World?.Storage.DataFolder ?? StorageSystem.ResolveDataFolder(null);
         var parent =
             Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(Path.GetFullPath(dataFolder))) ?? dataFolder;
         return Path.Combine(parent + "/" + MetaFolder, MetaFileName);

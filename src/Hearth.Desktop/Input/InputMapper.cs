@@ -202,8 +202,8 @@ public sealed class InputMapper : IBackendPart
     }
 
     /// <summary>The gamepad buttons that stand for keys: Y crouches (C), the bumpers and Back are the
-    /// action buttons' keys, LT held turns an inspected object (Ctrl), Start pauses (Escape), the pad's
-    /// cross is the arrow keys.</summary>
+    /// action buttons' keys, LT held turns an inspected object (Ctrl), Start pauses (Escape), the left
+    /// stick's press meows (M), the pad's cross is the arrow keys.</summary>
     static GamepadButton PadButtonFor(Key key) =>
         key switch
         {
@@ -212,6 +212,7 @@ public sealed class InputMapper : IBackendPart
             Key.R => GamepadButton.RightTrigger1,
             Key.X => GamepadButton.MiddleLeft,
             Key.LeftControl => GamepadButton.LeftTrigger2,
+            Key.M => GamepadButton.LeftThumb,
             Key.Escape => GamepadButton.MiddleRight,
             Key.Up => GamepadButton.LeftFaceUp,
             Key.Down => GamepadButton.LeftFaceDown,

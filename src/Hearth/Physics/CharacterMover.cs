@@ -12,6 +12,8 @@ public sealed class CharacterMover : Collider
     const int MaxSubSteps = 1024;
     const int MaxContactsPerSubStep = 4;
     const float GroundProbe = 0.05f;
+    const float MaxNudgeSpeed = 4f;
+    const float NudgeShare = 0.5f;
 
     public float Radius { get; set; } = 0.5f;
     public float Height { get; set; } = 2f;
@@ -86,7 +88,10 @@ public sealed class CharacterMover : Collider
                     var away = new Vector3(-contact.Normal.X, 0f, -contact.Normal.Z);
                     if (away.LengthSquared() > 1e-8f)
                     {
-                        pushed.Shift(Vector3.Normalize(away) * (contact.Depth + SkinWidth));
+                        away = Vector3.Normalize(away);
+                        if (pushed.IsTumbling)
+                            Nudge(pushed, other, shape, away, displacement);
+                        pushed.Shift(away * (contact.Depth + SkinWidth));
                         continue;
                     }
                 }
@@ -116,6 +121,22 @@ public sealed class CharacterMover : Collider
             (flags & MoveFlags.Below) != 0
             || physics.IsGround(this, shape.Translated(Axes.Down * GroundProbe), groundLimit);
         return flags;
+    }
+
+    /// <summary>Gives a tumbling body the mover's speed at the point the mover meets it, so a push high on a
+    /// tall thing tips it over and a push low slides it.</summary>
+    void Nudge(Body pushed, Collider touched, in WorldShape self, Vector3 away, Vector3 displacement)
+    {
+        var frame = World.Clock.Delta;
+        if (frame <= 0f)
+            return;
+        var speed = MathF.Min(Vector3.Dot(displacement, away) / frame, MaxNudgeSpeed);
+        var along = Vector3.Dot(pushed.Velocity, away);
+        if (speed <= along)
+            return;
+        var box = touched.shape.Bounds;
+        var point = Vector3.Clamp(self.Center, box.Min, box.Max);
+        pushed.AddImpulseAt(away * ((speed - along) * pushed.Mass * NudgeShare), point);
     }
 
     bool TryStepUp(

@@ -23,6 +23,7 @@ public sealed partial class PhysicsWorld
     readonly ComponentSet<Body> bodies = new();
     readonly List<CandidatePair> candidates = new();
     readonly List<TriggerEvent> events = new();
+    readonly TumbleSolver tumbleSolver = new();
     HashSet<TriggerPair> touching = new();
     HashSet<TriggerPair> touchingNext = new();
     int nextId;
@@ -77,7 +78,7 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
-            if (!body.IsDynamic || !body.IsActiveAndEnabled)
+            if (!body.IsDynamic || body.IsTumbling || !body.IsActiveAndEnabled)
                 continue;
             var move = body.Integrate(Gravity, dt);
             if (move != Vector3.Zero)
@@ -90,15 +91,36 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < candidates.Count; i++)
             if (candidates[i].Solid)
                 ContactSolver.Resolve(candidates[i].A, candidates[i].B);
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            if (body.IsTumbling && body.IsActiveAndEnabled)
+                StepTumbling(body, dt);
+        }
         UpdateTriggers();
         DeliverEvents();
     }
 
+    void StepTumbling(Body body, float dt)
+    {
+        if (TumbleShape.TryRead(body, out _))
+        {
+            tumbleSolver.Step(this, body, colliders, Gravity, dt);
+            return;
+        }
+        // Without a box or sphere to turn, it moves as a sliding body.
+        var move = body.Integrate(Gravity, dt);
+        if (move != Vector3.Zero)
+            body.Shift(LimitFastMove(body, move));
+    }
+
     /// <summary>
     /// A body that would travel more than half its own size in one step is stopped just inside the first
-    /// solid in its way, so the contact pass sees the hit instead of the body tunnelling through.
+    /// solid in its way, so the contact pass sees the hit instead of the body tunnelling through. A tumbling
+    /// body is swept on every move longer than <paramref name="sinkIn"/> and sinks only that far, since its
+    /// touching points see through a solid thinner than its own size.
     /// </summary>
-    Vector3 LimitFastMove(Body body, Vector3 move)
+    internal Vector3 LimitFastMove(Body body, Vector3 move, float sinkIn = -1f)
     {
         // Read fresh: code may have moved the body since the last step. Its triggers do not stop it.
         var own = body.colliders;
@@ -117,7 +139,8 @@ public sealed partial class PhysicsWorld
         var extents = box.Extents;
         var smallest = MathF.Min(extents.X, MathF.Min(extents.Y, extents.Z));
         var length = move.Length();
-        if (length <= smallest)
+        var sweepFrom = sinkIn >= 0f ? sinkIn : smallest;
+        if (length <= sweepFrom)
             return move;
         var direction = move / length;
         var center = box.Center;
@@ -131,7 +154,9 @@ public sealed partial class PhysicsWorld
             if (!grown.Contains(center) && ShapeMath.RayBox(grown, center, direction, reach, out var distance, out _))
                 reach = distance;
         }
-        return reach >= length ? move : direction * MathF.Min(length, reach + smallest * 0.5f);
+        return reach >= length
+            ? move
+            : direction * MathF.Min(length, reach + (sinkIn >= 0f ? sinkIn : smallest * 0.5f));
     }
 
     /// <summary>Reads every collider's place and body from the transforms now (done at each step, and
@@ -203,7 +228,8 @@ public sealed partial class PhysicsWorld
                 if (!aBounds.Intersects(bBounds) || a.Object == b.Object || (a.body != null && a.body == b.body))
                     continue;
                 var trigger = a.IsTrigger || b.IsTrigger;
-                var solid = !trigger && (IsFree(a) || IsFree(b));
+                // A tumbling body's own solver answers its touches.
+                var solid = !trigger && (IsFree(a) || IsFree(b)) && !Tumbling(a) && !Tumbling(b);
                 if (trigger || solid)
                     candidates.Add(new CandidatePair(a, b, solid, trigger));
             }
@@ -213,6 +239,8 @@ public sealed partial class PhysicsWorld
     static bool Moves(Collider c) => c.body != null || c is CharacterMover;
 
     static bool IsFree(Collider c) => c.FreeBody != null;
+
+    static bool Tumbling(Collider c) => c.body is { IsTumbling: true };
 
     void UpdateTriggers()
     {

@@ -10,6 +10,9 @@ public static class CommandLineParser
 
           --headless            run without a window or sound; every frame advances real and game
                                 time by 1/60 s (game time times the scale), so runs are deterministic
+          --fixed-step          in a window too, every frame advances real and game time by 1/60 s
+                                and frames are drawn as fast as they can be, so a script takes as
+                                long as its frames take to draw (headless runs always do this)
           --frames N            stop after N frames (N >= 1)
           --screenshot FILE     save a PNG of the last frame (needs a window: not with --headless)
           --data-dir DIR        the persistent data folder (default: $HOUSECAT_DATA_DIR, else
@@ -67,6 +70,10 @@ public static class CommandLineParser
                 case "--headless":
                     Flag(arg, inlineValue);
                     options.Headless = true;
+                    break;
+                case "--fixed-step":
+                    Flag(arg, inlineValue);
+                    options.FixedStep = true;
                     break;
                 case "--offline":
                     Flag(arg, inlineValue);

@@ -6,6 +6,9 @@ public sealed class HousecatOptions
     public bool Help { get; set; }
     public bool Headless { get; set; }
 
+    /// <summary>A windowed run steps time as a headless one does (1/60 s a frame, frames not held to a rate).</summary>
+    public bool FixedStep { get; set; }
+
     /// <summary>Frames to run before stopping; 0 runs until the game quits.</summary>
     public int Frames { get; set; }
 

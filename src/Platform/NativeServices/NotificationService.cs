@@ -57,9 +57,16 @@ public sealed class NotificationService : Component
     /// <summary>The world's service, made on first use and kept across scene loads.</summary>
     public static NotificationService Of(World world)
     {
-        var found = world.FindFirst<NotificationService>(includeInactive: true);
-        if (found != null && !found.IsDestroyed)
-            return found;
+        var service = world.Services.Get<NotificationService>();
+        if (!service.IsDestroyed)
+            return service;
+        service = Create(world);
+        world.Services.Replace(service);
+        return service;
+    }
+
+    internal static NotificationService Create(World world)
+    {
         var obj = world.CreateObject(ObjectName);
         obj.KeepAcrossScenes();
         return obj.Add<NotificationService>();

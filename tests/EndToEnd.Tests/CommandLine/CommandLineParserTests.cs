@@ -23,13 +23,14 @@ public sealed class CommandLineParserTests
             "eea",
             "--autopilot",
             "--check-settings",
+            "--fixed-step",
         ]);
         Assert.Equal(30, options.Frames);
         Assert.Equal("a.png", options.Screenshot);
         Assert.Equal("/tmp/d", options.DataDir);
         Assert.Equal("s.txt", options.ScriptPath);
         Assert.Equal(new Uri("https://maker.test/api"), options.ServiceUrl);
-        Assert.True(options.Offline && options.Autopilot && options.CheckSettings);
+        Assert.True(options.Offline && options.Autopilot && options.CheckSettings && options.FixedStep);
         Assert.Equal(RegionOverride.Eea, options.Region);
         Assert.False(options.Headless || options.Help);
     }
@@ -53,6 +54,7 @@ public sealed class CommandLineParserTests
     [InlineData("--frames 99999999999", "--frames needs a whole number")]
     [InlineData("--headless --headless", "--headless is given more than once")]
     [InlineData("--headless=yes", "--headless takes no value")]
+    [InlineData("--fixed-step=1", "--fixed-step takes no value")]
     [InlineData("--region mars", "--region must be eea, outside, unknown or down")]
     [InlineData("--region EEA", "--region must be eea, outside, unknown or down")]
     [InlineData("--service-url ftp://x.test/", "--service-url needs an http or https address")]

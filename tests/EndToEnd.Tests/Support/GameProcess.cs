@@ -5,7 +5,8 @@ namespace EndToEnd.Tests.Support;
 /// <summary>Runs the built executable as a child process, optionally under a virtual display.</summary>
 public static class GameProcess
 {
-    static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+    // Generous: a fixed-step window walk draws every frame, which a loaded machine slows down.
+    static readonly TimeSpan Timeout = TimeSpan.FromSeconds(240);
 
     public sealed record Result(int ExitCode, string Output, string Errors)
     {

@@ -54,8 +54,9 @@ public sealed class AdSandboxTests : GameTest
     {
         File.WriteAllText(Path.Combine(DataFolder, SandboxAdSettings.FileName), "{\"FillRate\": 0.5, \"Seed\": 3}");
         var first = FillPattern(Sandbox);
-        AdSandbox.ResetForTests();
-        var second = FillPattern(AdSandbox.Of(new Hearth.World(new Hearth.WorldOptions { DataFolder = DataFolder })));
+        var secondWorld = new Hearth.World(new Hearth.WorldOptions { DataFolder = DataFolder });
+        global::Platform.PlatformServices.Register(secondWorld);
+        var second = FillPattern(AdSandbox.Of(secondWorld));
         Assert.Equal(first, second);
         Assert.Contains('x', first);
         Assert.Contains('o', first);

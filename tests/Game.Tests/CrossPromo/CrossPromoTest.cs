@@ -56,6 +56,7 @@ public abstract class CrossPromoTest : GameTest, IAsyncLifetime
         GameStatics.ResetForTests();
         LogLines.Clear();
         Current = new World(new WorldOptions { DataFolder = DataFolder });
+        GameStatics.Attach(Current);
         return StartGame(serviceUrl);
     }
 

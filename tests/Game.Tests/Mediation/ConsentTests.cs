@@ -61,6 +61,7 @@ public class ConsentTests : GameTest, IClassFixture<RegionServiceFixture>
         SharedUtils.EnableLogs = true;
         UseRegionUrl(service.Host.BaseUrl + "/getconfig/pubvendors");
         world = new World(new WorldOptions { DataFolder = DataFolder });
+        GameStatics.Attach(world);
     }
 
     bool Press(string name) => world.Ui.Press(name);

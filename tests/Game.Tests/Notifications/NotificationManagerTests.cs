@@ -81,6 +81,7 @@ public class NotificationManagerTests : GameTest
         GameStatics.ResetForTests();
         var secondStart = Start.AddHours(5);
         var second = new World(new WorldOptions { DataFolder = DataFolder, WallClockStart = secondStart });
+        GameStatics.Attach(second);
         StartManager(second, 24);
         var startedAt = second.Clock.WallClock;
 
@@ -89,6 +90,7 @@ public class NotificationManagerTests : GameTest
 
         GameStatics.ResetForTests();
         var third = new World(new WorldOptions { DataFolder = DataFolder, WallClockStart = secondStart.AddMinutes(1) });
+        GameStatics.Attach(third);
         var stored = Assert.Single(NotificationService.Of(third).PendingNotifications);
         Assert.Equal(pending.Notification.FireDate, stored.Notification.FireDate);
     }
@@ -100,6 +102,7 @@ public class NotificationManagerTests : GameTest
         {
             GameStatics.ResetForTests();
             var world = new World(new WorldOptions { DataFolder = DataFolder, WallClockStart = Start.AddDays(start) });
+            GameStatics.Attach(world);
             StartManager(world, 24, "Only this one");
             var notification = Assert.Single(NotificationService.Of(world).PendingNotifications).Notification;
             Assert.Equal(
@@ -118,6 +121,7 @@ public class NotificationManagerTests : GameTest
         {
             GameStatics.ResetForTests();
             var world = new World(new WorldOptions { DataFolder = DataFolder, WallClockStart = Start.AddDays(start) });
+            GameStatics.Attach(world);
             StartManager(world, 24, messages);
             seen.Add(Assert.Single(NotificationService.Of(world).PendingNotifications).Notification.AlertBody);
         }
@@ -142,6 +146,7 @@ public class NotificationManagerTests : GameTest
         Assert.Equal(NotificationType.Badge | NotificationType.Sound | NotificationType.Alert, Service.RegisteredTypes);
         GameStatics.ResetForTests();
         var later = new World(new WorldOptions { DataFolder = DataFolder, WallClockStart = Start });
+        GameStatics.Attach(later);
         Assert.Empty(NotificationService.Of(later).PendingNotifications);
     }
 

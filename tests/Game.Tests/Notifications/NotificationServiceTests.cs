@@ -47,6 +47,7 @@ public class NotificationServiceTests : GameTest
     NotificationService Restart(DateTimeOffset at)
     {
         var world = new World(new WorldOptions { DataFolder = DataFolder, WallClockStart = at });
+        GameStatics.Attach(world);
         return NotificationService.Of(world);
     }
 

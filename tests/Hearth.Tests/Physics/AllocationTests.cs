@@ -34,6 +34,12 @@ public sealed class AllocationTests : IDisposable
         ball.Transform.Position = new Vector3(0f, 3f, 0f);
         PhysicsScene.Shape(ball, "sphere");
         ball.Add<Body>();
+        var mug = world.CreateObject("Mug");
+        mug.Transform.Position = new Vector3(0.3f, 4f, 0.2f);
+        mug.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.3f, 0.4f, 0.2f);
+        PhysicsScene.Shape(mug, "box", 0.2f);
+        var mugBody = mug.Add<Body>();
+        mugBody.Tumbles = true;
         var cat = world.CreateObject("Cat").Add<CharacterMover>();
         cat.Transform.Position = new Vector3(-6f, 1f, 0f);
         var graph = new AnimatorGraph().Float("Forward");
@@ -52,6 +58,8 @@ public sealed class AllocationTests : IDisposable
             shuttle.Transform.Position = new Vector3(MathF.Sin(i * 0.1f) * 3f, 1.5f, 0f);
             cat.Move(new Vector3(MathF.Sin(i * 0.05f) * 0.1f, -0.1f, 0.02f));
             animator.SetFloat("Forward", i % 100 < 50 ? 1f : 0f, 0.1f, 0.02f);
+            if (i % 60 == 0)
+                mugBody.AddImpulseAt(new Vector3(0.3f, 0.6f, 0f), mug.Transform.Position + new Vector3(0f, 0.1f, 0f));
             world.Physics.Step(0.02f);
             world.Physics.Raycast(new Vector3(0f, 5f, 0f), -Axes.Up, 10f, out _);
             world.Physics.RaycastAll(new Vector3(-6f, 1.5f, 0f), Vector3.UnitX, 20f, hits, includeTriggers: true);

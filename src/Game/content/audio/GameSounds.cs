@@ -11,7 +11,7 @@ namespace TesselInteractive.Content.Audio;
 /// </summary>
 public sealed class GameSounds
 {
-    static GameSounds? shared;
+    static readonly Lazy<GameSounds> shared = new(() => new GameSounds());
 
     GameSounds()
     {
@@ -27,6 +27,26 @@ public sealed class GameSounds
         var purchase = new Track(Jingles.PurchaseSeconds, loop: false);
         var menu = new Track(MusicLoops.MenuSeconds, loop: true);
         var play = new Track(MusicLoops.PlaySeconds, loop: true);
+        var clink = new Track(SoundEffects.ClinkSeconds, loop: false);
+        var knock = new Track(SoundEffects.KnockSeconds, loop: false);
+        var thud = new Track(SoundEffects.ThudSeconds, loop: false);
+        var bounce = new Track(SoundEffects.BounceSeconds, loop: false);
+        var softStep = new Track(SoundEffects.StepSeconds, loop: false);
+        var woodStep = new Track(SoundEffects.StepSeconds, loop: false);
+        var tileStep = new Track(SoundEffects.StepSeconds, loop: false);
+        var meow = new Track(SoundEffects.MeowSeconds, loop: false);
+        var purr = new Track(SoundEffects.PurrSeconds, loop: true);
+        var door = new Track(SoundEffects.DoorSeconds, loop: false);
+        Clink = clink.Clip("Clink");
+        Knock = knock.Clip("Knock");
+        Thud = thud.Clip("Thud");
+        Bounce = bounce.Clip("Bounce");
+        SoftStep = softStep.Clip("SoftStep");
+        WoodStep = woodStep.Clip("WoodStep");
+        TileStep = tileStep.Clip("TileStep");
+        Meow = meow.Clip("Meow");
+        Purr = purr.Clip("Purr");
+        Door = door.Clip("Door");
         LevelComplete = complete.Clip("LevelComplete");
         LevelFailed = failed.Clip("LevelFailed");
         ButtonClick = click.Clip("ButtonClick");
@@ -54,6 +74,26 @@ public sealed class GameSounds
             menu.Finish(0.7f);
             MusicLoops.Play(play);
             play.Finish(0.7f);
+            SoundEffects.Clink(clink);
+            clink.Finish(0.7f);
+            SoundEffects.Knock(knock);
+            knock.Finish(0.7f);
+            SoundEffects.Thud(thud);
+            thud.Finish(0.7f);
+            SoundEffects.Bounce(bounce);
+            bounce.Finish(0.6f);
+            SoundEffects.Step(softStep, 0f);
+            softStep.Finish(0.25f);
+            SoundEffects.Step(woodStep, 0.5f);
+            woodStep.Finish(0.3f);
+            SoundEffects.Step(tileStep, 1f);
+            tileStep.Finish(0.3f);
+            SoundEffects.Meow(meow);
+            meow.Finish(0.8f);
+            SoundEffects.Purr(purr);
+            purr.Finish(0.4f);
+            SoundEffects.Door(door);
+            door.Finish(0.6f);
             WorkerMilliseconds = rest.Elapsed.TotalMilliseconds;
             Log.Info($"Sounds: music and effects synthesised in {WorkerMilliseconds:0} ms");
         });
@@ -67,6 +107,16 @@ public sealed class GameSounds
     public AudioClip ButtonClick { get; }
     public AudioClip CountDown { get; }
     public AudioClip VirtualItemPurchase { get; }
+    public AudioClip Clink { get; }
+    public AudioClip Knock { get; }
+    public AudioClip Thud { get; }
+    public AudioClip Bounce { get; }
+    public AudioClip SoftStep { get; }
+    public AudioClip WoodStep { get; }
+    public AudioClip TileStep { get; }
+    public AudioClip Meow { get; }
+    public AudioClip Purr { get; }
+    public AudioClip Door { get; }
 
     /// <summary>Done once the worker has written every clip but the splash jingle.</summary>
     public Task Ready { get; }
@@ -78,5 +128,5 @@ public sealed class GameSounds
     public double WorkerMilliseconds { get; private set; }
 
     /// <summary>The clips, made on the first call (they never change, so one set serves every world of the process).</summary>
-    public static GameSounds Shared => shared ??= new GameSounds();
+    public static GameSounds Shared => shared.Value;
 }

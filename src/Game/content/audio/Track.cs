@@ -144,6 +144,63 @@ public sealed class Track
         }
     }
 
+    /// <summary>One ringing partial: a sine that starts at once and dies away over about <paramref name="decay"/> seconds.</summary>
+    public void Ring(float start, float frequency, float decay, float level)
+    {
+        var length = (int)(decay * 4f * SampleRate);
+        var first = (int)(start * SampleRate);
+        for (var i = 0; i < length; i++)
+        {
+            var t = (float)i / SampleRate;
+            Mix(
+                first + i,
+                MathF.Sin(t * frequency * MathF.Tau) * MathF.Exp(-t / decay) * MathF.Min(1f, i / 8f) * level
+            );
+        }
+    }
+
+    /// <summary>Low noise through a soft filter: a thud, a padded step, the body of a purr.</summary>
+    public void Rumble(float start, float seconds, float smoothing, float attack, float level)
+    {
+        var length = (int)(seconds * SampleRate);
+        var first = (int)(start * SampleRate);
+        var low = 0f;
+        var a = Math.Clamp(smoothing, 0.001f, 1f);
+        for (var i = 0; i < length; i++)
+        {
+            low += (NextNoise() - low) * a;
+            var t = (float)i / length;
+            var envelope = MathF.Min(1f, t / MathF.Max(attack, 1e-3f)) * (1f - t) * (1f - t);
+            Mix(first + i, low * envelope * level);
+        }
+    }
+
+    /// <summary>A voiced sound: harmonics of a pitch that glides through <paramref name="pitches"/>, brightest near
+    /// <paramref name="formant"/> Hz, swelling and fading like a breath.</summary>
+    public void Voice(float start, float seconds, ReadOnlySpan<float> pitches, float formant, float level)
+    {
+        var length = (int)(seconds * SampleRate);
+        var first = (int)(start * SampleRate);
+        var phase = 0f;
+        for (var i = 0; i < length; i++)
+        {
+            var t = (float)i / length;
+            var at = t * (pitches.Length - 1);
+            var k = Math.Min((int)at, pitches.Length - 2);
+            var pitch = pitches[k] + (pitches[k + 1] - pitches[k]) * (at - k);
+            phase += pitch / SampleRate;
+            var value = 0f;
+            for (var h = 1; h <= 10; h++)
+            {
+                var f = pitch * h;
+                var weight = 1f / (1f + MathF.Abs(f - formant * (0.8f + 0.4f * t)) / 300f) / h;
+                value += MathF.Sin(phase * h * MathF.Tau) * weight;
+            }
+            var envelope = MathF.Sin(MathF.PI * MathF.Min(1f, t * 1.15f)) * MathF.Min(1f, i / 200f);
+            Mix(first + i, value * envelope * level);
+        }
+    }
+
     /// <summary>A clip over this track's samples (kept, not copied: what is written later is heard).</summary>
     public AudioClip Clip(string name) => AudioClip.FromPcm(name, samples, SampleRate);
 

@@ -13,9 +13,10 @@ public static class CatGraph
     public const float FaintSeconds = 1.6f;
     public const float WakeSeconds = 1.8f;
 
-    static AnimatorGraph? shared;
+    // One graph serves every cat of the process: it never changes once built.
+    static readonly Lazy<AnimatorGraph> shared = new(Build);
 
-    public static AnimatorGraph Shared => shared ??= Build();
+    public static AnimatorGraph Shared => shared.Value;
 
     public static AnimatorGraph Build()
     {

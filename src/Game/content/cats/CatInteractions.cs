@@ -114,6 +114,8 @@ public sealed class CatInteractions : Component
     void BindButtons(UIManager manager, CatHud parts)
     {
         var keys = Object.Add<ActionKeys>();
+        keys.BindFallback(Key.F, () => manager.player?.Get<PawSwipe>()?.Swipe());
+        keys.BindFallback(Key.M, () => manager.player?.Get<CatVoice>()?.Meow());
         foreach (var action in ActionButtons.All)
         {
             var button = World.FindIncludingInactive(action.Name)?.Get<Button>();

@@ -5,6 +5,7 @@ using Hearth.Objects;
 using Hearth.Physics;
 using Hearth.Rendering;
 using Manager;
+using TesselInteractive.Content.Audio;
 using TesselInteractive.Loom.GameController;
 
 namespace TesselInteractive.Content.Cats;
@@ -55,6 +56,11 @@ public static class CatModel
         // What the store's items give in the house: the hat and bell on the head, a slower hunger.
         CatExtras.Dress(cat, pose.Head ?? cat);
         body.HungerDrainFactor = Store.StoreCatalog.HungerDrainFactor();
+
+        cat.Add<PawSwipe>();
+        var voice = cat.Add<CatVoice>();
+        voice.meowClip = GameSounds.Shared.Meow;
+        voice.purrClip = GameSounds.Shared.Purr;
 
         cat.Add<InteractionController>();
         var ray = cat.Add<InteractionRay>();

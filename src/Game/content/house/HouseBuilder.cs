@@ -29,6 +29,7 @@ public static class HouseBuilder
         var door = PantryDoor(world, structure);
         Garden.Build(world, root);
         var rooms = Furniture.Build(world, root);
+        LooseThings.Build(world, root);
         return new House
         {
             Root = root,

@@ -23,6 +23,8 @@ public sealed class CatPose : Component
     static readonly float[] legPhase = { 0f, MathF.PI, MathF.PI, 0f };
 
     Animator? animator;
+    PawSwipe? paw;
+    CatVoice? voice;
     Quaternion[] legRest = Array.Empty<Quaternion>();
     Vector3[] eyeScale = Array.Empty<Vector3>();
     Quaternion headRest = Quaternion.Identity;
@@ -35,6 +37,8 @@ public sealed class CatPose : Component
     protected override void OnFirstFrame()
     {
         animator = Get<Animator>();
+        paw = Get<PawSwipe>();
+        voice = Get<CatVoice>();
         legRest = new Quaternion[Legs.Length];
         for (var i = 0; i < Legs.Length; i++)
             legRest[i] = Legs[i].Transform.LocalRotation;
@@ -78,6 +82,9 @@ public sealed class CatPose : Component
             if (waking && i < 2)
                 angle = 1.1f * Bell(t);
             angle += crouch * (i < 2 ? -0.5f : 0.5f);
+            // The right front paw reaches out and back down in a swipe.
+            if (i == 1 && paw is { IsSwiping: true })
+                angle = 1.5f * Bell(paw.SwipeAge / PawSwipe.Duration);
             Legs[i].Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, angle) * legRest[i];
         }
 
@@ -86,6 +93,9 @@ public sealed class CatPose : Component
             var pitch = eating ? -0.6f * Bell(t) - 0.15f * MathF.Sin(time * 14f) * Bell(t) : 0f;
             pitch += MathF.Sin(phase * 2f) * 0.04f * forward;
             var yaw = -Math.Clamp(turn, -1f, 1f) * 0.45f;
+            // A meow lifts the chin, then the mouth opens and closes with the call.
+            if (voice is { IsMeowing: true })
+                pitch += 0.35f * Bell(voice.MeowAge / CatVoice.MeowDuration);
             Head.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0f) * headRest;
             var lower = eating ? 0.12f * Bell(t) : 0f;
             Head.Transform.LocalPosition = headPosition + new Vector3(0f, -lower - crouch * 0.05f, -lower * 0.4f);

@@ -4,12 +4,17 @@ using Hearth.UI;
 
 namespace Manager;
 
-/// <summary>Presses an on-screen action button when its key is pressed, while the button is shown and usable.</summary>
+/// <summary>Presses an on-screen action button when its key is pressed, while the button is shown and usable;
+/// a key no shown button takes falls back to its plain action (the paw swipe).</summary>
 public sealed class ActionKeys : Component
 {
     readonly List<(Key Key, Button Button)> bindings = new();
+    readonly List<(Key Key, Action Action)> fallbacks = new();
 
     public void Bind(Key key, Button button) => bindings.Add((key, button));
+
+    /// <summary>What the key does when none of its buttons takes the press.</summary>
+    public void BindFallback(Key key, Action action) => fallbacks.Add((key, action));
 
     protected override void OnFrame()
     {
@@ -26,5 +31,8 @@ public sealed class ActionKeys : Component
             )
                 return;
         }
+        for (var i = 0; i < fallbacks.Count; i++)
+            if (input.WasKeyPressed(fallbacks[i].Key))
+                fallbacks[i].Action();
     }
 }

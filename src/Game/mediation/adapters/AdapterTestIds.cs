@@ -26,28 +26,8 @@ public sealed partial class AdapterTestIds
     public string VungleRewardedPlacement = "REWARDVID02B";
     public string FacebookPlacement = "YOUR_PLACEMENT_ID";
 
-    static AdapterTestIds? cached;
-    static World? cachedWorld;
-
-    /// <summary>The identifiers of the current world's settings asset, loaded once.</summary>
-    public static AdapterTestIds Current
-    {
-        get
-        {
-            if (cached == null || cachedWorld != World.Current)
-            {
-                cached = Load(World.Current?.Resources.LoadText(ResourcePath));
-                cachedWorld = World.Current;
-            }
-            return cached;
-        }
-    }
-
-    internal static void ResetForTests()
-    {
-        cached = null;
-        cachedWorld = null;
-    }
+    /// <summary>The identifiers of the game world's settings asset, loaded once per world.</summary>
+    public static AdapterTestIds Current => GameStatics.World?.Services.Get<AdapterTestIds>() ?? Load(null);
 
     public AdMobIDs AdMob() => new(AdMobAppID, AdMobBanner, AdMobInterstitial, AdMobRewardedVideo, "");
 

@@ -87,7 +87,7 @@ public sealed partial class VendraSettings
             CheckNative(),
         ];
 
-    static string RunningIdentifier => World.Current?.App.Identifier ?? "";
+    static string RunningIdentifier => GameStatics.World?.App.Identifier ?? "";
 
     static bool Passes(SettingsVerdict verdict, ref string errorMessage)
     {

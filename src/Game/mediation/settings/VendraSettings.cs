@@ -82,7 +82,8 @@ public sealed partial class VendraSettings
     /// <summary>The last validation message of the readiness checks.</summary>
     public static string? LastError => Instance.error;
 
-    static VendraSettings Load() => World.Current == null ? new VendraSettings() : Load(World.Current.Resources);
+    static VendraSettings Load() =>
+        GameStatics.World == null ? new VendraSettings() : Load(GameStatics.World.Resources);
 
     /// <summary>The packaged asset from <paramref name="resources"/>, or the defaults (with one warning) when it is
     /// missing or unreadable.</summary>

@@ -12,8 +12,6 @@ public sealed partial class AdSandbox
 {
     public const string DriverObjectName = "AdSandbox";
 
-    static AdSandbox? current;
-
     readonly Random random;
     readonly Dictionary<AdNetwork, SandboxCallLog> logs = new();
     readonly Dictionary<AdNetwork, bool> forcedFill = new();
@@ -24,7 +22,7 @@ public sealed partial class AdSandbox
     bool pausedAudioBefore;
     AdSandboxDriver driver;
 
-    AdSandbox(World world)
+    internal AdSandbox(World world)
     {
         World = world;
         Settings = SandboxAdSettings.Load(world);
@@ -35,12 +33,11 @@ public sealed partial class AdSandbox
     /// <summary>The sandbox of <paramref name="world"/>, made with its driver on first use.</summary>
     public static AdSandbox Of(World world)
     {
-        if (current == null || current.World != world)
-            current = new AdSandbox(world);
+        var sandbox = world.Services.Get<AdSandbox>();
         // Whatever removed the driver, the libraries must keep hearing from the sandbox.
-        else if (current.driver.IsDestroyed)
-            current.driver = current.CreateDriver();
-        return current;
+        if (sandbox.driver.IsDestroyed)
+            sandbox.driver = sandbox.CreateDriver();
+        return sandbox;
     }
 
     AdSandboxDriver CreateDriver()
@@ -54,8 +51,6 @@ public sealed partial class AdSandbox
         pump.View = view;
         return pump;
     }
-
-    public static void ResetForTests() => current = null;
 
     public World World { get; }
     public SandboxAdSettings Settings { get; }

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Bench.Game;
+using Hearth;
+using Hearth.Desktop;
+using Hearth.Objects;
+using Hearth.Physics;
+using Raylib_cs;
+using TesselInteractive;
+using TesselInteractive.Loom;
+using TesselInteractive.Loom.GameController;
+
+namespace Bench.Render;
+
+/// <summary>
+/// Pictures of the gameplay scene for looking at the look: the cat placed in each room (and before the things
+/// it knocks over), the follow camera settled behind it, each view saved as a PNG into a folder.
+/// </summary>
+public static class SceneShots
+{
+    const float FrameSeconds = 1f / 60f;
+
+    public sealed record Shot(string Name, Vector3 Spot, float Yaw, int Frames = 90, bool Swipe = false);
+
+    static readonly Shot[] Shots =
+    {
+        new("kitchen", new Vector3(-5.2f, 0f, -3f), 200f),
+        new("living", new Vector3(0.4f, 0f, -3.4f), 180f),
+        new("bedroom", new Vector3(7f, 0f, -3f), 180f),
+        new("hallway", new Vector3(-2f, 0f, 0f), 90f),
+        new("study", new Vector3(-7f, 0f, 3.5f), 270f),
+        new("bathroom", new Vector3(-1f, 0f, 4f), 0f),
+        new("pantry", new Vector3(6f, 0f, 4f), 0f),
+        new("garden", new Vector3(14f, 0f, 0f), 90f),
+        new("cat-idle", new Vector3(0.4f, 0f, -2.6f), 180f, 300),
+        new("mug-swipe", new Vector3(1.35f, 0f, -4.3f), 180f, 60, Swipe: true),
+        new("mug-falling", new Vector3(1.35f, 0f, -4.3f), 180f, 14),
+        new("mug-rest", new Vector3(1.35f, 0f, -4.3f), 180f, 150),
+    };
+
+    public static int Run(string folder, int width, int height)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(width, height, "Housecat shots");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("shots: no window (run it under xvfb-run)");
+            return 1;
+        }
+        Raylib.SetTargetFPS(0);
+        try
+        {
+            return Take(folder, width, height);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    static int Take(string folder, int width, int height)
+    {
+        Directory.CreateDirectory(folder);
+        using var bench = new BenchWorld();
+        var world = bench.World;
+        world.Ui.SetScreenSize(width, height);
+        GameContent.Register(world);
+        SaveData.Instance = new SaveData { Level = 2 };
+        world.Scenes.Load(nameof(Scenes.GamePlay));
+        world.Step(2, FrameSeconds);
+        world.Ui.Press("HideLevelBrief");
+        world.Step(60, FrameSeconds);
+        var parts = BackendParts.Create();
+        foreach (var part in parts)
+            part.Open(world);
+        using var renderer = new DesktopRenderer(parts);
+        var capture = new DesktopScreenCapture();
+        var cat = world.FindFirst<ThirdPersonCharacter>()?.Object;
+        var rig = world.FindFirst<FollowCameraRig>();
+        foreach (var shot in Shots)
+        {
+            if (
+                cat != null
+                && !shot.Name.StartsWith("mug-falling", StringComparison.Ordinal)
+                && !shot.Name.StartsWith("mug-rest", StringComparison.Ordinal)
+            )
+                Place(cat, shot);
+            rig?.SnapBehindTarget();
+            if (shot.Swipe)
+                cat?.Get<PawSwipe>()?.Swipe();
+            world.Renderer = null;
+            world.Step(shot.Frames - 1, FrameSeconds);
+            world.Renderer = renderer;
+            Raylib.BeginDrawing();
+            world.Tick(FrameSeconds);
+            capture.Request(Path.Combine(folder, shot.Name + ".png"));
+            capture.SaveRequested();
+            Raylib.EndDrawing();
+            Console.WriteLine($"shots: {shot.Name}.png");
+        }
+        world.Renderer = null;
+        foreach (var part in parts)
+            part.Close(world);
+        return 0;
+    }
+
+    static void Place(SceneObject cat, Shot shot)
+    {
+        cat.Transform.Position = shot.Spot;
+        cat.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, shot.Yaw * MathF.PI / 180f);
+        cat.World.Physics.SyncTransforms();
+    }
+}

@@ -1,0 +1,73 @@
+namespace TesselInteractive.Content.Audio;
+
+/// <summary>The sounds of the house and the cat: knocks by material, steps by floor, the meow and the purr.</summary>
+public static class SoundEffects
+{
+    public const float ClinkSeconds = 0.6f;
+    public const float KnockSeconds = 0.35f;
+    public const float ThudSeconds = 0.3f;
+    public const float BounceSeconds = 0.25f;
+    public const float StepSeconds = 0.12f;
+    public const float MeowSeconds = 0.7f;
+    public const float PurrSeconds = 1.6f;
+    public const float DoorSeconds = 0.5f;
+
+    /// <summary>Ceramic: a few bright partials that ring a while.</summary>
+    public static void Clink(Track track)
+    {
+        track.Ring(0f, 2350f, 0.09f, 0.6f);
+        track.Ring(0f, 3710f, 0.06f, 0.4f);
+        track.Ring(0f, 5230f, 0.04f, 0.25f);
+        track.Noise(0f, 0.02f, 0.3f);
+    }
+
+    /// <summary>Wood or a book: a short hollow knock.</summary>
+    public static void Knock(Track track)
+    {
+        track.Ring(0f, 420f, 0.035f, 0.7f);
+        track.Ring(0f, 910f, 0.02f, 0.4f);
+        track.Rumble(0f, 0.08f, 0.2f, 0.02f, 0.8f);
+    }
+
+    /// <summary>Something soft landing: low and dull.</summary>
+    public static void Thud(Track track)
+    {
+        track.Kick(0f, 0.8f);
+        track.Rumble(0f, 0.2f, 0.05f, 0.03f, 1.2f);
+    }
+
+    /// <summary>A rubber ball: a springy low boing.</summary>
+    public static void Bounce(Track track)
+    {
+        track.Ring(0f, 190f, 0.05f, 0.8f);
+        track.Ring(0f, 330f, 0.03f, 0.3f);
+    }
+
+    /// <summary>One footfall: <paramref name="brightness"/> 0 is a soft rug, 1 a hard tile.</summary>
+    public static void Step(Track track, float brightness)
+    {
+        track.Rumble(0f, StepSeconds, 0.04f + 0.4f * brightness, 0.05f, 0.6f);
+        if (brightness > 0.5f)
+            track.Ring(0f, 1800f, 0.008f, 0.25f * brightness);
+    }
+
+    public static void Meow(Track track) => track.Voice(0f, MeowSeconds, [520f, 700f, 760f, 610f, 430f], 1400f, 0.5f);
+
+    /// <summary>A purr loop: a low rattle at about 25 pulses a second, swelling on the breath in and out.</summary>
+    public static void Purr(Track track)
+    {
+        var pulses = (int)(PurrSeconds * 25f);
+        for (var i = 0; i < pulses; i++)
+        {
+            var breath = 0.55f + 0.45f * MathF.Sin(MathF.PI * 2f * i / (pulses / 2f));
+            track.Rumble(i / 25f, 0.05f, 0.06f, 0.3f, 0.5f * breath);
+        }
+    }
+
+    /// <summary>A door swinging: a creak then a soft bump.</summary>
+    public static void Door(Track track)
+    {
+        track.Voice(0f, 0.3f, [180f, 230f, 170f], 900f, 0.15f);
+        track.Kick(0.3f, 0.6f);
+    }
+}
