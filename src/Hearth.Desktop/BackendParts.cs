@@ -7,6 +7,7 @@ namespace Hearth.Desktop;
 /// <summary>The backend parts the desktop host runs, in order: input first, so the tick sees this frame's devices.</summary>
 public static class BackendParts
 {
-    public static List<IBackendPart> Create(IInputDevice device) =>
-        new() { new InputMapper(device), new SoundOutput(), new UiDrawer() };
+    /// <summary>The parts, reading input from <paramref name="device"/> (the real devices when none is given).</summary>
+    public static List<IBackendPart> Create(IInputDevice? device = null) =>
+        new() { new InputMapper(device ?? RaylibInputDevice.ForMapper()), new SoundOutput(), new UiDrawer() };
 }

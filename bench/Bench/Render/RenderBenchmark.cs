@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Bench.Game;
 using Hearth.Desktop;
-using Hearth.Desktop.Input;
 using Raylib_cs;
 using TesselInteractive;
 using TesselInteractive.Loom;
@@ -51,7 +50,7 @@ public static class RenderBenchmark
         world.Ui.Press("HideLevelBrief");
         world.Step(120, FrameSeconds);
 
-        var parts = BackendParts.Create(RaylibInputDevice.ForMapper());
+        var parts = BackendParts.Create();
         foreach (var part in parts)
             part.Open(world);
         using var full = new DesktopRenderer(parts);
