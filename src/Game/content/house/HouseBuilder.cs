@@ -28,6 +28,7 @@ public static class HouseBuilder
         Walls(world, structure);
         var door = PantryDoor(world, structure);
         Garden.Build(world, root);
+        HouseBounds.Build(world, root);
         var rooms = Furniture.Build(world, root);
         LooseThings.Build(world, root);
         return new House

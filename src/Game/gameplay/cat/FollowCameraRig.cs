@@ -6,9 +6,11 @@ using Hearth.Objects;
 namespace TesselInteractive.Loom.GameController;
 
 /// <summary>
-/// A camera that orbits behind its target ("Rotate X" turns it, "Rotate Y" tilts it), eases after it and
-/// pulls in front of walls. Aimed at something that is not a cat, it closes in and holds still so the
-/// inspected object can be looked at and turned.
+/// A camera that orbits behind its target ("Rotate X" turns it, "Rotate Y" tilts it) and eases after it.
+/// It keeps the cat's head in sight: it stands in front of any solid between it and the head, never inside
+/// one, and its easing never carries it through one. Under a table the point it looks at drops below the
+/// top. While the cat eats or drinks it swings round to the side. Aimed at something that is not a cat, it
+/// closes in and holds still so the inspected object can be looked at and turned.
 /// </summary>
 public sealed class FollowCameraRig : Component
 {
@@ -27,11 +29,20 @@ public sealed class FollowCameraRig : Component
     public float MaxPitch = 60f;
     public float FollowSharpness = 10f;
 
-    const float WallMargin = 0.2f;
+    /// <summary>Height of the cat's head above its feet: what the camera must always see.</summary>
+    public const float HeadHeight = 0.45f;
+
+    /// <summary>Degrees the camera swings round to the cat's side while it eats or drinks.</summary>
+    public float SideViewYaw = 80f;
+
     const float MaxLookPerFrame = 6f;
     const int SettleFrames = 3;
     bool snapNext = true;
     int framesPlaced;
+    CameraClearance? clearance;
+
+    /// <summary>The point of a cat the camera keeps in sight.</summary>
+    public static Vector3 HeadOf(SceneObject cat) => cat.Transform.Position + Axes.Up * HeadHeight;
 
     public bool IsInspecting => Target != null && Target.Get<ThirdPersonCharacter>() == null;
 
@@ -65,8 +76,11 @@ public sealed class FollowCameraRig : Component
                 return;
             SnapBehindTarget();
         }
+        var consuming = Target.Get<ThirdPersonCharacter>() is { IsConsuming: true };
+        if (consuming)
+            TurnToSide(Clock.UnscaledDelta);
         // The pointer's first movement after the window opens is a jump from the corner, not a look.
-        if (!IsInspecting && ++framesPlaced > SettleFrames)
+        else if (!IsInspecting && ++framesPlaced > SettleFrames)
         {
             var input = World.Input;
             var preferences = World.Storage.Preferences;
@@ -81,23 +95,61 @@ public sealed class FollowCameraRig : Component
         Place(snapNext ? 1f : 1f - MathF.Exp(-FollowSharpness * dt));
     }
 
+    /// <summary>Eases the yaw round to the cat's side, the side it is already nearer.</summary>
+    void TurnToSide(float dt)
+    {
+        var f = Target!.Transform.Forward;
+        var behind = MathF.Atan2(-f.X, -f.Z) * 180f / MathF.PI;
+        var offset = Wrap(Yaw - behind) >= 0f ? SideViewYaw : -SideViewYaw;
+        var wanted = behind + offset;
+        Yaw += Wrap(wanted - Yaw) * (1f - MathF.Exp(-4f * dt));
+    }
+
+    static float Wrap(float degrees) => degrees - 360f * MathF.Floor((degrees + 180f) / 360f);
+
     void Place(float blend)
     {
         if (Target == null)
             return;
         snapNext = false;
         var inspecting = IsInspecting;
-        var pivot = Target.Transform.Position + Axes.Up * (inspecting ? -InspectDrop : PivotHeight);
         var yaw = Yaw * MathF.PI / 180f;
         // An inspected object is looked at from above, over the cat's head.
         var pitch = (inspecting ? MathF.Max(Pitch, InspectPitch) : Pitch) * MathF.PI / 180f;
         // Yaw 0 looks along -Z, so the camera sits on the +Z side of the pivot.
         var back = new Vector3(MathF.Sin(yaw) * MathF.Cos(pitch), MathF.Sin(pitch), MathF.Cos(yaw) * MathF.Cos(pitch));
-        var distance = inspecting ? InspectDistance : Distance;
-        if (!inspecting && World.Physics.Raycast(pivot, back, distance + WallMargin, out var hit))
-            distance = MathF.Max(0.3f, hit.Distance - WallMargin);
+        if (inspecting)
+        {
+            var inspected = Target.Transform.Position + Axes.Up * -InspectDrop;
+            Transform.Position = Vector3.Lerp(Transform.Position, inspected + back * InspectDistance, blend);
+            Transform.LookAt(inspected);
+            return;
+        }
+        clearance ??= new CameraClearance(World.Physics);
+        var head = HeadOf(Target);
+        var pivot = Pivot(head);
+        var distance = clearance.Reach(pivot, back, Distance, head, Target);
         var wanted = pivot + back * distance;
-        Transform.Position = Vector3.Lerp(Transform.Position, wanted, blend);
+        var eased = Vector3.Lerp(Transform.Position, wanted, blend);
+        // Easing from where it stood may cut through a corner: then it goes straight to the clear spot.
+        Transform.Position = clearance.Inside(eased, Target) || clearance.Blocked(eased, head, Target) ? wanted : eased;
         Transform.LookAt(pivot);
+    }
+
+    /// <summary>The point looked at, above the head, but under whatever is over the cat (a table top).</summary>
+    Vector3 Pivot(Vector3 head)
+    {
+        var rise = PivotHeight - HeadHeight;
+        if (rise <= 0f)
+            return head;
+        var pivot = head + Axes.Up * rise;
+        if (clearance!.Blocked(head, pivot + Axes.Up * CameraClearance.Radius, Target!))
+        {
+            var room = rise;
+            while (room > 0f && clearance.Blocked(head, head + Axes.Up * (room + CameraClearance.Radius), Target!))
+                room -= 0.05f;
+            pivot = head + Axes.Up * MathF.Max(0f, room);
+        }
+        return pivot;
     }
 }
