@@ -9,7 +9,7 @@ namespace Bench;
 public static class Program
 {
     const string Usage =
-        "Usage: Bench frame [--objects N] [--frames N] [--warmup N] | Bench render | Bench gameplay | Bench startup | Bench save | Bench memory | Bench sounds | Bench video FILE.gif [LOOPS]";
+        "Usage: Bench frame [--objects N] [--frames N] [--warmup N] | Bench render | Bench gameplay | Bench startup | Bench save | Bench memory | Bench sounds | Bench video FILE.gif [LOOPS] | Bench shots FOLDER [WIDTH HEIGHT]";
 
     public static int Main(string[] args)
     {
@@ -29,6 +29,12 @@ public static class Program
                     return AutopilotMemoryBenchmark.Run();
             }
         }
+        if (args.Length is 2 or 4 && args[0] == "shots")
+            return SceneShots.Run(
+                args[1],
+                args.Length == 4 && int.TryParse(args[2], out var w) ? w : 1280,
+                args.Length == 4 && int.TryParse(args[3], out var h) ? h : 720
+            );
         if (args.Length == 1 && args[0] == "sounds")
             return SoundBenchmark.Run();
         if (args.Length is 2 or 3 && args[0] == "video")

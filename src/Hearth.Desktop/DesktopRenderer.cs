@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hearth.Rendering;
 using Raylib_cs;
 
@@ -14,6 +15,7 @@ public sealed class DesktopRenderer : IFrameRenderer, IDisposable
     readonly IReadOnlyList<IBackendPart> parts;
     readonly LitShader shader;
     readonly ShapeModels models;
+    ShadowMap? shadowMap;
 
     public DesktopRenderer(IReadOnlyList<IBackendPart> parts)
     {
@@ -25,9 +27,13 @@ public sealed class DesktopRenderer : IFrameRenderer, IDisposable
     public void Draw(World world)
     {
         var camera = world.MainCamera;
-        Raylib.ClearBackground(RayColors.From(camera?.Background ?? NoCameraBackground));
+        var background = camera?.Background ?? NoCameraBackground;
+        Raylib.ClearBackground(RayColors.From(background));
         if (camera != null)
+        {
+            DrawSky(background);
             DrawShapes(world, camera);
+        }
         for (var i = 0; i < parts.Count; i++)
             parts[i].DrawOverlay(world);
     }
@@ -44,7 +50,9 @@ public sealed class DesktopRenderer : IFrameRenderer, IDisposable
             FovY = camera.FieldOfView,
             Projection = CameraProjection.Perspective,
         };
-        shader.Apply(world.Lighting);
+        var lighting = world.Lighting;
+        var shadows = DrawShadows(world, lighting, position, transform.Forward);
+        shader.Apply(lighting, shadows, ShadowFilter(lighting.Quality));
         Rlgl.SetClipPlanes(camera.Near, camera.Far);
         Raylib.BeginMode3D(view);
         var renderables = world.Renderables;
@@ -57,8 +65,60 @@ public sealed class DesktopRenderer : IFrameRenderer, IDisposable
         Raylib.EndMode3D();
     }
 
+    /// <summary>A sky deeper overhead than at the horizon, behind everything.</summary>
+    static void DrawSky(Hearth.Color horizon)
+    {
+        var top = new Hearth.Color(horizon.R * 0.62f, horizon.G * 0.75f, horizon.B * 0.95f);
+        Raylib.DrawRectangleGradientV(
+            0,
+            0,
+            Raylib.GetRenderWidth(),
+            Raylib.GetRenderHeight() * 2 / 3,
+            RayColors.From(top),
+            RayColors.From(horizon)
+        );
+    }
+
+    // Shadow map size, the width in metres it covers and the soft filter's radius in texels, by quality.
+    static int ShadowSize(RenderQuality quality) => quality == RenderQuality.High ? 2048 : 1024;
+
+    static float ShadowWidth(RenderQuality quality) => quality == RenderQuality.High ? 22f : 16f;
+
+    static int ShadowFilter(RenderQuality quality) => quality == RenderQuality.High ? 2 : 1;
+
+    /// <summary>Draws the casters into the shadow map over the part of the house in front of the camera; null on Low.</summary>
+    ShadowMap? DrawShadows(World world, Lighting lighting, Vector3 eye, Vector3 forward)
+    {
+        var quality = lighting.Quality;
+        if (quality == RenderQuality.Low || !lighting.CastShadows)
+            return null;
+        var size = ShadowSize(quality);
+        if (shadowMap == null || shadowMap.Size != size)
+        {
+            shadowMap?.Dispose();
+            shadowMap = new ShadowMap(size);
+        }
+        if (!shadowMap.IsReady)
+            return null;
+        var width = ShadowWidth(quality);
+        var flat = new Vector3(forward.X, 0f, forward.Z);
+        flat = flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : Vector3.Zero;
+        var focus = new Vector3(eye.X, 0f, eye.Z) + flat * (width * 0.3f);
+        shadowMap.Begin(focus, lighting.LightDirection, width);
+        var renderables = world.Renderables;
+        for (var i = 0; i < renderables.Count; i++)
+        {
+            var r = renderables[i];
+            if (r.CastsShadow)
+                models.DrawDepth(r.Shape, r.Transform.WorldMatrix);
+        }
+        shadowMap.End();
+        return shadowMap;
+    }
+
     public void Dispose()
     {
+        shadowMap?.Dispose();
         models.Dispose();
         shader.Dispose();
     }

@@ -4,19 +4,29 @@ using Raylib_cs;
 
 namespace Hearth.Desktop;
 
-/// <summary>The one lit shader: ambient light plus one directional light, per-draw colour from colDiffuse.</summary>
-public sealed class LitShader : IDisposable
+/// <summary>
+/// The one lit shader: sky-and-floor ambient light plus the sun, shadowed through the shadow map with a soft
+/// filter of as many taps as the quality asks for (none on Low); per-draw colour from colDiffuse.
+/// </summary>
+public sealed unsafe class LitShader : IDisposable
 {
+    const int ShadowSlot = 10;
+
     const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         uniform mat4 mvp;
+        uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform mat4 lightViewProjection;
         out vec3 fragNormal;
+        out vec4 fragLight;
         void main()
         {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragLight = lightViewProjection * world;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -24,43 +34,99 @@ public sealed class LitShader : IDisposable
     const string FragmentSource = """
         #version 330
         in vec3 fragNormal;
+        in vec4 fragLight;
         uniform vec4 colDiffuse;
         uniform vec3 ambient;
+        uniform vec3 groundAmbient;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
+        uniform sampler2D shadowMap;
+        uniform int shadowRadius;
+        uniform float shadowTexel;
         out vec4 finalColor;
+
+        float Lit(vec3 n, float facing)
+        {
+            if (shadowRadius < 0 || facing <= 0.0)
+                return 1.0;
+            vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0)
+                return 1.0;
+            float bias = shadowTexel * (1.5 + 2.5 * (1.0 - facing));
+            float lit = 0.0;
+            float taps = 0.0;
+            for (int x = -shadowRadius; x <= shadowRadius; x++)
+            for (int y = -shadowRadius; y <= shadowRadius; y++)
+            {
+                float depth = texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r;
+                lit += p.z - bias > depth ? 0.0 : 1.0;
+                taps += 1.0;
+            }
+            return lit / taps;
+        }
+
         void main()
         {
             vec3 n = normalize(fragNormal);
-            float diffuse = max(dot(n, -lightDirection), 0.0);
-            finalColor = vec4(colDiffuse.rgb * (ambient + lightColor * diffuse), colDiffuse.a);
+            float facing = dot(n, -lightDirection);
+            float sun = max(facing, 0.0) * Lit(n, facing);
+            vec3 sky = mix(groundAmbient, ambient, n.y * 0.5 + 0.5);
+            finalColor = vec4(colDiffuse.rgb * (sky + lightColor * sun), colDiffuse.a);
         }
         """;
 
     readonly int ambientLocation;
+    readonly int groundLocation;
     readonly int directionLocation;
     readonly int colorLocation;
+    readonly int lightMatrixLocation;
+    readonly int shadowMapLocation;
+    readonly int radiusLocation;
+    readonly int texelLocation;
 
     public LitShader()
     {
         Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         ambientLocation = Raylib.GetShaderLocation(Shader, "ambient");
+        groundLocation = Raylib.GetShaderLocation(Shader, "groundAmbient");
         directionLocation = Raylib.GetShaderLocation(Shader, "lightDirection");
         colorLocation = Raylib.GetShaderLocation(Shader, "lightColor");
+        lightMatrixLocation = Raylib.GetShaderLocation(Shader, "lightViewProjection");
+        shadowMapLocation = Raylib.GetShaderLocation(Shader, "shadowMap");
+        radiusLocation = Raylib.GetShaderLocation(Shader, "shadowRadius");
+        texelLocation = Raylib.GetShaderLocation(Shader, "shadowTexel");
     }
 
     public Shader Shader { get; }
 
-    public void Apply(Lighting lighting)
+    /// <summary>Sets the light for the next draws; a null <paramref name="shadows"/> draws without shadows.</summary>
+    public void Apply(Lighting lighting, ShadowMap? shadows = null, int filterRadius = 1)
     {
         var direction = lighting.LightDirection;
         direction = direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : -Axes.Up;
-        Set(ambientLocation, new Vector3(lighting.Ambient.R, lighting.Ambient.G, lighting.Ambient.B));
-        Set(directionLocation, direction);
-        Set(colorLocation, new Vector3(lighting.LightColor.R, lighting.LightColor.G, lighting.LightColor.B));
+        Set(ambientLocation, lighting.Ambient);
+        Set(groundLocation, lighting.Ground);
+        Raylib.SetShaderValue(Shader, directionLocation, direction, ShaderUniformDataType.Vec3);
+        Set(colorLocation, lighting.LightColor);
+        var radius = shadows != null ? filterRadius : -1;
+        Raylib.SetShaderValue(Shader, radiusLocation, radius, ShaderUniformDataType.Int);
+        if (shadows == null)
+        {
+            Raylib.SetShaderValueMatrix(Shader, lightMatrixLocation, Matrix4x4.Identity);
+            return;
+        }
+        Raylib.SetShaderValue(Shader, texelLocation, 1f / shadows.Size, ShaderUniformDataType.Float);
+        Raylib.SetShaderValueMatrix(Shader, lightMatrixLocation, shadows.ViewProjection);
+        Rlgl.EnableShader(Shader.Id);
+        var slot = ShadowSlot;
+        Rlgl.ActiveTextureSlot(ShadowSlot);
+        Rlgl.EnableTexture(shadows.DepthTexture);
+        Rlgl.SetUniform(shadowMapLocation, &slot, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.ActiveTextureSlot(0);
     }
 
-    void Set(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+    void Set(int location, Color c) =>
+        Raylib.SetShaderValue(Shader, location, new Vector3(c.R, c.G, c.B), ShaderUniformDataType.Vec3);
 
     public void Dispose() => Raylib.UnloadShader(Shader);
 }

@@ -21,11 +21,29 @@ public sealed unsafe class ShapeModels : IDisposable
     readonly Part[][] parts;
     readonly List<Mesh> meshes = new();
     Material material;
+    Material depthMaterial;
+    readonly Shader depthShader;
+
+    const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
+        """;
 
     public ShapeModels(Shader shader)
     {
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
+        depthShader = Raylib.LoadShaderFromMemory(DepthVertex, DepthFragment);
+        depthMaterial = Raylib.LoadMaterialDefault();
+        depthMaterial.Shader = depthShader;
         var cube = Keep(Raylib.GenMeshCube(1f, 1f, 1f));
         var sphere = Keep(Raylib.GenMeshSphere(0.5f, SphereRings, SphereSlices));
         var cylinder = Keep(Raylib.GenMeshCylinder(0.5f, 1f, CylinderSlices));
@@ -53,16 +71,24 @@ public sealed unsafe class ShapeModels : IDisposable
     /// <summary>Draws one shape; <paramref name="world"/> is the engine's row-vector world matrix.</summary>
     public void Draw(ShapeKind kind, in Matrix4x4 world, Color color)
     {
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = RayColors.From(color);
+        DrawWith(material, kind, world);
+    }
+
+    /// <summary>Draws one shape's depth only (the shadow pass).</summary>
+    public void DrawDepth(ShapeKind kind, in Matrix4x4 world) => DrawWith(depthMaterial, kind, world);
+
+    void DrawWith(Material with, ShapeKind kind, in Matrix4x4 world)
+    {
         var index = (int)kind;
         if ((uint)index >= (uint)parts.Length)
             return;
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = RayColors.From(color);
         var set = parts[index];
         for (var i = 0; i < set.Length; i++)
         {
             // raylib reads matrices column-major: hand it the transpose.
             var matrix = Matrix4x4.Transpose(set[i].Offset * world);
-            Raylib.DrawMesh(set[i].Mesh, material, matrix);
+            Raylib.DrawMesh(set[i].Mesh, with, matrix);
         }
     }
 
@@ -73,5 +99,7 @@ public sealed unsafe class ShapeModels : IDisposable
         meshes.Clear();
         // The default material's texture is raylib's own; only the maps array is ours to free.
         Raylib.MemFree(material.Maps);
+        Raylib.MemFree(depthMaterial.Maps);
+        Raylib.UnloadShader(depthShader);
     }
 }

@@ -19,7 +19,14 @@ public static class SceneShots
 {
     const float FrameSeconds = 1f / 60f;
 
-    public sealed record Shot(string Name, Vector3 Spot, float Yaw, int Frames = 90, bool Swipe = false);
+    public sealed record Shot(
+        string Name,
+        Vector3 Spot,
+        float Yaw,
+        int Frames = 90,
+        bool Swipe = false,
+        bool Stay = false
+    );
 
     static readonly Shot[] Shots =
     {
@@ -32,9 +39,9 @@ public static class SceneShots
         new("pantry", new Vector3(6f, 0f, 4f), 0f),
         new("garden", new Vector3(14f, 0f, 0f), 90f),
         new("cat-idle", new Vector3(0.4f, 0f, -2.6f), 180f, 300),
-        new("mug-swipe", new Vector3(1.35f, 0f, -4.3f), 180f, 60, Swipe: true),
-        new("mug-falling", new Vector3(1.35f, 0f, -4.3f), 180f, 14),
-        new("mug-rest", new Vector3(1.35f, 0f, -4.3f), 180f, 150),
+        new("mug-swipe", new Vector3(1.35f, 0f, -4.25f), 0f, 8, Swipe: true),
+        new("mug-falling", new Vector3(1.35f, 0f, -4.25f), 0f, 10, Stay: true),
+        new("mug-rest", new Vector3(1.35f, 0f, -4.25f), 0f, 150, Stay: true),
     };
 
     public static int Run(string folder, int width, int height)
@@ -78,13 +85,10 @@ public static class SceneShots
         var rig = world.FindFirst<FollowCameraRig>();
         foreach (var shot in Shots)
         {
-            if (
-                cat != null
-                && !shot.Name.StartsWith("mug-falling", StringComparison.Ordinal)
-                && !shot.Name.StartsWith("mug-rest", StringComparison.Ordinal)
-            )
+            if (cat != null && !shot.Stay)
                 Place(cat, shot);
-            rig?.SnapBehindTarget();
+            if (!shot.Stay)
+                rig?.SnapBehindTarget();
             if (shot.Swipe)
                 cat?.Get<PawSwipe>()?.Swipe();
             world.Renderer = null;

@@ -22,6 +22,7 @@ public sealed class FadeSystem : Component
     Animator? fadeAnim;
     string? SceneName;
     onSceneLoaded? completion;
+    bool heldForLoad;
 
     public static FadeSystem? Instance { get; private set; }
 
@@ -59,9 +60,9 @@ public sealed class FadeSystem : Component
     {
         if (sceneName != null)
             SceneName = sceneName;
-        if (fadeAnim == null)
+        // Without a fader picture, or still covered for a scene switch, no fade-out is coming to wait for.
+        if (fadeAnim == null || heldForLoad)
         {
-            // Without a fader picture there is nothing to wait for.
             OnFadeOutEnded();
             return;
         }
@@ -78,7 +79,25 @@ public sealed class FadeSystem : Component
         if (SceneName != null)
             World.Scenes.Load(SceneName);
         OnSceneLoaded -= completion;
+        // A cover asked for while a loaded scene waits for activation stays until that scene is in, so the
+        // switch never shows.
+        heldForLoad = SceneName == null && World.Scenes.HasPendingLoad;
         SceneName = null;
+        if (fadeAnim == null || heldForLoad)
+            return;
+        FadeIn();
+    }
+
+    protected override void OnFrame()
+    {
+        if (!heldForLoad || World.Scenes.HasPendingLoad)
+            return;
+        heldForLoad = false;
+        FadeIn();
+    }
+
+    void FadeIn()
+    {
         if (fadeAnim == null)
             return;
         // A FadeOut left set by a repeated request would cover the screen again right after the fade-in.

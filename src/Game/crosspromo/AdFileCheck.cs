@@ -5,7 +5,8 @@ namespace TesselInteractive.CrossPromo;
 /// <summary>
 /// Whether downloaded bytes are a whole picture of the kind the file's name says. A cached file is never fetched
 /// again, so a cut-off or foreign body (an error page, a truncated or mangled transfer) must not reach the cache.
-/// PNG chunks are walked with their checksums, GIF blocks up to the trailer.
+/// PNG chunks are walked with their checksums, GIF blocks up to the trailer; a JPEG needs its start and an end
+/// marker (cameras and editors append data after it). A page of text is never a picture or a video.
 /// </summary>
 public static class AdFileCheck
 {
@@ -17,20 +18,28 @@ public static class AdFileCheck
     {
         if (bytes.Length == 0)
             return "empty file";
+        if (IsText(bytes))
+            return "a text page, not a picture or video";
         return Path.GetExtension(fileLink).ToLowerInvariant() switch
         {
             ".png" => IsWholePng(bytes) ? null : "not a whole PNG picture",
             ".gif" => IsWholeGif(bytes) ? null : "not a whole GIF picture",
-            ".jpg" or ".jpeg" => bytes.Length >= 4
-            && bytes[0] == 0xFF
-            && bytes[1] == 0xD8
-            && bytes[^2] == 0xFF
-            && bytes[^1] == 0xD9
-                ? null
-                : "not a whole JPEG picture",
+            ".jpg" or ".jpeg" => IsWholeJpeg(bytes) ? null : "not a whole JPEG picture",
             _ => null,
         };
     }
+
+    /// <summary>Every picture and video format has control bytes in its first bytes; an HTML or text page has none.</summary>
+    static bool IsText(ReadOnlySpan<byte> bytes)
+    {
+        foreach (var b in bytes[..Math.Min(bytes.Length, 512)])
+            if (b < 0x20 && b is not ((byte)'\t' or (byte)'\n' or (byte)'\r' or 0x0C) || b == 0x7F)
+                return false;
+        return true;
+    }
+
+    static bool IsWholeJpeg(ReadOnlySpan<byte> bytes) =>
+        bytes.Length >= 4 && bytes[0] == 0xFF && bytes[1] == 0xD8 && bytes[2..].IndexOf([(byte)0xFF, (byte)0xD9]) >= 0;
 
     static bool IsWholePng(ReadOnlySpan<byte> bytes)
     {

@@ -31,10 +31,7 @@ public static class CacheLinks
     public static string LocalPath(string dataFolder, string fileLink) =>
         Path.Combine(dataFolder, fileLink.Replace('/', Path.DirectorySeparatorChar));
 
-    /// <summary>The address of a safe link's file under the service's download folder.</summary>
-    public static string DownloadUrl(string baseLink, string fileLink)
-    {
-        var slash = fileLink.IndexOf('/');
-        return baseLink + fileLink[..slash] + "/" + Uri.EscapeDataString(fileLink[(slash + 1)..]);
-    }
+    /// <summary>The address of a safe link's file under the service's download folder: the link as the service
+    /// gave it, so a link it sent already encoded names the file it meant.</summary>
+    public static string DownloadUrl(string baseLink, string fileLink) => baseLink + fileLink;
 }

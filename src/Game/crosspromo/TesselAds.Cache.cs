@@ -24,7 +24,7 @@ public sealed partial class TesselAds
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Vendra: the house-ad cache could not be listed: {e.Message}");
+            SharedUtils.ShowWarning_Vendra($"the house-ad cache could not be listed: {e.Message}");
             return;
         }
         foreach (var folder in folders)
@@ -47,7 +47,7 @@ public sealed partial class TesselAds
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Warning($"Vendra: the house-ad folder {name} could not be deleted: {e.Message}");
+                SharedUtils.ShowWarning_Vendra($"the house-ad folder {name} could not be deleted: {e.Message}");
             }
         }
     }
@@ -62,8 +62,8 @@ public sealed partial class TesselAds
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning(
-                $"Vendra: leftover files in the house-ad folder {Path.GetFileName(folder)} could not be removed: {e.Message}"
+            SharedUtils.ShowWarning_Vendra(
+                $"leftover files in the house-ad folder {Path.GetFileName(folder)} could not be removed: {e.Message}"
             );
         }
     }
@@ -111,7 +111,7 @@ public sealed partial class TesselAds
             }
             catch (IOException e)
             {
-                Log.Warning($"Vendra: the house-ad file {entry.FileLink} could not be stored: {e.Message}");
+                SharedUtils.ShowWarning_Vendra($"the house-ad file {entry.FileLink} could not be stored: {e.Message}");
             }
         }
         FetchCompleted = true;
@@ -125,7 +125,9 @@ public sealed partial class TesselAds
             var info = new DirectoryInfo(folder);
             if (info.Exists && info.LinkTarget != null)
             {
-                Log.Warning($"Vendra: the house-ad folder {info.Name} is a link; nothing is written through it.");
+                SharedUtils.ShowWarning_Vendra(
+                    $"the house-ad folder {info.Name} is a link; nothing is written through it."
+                );
                 return false;
             }
             Directory.CreateDirectory(folder);
@@ -133,7 +135,7 @@ public sealed partial class TesselAds
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Vendra: the house-ad folder {project} could not be created: {e.Message}");
+            SharedUtils.ShowWarning_Vendra($"the house-ad folder {project} could not be created: {e.Message}");
             return false;
         }
     }

@@ -131,7 +131,7 @@ public sealed partial class TesselAds
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Warning($"Vendra: the house-ad file {entry.FileLink} could not be read: {e.Message}");
+                SharedUtils.ShowWarning_Vendra($"the house-ad file {entry.FileLink} could not be read: {e.Message}");
             }
         }
         images[path] = texture;
@@ -243,7 +243,7 @@ public sealed partial class TesselAds
     }
 
     static void NothingToShow(AdTypes kind, string reason) =>
-        Log.Warning($"Vendra: no {EnumText.Name(kind)} house ad is shown: {reason}.");
+        SharedUtils.ShowWarning_Vendra($"no {EnumText.Name(kind)} house ad is shown: {reason}.");
 
     /// <summary>A new view from the template at the scene root, or none (with a warning) without a usable template.</summary>
     T? Create<T>(Template? template, AdTypes kind)

@@ -105,7 +105,9 @@ public sealed partial class TesselAds : Component
     {
         if (lines.Length < 2)
         {
-            Log.Warning("Vendra: the cross-promotion project reply has fewer than two lines; no house ads this run.");
+            SharedUtils.ShowWarning_Vendra(
+                "the cross-promotion project reply has fewer than two lines; no house ads this run."
+            );
             return false;
         }
         CrossPromoId[] ids;
@@ -117,8 +119,8 @@ public sealed partial class TesselAds : Component
         }
         catch (FlatJsonException e)
         {
-            Log.Warning(
-                $"Vendra: the cross-promotion project reply is not readable ({e.Message}); no house ads this run."
+            SharedUtils.ShowWarning_Vendra(
+                $"the cross-promotion project reply is not readable ({e.Message}); no house ads this run."
             );
             return false;
         }
@@ -178,8 +180,8 @@ public sealed partial class TesselAds : Component
         }
         catch (FlatJsonException e)
         {
-            Log.Warning(
-                $"Vendra: the cross-promotion ad-file reply is not readable ({e.Message}); no house ads this run."
+            SharedUtils.ShowWarning_Vendra(
+                $"the cross-promotion ad-file reply is not readable ({e.Message}); no house ads this run."
             );
             return false;
         }
@@ -192,8 +194,8 @@ public sealed partial class TesselAds : Component
             if (CacheLinks.IsSafe(record.Project, record.FileLink))
                 records.Add(record);
             else
-                Log.Warning(
-                    $"Vendra: refused the house-ad file \"{record.FileLink}\" of project {record.Project}: it would lie outside the project's cache folder."
+                SharedUtils.ShowWarning_Vendra(
+                    $"refused the house-ad file \"{record.FileLink}\" of project {record.Project}: it would lie outside the project's cache folder."
                 );
         }
         return true;

@@ -87,7 +87,7 @@ public static class AdsManager
         if (save == null)
         {
             // Nothing to count in before the progress is loaded: a network ad, and no counter change.
-            Hearth.Logging.Log.Warning("The house-ad counter is not loaded yet; showing a network ad.");
+            SharedUtils.ShowWarning_Vendra("The house-ad counter is not loaded yet; showing a network ad.");
             ShowAdvertisement(placementName);
             return;
         }

@@ -165,14 +165,14 @@ public sealed partial class Loom_StoreManager : Component
     {
         tempIdentifer = identifier;
         tempCurrency = currency;
-        // Cancel first: it is also what Escape answers.
         NativeDialogs.ShowAlert(
             World,
             PromptTitle,
             "Do you want to buy " + itemName + " for " + itemPrice + " " + currency + "?",
-            CancelCaption,
             PurchaseCaption,
-            ConfirmItemPurchase
+            CancelCaption,
+            ConfirmItemPurchase,
+            cancel: CancelCaption
         );
     }
 

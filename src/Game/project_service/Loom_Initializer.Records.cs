@@ -30,4 +30,18 @@ public sealed partial class Loom_Initializer
         public string Network = "";
         public int NetworkListId;
     }
+
+    /// <summary>A more-games link of one store platform, as the service's link lists carry it.</summary>
+    public sealed class MoreFunURL
+    {
+        public string Platform = "";
+        public string Link = "";
+    }
+
+    /// <summary>A social-media link by the network's name.</summary>
+    public sealed class SocialMediaURL
+    {
+        public string SMName = "";
+        public string Link = "";
+    }
 }

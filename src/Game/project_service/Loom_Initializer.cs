@@ -59,10 +59,12 @@ public sealed partial class Loom_Initializer : Component
             SharedUtils.ShowError_Loom(request.Error ?? "");
         else if (SharedUtils.HasError_Loom(request.Text, false))
             SharedUtils.ShowMessage_Loom("Project record not synced to server for " + ProjectText());
-        else if (!ServiceAnswers.TryReadProjectRecord(request.Text, out var record, out var problem))
+        else if (!ServiceAnswers.TryReadProjectRecord(request.Text, out var record, out var problem, out var unknown))
             Unreadable("project record", problem);
         else
         {
+            if (unknown != null)
+                SharedUtils.ShowWarning_Loom($"the project record's {unknown}; it is kept as given.");
             LoomSettings.OverrideProjectSettings(
                 record.TestAds,
                 record.ShowAds,
@@ -140,7 +142,7 @@ public sealed partial class Loom_Initializer : Component
 
     // A broken answer is a fault of the service, so it is reported whether or not the kit's log lines are on.
     static void Unreadable(string answer, string problem) =>
-        Log.Error($"Loom: the {answer} answer cannot be read ({problem}); nothing of it is applied.");
+        SharedUtils.ShowError_Loom($"the {answer} answer cannot be read ({problem}); nothing of it is applied.");
 
     static void StartMediator()
     {
@@ -153,7 +155,7 @@ public sealed partial class Loom_Initializer : Component
         }
         if (mediator == null)
         {
-            Log.Warning("Loom: there is no mediator to start.");
+            SharedUtils.ShowWarning_Loom("there is no mediator to start.");
             return;
         }
         mediator.Init();

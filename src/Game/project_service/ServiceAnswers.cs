@@ -9,7 +9,8 @@ namespace TesselInteractive.Loom;
 /// <summary>
 /// Reads the three answers of the project service. Each read is all or nothing: wrong JSON, a wrong value type,
 /// an enum name that is not a member (letter case included) or a missing record fails the whole answer and says
-/// why, so nothing of a broken answer is ever applied.
+/// why, so nothing of a broken answer is ever applied. A campaign number the game does not know is no such
+/// failure: the service may add campaign types, and the record's switches must still apply.
 /// </summary>
 internal static class ServiceAnswers
 {
@@ -24,29 +25,30 @@ internal static class ServiceAnswers
         public T[]? Data = null;
     }
 
+    /// <summary>The project record; <paramref name="unknownCampaign"/> names a campaign number that is not a
+    /// <see cref="CampaignType"/> member, kept as given.</summary>
     public static bool TryReadProjectRecord(
         string text,
         [NotNullWhen(true)] out Loom_Initializer.LoomVariables? record,
-        [NotNullWhen(false)] out string? problem
+        [NotNullWhen(false)] out string? problem,
+        out string? unknownCampaign
     )
     {
         record = null;
-        Loom_Initializer.LoomVariables read;
+        unknownCampaign = null;
         try
         {
-            read = FlatJson.FromJson<Loom_Initializer.LoomVariables>(text);
+            record = FlatJson.FromJson<Loom_Initializer.LoomVariables>(text);
         }
         catch (FlatJsonException e)
         {
             problem = e.Message;
             return false;
         }
-        problem =
-            NotCampaignType("CampaignType", read.CampaignType)
-            ?? NotCampaignType("CampaignOverride", read.CampaignOverride);
-        if (problem != null)
-            return false;
-        record = read;
+        problem = null;
+        unknownCampaign =
+            NotCampaignType("CampaignType", record.CampaignType)
+            ?? NotCampaignType("CampaignOverride", record.CampaignOverride);
         return true;
     }
 

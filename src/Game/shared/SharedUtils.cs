@@ -107,13 +107,14 @@ public static class SharedUtils
 
     // ---- the project sync record ----
 
-    /// <summary>"ProjectMeta.asset" in "ProjectSettings" beside the data folder.</summary>
+    /// <summary>"ProjectMeta.asset" in "ProjectSettings" of the game's own folder: the one holding its packaged
+    /// resources. The player's data folder is not it; the default one sits in a folder every application shares.</summary>
     public static string GetSavePath()
     {
-        var dataFolder = GameStatics.World?.Storage.DataFolder ?? StorageSystem.ResolveDataFolder(null);
-        var parent =
-            Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(Path.GetFullPath(dataFolder))) ?? dataFolder;
-        return Path.Combine(parent + "/" + MetaFolder, MetaFileName);
+        var resources = GameStatics.World?.Resources.Root ?? Path.Combine(AppContext.BaseDirectory, "Resources");
+        var full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(resources));
+        var gameFolder = Path.GetDirectoryName(full) ?? full;
+        return Path.Combine(gameFolder + "/" + MetaFolder, MetaFileName);
     }
 
     /// <summary>The parsed sync record, or none when the file is missing or unreadable.</summary>

@@ -13,7 +13,19 @@ public sealed class ResourceRegistry
 
     public string Root { get; set; } = System.IO.Path.Combine(AppContext.BaseDirectory, "Resources");
 
+    /// <summary>Registers a template at a path no template holds; a second registration at one path is a mistake
+    /// that would silently change what the path builds, so it throws (<see cref="ReplaceTemplate"/> says so on purpose).</summary>
     public Template RegisterTemplate(string path, Action<Objects.SceneObject> build)
+    {
+        if (templates.ContainsKey(path))
+            throw new InvalidOperationException(
+                $"A template is already registered at '{path}'; call ReplaceTemplate to replace it."
+            );
+        return ReplaceTemplate(path, build);
+    }
+
+    /// <summary>Registers a template at a path, replacing the one there if any.</summary>
+    public Template ReplaceTemplate(string path, Action<Objects.SceneObject> build)
     {
         var template = new Template(path, build);
         templates[path] = template;

@@ -23,6 +23,9 @@ public sealed class SceneLoader
 
     public int LoadCount { get; private set; }
 
+    /// <summary>Whether a background load is still waiting to replace the open scene.</summary>
+    public bool HasPendingLoad => pendingAsync != null;
+
     public event Action<Scene>? Loaded;
 
     public void Register(string name, Action<World> builder) => builders[name] = builder;

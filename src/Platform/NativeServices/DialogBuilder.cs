@@ -73,7 +73,8 @@ internal sealed class DialogBuilder
         IReadOnlyList<string> captions,
         float height,
         Action<string>? pressed = null,
-        float textSize = DialogLook.ButtonTextSize
+        float textSize = DialogLook.ButtonTextSize,
+        int secondary = 0
     )
     {
         var buttons = new List<Button>();
@@ -87,7 +88,7 @@ internal sealed class DialogBuilder
             obj.Add<UiRect>()
                 .Place(new Vector2(0.5f, 0f), new Vector2(x, cursor), new Vector2(each, height), new Vector2(0f, 0f));
             var picture = obj.Add<Picture>();
-            picture.Color = i == 0 && captions.Count > 1 ? DialogLook.SecondaryButton : DialogLook.Button;
+            picture.Color = i == secondary && captions.Count > 1 ? DialogLook.SecondaryButton : DialogLook.Button;
             picture.CornerRadius = DialogLook.ButtonRadius;
             var button = obj.Add<Button>();
             var dialog = Dialog;

@@ -52,15 +52,17 @@ public static class NativeDialogs
         Action<string>? closed = null
     ) => Alert(world, title, message, [button], closed);
 
-    /// <summary>An alert with two buttons (cancel first, then confirm); Escape answers the first.</summary>
+    /// <summary>An alert with two buttons in the order given; Escape answers <paramref name="cancel"/> (the first
+    /// when none is named), which has the quieter look, and the other one has the keyboard focus.</summary>
     public static NativeDialog ShowAlert(
         World world,
         string title,
         string message,
         string first,
         string second,
-        Action<string>? closed = null
-    ) => Alert(world, title, message, [first, second], closed);
+        Action<string>? closed = null,
+        string? cancel = null
+    ) => Alert(world, title, message, [first, second], closed, cancel == second ? 1 : 0);
 
     /// <summary>
     /// The share sheet: shows the text and the link; "Copy" puts both on the clipboard and answers
@@ -147,14 +149,21 @@ public static class NativeDialogs
         return builder.Finish(stars[4], notNow[0]);
     }
 
-    static NativeDialog Alert(World world, string title, string message, string[] captions, Action<string>? closed)
+    static NativeDialog Alert(
+        World world,
+        string title,
+        string message,
+        string[] captions,
+        Action<string>? closed,
+        int cancel = 0
+    )
     {
         var builder = new DialogBuilder(world, AlertName);
         builder.Text(AlertName + "Title", title, DialogLook.TitleSize, DialogLook.Title, 44f);
         builder.Text(AlertName + "Message", message, DialogLook.TextSize, DialogLook.Text, 64f);
-        var buttons = builder.ButtonRow(AlertButtonPrefix, captions, DialogLook.ButtonHeight);
-        builder.Dialog.CancelResult = captions[0];
+        var buttons = builder.ButtonRow(AlertButtonPrefix, captions, DialogLook.ButtonHeight, secondary: cancel);
+        builder.Dialog.CancelResult = captions[cancel];
         builder.Dialog.OnClosed(closed);
-        return builder.Finish(buttons[^1], buttons[0]);
+        return builder.Finish(buttons[captions.Length - 1 - cancel], buttons[cancel]);
     }
 }

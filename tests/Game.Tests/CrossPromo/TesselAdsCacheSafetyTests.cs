@@ -41,6 +41,21 @@ public class TesselAdsCacheSafetyTests : CrossPromoTest
     }
 
     [Fact]
+    public async Task A_link_the_service_sent_encoded_is_downloaded_as_given_and_cached_under_its_own_name()
+    {
+        await using var stub = await StubService.StartAsync();
+        stub.SetRecords(StubService.Record(1, "301/my%20icon.png"), StubService.Record(2, "301/interstitial.png"));
+        stub.Files["301/my icon.png"] = Png;
+        stub.Files["301/interstitial.png"] = Png;
+
+        var ads = StartGame(stub.BaseUrl);
+
+        Assert.True(ads.FetchCompleted);
+        Assert.DoesNotContain(LogLines.Lines, l => l.Message.Contains("Ads download Failed", StringComparison.Ordinal));
+        Assert.Equal(Png, File.ReadAllBytes(CacheFile("301/my%20icon.png")));
+    }
+
+    [Fact]
     public async Task A_project_whose_only_icon_link_is_hostile_is_not_eligible()
     {
         await using var stub = await StubService.StartAsync();

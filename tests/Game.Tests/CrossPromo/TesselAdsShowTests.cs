@@ -97,6 +97,21 @@ public class TesselAdsShowTests : CrossPromoTest
     }
 
     [Fact]
+    public void A_press_whose_address_the_opener_refused_is_no_click()
+    {
+        StartWith(201);
+        Vendra.Vendra.Instance!.ShowCrossPromoIconAd();
+        Current.Step(1, 1f / 60f);
+        Current.FindFirst<TesselAdsIcon>()!.appURL = "file:///etc/passwd";
+
+        Assert.True(Current.Ui.Press("OpenURLIcon"));
+
+        Assert.Empty(Current.App.OpenedUrls);
+        Assert.DoesNotContain(DesignEvents(), e => e.EndsWith(":Clicked", StringComparison.Ordinal));
+        Assert.Equal(1, LogLines.Count("Refused to open \"file:///etc/passwd\""));
+    }
+
+    [Fact]
     public void The_interstitial_close_is_locked_for_three_seconds_of_game_time_and_follows_the_time_scale()
     {
         var ads = StartWith(201);

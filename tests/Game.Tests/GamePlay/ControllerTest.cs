@@ -127,7 +127,7 @@ public abstract class ControllerTest : MediatorTest
             var cat = world.CreateObject("Cat" + (char)('A' + i));
             cat.Tag = "Player";
             cat.Add<Animator>().Graph = new AnimatorGraph().Trigger(Loom_GameController.NewGameTrigger);
-            cat.Add<PlaceholderCat>();
+            cat.Add<StandInNeeds>();
             Cats[i] = cat;
             players[i] = new PlayerAttributes
             {

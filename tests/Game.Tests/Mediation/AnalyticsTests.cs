@@ -36,6 +36,7 @@ public class AnalyticsTests : GameTest
     public void Without_its_settings_template_the_client_still_starts_with_no_keys()
     {
         SharedUtils.Platform = Platforms.Amazon;
+        SharedUtils.EnableLogs = true;
         World.Resources.Remove(AnalyticsSettings.ResourcePath);
         var analytics = World.CreateObject("Vendra").Add<Vendra_GameAnalytics>();
 
@@ -45,7 +46,7 @@ public class AnalyticsTests : GameTest
         Assert.True(AnalyticsClient.IsInitialized);
         Assert.False(AnalyticsClient.HasKeys);
         Assert.Single(AnalyticsClient.Events);
-        Assert.True(LogLines.Contains("analytics settings template"));
+        Assert.True(LogLines.Contains("Vendra: analytics settings template"));
     }
 
     [Fact]

@@ -77,11 +77,16 @@ public class VendraSettingsTests : GameTest
     }
 
     [Theory]
-    [InlineData(null)]
-    [InlineData("{ not json")]
-    [InlineData("[1, 2]")]
-    public void A_missing_or_broken_asset_gives_the_defaults_with_one_warning(string? json)
+    [InlineData(null, true)]
+    [InlineData("{ not json", true)]
+    [InlineData("[1, 2]", true)]
+    [InlineData("[1, 2]", false)]
+    public void A_missing_or_broken_asset_gives_the_defaults_with_one_kit_warning_that_follows_the_log_switch(
+        string? json,
+        bool logs
+    )
     {
+        SharedUtils.EnableLogs = logs;
         if (json == null)
             World.Resources.Remove(VendraSettings.ResourcePath);
         else
@@ -93,7 +98,15 @@ public class VendraSettingsTests : GameTest
         Assert.Null(VendraSettings.FetchAdMobAdsIDs());
         Assert.Empty(VendraSettings.GetBannerAdSequences());
         Assert.Null(VendraSettings.GetNativeAdSequenceByPlacement(PlacementNames.MainMenu));
-        Assert.Single(LogLines.Lines, l => l.Message.Contains("VendraSettings", StringComparison.Ordinal));
+        var lines = LogLines.Lines.Where(l => l.Message.Contains("VendraSettings", StringComparison.Ordinal)).ToList();
+        if (!logs)
+        {
+            Assert.Empty(lines);
+            return;
+        }
+        var line = Assert.Single(lines);
+        Assert.Equal(Hearth.Logging.LogLevel.Info, line.Level);
+        Assert.StartsWith("Vendra: ", line.Message);
     }
 
     [Theory]
@@ -256,5 +269,22 @@ public class VendraSettingsTests : GameTest
 
         VendraSettings.ResetAdNetworkIDs();
         Assert.Null(VendraSettings.FetchAdMobAdsIDs());
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_change_enables_saving_and_either_save_button_disables_it(int button)
+    {
+        Assert.False(VendraSettings.IsSaveEnabled);
+        VendraSettings.EnableSaveButton();
+        Assert.True(VendraSettings.IsSaveEnabled);
+
+        if (button == 1)
+            VendraSettings.SaveButton1();
+        else
+            VendraSettings.SaveButton2();
+
+        Assert.False(VendraSettings.IsSaveEnabled);
     }
 }

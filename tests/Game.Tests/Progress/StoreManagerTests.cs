@@ -111,6 +111,27 @@ public class StoreManagerTests : GameTest
     }
 
     [Fact]
+    public void The_prompt_offers_Purchase_then_Cancel_and_Escape_answers_Cancel()
+    {
+        var store = Open(coins: 50);
+        World.Ui.Press("Tile");
+        World.Step(1);
+
+        var purchase = World.Find("AlertButton_Purchase")!.Get<Hearth.UI.UiRect>()!;
+        var cancel = World.Find("AlertButton_Cancel")!.Get<Hearth.UI.UiRect>()!;
+        Assert.True(purchase.OffsetMin.X < cancel.OffsetMin.X, "Purchase is not the first button");
+
+        World.Input.SetKey(Hearth.Input.Key.Escape, true);
+        World.Step(1);
+        World.Input.SetKey(Hearth.Input.Key.Escape, false);
+        World.Step(1);
+
+        Assert.Equal(0, OpenAlerts(World));
+        Assert.Null(store.PendingIdentifier);
+        Assert.Equal(50, SaveData.Instance!.Coins);
+    }
+
+    [Fact]
     public void Cancel_keeps_the_balance_and_saves_nothing()
     {
         var store = Open(coins: 50);

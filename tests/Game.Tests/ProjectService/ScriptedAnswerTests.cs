@@ -119,6 +119,44 @@ public class ScriptedAnswerTests : ProjectServiceTest, IClassFixture<ScriptedSer
         Assert.True(MediatorStarted);
     }
 
+    [Theory]
+    [InlineData(
+        """{"TestAds":true,"ShowAds":false,"ShowCrossPromo":true,"EnableLog":true,"CampaignType":4}""",
+        4,
+        0,
+        "CampaignType: 4"
+    )]
+    [InlineData(
+        """{"TestAds":true,"ShowAds":false,"ShowCrossPromo":true,"EnableLog":true,"CampaignOverride":-1}""",
+        0,
+        -1,
+        "CampaignOverride: -1"
+    )]
+    public void A_campaign_number_the_game_does_not_know_keeps_the_record_as_given_with_one_warning(
+        string record,
+        int campaign,
+        int campaignOverride,
+        string named
+    )
+    {
+        Answer(record: record);
+        Run();
+
+        Assert.True(SharedUtils.TestAds);
+        Assert.False(LoomSettings.IsAdvertisementsEnabled());
+        Assert.True(LoomSettings.IsCrossPromoEnabled());
+        Assert.True(SharedUtils.EnableLogs);
+        Assert.Equal((CampaignType)campaign, LoomSettings.GetCampaignType());
+        Assert.Equal((CampaignType)campaignOverride, LoomSettings.GetReceiveUniversalAds());
+        var warning = Assert.Single(
+            LoomLines(),
+            l => l.Contains("is not a CampaignType value", StringComparison.Ordinal)
+        );
+        Assert.Contains(named, warning);
+        Assert.Contains("Loom: Project record fetched from server for " + Project, LoomLines());
+        Assert.Equal(3, ProjectPaths().Count);
+    }
+
     [Fact]
     public void The_record_switches_and_campaigns_are_applied_and_logging_follows_the_answer()
     {
@@ -289,7 +327,6 @@ public class ScriptedAnswerTests : ProjectServiceTest, IClassFixture<ScriptedSer
         {
             { Loom_Initializer.ProjectRecordPath, "<html>Service down</html>", "project record" },
             { Loom_Initializer.ProjectRecordPath, """{"TestAds":"yes"}""", "project record" },
-            { Loom_Initializer.ProjectRecordPath, """{"TestAds":true,"CampaignType":7}""", "project record" },
             { Loom_Initializer.ProjectRecordPath, """[{"TestAds":true}]""", "project record" },
             { Loom_Initializer.ProjectRecordPath, "", "project record" },
             {
@@ -334,7 +371,7 @@ public class ScriptedAnswerTests : ProjectServiceTest, IClassFixture<ScriptedSer
 
     [Theory]
     [MemberData(nameof(UnreadableAnswers))]
-    public void An_unreadable_answer_applies_nothing_of_it_logs_one_error_naming_it_and_the_mediator_still_starts(
+    public void An_unreadable_answer_applies_nothing_of_it_logs_one_kit_error_naming_it_and_the_mediator_still_starts(
         string path,
         string text,
         string answer
@@ -347,9 +384,10 @@ public class ScriptedAnswerTests : ProjectServiceTest, IClassFixture<ScriptedSer
         var sequences = SequencesNow();
         Run();
 
-        var error = Assert.Single(LogLines.Lines, l => l.Level == LogLevel.Error);
-        Assert.StartsWith($"Loom: the {answer} answer cannot be read (", error.Message);
-        Assert.EndsWith("); nothing of it is applied.", error.Message);
+        Assert.DoesNotContain(LogLines.Lines, l => l.Level == LogLevel.Error);
+        var error = Assert.Single(LoomLines(), l => l.Contains("answer cannot be read", StringComparison.Ordinal));
+        Assert.StartsWith($"Loom: the {answer} answer cannot be read (", error);
+        Assert.EndsWith("); nothing of it is applied.", error);
         if (path == Loom_Initializer.ProjectRecordPath)
         {
             Assert.Equal(before, SettingsNow());

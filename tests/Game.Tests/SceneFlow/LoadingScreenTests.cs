@@ -49,6 +49,37 @@ public class LoadingScreenTests : SceneFlowTest
     }
 
     [Fact]
+    public void The_loaded_scene_replaces_the_loading_screen_under_a_fully_opaque_cover()
+    {
+        Enter();
+        var cover = FadeSystem.Instance!.Object.GetInChildren<Hearth.UI.ControlGroup>(includeInactive: true)!;
+        var frames = 0;
+        while (World.Scenes.Active.Name == nameof(Scenes.LoadingScreen) && frames++ < 60 * 12)
+            World.Step(1);
+
+        Assert.Equal(nameof(Scenes.GamePlay), World.Scenes.Active.Name);
+        Assert.Equal(1f, cover.Alpha);
+        World.Step(1);
+        Assert.True(cover.Alpha > 0.9f, $"the cover was {cover.Alpha} on the loaded scene's first frame");
+        World.RunFor(1f);
+        Assert.Equal(0f, cover.Alpha);
+    }
+
+    [Fact]
+    public void A_scene_change_asked_for_while_the_cover_still_holds_is_not_lost()
+    {
+        Enter();
+        World.Scenes.Register("Next", w => w.CreateObject("NextRoot"));
+        var frames = 0;
+        while (World.Scenes.Active.Name == nameof(Scenes.LoadingScreen) && frames++ < 60 * 12)
+            World.Step(1);
+
+        FadeSystem.Instance!.LoadScene("Next");
+
+        RunUntilScene("Next", 2f);
+    }
+
+    [Fact]
     public void A_very_long_frame_that_fills_the_bar_to_exactly_1_still_starts_activation_once()
     {
         var screen = Enter();

@@ -41,4 +41,19 @@ public class JsonHelperTests
     [InlineData("sorry")]
     public void A_malformed_answer_fails_as_a_JSON_error(string json) =>
         Assert.Throws<FlatJsonException>(() => JsonHelper.FromJson<AdPlacements>(json));
+
+    [Fact]
+    public void The_more_games_and_social_media_link_records_read_their_keys()
+    {
+        var more = JsonHelper.FromJson<Loom_Initializer.MoreFunURL>(
+            """{"Data":[{"Platform":"Google","Link":"https://play.example/maker"}]}"""
+        );
+        var social = JsonHelper.FromJson<Loom_Initializer.SocialMediaURL>(
+            """{"Data":[{"SMName":"Facebook","Link":"https://facebook.example/maker"},{"Link":"x"}]}"""
+        );
+
+        Assert.Equal(("Google", "https://play.example/maker"), (more[0].Platform, more[0].Link));
+        Assert.Equal(("Facebook", "https://facebook.example/maker"), (social[0].SMName, social[0].Link));
+        Assert.Equal("", social[1].SMName);
+    }
 }

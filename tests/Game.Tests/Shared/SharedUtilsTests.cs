@@ -68,9 +68,23 @@ public class SharedUtilsTests : GameTest
         Assert.Empty(World.App.OpenedUrls);
     }
 
+    public SharedUtilsTests() => World.Resources.Root = Path.Combine(GameFolder, "Resources");
+
+    string GameFolder => Path.Combine(RootFolder, "game");
+
     [Fact]
-    public void The_sync_record_lives_in_ProjectSettings_beside_the_data_folder() =>
-        Assert.Equal(Path.Combine(RootFolder, "ProjectSettings", "ProjectMeta.asset"), SharedUtils.GetSavePath());
+    public void The_sync_record_lives_in_ProjectSettings_of_the_games_own_folder_not_beside_the_data_folder()
+    {
+        Assert.Equal(Path.Combine(GameFolder, "ProjectSettings", "ProjectMeta.asset"), SharedUtils.GetSavePath());
+        Directory.CreateDirectory(Path.Combine(RootFolder, "ProjectSettings"));
+        File.WriteAllText(
+            Path.Combine(RootFolder, "ProjectSettings", "ProjectMeta.asset"),
+            """{"ProjectId":5,"CheckList":[{"Platform":"Google","SyncType":"Project","IsSynced":true}]}"""
+        );
+
+        Assert.Null(SharedUtils.GetMeta);
+        Assert.False(SharedUtils.IsSynced(SharedUtils.SyncTypes.Project, "Google", false));
+    }
 
     [Fact]
     public void Without_a_sync_record_nothing_is_synced()
@@ -119,7 +133,7 @@ public class SharedUtilsTests : GameTest
 
     void WriteMeta(string json)
     {
-        Directory.CreateDirectory(Path.Combine(RootFolder, "ProjectSettings"));
+        Directory.CreateDirectory(Path.Combine(GameFolder, "ProjectSettings"));
         File.WriteAllText(SharedUtils.GetSavePath(), json);
     }
 }

@@ -48,6 +48,24 @@ public sealed class ResourceRegistryTests : IDisposable
         Assert.Equal([9], registry.LoadBytes("Settings/logo.png"));
     }
 
+    [Fact]
+    public void A_template_path_is_registered_once_and_replaced_only_on_request()
+    {
+        var first = registry.RegisterTemplate("Kit/Widget", _ => { });
+
+        var twice = Assert.Throws<InvalidOperationException>(() => registry.RegisterTemplate("Kit/Widget", _ => { }));
+        Assert.Contains("'Kit/Widget'", twice.Message, StringComparison.Ordinal);
+        Assert.Same(first, registry.LoadTemplate("Kit/Widget"));
+
+        var replaced = registry.ReplaceTemplate("Kit/Widget", _ => { });
+        Assert.Same(replaced, registry.LoadTemplate("Kit/Widget"));
+
+        registry.Remove("Kit/Widget");
+        var again = registry.RegisterTemplate("Kit/Widget", _ => { });
+        Assert.Same(again, registry.LoadTemplate("Kit/Widget"));
+        Assert.Same(registry.ReplaceTemplate("Kit/Other", _ => { }), registry.LoadTemplate("Kit/Other"));
+    }
+
     [Theory]
     [InlineData("../outside")]
     [InlineData("Settings/../../outside")]

@@ -9,7 +9,7 @@ namespace TesselInteractive.Content.Cats;
 
 /// <summary>
 /// Registers the cats, the follow camera rig and the gameplay scene's interactions at the template paths
-/// the gameplay scene loads (replacing the simple stand-ins registered there).
+/// the gameplay scene loads.
 /// </summary>
 public static class CatContent
 {

@@ -34,7 +34,7 @@ public sealed class CatHud
             Explore = world.FindIncludingInactive("Explore"),
             UnExplore = world.FindIncludingInactive("UnExplore"),
             RayAim = world.FindIncludingInactive("RayAim")?.Get<Picture>(),
-            ThirstBar = world.FindIncludingInactive(PlaceholderCat.ThirstBarName)?.Get<Picture>(),
-            HungerBar = world.FindIncludingInactive(PlaceholderCat.HungerBarName)?.Get<Picture>(),
+            ThirstBar = world.FindIncludingInactive(GamePlayHud.ThirstBarName)?.Get<Picture>(),
+            HungerBar = world.FindIncludingInactive(GamePlayHud.HungerBarName)?.Get<Picture>(),
         };
 }

@@ -1,15 +1,13 @@
 using Hearth;
-using TesselInteractive.Content.Cats;
 using TesselInteractive.Loom;
 
 namespace TesselInteractive.Content.GamePlay;
 
-/// <summary>Registers the gameplay scene and its cat and camera templates.</summary>
+/// <summary>Registers the gameplay scene; its cats and camera rig come from the cat's content.</summary>
 public static class GamePlayContent
 {
     public static void Register(World world)
     {
-        CatTemplates.Register(world);
         world.Scenes.Register(nameof(Scenes.GamePlay), GamePlayScene.Build);
     }
 }

@@ -17,6 +17,8 @@ namespace TesselInteractive.Content.GamePlay;
 public static class GamePlayHud
 {
     public const int SortOrder = 10;
+    public const string ThirstBarName = "ThirstBar";
+    public const string HungerBarName = "HungerBar";
     static readonly Color BarBack = Color.Hex("#3b2f2a99");
     static readonly Color ThirstColor = Color.Hex("#4fa8e0");
     static readonly Color HungerColor = Color.Hex("#f29e4c");
@@ -90,8 +92,8 @@ public static class GamePlayHud
         );
 
         Ui.Round(world, "PauseGame", canvas, "II", Ui.TopLeft, new Vector2(20f, 20f), 64f, Palette.Primary, pause, 28f);
-        Need(world, canvas, "Thirst", PlaceholderCat.ThirstBarName, ThirstColor, new Vector2(100f, 24f));
-        Need(world, canvas, "Hunger", PlaceholderCat.HungerBarName, HungerColor, new Vector2(100f, 56f));
+        Need(world, canvas, "Thirst", ThirstBarName, ThirstColor, new Vector2(100f, 24f));
+        Need(world, canvas, "Hunger", HungerBarName, HungerColor, new Vector2(100f, 56f));
 
         ActionCluster(world, canvas, portrait);
         var controls = new ControlGroup[CatCoat.All.Length];

@@ -131,7 +131,7 @@ public static class GamePlayPanels
 
     static SceneObject Settings(World world, SceneObject canvas, Loom_GameController controller)
     {
-        var root = Screen(world, canvas, "SettingsScreen", new Vector2(600f, 560f), out var panel);
+        var root = Screen(world, canvas, "SettingsScreen", new Vector2(600f, 630f), out var panel);
         Heading(world, panel, "SettingsTitle", "Settings");
         Ui.Text(
             world,
@@ -159,10 +159,11 @@ public static class GamePlayPanels
             TextAlignment.Left
         );
         var sounds = Ui.Slider(world, "SFXSlider", panel, Ui.Top, new Vector2(70f, 202f), new Vector2(330f, 36f));
+        QualityButton.Build(world, panel, Ui.Top, new Vector2(0f, 280f), new Vector2(330f, 56f));
         var settings = root.Add<Loom_GameSettings>();
         settings.MusicSlider = music;
         settings.SFXSlider = sounds;
-        var look = LookRows.Build(world, panel, root, 282f);
+        var look = LookRows.Build(world, panel, root, 352f);
         var discard = Action(
             world,
             panel,

@@ -24,6 +24,36 @@ public static class GamePlayScene
     public const float WinDelay = 1.5f;
     public const float LossDelay = 1.5f;
 
+    /// <summary>The note shown when slow play lowered the graphics quality, and the guard that shows it.</summary>
+    static void QualityToast(World world, SceneObject hud)
+    {
+        var toast = Ui.Box(
+            world,
+            "QualityToast",
+            hud,
+            Ui.Bottom,
+            new Vector2(0f, -150f),
+            new Vector2(620f, 56f),
+            Palette.Ink.WithAlpha(0.85f),
+            24f
+        );
+        var text = Ui.Text(
+            world,
+            "QualityToastText",
+            toast,
+            "",
+            Palette.BodySize,
+            Palette.Cream,
+            Ui.Center,
+            Vector2.Zero,
+            new Vector2(600f, 50f)
+        );
+        toast.SetActive(false);
+        var guard = world.CreateObject(nameof(QualityGuard)).Add<QualityGuard>();
+        guard.toast = toast;
+        guard.toastText = text;
+    }
+
     public static void Build(World world)
     {
         world.Lighting.Ambient = new Color(0.52f, 0.47f, 0.43f);
@@ -54,6 +84,7 @@ public static class GamePlayScene
             GameLooseDelay = LossDelay,
         };
         var parts = GamePlayHud.Build(world, hud, portrait, controller.PauseGame);
+        QualityToast(world, hud);
         var ui = controller.Interface;
         ui.ObjectiveText = parts.ObjectiveText;
         ui.GameTimer = parts.GameTimer;

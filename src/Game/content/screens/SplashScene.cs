@@ -17,6 +17,7 @@ public static class SplashScene
         splash.NextScene = Scenes.MainMenu;
         splash.WaitTime = 3f;
         world.CreateObject(nameof(Loom_Initializer)).Add<Loom_Initializer>();
+        world.CreateObject(nameof(QualityProbe)).Add<QualityProbe>();
 
         var canvas = Ui.Canvas(world, "SplashCanvas");
         var background = world.CreateObject("SplashBackground", canvas);

@@ -17,11 +17,12 @@ public abstract class HouseAdView : Component
     /// <summary>The kind reported with this view's displays and clicks.</summary>
     public abstract AdTypes Kind { get; }
 
-    /// <summary>Opens the store address unchanged, then reports the click.</summary>
+    /// <summary>Opens the store address unchanged, then reports the click; an address the opener refused took
+    /// the player nowhere, so it is no click.</summary>
     public void OpenURL()
     {
-        World.App.OpenUrl(appURL);
-        Vendra.Vendra.Instance?.CrossPromoAdClicked(Kind, appName);
+        if (World.App.OpenUrl(appURL))
+            Vendra.Vendra.Instance?.CrossPromoAdClicked(Kind, appName);
     }
 
     protected void Store(string name, string url)

@@ -2,6 +2,7 @@ using System.Text.RegularExpressions;
 using Hearth;
 using Hearth.Logging;
 using Hearth.Storage;
+using TesselInteractive.Shared;
 
 namespace TesselInteractive.Vendra;
 
@@ -49,7 +50,7 @@ public sealed partial class AdapterTestIds
         }
         catch (FlatJsonException e)
         {
-            Log.Warning(
+            SharedUtils.ShowWarning_Vendra(
                 $"Test ad identifiers \"{ResourcePath}\" are unreadable ({e.Message}); using the built-in ones."
             );
             return ids;
@@ -89,7 +90,9 @@ public sealed partial class AdapterTestIds
         if (value != null && form.IsMatch(value))
             target = value;
         else
-            Log.Warning($"Test ad identifier {name} \"{value}\" is not of the network's form; using the built-in one.");
+            SharedUtils.ShowWarning_Vendra(
+                $"Test ad identifier {name} \"{value}\" is not of the network's form; using the built-in one."
+            );
     }
 
     [GeneratedRegex("^ca-app-pub-[0-9]{16}~[0-9]{10}$")]

@@ -315,9 +315,7 @@ public sealed class Vendra_FacebookAds
         var template = World.Resources.LoadTemplate(path);
         if (template == null)
         {
-            Hearth.Logging.Log.Warning(
-                $"Vendra: the native-ad template \"{path}\" is missing; native ads are not shown."
-            );
+            SharedUtils.ShowWarning_Vendra($"the native-ad template \"{path}\" is missing; native ads are not shown.");
             return null;
         }
         return World.Instantiate(template, Object).Get<Vendra_FacebookNative>();

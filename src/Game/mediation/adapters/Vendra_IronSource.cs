@@ -32,8 +32,8 @@ public sealed class Vendra_IronSource : Component, INetworkBase<IronSourceIDs>, 
             AdIDs = IDs;
         var template = World.Resources.LoadTemplate(AdapterTemplates.IronSourceEvents);
         if (template == null)
-            Hearth.Logging.Log.Warning(
-                $"Vendra: the ironSource event receiver \"{AdapterTemplates.IronSourceEvents}\" is missing."
+            SharedUtils.ShowWarning_Vendra(
+                $"the ironSource event receiver \"{AdapterTemplates.IronSourceEvents}\" is missing."
             );
         else
             World.Instantiate(template, Object);

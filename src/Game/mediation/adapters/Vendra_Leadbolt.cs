@@ -31,9 +31,7 @@ public sealed class Vendra_Leadbolt : Component, INetworkBase<LeadboltIDs>, IInt
         AdIDs = IDs ?? new LeadboltIDs();
         LeadboltTemplate = World.Resources.LoadTemplate(AdapterTemplates.LeadboltTracker);
         if (LeadboltTemplate == null)
-            Hearth.Logging.Log.Warning(
-                $"Vendra: the Leadbolt template \"{AdapterTemplates.LeadboltTracker}\" is missing."
-            );
+            SharedUtils.ShowWarning_Vendra($"the Leadbolt template \"{AdapterTemplates.LeadboltTracker}\" is missing.");
         else
             World.Instantiate(LeadboltTemplate, Object);
         var network = Library;

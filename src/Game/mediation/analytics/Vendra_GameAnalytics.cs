@@ -19,8 +19,8 @@ public sealed class Vendra_GameAnalytics : Component, IAnalyticsBase, ISceneEven
         GATemplate = World.Resources.LoadTemplate(AnalyticsSettings.ResourcePath);
         AnalyticsSettings? settings = null;
         if (GATemplate == null)
-            Log.Warning(
-                $"Vendra: analytics settings template \"{AnalyticsSettings.ResourcePath}\" is missing; starting without keys."
+            SharedUtils.ShowWarning_Vendra(
+                $"analytics settings template \"{AnalyticsSettings.ResourcePath}\" is missing; starting without keys."
             );
         else
             settings = World.Instantiate(GATemplate, Object).Get<AnalyticsSettings>();

@@ -78,7 +78,7 @@ public sealed class Vendra_PrivacyConsent : Component
         }
         catch (FlatJsonException e)
         {
-            Log.Warning("Vendra: the region service's answer is not readable: " + e.Message);
+            SharedUtils.ShowWarning_Vendra("the region service's answer is not readable: " + e.Message);
             return null;
         }
     }
@@ -88,7 +88,7 @@ public sealed class Vendra_PrivacyConsent : Component
         var path = SharedUtils.GameOrientation == Orientation.Portrait ? PortraitTemplate : LandscapeTemplate;
         var template = World.Resources.LoadTemplate(path);
         if (template == null)
-            Log.Warning($"Vendra: consent dialogue template \"{path}\" is missing.");
+            SharedUtils.ShowWarning_Vendra($"consent dialogue template \"{path}\" is missing.");
         else
         {
             ConsentDialogue = World.Instantiate(template, Object);

@@ -91,7 +91,7 @@ public sealed partial class VendraSettings
     {
         var settings = Read(resources, out var problem);
         if (problem != null)
-            Log.Warning($"Vendra: {problem}; using the defaults.");
+            SharedUtils.ShowWarning_Vendra($"{problem}; using the defaults.");
         return settings;
     }
 

@@ -84,8 +84,6 @@ public sealed class IronSourceClient
         Start(interstitial);
     }
 
-    public bool IsInterstitialReady() => interstitial?.IsLoaded ?? false;
-
     public void ShowInterstitial()
     {
         calls.Add("ShowInterstitial");
