@@ -30,20 +30,21 @@ public sealed class RealInputRunTests : IDisposable
         var menu = temp.File("menu.png");
         var selection = temp.File("selection.png");
         // The screenshots tell the test when each screen is up; the expectations judge the clicks. The links
-        // come first: a second visit to the menu opens with a full-screen ad.
+        // come first: a second visit to the menu opens with a full-screen ad. Fixed steps keep the script's
+        // clock with the game's on a loaded machine; the clicks land within a few seconds of the menu.
         var script = temp.Write(
             "clicks.script",
             $"""
             at 5 expect scene MainMenu
             at 5 screenshot {menu}
-            at 12 expect scene LevelSelection
-            at 12 screenshot {selection}
-            at 12.5 quit
+            at 30 expect scene LevelSelection
+            at 30 screenshot {selection}
+            at 30.5 quit
             """
         );
 
         var run = GameProcess.RunDriven(
-            ["--script", script, "--data-dir", temp.File("data")],
+            ["--fixed-step", "--script", script, "--data-dir", temp.File("data")],
             screen.Display,
             new Dictionary<string, string> { ["PATH"] = standIns.SearchPath },
             () =>
@@ -82,7 +83,7 @@ public sealed class RealInputRunTests : IDisposable
 
     static void WaitFor(string file)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(60);
+        var deadline = DateTime.UtcNow.AddSeconds(120);
         while (!File.Exists(file))
         {
             if (DateTime.UtcNow > deadline)
