@@ -47,5 +47,6 @@ public static class GameStatics
         Loom_StoreManager.ResetForTests();
         OwnedItems.ResetForTests();
         Loom_NotificationManager.ResetForTests();
+        AdPacing.ResetForTests();
     }
 }

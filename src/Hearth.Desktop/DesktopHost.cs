@@ -17,15 +17,17 @@ public static class DesktopHost
     /// <summary>Returns the exit code: 0, 1 when a script expectation or a screenshot failed, 2 without a display.</summary>
     public static int Run(World world, RunSettings settings, DesktopRunOptions options)
     {
-        var problem = DisplayCheck.FindProblem();
-        if (problem != null)
+        if (!DisplayCheck.TryOpen(out var display, out var problem))
         {
             Log.Error(problem);
             return ExitNoDisplay;
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        using (display)
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(options.Width, options.Height, options.Title);
+        }
         if (!Raylib.IsWindowReady())
         {
             Log.Error("no display: the window could not be opened");

@@ -1,36 +1,51 @@
-using System.Runtime.InteropServices;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Hearth.Desktop;
 
 /// <summary>
 /// Whether an X display can be opened. Opening a window without one crashes natively, beyond what .NET
 /// can catch, so the host asks first. A reachable socket is not enough: a server that accepts and then
-/// refuses the handshake crashes the window all the same, so a real display connection is opened and closed.
+/// refuses the handshake crashes the window all the same, so a real display connection is opened.
 /// </summary>
-public static partial class DisplayCheck
+public static class DisplayCheck
 {
-    const string X11 = "libX11.so.6";
-
     // A server that accepts and never answers would hold the start for good.
     static readonly TimeSpan HandshakeLimit = TimeSpan.FromSeconds(5);
 
-    /// <summary>Null when the display in DISPLAY opens; otherwise why no window can be opened.</summary>
-    public static string? FindProblem() => FindProblem(Environment.GetEnvironmentVariable("DISPLAY"));
+    /// <summary>
+    /// Opens the display in DISPLAY and keeps it open until the hold is disposed; false with
+    /// <paramref name="problem"/> saying why no window can be opened.
+    /// </summary>
+    public static bool TryOpen([NotNullWhen(true)] out DisplayHold? hold, [NotNullWhen(false)] out string? problem) =>
+        TryOpen(Environment.GetEnvironmentVariable("DISPLAY"), out hold, out problem);
 
-    public static string? FindProblem(string? display)
+    public static bool TryOpen(
+        string? display,
+        [NotNullWhen(true)] out DisplayHold? hold,
+        [NotNullWhen(false)] out string? problem
+    )
     {
+        hold = null;
+        problem = null;
         if (string.IsNullOrWhiteSpace(display))
-            return "no display: DISPLAY is not set (use --headless to run without a window)";
-        if (!IsDisplayName(display))
-            return $"no display: DISPLAY '{display}' is not a valid X display name";
-        var refused = $"no display: cannot connect to the X server at DISPLAY '{display}'";
-        return TryOpen(display) switch
+            problem = "no display: DISPLAY is not set (use --headless to run without a window)";
+        else if (!IsDisplayName(display))
+            problem = $"no display: DISPLAY '{display}' is not a valid X display name";
+        else
         {
-            Opened.Yes => null,
-            Opened.NoLibrary => refused + $" ({X11} could not be loaded)",
-            Opened.NoAnswer => refused + $" (no answer within {HandshakeLimit.TotalSeconds:0} s)",
-            _ => refused,
-        };
+            var (opened, connection) = Connect(display);
+            var refused = $"no display: cannot connect to the X server at DISPLAY '{display}'";
+            problem = opened switch
+            {
+                Opened.Yes => null,
+                Opened.NoLibrary => refused + $" ({X11.Library} could not be loaded)",
+                Opened.NoAnswer => refused + $" (no answer within {HandshakeLimit.TotalSeconds:0} s)",
+                _ => refused,
+            };
+            if (problem == null)
+                hold = new DisplayHold(connection);
+        }
+        return hold != null;
     }
 
     /// <summary>"[host]:number[.screen]".</summary>
@@ -54,33 +69,24 @@ public static partial class DisplayCheck
         NoAnswer,
     }
 
-    static Opened TryOpen(string display)
+    static (Opened, IntPtr) Connect(string display)
     {
-        var result = Opened.No;
-        var attempt = new Thread(() => result = OpenAndClose(display)) { IsBackground = true, Name = "display check" };
+        var result = (Opened.No, IntPtr.Zero);
+        var attempt = new Thread(() => result = OpenOnce(display)) { IsBackground = true, Name = "display check" };
         attempt.Start();
-        return attempt.Join(HandshakeLimit) ? result : Opened.NoAnswer;
+        return attempt.Join(HandshakeLimit) ? result : (Opened.NoAnswer, IntPtr.Zero);
     }
 
-    static Opened OpenAndClose(string display)
+    static (Opened, IntPtr) OpenOnce(string display)
     {
         try
         {
-            var connection = XOpenDisplay(display);
-            if (connection == IntPtr.Zero)
-                return Opened.No;
-            XCloseDisplay(connection);
-            return Opened.Yes;
+            var connection = X11.XOpenDisplay(display);
+            return connection == IntPtr.Zero ? (Opened.No, IntPtr.Zero) : (Opened.Yes, connection);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return Opened.NoLibrary;
+            return (Opened.NoLibrary, IntPtr.Zero);
         }
     }
-
-    [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
-    private static partial IntPtr XOpenDisplay(string name);
-
-    [LibraryImport(X11)]
-    private static partial int XCloseDisplay(IntPtr display);
 }

@@ -21,7 +21,7 @@ namespace Hearth;
 /// time, with trigger events) → OnFrame → due sequences and repeated calls → animators → OnLateFrame → draw →
 /// end-of-frame waits → destroyed objects removed → a requested scene load or activation.
 /// </summary>
-public sealed partial class World
+public sealed partial class World : IDisposable
 {
     const int MaxPhysicsStepsPerFrame = 17;
 
@@ -54,6 +54,7 @@ public sealed partial class World
         Storage = new StorageSystem(options.DataFolder);
         Web = new WebClient();
         App = new AppServices(this, options);
+        Hold = new GameHold(this);
     }
 
     public Clock Clock { get; }
@@ -74,6 +75,9 @@ public sealed partial class World
     public WebClient Web { get; }
     public AppServices App { get; }
 
+    /// <summary>Holds game time and the game's input while a full-screen overlay is up.</summary>
+    public GameHold Hold { get; }
+
     /// <summary>What the platform and the game register for this world when it is made.</summary>
     public WorldServices Services { get; } = new();
     public IFrameRenderer? Renderer { get; set; }
@@ -84,10 +88,27 @@ public sealed partial class World
 
     public void Quit() => QuitRequested = true;
 
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>
+    /// Stops what would outlive the world: its requests in flight are cancelled and their results never applied,
+    /// its running sequences and repeated calls end. A disposed world no longer ticks.
+    /// </summary>
+    public void Dispose()
+    {
+        if (IsDisposed)
+            return;
+        IsDisposed = true;
+        Sequences.StopEverything();
+        Repeats.CancelEverything();
+        Web.Dispose();
+    }
+
     // ---- the frame ----
 
     public void Tick(float realSeconds)
     {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
         Clock.Advance(realSeconds);
         Input.BeginFrame();
         Web.Pump();

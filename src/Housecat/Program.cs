@@ -49,13 +49,13 @@ public static class Program
                 return BadStart(errors, e.Message, withUsage: false);
             }
         }
-        if (!options.Headless)
-        {
-            var problem = DisplayCheck.FindProblem();
-            if (problem != null)
-                return BadStart(errors, problem, withUsage: true);
-        }
-        return RunGame(options, script);
+        if (options.Headless)
+            return RunGame(options, script);
+        // Held for the whole run: the server must not reset between this check and the window.
+        if (!DisplayCheck.TryOpen(out var display, out var problem))
+            return BadStart(errors, problem, withUsage: true);
+        using (display)
+            return RunGame(options, script);
     }
 
     static int RunGame(HousecatOptions options, Script? script)

@@ -8,7 +8,7 @@ public sealed class AdFileTests(ServiceFixture service) : IClassFixture<ServiceF
     [InlineData("201/icon.png", "image/png")]
     [InlineData("202/interstitial.png", "image/png")]
     [InlineData("203/video.gif", "image/gif")]
-    public async Task FilesAreServedByTheirFileLink(string fileLink, string type)
+    public async Task Files_are_served_by_their_file_link(string fileLink, string type)
     {
         using var response = await service.Client.GetAsync("tesselads/ads/" + fileLink);
 
@@ -36,7 +36,7 @@ public sealed class AdFileTests(ServiceFixture service) : IClassFixture<ServiceF
     [InlineData("/tesselads/ads/C:%5CWindows%5Cwin.ini")]
     [InlineData("/tesselads/ads/201/.%2e/.%2e/service.json")]
     [InlineData("/tesselads/ads/.%2e/service.json")]
-    public async Task NoRequestReachesAFileOutsideTheAdsFolder(string target)
+    public async Task No_request_reaches_a_file_outside_the_ads_folder(string target)
     {
         var (status, response) = await RawHttp.GetAsync(service.Host.BaseAddress, target);
 

@@ -5,36 +5,27 @@ namespace MakerService.Tests;
 public sealed class CommandLineTests
 {
     [Fact]
-    public void GenerateSamplesWritesTheShippedSetOfPictures()
+    public void Generate_samples_writes_the_shipped_set_of_pictures()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "maker-samples-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            Assert.Equal(0, Program.Main(["generate-samples", folder]));
+        using var temp = new TempFolder("maker-samples");
+        var folder = temp.Path;
+        Assert.Equal(0, Program.Main(["generate-samples", folder]));
 
-            var shipped = Path.Combine(MakerServiceHost.SampleDataFolder, "ads");
-            var written = Path.Combine(folder, "ads");
-            Assert.Equal(Listing(shipped), Listing(written));
-            foreach (var file in Directory.GetFiles(written, "*", SearchOption.AllDirectories))
-            {
-                var fresh = File.ReadAllBytes(file);
-                var twin = File.ReadAllBytes(Path.Combine(shipped, Path.GetRelativePath(written, file)));
-                if (file.EndsWith(".png", StringComparison.Ordinal))
-                {
-                    // Compressed bytes may differ between zlib builds; the pixels may not.
-                    Assert.Equal(PictureReaders.ReadPng(twin).Pixels, PictureReaders.ReadPng(fresh).Pixels);
-                }
-                else
-                {
-                    Assert.Equal(twin, fresh);
-                }
-            }
-        }
-        finally
+        var shipped = Path.Combine(MakerServiceHost.SampleDataFolder, "ads");
+        var written = Path.Combine(folder, "ads");
+        Assert.Equal(Listing(shipped), Listing(written));
+        foreach (var file in Directory.GetFiles(written, "*", SearchOption.AllDirectories))
         {
-            if (Directory.Exists(folder))
+            var fresh = File.ReadAllBytes(file);
+            var twin = File.ReadAllBytes(Path.Combine(shipped, Path.GetRelativePath(written, file)));
+            if (file.EndsWith(".png", StringComparison.Ordinal))
             {
-                Directory.Delete(folder, recursive: true);
+                // Compressed bytes may differ between zlib builds; the pixels may not.
+                Assert.Equal(PictureReaders.ReadPng(twin).Pixels, PictureReaders.ReadPng(fresh).Pixels);
+            }
+            else
+            {
+                Assert.Equal(twin, fresh);
             }
         }
     }
@@ -43,7 +34,7 @@ public sealed class CommandLineTests
     [InlineData("--bogus")]
     [InlineData("--region", "mars")]
     [InlineData("--urls")]
-    public void BadArgumentsExitWithStatus2(params string[] args)
+    public void Bad_arguments_exit_with_status_2(params string[] args)
     {
         var error = Console.Error;
         Console.SetError(TextWriter.Null);

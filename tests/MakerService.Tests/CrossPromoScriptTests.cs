@@ -24,7 +24,7 @@ public sealed class CrossPromoScriptTests(ServiceFixture service) : IClassFixtur
     [Theory]
     [InlineData("Google")]
     [InlineData("UDP")]
-    public async Task ProjectReplyIsTwoLinesOfIdsAndMessages(string platform)
+    public async Task Project_reply_is_two_lines_of_ids_and_messages(string platform)
     {
         var (status, body) = await service.PostAsync(
             CrossPromoEndpoints.ProjectPath,
@@ -40,7 +40,7 @@ public sealed class CrossPromoScriptTests(ServiceFixture service) : IClassFixtur
     [InlineData("999", Sig, Refusals.UnknownProject)]
     [InlineData("101", "hcT7q2Mv9xLp4RwB8nK3sD6fG1jZ5aY0eUiOcNbq", Refusals.SignatureMismatch)]
     [InlineData("201", "WKbsDE5kGZoDiPCFdcERFmdD5nHQrroDnobDQCm7", Refusals.NotSynced)]
-    public async Task ProjectRequestRefusals(string id, string signature, string refusal)
+    public async Task Project_request_refusals(string id, string signature, string refusal)
     {
         var (status, body) = await service.PostAsync(
             CrossPromoEndpoints.ProjectPath,
@@ -54,7 +54,7 @@ public sealed class CrossPromoScriptTests(ServiceFixture service) : IClassFixtur
     [Theory]
     [InlineData("Category", "Puzzles")]
     [InlineData("Brand", "halcyra")]
-    public async Task ProjectRequestWantsKnownBrandAndCategory(string field, string value)
+    public async Task Project_request_wants_known_brand_and_category(string field, string value)
     {
         var fields = ProjectFields("101", Sig, "Google").Select(f => f.Item1 == field ? (field, value) : f).ToArray();
 
@@ -73,7 +73,7 @@ public sealed class CrossPromoScriptTests(ServiceFixture service) : IClassFixtur
 
     [Theory]
     [MemberData(nameof(AdFileLinks))]
-    public async Task AdFileReplyListsEachGamesFilesWithItsStoreLink(string platform, string link)
+    public async Task Ad_file_reply_lists_each_games_files_with_its_store_link(string platform, string link)
     {
         var (status, body) = await service.PostAsync(
             CrossPromoEndpoints.AdUrlPath,
@@ -111,7 +111,7 @@ public sealed class CrossPromoScriptTests(ServiceFixture service) : IClassFixtur
     }
 
     [Fact]
-    public async Task AdFileReplyFollowsTheRequestedOrderAndSkipsUnknownIds()
+    public async Task Ad_file_reply_follows_the_requested_order_and_skips_unknown_ids()
     {
         var (status, body) = await service.PostAsync(
             CrossPromoEndpoints.AdUrlPath,
@@ -132,7 +132,7 @@ public sealed class CrossPromoScriptTests(ServiceFixture service) : IClassFixtur
     }
 
     [Fact]
-    public async Task AdFileRequestWithAnUnknownSignatureIsRefused()
+    public async Task Ad_file_request_with_an_unknown_signature_is_refused()
     {
         var (status, body) = await service.PostAsync(
             CrossPromoEndpoints.AdUrlPath,
@@ -150,7 +150,7 @@ public sealed class CrossPromoScriptTests(ServiceFixture service) : IClassFixtur
     [InlineData("2", "\"ProjectId2\" is missing")]
     [InlineData("x", "\"Count\" must be a whole number")]
     [InlineData("101", "\"Count\" must be a whole number from 0 to 100")]
-    public async Task AdFileRequestChecksCountAgainstTheNumberedFields(string count, string reason)
+    public async Task Ad_file_request_checks_count_against_the_numbered_fields(string count, string reason)
     {
         var (status, body) = await service.PostAsync(
             CrossPromoEndpoints.AdUrlPath,

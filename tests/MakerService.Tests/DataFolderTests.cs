@@ -7,24 +7,26 @@ namespace MakerService.Tests;
 public sealed class DataFolderTests : IAsyncLifetime
 {
     private const string Sig = ServiceFixture.Signature;
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "maker-data-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder temp = new("maker-data");
     private MakerServiceHost host = null!;
+
+    private string Folder => temp.Path;
     private HttpClient client = null!;
 
     public async Task InitializeAsync()
     {
-        Directory.CreateDirectory(Path.Combine(folder, "projects"));
-        Directory.CreateDirectory(Path.Combine(folder, "ads", "204"));
+        Directory.CreateDirectory(Path.Combine(Folder, "projects"));
+        Directory.CreateDirectory(Path.Combine(Folder, "ads", "204"));
         foreach (var file in Directory.GetFiles(Path.Combine(MakerServiceHost.SampleDataFolder, "projects")))
         {
-            File.Copy(file, Path.Combine(folder, "projects", Path.GetFileName(file)));
+            File.Copy(file, Path.Combine(Folder, "projects", Path.GetFileName(file)));
         }
         File.Copy(
             Path.Combine(MakerServiceHost.SampleDataFolder, "service.json"),
-            Path.Combine(folder, "service.json")
+            Path.Combine(Folder, "service.json")
         );
-        File.WriteAllText(Path.Combine(folder, "ads", "204", "icon.png"), "icon");
-        host = await MakerServiceHost.StartAsync(new MakerServiceOptions { DataFolder = folder });
+        File.WriteAllText(Path.Combine(Folder, "ads", "204", "icon.png"), "icon");
+        host = await MakerServiceHost.StartAsync(new MakerServiceOptions { DataFolder = Folder });
         client = new HttpClient { BaseAddress = host.BaseAddress };
     }
 
@@ -32,11 +34,11 @@ public sealed class DataFolderTests : IAsyncLifetime
     {
         client.Dispose();
         await host.DisposeAsync();
-        Directory.Delete(folder, recursive: true);
+        temp.Dispose();
     }
 
     [Fact]
-    public async Task AnEditedProjectFileIsAnsweredFromTheNextRequest()
+    public async Task An_edited_project_file_is_answered_from_the_next_request()
     {
         Assert.StartsWith("""{"TestAds":true,""", await FetchProject());
 
@@ -46,7 +48,7 @@ public sealed class DataFolderTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task ABrokenFileLeavesTheLastGoodVersionInUse()
+    public async Task A_broken_file_leaves_the_last_good_version_in_use()
     {
         await FetchProject();
 
@@ -65,12 +67,12 @@ public sealed class DataFolderTests : IAsyncLifetime
     [InlineData("\"hcT7q2Mv9xLp4RwB8nK3sD6fG1jZ5aY0eUiOcNbQ\"", "\"tooshort\"")]
     [InlineData("\"Placements\"", "\"Placments\"")]
     [InlineData("\"Use\": 1 }", "\"Use\": true }")]
-    public async Task AFileTheGameWouldMisreadIsNeverServed(string good, string bad)
+    public async Task A_file_the_game_would_misread_is_never_served(string good, string bad)
     {
         // A fresh service: no good version of the file was ever read.
         await host.DisposeAsync();
         EditProject(101, text => text.Replace(good, bad));
-        host = await MakerServiceHost.StartAsync(new MakerServiceOptions { DataFolder = folder });
+        host = await MakerServiceHost.StartAsync(new MakerServiceOptions { DataFolder = Folder });
         client.Dispose();
         client = new HttpClient { BaseAddress = host.BaseAddress };
 
@@ -78,7 +80,7 @@ public sealed class DataFolderTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task AProjectThatPromotesNothingSaysSo()
+    public async Task A_project_that_promotes_nothing_says_so()
     {
         EditProject(101, text => text.Replace("[201, 202, 203, 204]", "[]"));
 
@@ -86,7 +88,7 @@ public sealed class DataFolderTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task AGameWithoutMessagesOrStoreLinkIsLeftOut()
+    public async Task A_game_without_messages_or_store_link_is_left_out()
     {
         EditProject(
             202,
@@ -106,13 +108,13 @@ public sealed class DataFolderTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task ALinkInsideTheAdsFolderIsNotFollowed()
+    public async Task A_link_inside_the_ads_folder_is_not_followed()
     {
         File.CreateSymbolicLink(
-            Path.Combine(folder, "ads", "204", "leak.png"),
-            Path.Combine(folder, "projects", "101.json")
+            Path.Combine(Folder, "ads", "204", "leak.png"),
+            Path.Combine(Folder, "projects", "101.json")
         );
-        Directory.CreateSymbolicLink(Path.Combine(folder, "ads", "205"), Path.Combine(folder, "projects"));
+        Directory.CreateSymbolicLink(Path.Combine(Folder, "ads", "205"), Path.Combine(Folder, "projects"));
 
         using var direct = await client.GetAsync("tesselads/ads/204/icon.png");
         using var file = await client.GetAsync("tesselads/ads/204/leak.png");
@@ -125,10 +127,10 @@ public sealed class DataFolderTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task AServiceWithoutADataFolderRefusesEveryProject()
+    public async Task A_service_without_a_data_folder_refuses_every_project()
     {
         await using var empty = await MakerServiceHost.StartAsync(
-            new MakerServiceOptions { DataFolder = Path.Combine(folder, "missing") }
+            new MakerServiceOptions { DataFolder = Path.Combine(Folder, "missing") }
         );
         using var emptyClient = new HttpClient { BaseAddress = empty.BaseAddress };
         using var form = new FormUrlEncodedContent(ProjectFields());
@@ -140,7 +142,7 @@ public sealed class DataFolderTests : IAsyncLifetime
 
     private void EditProject(int id, Func<string, string> edit)
     {
-        var path = Path.Combine(folder, "projects", $"{id}.json");
+        var path = Path.Combine(Folder, "projects", $"{id}.json");
         var text = File.ReadAllText(path);
         var edited = edit(text);
         Assert.NotEqual(text, edited);

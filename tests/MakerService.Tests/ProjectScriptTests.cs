@@ -11,7 +11,7 @@ public sealed class ProjectScriptTests(ServiceFixture service) : IClassFixture<S
         + """{"Placement":"LevelSelection","PlacementType":"Network","Use":1},"""
         + """{"Placement":"PlayerSelection","PlacementType":"CrossPromo","Use":1},"""
         + """{"Placement":"LoadingScreen","PlacementType":"CrossPromo","Use":1},"""
-        + """{"Placement":"PauseScreen","PlacementType":"Network","Use":1},"""
+        + """{"Placement":"PauseScreen","PlacementType":"Network","Use":0},"""
         + """{"Placement":"LevelComplete","PlacementType":"Both","Use":1},"""
         + """{"Placement":"LevelFailed","PlacementType":"Network","Use":1}]}""";
 
@@ -64,7 +64,7 @@ public sealed class ProjectScriptTests(ServiceFixture service) : IClassFixture<S
     [InlineData("Apple")]
     [InlineData("Amazon")]
     [InlineData("UDP")]
-    public async Task ProjectRecordIsTheSwitchObjectInItsKeyOrder(string platform)
+    public async Task Project_record_is_the_switch_object_in_its_key_order(string platform)
     {
         var (status, body) = await service.PostAsync(
             ProjectEndpoints.ProjectPath,
@@ -76,13 +76,13 @@ public sealed class ProjectScriptTests(ServiceFixture service) : IClassFixture<S
 
         Assert.Equal(200, status);
         Assert.Equal(
-            """{"TestAds":true,"ShowAds":true,"ShowCrossPromo":true,"EnableLog":true,"CampaignType":3,"CampaignOverride":3}""",
+            """{"TestAds":true,"ShowAds":true,"ShowCrossPromo":true,"EnableLog":true,"CampaignType":3,"CampaignOverride":3,"InterstitialPacingSeconds":120,"FirstFullScreenAdAfterLevel":1,"MaxFullScreenAdsPerSession":0}""",
             body
         );
     }
 
     [Fact]
-    public async Task PlacementsAreTheSevenPlacementsInTheDataWrapper()
+    public async Task Placements_are_the_seven_placements_in_the_data_wrapper()
     {
         var (status, body) = await service.PostAsync(
             ProjectEndpoints.PlacementsPath,
@@ -96,7 +96,7 @@ public sealed class ProjectScriptTests(ServiceFixture service) : IClassFixture<S
     }
 
     [Fact]
-    public async Task NetworkDataKeepsEachSequenceTogetherInNetworkOrder()
+    public async Task Network_data_keeps_each_sequence_together_in_network_order()
     {
         var records = sequences.SelectMany(s =>
             s.Item5.Select(
@@ -119,7 +119,7 @@ public sealed class ProjectScriptTests(ServiceFixture service) : IClassFixture<S
     }
 
     [Fact]
-    public void SampleSequencesNameEveryNetwork()
+    public void Sample_sequences_name_every_network()
     {
         var named = string.Join(" ", sequences.SelectMany(s => s.Item5));
         foreach (
@@ -175,7 +175,12 @@ public sealed class ProjectScriptTests(ServiceFixture service) : IClassFixture<S
 
     [Theory]
     [MemberData(nameof(Refusals))]
-    public async Task RefusalsAreAnsweredInTheServicesOwnWords(string path, string id, string signature, string refusal)
+    public async Task Refusals_are_answered_in_the_services_own_words(
+        string path,
+        string id,
+        string signature,
+        string refusal
+    )
     {
         var (status, body) = await service.PostAsync(path, Fields(id, signature));
 
@@ -193,7 +198,7 @@ public sealed class ProjectScriptTests(ServiceFixture service) : IClassFixture<S
     [InlineData("Version", null, "\"Version\" is missing")]
     [InlineData("Platform", "google", "\"Platform\" must be one of Google, Apple, Amazon, UDP")]
     [InlineData("Platform", "Windows", "\"Platform\" must be one of")]
-    public async Task MalformedFieldsGetA400WithOneLineReason(string field, string? value, string reason)
+    public async Task Malformed_fields_get_a_400_with_one_line_reason(string field, string? value, string reason)
     {
         var fields = new Dictionary<string, string>
         {
@@ -222,7 +227,7 @@ public sealed class ProjectScriptTests(ServiceFixture service) : IClassFixture<S
     }
 
     [Fact]
-    public async Task NetworkDataWantsAKnownBrand()
+    public async Task Network_data_wants_a_known_brand()
     {
         var (status, body) = await service.PostAsync(
             ProjectEndpoints.NetworkDataPath,
@@ -237,7 +242,7 @@ public sealed class ProjectScriptTests(ServiceFixture service) : IClassFixture<S
     }
 
     [Fact]
-    public async Task ABodyThatIsNoFormIsRefusedWith400()
+    public async Task A_body_that_is_no_form_is_refused_with_400()
     {
         using var content = new StringContent("""{"ProjectId":101}""", System.Text.Encoding.UTF8, "application/json");
         using var response = await service.Client.PostAsync(ProjectEndpoints.ProjectPath.TrimStart('/'), content);
@@ -246,7 +251,7 @@ public sealed class ProjectScriptTests(ServiceFixture service) : IClassFixture<S
     }
 
     [Fact]
-    public async Task AFieldGivenTwiceIsRefusedWith400()
+    public async Task A_field_given_twice_is_refused_with_400()
     {
         var (status, body) = await service.PostAsync(
             ProjectEndpoints.PlacementsPath,
@@ -265,7 +270,7 @@ public sealed class ProjectScriptTests(ServiceFixture service) : IClassFixture<S
     [InlineData(ProjectEndpoints.ProjectPath, false)]
     [InlineData(ProjectEndpoints.PlacementsPath, true)]
     [InlineData(ProjectEndpoints.NetworkDataPath, true)]
-    public async Task SampleAnswersHoldNoWordTheGameReadsAsARefusal(string path, bool failedIgnored)
+    public async Task Sample_answers_hold_no_word_the_game_reads_as_a_refusal(string path, bool failedIgnored)
     {
         var (_, body) = await service.PostAsync(path, Fields("101", Sig));
 

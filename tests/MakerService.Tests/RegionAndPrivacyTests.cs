@@ -9,7 +9,7 @@ public sealed class RegionAndPrivacyTests(ServiceFixture service) : IClassFixtur
     [InlineData(RegionMode.Unknown, 200, """{"is_request_in_eea_or_unknown":true}""")]
     [InlineData(RegionMode.Outside, 200, """{"is_request_in_eea_or_unknown":false}""")]
     [InlineData(RegionMode.Down, 503, "Service unavailable")]
-    public async Task RegionAnswerFollowsTheSettingAtRunTime(RegionMode mode, int status, string body)
+    public async Task Region_answer_follows_the_setting_at_run_time(RegionMode mode, int status, string body)
     {
         service.Host.RegionAnswer = mode;
         try
@@ -27,7 +27,7 @@ public sealed class RegionAndPrivacyTests(ServiceFixture service) : IClassFixtur
     [InlineData("privacy.pinewhistle.localhost", "Pinewhistle")]
     [InlineData("PRIVACY.Quarrytone.localhost:8080", "Quarrytone")]
     [InlineData("privacy.mossgrave.localhost", "Mossgrave")]
-    public async Task PrivacyPageNamesTheBrandOfItsHost(string host, string brand)
+    public async Task Privacy_page_names_the_brand_of_its_host(string host, string brand)
     {
         var (status, body) = await service.GetAsync("/privacy.html", host);
 
@@ -42,7 +42,7 @@ public sealed class RegionAndPrivacyTests(ServiceFixture service) : IClassFixtur
     [Theory]
     [InlineData("privacy.unknown.localhost")]
     [InlineData("127.0.0.1")]
-    public async Task PrivacyPageOfAnUnknownHostIsNotFound(string host)
+    public async Task Privacy_page_of_an_unknown_host_is_not_found(string host)
     {
         var (status, _) = await service.GetAsync("/privacy.html", host);
 

@@ -9,7 +9,7 @@ public sealed class SampleArtTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void PngKeepsEveryPixel(bool alpha)
+    public void PNG_keeps_every_pixel(bool alpha)
     {
         var picture = new Raster(37, 23);
         picture.FillGradient(Rgb.Hex(0x102030), Rgb.Hex(0xF0E0D0), diagonal: true);
@@ -26,7 +26,7 @@ public sealed class SampleArtTests
     }
 
     [Fact]
-    public void GifCodingSurvivesAFullCodeTable()
+    public void GIF_coding_survives_a_full_code_table()
     {
         // Scattered indices fill the 4096-entry table many times over, forcing clear codes mid-stream.
         var indices = new byte[300 * 300];
@@ -45,7 +45,7 @@ public sealed class SampleArtTests
 
     [Theory]
     [MemberData(nameof(Games))]
-    public void ShippedPicturesAreWhatTheGeneratorDraws(int id)
+    public void Shipped_pictures_are_what_the_generator_draws(int id)
     {
         var theme = SampleTheme.All.Single(t => t.ProjectId == id);
         var folder = Path.Combine(MakerServiceHost.SampleDataFolder, "ads", id.ToString(CultureInfo.InvariantCulture));
@@ -78,7 +78,7 @@ public sealed class SampleArtTests
     }
 
     [Fact]
-    public void ShippedSampleSetStaysSmall()
+    public void Shipped_sample_set_stays_small()
     {
         var bytes = Directory
             .GetFiles(MakerServiceHost.SampleDataFolder, "*", SearchOption.AllDirectories)

@@ -6,7 +6,7 @@ namespace MakerService.Tests;
 public sealed class StatusPageTests(ServiceFixture service) : IClassFixture<ServiceFixture>
 {
     [Fact]
-    public async Task RequestsAreRecordedWithProjectAndOutcomeButNeverTheSignature()
+    public async Task Requests_are_recorded_with_project_and_outcome_but_never_the_signature()
     {
         await service.PostAsync(
             ProjectEndpoints.PlacementsPath,
@@ -50,7 +50,7 @@ public sealed class StatusPageTests(ServiceFixture service) : IClassFixture<Serv
     }
 
     [Fact]
-    public async Task OnlyTheLastHundredRequestsAreKeptNewestLast()
+    public async Task Only_the_last_hundred_requests_are_kept_newest_last()
     {
         for (var i = 0; i < 105; i++)
         {

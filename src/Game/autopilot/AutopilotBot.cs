@@ -27,6 +27,9 @@ public sealed class AutopilotBot
 
     public Vector3 Position => Cat.Transform.Position;
 
+    /// <summary>True when a walk from where the cat stands to <paramref name="target"/> can be planned.</summary>
+    public bool CanWalkTo(Vector3 target) => new WalkGrid(world, Clearance, IsCat).Path(Position, target) != null;
+
     /// <summary>Waits for a number of frames' worth of seconds, so a paused clock cannot hold it up.</summary>
     public IEnumerator Wait(float seconds)
     {

@@ -16,7 +16,8 @@ public sealed class Interruptions
 
     public Interruptions(World world) => this.world = world;
 
-    /// <summary>Closes one thing in the way, if any; true when something was closed this frame.</summary>
+    /// <summary>Closes one thing in the way, if any; true when something was closed this frame or a full-screen ad
+    /// still holds the game.</summary>
     public bool CloseOne()
     {
         var sandbox = AdSandbox.Of(world);
@@ -25,6 +26,9 @@ public sealed class Interruptions
         foreach (var name in CloseButtons)
             if (Pressable(name) && world.Ui.Press(name))
                 return true;
+        // A house ad whose close button is still locked: nothing of the game can be reached until it opens.
+        if (world.Hold.IsHeld)
+            return true;
         if (++frames % DialogueScanFrames != 0)
             return false;
         buttons.Clear();

@@ -93,6 +93,17 @@ public sealed class LevelRoutine
 
     IEnumerator Consume(Vector3 bowl)
     {
+        // The bowl's button shows as the cat comes in: from beside the bowl, step out of its zone first.
+        var from = bot.Position with
+        {
+            Y = 0f,
+        };
+        if (Vector3.Distance(from, bowl) < 2.5f)
+        {
+            var away = from - bowl;
+            away = away.LengthSquared() > 1e-4f ? Vector3.Normalize(away) : Vector3.UnitX;
+            yield return bot.WalkTo(bowl + away * 2.6f, tolerance: 0.4f);
+        }
         yield return bot.WalkTo(bowl, tolerance: 0.25f);
         yield return bot.Press("Consume");
         yield return bot.Wait(2f);
@@ -191,8 +202,15 @@ public sealed class LevelRoutine
                 if (toward.Length() < 0.3f || IsInside(box, zone))
                     break;
                 var dir = Vector3.Normalize(toward);
+                var behind = at - dir * 0.85f;
+                if (!bot.CanWalkTo(behind))
+                {
+                    // Shut in between the box and a wall: step aside and plan again.
+                    yield return bot.Hold(new Vector3(-dir.Z, 0f, dir.X) * (tries % 2 == 0 ? 1f : -1f), 0.5f);
+                    continue;
+                }
                 // Get behind the box, then lean into it.
-                yield return bot.WalkTo(at - dir * 0.85f, tolerance: 0.2f);
+                yield return bot.WalkTo(behind, tolerance: 0.2f);
                 yield return bot.Hold(dir, MathF.Min(1.2f, toward.Length() / 2f + 0.3f), 0.6f);
             }
             if (IsInside(box, zone))

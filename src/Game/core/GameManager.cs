@@ -28,6 +28,10 @@ public sealed class GameManager
     public Scenes SessionStartScene = Scenes.GamePlay;
     public Scenes NextSceneToLoad = Scenes.SplashScreen;
     public GameMode CurrentGameMode = GameMode.LevelMode;
+
+    /// <summary>True when the play flow came from the level selection: <see cref="CurrentLevel"/> is the level the
+    /// player chose there, not the saved one.</summary>
+    public bool LevelChosenInSelection;
     public GameState CurrentGameState = GameState.None;
     IGameplayController? GC;
 

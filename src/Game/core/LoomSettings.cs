@@ -68,6 +68,11 @@ public sealed partial class LoomSettings
     public List<AdPlacements> AdPlacement = new();
     public int[] ProjectIDs = Array.Empty<int>();
 
+    /// <summary>Full-screen ad pacing until the project record gives its own; 0 sets no limit.</summary>
+    public int InterstitialPacingSeconds;
+    public int FirstFullScreenAdAfterLevel;
+    public int MaxFullScreenAdsPerSession;
+
     static LoomSettings? instance;
 
     static LoomSettings Instance => instance ??= Load(GameStatics.World?.Resources);
@@ -142,6 +147,9 @@ public sealed partial class LoomSettings
     public static int GetTotalPlayers() => Instance.TotalPlayers;
 
     public static bool GetLockPlayers() => Instance.LockPlayers;
+
+    public static (int PacingSeconds, int FirstAfterLevel, int MaxPerSession) GetAdPacing() =>
+        (Instance.InterstitialPacingSeconds, Instance.FirstFullScreenAdAfterLevel, Instance.MaxFullScreenAdsPerSession);
 
     public static string? GetMoreGamesURL() =>
         Instance.Platform switch

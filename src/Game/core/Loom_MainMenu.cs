@@ -20,6 +20,10 @@ public sealed class Loom_MainMenu : Component
     public const string ShareAlertTitle = "Share Successfull";
     public const string ShareAlertMessage = "Thank you for sharing our game.";
     public const string ShareAlertButton = "Ok";
+    public const string ResetTitle = "Reset all progress and items?";
+    public const string ResetMessage = "Every level, coin, cat and item starts over.";
+    public const string ResetCancelCaption = "Cancel";
+    public const string ResetCaption = "Reset";
 
     public Scenes NextScene = Scenes.MainMenu;
     public bool EnableLoadingScreen;
@@ -92,8 +96,10 @@ public sealed class Loom_MainMenu : Component
         var manager = GameManager.Instance;
         manager.SessionStartScene = CurrentScene;
         manager.CurrentGameMode = mode;
-        var target = mode == GameMode.SurvivalMode ? SurvivalModeScene : NextScene;
-        SceneFlow.Load(World, target, EnableLoadingScreen);
+        manager.LevelChosenInSelection = false;
+        var survival = mode == GameMode.SurvivalMode;
+        // Survival goes straight into play: through the loading screen, which brings in the gameplay music.
+        SceneFlow.Load(World, survival ? SurvivalModeScene : NextScene, EnableLoadingScreen || survival);
     }
 
     public void ShareGame()
@@ -150,8 +156,26 @@ public sealed class Loom_MainMenu : Component
 
     public void Youtube() => SceneFlow.OpenUrl(World, LoomSettings.GetYoutubeURL());
 
-    /// <summary>Starts the progress afresh: the file is deleted and a default one written, the owned store items forgotten. The menu is not rebuilt.</summary>
+    /// <summary>Asks first: a reset throws away every level, coin and item, and one stray click must not do it.</summary>
     public void ResetGame()
+    {
+        SceneFlow.PlaySound(SoundType.ButtonPressed);
+        NativeDialogs.ShowAlert(
+            World,
+            ResetTitle,
+            ResetMessage,
+            ResetCancelCaption,
+            ResetCaption,
+            answer =>
+            {
+                if (answer == ResetCaption)
+                    ResetProgress();
+            }
+        );
+    }
+
+    /// <summary>Starts the progress afresh: the file is deleted and a default one written, the owned store items forgotten. The menu shows the fresh state.</summary>
+    public void ResetProgress()
     {
         SaveData.Instance = null;
         Loom_SaveSystem.DeleteProgress();

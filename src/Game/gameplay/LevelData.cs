@@ -22,6 +22,9 @@ public sealed class LevelData
     public bool EnableRewards;
     public RewardData[] LevelRewards = Array.Empty<RewardData>();
 
+    /// <summary>Points drained from each need every second, moving or not; 0 leaves the drain to moving only.</summary>
+    public float NeedsDrainPerSecond;
+
     public string GetLevelName() => LevelName;
 
     /// <summary>The countdown length in seconds.</summary>

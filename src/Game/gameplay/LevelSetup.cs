@@ -215,6 +215,9 @@ internal sealed class LevelSetup
     {
         var c = controller;
         var survival = c.SurvivalLevel;
+        foreach (var player in c.Players)
+            if (player.PlayerObject?.Get<ThirdPersonCharacter>() is { } cat)
+                cat.NeedsDrainPerSecond = survival.NeedsDrainPerSecond;
         c.EnableReason = false;
         Hide(c.Interface.ObjectiveText?.Object.Parent);
         c.StartCounting(survival);

@@ -114,6 +114,7 @@ public sealed partial class Loom_GameController
         {
             RemainingObjectives = 0;
             NextObjective(level);
+            Stars = BandStars(level);
             if (level.EnableRewards)
                 GiveRewards(level);
             outcome = SoundType.LevelComplete;
@@ -181,7 +182,7 @@ public sealed partial class Loom_GameController
                 Hide(Interface.RewardsPanel);
             yield return Wait.Seconds(0.5f);
         }
-        else
+        else if (!lost)
         {
             Show(Interface.GameComplete);
             Hide(Interface.LevelComplete);
@@ -240,6 +241,26 @@ public sealed partial class Loom_GameController
             if (band.MinMaxTime.X <= percent && percent <= band.MinMaxTime.Y)
                 reward = band.RewardAmount;
         return reward;
+    }
+
+    /// <summary>The win panel's stars (1 to 3): the reward band the time left reached in the level's first reward
+    /// entry, counted down from its top band, which gives three. A level without bands gives three.</summary>
+    public int Stars { get; private set; } = 3;
+
+    int BandStars(LevelData level)
+    {
+        if (level.LevelRewards.Length == 0 || level.LevelRewards[0].RewardConditions.Length == 0)
+            return 3;
+        var total = level.CountdownSeconds;
+        var percent = total == 0 ? 100 : (int)(LevelTime * 100f / total);
+        var bands = level.LevelRewards[0].RewardConditions;
+        var top = -1;
+        for (var i = 0; i < bands.Length; i++)
+            if (bands[i].MinMaxTime.X <= percent && percent <= bands[i].MinMaxTime.Y)
+                top = i;
+        if (top < 0)
+            return 1;
+        return Math.Max(1, 3 - (bands.Length - 1 - top));
     }
 
     static void SaveRewards(CurrencyTypes RewardType, int rewardAmount)

@@ -109,8 +109,8 @@ public sealed partial class Loom_GameController : Component, IGameplayController
     {
         var manager = Manager;
         manager.OnGameInitialized -= InitializeController;
-        if (SaveData.Instance != null)
-            manager.CurrentLevel = SaveData.Instance.Level;
+        if (SaveData.Instance is { } save)
+            manager.CurrentLevel = ChosenLevel(manager, save);
         manager.InitializeGC();
         var setup = new LevelSetup(this);
         setup.InitializeScene();
@@ -129,6 +129,15 @@ public sealed partial class Loom_GameController : Component, IGameplayController
             setup.SetupCurrentLevel(currentLevel);
             setup.ActivateCurrentLevel(currentLevel);
         }
+    }
+
+    /// <summary>The level chosen in the level selection when the play flow came from there and it is unlocked;
+    /// the saved level from every other start.</summary>
+    static int ChosenLevel(GameManager manager, SaveData save)
+    {
+        if (!manager.LevelChosenInSelection || manager.CurrentLevel < 1)
+            return save.Level;
+        return LoomSettings.GetLockLevels() ? Math.Min(manager.CurrentLevel, save.Level) : manager.CurrentLevel;
     }
 
     public void SwitchPlayer(int PlayerIndex, bool DisableCurrentPlayer)

@@ -20,4 +20,7 @@ public sealed class PropSlot : Component
 
     /// <summary>The door a button opens, the screen the television lights, or the dialogue panel shown.</summary>
     public SceneObject? Target;
+
+    /// <summary>For a place to reach: the player index of the only cat that counts there; -1 lets any cat count.</summary>
+    public int PlayerIndex = -1;
 }

@@ -37,6 +37,8 @@ public static class AdsManager
     {
         if (!LoomSettings.IsAdvertisementsEnabled() || placementData == null || !placementData.Use)
             return;
+        if (!AdPacing.Allows(placementData.PlacementName))
+            return;
         switch (placementData.PlacementType)
         {
             case PlacementTypes.Network:
@@ -53,7 +55,7 @@ public static class AdsManager
 
     public static void ShowAdvertisement(PlacementNames placementName)
     {
-        if (!Ready())
+        if (!Ready() || !AdPacing.Allows(placementName))
             return;
         SharedUtils.ShowMessage_Loom("Show Advertisement Called ----------> Placement Name : " + placementName);
         Mediator.ShowInterstitialAd(placementName);
@@ -62,7 +64,7 @@ public static class AdsManager
     /// <summary>A house interstitial, or a network one while no house ads are fetched.</summary>
     public static void ShowHouseAdvertisement(PlacementNames placementName)
     {
-        if (!LoomSettings.IsCrossPromoEnabled() || !Ready())
+        if (!LoomSettings.IsCrossPromoEnabled() || !Ready() || !AdPacing.Allows(placementName))
             return;
         if (!Mediator.ShowCrossPromoInterstitialAd())
         {
@@ -202,6 +204,7 @@ public static class AdsManager
 
     public static void LevelCompletedEvent(int levelIndex)
     {
+        AdPacing.LevelFinished();
         if (Ready())
             Mediator.LevelWinEvent(levelIndex);
     }

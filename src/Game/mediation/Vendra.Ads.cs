@@ -172,6 +172,7 @@ public sealed partial class Vendra
         if (adapter == null || !adapter.IsInterstitialAvailable())
             return false;
         adapter.ShowInterstitial();
+        AdPacing.Shown();
         return true;
     }
 
@@ -181,6 +182,7 @@ public sealed partial class Vendra
         if (adapter == null || !adapter.IsRewardedVideoAvailable())
             return false;
         adapter.ShowRewardedVideo(placement);
+        AdPacing.Shown();
         return true;
     }
 

@@ -34,6 +34,8 @@ public sealed class Loom_LevelSelection : Component
 
     protected override void OnCreated()
     {
+        // Choosing a level is level mode, also when the player comes back here from survival.
+        GameManager.Instance.CurrentGameMode = GameMode.LevelMode;
         GameManager.Instance.OnGameInitialized += InitializeController;
         GameManager.Instance.InitializeGame();
         InitializeAds();
@@ -167,6 +169,7 @@ public sealed class Loom_LevelSelection : Component
         StartLoadNextScene = true;
         var manager = GameManager.Instance;
         manager.SessionStartScene = Scenes.LevelSelection;
+        manager.LevelChosenInSelection = true;
         ButtonPressed();
         SceneFlow.Load(World, NextScene, EnableLoadingScreen);
     }

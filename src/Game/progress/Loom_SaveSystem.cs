@@ -51,6 +51,7 @@ public static class Loom_SaveSystem
         var path = GetSavePath();
         if (!File.Exists(path))
         {
+            Vendra.AdPacing.IsFirstSession = true;
             SaveProgress();
             SharedUtils.ShowMessage_Loom("Game save file successfully created at: " + path);
             return;

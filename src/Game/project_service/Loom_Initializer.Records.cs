@@ -15,6 +15,11 @@ public sealed partial class Loom_Initializer
 
         /// <summary>A <see cref="Loom.CampaignType"/> value.</summary>
         public int CampaignOverride;
+
+        /// <summary>Full-screen ad pacing; 0 sets no limit (see <see cref="Vendra.AdPacing"/>).</summary>
+        public int InterstitialPacingSeconds;
+        public int FirstFullScreenAdAfterLevel;
+        public int MaxFullScreenAdsPerSession;
     }
 
     /// <summary>One network of one sequence in the network data answer.</summary>

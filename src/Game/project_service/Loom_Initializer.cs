@@ -73,6 +73,11 @@ public sealed partial class Loom_Initializer : Component
                 (CampaignType)record.CampaignType,
                 (CampaignType)record.CampaignOverride
             );
+            Vendra.AdPacing.Configure(
+                record.InterstitialPacingSeconds,
+                record.FirstFullScreenAdAfterLevel,
+                record.MaxFullScreenAdsPerSession
+            );
             SharedUtils.ShowMessage_Loom("Project record fetched from server for " + ProjectText());
             LoomSettings.OverrideSharedData();
             Run(FetchPlacements());

@@ -11,7 +11,7 @@ namespace Hearth.Desktop.Input;
 /// </summary>
 internal sealed class X11ButtonEvents : IDisposable
 {
-    const string X11 = "libX11.so.6";
+    const string Xlib = X11.Library;
     const string Xi = "libXi.so.6";
     const int GenericEvent = 35;
     const int AllMasterDevices = 1;
@@ -42,7 +42,8 @@ internal sealed class X11ButtonEvents : IDisposable
             return null;
         try
         {
-            var display = XOpenDisplay(IntPtr.Zero);
+            // No name: the DISPLAY the window opened on.
+            var display = X11.XOpenDisplay(null!);
             if (display == IntPtr.Zero)
                 return null;
             // From 2.1 on raw events also come while another client (the window's implicit grab) holds the pointer.
@@ -55,7 +56,7 @@ internal sealed class X11ButtonEvents : IDisposable
                 || !Select(display)
             )
             {
-                XCloseDisplay(display);
+                X11.XCloseDisplay(display);
                 return null;
             }
             return new X11ButtonEvents(display, opcode);
@@ -87,7 +88,7 @@ internal sealed class X11ButtonEvents : IDisposable
 
     public void Dispose()
     {
-        XCloseDisplay(display);
+        X11.XCloseDisplay(display);
         Marshal.FreeHGlobal(eventBuffer);
     }
 
@@ -115,16 +116,10 @@ internal sealed class X11ButtonEvents : IDisposable
         public IntPtr Mask;
     }
 
-    [DllImport(X11)]
-    static extern IntPtr XOpenDisplay(IntPtr name);
-
-    [DllImport(X11)]
-    static extern int XCloseDisplay(IntPtr display);
-
-    [DllImport(X11)]
+    [DllImport(Xlib)]
     static extern IntPtr XDefaultRootWindow(IntPtr display);
 
-    [DllImport(X11)]
+    [DllImport(Xlib)]
     static extern bool XQueryExtension(
         IntPtr display,
         string name,
@@ -133,19 +128,19 @@ internal sealed class X11ButtonEvents : IDisposable
         out int firstError
     );
 
-    [DllImport(X11)]
+    [DllImport(Xlib)]
     static extern int XPending(IntPtr display);
 
-    [DllImport(X11)]
+    [DllImport(Xlib)]
     static extern int XNextEvent(IntPtr display, IntPtr eventReturn);
 
-    [DllImport(X11)]
+    [DllImport(Xlib)]
     static extern int XFlush(IntPtr display);
 
-    [DllImport(X11)]
+    [DllImport(Xlib)]
     static extern bool XGetEventData(IntPtr display, IntPtr cookie);
 
-    [DllImport(X11)]
+    [DllImport(Xlib)]
     static extern void XFreeEventData(IntPtr display, IntPtr cookie);
 
     [DllImport(Xi)]

@@ -5,7 +5,9 @@ namespace Hearth.Input;
 /// <summary>
 /// Virtual axes and buttons, keys and the pointer. The backend mapper, the tests and the autopilot write
 /// them with the Set methods; what was written becomes this frame's state, with its edges, in
-/// <see cref="BeginFrame"/>, so a press shows as "down" for exactly one frame.
+/// <see cref="BeginFrame"/>, so a press shows as "down" for exactly one frame. While the world is held under a
+/// full-screen overlay the reads show nothing pressed and every axis at rest; the latches go on underneath, so a
+/// key released meanwhile is not left held, and the UI reads the real keys to serve the overlay.
 /// </summary>
 public sealed class InputState
 {
@@ -32,16 +34,19 @@ public sealed class InputState
 
     public PointerState Pointer { get; } = new();
 
+    /// <summary>Set by <see cref="GameHold"/> while a full-screen overlay is up.</summary>
+    public bool IsHeld { get; internal set; }
+
     /// <summary>The axis value last set (0 for an axis never set). Values hold until set again.</summary>
-    public float GetAxis(string name) => axes.TryGetValue(name, out var v) ? v : 0f;
+    public float GetAxis(string name) => !IsHeld && axes.TryGetValue(name, out var v) ? v : 0f;
 
     public void SetAxis(string name, float value) => axes[name] = float.IsFinite(value) ? value : 0f;
 
-    public bool GetButton(string name) => buttonIndex.TryGetValue(name, out var i) && buttons[i].Held;
+    public bool GetButton(string name) => !IsHeld && buttonIndex.TryGetValue(name, out var i) && buttons[i].Held;
 
-    public bool GetButtonDown(string name) => buttonIndex.TryGetValue(name, out var i) && buttons[i].Pressed;
+    public bool GetButtonDown(string name) => !IsHeld && buttonIndex.TryGetValue(name, out var i) && buttons[i].Pressed;
 
-    public bool GetButtonUp(string name) => buttonIndex.TryGetValue(name, out var i) && buttons[i].Released;
+    public bool GetButtonUp(string name) => !IsHeld && buttonIndex.TryGetValue(name, out var i) && buttons[i].Released;
 
     public void SetButton(string name, bool down)
     {
@@ -69,11 +74,19 @@ public sealed class InputState
             keys[(int)key].Consume();
     }
 
-    public bool IsKeyDown(Key key) => InRange(key) && keys[(int)key].Held;
+    public bool IsKeyDown(Key key) => !IsHeld && KeyHeld(key);
 
-    public bool WasKeyPressed(Key key) => InRange(key) && keys[(int)key].Pressed;
+    public bool WasKeyPressed(Key key) => !IsHeld && KeyPressed(key);
 
-    public bool WasKeyReleased(Key key) => InRange(key) && keys[(int)key].Released;
+    public bool WasKeyReleased(Key key) => !IsHeld && InRange(key) && keys[(int)key].Released;
+
+    /// <summary>The button's press as it is, held or not: for the UI, which serves a full-screen overlay too.</summary>
+    internal bool ButtonPressed(string name) => buttonIndex.TryGetValue(name, out var i) && buttons[i].Pressed;
+
+    /// <summary>The key as it is, held or not: for the UI, which serves a full-screen overlay too.</summary>
+    internal bool KeyHeld(Key key) => InRange(key) && keys[(int)key].Held;
+
+    internal bool KeyPressed(Key key) => InRange(key) && keys[(int)key].Pressed;
 
     public void SetKey(Key key, bool down)
     {

@@ -13,7 +13,11 @@ public sealed class Clock
         set => scale = float.IsFinite(value) && value > 0f ? value : 0f;
     }
 
-    /// <summary>Game seconds of this frame (scaled).</summary>
+    /// <summary>True while the world is held under a full-screen overlay: game time stands still whatever the
+    /// scale, which stays as it was.</summary>
+    public bool IsHeld { get; internal set; }
+
+    /// <summary>Game seconds of this frame (scaled; zero while held).</summary>
     public float Delta { get; private set; }
 
     /// <summary>Real seconds of this frame.</summary>
@@ -38,7 +42,7 @@ public sealed class Clock
         if (!float.IsFinite(realSeconds) || realSeconds < 0f)
             realSeconds = 0f;
         UnscaledDelta = MathF.Min(realSeconds, MaxDelta);
-        Delta = UnscaledDelta * scale;
+        Delta = IsHeld ? 0f : UnscaledDelta * scale;
         RealTime += UnscaledDelta;
         Time += Delta;
         FrameCount++;

@@ -52,6 +52,14 @@ public sealed class RepeatRunner
                 e.Cancelled = true;
     }
 
+    /// <summary>Cancels every repeated call, whatever its owner: the world is going away.</summary>
+    internal void CancelEverything()
+    {
+        foreach (var e in entries)
+            e.Cancelled = true;
+        entries.Clear();
+    }
+
     internal bool IsScheduled(Component owner, string name)
     {
         foreach (var e in entries)

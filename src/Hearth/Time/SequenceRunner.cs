@@ -35,6 +35,14 @@ public sealed class SequenceRunner
                 s.Stop();
     }
 
+    /// <summary>Stops every sequence, whatever its owner: the world is going away.</summary>
+    internal void StopEverything()
+    {
+        foreach (var s in running)
+            s.Stop();
+        running.Clear();
+    }
+
     internal void StopAllOf(SceneObject obj)
     {
         foreach (var s in running)

@@ -32,7 +32,8 @@ public sealed class KeyboardFocus
     public PanelKeys? TopPanel()
     {
         var canvases = world.Ui.Canvases;
-        for (var i = canvases.Count - 1; i >= 0; i--)
+        var floor = world.Ui.ModalFloor ?? int.MinValue;
+        for (var i = canvases.Count - 1; i >= 0 && canvases[i].SortOrder >= floor; i--)
             if (canvases[i].Enabled && TopIn(canvases[i].Object, true) is { } found)
                 return found;
         return null;
@@ -47,9 +48,12 @@ public sealed class KeyboardFocus
     internal void Handle()
     {
         var input = world.Input;
-        var back = input.IsKeyDown(Key.LeftShift) || input.IsKeyDown(Key.RightShift);
+        // A focus left on a panel that an overlay now covers goes: Enter must not press it from under the overlay.
+        if (Focused != null && !world.Ui.AboveFloor(Focused.Object))
+            Focused = null;
+        var back = input.KeyHeld(Key.LeftShift) || input.KeyHeld(Key.RightShift);
         var arrow = ArrowThisFrame(input);
-        if (input.WasKeyPressed(Key.Tab))
+        if (input.KeyPressed(Key.Tab))
             MoveFocus(back ? -1 : 1);
         else if (Focused is Slider slider && arrow is Key.Left or Key.Right)
         {
@@ -61,9 +65,9 @@ public sealed class KeyboardFocus
         else if (arrow is Key.Up or Key.Left)
             MoveFocus(-1);
 
-        if (input.WasKeyPressed(Key.Enter) || input.GetButtonDown(InputState.Submit))
+        if (input.KeyPressed(Key.Enter) || input.ButtonPressed(InputState.Submit))
             Submit(input);
-        if (input.WasKeyPressed(Key.Escape) || input.GetButtonDown(InputState.Cancel))
+        if (input.KeyPressed(Key.Escape) || input.ButtonPressed(InputState.Cancel))
             Cancel(input);
     }
 
@@ -98,7 +102,7 @@ public sealed class KeyboardFocus
     {
         var now = world.Clock.RealTime;
         foreach (var key in arrows)
-            if (input.WasKeyPressed(key))
+            if (input.KeyPressed(key))
             {
                 heldArrow = key;
                 nextRepeat = now + RepeatDelay;
@@ -106,7 +110,7 @@ public sealed class KeyboardFocus
             }
         if (heldArrow == Key.None)
             return Key.None;
-        if (!input.IsKeyDown(heldArrow))
+        if (!input.KeyHeld(heldArrow))
         {
             heldArrow = Key.None;
             return Key.None;
@@ -117,8 +121,11 @@ public sealed class KeyboardFocus
         return heldArrow;
     }
 
-    static bool Usable(Control control) =>
-        control.IsInteractable && !control.IsDestroyed && UiLayout.ReachableByPointer(control.Object);
+    bool Usable(Control control) =>
+        control.IsInteractable
+        && !control.IsDestroyed
+        && world.Ui.AboveFloor(control.Object)
+        && UiLayout.ReachableByPointer(control.Object);
 
     static bool IsInside(SceneObject obj, SceneObject ancestor)
     {
@@ -152,7 +159,8 @@ public sealed class KeyboardFocus
         if (TopPanel() is { } panel)
             CollectFocusables(panel.Object, true);
         var canvases = world.Ui.Canvases;
-        for (var i = canvases.Count - 1; i >= 0 && focusables.Count == 0; i--)
+        var floor = world.Ui.ModalFloor ?? int.MinValue;
+        for (var i = canvases.Count - 1; i >= 0 && focusables.Count == 0 && canvases[i].SortOrder >= floor; i--)
             if (canvases[i].KeyboardNavigation)
                 CollectFocusables(canvases[i].Object, true);
         if (focusables.Count == 0)

@@ -48,6 +48,10 @@ public sealed class UiSystem
     /// <summary>True when the pointer is over a UI element that stops it (gameplay may ignore such clicks).</summary>
     public bool PointerOverUi { get; private set; }
 
+    /// <summary>While the world is held under a full-screen overlay: the lowest sort order the pointer, the
+    /// keyboard and presses by name still reach. Everything below it is covered.</summary>
+    public int? ModalFloor { get; internal set; }
+
     /// <summary>Sets the app's screen size; sizes below one pixel (a minimised window) are ignored.</summary>
     public void SetScreenSize(int width, int height)
     {
@@ -72,6 +76,8 @@ public sealed class UiSystem
                 continue;
             if (!control.IsInteractable)
                 reason ??= "it is not interactable";
+            else if (!AboveFloor(control.Object))
+                reason ??= "a full-screen overlay covers it";
             else if (!UiLayout.ReachableByPointer(control.Object))
                 reason ??= "it is hidden or lets the pointer through";
             else
@@ -98,11 +104,25 @@ public sealed class UiSystem
         for (var i = canvases.Count - 1; i >= 0; i--)
         {
             var canvas = canvases[i];
+            if (canvas.SortOrder < ModalFloor)
+                break;
             var scale = canvas.ComputeScale(ScreenWidth, ScreenHeight);
             if (HitIn(canvas.Object, screen, scale, position, true, out control))
                 return true;
         }
         control = null;
+        // Under a full-screen overlay the pointer reaches nothing of the game, even where the overlay is clear.
+        return ModalFloor != null;
+    }
+
+    /// <summary>True unless a full-screen overlay covers the canvas the object is drawn on.</summary>
+    internal bool AboveFloor(SceneObject obj)
+    {
+        if (ModalFloor is not { } floor)
+            return true;
+        for (var node = obj; node != null; node = node.Parent)
+            if (node.Get<Canvas>() is { Enabled: true } canvas)
+                return canvas.SortOrder >= floor;
         return false;
     }
 

@@ -6,16 +6,23 @@ namespace Hearth.Web;
 
 /// <summary>
 /// Form POST and GET requests run on the thread pool; their results wait in a queue and are applied in
-/// <see cref="Pump"/> at the start of a frame, so handlers and sequences see them on the main thread.
+/// <see cref="Pump"/> at the start of a frame, so handlers and sequences see them on the main thread. Disposed with
+/// its world: requests in flight are cancelled and waited for, so none reaches a service after the world is gone.
 /// </summary>
 public sealed class WebClient : IDisposable
 {
     public const string TimeoutError = "Request timeout";
     public const string TooLargeError = "Response too large";
+    public const string ClosedError = "Web client closed";
+
+    static readonly TimeSpan CloseWait = TimeSpan.FromSeconds(5);
 
     readonly HttpClient http;
     readonly ConcurrentQueue<WebResult> results = new();
+    readonly CancellationTokenSource closing = new();
+    readonly object runningLock = new();
     int pending;
+    int running;
 
     public WebClient()
     {
@@ -43,7 +50,22 @@ public sealed class WebClient : IDisposable
         return Send(new WebRequest("POST", url), new FormUrlEncodedContent(form.Fields));
     }
 
-    public void Dispose() => http.Dispose();
+    /// <summary>Cancels every request in flight and waits (a few seconds at most) until each has ended.</summary>
+    public void Dispose()
+    {
+        if (closing.IsCancellationRequested)
+            return;
+        closing.Cancel();
+        var deadline = DateTime.UtcNow + CloseWait;
+        lock (runningLock)
+            while (running > 0)
+            {
+                var left = deadline - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero || !Monitor.Wait(runningLock, left))
+                    break;
+            }
+        http.Dispose();
+    }
 
     /// <summary>Applies every result that arrived since the last frame.</summary>
     internal void Pump()
@@ -65,6 +87,12 @@ public sealed class WebClient : IDisposable
     WebRequest Send(WebRequest request, HttpContent? content)
     {
         Interlocked.Increment(ref pending);
+        if (closing.IsCancellationRequested)
+        {
+            content?.Dispose();
+            results.Enqueue(new WebResult(request, 0, [], ClosedError));
+            return request;
+        }
         if (
             !Uri.TryCreate(request.Url, UriKind.Absolute, out var uri)
             || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
@@ -78,14 +106,35 @@ public sealed class WebClient : IDisposable
             ? TimeSpan.FromSeconds(10)
             : TimeSpan.FromSeconds(Math.Clamp(TimeoutSeconds, 0.001, 86400));
         var limit = MaxResponseBytes;
+        lock (runningLock)
+            running++;
         _ = Task.Run(() => RunAsync(request, uri, content, timeout, limit));
         return request;
     }
 
     async Task RunAsync(WebRequest request, Uri uri, HttpContent? content, TimeSpan timeout, long limit)
     {
+        try
+        {
+            var result = await ResultAsync(request, uri, content, timeout, limit).ConfigureAwait(false);
+            if (!closing.IsCancellationRequested)
+                results.Enqueue(result);
+        }
+        finally
+        {
+            lock (runningLock)
+            {
+                running--;
+                Monitor.PulseAll(runningLock);
+            }
+        }
+    }
+
+    async Task<WebResult> ResultAsync(WebRequest request, Uri uri, HttpContent? content, TimeSpan timeout, long limit)
+    {
         WebResult result;
-        using var cancel = new CancellationTokenSource(timeout);
+        using var cancel = CancellationTokenSource.CreateLinkedTokenSource(closing.Token);
+        cancel.CancelAfter(timeout);
         try
         {
             using var message = new HttpRequestMessage(content == null ? HttpMethod.Get : HttpMethod.Post, uri)
@@ -108,6 +157,10 @@ public sealed class WebClient : IDisposable
             else
                 result = new WebResult(request, code, body, null);
         }
+        catch (OperationCanceledException) when (closing.IsCancellationRequested)
+        {
+            result = new WebResult(request, 0, [], ClosedError);
+        }
         catch (OperationCanceledException) when (cancel.IsCancellationRequested)
         {
             result = new WebResult(request, 0, [], TimeoutError);
@@ -116,7 +169,7 @@ public sealed class WebClient : IDisposable
         {
             result = new WebResult(request, 0, [], TransportError(e));
         }
-        results.Enqueue(result);
+        return result;
     }
 
     /// <summary>The body, or null when it is larger than <paramref name="limit"/>.</summary>

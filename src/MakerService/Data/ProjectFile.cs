@@ -32,6 +32,11 @@ internal sealed class SwitchesFile
     public bool EnableLog { get; set; }
     public int CampaignType { get; set; }
     public int CampaignOverride { get; set; }
+
+    /// <summary>Full-screen ad pacing served with the record; 0 sets no limit.</summary>
+    public int InterstitialPacingSeconds { get; set; }
+    public int FirstFullScreenAdAfterLevel { get; set; }
+    public int MaxFullScreenAdsPerSession { get; set; }
 }
 
 internal sealed class PlacementFile

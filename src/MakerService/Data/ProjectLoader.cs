@@ -68,6 +68,15 @@ internal static class ProjectLoader
         Require(file.Platforms.Distinct().Count() == file.Platforms.Count, "a platform is listed twice");
         Require(file.Switches.CampaignType is >= 0 and <= 3, "\"CampaignType\" must be 0 to 3");
         Require(file.Switches.CampaignOverride is >= 0 and <= 3, "\"CampaignOverride\" must be 0 to 3");
+        Require(
+            file.Switches
+                is {
+                    InterstitialPacingSeconds: >= 0,
+                    FirstFullScreenAdAfterLevel: >= 0,
+                    MaxFullScreenAdsPerSession: >= 0
+                },
+            "the pacing values must be 0 or more"
+        );
         CheckPlacements(file.Placements);
         CheckSequences(file.Sequences);
         if (file.CrossPromo is { } campaign)

@@ -21,6 +21,9 @@ internal static class AnswerJson
             w.WriteBoolean("EnableLog", switches.EnableLog);
             w.WriteNumber("CampaignType", switches.CampaignType);
             w.WriteNumber("CampaignOverride", switches.CampaignOverride);
+            w.WriteNumber("InterstitialPacingSeconds", switches.InterstitialPacingSeconds);
+            w.WriteNumber("FirstFullScreenAdAfterLevel", switches.FirstFullScreenAdAfterLevel);
+            w.WriteNumber("MaxFullScreenAdsPerSession", switches.MaxFullScreenAdsPerSession);
             w.WriteEndObject();
         });
 

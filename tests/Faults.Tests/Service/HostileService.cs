@@ -1,7 +1,6 @@
-using System.Net;
-using System.Net.Sockets;
 using System.Text;
 using System.Text.RegularExpressions;
+using TestSupport;
 
 namespace Faults.Tests.Service;
 
@@ -13,21 +12,18 @@ public sealed partial class HostileService : IDisposable
 {
     public const string DownloadPrefix = "/tesselads/ads/";
 
-    readonly TcpListener listener = new(IPAddress.Loopback, 0);
+    readonly LoopbackHttpServer server;
     readonly HttpClient upstream = new() { Timeout = TimeSpan.FromSeconds(30) };
-    readonly CancellationTokenSource stop = new();
     readonly Uri real;
     readonly List<string> paths = new();
 
     public HostileService(Uri real)
     {
         this.real = real;
-        listener.Start();
-        BaseAddress = new Uri($"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/");
-        _ = Task.Run(AcceptAsync);
+        server = new LoopbackHttpServer(ServeAsync);
     }
 
-    public Uri BaseAddress { get; }
+    public Uri BaseAddress => server.BaseAddress;
 
     /// <summary>The path under attack; a path ending in "/" attacks every path under it.</summary>
     public string Target { get; set; } = "";
@@ -56,86 +52,52 @@ public sealed partial class HostileService : IDisposable
 
     public void Dispose()
     {
-        stop.Cancel();
-        listener.Stop();
+        server.Dispose();
         upstream.Dispose();
-        stop.Dispose();
     }
 
     bool Attacked(string path) =>
         Target.EndsWith('/') ? path.StartsWith(Target, StringComparison.Ordinal) : path == Target;
 
-    async Task AcceptAsync()
+    async Task ServeAsync(LoopbackExchange exchange)
     {
-        while (!stop.IsCancellationRequested)
+        var request = exchange.Request;
+        lock (paths)
+            paths.Add(request.Path);
+        var (status, body) = await PassOnAsync(request, exchange.Stopping);
+        if (!Attacked(request.Path))
         {
-            TcpClient client;
-            try
-            {
-                client = await listener.AcceptTcpClientAsync(stop.Token);
-            }
-            catch (Exception e) when (e is OperationCanceledException or ObjectDisposedException or SocketException)
-            {
+            await exchange.AnswerAsync(status, body);
+            return;
+        }
+        var mode = Mode;
+        switch (mode)
+        {
+            case Hostility.ClosedConnection:
+                exchange.Reset();
                 return;
-            }
-            _ = Task.Run(() => ServeAsync(client));
+            case Hostility.SlowDrip:
+                await exchange.WriteHeadAsync(200, body.Length + 64);
+                foreach (var b in body.Concat(new byte[64]))
+                {
+                    await exchange.WriteAsync([b]);
+                    await Task.Delay(250, exchange.Stopping);
+                }
+                return;
+            case Hostility.ShortBody:
+                await exchange.WriteHeadAsync(200, body.Length + 100);
+                await exchange.WriteAsync(body[..(body.Length / 2)]);
+                return;
+            default:
+                var hostile = Hostile(mode, body);
+                if (hostile.AsSpan().SequenceEqual(body))
+                    LastAnswerUnchanged = true;
+                await exchange.AnswerAsync(200, hostile);
+                return;
         }
     }
 
-    async Task ServeAsync(TcpClient client)
-    {
-        using var _ = client;
-        try
-        {
-            var stream = client.GetStream();
-            var request = await RawRequest.ReadAsync(stream);
-            lock (paths)
-                paths.Add(request.Path);
-            var (status, body) = await PassOnAsync(request);
-            if (!Attacked(request.Path))
-            {
-                await WriteAsync(stream, status, body, body.Length);
-                return;
-            }
-            var mode = Mode;
-            switch (mode)
-            {
-                case Hostility.ClosedConnection:
-                    client.Client.LingerState = new LingerOption(true, 0);
-                    return;
-                case Hostility.SlowDrip:
-                    await WriteAsync(stream, 200, [], body.Length + 64);
-                    foreach (var b in body.Concat(new byte[64]))
-                    {
-                        await stream.WriteAsync(new[] { b }, stop.Token);
-                        await Task.Delay(250, stop.Token);
-                    }
-                    return;
-                case Hostility.ShortBody:
-                    await WriteAsync(stream, 200, body[..(body.Length / 2)], body.Length + 100);
-                    return;
-                default:
-                    var hostile = Hostile(mode, body);
-                    if (hostile.AsSpan().SequenceEqual(body))
-                        LastAnswerUnchanged = true;
-                    await WriteAsync(stream, 200, hostile, hostile.Length);
-                    return;
-            }
-        }
-        catch (Exception e)
-            when (e
-                    is IOException
-                        or OperationCanceledException
-                        or ObjectDisposedException
-                        or SocketException
-                        or HttpRequestException
-            )
-        {
-            // The game went away, or the test ended.
-        }
-    }
-
-    async Task<(int Status, byte[] Body)> PassOnAsync(RawRequest request)
+    async Task<(int Status, byte[] Body)> PassOnAsync(RawRequest request, CancellationToken stop)
     {
         using var message = new HttpRequestMessage(new HttpMethod(request.Method), new Uri(real, request.Path));
         if (request.Method == "POST")
@@ -143,8 +105,8 @@ public sealed partial class HostileService : IDisposable
             {
                 Headers = { { "Content-Type", request.ContentType ?? "application/x-www-form-urlencoded" } },
             };
-        using var answer = await upstream.SendAsync(message, stop.Token);
-        return ((int)answer.StatusCode, await answer.Content.ReadAsByteArrayAsync(stop.Token));
+        using var answer = await upstream.SendAsync(message, stop);
+        return ((int)answer.StatusCode, await answer.Content.ReadAsByteArrayAsync(stop));
     }
 
     static byte[] Hostile(Hostility mode, byte[] good)
@@ -176,14 +138,6 @@ public sealed partial class HostileService : IDisposable
         for (var i = 0; i < chars.Length; i++)
             chars[i] = char.IsUpper(chars[i]) ? char.ToLowerInvariant(chars[i]) : char.ToUpperInvariant(chars[i]);
         return new string(chars);
-    }
-
-    async Task WriteAsync(NetworkStream stream, int status, byte[] body, int length)
-    {
-        var head =
-            $"HTTP/1.1 {status} {(status < 400 ? "OK" : "Error")}\r\nContent-Type: text/plain; charset=utf-8\r\nContent-Length: {length}\r\nConnection: close\r\n\r\n";
-        await stream.WriteAsync(Encoding.ASCII.GetBytes(head), stop.Token);
-        await stream.WriteAsync(body, stop.Token);
     }
 
     [GeneratedRegex(@":\s*-?\d+(\.\d+)?")]

@@ -42,24 +42,39 @@ public class PropTests : CatTest
         Assert.Equal(1, Completions);
     }
 
-    [Fact]
-    public void A_dropped_prop_completes_once_when_it_lands_and_sets_its_watchers_walking()
+    [Theory]
+    [InlineData(CatParameters.FloorTag, 1)]
+    [InlineData("Bed", 0)]
+    public void A_dropped_prop_completes_once_it_rests_on_the_floor_and_sets_its_watchers_walking(
+        string landingTag,
+        int completions
+    )
     {
+        var landing = World.CreateObject("Landing");
+        landing.Tag = landingTag;
+        landing.Transform.Position = new Vector3(50f, 0.9f, 0f);
+        landing.Transform.LocalScale = new Vector3(4f, 0.2f, 4f);
+        landing.Add<BoxCollider>();
         var watcher = World.CreateObject("Kidnapper");
         var animator = watcher.Add<Animator>();
         animator.Enabled = false;
         var prop = World.CreateObject("Sock");
-        prop.Transform.Position = new Vector3(0f, 2f, 0f);
-        prop.Add<SphereCollider>().IsTrigger = true;
+        prop.Transform.Position = new Vector3(50f, 3f, 0f);
+        prop.Add<SphereCollider>().Radius = 0.1f;
+        var zone = prop.Add<SphereCollider>();
+        zone.IsTrigger = true;
+        zone.Radius = 0.6f;
         prop.Add<ObjectThrow>().Kidnappers.Add(watcher);
         Physics(5);
         Assert.Equal(0, Completions);
 
         prop.Add<Body>();
-        World.RunFor(1.5f, Step);
-        Assert.Equal(1, Completions);
-        Assert.True(animator.Enabled);
-        Assert.True(animator.GetBool(ObjectThrow.IsWalking));
+        World.RunFor(0.3f, Step);
+        Assert.Equal(0, Completions);
+        World.RunFor(2f, Step);
+        Assert.Equal(completions, Completions);
+        Assert.Equal(completions == 1, animator.Enabled);
+        Assert.Equal(completions == 1, animator.GetBool(ObjectThrow.IsWalking));
     }
 
     [Fact]

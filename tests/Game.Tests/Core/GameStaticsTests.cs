@@ -71,7 +71,7 @@ public sealed class GameStaticsTests : GameTest
         GameStatics.Attach(World);
         Assert.Same(first, AdSandbox.Of(World));
 
-        var next = new World(new WorldOptions { DataFolder = DataFolder });
+        using var next = new World(new WorldOptions { DataFolder = DataFolder });
         Assert.Throws<InvalidOperationException>(() => AdSandbox.Of(next));
         GameStatics.Attach(next);
         Assert.Same(next, GameStatics.World);

@@ -27,7 +27,11 @@ public abstract class CrossPromoTest : GameTest, IAsyncLifetime
     public async Task InitializeAsync() =>
         Service = await SampleService.StartAsync(Path.Combine(RootFolder, "service"));
 
-    public async Task DisposeAsync() => await Service.DisposeAsync();
+    public async Task DisposeAsync()
+    {
+        Current.Dispose();
+        await Service.DisposeAsync();
+    }
 
     protected string ServiceUrl => Service.Host.BaseUrl;
 
@@ -53,6 +57,7 @@ public abstract class CrossPromoTest : GameTest, IAsyncLifetime
     /// <summary>A later start of the game: a new world over the same data folder, every static cleared.</summary>
     protected TesselAds Restart(string? serviceUrl = null)
     {
+        Current.Dispose();
         GameStatics.ResetForTests();
         LogLines.Clear();
         Current = new World(new WorldOptions { DataFolder = DataFolder });

@@ -29,6 +29,8 @@ public class HouseAdPlacementTests : CrossPromoTest
             new AdPlacements(true, PlacementNames.MainMenu, PlacementTypes.Both),
             new AdPlacements(true, PlacementNames.LoadingScreen, PlacementTypes.CrossPromo),
         ]);
+        // The placements themselves, without the sample project's pacing.
+        Vendra.AdPacing.Configure(0, 0, 0);
     }
 
     [Fact]
@@ -61,6 +63,10 @@ public class HouseAdPlacementTests : CrossPromoTest
 
         Assert.Single(Current.FindAll<TesselAdsNative>());
         Assert.Single(Current.FindAll<TesselAdsInterstitial>());
+        // The interstitial holds the loading until the player closes it.
+        Current.RunFor(5f);
+        Assert.Equal(nameof(Scenes.LoadingScreen), Current.Scenes.Active?.Name);
+        Assert.True(Current.Ui.Press("CloseInterstitial"));
         Assert.True(Current.RunUntil(() => Current.Scenes.Active?.Name == nameof(Scenes.GamePlay), 10f));
         Current.Step(2, 1f / 60f);
         Assert.Empty(Current.FindAll<TesselAdsNative>());

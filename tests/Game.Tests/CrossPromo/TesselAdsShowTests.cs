@@ -78,9 +78,9 @@ public class TesselAdsShowTests : CrossPromoTest
         foreach (
             var (button, kind) in new[]
             {
+                ("OpenURLInterstitial", "INTERSTITIAL"),
                 ("OpenURLIcon", "ICON"),
                 ("OpenURLBanner", "BANNER"),
-                ("OpenURLInterstitial", "INTERSTITIAL"),
                 ("OpenURLVideo", "VIDEO"),
             }
         )
@@ -90,6 +90,12 @@ public class TesselAdsShowTests : CrossPromoTest
             Assert.True(Current.Ui.Press(button), button);
             Assert.Equal(new[] { link, link }, Current.App.OpenedUrls.Skip(opened));
             Assert.Equal(2, DesignEvents().Count(e => e == $"TesselAds:{kind}:Biscuit Bounce:Google:Clicked"));
+            // The full-screen interstitial covers the other views until it goes.
+            if (kind == "INTERSTITIAL")
+            {
+                Current.Destroy(Current.FindFirst<TesselAdsInterstitial>()!.Object);
+                Current.Step(1, 1f / 60f);
+            }
         }
         Current.FindFirst<TesselAdsNative>()!.Components.DownloadBtn!.Press();
         Assert.Equal(1, DesignEvents().Count(e => e == "TesselAds:NATIVE:Biscuit Bounce:Google:Clicked"));
@@ -111,10 +117,14 @@ public class TesselAdsShowTests : CrossPromoTest
         Assert.Equal(1, LogLines.Count("Refused to open \"file:///etc/passwd\""));
     }
 
-    [Fact]
-    public void The_interstitial_close_is_locked_for_three_seconds_of_game_time_and_follows_the_time_scale()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.01f)]
+    [InlineData(0f)]
+    public void The_interstitial_close_is_locked_for_three_real_seconds_whatever_the_time_scale(float scale)
     {
         var ads = StartWith(201);
+        Current.Clock.Scale = scale;
         ads.ShowInterstitial();
         var view = Current.FindFirst<TesselAdsInterstitial>()!;
         var fill = view.Components.CloseFill!;
@@ -126,23 +136,19 @@ public class TesselAdsShowTests : CrossPromoTest
 
         Current.Step(90, 1f / 60f);
         Assert.InRange(fill.FillAmount, 0.49f, 0.51f);
-        Current.Clock.Scale = 0.25f;
-        Current.RunFor(4f);
+        Current.Step(84, 1f / 60f);
         Assert.False(view.IsClosable);
-        Assert.False(Current.Ui.Press("CloseInterstitial"));
-        Assert.InRange(fill.FillAmount, 0.8f, 0.85f);
-        Current.Clock.Scale = 0f;
-        Current.RunFor(10f);
         Assert.False(Current.Ui.Press("CloseInterstitial"));
         Assert.True(Current.Ui.Press("OpenURLInterstitial"));
 
-        Current.Clock.Scale = 1f;
-        Current.RunFor(0.6f);
+        Current.Step(8, 1f / 60f);
         Assert.True(view.IsClosable);
         Assert.Equal(1f, fill.FillAmount);
+        Assert.Equal(scale, Current.Clock.Scale);
         Assert.True(Current.Ui.Press("CloseInterstitial"));
         Current.Step(1, 1f / 60f);
         Assert.Null(Current.FindFirst<TesselAdsInterstitial>());
+        Assert.False(Current.Hold.IsHeld);
     }
 
     [Fact]

@@ -23,6 +23,8 @@ public class AdsManagerTests : MediatorTest
             new BannerAdSequence(IterationTypes.Sequential, PlacementNames.MainMenu, [Banner.ADMOBBANNER])
         );
         SaveData.Instance = new SaveData();
+        // Every request here is a fresh one: no pacing between them.
+        AdPacing.Configure(0, 0, 0);
     }
 
     static void Switches(bool ads, bool crossPromo) =>

@@ -29,6 +29,13 @@ public class ConsentTests : GameTest, IClassFixture<RegionServiceFixture>
         UseRegionUrl(service.Host.BaseUrl + "/getconfig/pubvendors");
     }
 
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+            world.Dispose();
+        base.Dispose(disposing);
+    }
+
     static void UseRegionUrl(string url) => ServiceSettings.Use(new ServiceSettings { RegionUrl = url });
 
     int Stored => world.Storage.Preferences.GetInt(SharedUtils.ConsentKey, -1);
@@ -57,6 +64,7 @@ public class ConsentTests : GameTest, IClassFixture<RegionServiceFixture>
     /// <summary>A later start of the game: a new world over the same data folder, every static cleared.</summary>
     void Restart()
     {
+        world.Dispose();
         GameStatics.ResetForTests();
         SharedUtils.EnableLogs = true;
         UseRegionUrl(service.Host.BaseUrl + "/getconfig/pubvendors");

@@ -80,7 +80,7 @@ public class NotificationManagerTests : GameTest
 
         GameStatics.ResetForTests();
         var secondStart = Start.AddHours(5);
-        var second = new World(new WorldOptions { DataFolder = DataFolder, WallClockStart = secondStart });
+        using var second = new World(new WorldOptions { DataFolder = DataFolder, WallClockStart = secondStart });
         GameStatics.Attach(second);
         StartManager(second, 24);
         var startedAt = second.Clock.WallClock;
@@ -89,7 +89,9 @@ public class NotificationManagerTests : GameTest
         Assert.Equal(startedAt.AddHours(24), pending.Notification.FireDate);
 
         GameStatics.ResetForTests();
-        var third = new World(new WorldOptions { DataFolder = DataFolder, WallClockStart = secondStart.AddMinutes(1) });
+        using var third = new World(
+            new WorldOptions { DataFolder = DataFolder, WallClockStart = secondStart.AddMinutes(1) }
+        );
         GameStatics.Attach(third);
         var stored = Assert.Single(NotificationService.Of(third).PendingNotifications);
         Assert.Equal(pending.Notification.FireDate, stored.Notification.FireDate);
@@ -101,7 +103,9 @@ public class NotificationManagerTests : GameTest
         for (var start = 0; start < 5; start++)
         {
             GameStatics.ResetForTests();
-            var world = new World(new WorldOptions { DataFolder = DataFolder, WallClockStart = Start.AddDays(start) });
+            using var world = new World(
+                new WorldOptions { DataFolder = DataFolder, WallClockStart = Start.AddDays(start) }
+            );
             GameStatics.Attach(world);
             StartManager(world, 24, "Only this one");
             var notification = Assert.Single(NotificationService.Of(world).PendingNotifications).Notification;
@@ -120,7 +124,9 @@ public class NotificationManagerTests : GameTest
         for (var start = 0; start < 60; start++)
         {
             GameStatics.ResetForTests();
-            var world = new World(new WorldOptions { DataFolder = DataFolder, WallClockStart = Start.AddDays(start) });
+            using var world = new World(
+                new WorldOptions { DataFolder = DataFolder, WallClockStart = Start.AddDays(start) }
+            );
             GameStatics.Attach(world);
             StartManager(world, 24, messages);
             seen.Add(Assert.Single(NotificationService.Of(world).PendingNotifications).Notification.AlertBody);
@@ -145,7 +151,7 @@ public class NotificationManagerTests : GameTest
         Assert.Empty(Service.PendingNotifications);
         Assert.Equal(NotificationType.Badge | NotificationType.Sound | NotificationType.Alert, Service.RegisteredTypes);
         GameStatics.ResetForTests();
-        var later = new World(new WorldOptions { DataFolder = DataFolder, WallClockStart = Start });
+        using var later = new World(new WorldOptions { DataFolder = DataFolder, WallClockStart = Start });
         GameStatics.Attach(later);
         Assert.Empty(NotificationService.Of(later).PendingNotifications);
     }

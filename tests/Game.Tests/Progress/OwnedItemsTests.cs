@@ -1,5 +1,6 @@
 using Hearth.Storage;
 using Hearth.UI;
+using Platform.NativeServices;
 using TesselInteractive.Content.Store;
 using TesselInteractive.Loom;
 using static TesselInteractive.Tests.Progress.SelectionFixture;
@@ -91,20 +92,29 @@ public class OwnedItemsTests : GameTest
         var tile = World.Find(StoreScreen.TilePrefix + StoreCatalog.PartyHat)!;
         Assert.False(tile.Get<Button>()!.Interactable);
         Assert.Equal(StoreShelf.OwnedCaption, tile.FindChild(Loom_StoreManager.PriceChild)!.Get<Label>()!.Text);
-        Assert.True(
-            World.Find(StoreScreen.TilePrefix + Loom_StoreManager.TestItemIdentifier)!.Get<Button>()!.Interactable
-        );
+        Assert.True(World.Find(StoreScreen.TilePrefix + StoreCatalog.SecondBowl)!.Get<Button>()!.Interactable);
     }
 
     [Fact]
-    public void Resetting_the_game_from_the_menu_forgets_the_owned_items()
+    public void Resetting_the_game_from_the_menu_forgets_the_owned_items_and_the_menu_shows_the_fresh_progress()
     {
         GameContent.Register(World);
         OwnedItems.Add(StoreCatalog.GoldenBell);
         World.Scenes.Load(nameof(Scenes.MainMenu));
         World.Step(3);
+        SaveData.Instance!.Level = 7;
+        SaveData.Instance.Coins = 250;
+        World.Step(1);
+        var chip = World.Find("ProgressChipText")!.Get<Label>()!;
+        Assert.StartsWith("Level 7", chip.Text);
 
         Assert.True(World.Ui.Press(nameof(Loom_MainMenu.ResetGame)));
+        World.Step(1);
+        Assert.True(
+            World.Ui.Press(NativeDialogs.ButtonName(NativeDialogs.AlertButtonPrefix, Loom_MainMenu.ResetCaption))
+        );
+        World.Step(1);
+        Assert.Equal("Level 1   \u2022   0 coins", chip.Text);
         Restart();
 
         Assert.Empty(OwnedItems.All);

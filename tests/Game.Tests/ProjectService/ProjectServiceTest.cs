@@ -1,5 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
 using Hearth.Storage;
 using TesselInteractive.Loom;
 using TesselInteractive.Shared;
@@ -97,12 +95,5 @@ public abstract class ProjectServiceTest : GameTest
         LogLines.Lines.Select(l => l.Message).Where(m => m.StartsWith("Loom: ", StringComparison.Ordinal)).ToList();
 
     /// <summary>A loopback port with nothing listening on it.</summary>
-    protected static Uri ClosedPort()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return new Uri($"http://127.0.0.1:{port}/");
-    }
+    protected static Uri ClosedPort() => LoopbackHttpServer.ClosedAddress();
 }

@@ -1,6 +1,7 @@
 using System.Net;
 using Hearth.Logging;
 using Hearth.Storage;
+using TesselInteractive.CrossPromo;
 using TesselInteractive.Loom;
 using TesselInteractive.Shared;
 using TesselInteractive.Vendra;
@@ -10,7 +11,7 @@ using Interstitial = TesselInteractive.Vendra.InterstitialAdSequence.AdvertType;
 namespace TesselInteractive.Tests.ProjectService;
 
 /// <summary>The client against answers the maker's service never gives: edge cases, refusals of single answers, broken JSON.</summary>
-public class ScriptedAnswerTests : ProjectServiceTest, IClassFixture<ScriptedService>
+public class ScriptedAnswerTests : ProjectServiceTest
 {
     const string Project = "Project ID: 101 - Platform: Google";
     const string Record =
@@ -19,12 +20,14 @@ public class ScriptedAnswerTests : ProjectServiceTest, IClassFixture<ScriptedSer
     const string Networks =
         """{"Data":[{"Placement":"MainMenu","IterationType":"Sequential","Adtype":5,"SortIndex":0,"Network":"ADMOBBANNER","NetworkListId":1}]}""";
 
-    readonly ScriptedService service;
+    // One service a test: nothing of another test's world can reach it.
+    readonly ScriptedService service = new();
 
-    public ScriptedAnswerTests(ScriptedService service)
+    protected override void Dispose(bool disposing)
     {
-        this.service = service;
-        service.Reset();
+        base.Dispose(disposing);
+        if (disposing)
+            service.Dispose();
     }
 
     void Answer(string record = Record, string placements = Placements, string networks = Networks) =>
@@ -39,15 +42,13 @@ public class ScriptedAnswerTests : ProjectServiceTest, IClassFixture<ScriptedSer
         RunUntilDone();
     }
 
-    // Only the client's own forms: the region question and the house ads of a started mediator (also a
-    // late one from an earlier test, since the service is shared) are not the client's requests.
+    // Every request but the region question and the house ads, which the started mediator asks for itself.
     List<string> ProjectPaths() => service.Requests.Select(r => r.Path).Where(IsClientPath).Order().ToList();
 
     static bool IsClientPath(string path) =>
-        path
-            is Loom_Initializer.ProjectRecordPath
-                or Loom_Initializer.PlacementsPath
-                or Loom_Initializer.NetworkDataPath;
+        path != ServiceSettings.RegionPath
+        && path != TesselAds.ProjectRequestPath
+        && path != TesselAds.AdFileRequestPath;
 
     static string PlacementsNow() =>
         string.Join(
@@ -94,7 +95,7 @@ public class ScriptedAnswerTests : ProjectServiceTest, IClassFixture<ScriptedSer
 
         var signature = WebUtility.UrlEncode(LoomSettings.GetSignature());
         var identity = $"ProjectId=101&Signature={signature}";
-        var bodies = service.Requests.Where(r => IsClientPath(r.Path)).ToDictionary(r => r.Path, r => r.Body);
+        var bodies = service.Requests.ToDictionary(r => r.Path, r => r.Body);
         Assert.Equal(
             $"{identity}&Version={WebUtility.UrlEncode(World.App.Version)}&Platform=Google",
             bodies[Loom_Initializer.ProjectRecordPath]
@@ -422,7 +423,7 @@ public class ScriptedAnswerTests : ProjectServiceTest, IClassFixture<ScriptedSer
         var starting = new TaskCompletionSource<Uri>();
         Start(new ServiceOptions { StartingService = starting.Task });
         World.Step(30);
-        Assert.Empty(ProjectPaths());
+        Assert.Empty(service.Requests);
 
         starting.SetResult(service.BaseAddress);
         RunUntilDone();

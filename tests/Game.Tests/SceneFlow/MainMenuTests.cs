@@ -89,6 +89,22 @@ public class MainMenuTests : SceneFlowTest
     }
 
     [Fact]
+    public void Reset_asks_first_and_Cancel_keeps_everything()
+    {
+        Open(nameof(Scenes.MainMenu));
+        SaveData.Instance!.Level = 7;
+        Loom_SaveSystem.SaveProgress();
+
+        Press(nameof(Loom_MainMenu.ResetGame));
+        Assert.Equal(7, SaveData.Instance.Level);
+        Assert.Contains(World.FindAll<Label>(), l => l.Text == Loom_MainMenu.ResetTitle && l.Object.ActiveInHierarchy);
+        Press(NativeDialogs.ButtonName(NativeDialogs.AlertButtonPrefix, Loom_MainMenu.ResetCancelCaption));
+        World.Step(1);
+
+        Assert.Equal(7, SaveData.Instance.Level);
+    }
+
+    [Fact]
     public void Reset_leaves_the_default_save_and_says_where_it_was_created()
     {
         Open(nameof(Scenes.MainMenu));
@@ -98,6 +114,7 @@ public class MainMenuTests : SceneFlowTest
         LogLines.Clear();
 
         Press(nameof(Loom_MainMenu.ResetGame));
+        Press(NativeDialogs.ButtonName(NativeDialogs.AlertButtonPrefix, Loom_MainMenu.ResetCaption));
 
         var saved = Hearth.Storage.FlatJson.FromJson<SaveData>(File.ReadAllText(SavePath(DataFolder)));
         Assert.Equal((1, 0), (saved.Level, saved.Coins));

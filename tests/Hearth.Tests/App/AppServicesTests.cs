@@ -3,21 +3,8 @@ using Hearth.Logging;
 
 namespace Hearth.Tests.App;
 
-public sealed class AppServicesTests : IDisposable
+public sealed class AppServicesTests : EngineTest
 {
-    readonly World world = new(
-        new WorldOptions { DataFolder = Path.Combine(Path.GetTempPath(), "hearth-app-" + Guid.NewGuid().ToString("N")) }
-    );
-    readonly MemoryLogSink log;
-
-    public AppServicesTests()
-    {
-        Log.Reset();
-        log = Log.Capture();
-    }
-
-    public void Dispose() => Log.Reset();
-
     [Theory]
     [InlineData("https://example.com", true)]
     [InlineData("http://example.com/page?q=1&r=2", true)]
@@ -38,30 +25,30 @@ public sealed class AppServicesTests : IDisposable
     [InlineData("https://exa\0mple.com", false)]
     [InlineData("http:", false)]
     [InlineData("-https://example.com", false)]
-    public void OnlyWebAndStoreAddressesAreOpened(string url, bool accepted)
+    public void Only_web_and_store_addresses_are_opened(string url, bool accepted)
     {
-        Assert.Equal(accepted, world.App.OpenUrl(url));
+        Assert.Equal(accepted, World.App.OpenUrl(url));
         if (accepted)
         {
-            Assert.Equal(new[] { url }, world.App.OpenedUrls);
-            Assert.Equal(0, log.CountAt(LogLevel.Warning));
+            Assert.Equal(new[] { url }, World.App.OpenedUrls);
+            Assert.Equal(0, LogLines.CountAt(LogLevel.Warning));
         }
         else
         {
-            Assert.Empty(world.App.OpenedUrls);
-            Assert.Equal(1, log.CountAt(LogLevel.Warning));
+            Assert.Empty(World.App.OpenedUrls);
+            Assert.Equal(1, LogLines.CountAt(LogLevel.Warning));
         }
     }
 
     [Fact]
-    public void ANullAddressIsRefused()
+    public void A_null_address_is_refused()
     {
-        Assert.False(world.App.OpenUrl(null!));
-        Assert.Equal(1, log.CountAt(LogLevel.Warning));
+        Assert.False(World.App.OpenUrl(null!));
+        Assert.Equal(1, LogLines.CountAt(LogLevel.Warning));
     }
 
     [Fact]
-    public void AMissingOpenerIsLoggedNotThrown()
+    public void A_missing_opener_is_logged_not_thrown()
     {
         var path = Environment.GetEnvironmentVariable("PATH");
         try
@@ -70,9 +57,9 @@ public sealed class AppServicesTests : IDisposable
                 "PATH",
                 Path.Combine(Path.GetTempPath(), "no-such-folder-" + Guid.NewGuid().ToString("N"))
             );
-            world.App.LaunchExternally = true;
-            Assert.True(world.App.OpenUrl("https://example.com"));
-            Assert.True(log.Contains("Could not open https://example.com"));
+            World.App.LaunchExternally = true;
+            Assert.True(World.App.OpenUrl("https://example.com"));
+            Assert.True(LogLines.Contains("Could not open https://example.com"));
         }
         finally
         {
@@ -81,19 +68,19 @@ public sealed class AppServicesTests : IDisposable
     }
 
     [Fact]
-    public void OrientationFollowsTheAspect()
+    public void Orientation_follows_the_aspect()
     {
-        Assert.Equal((1280, 720), (world.App.ScreenWidth, world.App.ScreenHeight));
-        Assert.Equal(ScreenOrientation.Landscape, world.App.Orientation);
-        world.App.ScreenWidth = 720;
-        world.App.ScreenHeight = 1280;
-        Assert.Equal(ScreenOrientation.Portrait, world.App.Orientation);
-        world.App.ScreenHeight = 720;
-        Assert.Equal(ScreenOrientation.Landscape, world.App.Orientation);
+        Assert.Equal((1280, 720), (World.App.ScreenWidth, World.App.ScreenHeight));
+        Assert.Equal(ScreenOrientation.Landscape, World.App.Orientation);
+        World.App.ScreenWidth = 720;
+        World.App.ScreenHeight = 1280;
+        Assert.Equal(ScreenOrientation.Portrait, World.App.Orientation);
+        World.App.ScreenHeight = 720;
+        Assert.Equal(ScreenOrientation.Landscape, World.App.Orientation);
     }
 
     [Fact]
-    public void IdentityComesFromTheOptions()
+    public void Identity_comes_from_the_options()
     {
         var other = new World(
             new WorldOptions
@@ -107,18 +94,18 @@ public sealed class AppServicesTests : IDisposable
     }
 
     [Fact]
-    public void QuitRequestsTheWorldToStop()
+    public void Quit_requests_the_world_to_stop()
     {
-        Assert.False(world.QuitRequested);
-        world.App.Quit();
-        Assert.True(world.QuitRequested);
+        Assert.False(World.QuitRequested);
+        World.App.Quit();
+        Assert.True(World.QuitRequested);
     }
 
     [Fact]
-    public void ClipboardKeepsText()
+    public void Clipboard_keeps_text()
     {
-        Assert.Equal("", world.App.Clipboard);
-        world.App.Clipboard = "code 123";
-        Assert.Equal("code 123", world.App.Clipboard);
+        Assert.Equal("", World.App.Clipboard);
+        World.App.Clipboard = "code 123";
+        Assert.Equal("code 123", World.App.Clipboard);
     }
 }

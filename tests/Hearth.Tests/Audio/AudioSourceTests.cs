@@ -3,32 +3,17 @@ using Hearth.Logging;
 
 namespace Hearth.Tests.Audio;
 
-public class AudioSourceTests : IDisposable
+public class AudioSourceTests : EngineTest
 {
-    readonly string folder = Path.Combine(Path.GetTempPath(), "hearth-audio-" + Guid.NewGuid().ToString("N"));
-    readonly World world;
-
-    public AudioSourceTests()
-    {
-        Log.Reset();
-        world = new World(new WorldOptions { DataFolder = folder });
-    }
-
-    public void Dispose()
-    {
-        if (Directory.Exists(folder))
-            Directory.Delete(folder, recursive: true);
-    }
-
     // A one-second mono clip at a low rate keeps the fixture small.
     static AudioClip Second() => AudioClip.FromPcm("beep", new float[100], 100);
 
     AudioSource NewSource(bool loop = false)
     {
-        var source = world.CreateObject("Speaker").Add<AudioSource>();
+        var source = World.CreateObject("Speaker").Add<AudioSource>();
         source.Clip = Second();
         source.Loop = loop;
-        world.Step();
+        World.Step();
         return source;
     }
 
@@ -37,17 +22,17 @@ public class AudioSourceTests : IDisposable
     {
         var source = NewSource();
         source.Play();
-        world.Step(15, 0.02f);
+        World.Step(15, 0.02f);
         Assert.Equal((true, false), (source.IsPlaying, source.IsPaused));
         Assert.Equal(0.3f, source.Time, 3);
 
         source.Pause();
-        world.Step(15, 0.02f);
+        World.Step(15, 0.02f);
         Assert.Equal((true, true), (source.IsPlaying, source.IsPaused));
         Assert.Equal(0.3f, source.Time, 3);
 
         source.Resume();
-        world.Step(5, 0.02f);
+        World.Step(5, 0.02f);
         Assert.Equal(0.4f, source.Time, 3);
 
         source.Stop();
@@ -64,7 +49,7 @@ public class AudioSourceTests : IDisposable
         once.Play();
         loop.Play();
 
-        world.Step(60, 0.02f);
+        World.Step(60, 0.02f);
 
         Assert.False(once.IsPlaying);
         Assert.True(loop.IsPlaying);
@@ -76,17 +61,17 @@ public class AudioSourceTests : IDisposable
     {
         var source = NewSource();
         source.Play();
-        world.Clock.Scale = 0.01f;
-        world.Step(10, 0.02f);
+        World.Clock.Scale = 0.01f;
+        World.Step(10, 0.02f);
         Assert.Equal(0.2f, source.Time, 3);
 
-        world.Audio.Paused = true;
-        world.Step(100, 0.02f);
+        World.Audio.Paused = true;
+        World.Step(100, 0.02f);
         Assert.True(source.IsPlaying);
         Assert.Equal(0.2f, source.Time, 3);
 
-        world.Audio.Paused = false;
-        world.Step(5, 0.02f);
+        World.Audio.Paused = false;
+        World.Step(5, 0.02f);
         Assert.Equal(0.3f, source.Time, 3);
     }
 
@@ -95,18 +80,18 @@ public class AudioSourceTests : IDisposable
     {
         var source = NewSource();
         source.Play();
-        Assert.Contains(source, world.Audio.Sources);
+        Assert.Contains(source, World.Audio.Sources);
 
         source.Object.SetActive(false);
 
         Assert.False(source.IsPlaying);
-        Assert.DoesNotContain(source, world.Audio.Sources);
+        Assert.DoesNotContain(source, World.Audio.Sources);
     }
 
     [Fact]
     public void Mixer_knows_its_two_parameters_clamps_them_and_refuses_others()
     {
-        var mixer = world.Audio.Mixer;
+        var mixer = World.Audio.Mixer;
 
         Assert.True(mixer.SetFloat("MusicVolume", 0.25f));
         Assert.True(mixer.SetFloat("SFXVolume", 3f));
@@ -120,7 +105,7 @@ public class AudioSourceTests : IDisposable
         var source = NewSource();
         source.Group = AudioGroup.Music;
         source.Volume = 0.5f;
-        Assert.Equal(0.125f, world.Audio.EffectiveVolume(source), 4);
+        Assert.Equal(0.125f, World.Audio.EffectiveVolume(source), 4);
     }
 
     [Theory]

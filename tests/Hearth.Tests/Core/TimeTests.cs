@@ -182,7 +182,7 @@ public sealed class TimeTests : IDisposable
     public void The_wall_clock_follows_real_time_from_the_given_start_whatever_the_scale()
     {
         var start = new DateTimeOffset(2026, 3, 1, 8, 0, 0, TimeSpan.Zero);
-        var timed = new World(new WorldOptions { WallClockStart = start });
+        using var timed = new World(new WorldOptions { WallClockStart = start });
         Assert.Equal(start, timed.Clock.WallClock);
         timed.Clock.Scale = 0.01f;
         timed.Step(120, 0.25f);

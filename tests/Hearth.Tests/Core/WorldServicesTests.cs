@@ -10,8 +10,8 @@ public sealed class WorldServicesTests
     [Fact]
     public void A_made_service_is_made_on_first_use_once_and_belongs_to_its_world()
     {
-        var first = new World();
-        var second = new World();
+        using var first = new World();
+        using var second = new World();
         var made = 0;
         first.Services.Register(() => new Counter { Count = ++made });
         second.Services.Register(() => new Counter { Count = ++made });
@@ -26,7 +26,7 @@ public sealed class WorldServicesTests
     [Fact]
     public void A_missing_service_fails_naming_its_type()
     {
-        var world = new World();
+        using var world = new World();
         var error = Assert.Throws<InvalidOperationException>(() => world.Services.Get<Counter>());
         Assert.Contains(nameof(Counter), error.Message);
         Assert.False(world.Services.TryGet<Counter>(out _));
@@ -36,7 +36,7 @@ public sealed class WorldServicesTests
     [Fact]
     public void A_type_is_registered_once_and_replaced_only_on_purpose()
     {
-        var world = new World();
+        using var world = new World();
         world.Services.Register(new Counter { Count = 1 });
         var error = Assert.Throws<InvalidOperationException>(() => world.Services.Register(() => new Counter()));
         Assert.Contains(nameof(Counter), error.Message);
@@ -49,7 +49,7 @@ public sealed class WorldServicesTests
     [Fact]
     public void A_maker_that_fails_is_tried_again_on_the_next_use()
     {
-        var world = new World();
+        using var world = new World();
         var calls = 0;
         world.Services.Register(() => ++calls == 1 ? throw new IOException("not yet") : new Counter());
         Assert.Throws<IOException>(() => world.Services.Get<Counter>());

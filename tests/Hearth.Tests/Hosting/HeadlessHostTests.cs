@@ -4,24 +4,8 @@ using Hearth.Objects;
 
 namespace Hearth.Tests.Hosting;
 
-public sealed class HeadlessHostTests : IDisposable
+public sealed class HeadlessHostTests : EngineTest
 {
-    readonly string folder = Path.Combine(Path.GetTempPath(), "hearth-host-" + Guid.NewGuid());
-    readonly World world;
-
-    public HeadlessHostTests()
-    {
-        Log.Reset();
-        world = new World(new WorldOptions { DataFolder = folder });
-    }
-
-    public void Dispose()
-    {
-        Log.Reset();
-        if (Directory.Exists(folder))
-            Directory.Delete(folder, recursive: true);
-    }
-
     sealed class QuitAtFrame : Component
     {
         public int Frame;
@@ -42,34 +26,34 @@ public sealed class HeadlessHostTests : IDisposable
     [InlineData(30, 0f)]
     public void Runs_the_frame_budget_on_a_simulated_clock(int frames, float scale)
     {
-        world.Clock.Scale = scale;
-        var exit = HeadlessHost.Run(world, new RunSettings { MaxFrames = frames });
+        World.Clock.Scale = scale;
+        var exit = HeadlessHost.Run(World, new RunSettings { MaxFrames = frames });
         Assert.Equal(0, exit);
-        Assert.Equal(frames, world.Clock.FrameCount);
-        Assert.Equal(frames / 60.0, world.Clock.RealTime, 4);
-        Assert.Equal(frames / 60.0 * scale, world.Clock.Time, 4);
-        Assert.Equal(1f / 60f, world.Clock.UnscaledDelta);
+        Assert.Equal(frames, World.Clock.FrameCount);
+        Assert.Equal(frames / 60.0, World.Clock.RealTime, 4);
+        Assert.Equal(frames / 60.0 * scale, World.Clock.Time, 4);
+        Assert.Equal(1f / 60f, World.Clock.UnscaledDelta);
     }
 
     [Fact]
     public void Stops_in_the_frame_the_world_asks_to_quit()
     {
-        world.Scenes.Register("Room", w => w.CreateObject("Quitter").Add<QuitAtFrame>().Frame = 7);
-        world.Scenes.Load("Room");
-        var exit = HeadlessHost.Run(world, new RunSettings());
+        World.Scenes.Register("Room", w => w.CreateObject("Quitter").Add<QuitAtFrame>().Frame = 7);
+        World.Scenes.Load("Room");
+        var exit = HeadlessHost.Run(World, new RunSettings());
         Assert.Equal(0, exit);
         // One frame opens the scene, seven more run its component.
-        Assert.Equal(8, world.Clock.FrameCount);
+        Assert.Equal(8, World.Clock.FrameCount);
     }
 
     [Fact]
     public void A_quit_before_the_budget_wins_and_the_budget_wins_before_a_later_quit()
     {
-        world.Scenes.Register("Room", w => w.CreateObject("Quitter").Add<QuitAtFrame>().Frame = 50);
-        world.Scenes.Load("Room");
-        HeadlessHost.Run(world, new RunSettings { MaxFrames = 20 });
-        Assert.Equal(20, world.Clock.FrameCount);
-        Assert.False(world.QuitRequested);
+        World.Scenes.Register("Room", w => w.CreateObject("Quitter").Add<QuitAtFrame>().Frame = 50);
+        World.Scenes.Load("Room");
+        HeadlessHost.Run(World, new RunSettings { MaxFrames = 20 });
+        Assert.Equal(20, World.Clock.FrameCount);
+        Assert.False(World.QuitRequested);
     }
 
     [Fact]
@@ -77,13 +61,13 @@ public sealed class HeadlessHostTests : IDisposable
     {
         static (double Time, System.Numerics.Vector3 Position) RunOnce(string dataFolder)
         {
-            var w = new World(new WorldOptions { DataFolder = dataFolder });
+            using var w = new World(new WorldOptions { DataFolder = dataFolder });
             w.Scenes.Register("Room", b => b.CreateObject("Mover").Add<Drifter>());
             w.Scenes.Load("Room");
             HeadlessHost.Run(w, new RunSettings { MaxFrames = 333 });
             return (w.Clock.Time, w.Find("Mover")!.Transform.Position);
         }
-        Assert.Equal(RunOnce(folder), RunOnce(folder));
+        Assert.Equal(RunOnce(DataFolder), RunOnce(DataFolder));
     }
 
     sealed class Drifter : Component

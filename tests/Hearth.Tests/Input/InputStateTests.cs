@@ -3,31 +3,16 @@ using Hearth.Logging;
 
 namespace Hearth.Tests.Input;
 
-public class InputStateTests : IDisposable
+public class InputStateTests : EngineTest
 {
-    readonly string folder = Path.Combine(Path.GetTempPath(), "hearth-input-" + Guid.NewGuid().ToString("N"));
-    readonly World world;
-
-    public InputStateTests()
-    {
-        Log.Reset();
-        world = new World(new WorldOptions { DataFolder = folder });
-    }
-
-    public void Dispose()
-    {
-        if (Directory.Exists(folder))
-            Directory.Delete(folder, recursive: true);
-    }
-
     [Fact]
     public void A_button_is_down_for_exactly_one_frame_then_held_then_up_for_one_frame()
     {
-        var input = world.Input;
+        var input = World.Input;
         var seen = new List<string>();
         void Frame()
         {
-            world.Step();
+            World.Step();
             seen.Add($"{input.GetButton("Jump")} {input.GetButtonDown("Jump")} {input.GetButtonUp("Jump")}");
         }
 
@@ -44,29 +29,29 @@ public class InputStateTests : IDisposable
     [Fact]
     public void A_tap_between_two_frames_still_shows_both_edges()
     {
-        var input = world.Input;
+        var input = World.Input;
         input.SetKey(Key.E, true);
         input.SetKey(Key.E, false);
         input.Pointer.SetDown(true);
         input.Pointer.SetDown(false);
 
-        world.Step();
+        World.Step();
 
         Assert.True(input.WasKeyPressed(Key.E));
         Assert.True(input.WasKeyReleased(Key.E));
         Assert.False(input.IsKeyDown(Key.E));
         Assert.True(input.Pointer.WasPressed && input.Pointer.WasReleased);
-        world.Step();
+        World.Step();
         Assert.False(input.WasKeyPressed(Key.E) || input.Pointer.WasPressed);
     }
 
     [Fact]
     public void Axes_hold_their_value_and_unknown_names_read_as_zero()
     {
-        var input = world.Input;
+        var input = World.Input;
         input.SetAxis("Horizontal", -0.5f);
         input.SetAxis("Rotate X", float.NaN);
-        world.Step(3);
+        World.Step(3);
 
         Assert.Equal(-0.5f, input.GetAxis("Horizontal"));
         Assert.Equal(0f, input.GetAxis("Rotate X"));
@@ -77,12 +62,12 @@ public class InputStateTests : IDisposable
     [Fact]
     public void Scroll_counts_for_the_frame_it_arrived_in()
     {
-        var pointer = world.Input.Pointer;
+        var pointer = World.Input.Pointer;
         pointer.AddScroll(1f);
         pointer.AddScroll(2f);
-        world.Step();
+        World.Step();
         Assert.Equal(3f, pointer.Scroll);
-        world.Step();
+        World.Step();
         Assert.Equal(0f, pointer.Scroll);
     }
 }

@@ -16,7 +16,7 @@ public sealed class FileLogSinkTests : IDisposable
     }
 
     [Fact]
-    public void AppendsTimeStampedLinesReadableWhileOpen()
+    public void Appends_time_stamped_lines_readable_while_open()
     {
         var path = Path.Combine(folder, "logs", "housecat.log");
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -36,7 +36,7 @@ public sealed class FileLogSinkTests : IDisposable
     }
 
     [Fact]
-    public void AnUnopenableFileLeavesASilentSink()
+    public void An_unopenable_file_leaves_a_silent_sink()
     {
         Directory.CreateDirectory(folder);
         using var sink = new FileLogSink(folder);
@@ -45,7 +45,7 @@ public sealed class FileLogSinkTests : IDisposable
     }
 
     [Fact]
-    public void WritesAfterDisposeAreIgnored()
+    public void Writes_after_dispose_are_ignored()
     {
         var path = Path.Combine(folder, "a.log");
         var sink = new FileLogSink(path);

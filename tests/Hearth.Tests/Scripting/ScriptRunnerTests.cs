@@ -7,20 +7,14 @@ using Hearth.UI;
 
 namespace Hearth.Tests.Scripting;
 
-public sealed class ScriptRunnerTests : IDisposable
+public sealed class ScriptRunnerTests : EngineTest
 {
-    readonly string folder = Path.Combine(Path.GetTempPath(), "hearth-script-" + Guid.NewGuid());
-    readonly World world;
-    readonly MemoryLogSink log;
     readonly RecordingCapture capture = new();
     int clicks;
 
     public ScriptRunnerTests()
     {
-        Log.Reset();
-        log = Log.Capture();
-        world = new World(new WorldOptions { DataFolder = folder });
-        world.Scenes.Register(
+        World.Scenes.Register(
             "Room",
             w =>
             {
@@ -36,15 +30,8 @@ public sealed class ScriptRunnerTests : IDisposable
                 w.CreateObject("Watcher").Add<InputWatcher>();
             }
         );
-        world.Scenes.Register("Other", _ => { });
-        world.Scenes.Load("Room");
-    }
-
-    public void Dispose()
-    {
-        Log.Reset();
-        if (Directory.Exists(folder))
-            Directory.Delete(folder, recursive: true);
+        World.Scenes.Register("Other", _ => { });
+        World.Scenes.Load("Room");
     }
 
     sealed class RecordingCapture : IScreenCapture
@@ -76,13 +63,13 @@ public sealed class ScriptRunnerTests : IDisposable
 
     (int Exit, ScriptRunner Runner) Play(string text, int maxFrames = 600)
     {
-        capture.World = world;
+        capture.World = World;
         var runner = new ScriptRunner(ScriptParser.Parse(text, "test.script"), capture);
-        var exit = HeadlessHost.Run(world, new RunSettings { MaxFrames = maxFrames, Script = runner });
+        var exit = HeadlessHost.Run(World, new RunSettings { MaxFrames = maxFrames, Script = runner });
         return (exit, runner);
     }
 
-    InputWatcher Watcher => world.FindFirst<InputWatcher>()!;
+    InputWatcher Watcher => World.FindFirst<InputWatcher>()!;
 
     [Fact]
     public void Presses_by_name_at_their_time_and_quits()
@@ -92,7 +79,7 @@ public sealed class ScriptRunnerTests : IDisposable
         Assert.False(runner.Failed);
         Assert.Equal(2, clicks);
         // "at 1" falls due after the frame that reached one second: frame 60.
-        Assert.Equal(60, world.Clock.FrameCount);
+        Assert.Equal(60, World.Clock.FrameCount);
     }
 
     [Theory]
@@ -106,9 +93,9 @@ public sealed class ScriptRunnerTests : IDisposable
         var (exit, runner) = Play(line + "\nat 0.2 press Go\nat 5 quit\n");
         Assert.Equal(1, exit);
         Assert.Equal($"test.script:1: \"{line}\" failed at 0.1 s: {actual}", runner.Failure);
-        Assert.True(log.Contains(runner.Failure!));
+        Assert.True(LogLines.Contains(runner.Failure!));
         Assert.Equal(0, clicks);
-        Assert.Equal(6, world.Clock.FrameCount);
+        Assert.Equal(6, World.Clock.FrameCount);
     }
 
     [Fact]
@@ -127,7 +114,7 @@ public sealed class ScriptRunnerTests : IDisposable
         // Due after frame 30, so the frame after it sees the key.
         Assert.Equal(new[] { 31 }, Watcher.SpaceDownFrames);
         Assert.Equal(new[] { 31 }, Watcher.SpacePressedFrames);
-        Assert.False(world.Input.IsKeyDown(Key.Space));
+        Assert.False(World.Input.IsKeyDown(Key.Space));
     }
 
     [Fact]
@@ -137,7 +124,7 @@ public sealed class ScriptRunnerTests : IDisposable
         var frames = Watcher.Axis.Select(a => a.Frame).ToArray();
         Assert.Equal(Enumerable.Range(31, 15), frames);
         Assert.All(Watcher.Axis, a => Assert.Equal(-0.75f, a.Value));
-        Assert.Equal(0f, world.Input.GetAxis("Rotate X"));
+        Assert.Equal(0f, World.Input.GetAxis("Rotate X"));
     }
 
     [Fact]

@@ -9,7 +9,7 @@ public sealed class AtomicFileTests : IDisposable
     public void Dispose() => temp.Dispose();
 
     [Fact]
-    public void ReplacesTheFileAndLeavesNoTemporaryFile()
+    public void Replaces_the_file_and_leaves_no_temporary_file()
     {
         var path = temp.File("save.json");
         File.WriteAllText(path, "old");
@@ -21,7 +21,7 @@ public sealed class AtomicFileTests : IDisposable
     }
 
     [Fact]
-    public void WritesUtf8WithoutAByteOrderMark()
+    public void Writes_UTF8_without_a_byte_order_mark()
     {
         var path = temp.File("a.txt");
         AtomicFile.WriteAllText(path, "{}");
@@ -29,7 +29,7 @@ public sealed class AtomicFileTests : IDisposable
     }
 
     [Fact]
-    public void AFailedReplaceKeepsTheOldContentAndCleansUp()
+    public void A_failed_replace_keeps_the_old_content_and_cleans_up()
     {
         // A folder in the target's place cannot be replaced by a file.
         var target = temp.File("save.json");
@@ -41,7 +41,7 @@ public sealed class AtomicFileTests : IDisposable
     }
 
     [Fact]
-    public void AMissingFolderFailsAsIOException()
+    public void A_missing_folder_fails_as_IOException()
     {
         var path = Path.Combine(temp.Path, "missing", "save.json");
         Assert.ThrowsAny<IOException>(() => AtomicFile.WriteAllText(path, "x"));

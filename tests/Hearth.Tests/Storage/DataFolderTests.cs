@@ -16,7 +16,7 @@ public sealed class DataFolderTests : IDisposable
     }
 
     [Fact]
-    public void ResolvesInOrderExplicitEnvironmentXdgHome()
+    public void Resolves_in_order_explicit_environment_XDG_home()
     {
         Environment.SetEnvironmentVariable("HOUSECAT_DATA_DIR", "/tmp/from-env");
         Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/tmp/xdg");
@@ -32,10 +32,10 @@ public sealed class DataFolderTests : IDisposable
     }
 
     [Fact]
-    public void TheFolderIsCreatedWhenUsed()
+    public void The_folder_is_created_when_used()
     {
         var folder = Path.Combine(temp.Path, "a", "b");
-        var world = new World(new WorldOptions { DataFolder = folder });
+        using var world = new World(new WorldOptions { DataFolder = folder });
         Assert.False(Directory.Exists(folder));
         Assert.Equal(folder, world.Storage.DataFolder);
         Assert.True(Directory.Exists(folder));

@@ -57,7 +57,7 @@ public sealed class FlatJsonTests
     }
 
     [Fact]
-    public void RoundTripKeepsEveryFieldType()
+    public void Round_trip_keeps_every_field_type()
     {
         var record = new Everything
         {
@@ -100,7 +100,7 @@ public sealed class FlatJsonTests
     }
 
     [Fact]
-    public void PrettyLayoutIsExact()
+    public void Pretty_layout_is_exact()
     {
         const string expected =
             "{\n"
@@ -130,7 +130,7 @@ public sealed class FlatJsonTests
     [InlineData(-2f, "-2.0")]
     [InlineData(1e20f, "1E+20")]
     [InlineData(0.1f, "0.1")]
-    public void FloatsUseShortestInvariantForm(float value, string expected)
+    public void Floats_use_shortest_invariant_form(float value, string expected)
     {
         Assert.Equal(
             $"{{\"Name\":\"\",\"Level\":0,\"Volume\":{expected},\"Fur\":0}}",
@@ -151,7 +151,7 @@ public sealed class FlatJsonTests
     }
 
     [Fact]
-    public void StructRecordsRoundTrip()
+    public void Struct_records_round_trip()
     {
         var shape = new Shape
         {
@@ -179,7 +179,7 @@ public sealed class FlatJsonTests
     [InlineData("Map")]
     [InlineData("Maybe")]
     [InlineData("Letter")]
-    public void UnsupportedFieldTypesAreNamed(string field)
+    public void Unsupported_field_types_are_named(string field)
     {
         var e = Assert.Throws<FlatJsonException>(() => FlatJson.Overwrite($"{{\"{field}\": 1}}", new Unsupported()));
         Assert.StartsWith(field + ": unsupported type", e.Message);
@@ -187,14 +187,14 @@ public sealed class FlatJsonTests
     }
 
     [Fact]
-    public void NullStringIsWrittenEmpty()
+    public void Null_string_is_written_empty()
     {
         var record = new Inner { B = null! };
         Assert.Equal("{\"A\":1,\"B\":\"\"}", FlatJson.ToJson(record));
     }
 
     [Fact]
-    public void OverwriteReplacesPresentKeysOnly()
+    public void Overwrite_replaces_present_keys_only()
     {
         var record = new Small { Level = 9 };
         record.Inner.A = 42;
@@ -213,7 +213,7 @@ public sealed class FlatJsonTests
     [Theory]
     [InlineData("{\"Fur\": \"Striped\"}", Kind.Striped)]
     [InlineData("{\"Fur\": 5}", Kind.Spotted)]
-    public void EnumsReadFromNumbersOrExactNames(string json, Kind expected)
+    public void Enums_read_from_numbers_or_exact_names(string json, Kind expected)
     {
         Assert.Equal(expected, FlatJson.FromJson<Counter>(json).Fur);
     }
@@ -245,7 +245,7 @@ public sealed class FlatJsonTests
     }
 
     [Fact]
-    public void PathsNameTheNestedField()
+    public void Paths_name_the_nested_field()
     {
         var e = Assert.Throws<FlatJsonException>(() =>
             FlatJson.FromJson<Everything>("{\"Rooms\": [{\"A\": 1}, {\"A\": \"x\"}]}")
@@ -254,7 +254,7 @@ public sealed class FlatJsonTests
     }
 
     [Fact]
-    public void AFailureLeavesTheRecordUnchanged()
+    public void A_failure_leaves_the_record_unchanged()
     {
         var record = new Counter { Level = 7, Volume = 2f };
         Assert.Throws<FlatJsonException>(() => FlatJson.Overwrite("{\"Level\": 1, \"Volume\": \"loud\"}", record));
@@ -265,7 +265,7 @@ public sealed class FlatJsonTests
     [Theory]
     [InlineData(10_000)]
     [InlineData(65)]
-    public void DeepNestingIsRefused(int depth)
+    public void Deep_nesting_is_refused(int depth)
     {
         var json = string.Concat(Enumerable.Repeat("{\"Next\":", depth)) + "null" + new string('}', depth);
         Assert.Throws<FlatJsonException>(() => FlatJson.FromJson<Deep>(json));
@@ -274,7 +274,7 @@ public sealed class FlatJsonTests
     }
 
     [Fact]
-    public void ACycleIsRefusedWhenWriting()
+    public void A_cycle_is_refused_when_writing()
     {
         var loop = new Deep();
         loop.Next = loop;
@@ -283,7 +283,7 @@ public sealed class FlatJsonTests
     }
 
     [Fact]
-    public void MutatedTextFailsOnlyAsFlatJsonException()
+    public void Mutated_text_fails_only_as_FlatJsonException()
     {
         var json = FlatJson.ToJson(
             new Everything
@@ -310,7 +310,7 @@ public sealed class FlatJsonTests
     }
 
     [Fact]
-    public void TruncatedTextAlwaysFailsCleanly()
+    public void Truncated_text_always_fails_cleanly()
     {
         var json = FlatJson.ToJson(
             new Everything

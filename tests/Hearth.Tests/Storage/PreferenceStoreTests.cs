@@ -23,7 +23,7 @@ public sealed class PreferenceStoreTests : IDisposable
     World NewWorld() => new(new WorldOptions { DataFolder = temp.Path });
 
     [Fact]
-    public void ValuesSurviveANewWorld()
+    public void Values_survive_a_new_world()
     {
         var prefs = NewWorld().Storage.Preferences;
         prefs.SetInt("Level", 4);
@@ -45,7 +45,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void MissingKeysAndOtherTypesGiveTheDefault()
+    public void Missing_keys_and_other_types_give_the_default()
     {
         var prefs = NewWorld().Storage.Preferences;
         prefs.SetString("Name", "x");
@@ -56,7 +56,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void DeletesArePersisted()
+    public void Deletes_are_persisted()
     {
         var prefs = NewWorld().Storage.Preferences;
         prefs.SetInt("A", 1);
@@ -86,7 +86,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void UnsupportedValuesAreSkippedOthersKept()
+    public void Unsupported_values_are_skipped_others_kept()
     {
         File.WriteAllText(
             temp.File("preferences.json"),
@@ -100,7 +100,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void AnUnusableDataFolderKeepsValuesInMemory()
+    public void An_unusable_data_folder_keeps_values_in_memory()
     {
         var blocker = temp.File("blocker");
         File.WriteAllText(blocker, "a file where the folder should be");
@@ -112,7 +112,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void NonFiniteFloatsAreNotStored()
+    public void Non_finite_floats_are_not_stored()
     {
         var prefs = NewWorld().Storage.Preferences;
         prefs.SetFloat("V", float.NaN);

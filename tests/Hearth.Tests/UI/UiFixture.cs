@@ -8,13 +8,13 @@ namespace Hearth.Tests.UI;
 /// <summary>A fresh world with one canvas and helpers to build widgets and click at points.</summary>
 internal sealed class UiFixture : IDisposable
 {
-    readonly string folder = Path.Combine(Path.GetTempPath(), "hearth-ui-" + Guid.NewGuid().ToString("N"));
+    readonly TempFolder folder = new();
 
     public UiFixture(int screenWidth = 1280, int screenHeight = 720)
     {
         Log.Reset();
         LogLines = Log.Capture();
-        World = new World(new WorldOptions { DataFolder = folder });
+        World = new World(new WorldOptions { DataFolder = folder.Path });
         World.Ui.SetScreenSize(screenWidth, screenHeight);
         Canvas = NewCanvas("Canvas", 0);
     }
@@ -58,7 +58,7 @@ internal sealed class UiFixture : IDisposable
     public void Dispose()
     {
         Log.Reset();
-        if (Directory.Exists(folder))
-            Directory.Delete(folder, recursive: true);
+        World.Dispose();
+        folder.Dispose();
     }
 }

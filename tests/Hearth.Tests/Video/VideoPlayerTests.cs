@@ -4,32 +4,14 @@ using Hearth.Video;
 
 namespace Hearth.Tests.Video;
 
-public class VideoPlayerTests : IDisposable
+public class VideoPlayerTests : EngineTest
 {
     static readonly byte[] Colors = TestGif.Palette((255, 0, 0), (0, 255, 0), (0, 0, 255), (0, 0, 0));
-
-    readonly string folder = Path.Combine(Path.GetTempPath(), "hearth-video-tests", Guid.NewGuid().ToString("N"));
-    readonly World world;
-    readonly MemoryLogSink log;
-
-    public VideoPlayerTests()
-    {
-        Directory.CreateDirectory(folder);
-        Log.Reset();
-        log = Log.Capture();
-        world = new World(new WorldOptions { DataFolder = folder });
-    }
-
-    public void Dispose()
-    {
-        Log.Reset();
-        Directory.Delete(folder, recursive: true);
-    }
 
     /// <summary>Three one-pixel frames, red for 0.1 s, green for 0.2 s, blue for 0.3 s.</summary>
     string ThreeFrames()
     {
-        var path = Path.Combine(folder, "video.gif");
+        var path = Path.Combine(DataFolder, "video.gif");
         File.WriteAllBytes(
             path,
             TestGif.Write(
@@ -46,7 +28,7 @@ public class VideoPlayerTests : IDisposable
 
     VideoPlayer Player(string url, bool loop = true)
     {
-        var obj = world.CreateObject("Video");
+        var obj = World.CreateObject("Video");
         obj.Add<Picture>();
         var player = obj.Add<VideoPlayer>();
         player.Source = VideoSource.Url;
@@ -61,13 +43,13 @@ public class VideoPlayerTests : IDisposable
     {
         var player = Player(ThreeFrames());
         var texture = player.Object.Get<Picture>()!.Texture!;
-        world.Clock.Scale = 0f;
+        World.Clock.Scale = 0f;
         var frames = new List<int>();
         var versions = new List<int>();
 
         for (var i = 0; i < 14; i++)
         {
-            world.Step(1, 0.05f);
+            World.Step(1, 0.05f);
             frames.Add(player.Frame);
             versions.Add(texture.Version);
         }
@@ -83,7 +65,7 @@ public class VideoPlayerTests : IDisposable
     {
         var player = Player(ThreeFrames(), loop: false);
 
-        world.Step(20, 0.05f);
+        World.Step(20, 0.05f);
 
         Assert.False(player.IsPlaying);
         Assert.Equal(2, player.Frame);
@@ -94,7 +76,7 @@ public class VideoPlayerTests : IDisposable
     {
         var player = Player(ThreeFrames());
 
-        world.Step(1, 0.25f);
+        World.Step(1, 0.25f);
 
         Assert.Equal(1, player.Frame);
     }
@@ -105,7 +87,7 @@ public class VideoPlayerTests : IDisposable
     [InlineData("empty.gif", true)]
     public void Anything_but_a_gif_shows_the_poster(string name, bool exists)
     {
-        var path = Path.Combine(folder, name);
+        var path = Path.Combine(DataFolder, name);
         if (exists)
             File.WriteAllBytes(
                 path,
@@ -113,9 +95,9 @@ public class VideoPlayerTests : IDisposable
                     ? []
                     : [0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10]
             );
-        var posterObject = world.CreateObject("Poster");
+        var posterObject = World.CreateObject("Poster");
         posterObject.SetActive(false);
-        var obj = world.CreateObject("Video");
+        var obj = World.CreateObject("Video");
         var screen = obj.Add<Picture>();
         var player = obj.Add<VideoPlayer>();
         player.Poster = Texture.FromPixels(1, 1, [1, 2, 3, 255]);
@@ -124,26 +106,26 @@ public class VideoPlayerTests : IDisposable
         player.Url = path;
 
         player.Play();
-        world.Step(3, 0.1f);
+        World.Step(3, 0.1f);
 
         Assert.False(player.IsPlaying);
         Assert.True(player.IsShowingPoster);
         Assert.Same(player.Poster, screen.Texture);
         Assert.True(posterObject.ActiveSelf);
         Assert.Equal(-1, player.Frame);
-        Assert.Equal(exists ? 0 : 1, log.CountAt(LogLevel.Warning));
+        Assert.Equal(exists ? 0 : 1, LogLines.CountAt(LogLevel.Warning));
     }
 
     [Fact]
     public void A_packaged_clip_plays_too()
     {
-        var obj = world.CreateObject("Video");
+        var obj = World.CreateObject("Video");
         obj.Add<Picture>();
         var player = obj.Add<VideoPlayer>();
         player.Clip = File.ReadAllBytes(ThreeFrames());
 
         player.Play();
-        world.Step(3, 0.05f);
+        World.Step(3, 0.05f);
 
         Assert.True(player.IsPlaying);
         Assert.Equal(1, player.Frame);
@@ -152,17 +134,17 @@ public class VideoPlayerTests : IDisposable
     [Fact]
     public void Playing_allocates_nothing_once_started()
     {
-        world.Step(30, 0.05f);
+        World.Step(30, 0.05f);
         var baseline = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 120; i++)
-            world.Step(1, 0.05f);
+            World.Step(1, 0.05f);
         baseline = GC.GetAllocatedBytesForCurrentThread() - baseline;
         var player = Player(ThreeFrames());
-        world.Step(30, 0.05f);
+        World.Step(30, 0.05f);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 120; i++)
-            world.Step(1, 0.05f);
+            World.Step(1, 0.05f);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.True(player.IsPlaying);

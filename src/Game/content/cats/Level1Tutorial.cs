@@ -17,13 +17,14 @@ public static class Level1Tutorial
     public const string ObjectName = "Level1Tutorial";
     public const string PanelName = "TutorialPanel";
     public const int SortOrder = 15;
+    const string ActionColumn = "ActionButtons";
 
     public sealed record Tip(string Text, string Target);
 
     public static readonly Tip[] Tips =
     {
         new(
-            "Walk with WASD or the arrow keys, and move the mouse to look around. Space jumps, C crouches.",
+            "Run with WASD or the arrow keys (hold Shift to walk), and move the mouse to look around. Space jumps, C crouches.",
             "MochiControls"
         ),
         new(
@@ -31,10 +32,7 @@ public static class Level1Tutorial
             "ThirstMeter"
         ),
         new("The objective bar tells you what to do next. Follow the glowing marker to get there.", "ObjectiveBar"),
-        new(
-            "Action buttons appear here when you can do something. Click them or press the key on them.",
-            "ActionButtons"
-        ),
+        new("Action buttons appear here when you can do something. Click them or press the key on them.", ActionColumn),
         new("Press Esc or this button to pause. The pause screen lists all the controls.", "PauseGame"),
     };
 
@@ -114,6 +112,8 @@ public static class Level1Tutorial
                 static () => { }
             );
             PanelKeys.On(step, next, next);
+            if (Tips[i].Target == ActionColumn)
+                step.Add<ActionButtonsPreview>().Column = world.FindIncludingInactive(ActionColumn);
             step.SetActive(false);
             tutorial.Instructions.Add(
                 new Tutorial { Instruction = step, TargetObject = world.FindIncludingInactive(Tips[i].Target) }

@@ -27,7 +27,9 @@ public static class PropInteractions
         switch (slot.Role)
         {
             case PropRole.ObjectiveTrigger:
-                obj.Add<ObjectiveTrigger>().DialoguePanel = slot.Target;
+                var trigger = obj.Add<ObjectiveTrigger>();
+                trigger.DialoguePanel = slot.Target;
+                trigger.PlayerIndex = slot.PlayerIndex;
                 break;
             case PropRole.Consumable:
                 var consumable = obj.Add<Consumable>();

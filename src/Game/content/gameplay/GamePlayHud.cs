@@ -217,7 +217,7 @@ public static class GamePlayHud
             world,
             coat.Name + "KeysText",
             keys,
-            "WASD walk · Space jump · C crouch · Esc pause",
+            "WASD run · Shift walk · Space jump · Esc pause",
             17f,
             Palette.OnButton,
             Ui.Center,

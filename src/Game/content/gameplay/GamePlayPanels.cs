@@ -200,7 +200,7 @@ public static class GamePlayPanels
     {
         var root = Screen(world, canvas, "LevelComplete", new Vector2(620f, 460f), out var panel);
         Heading(world, panel, "LevelCompleteTitle", "Level complete!");
-        Stars(world, panel, "LevelCompleteStars");
+        Stars(world, panel, "LevelCompleteStars", controller);
         var next = Action(world, panel, "LoadNextLevel", "Next level", 0f, 110f, controller.LoadNextLevel);
         PanelKeys.On(root, next, null);
         Action(
@@ -368,19 +368,22 @@ public static class GamePlayPanels
         );
     }
 
-    static void Stars(World world, SceneObject panel, string name)
+    static void Stars(World world, SceneObject panel, string name, Loom_GameController controller)
     {
+        var row = panel.Add<StarRow>();
+        row.Controller = controller;
         for (var i = 0; i < 3; i++)
-            Ui.Box(
-                world,
-                name + i,
-                panel,
-                Ui.Top,
-                new Vector2((i - 1) * 70f, 96f + (i == 1 ? -8f : 0f)),
-                new Vector2(50f, 50f),
-                House.HouseColors.Gold,
-                25f
-            );
+            row.Stars[i] = Ui.Box(
+                    world,
+                    name + i,
+                    panel,
+                    Ui.Top,
+                    new Vector2((i - 1) * 70f, 96f + (i == 1 ? -8f : 0f)),
+                    new Vector2(50f, 50f),
+                    House.HouseColors.Gold,
+                    25f
+                )
+                .Get<Picture>();
     }
 
     /// <summary>A hidden dialogue panel at the bottom of the screen, closed by its own button.</summary>

@@ -90,6 +90,7 @@ public static class GamePlayScene
         ui.GameTimer = parts.GameTimer;
         ui.TimerText = parts.TimerText;
         GamePlayPanels.Build(world, panels, controller);
+        dialogues.Add<OutcomeClosesDialogues>().Interface = ui;
 
         controller.Players = Cats(world, parts.PlayerControls);
         var rig = world.Resources.LoadTemplate(CatTemplates.CameraRigPath);

@@ -21,30 +21,29 @@ public static class LevelBook
     {
         var levels = world.CreateObject("Levels");
         var spawns = world.CreateObject("SpawnPoints");
-        LevelKit Kit(int n, string title, string brief, Vector3 spawn, float yaw) =>
-            new(world, house, levels, spawns, dialogues, "Level" + n, "Level " + n + " · " + title, brief, spawn, yaw);
+        LevelKit Kit(int n, Vector3 spawn, float yaw) =>
+            new(
+                world,
+                house,
+                levels,
+                spawns,
+                dialogues,
+                "Level" + n,
+                LevelTexts.Name(n),
+                LevelTexts.Levels[n - 1].Summary,
+                spawn,
+                yaw
+            );
 
         var book = new[]
         {
-            Kit(
-                    1,
-                    "Good Morning",
-                    "Mochi wakes up hungry and thirsty. Learn the ropes, then have breakfast in the kitchen.",
-                    H.HallWest + new Vector3(1.5f, 0f, 0f),
-                    0f
-                )
+            Kit(1, H.HallWest + new Vector3(1.5f, 0f, 0f), 0f)
                 .Unmarked("Follow the tips to learn how to play")
                 .Drink("Drink from the blue water bowl in the kitchen")
                 .Eat("Eat your breakfast from the orange bowl")
                 .Reward((0, 100, 50))
                 .Finish(),
-            Kit(
-                    2,
-                    "The Secret Door",
-                    "Something smells delicious behind the pantry door. Find a way in before the family gets home.",
-                    H.HallWest + new Vector3(2f, 0f, 0f),
-                    -90f
-                )
+            Kit(2, H.HallWest + new Vector3(2f, 0f, 0f), -90f)
                 .Reach("Walk down the hallway to the red button", H.DoorButtonSpot, new Vector3(1.6f, 1f, 1.2f))
                 .PushButton("Push the red button to open the pantry door")
                 .Reach(
@@ -57,13 +56,7 @@ public static class LevelBook
                 .Timer(2, 0)
                 .Reward((0, 39, 20), (40, 69, 40), (70, 100, 60))
                 .Finish(),
-            Kit(
-                    3,
-                    "Sock Thief",
-                    "A warm sock is lying on the bed. Every cat knows socks belong on the floor.",
-                    H.HallMiddle + new Vector3(4f, 0f, 0f),
-                    0f
-                )
+            Kit(3, H.HallMiddle + new Vector3(4f, 0f, 0f), 0f)
                 .Reach("Go to the bedroom", H.BedroomCenter, Room)
                 .Drop(
                     "Grab the sock from the bed and drop it on the floor",
@@ -75,13 +68,7 @@ public static class LevelBook
                 .Timer(1, 30)
                 .Reward((0, 49, 30), (50, 100, 60))
                 .Finish(),
-            Kit(
-                    4,
-                    "TV Time",
-                    "The family left the remote behind. Time for your favourite bird show!",
-                    H.HallWest + new Vector3(4f, 0f, 0f),
-                    0f
-                )
+            Kit(4, H.HallWest + new Vector3(4f, 0f, 0f), 0f)
                 .Reach("Go to the living room", H.LivingCenter, Room)
                 .Television("Jump by the television and switch it on")
                 .Reach("Settle on the sofa cushions to watch", H.SofaSpot, new Vector3(1.2f, 1f, 2.6f))
@@ -89,13 +76,7 @@ public static class LevelBook
                 .Reward((0, 49, 30), (50, 100, 70))
                 .Reward((75, 100, 20))
                 .Finish(),
-            Kit(
-                    5,
-                    "Letters",
-                    "There is a letter on the study desk, and a photo you have never seen before.",
-                    H.HallWest + new Vector3(1f, 0f, 0f),
-                    180f
-                )
+            Kit(5, H.HallWest + new Vector3(1f, 0f, 0f), 180f)
                 .Inspect(
                     "Inspect the letter on the study desk",
                     "Letter",
@@ -118,13 +99,7 @@ public static class LevelBook
                 .Timer(2, 0)
                 .Reward((0, 39, 30), (40, 100, 60))
                 .Finish(),
-            Kit(
-                    6,
-                    "Puzzle Box",
-                    "A strange box sits on the nightstand. What is inside?",
-                    H.HallMiddle + new Vector3(6f, 0f, 0f),
-                    0f
-                )
+            Kit(6, H.HallMiddle + new Vector3(6f, 0f, 0f), 0f)
                 .Reach("Go to the bedroom", H.BedroomCenter, Room)
                 .Rotate(
                     "Inspect the puzzle box on the nightstand and turn it",
@@ -135,43 +110,26 @@ public static class LevelBook
                 .Timer(1, 30)
                 .Reward((0, 49, 40), (50, 100, 80))
                 .Finish(),
-            Kit(
-                    7,
-                    "Box in the Shed",
-                    "The garden shed is missing its cardboard box. Push it all the way back.",
-                    H.HallEast,
-                    -90f
-                )
+            Kit(7, H.HallEast, -90f)
                 .Reach("Go out into the garden", new Vector3(12.5f, 0f, 0f), new Vector3(2f, 1f, 3f))
                 .Push("Push the cardboard box into the shed", "CardboardBox", new Vector3(16.5f, 0f, -3f), H.ShedSpot)
                 .Reach("Cool down by the bird bath", H.BirdBathSpot, new Vector3(1.6f, 1f, 1.6f))
                 .Timer(2, 30)
                 .Reward((0, 39, 40), (40, 69, 70), (70, 100, 100))
                 .Finish(),
-            Kit(
-                    8,
-                    "Pepper Wakes Up",
-                    "Your sister Pepper is napping in her basket. Wake her and take her outside for some sun.",
-                    H.HallMiddle + new Vector3(2f, 0f, 0f),
-                    0f
-                )
+            Kit(8, H.HallMiddle + new Vector3(2f, 0f, 0f), 0f)
                 .Secondary(1, new Vector3(5.2f, 0.25f, -3f), 180f)
                 .MeetSecondCat("Find Pepper napping in her basket in the bedroom", new Vector3(5.2f, 0f, -2.6f))
                 .Reach(
                     "Switch to Pepper and take her to the garden pond",
                     H.PondSpot + new Vector3(-2f, 0f, 0f),
-                    new Vector3(1.6f, 1f, 2.4f)
+                    new Vector3(1.6f, 1f, 2.4f),
+                    onlyPlayer: 1
                 )
                 .Timer(3, 0)
                 .Reward((0, 49, 60), (50, 100, 110))
                 .Finish(),
-            Kit(
-                    9,
-                    "Midnight Snack",
-                    "Pepper cannot sleep. A drink, a secret door and a snack should do it.",
-                    H.HallWest + new Vector3(2f, 0f, 0f),
-                    -90f
-                )
+            Kit(9, H.HallWest + new Vector3(2f, 0f, 0f), -90f)
                 .Player(1)
                 .Drink("Have a sip of water in the kitchen")
                 .PushButton("Push the red button by the pantry door")
@@ -185,13 +143,7 @@ public static class LevelBook
                 .Reward((0, 39, 50), (40, 69, 90), (70, 100, 130))
                 .Reward((80, 100, 40))
                 .Finish(),
-            Kit(
-                    10,
-                    "The Grand Tour",
-                    "Luna wants to see everything before the family comes home. Make it quick!",
-                    H.HallMiddle,
-                    -90f
-                )
+            Kit(10, H.HallMiddle, -90f)
                 .Player(2)
                 .Television("Switch on the television in the living room")
                 .Inspect(
@@ -231,6 +183,8 @@ public static class LevelBook
         )
             .Unmarked("Stay fed and watered until the clock runs out")
             .Timer(3, 0)
+            // Full needs last under three minutes standing still: the cat has to visit the bowls.
+            .DrainAtRest(0.65f)
             .Reward((0, 100, 150))
             .Finish();
         return new Book(book, survival);

@@ -78,6 +78,13 @@ public sealed class LevelKit
         return this;
     }
 
+    /// <summary>Needs drain also while the cat stands still, by this many points a second.</summary>
+    public LevelKit DrainAtRest(float perSecond)
+    {
+        Data.NeedsDrainPerSecond = perSecond;
+        return this;
+    }
+
     public LevelKit Timer(int minutes, int seconds)
     {
         Data.EnableTimer = true;
@@ -120,12 +127,14 @@ public sealed class LevelKit
         Vector3 spot,
         Vector3 size,
         string? dialogueTitle = null,
-        string? dialogueText = null
+        string? dialogueText = null,
+        int onlyPlayer = -1
     )
     {
         var marker = Marker(instruction, spot);
         var zone = Zone(world, marker.Name + "Zone", marker, spot + new Vector3(0f, size.Y / 2f, 0f), size);
         var slot = Slot(zone, PropRole.ObjectiveTrigger);
+        slot.PlayerIndex = onlyPlayer;
         if (dialogueTitle != null)
             slot.Target = GamePlayPanels.Dialogue(
                 world,

@@ -8,28 +8,16 @@ using TesselInteractive.Loom;
 
 namespace TesselInteractive.Content.Selection;
 
-/// <summary>The level selection: twelve level buttons (ten playable), the highlight frame, the level's info, coins, back and play.</summary>
+/// <summary>The level selection: a button per level, the highlight frame, the level's info, coins, back and play.</summary>
 public static class LevelSelectionScene
 {
-    public const int ButtonCount = 12;
+    /// <summary>One button per level that has content.</summary>
+    public static int ButtonCount => Levels.LevelTexts.Levels.Length;
     public const float HighlightOffset = 8f;
 
-    /// <summary>One short line per level button; the last two are still being built.</summary>
-    public static readonly string[] LevelInfo =
-    [
-        "Level 1: a first stroll round the living room. Find your bowl.",
-        "Level 2: thirsty work. Drink, then nap in the sun.",
-        "Level 3: knock the mug off the table. Nobody saw a thing.",
-        "Level 4: the red button does something. Push it!",
-        "Level 5: switch the television on before the clock runs out.",
-        "Level 6: carry the toy mouse back to your basket.",
-        "Level 7: two cats, one house. Swap to your friend.",
-        "Level 8: inspect every corner of the kitchen in time.",
-        "Level 9: push the ball into the hallway and keep fed.",
-        "Level 10: the grand tour. Every trick you know, against the clock.",
-        "Level 11: coming soon. The garden is still being planted.",
-        "Level 12: coming soon. The attic door is still stuck.",
-    ];
+    /// <summary>The level selection's line per level, from the level texts the level records are written from.</summary>
+    public static string[] LevelInfo() =>
+        Enumerable.Range(1, Levels.LevelTexts.Levels.Length).Select(Levels.LevelTexts.Info).ToArray();
 
     static readonly Color Frame = Color.Hex("#f6c343");
     static readonly Color LockInk = Color.Hex("#5a3520");
@@ -41,7 +29,7 @@ public static class LevelSelectionScene
         SelectionLook.Header(world, canvas, "Choose a level", portrait);
         SelectionLook.Coins(world, canvas);
 
-        var columns = portrait ? 3 : 6;
+        var columns = portrait ? 3 : 5;
         const float size = 132f;
         const float gap = 26f;
         var rows = (ButtonCount + columns - 1) / columns;
@@ -100,7 +88,7 @@ public static class LevelSelectionScene
         controller.HighlightOffset = HighlightOffset;
         controller.EnableDynamicLabels = true;
         controller.EnableLevelInfo = true;
-        controller.LevelInfo = LevelInfo;
+        controller.LevelInfo = LevelInfo();
         controller.LevelsPanel = panel;
         controller.HighlightState = highlight;
         controller.InfoPanel = info;

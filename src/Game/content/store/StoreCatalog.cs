@@ -21,7 +21,7 @@ public static class StoreCatalog
     /// <summary>The drain factor for hunger the owned items give: 1, or less with the second bowl.</summary>
     public static float HungerDrainFactor() => OwnedItems.Has(SecondBowl) ? SecondBowlHungerFactor : 1f;
 
-    /// <summary>Items kept for good once bought; buying them again would only waste coins.</summary>
+    /// <summary>Items kept for good once bought (every cat item is); buying them again would only waste coins.</summary>
     public static bool IsKeptForGood(string identifier) => identifier != Loom_StoreManager.TestItemIdentifier;
 
     public static List<Loom_StoreManager.VirtualItem> Items() =>
@@ -29,13 +29,6 @@ public static class StoreCatalog
             Item("Party Hat", "A striped hat every cat wears.", PartyHat, 150, StoreIcons.Hat()),
             Item("Second Bowl", "Hunger drains slower in play.", SecondBowl, 300, StoreIcons.Bowl()),
             Item("Golden Bell", "A shiny bell on the collar.", GoldenBell, 200, StoreIcons.Bell()),
-            Item(
-                "Hundred Bullets",
-                "The kit's own test item.",
-                Loom_StoreManager.TestItemIdentifier,
-                50,
-                StoreIcons.Bullets()
-            ),
         ];
 
     static Loom_StoreManager.VirtualItem Item(

@@ -51,18 +51,4 @@ internal static class StoreIcons
         p.Rect(0.485f, 0.72f, 0.515f, 0.8f, Color.Hex("#5a3520"));
         return p.ToTexture("Golden Bell");
     }
-
-    public static Texture Bullets()
-    {
-        var p = new IconPainter(Size);
-        p.Ellipse(0.5f, 0.86f, 0.34f, 0.06f, Shadow);
-        for (var i = 0; i < 3; i++)
-        {
-            var cx = 0.3f + i * 0.2f;
-            p.Rect(cx - 0.07f, 0.4f, cx + 0.07f, 0.84f, Color.Hex("#d9a441"));
-            p.Ellipse(cx, 0.4f, 0.07f, 0.16f, Color.Hex("#b5541c"));
-            p.Rect(cx - 0.07f, 0.78f, cx + 0.07f, 0.84f, Color.Hex("#a6802e"));
-        }
-        return p.ToTexture("Hundred Bullets");
-    }
 }

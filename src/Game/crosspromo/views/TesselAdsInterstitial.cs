@@ -4,8 +4,10 @@ using TesselInteractive.Shared;
 namespace TesselInteractive.CrossPromo;
 
 /// <summary>
-/// A full-screen house ad. Its close button stays locked for <see cref="LockSeconds"/> of game time, the fill
-/// showing the progress, so a paused or slowed game slows the countdown too; the download button works at once.
+/// A full-screen house ad: the world is held while it is up. Its close button stays locked for
+/// <see cref="LockSeconds"/>, the fill showing the progress: game seconds at normal or faster speed, real seconds
+/// when game time runs slower (paused, slowed at a level's end, or held by the ad itself), so it always opens;
+/// the download button works at once.
 /// </summary>
 public sealed class TesselAdsInterstitial : HouseAdView
 {
@@ -13,7 +15,7 @@ public sealed class TesselAdsInterstitial : HouseAdView
 
     public InterstitialData Components = new();
 
-    /// <summary>Game seconds since the ad appeared, up to <see cref="LockSeconds"/>.</summary>
+    /// <summary>Seconds counted since the ad appeared, up to <see cref="LockSeconds"/>.</summary>
     public float Timer;
 
     public override AdTypes Kind => AdTypes.INTERSTITIAL;
@@ -37,15 +39,22 @@ public sealed class TesselAdsInterstitial : HouseAdView
         if (Components.CloseBtn != null)
             Components.CloseBtn.Clicked += CloseInterstitial;
         ReportDisplay();
+        Vendra.AdPacing.Shown();
     }
 
     public void CloseInterstitial() => World.Destroy(Object);
+
+    protected override void OnEnabled() => World.Hold.Begin(this, HouseAdLook.InterstitialOrder);
+
+    protected override void OnDisabled() => World.Hold.End(this);
+
+    protected override void OnDestroyed() => World.Hold.End(this);
 
     protected override void OnFrame()
     {
         if (Timer < LockSeconds)
         {
-            Timer += World.Clock.Delta;
+            Timer += MathF.Max(Clock.Delta, Clock.UnscaledDelta);
             if (Components.CloseFill != null)
                 Components.CloseFill.FillAmount = Timer / LockSeconds;
             return;

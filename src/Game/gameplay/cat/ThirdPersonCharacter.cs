@@ -41,6 +41,9 @@ public sealed class ThirdPersonCharacter : Component, ICatNeeds
 
     /// <summary>Scales how fast hunger drains (below 1 with the store's second food bowl).</summary>
     public float HungerDrainFactor = 1f;
+
+    /// <summary>Points drained from each need every second whatever the cat does (the level's setting).</summary>
+    public float NeedsDrainPerSecond;
     public Picture? ThristSliderImg;
     public Picture? HungerSliderImg;
 
@@ -218,6 +221,18 @@ public sealed class ThirdPersonCharacter : Component, ICatNeeds
         crouching = false;
     }
 
+    void Drain(float thirst, float hunger, Animator? anim, bool moving)
+    {
+        var wasAlive = m_BodyThristLevel > m_ThirstDead && m_BodyHungryLevel > m_HungryDead;
+        m_BodyThristLevel -= thirst;
+        m_BodyHungryLevel -= hunger;
+        UpdateThirstSlider(m_BodyThristLevel);
+        UpdateHungrySlider(m_BodyHungryLevel);
+        // At rest only the step that crosses the limit fells the cat: a drain that goes on must not fell it again.
+        if ((moving || wasAlive) && (m_BodyThristLevel <= m_ThirstDead || m_BodyHungryLevel <= m_HungryDead))
+            anim?.SetTrigger(CatParameters.IsDead);
+    }
+
     void UpdateAnimator(Vector3 move, float dt)
     {
         var anim = CatAnimator;
@@ -226,6 +241,8 @@ public sealed class ThirdPersonCharacter : Component, ICatNeeds
         var facing = Transform.Forward;
         if (isGrounded)
             airVelocity = Vector3.Zero;
+        var thirst = NeedsDrainPerSecond * dt;
+        var hunger = NeedsDrainPerSecond * dt;
         if (forwardAmount >= 0.1f && isGrounded)
         {
             displacement += facing * forwardAmount * dt;
@@ -233,13 +250,11 @@ public sealed class ThirdPersonCharacter : Component, ICatNeeds
             // A leap or a step off a ledge carries on at the speed the cat had on the ground.
             airVelocity = displacement / dt;
             var running = forwardAmount >= 1f;
-            m_BodyThristLevel -= running ? m_RunThirstIncreaseValue : m_WalkThirstIncreaseValue;
-            m_BodyHungryLevel -= (running ? m_RunHungryIncreaseValue : m_WalkHungryIncreaseValue) * HungerDrainFactor;
-            UpdateThirstSlider(m_BodyThristLevel);
-            UpdateHungrySlider(m_BodyHungryLevel);
-            if (m_BodyThristLevel <= m_ThirstDead || m_BodyHungryLevel <= m_HungryDead)
-                anim?.SetTrigger(CatParameters.IsDead);
+            thirst += running ? m_RunThirstIncreaseValue : m_WalkThirstIncreaseValue;
+            hunger += running ? m_RunHungryIncreaseValue : m_WalkHungryIncreaseValue;
         }
+        if (thirst > 0f || hunger > 0f)
+            Drain(thirst, hunger * HungerDrainFactor, anim, forwardAmount >= 0.1f && isGrounded);
         if (anim != null)
         {
             anim.SetFloat(CatParameters.Turn, turnAmount, DampTime, dt);

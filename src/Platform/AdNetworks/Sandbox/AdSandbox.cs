@@ -59,7 +59,7 @@ public sealed partial class AdSandbox
     public SandboxAd? Shown { get; private set; }
 
     /// <summary>Raised with true when a full-screen ad opens and false when it goes; the game's music is
-    /// paused meanwhile.</summary>
+    /// paused and the world held meanwhile.</summary>
     public event Action<bool>? FullScreenChanged;
 
     public SandboxCallLog Calls(AdNetwork network)
@@ -308,15 +308,21 @@ public sealed partial class AdSandbox
         PauseMusic(false);
     }
 
+    // A full-screen ad takes the screen from the game as the network's own activity would: the music pauses and
+    // the world is held, so nothing runs or reacts under the card.
     void PauseMusic(bool open)
     {
         if (open)
         {
             pausedAudioBefore = World.Audio.Paused;
             World.Audio.Paused = true;
+            World.Hold.Begin(this, SandboxCreativeView.CanvasSortOrder);
         }
         else
+        {
             World.Audio.Paused = pausedAudioBefore;
+            World.Hold.End(this);
+        }
         FullScreenChanged?.Invoke(open);
     }
 }

@@ -2,19 +2,21 @@ using System.Globalization;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Faults.Tests.Service;
+namespace TestSupport;
 
-/// <summary>One HTTP/1.1 request read off a socket: method, path, content type and body.</summary>
+/// <summary>One HTTP/1.1 request read off a socket: method, path, content type and body, as the client sent them.</summary>
 public sealed record RawRequest(string Method, string Path, string? ContentType, byte[] Body)
 {
-    public static async Task<RawRequest> ReadAsync(NetworkStream stream)
+    public string BodyText => Encoding.UTF8.GetString(Body);
+
+    public static async Task<RawRequest> ReadAsync(NetworkStream stream, CancellationToken cancel = default)
     {
         var buffer = new List<byte>();
         var chunk = new byte[8192];
         int headerEnd;
         while ((headerEnd = IndexOfBlankLine(buffer)) < 0)
         {
-            var read = await stream.ReadAsync(chunk);
+            var read = await stream.ReadAsync(chunk, cancel);
             if (read == 0)
                 throw new IOException("the request ended early");
             buffer.AddRange(chunk.AsSpan(0, read).ToArray());
@@ -33,14 +35,14 @@ public sealed record RawRequest(string Method, string Path, string? ContentType,
         var bodyStart = headerEnd + 4;
         while (buffer.Count < bodyStart + length)
         {
-            var read = await stream.ReadAsync(chunk);
+            var read = await stream.ReadAsync(chunk, cancel);
             if (read == 0)
                 break;
             buffer.AddRange(chunk.AsSpan(0, read).ToArray());
         }
         return new RawRequest(
             first[0],
-            first[1],
+            first.Length > 1 ? first[1] : "",
             type,
             buffer.GetRange(bodyStart, Math.Min(length, buffer.Count - bodyStart)).ToArray()
         );

@@ -1,0 +1,45 @@
+using Hearth.Objects;
+using Hearth.UI;
+using TesselInteractive.Content.GamePlay;
+
+namespace TesselInteractive.Content.Cats;
+
+/// <summary>
+/// While its tutorial tip shows, the action buttons show one of each kind, not to be pressed, so the tip has
+/// something to point at (the buttons otherwise show only when an action is possible); then they are put back.
+/// </summary>
+public sealed class ActionButtonsPreview : Component
+{
+    /// <summary>The first button of each slot of the action column.</summary>
+    static readonly string[] Shown = { "PickObj", "Consume", "SwtichToSecondCat", "Explore" };
+
+    public SceneObject? Column;
+    readonly List<(SceneObject Button, bool WasActive)> saved = new();
+    ControlGroup? group;
+    bool groupWasInteractable;
+
+    protected override void OnEnabled()
+    {
+        if (Column == null)
+            return;
+        saved.Clear();
+        foreach (var button in Column.Children)
+        {
+            saved.Add((button, button.ActiveSelf));
+            button.SetActive(Array.IndexOf(Shown, button.Name) >= 0);
+        }
+        group = Column.Get<ControlGroup>() ?? Column.Add<ControlGroup>();
+        groupWasInteractable = group.Interactable;
+        group.Interactable = false;
+    }
+
+    protected override void OnDisabled()
+    {
+        foreach (var (button, wasActive) in saved)
+            if (!button.IsDestroyed)
+                button.SetActive(wasActive);
+        saved.Clear();
+        if (group != null)
+            group.Interactable = groupWasInteractable;
+    }
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Hearth.Physics;
+using TesselInteractive.Loom;
+using TesselInteractive.Loom.GameController;
+using TesselInteractive.Tests.Support;
+
+namespace TesselInteractive.Tests.Cat;
+
+/// <summary>Objectives of the real levels that only the right cat, or the right resting place, completes.</summary>
+public class ObjectiveRuleTests : PlayedLevelTest
+{
+    Loom_GameController Controller => World.FindFirst<Loom_GameController>()!;
+
+    void Place(Hearth.Objects.SceneObject obj, Vector3 at)
+    {
+        obj.Transform.Position = at;
+        World.RunFor(1f);
+    }
+
+    [Fact]
+    public void Level_8_needs_Pepper_at_the_pond_and_Mochi_there_does_not_count()
+    {
+        Open(8);
+        GameManager.Instance.ObjectiveComplete();
+        World.Step(2);
+        Assert.Equal(1, Controller.CompletedObjectives);
+        var pond = World.Find("Level8Marker2")!.Transform.Position;
+
+        Place(Controller.Players[0].PlayerObject!, pond + new Vector3(0f, 0.1f, 0f));
+        Assert.Equal(1, Controller.CompletedObjectives);
+
+        // Switching puts Pepper where Mochi stood, inside the pond's zone.
+        World.FindFirst<Manager.UIManager>()!.SwtichToSecondCat();
+        World.RunFor(1f);
+        Assert.True(Controller.Players[1].PlayerObject!.ActiveInHierarchy);
+        Assert.Equal(2, Controller.CompletedObjectives);
+    }
+
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 2)]
+    public void The_sock_counts_once_it_rests_on_the_floor_and_not_on_the_bed(bool ontoFloor, int completed)
+    {
+        Open(3);
+        GameManager.Instance.ObjectiveComplete();
+        World.Step(2);
+        var sock = World.Find("Sock")!;
+        var onBed = sock.Transform.Position;
+        sock.SetParent(null);
+        sock.Add<Body>().Freeze = FreezeFlags.All & ~FreezeFlags.PositionY;
+        sock.Transform.Position = ontoFloor
+            ? TesselInteractive.Content.House.House.BedroomCenter + new Vector3(0f, 0.8f, 0f)
+            : onBed + Vector3.UnitY * 0.4f;
+
+        World.Step(3);
+        Assert.Equal(1, Controller.CompletedObjectives);
+        World.RunFor(3f);
+        Assert.Equal(completed, Controller.CompletedObjectives);
+    }
+
+    [Fact]
+    public void Standing_still_through_survival_loses_it()
+    {
+        Open(3, GameMode.SurvivalMode);
+        World.RunFor(185f);
+
+        Assert.True(World.Ui.IsVisible("LevelFailed"));
+        Assert.False(World.Ui.IsVisible("GameComplete"));
+    }
+}
