@@ -4,7 +4,8 @@ namespace TesselInteractive.Loom.GameController;
 
 /// <summary>
 /// Asks for the cursor captured while the player drives the cat with nothing open: not paused (a full-screen
-/// ad holds the world paused too), no panel, tip, dialogue or store up, the level not decided. Anything
+/// ad holds the world paused too), no panel, tip, dialogue or store up, the level not decided, the window
+/// focused. Anything
 /// opening releases it in the same frame; leaving the scene gives it back.
 /// </summary>
 public sealed class PointerCapture : Component

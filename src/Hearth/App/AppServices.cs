@@ -28,6 +28,26 @@ public sealed class AppServices
     public ScreenOrientation Orientation =>
         ScreenHeight > ScreenWidth ? ScreenOrientation.Portrait : ScreenOrientation.Landscape;
 
+    /// <summary>The preference that remembers borderless fullscreen between runs.</summary>
+    public const string FullscreenPreference = "Fullscreen";
+
+    /// <summary>Whether the window is wanted borderless fullscreen; the backend follows it.</summary>
+    public bool Fullscreen { get; set; }
+
+    /// <summary>Whether the window has the keyboard focus; the backend keeps it current (always true headless).</summary>
+    public bool HasFocus { get; set; } = true;
+
+    /// <summary>The window's icon (raw pixels), if the game painted one.</summary>
+    public UI.Texture? Icon { get; set; }
+
+    /// <summary>Switches borderless fullscreen and remembers the choice in the preference store.</summary>
+    public void ToggleFullscreen()
+    {
+        Fullscreen = !Fullscreen;
+        world.Storage.Preferences.SetInt(FullscreenPreference, Fullscreen ? 1 : 0);
+        world.Storage.Preferences.Save();
+    }
+
     /// <summary>Whether accepted addresses are handed to the system opener; off headless and in tests.</summary>
     public bool LaunchExternally { get; set; }
 

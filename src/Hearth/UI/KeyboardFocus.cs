@@ -65,7 +65,9 @@ public sealed class KeyboardFocus
         else if (arrow is Key.Up or Key.Left)
             MoveFocus(-1);
 
-        if (input.KeyPressed(Key.Enter) || input.ButtonPressed(InputState.Submit))
+        // Alt+Enter belongs to the window (fullscreen), not to the panel.
+        var alt = input.KeyHeld(Key.LeftAlt) || input.KeyHeld(Key.RightAlt);
+        if ((input.KeyPressed(Key.Enter) && !alt) || input.ButtonPressed(InputState.Submit))
             Submit(input);
         if (input.KeyPressed(Key.Escape) || input.ButtonPressed(InputState.Cancel))
             Cancel(input);

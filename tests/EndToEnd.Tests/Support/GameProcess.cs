@@ -20,7 +20,8 @@ public static class GameProcess
         bool virtualDisplay = false,
         bool withoutDisplay = false,
         string? display = null,
-        string? workingDirectory = null
+        string? workingDirectory = null,
+        string screen = "1280x720"
     )
     {
         var start = new ProcessStartInfo
@@ -40,7 +41,7 @@ public static class GameProcess
                 Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture)
             );
             start.ArgumentList.Add("-s");
-            start.ArgumentList.Add("-screen 0 1280x720x24");
+            start.ArgumentList.Add($"-screen 0 {screen}x24");
             start.ArgumentList.Add("dotnet");
         }
         start.ArgumentList.Add(ExecutablePath);

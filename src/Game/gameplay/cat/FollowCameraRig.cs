@@ -40,6 +40,8 @@ public sealed class FollowCameraRig : Component
     bool snapNext = true;
     int framesPlaced;
     CameraClearance? clearance;
+    bool wasConsuming;
+    float yawBeforeSide;
 
     /// <summary>The point of a cat the camera keeps in sight.</summary>
     public static Vector3 HeadOf(SceneObject cat) => cat.Transform.Position + Axes.Up * HeadHeight;
@@ -77,6 +79,11 @@ public sealed class FollowCameraRig : Component
             SnapBehindTarget();
         }
         var consuming = Target.Get<ThirdPersonCharacter>() is { IsConsuming: true };
+        if (consuming && !wasConsuming)
+            yawBeforeSide = Yaw;
+        if (!consuming && wasConsuming)
+            Yaw = yawBeforeSide;
+        wasConsuming = consuming;
         if (consuming)
             TurnToSide(Clock.UnscaledDelta);
         // The pointer's first movement after the window opens is a jump from the corner, not a look.
