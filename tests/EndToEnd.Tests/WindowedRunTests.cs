@@ -81,6 +81,7 @@ public sealed class WindowedRunTests : IDisposable
     [Theory]
     [InlineData(FakeXServer.Answer.CloseAtOnce)]
     [InlineData(FakeXServer.Answer.RefuseHandshake)]
+    [InlineData(FakeXServer.Answer.Silent)]
     public void A_server_that_lets_no_client_in_refuses_a_windowed_start_with_status_2(FakeXServer.Answer answer)
     {
         using var server = new FakeXServer(answer);

@@ -1,11 +1,17 @@
 namespace TestSupport;
 
-/// <summary>A fresh folder under the system's temporary folder, removed with everything in it afterwards.</summary>
+/// <summary>A fresh folder, removed with everything in it afterwards.</summary>
 public sealed class TempFolder : IDisposable
 {
+    const string MemoryFolder = "/dev/shm";
+
+    // Saves flush to disk on every write; on the shared disk ten thousand of them took most of a minute, in memory
+    // they take a second. Where there is no memory file system the system's temporary folder serves.
+    static readonly string Root = Directory.Exists(MemoryFolder) ? MemoryFolder : System.IO.Path.GetTempPath();
+
     public TempFolder(string prefix = "housecat-test")
     {
-        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), prefix + "-" + Guid.NewGuid().ToString("N"));
+        Path = System.IO.Path.Combine(Root, prefix + "-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path);
     }
 

@@ -6,7 +6,7 @@ namespace EndToEnd.Tests.Support;
 
 /// <summary>
 /// A loopback TCP listener where an X server would be (port 6000 + display number) that never lets a client
-/// in: it either drops each connection at once or answers the handshake with a refusal.
+/// in: it drops each connection at once, answers the handshake with a refusal, or never answers at all.
 /// </summary>
 public sealed class FakeXServer : IDisposable
 {
@@ -14,11 +14,13 @@ public sealed class FakeXServer : IDisposable
     {
         CloseAtOnce,
         RefuseHandshake,
+        Silent,
     }
 
     readonly TcpListener listener;
     readonly Answer answer;
     readonly Task serving;
+    readonly List<TcpClient> silent = new();
 
     public FakeXServer(Answer answer)
     {
@@ -55,9 +57,16 @@ public sealed class FakeXServer : IDisposable
         {
             while (true)
             {
-                using var client = await listener.AcceptTcpClientAsync();
-                if (answer == Answer.RefuseHandshake)
-                    await Refuse(client.GetStream());
+                var client = await listener.AcceptTcpClientAsync();
+                if (answer == Answer.Silent)
+                {
+                    // Held open, unanswered, until the server is disposed.
+                    silent.Add(client);
+                    continue;
+                }
+                using (client)
+                    if (answer == Answer.RefuseHandshake)
+                        await Refuse(client.GetStream());
             }
         }
         catch (Exception e) when (e is SocketException or ObjectDisposedException or IOException) { }
@@ -83,5 +92,7 @@ public sealed class FakeXServer : IDisposable
         listener.Stop();
         listener.Dispose();
         serving.Wait(TimeSpan.FromSeconds(5));
+        foreach (var client in silent)
+            client.Dispose();
     }
 }
