@@ -25,7 +25,8 @@ public static class SceneShots
         float Yaw,
         int Frames = 90,
         bool Swipe = false,
-        bool Stay = false
+        bool Stay = false,
+        bool Eat = false
     );
 
     static readonly Shot[] Shots =
@@ -42,6 +43,10 @@ public static class SceneShots
         new("mug-swipe", new Vector3(1.35f, 0f, -4.25f), 0f, 8, Swipe: true),
         new("mug-falling", new Vector3(1.35f, 0f, -4.25f), 0f, 10, Stay: true),
         new("mug-rest", new Vector3(1.35f, 0f, -4.25f), 0f, 150, Stay: true),
+        // The camera's hard places: its back to a wall, under the kitchen table, beside a meal.
+        new("back-to-wall", new Vector3(-6.5f, 0f, -8.1f), 0f),
+        new("under-table", new Vector3(-6f, 0f, -4.6f), 200f),
+        new("eating", new Vector3(-8.6f, 0f, -2.85f), 0f, 75, Eat: true),
     };
 
     public static int Run(string folder, int width, int height)
@@ -91,6 +96,8 @@ public static class SceneShots
                 rig?.SnapBehindTarget();
             if (shot.Swipe)
                 cat?.Get<PawSwipe>()?.Swipe();
+            if (shot.Eat)
+                cat?.Get<ThirdPersonCharacter>()?.Consume(CatParameters.Food);
             world.Renderer = null;
             world.Step(shot.Frames - 1, FrameSeconds);
             world.Renderer = renderer;

@@ -40,6 +40,10 @@ public sealed class FollowCameraRig : Component
     bool snapNext = true;
     int framesPlaced;
     CameraClearance? clearance;
+
+    /// <summary>Nearer than this the camera tries other heights for more room.</summary>
+    const float RoomyDistance = 1.2f;
+    static readonly float[] otherPitches = [2f, -6f, 45f, 70f];
     bool wasConsuming;
     float yawBeforeSide;
 
@@ -124,7 +128,7 @@ public sealed class FollowCameraRig : Component
         // An inspected object is looked at from above, over the cat's head.
         var pitch = (inspecting ? MathF.Max(Pitch, InspectPitch) : Pitch) * MathF.PI / 180f;
         // Yaw 0 looks along -Z, so the camera sits on the +Z side of the pivot.
-        var back = new Vector3(MathF.Sin(yaw) * MathF.Cos(pitch), MathF.Sin(pitch), MathF.Cos(yaw) * MathF.Cos(pitch));
+        var back = Direction(yaw, pitch);
         if (inspecting)
         {
             var inspected = Target.Transform.Position + Axes.Up * -InspectDrop;
@@ -136,12 +140,28 @@ public sealed class FollowCameraRig : Component
         var head = HeadOf(Target);
         var pivot = Pivot(head);
         var distance = clearance.Reach(pivot, back, Distance, head, Target);
+        // Boxed in (a low top above, a wall behind): level with the cat, a little below, or over the wall.
+        foreach (var other in otherPitches)
+        {
+            if (distance >= RoomyDistance)
+                break;
+            var turned = Direction(yaw, other * MathF.PI / 180f);
+            var along = clearance.Reach(pivot, turned, Distance, head, Target);
+            if (along > distance)
+            {
+                distance = along;
+                back = turned;
+            }
+        }
         var wanted = pivot + back * distance;
         var eased = Vector3.Lerp(Transform.Position, wanted, blend);
         // Easing from where it stood may cut through a corner: then it goes straight to the clear spot.
         Transform.Position = clearance.Inside(eased, Target) || clearance.Blocked(eased, head, Target) ? wanted : eased;
         Transform.LookAt(pivot);
     }
+
+    static Vector3 Direction(float yaw, float pitch) =>
+        new(MathF.Sin(yaw) * MathF.Cos(pitch), MathF.Sin(pitch), MathF.Cos(yaw) * MathF.Cos(pitch));
 
     /// <summary>The point looked at, above the head, but under whatever is over the cat (a table top).</summary>
     Vector3 Pivot(Vector3 head)
