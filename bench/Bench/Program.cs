@@ -1,6 +1,8 @@
+using Bench.CrossPromo;
 using Bench.Frame;
 using Bench.Game;
 using Bench.Render;
+using Bench.Soak;
 using Bench.Sounds;
 using Bench.Video;
 
@@ -9,7 +11,7 @@ namespace Bench;
 public static class Program
 {
     const string Usage =
-        "Usage: Bench frame [--objects N] [--frames N] [--warmup N] | Bench render | Bench gameplay | Bench startup | Bench save | Bench memory | Bench sounds | Bench video FILE.gif [LOOPS] | Bench shots FOLDER [WIDTH HEIGHT]";
+        "Usage: Bench frame [--objects N] [--frames N] [--warmup N] | Bench render | Bench gameplay | Bench startup | Bench save | Bench memory | Bench sounds | Bench video FILE.gif [LOOPS] | Bench shots FOLDER [WIDTH HEIGHT] | Bench soak --minutes N | Bench eligibility";
 
     public static int Main(string[] args)
     {
@@ -27,8 +29,21 @@ public static class Program
                     return SaveBenchmark.Run(2000);
                 case "memory":
                     return AutopilotMemoryBenchmark.Run();
+                case "eligibility":
+                    return EligibilityBenchmark.Run(80_000);
             }
         }
+        if (args.Length == 3 && args[0] == "soak" && args[1] == "--minutes")
+            return
+                double.TryParse(
+                    args[2],
+                    System.Globalization.NumberStyles.Float,
+                    System.Globalization.CultureInfo.InvariantCulture,
+                    out var minutes
+                )
+                && minutes > 0
+                ? SoakBenchmark.Run(minutes)
+                : BadUsage();
         if (args.Length is 2 or 4 && args[0] == "shots")
             return SceneShots.Run(
                 args[1],
@@ -74,5 +89,11 @@ public static class Program
             }
         }
         return FrameBenchmark.Run(objects, warmup, frames);
+    }
+
+    static int BadUsage()
+    {
+        Console.Error.WriteLine(Usage);
+        return 2;
     }
 }

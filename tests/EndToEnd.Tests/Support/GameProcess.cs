@@ -21,13 +21,15 @@ public static class GameProcess
         bool withoutDisplay = false,
         string? display = null,
         string? workingDirectory = null,
+        Action<Process>? watch = null,
+        IReadOnlyList<string>? wrapper = null,
         string screen = "1280x720"
     )
     {
         var start = new ProcessStartInfo
         {
             WorkingDirectory = workingDirectory ?? "",
-            FileName = virtualDisplay ? Xvfb.RunPath! : "dotnet",
+            FileName = wrapper?[0] ?? (virtualDisplay ? Xvfb.RunPath! : "dotnet"),
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
@@ -44,6 +46,11 @@ public static class GameProcess
             start.ArgumentList.Add($"-screen 0 {screen}x24");
             start.ArgumentList.Add("dotnet");
         }
+        // A wrapper runs "dotnet", the executable and the arguments as its own last arguments.
+        foreach (var part in wrapper?.Skip(1) ?? [])
+            start.ArgumentList.Add(part);
+        if (wrapper != null)
+            start.ArgumentList.Add("dotnet");
         start.ArgumentList.Add(ExecutablePath);
         foreach (var arg in args)
             start.ArgumentList.Add(arg);
@@ -52,7 +59,7 @@ public static class GameProcess
         if (display != null)
             start.Environment["DISPLAY"] = display;
         start.Environment.Remove("HOUSECAT_DATA_DIR");
-        return Finish(start);
+        return Finish(start, watch: watch);
     }
 
     /// <summary>
@@ -83,7 +90,7 @@ public static class GameProcess
         return Finish(start, drive);
     }
 
-    static Result Finish(ProcessStartInfo start, Action? drive = null)
+    static Result Finish(ProcessStartInfo start, Action? drive = null, Action<Process>? watch = null)
     {
         using var process = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
         var output = process.StandardOutput.ReadToEndAsync();
@@ -97,7 +104,10 @@ public static class GameProcess
             process.Kill(entireProcessTree: true);
             throw;
         }
-        if (!process.WaitForExit(Timeout))
+        var clock = Stopwatch.StartNew();
+        while (watch != null && !process.WaitForExit(20) && clock.Elapsed < Timeout)
+            watch(process);
+        if (!process.WaitForExit(Timeout > clock.Elapsed ? Timeout - clock.Elapsed : TimeSpan.Zero))
         {
             process.Kill(entireProcessTree: true);
             throw new TimeoutException($"the game did not end within {Timeout.TotalSeconds} s");
