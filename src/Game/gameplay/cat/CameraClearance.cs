@@ -43,8 +43,16 @@ public sealed class CameraClearance
     }
 
     /// <summary>How far from <paramref name="pivot"/> along <paramref name="direction"/> (a unit vector) the
-    /// camera can stand, up to <paramref name="distance"/>: clear of solids and seeing <paramref name="head"/>.</summary>
-    public float Reach(Vector3 pivot, Vector3 direction, float distance, Vector3 head, SceneObject cat)
+    /// camera can stand, up to <paramref name="distance"/>: clear of solids and seeing <paramref name="head"/>
+    /// (and <paramref name="body"/>, when given).</summary>
+    public float Reach(
+        Vector3 pivot,
+        Vector3 direction,
+        float distance,
+        Vector3 head,
+        SceneObject cat,
+        Vector3? body = null
+    )
     {
         physics.RaycastAll(pivot, direction, distance + Radius, hits);
         foreach (var hit in hits)
@@ -59,7 +67,12 @@ public sealed class CameraClearance
         for (; distance > closest; distance -= step)
         {
             var at = pivot + direction * distance;
-            if (!Inside(at, cat) && !Blocked(at, head, cat) && !Blocked(pivot, at, cat))
+            if (
+                !Inside(at, cat)
+                && !Blocked(at, head, cat)
+                && !Blocked(pivot, at, cat)
+                && (body is not { } middle || !Blocked(at, middle, cat))
+            )
                 return distance;
         }
         return closest;

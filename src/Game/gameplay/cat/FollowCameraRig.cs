@@ -32,6 +32,9 @@ public sealed class FollowCameraRig : Component
     /// <summary>Height of the cat's head above its feet: what the camera must always see.</summary>
     public const float HeadHeight = 0.45f;
 
+    /// <summary>Height of the middle of the cat's body, which a good view also sees.</summary>
+    const float BodyHeight = 0.22f;
+
     /// <summary>Degrees the camera swings round to the cat's side while it eats or drinks.</summary>
     public float SideViewYaw = 80f;
 
@@ -139,25 +142,34 @@ public sealed class FollowCameraRig : Component
         clearance ??= new CameraClearance(World.Physics);
         var head = HeadOf(Target);
         var pivot = Pivot(head);
-        var distance = clearance.Reach(pivot, back, Distance, head, Target);
-        // Boxed in (a low top above, a wall behind): level with the cat, a little below, or over the wall.
-        foreach (var other in otherPitches)
-        {
-            if (distance >= RoomyDistance)
-                break;
-            var turned = Direction(yaw, other * MathF.PI / 180f);
-            var along = clearance.Reach(pivot, turned, Distance, head, Target);
-            if (along > distance)
-            {
-                distance = along;
-                back = turned;
-            }
-        }
+        // First a view that sees the body as well as the head; only where none has room, the head alone.
+        var body = Target.Transform.Position + Axes.Up * BodyHeight;
+        var (distance, direction) = Roomiest(pivot, yaw, back, head, body);
+        if (distance < RoomyDistance / 2f)
+            (distance, direction) = Roomiest(pivot, yaw, back, head, null);
+        back = direction;
         var wanted = pivot + back * distance;
         var eased = Vector3.Lerp(Transform.Position, wanted, blend);
         // Easing from where it stood may cut through a corner: then it goes straight to the clear spot.
         Transform.Position = clearance.Inside(eased, Target) || clearance.Blocked(eased, head, Target) ? wanted : eased;
         Transform.LookAt(pivot);
+    }
+
+    /// <summary>The farthest clear view along the wanted direction or, boxed in (a low top above, a wall
+    /// behind), level with the cat, a little below, or over the wall.</summary>
+    (float Distance, Vector3 Direction) Roomiest(Vector3 pivot, float yaw, Vector3 wanted, Vector3 head, Vector3? body)
+    {
+        var best = (clearance!.Reach(pivot, wanted, Distance, head, Target!, body), wanted);
+        foreach (var other in otherPitches)
+        {
+            if (best.Item1 >= RoomyDistance)
+                break;
+            var turned = Direction(yaw, other * MathF.PI / 180f);
+            var along = clearance.Reach(pivot, turned, Distance, head, Target!, body);
+            if (along > best.Item1)
+                best = (along, turned);
+        }
+        return best;
     }
 
     static Vector3 Direction(float yaw, float pitch) =>
