@@ -76,6 +76,9 @@ public sealed class ThirdPersonCharacter : Component, ICatNeeds
     }
 
     public bool IsGrounded => isGrounded;
+
+    /// <summary>What the cat last ate or drank ("Food", "Water"), for the crumbs or drops it makes.</summary>
+    public string LastConsumed { get; private set; } = "";
     public bool IsCrouching => crouching;
     public float ForwardAmount => forwardAmount;
     public Animator? CatAnimator => animator ??= Get<Animator>();
@@ -143,6 +146,7 @@ public sealed class ThirdPersonCharacter : Component, ICatNeeds
     public void Consume(string type)
     {
         IsConsuming = true;
+        LastConsumed = type;
         CatAnimator?.SetTrigger(CatParameters.IsEatting);
         StartSequence(Refill(type));
     }
