@@ -1,6 +1,7 @@
 using Bench.Frame;
 using Bench.Game;
 using Bench.Render;
+using Bench.Service;
 using Bench.Sounds;
 using Bench.Video;
 
@@ -9,7 +10,7 @@ namespace Bench;
 public static class Program
 {
     const string Usage =
-        "Usage: Bench frame [--objects N] [--frames N] [--warmup N] | Bench render | Bench gameplay | Bench startup | Bench save | Bench memory | Bench sounds | Bench video FILE.gif [LOOPS] | Bench shots FOLDER [WIDTH HEIGHT]";
+        "Usage: Bench frame [--objects N] [--frames N] [--warmup N] | Bench render | Bench gameplay | Bench startup | Bench save | Bench memory | Bench sounds | Bench video FILE.gif [LOOPS] | Bench shots FOLDER [WIDTH HEIGHT] | Bench service [REQUESTS [CLIENTS]]";
 
     public static int Main(string[] args)
     {
@@ -34,6 +35,11 @@ public static class Program
                 args[1],
                 args.Length == 4 && int.TryParse(args[2], out var w) ? w : 1280,
                 args.Length == 4 && int.TryParse(args[3], out var h) ? h : 720
+            );
+        if (args.Length is >= 1 and <= 3 && args[0] == "service")
+            return ServiceLoadBenchmark.Run(
+                args.Length >= 2 && int.TryParse(args[1], out var requests) && requests > 0 ? requests : 100_000,
+                args.Length == 3 && int.TryParse(args[2], out var clients) && clients > 0 ? clients : 16
             );
         if (args.Length == 1 && args[0] == "sounds")
             return SoundBenchmark.Run();
