@@ -67,14 +67,12 @@ public static class ServiceLoadBenchmark
 
     static async Task Send(HttpClient http)
     {
-        using var form = new FormUrlEncodedContent(
-            [
-                KeyValuePair.Create("ProjectId", "101"),
-                KeyValuePair.Create("Signature", Signature),
-                KeyValuePair.Create("Version", "1.0"),
-                KeyValuePair.Create("Platform", "Google"),
-            ]
-        );
+        using var form = new FormUrlEncodedContent([
+            KeyValuePair.Create("ProjectId", "101"),
+            KeyValuePair.Create("Signature", Signature),
+            KeyValuePair.Create("Version", "1.0"),
+            KeyValuePair.Create("Platform", "Google"),
+        ]);
         using var response = await http.PostAsync("loom/fetchproject.php", form);
         response.EnsureSuccessStatusCode();
         await response.Content.ReadAsStringAsync();

@@ -1,33 +1,47 @@
 using System.Globalization;
-using System.Text;
-using System.Text.Json;
+using MakerService.Store;
+using Microsoft.EntityFrameworkCore;
 using Microsoft.Extensions.Logging;
 
 namespace MakerService.Data;
 
 /// <summary>
-/// The data folder: "service.json", "projects/ID.json", "ads/ID/FILE". Files are read at start and again
-/// whenever one of them changes (checked on each request, so an edit is seen by the next request).
-/// A broken file is skipped with a warning and the last good version of that project stays in use.
+/// What the game-facing endpoints answer from: an in-memory snapshot of the database, built again when the
+/// database's change counter moves (polled about once a second, so instances sharing a database keep in step,
+/// and at once after a change made here) or when a file of the data folder changes (checked on each request,
+/// so an edited file is answered from the next request).
 /// </summary>
-internal sealed class DataStore
+internal sealed class DataStore : IDisposable
 {
+    private static readonly TimeSpan pollEvery = TimeSpan.FromSeconds(1);
+
     private readonly string folder;
+    private readonly MakerDatabase database;
     private readonly ILogger logger;
     private readonly Lock gate = new();
-    private readonly Dictionary<string, ServiceProject> lastGood = new(StringComparer.Ordinal);
-    private string fingerprint = "";
-    private DataSnapshot current;
+    private readonly Timer poll;
+    private volatile string fingerprint;
+    private volatile DataSnapshot current;
+    private long version = -1;
 
-    public DataStore(string folder, ILogger logger)
+    // Projects whose file this instance has never read well: not served until the file is fixed, as a file
+    // the game would misread must never be answered from an older run's copy.
+    private readonly HashSet<int> withheld = [];
+
+    public DataStore(string folder, MakerDatabase database, ILogger logger)
     {
         this.folder = Path.GetFullPath(folder);
+        this.database = database;
         this.logger = logger;
         if (!Directory.Exists(this.folder))
         {
             logger.LogWarning("Data folder {Folder} does not exist; the service knows no project", this.folder);
         }
-        current = Reload(Fingerprint());
+        database.Migrate();
+        fingerprint = Fingerprint();
+        withheld.UnionWith(SeedImport.Run(database, this.folder, logger).Broken);
+        current = Load();
+        poll = new Timer(_ => Poll(), null, pollEvery, pollEvery);
     }
 
     public DataSnapshot Current
@@ -35,25 +49,56 @@ internal sealed class DataStore
         get
         {
             var now = Fingerprint();
-            lock (gate)
+            if (now != fingerprint)
             {
-                if (now != fingerprint)
+                lock (gate)
                 {
-                    current = Reload(now);
+                    if (now != fingerprint)
+                    {
+                        fingerprint = now;
+                        withheld.ExceptWith(SeedImport.Run(database, folder, logger).Imported);
+                        current = Load();
+                    }
                 }
-                return current;
             }
+            return current;
+        }
+    }
+
+    public string AdsFolder => Path.Combine(folder, "ads");
+
+    /// <summary>Builds the snapshot again now, after a change made through this instance.</summary>
+    public void Changed()
+    {
+        lock (gate)
+        {
+            current = Load();
+        }
+    }
+
+    public void Dispose() => poll.Dispose();
+
+    private void Poll()
+    {
+        try
+        {
+            if (database.ReadVersion() != Interlocked.Read(ref version))
+            {
+                Changed();
+            }
+        }
+        catch (Exception e) when (e is DbUpdateException or System.Data.Common.DbException or InvalidOperationException)
+        {
+            logger.LogWarning("Database not reached, the last data stays in use: {Fault}", e.Message);
         }
     }
 
     private string ProjectsFolder => Path.Combine(folder, "projects");
 
-    private string ServicePath => Path.Combine(folder, "service.json");
-
     private string Fingerprint()
     {
-        var text = new StringBuilder();
-        Append(text, ServicePath);
+        var text = new System.Text.StringBuilder();
+        Append(text, Path.Combine(folder, SeedImport.ServiceFileName));
         if (Directory.Exists(ProjectsFolder))
         {
             foreach (var path in Directory.GetFiles(ProjectsFolder, "*.json").Order(StringComparer.Ordinal))
@@ -64,7 +109,7 @@ internal sealed class DataStore
         return text.ToString();
     }
 
-    private static void Append(StringBuilder text, string path)
+    private static void Append(System.Text.StringBuilder text, string path)
     {
         var info = new FileInfo(path);
         if (info.Exists)
@@ -78,83 +123,65 @@ internal sealed class DataStore
         }
     }
 
-    private DataSnapshot Reload(string newFingerprint)
+    // Called under the gate. The version is read first, so a change made while loading brings another load.
+    private DataSnapshot Load()
     {
-        fingerprint = newFingerprint;
+        var previous = current;
+        using var db = database.Open();
+        var loadedVersion = db.Changes.AsNoTracking().Where(c => c.Id == 1).Select(c => c.Version).First();
+        var rows = db
+            .Projects.AsNoTracking()
+            .Include(p => p.Placements)
+            .Include(p => p.Sequences)
+                .ThenInclude(s => s.Networks)
+            .Include(p => p.Promoted)
+            .Include(p => p.Messages)
+            .Include(p => p.StoreLinks)
+            .Include(p => p.AdFiles)
+            .AsSplitQuery()
+            .ToList();
         var projects = new Dictionary<int, ServiceProject>();
-        var paths = Directory.Exists(ProjectsFolder)
-            ? Directory.GetFiles(ProjectsFolder, "*.json").Order(StringComparer.Ordinal)
-            : Enumerable.Empty<string>();
-        foreach (var path in paths)
+        foreach (var row in rows.Where(r => !withheld.Contains(r.Id)))
         {
-            var project = LoadProject(path);
-            if (project is not null)
+            try
             {
+                var project = ProjectLoader.Build(
+                    ProjectRows.ToFile(row),
+                    message => logger.LogWarning("{Message}", message)
+                );
+                WarnAboutMissingFiles(project);
                 projects[project.Id] = project;
             }
-        }
-        var adsFolder = Path.Combine(folder, "ads") + Path.DirectorySeparatorChar;
-        return new DataSnapshot(projects, LoadPrivacyHosts(), adsFolder);
-    }
-
-    private ServiceProject? LoadProject(string path)
-    {
-        try
-        {
-            var project = ProjectLoader.Load(path, message => logger.LogWarning("{Message}", message));
-            foreach (var adFile in project.Promotion?.AdFiles ?? [])
+            catch (InvalidDataException e)
             {
-                if (
-                    !File.Exists(
-                        Path.Combine(folder, "ads", project.Id.ToString(CultureInfo.InvariantCulture), adFile.File)
-                    )
-                )
+                logger.LogWarning("Project {Id} in the database skipped: {Fault}", row.Id, e.Message);
+                if (previous?.Projects.GetValueOrDefault(row.Id) is { } kept)
                 {
-                    logger.LogWarning("Project {Id}: ad file {File} is listed but missing", project.Id, adFile.File);
+                    projects[row.Id] = kept;
                 }
             }
-            lastGood[path] = project;
-            return project;
         }
-        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
-        {
-            var kept = lastGood.GetValueOrDefault(path);
-            logger.LogWarning(
-                "Project file {File} skipped: {Fault}{Kept}",
-                Path.GetFileName(path),
-                e.Message,
-                kept is null ? "" : "; its last good version stays in use"
-            );
-            return kept;
-        }
-    }
-
-    private Dictionary<string, string> LoadPrivacyHosts()
-    {
         var hosts = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
-        if (!File.Exists(ServicePath))
+        foreach (var host in db.PrivacyHosts.AsNoTracking())
         {
-            return hosts;
-        }
-        try
-        {
-            var file = JsonSerializer.Deserialize<ServiceFile>(File.ReadAllText(ServicePath)) ?? new ServiceFile();
-            foreach (var (host, brand) in file.PrivacyHosts)
+            if (Names.IsOneOf(host.Brand, Names.Brands))
             {
-                if (Names.IsOneOf(brand, Names.Brands))
-                {
-                    hosts[host] = brand;
-                }
-                else
-                {
-                    logger.LogWarning("service.json: privacy host {Host} names unknown brand {Brand}", host, brand);
-                }
+                hosts[host.Host] = host.Brand;
             }
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        Interlocked.Exchange(ref version, loadedVersion);
+        return new DataSnapshot(projects, hosts, AdsFolder + Path.DirectorySeparatorChar);
+    }
+
+    private void WarnAboutMissingFiles(ServiceProject project)
+    {
+        foreach (var adFile in project.Promotion?.AdFiles ?? [])
         {
-            logger.LogWarning("service.json skipped: {Fault}", e.Message);
+            var path = Path.Combine(AdsFolder, project.Id.ToString(CultureInfo.InvariantCulture), adFile.File);
+            if (!File.Exists(path))
+            {
+                logger.LogWarning("Project {Id}: ad file {File} is listed but missing", project.Id, adFile.File);
+            }
         }
-        return hosts;
     }
 }

@@ -1,5 +1,6 @@
 using MakerService.Data;
 using MakerService.Endpoints;
+using MakerService.Store;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
@@ -41,7 +42,13 @@ internal static class ServiceApplication
 
         var app = builder.Build();
         var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("MakerService");
-        var store = new DataStore(dataFolder, logger);
+        var database = MakerDatabase.ForFolder(Path.GetFullPath(dataFolder));
+        var store = new DataStore(dataFolder, database, logger);
+        app.Lifetime.ApplicationStopped.Register(() =>
+        {
+            store.Dispose();
+            database.Dispose();
+        });
         app.Use(
             async (context, next) =>
             {
