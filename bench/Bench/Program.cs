@@ -1,7 +1,9 @@
+using Bench.CrossPromo;
 using Bench.Frame;
 using Bench.Game;
 using Bench.Render;
 using Bench.Service;
+using Bench.Soak;
 using Bench.Sounds;
 using Bench.Video;
 
@@ -10,7 +12,7 @@ namespace Bench;
 public static class Program
 {
     const string Usage =
-        "Usage: Bench frame [--objects N] [--frames N] [--warmup N] | Bench render | Bench gameplay | Bench startup | Bench save | Bench memory | Bench sounds | Bench video FILE.gif [LOOPS] | Bench shots FOLDER [WIDTH HEIGHT] | Bench service [REQUESTS [CLIENTS]]";
+        "Usage: Bench frame [--objects N] [--frames N] [--warmup N] | Bench render | Bench gameplay | Bench startup | Bench save | Bench memory | Bench sounds | Bench video FILE.gif [LOOPS] | Bench shots FOLDER [WIDTH HEIGHT] | Bench soak --minutes N | Bench eligibility | Bench service [REQUESTS [CLIENTS]]";
 
     public static int Main(string[] args)
     {
@@ -28,8 +30,21 @@ public static class Program
                     return SaveBenchmark.Run(2000);
                 case "memory":
                     return AutopilotMemoryBenchmark.Run();
+                case "eligibility":
+                    return EligibilityBenchmark.Run(80_000);
             }
         }
+        if (args.Length == 3 && args[0] == "soak" && args[1] == "--minutes")
+            return
+                double.TryParse(
+                    args[2],
+                    System.Globalization.NumberStyles.Float,
+                    System.Globalization.CultureInfo.InvariantCulture,
+                    out var minutes
+                )
+                && minutes > 0
+                ? SoakBenchmark.Run(minutes)
+                : BadUsage();
         if (args.Length is 2 or 4 && args[0] == "shots")
             return SceneShots.Run(
                 args[1],
@@ -80,5 +95,11 @@ public static class Program
             }
         }
         return FrameBenchmark.Run(objects, warmup, frames);
+    }
+
+    static int BadUsage()
+    {
+        Console.Error.WriteLine(Usage);
+        return 2;
     }
 }

@@ -36,6 +36,7 @@ public static class GameStatics
         SharedUtils.ResetForTests();
         LoomSettings.ResetForTests();
         SaveData.Instance = null;
+        Loom_SaveSystem.ResetForTests();
         GameManager.ResetForTests();
         FadeSystem.ResetForTests();
         Vendra.Vendra.ResetForTests();

@@ -49,21 +49,29 @@ public static class Program
                 return BadStart(errors, e.Message, withUsage: false);
             }
         }
-        if (options.Headless)
-            return RunGame(options, script);
-        // Held for the whole run: the server must not reset between this check and the window.
-        if (!DisplayCheck.TryOpen(out var display, out var problem))
+        DisplayHold? display = null;
+        if (!options.Headless && !DisplayCheck.TryOpen(out display, out var problem))
             return BadStart(errors, problem, withUsage: true);
+        // Held for the whole run: the server must not reset between this check and the window.
         using (display)
-            return RunGame(options, script);
+        {
+            var dataFolder = StorageSystem.ResolveDataFolder(options.DataDir);
+            // Taken before anything is read or written there, so a second game cannot undo the first one's progress.
+            using var folderLock = DataFolderLock.TryTake(dataFolder, out var inUse);
+            if (folderLock == null)
+                return BadStart(errors, inUse ?? "the data folder is in use", withUsage: false);
+            return RunGame(options, script, dataFolder, folderLock);
+        }
     }
 
-    static int RunGame(HousecatOptions options, Script? script)
+    static int RunGame(HousecatOptions options, Script? script, string dataFolder, DataFolderLock folderLock)
     {
-        var world = new World(new WorldOptions { DataFolder = StorageSystem.ResolveDataFolder(options.DataDir) });
+        var world = new World(new WorldOptions { DataFolder = dataFolder });
         TesselInteractive.GameStatics.Attach(world);
         var console = new ConsoleLogSink();
         Log.AddSink(console);
+        if (folderLock.Problem != null)
+            Log.Warning(folderLock.Problem + " Another game started on it could overwrite this one's progress.");
         using var logFile = new FileLogSink(world.Storage.PathOf(LogFileName));
         Log.AddSink(logFile);
         try

@@ -1,79 +1,38 @@
 using System.Collections;
-using System.Globalization;
 using Hearth.Logging;
 using Hearth.Storage;
+using TesselInteractive.Loom;
 using TesselInteractive.Shared;
 
 namespace TesselInteractive.CrossPromo;
 
-// The download cache: one folder per promoted project under the data folder, the files at their links.
+// The download cache: one folder per promoted project under the data folder, the files at their links, kept by
+// a HouseAdCache that removes only what it downloaded.
 public sealed partial class TesselAds
 {
+    HouseAdCache? cache;
+
     string DataFolder => World.Storage.DataFolder;
+
+    HouseAdCache Cache =>
+        cache ??= new HouseAdCache(
+            DataFolder,
+            ServiceSettings.Current.EffectiveHouseAdCacheBytes,
+            World.Clock.WallClock
+        );
 
     /// <summary>The cache file of an ad.</summary>
     public string LocalPathOf(CrossPromoURL entry) => CacheLinks.LocalPath(DataFolder, entry.FileLink);
 
-    /// <summary>Deletes the folder of every project no longer promoted; folders not named by a number stay.</summary>
+    /// <summary>Removes the files the cache downloaded for every project no longer promoted, and their folders once
+    /// empty; then keeps the cache within its total size. Nothing the cache did not write is touched.</summary>
     public void CleanExtraAds()
     {
-        string[] folders;
-        try
-        {
-            folders = Directory.GetDirectories(DataFolder);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            SharedUtils.ShowWarning_Vendra($"the house-ad cache could not be listed: {e.Message}");
-            return;
-        }
-        foreach (var folder in folders)
-        {
-            var name = Path.GetFileName(folder);
-            if (!int.TryParse(name, NumberStyles.None, CultureInfo.InvariantCulture, out var project))
-                continue;
-            if (IsPromoted(project))
-            {
-                DeleteLeftoverWrites(folder);
-                continue;
-            }
-            try
-            {
-                // A link is removed itself; what it points to is not the cache's to delete.
-                if (new DirectoryInfo(folder).LinkTarget != null)
-                    Directory.Delete(folder);
-                else
-                    Directory.Delete(folder, recursive: true);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                SharedUtils.ShowWarning_Vendra($"the house-ad folder {name} could not be deleted: {e.Message}");
-            }
-        }
-    }
-
-    /// <summary>Removes the temporary files of writes a crash cut short; their downloads are simply made again.</summary>
-    static void DeleteLeftoverWrites(string folder)
-    {
-        try
-        {
-            foreach (var file in Directory.GetFiles(folder, ".*.tmp"))
-                File.Delete(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            SharedUtils.ShowWarning_Vendra(
-                $"leftover files in the house-ad folder {Path.GetFileName(folder)} could not be removed: {e.Message}"
-            );
-        }
-    }
-
-    bool IsPromoted(int project)
-    {
+        var promoted = new HashSet<int>();
         foreach (var entry in crossPromoURLs)
-            if (entry.Project == project)
-                return true;
-        return false;
+            promoted.Add(entry.Project);
+        Cache.DropProjectsNotIn(promoted);
+        Cache.TrimToLimit();
     }
 
     /// <summary>Downloads every missing file, one at a time in list order, then sets <see cref="FetchCompleted"/>.</summary>
@@ -82,12 +41,12 @@ public sealed partial class TesselAds
         for (var i = 0; i < crossPromoURLs.Count; i++)
         {
             var entry = crossPromoURLs[i];
-            var path = LocalPathOf(entry);
-            if (File.Exists(path))
+            if (Cache.Look(entry) != FileKind.Missing)
                 continue;
-            if (!TryPrepareFolder(entry.Project))
-                continue;
-            var request = World.Web.GetBytes(CacheLinks.DownloadUrl(AdDownloadBaseLink, entry.FileLink));
+            var request = World.Web.GetBytes(
+                CacheLinks.DownloadUrl(AdDownloadBaseLink, entry.FileLink),
+                HouseAdCache.FileLimit
+            );
             yield return request;
             if (request.HasError)
             {
@@ -104,39 +63,9 @@ public sealed partial class TesselAds
                 SharedUtils.ShowWarning_Vendra($"Ads download Failed.{problem}: {entry.FileLink}");
                 continue;
             }
-            try
-            {
-                // Moved into place only when whole, so a cut-off write is fetched again at the next start.
-                AtomicFile.WriteAllBytes(path, request.Bytes);
-            }
-            catch (IOException e)
-            {
-                SharedUtils.ShowWarning_Vendra($"the house-ad file {entry.FileLink} could not be stored: {e.Message}");
-            }
+            // Moved into place only when whole, so a cut-off write is fetched again at the next start.
+            Cache.TryStore(entry, request.Bytes);
         }
         FetchCompleted = true;
-    }
-
-    bool TryPrepareFolder(int project)
-    {
-        var folder = Path.Combine(DataFolder, project.ToString(CultureInfo.InvariantCulture));
-        try
-        {
-            var info = new DirectoryInfo(folder);
-            if (info.Exists && info.LinkTarget != null)
-            {
-                SharedUtils.ShowWarning_Vendra(
-                    $"the house-ad folder {info.Name} is a link; nothing is written through it."
-                );
-                return false;
-            }
-            Directory.CreateDirectory(folder);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            SharedUtils.ShowWarning_Vendra($"the house-ad folder {project} could not be created: {e.Message}");
-            return false;
-        }
     }
 }

@@ -1,6 +1,7 @@
 using Hearth.Logging;
 using Hearth.Objects;
 using Hearth.Resources;
+using Hearth.Storage;
 using Hearth.UI;
 using TesselInteractive.Shared;
 
@@ -123,11 +124,13 @@ public sealed partial class TesselAds
         if (images.TryGetValue(path, out var known))
             return known;
         Texture? texture = null;
-        if (File.Exists(path))
+        if (Cache.Look(entry) == FileKind.Regular)
         {
             try
             {
-                texture = Texture.FromEncoded(File.ReadAllBytes(path), entry.FileLink);
+                if (SafeFile.ReadBytes(path, HouseAdCache.FileLimit) is { } bytes)
+                    texture = Texture.FromEncoded(bytes, entry.FileLink);
+                Cache.MarkUsed(entry.Project);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -230,11 +233,12 @@ public sealed partial class TesselAds
             return;
         }
         var path = LocalPathOf(entry);
-        if (!File.Exists(path))
+        if (Cache.Look(entry) != FileKind.Regular)
         {
             NothingToShow(AdTypes.VIDEO, $"the file {entry.FileLink} is missing");
             return;
         }
+        Cache.MarkUsed(entry.Project);
         var view = Create<TesselAdsVideo>(VideoAdTemplate, AdTypes.VIDEO);
         if (placed)
             view?.CreateAdWithPosition(x, y, path, entry.Name, entry.DownloadLink);

@@ -23,6 +23,9 @@ public sealed partial class TesselAds : Component
     public const string AdDownloadFolder = "/tesselads/ads/";
     public const string NoPromotionReply = "No Promo Message Synced";
 
+    /// <summary>The most records taken from one reply of the service; the rest are left with a warning.</summary>
+    public const int RecordLimit = 200;
+
     public readonly List<CrossPromoData> crossPromoData = new();
     public readonly List<CrossPromoURL> crossPromoURLs = new();
 
@@ -124,6 +127,9 @@ public sealed partial class TesselAds : Component
             );
             return false;
         }
+        ids = Capped(ids, "project reply's projects");
+        texts = Capped(texts, "project reply's messages");
+        var cut = new ServiceText();
         foreach (var id in ids)
         {
             if (id == null)
@@ -131,9 +137,10 @@ public sealed partial class TesselAds : Component
             var data = new CrossPromoData(id.Project);
             foreach (var text in texts)
                 if (text != null && text.Project == id.Project)
-                    data.PromoMessage.Add(text.PromoMessage ?? "");
+                    data.PromoMessage.Add(cut.Cut(text.PromoMessage, ServiceText.MessageLimit));
             crossPromoData.Add(data);
         }
+        WarnCut(cut, "project reply");
         return true;
     }
 
@@ -157,9 +164,7 @@ public sealed partial class TesselAds : Component
             yield break;
         if (!TryReadAdFiles(reply, out var records))
             yield break;
-        foreach (var record in records)
-            if (IsAdEligible(record.Project, records))
-                crossPromoURLs.Add(record);
+        crossPromoURLs.AddRange(AdEligibility.Filter(records, SharedUtils.ShowWarning_Vendra));
         CleanExtraAds();
         if (crossPromoURLs.Count == 0)
         {
@@ -185,12 +190,13 @@ public sealed partial class TesselAds : Component
             );
             return false;
         }
-        foreach (var record in parsed)
+        var cut = new ServiceText();
+        foreach (var record in Capped(parsed, "ad-file reply's records"))
         {
             if (record == null)
                 continue;
-            record.Name ??= "";
-            record.DownloadLink ??= "";
+            record.Name = cut.Cut(record.Name, ServiceText.NameLimit);
+            record.DownloadLink = cut.Link(record.DownloadLink);
             if (CacheLinks.IsSafe(record.Project, record.FileLink))
                 records.Add(record);
             else
@@ -198,7 +204,26 @@ public sealed partial class TesselAds : Component
                     $"refused the house-ad file \"{record.FileLink}\" of project {record.Project}: it would lie outside the project's cache folder."
                 );
         }
+        WarnCut(cut, "ad-file reply");
         return true;
+    }
+
+    static void WarnCut(ServiceText cut, string reply)
+    {
+        if (cut.Changed > 0)
+            SharedUtils.ShowWarning_Vendra(
+                $"{cut.Changed} text(s) of the cross-promotion {reply} were too long: names are cut at {ServiceText.NameLimit} characters, messages at {ServiceText.MessageLimit}, and longer store addresses than {ServiceText.LinkLimit} are dropped."
+            );
+    }
+
+    static T[] Capped<T>(T[] records, string what)
+    {
+        if (records.Length <= RecordLimit)
+            return records;
+        SharedUtils.ShowWarning_Vendra(
+            $"the {what} number {records.Length}; only the first {RecordLimit} are taken, the other {records.Length - RecordLimit} are left."
+        );
+        return records[..RecordLimit];
     }
 
     /// <summary>True when the records hold an icon and an interstitial of the project; otherwise one warning.</summary>
@@ -215,9 +240,7 @@ public sealed partial class TesselAds : Component
             if (icon && interstitial)
                 return true;
         }
-        SharedUtils.ShowWarning_Vendra(
-            (icon ? "" : "Icon Ad") + (interstitial ? "" : "Interstitial Ad") + " Hasn't Been Synced"
-        );
+        SharedUtils.ShowWarning_Vendra(AdEligibility.MissingKinds(icon, interstitial));
         return false;
     }
 }

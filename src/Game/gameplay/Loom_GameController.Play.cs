@@ -266,7 +266,7 @@ public sealed partial class Loom_GameController
     static void SaveRewards(CurrencyTypes RewardType, int rewardAmount)
     {
         if (RewardType == CurrencyTypes.Coins && SaveData.Instance != null)
-            SaveData.Instance.Coins += rewardAmount;
+            SaveData.Instance.Coins = Saturating.Add(SaveData.Instance.Coins, rewardAmount);
     }
 
     /// <summary>A won level that was the highest reached opens the next one; progress and coins are saved.
@@ -277,7 +277,7 @@ public sealed partial class Loom_GameController
         if (save == null)
             return;
         if (!IsSurvival && currentLevel == save.Level)
-            save.Level++;
+            save.Level = Saturating.Add(save.Level, 1);
         Loom_SaveSystem.SaveProgress();
     }
 }

@@ -17,6 +17,8 @@ public sealed class Loom_NotificationManager : Component
     public const string LargeIcon = "Icon.png";
     public const string UserInfoKey = "data";
     public const string UserInfoValue = "custom data";
+    public const int MaxHours = 8760;
+    public const int FallbackHours = 24;
 
     public int TimeValue;
     public string Title = "";
@@ -77,7 +79,20 @@ public sealed class Loom_NotificationManager : Component
             return;
         }
         var message = Messages[Random.Shared.Next(Messages.Length)] ?? "";
-        notifications.ScheduleLocalNotification(Build(message, notifications.Now.AddSeconds(TimeValue * 3600.0)));
+        notifications.ScheduleLocalNotification(Build(message, notifications.Now.AddHours(Hours())));
+    }
+
+    /// <summary>The hours set with the scene when they are 1 to a year; otherwise a day, with a warning. Beyond a
+    /// year the fire date cannot be made, and zero or less would fire at once.</summary>
+    int Hours()
+    {
+        if (TimeValue is >= 1 and <= MaxHours)
+            return TimeValue;
+        // A setting of the scene that is wrong: said whether or not the kit's logs are on.
+        Log.Warning(
+            $"Loom: Notification TimeValue {TimeValue} is outside 1 to {MaxHours} hours; using {FallbackHours}."
+        );
+        return FallbackHours;
     }
 
     protected override void OnDestroyed()

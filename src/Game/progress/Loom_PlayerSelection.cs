@@ -182,7 +182,7 @@ public sealed partial class Loom_PlayerSelection : Component
                 );
             else if (currentPlayer < record.PlayersData.Count)
             {
-                record.Coins -= price;
+                record.Coins = Saturating.Subtract(record.Coins, price);
                 record.PlayersData[currentPlayer].isUnlocked = true;
                 SceneFlow.PlaySound(SoundType.VirtualItemPurchased);
                 NativeDialogs.ShowAlert(

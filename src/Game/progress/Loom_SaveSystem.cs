@@ -3,6 +3,7 @@ using System.Text;
 using Hearth;
 using Hearth.Logging;
 using Hearth.Storage;
+using Platform.NativeServices;
 using TesselInteractive.Shared;
 
 namespace TesselInteractive.Loom;
@@ -17,6 +18,15 @@ public static class Loom_SaveSystem
     public const string FileName = "SavedGame.json";
     public const string UnreadableSuffix = ".bad";
     public const string ResetWarning = "Save file modification detected, Resetting your progress !";
+
+    public const string UnsavedTitle = "Progress not saved";
+    public const string UnsavedText =
+        "Your progress could not be saved; the disk may be full. The game tries again at the next save.";
+
+    static bool playerTold;
+
+    /// <summary>Far above any real record (fifty players take a few kilobytes).</summary>
+    public const long FileLimit = 4L * 1024 * 1024;
 
     /// <summary>Stores the digest in the record and replaces the file with the whole record.</summary>
     public static void SaveProgress()
@@ -37,8 +47,20 @@ public static class Loom_SaveSystem
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"The progress could not be saved to {path} ({e.Message}); the previous file is kept.");
+            TellPlayerOnce();
         }
     }
+
+    /// <summary>The player hears of it once a run, in the game, not on every failed save.</summary>
+    static void TellPlayerOnce()
+    {
+        if (playerTold || GameStatics.World is not { } world)
+            return;
+        playerTold = true;
+        NotificationToast.Show(world, UnsavedTitle, UnsavedText, null);
+    }
+
+    internal static void ResetForTests() => playerTold = false;
 
     /// <summary>The pretty-printed text of the protected content of the record in use.</summary>
     public static string SaveObjectJSON() =>
@@ -49,18 +71,10 @@ public static class Loom_SaveSystem
     {
         SaveData.Instance ??= new SaveData();
         var path = GetSavePath();
-        if (!File.Exists(path))
-        {
-            Vendra.AdPacing.IsFirstSession = true;
-            SaveProgress();
-            SharedUtils.ShowMessage_Loom("Game save file successfully created at: " + path);
-            return;
-        }
-
-        string text;
+        byte[]? bytes;
         try
         {
-            text = File.ReadAllText(path);
+            bytes = SafeFile.ReadBytes(path, FileLimit);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -68,10 +82,18 @@ public static class Loom_SaveSystem
             Log.Warning($"The save file {path} could not be read ({e.Message}); playing without loading it.");
             return;
         }
+        if (bytes == null)
+        {
+            Vendra.AdPacing.IsFirstSession = true;
+            SaveProgress();
+            SharedUtils.ShowMessage_Loom("Game save file successfully created at: " + path);
+            return;
+        }
+        var text = SafeFile.Decode(bytes);
 
         if (!TryOverwrite(text, SaveData.Instance) || !IsIntact(SaveData.Instance))
         {
-            if (!KeepUnreadable(path))
+            if (!KeepUnreadable(path, bytes))
             {
                 // Play on a clean record rather than a half-read one; the file stays as it is.
                 SaveData.Instance = new SaveData();
@@ -83,6 +105,11 @@ public static class Loom_SaveSystem
             !string.Equals(HashGenerator(SaveObjectJSON()), SaveData.Instance.hashOfSaveData, StringComparison.Ordinal)
         )
             Reset();
+        if (SaveData.Instance.Coins < 0)
+        {
+            Log.Warning($"The save file {path} holds {SaveData.Instance.Coins} coins; a negative count is read as 0.");
+            SaveData.Instance.Coins = 0;
+        }
 
         SharedUtils.ShowMessage_Loom("Game save file successfully loaded from: " + path);
     }
@@ -144,12 +171,13 @@ public static class Loom_SaveSystem
         return true;
     }
 
-    /// <summary>Keeps a copy of a file that cannot be read as a record beside it, before it is reset.</summary>
-    static bool KeepUnreadable(string path)
+    /// <summary>Keeps the bytes of a file that cannot be read as a record beside it, before it is reset: the bytes
+    /// already read, so whatever the path points to by now is never copied.</summary>
+    static bool KeepUnreadable(string path, byte[] bytes)
     {
         try
         {
-            File.Copy(path, path + UnreadableSuffix, overwrite: true);
+            AtomicFile.WriteAllBytes(path + UnreadableSuffix, bytes);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

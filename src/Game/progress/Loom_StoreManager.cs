@@ -208,7 +208,7 @@ public sealed partial class Loom_StoreManager : Component
                 NativeDialogs.ShowAlert(World, FailedTitle, " You don't have enough " + tempCurrency + ".", OkCaption);
                 return;
             }
-            record.Coins -= item.Price;
+            record.Coins = Saturating.Subtract(record.Coins, item.Price);
         }
         if (tempIdentifer == TestItemIdentifier)
             Log.Info(TestItemLogLine);

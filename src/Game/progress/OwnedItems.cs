@@ -13,6 +13,7 @@ public static class OwnedItems
 {
     public const string FileName = "OwnedItems.json";
     public const string TamperWarning = "Owned items modification detected, clearing them !";
+    public const long FileLimit = 1024 * 1024;
 
     static OwnedItemsRecord? record;
 
@@ -50,12 +51,13 @@ public static class OwnedItems
     static OwnedItemsRecord Load()
     {
         var path = FilePath();
-        if (!File.Exists(path))
-            return new OwnedItemsRecord();
         OwnedItemsRecord loaded;
         try
         {
-            loaded = FlatJson.FromJson<OwnedItemsRecord>(File.ReadAllText(path));
+            var text = SafeFile.ReadText(path, FileLimit);
+            if (text == null)
+                return new OwnedItemsRecord();
+            loaded = FlatJson.FromJson<OwnedItemsRecord>(text);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FlatJsonException)
         {

@@ -16,6 +16,7 @@ public sealed class ServiceSettings
     public const string PrivacyPagePath = "/privacy.html";
     public const string RegionPath = "/getconfig/pubvendors";
     public const float DefaultTimeoutSeconds = 10f;
+    public const long DefaultHouseAdCacheBytes = 64L * 1024 * 1024;
 
     public string MakerServiceUrl = "http://127.0.0.1:5080";
     public string RegionUrl = "http://127.0.0.1:5080" + RegionPath;
@@ -28,6 +29,9 @@ public sealed class ServiceSettings
 
     /// <summary>A web request that has not ended after this many seconds fails like a lost connection.</summary>
     public float RequestTimeoutSeconds = DefaultTimeoutSeconds;
+
+    /// <summary>The most the house-ad cache keeps on disk, all projects together.</summary>
+    public long HouseAdCacheBytes = DefaultHouseAdCacheBytes;
 
     static ServiceSettings? current;
 
@@ -69,6 +73,7 @@ public sealed class ServiceSettings
             RegionUrl = baseUrl + regionPath,
             PrivacyHosts = hosts,
             RequestTimeoutSeconds = RequestTimeoutSeconds,
+            HouseAdCacheBytes = HouseAdCacheBytes,
         };
     }
 
@@ -80,7 +85,11 @@ public sealed class ServiceSettings
             RegionUrl = "",
             PrivacyHosts = new(),
             RequestTimeoutSeconds = RequestTimeoutSeconds,
+            HouseAdCacheBytes = HouseAdCacheBytes,
         };
+
+    /// <summary>The house-ad cache's size: the setting when it is positive, else the default.</summary>
+    public long EffectiveHouseAdCacheBytes => HouseAdCacheBytes > 0 ? HouseAdCacheBytes : DefaultHouseAdCacheBytes;
 
     /// <summary>The timeout to use: the setting when it is a positive number of seconds, else the default.</summary>
     public float EffectiveTimeoutSeconds =>
@@ -112,6 +121,10 @@ public sealed class ServiceSettings
             if (loaded.EffectiveTimeoutSeconds != loaded.RequestTimeoutSeconds)
                 Log.Warning(
                     $"Service settings \"{ResourcePath}\": RequestTimeoutSeconds must be a positive number; using {DefaultTimeoutSeconds} s."
+                );
+            if (loaded.HouseAdCacheBytes <= 0)
+                Log.Warning(
+                    $"Service settings \"{ResourcePath}\": HouseAdCacheBytes must be a positive number; using {DefaultHouseAdCacheBytes}."
                 );
             return loaded;
         }

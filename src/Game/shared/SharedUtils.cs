@@ -29,6 +29,7 @@ public static class SharedUtils
     const string VendraPrefix = "Vendra: ";
     const string MetaFolder = "ProjectSettings";
     const string MetaFileName = "ProjectMeta.asset";
+    const long MetaFileLimit = 1024 * 1024;
 
     public static int ProjectID = -1;
     public static string Signature = "";
@@ -123,11 +124,10 @@ public static class SharedUtils
         get
         {
             var path = GetSavePath();
-            if (!File.Exists(path))
-                return null;
             try
             {
-                return FlatJson.FromJson<ProjectMeta>(File.ReadAllText(path));
+                var text = SafeFile.ReadText(path, MetaFileLimit);
+                return text == null ? null : FlatJson.FromJson<ProjectMeta>(text);
             }
             catch (Exception e) when (e is FlatJsonException or IOException or UnauthorizedAccessException)
             {

@@ -241,7 +241,10 @@ public sealed class UiDrawer : IBackendPart
         var runs = label.Runs;
         var baseColour = label.Color;
         var glyphs = layout.Glyphs;
-        for (var i = 0; i < glyphs.Count; i++)
+        // Only what can be on the screen is drawn: a long text costs no more a frame than a short one.
+        var right = Raylib.GetScreenWidth();
+        var (start, end) = layout.GlyphsBetween(top, lineHeight, 0f, Raylib.GetScreenHeight());
+        for (var i = start; i < end; i++)
         {
             var g = glyphs[i];
             if (g.Codepoint == ' ')
@@ -249,6 +252,8 @@ public sealed class UiDrawer : IBackendPart
             var runColour = runs[g.Run].Color;
             var colour = runColour.HasValue ? runColour.Value.WithAlpha(runColour.Value.A * baseColour.A) : baseColour;
             var x = rect.X + (rect.Width - layout.LineWidths[g.Line]) * h + g.X;
+            if (x > right || x + size < 0f)
+                continue;
             var y = top + g.Line * lineHeight;
             Raylib.DrawTextCodepoint(
                 font.Font,

@@ -1,53 +1,66 @@
 using System.Globalization;
 using System.Text;
+using Hearth.Storage;
 
 namespace Hearth.Logging;
 
 /// <summary>
-/// Appends each log line, time-stamped, to a file and flushes it, so the log survives a crash. Other
-/// processes may read the file while the game runs. A file that cannot be opened leaves the sink silent.
+/// Appends each log line, stamped with its date and time, to a file kept to 5 MB with three older files
+/// beside it. Each line is written through at once, so it survives a crash and other processes may read it
+/// while the game runs. A line that cannot be written (a full disk, a file that is not a regular file) is
+/// dropped; the console is told once a run. The sink never throws.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
-    readonly object gate = new();
-    StreamWriter? writer;
+    static readonly UTF8Encoding utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
-    public FileLogSink(string path)
+    readonly object gate = new();
+    readonly RotatingFile file;
+    bool failed;
+    bool warned;
+    bool disposed;
+
+    public FileLogSink(string path, long maxBytes = RotatingFile.DefaultMaxBytes)
     {
         Path = path;
-        try
-        {
-            var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder))
-                Directory.CreateDirectory(folder);
-            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
-            writer = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"[warning] The log file {path} could not be opened: {e.Message}");
-        }
+        file = new RotatingFile(path, maxBytes);
+        // Opened at once, so a log that cannot be written is reported at the start.
+        Write(ReadOnlySpan<byte>.Empty);
     }
 
     public string Path { get; }
 
-    public bool IsOpen => writer != null;
+    /// <summary>False once a line could not be written, until one can be again.</summary>
+    public bool IsWriting => !failed;
 
     public void Write(LogLevel level, string message)
     {
+        var line =
+            DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff ", CultureInfo.InvariantCulture)
+            + Log.Format(level, message)
+            + "\n";
+        Write(utf8.GetBytes(line));
+    }
+
+    void Write(ReadOnlySpan<byte> line)
+    {
         lock (gate)
         {
-            if (writer == null)
+            if (disposed)
                 return;
             try
             {
-                writer.Write(DateTime.Now.ToString("HH:mm:ss.fff ", CultureInfo.InvariantCulture));
-                writer.WriteLine(Log.Format(level, message));
-                writer.Flush();
+                file.Append(line);
+                failed = false;
             }
-            catch (Exception e) when (e is IOException or ObjectDisposedException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                // A full disk must not stop the game; the console sink still has the line.
+                if (!warned)
+                    Console.Error.WriteLine(
+                        $"[warning] The log file {Path} cannot be written ({e.Message}); lines that cannot be written are dropped."
+                    );
+                failed = true;
+                warned = true;
             }
         }
     }
@@ -56,8 +69,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         lock (gate)
         {
-            writer?.Dispose();
-            writer = null;
+            disposed = true;
+            file.Dispose();
         }
     }
 }

@@ -12,6 +12,7 @@ namespace Hearth.Storage;
 public sealed class PreferenceStore
 {
     public const string FileName = "preferences.json";
+    public const long FileLimit = 1024 * 1024;
 
     readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
 
@@ -126,12 +127,12 @@ public sealed class PreferenceStore
 
     void Load()
     {
-        string text;
+        string? text;
         try
         {
-            if (!File.Exists(Path))
+            text = SafeFile.ReadText(Path, FileLimit);
+            if (text == null)
                 return;
-            text = File.ReadAllText(Path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -12,6 +12,7 @@ public sealed class TextLayout
 
     readonly List<Glyph> glyphs = new();
     readonly List<float> lineWidths = new();
+    readonly List<int> lineStarts = new();
 
     string? text;
     float size;
@@ -97,5 +98,34 @@ public sealed class TextLayout
             }
         }
         lineWidths.Add(x);
+        IndexLines();
+    }
+
+    /// <summary>
+    /// The glyphs, as the range [Start, End) of <see cref="Glyphs"/>, on the lines that overlap the band from
+    /// <paramref name="clipTop"/> to <paramref name="clipBottom"/> when the first line's top is at
+    /// <paramref name="top"/>: a label draws only those, however long its text.
+    /// </summary>
+    public (int Start, int End) GlyphsBetween(float top, float lineHeight, float clipTop, float clipBottom)
+    {
+        var lines = lineWidths.Count;
+        if (lines == 0 || !(lineHeight > 0f))
+            return (0, glyphs.Count);
+        var first = (int)Math.Clamp(MathF.Floor((clipTop - top) / lineHeight), 0, lines);
+        var end = (int)Math.Clamp(MathF.Ceiling((clipBottom - top) / lineHeight), first, lines);
+        return (lineStarts[first], lineStarts[end]);
+    }
+
+    void IndexLines()
+    {
+        lineStarts.Clear();
+        var g = 0;
+        for (var line = 0; line < lineWidths.Count; line++)
+        {
+            while (g < glyphs.Count && glyphs[g].Line < line)
+                g++;
+            lineStarts.Add(g);
+        }
+        lineStarts.Add(glyphs.Count);
     }
 }

@@ -62,9 +62,15 @@ public sealed class GifAnimation
         }
         var width = BinaryPrimitives.ReadUInt16LittleEndian(data.AsSpan(6));
         var height = BinaryPrimitives.ReadUInt16LittleEndian(data.AsSpan(8));
-        if (width == 0 || height == 0 || (long)width * height > MaxPixels)
+        if (width == 0 || height == 0)
         {
             error = $"bad canvas size {width}x{height}";
+            return null;
+        }
+        if (width > UI.Texture.MaxSide || height > UI.Texture.MaxSide || (long)width * height > MaxPixels)
+        {
+            error =
+                $"canvas {width}x{height} is larger than a texture can be ({UI.Texture.MaxSide} a side, {MaxPixels} pixels)";
             return null;
         }
         var packed = data[10];

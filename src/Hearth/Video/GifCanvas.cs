@@ -2,8 +2,9 @@ namespace Hearth.Video;
 
 /// <summary>
 /// Draws the frames of a <see cref="GifAnimation"/> into one RGBA canvas, in order, applying each frame's
-/// disposal and transparency. Every buffer is made once, so showing a frame allocates nothing; going back
-/// (a loop) starts again from a clear canvas.
+/// disposal and transparency. A frame is clipped to the canvas and only its part inside is kept, so a frame
+/// that claims a huge size costs no more than the canvas. Every buffer is made once, so showing a frame
+/// allocates nothing; going back (a loop) starts again from a clear canvas.
 /// </summary>
 public sealed class GifCanvas
 {
@@ -19,6 +20,17 @@ public sealed class GifCanvas
     readonly byte[] stack = new byte[MaxCodes + 1];
     int drawn = -1;
 
+    // The frame being decoded: its size, the part inside the canvas, and where the next pixel goes.
+    int frameWidth;
+    int frameHeight;
+    int visibleWidth;
+    int visibleHeight;
+    bool interlaced;
+    int column;
+    int storedRow;
+    int targetRow;
+    long produced;
+
     public GifCanvas(GifAnimation gif)
     {
         this.gif = gif;
@@ -27,7 +39,7 @@ public sealed class GifCanvas
         var restores = false;
         foreach (var frame in gif.Frames)
         {
-            largest = Math.Max(largest, frame.Width * frame.Height);
+            largest = Math.Max(largest, VisibleWidth(frame) * VisibleHeight(frame));
             restores |= frame.Disposal == GifDisposal.Restore;
         }
         indices = new byte[largest];
@@ -62,6 +74,10 @@ public sealed class GifCanvas
         }
     }
 
+    int VisibleWidth(GifFrame frame) => Math.Clamp(gif.Width - frame.Left, 0, frame.Width);
+
+    int VisibleHeight(GifFrame frame) => Math.Clamp(gif.Height - frame.Top, 0, frame.Height);
+
     void Dispose(GifFrame frame)
     {
         if (frame.Disposal == GifDisposal.Clear)
@@ -80,21 +96,21 @@ public sealed class GifCanvas
     {
         if (frame.Disposal == GifDisposal.Restore && saved != null)
             Array.Copy(Pixels, saved, Pixels.Length);
-        var count = frame.Width * frame.Height;
-        var decoded = Decode(frame.DataOffset, count);
+        if (VisibleWidth(frame) == 0 || VisibleHeight(frame) == 0)
+            return;
+        var decoded = Decode(frame);
         // A short or broken stream leaves the rest of the frame as it was.
         var data = gif.Data;
         var table = frame.ColorTableOffset;
-        var visible = Math.Min(frame.Width, gif.Width - frame.Left);
-        for (var row = 0; row * frame.Width < decoded && visible > 0; row++)
+        for (var row = 0; row < frame.Height && (long)row * frame.Width < decoded; row++)
         {
-            var y = frame.Top + (frame.Interlaced ? InterlacedRow(row, frame.Height) : row);
-            if (y >= gif.Height)
+            var y = frame.Interlaced ? InterlacedRow(row, frame.Height) : row;
+            if (y >= visibleHeight)
                 continue;
-            var source = row * frame.Width;
-            var end = Math.Min(source + visible, decoded);
-            var target = (y * gif.Width + frame.Left) * 4;
-            for (var i = source; i < end; i++, target += 4)
+            var inRow = (int)Math.Min(visibleWidth, decoded - (long)row * frame.Width);
+            var source = y * visibleWidth;
+            var target = ((frame.Top + y) * gif.Width + frame.Left) * 4;
+            for (var i = source; i < source + inRow; i++, target += 4)
             {
                 var index = indices[i];
                 if (index == frame.TransparentIndex || index >= frame.ColorCount)
@@ -126,9 +142,21 @@ public sealed class GifCanvas
         return 1 + n * 2;
     }
 
-    /// <summary>Decodes a frame's LZW stream into <see cref="indices"/>; the number of pixels it produced.</summary>
-    int Decode(int offset, int count)
+    /// <summary>Decodes a frame's LZW stream, keeping in <see cref="indices"/> the pixels inside the canvas (row
+    /// after row of the visible width); the number of the frame's pixels it produced.</summary>
+    long Decode(GifFrame frame)
     {
+        frameWidth = frame.Width;
+        frameHeight = frame.Height;
+        visibleWidth = VisibleWidth(frame);
+        visibleHeight = VisibleHeight(frame);
+        interlaced = frame.Interlaced;
+        column = 0;
+        storedRow = 0;
+        targetRow = TargetRow(0);
+        produced = 0;
+        var offset = frame.DataOffset;
+        var count = (long)frame.Width * frame.Height;
         var reader = new SubBlockReader(gif.Data, offset + 1);
         int minimum = gif.Data[offset];
         if (minimum is < 1 or > 11)
@@ -144,8 +172,7 @@ public sealed class GifCanvas
         var size = minimum + 1;
         var next = clear + 2;
         var previous = -1;
-        var written = 0;
-        while (written < count)
+        while (produced < count && !PastTheCanvas)
         {
             var code = reader.ReadBits(size);
             if (code < 0 || code == end)
@@ -161,7 +188,7 @@ public sealed class GifCanvas
             {
                 if (code >= clear)
                     break;
-                indices[written++] = (byte)code;
+                Put((byte)code);
                 previous = code;
                 continue;
             }
@@ -169,14 +196,14 @@ public sealed class GifCanvas
             if (code < next)
             {
                 first = firstByte[code];
-                written = Emit(code, written, count);
+                Emit(code, count);
             }
             else if (code == next)
             {
                 first = firstByte[previous];
-                written = Emit(previous, written, count);
-                if (written < count)
-                    indices[written++] = first;
+                Emit(previous, count);
+                if (produced < count)
+                    Put(first);
             }
             else
                 break;
@@ -191,10 +218,33 @@ public sealed class GifCanvas
             }
             previous = code;
         }
-        return written;
+        return produced;
     }
 
-    int Emit(int code, int written, int count)
+    /// <summary>Every row inside the canvas is decoded; the rest of a frame stored in row order can be skipped.</summary>
+    bool PastTheCanvas => !interlaced && storedRow >= visibleHeight;
+
+    void Put(byte index)
+    {
+        if (targetRow >= 0 && column < visibleWidth)
+            indices[targetRow * visibleWidth + column] = index;
+        produced++;
+        if (++column < frameWidth)
+            return;
+        column = 0;
+        storedRow++;
+        targetRow = TargetRow(storedRow);
+    }
+
+    int TargetRow(int row)
+    {
+        if (row >= frameHeight)
+            return -1;
+        var y = interlaced ? InterlacedRow(row, frameHeight) : row;
+        return y < visibleHeight ? y : -1;
+    }
+
+    void Emit(int code, long count)
     {
         var depth = 0;
         while (code != NoPrefix && depth < stack.Length)
@@ -202,9 +252,8 @@ public sealed class GifCanvas
             stack[depth++] = suffix[code];
             code = prefix[code];
         }
-        while (depth > 0 && written < count)
-            indices[written++] = stack[--depth];
-        return written;
+        while (depth > 0 && produced < count)
+            Put(stack[--depth]);
     }
 
     /// <summary>Reads codes of growing width, low bits first, across the length-prefixed sub-blocks.</summary>

@@ -1,5 +1,6 @@
 using Hearth.Logging;
 using Hearth.Objects;
+using Hearth.Storage;
 using Hearth.UI;
 
 namespace Hearth.Video;
@@ -12,6 +13,9 @@ namespace Hearth.Video;
 /// </summary>
 public sealed class VideoPlayer : Component
 {
+    /// <summary>The largest video file read; a larger one shows the poster.</summary>
+    public const long FileLimit = 32L * 1024 * 1024;
+
     GifAnimation? animation;
     GifCanvas? canvas;
     Texture? frames;
@@ -49,29 +53,40 @@ public sealed class VideoPlayer : Component
     /// <summary>The texture the frames are drawn into, while a video is loaded.</summary>
     public Texture? FrameTexture => frames;
 
-    /// <summary>Loads the source and plays it from its first frame, or shows the poster.</summary>
+    /// <summary>Loads the source and plays it from its first frame, or shows the poster; never throws.</summary>
     public void Play()
     {
         Stop();
+        var screen = Screen ?? Object.Get<Picture>();
+        try
+        {
+            Start(screen);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or OutOfMemoryException)
+        {
+            Log.Warning($"Video {Name} could not be played ({e.Message}); showing its poster");
+            Stop();
+        }
+        if (!IsPlaying)
+            ShowPoster(screen);
+    }
+
+    string Name => Source == VideoSource.Clip ? "clip" : $"'{Url}'";
+
+    void Start(Picture? screen)
+    {
         var data = Source == VideoSource.Clip ? Clip : ReadFile(Url);
         if (data != null)
         {
             animation = GifAnimation.TryRead(data, out var error);
-            if (animation == null)
-            {
-                var name = Source == VideoSource.Clip ? "clip" : $"'{Url}'";
-                Log.Info($"Video {name} is not an animated GIF ({error}); showing its poster");
-            }
+            // A GIF that cannot be played is worth a warning; another format is simply not a video.
+            if (animation == null && data.AsSpan().StartsWith("GIF8"u8))
+                Log.Warning($"Video {Name} cannot be played ({error}); showing its poster");
+            else if (animation == null)
+                Log.Info($"Video {Name} is not an animated GIF ({error}); showing its poster");
         }
-        var screen = Screen ?? Object.Get<Picture>();
         if (animation == null)
-        {
-            IsShowingPoster = true;
-            if (screen != null)
-                screen.Texture = Poster;
-            PosterObject?.SetActive(true);
             return;
-        }
         canvas = new GifCanvas(animation);
         canvas.Show(0);
         frames = Texture.FromPixels(animation.Width, animation.Height, canvas.Pixels, "video " + Path.GetFileName(Url));
@@ -79,6 +94,14 @@ public sealed class VideoPlayer : Component
             screen.Texture = frames;
         PosterObject?.SetActive(false);
         IsPlaying = true;
+    }
+
+    void ShowPoster(Picture? screen)
+    {
+        IsShowingPoster = true;
+        if (screen != null)
+            screen.Texture = Poster;
+        PosterObject?.SetActive(true);
     }
 
     /// <summary>Stops and forgets the loaded video.</summary>
@@ -131,7 +154,7 @@ public sealed class VideoPlayer : Component
         var path = url.StartsWith("file://", StringComparison.OrdinalIgnoreCase) ? new Uri(url).LocalPath : url;
         try
         {
-            return File.ReadAllBytes(path);
+            return SafeFile.ReadBytes(path, FileLimit) ?? throw new FileNotFoundException("no such file", path);
         }
         catch (Exception e)
             when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

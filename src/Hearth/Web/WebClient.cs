@@ -44,6 +44,9 @@ public sealed class WebClient : IDisposable
 
     public WebRequest GetBytes(string url) => Send(new WebRequest("GET", url), null);
 
+    /// <summary>A GET whose body may not exceed <paramref name="maxBytes"/> (nor <see cref="MaxResponseBytes"/>).</summary>
+    public WebRequest GetBytes(string url, long maxBytes) => Send(new WebRequest("GET", url), null, maxBytes);
+
     public WebRequest PostForm(string url, WebForm form)
     {
         ArgumentNullException.ThrowIfNull(form);
@@ -84,7 +87,7 @@ public sealed class WebClient : IDisposable
         }
     }
 
-    WebRequest Send(WebRequest request, HttpContent? content)
+    WebRequest Send(WebRequest request, HttpContent? content, long maxBytes = long.MaxValue)
     {
         Interlocked.Increment(ref pending);
         if (closing.IsCancellationRequested)
@@ -105,7 +108,7 @@ public sealed class WebClient : IDisposable
         var timeout = float.IsNaN(TimeoutSeconds)
             ? TimeSpan.FromSeconds(10)
             : TimeSpan.FromSeconds(Math.Clamp(TimeoutSeconds, 0.001, 86400));
-        var limit = MaxResponseBytes;
+        var limit = Math.Min(MaxResponseBytes, maxBytes);
         lock (runningLock)
             running++;
         _ = Task.Run(() => RunAsync(request, uri, content, timeout, limit));

@@ -17,7 +17,7 @@ public static class AnalyticsClient
 
     static readonly Encoding utf8 = new UTF8Encoding(false);
     static readonly List<AnalyticsEvent> events = new();
-    static string? eventFile;
+    static RotatingFile? eventFile;
     static string platform = "";
     static long sequence;
     static bool writeFailed;
@@ -39,7 +39,7 @@ public static class AnalyticsClient
             return;
         IsInitialized = true;
         platform = storePlatform;
-        eventFile = Path.Combine(dataFolder, EventFileName);
+        eventFile = new RotatingFile(Path.Combine(dataFolder, EventFileName));
         HasKeys = settings?.KeysFor(storePlatform) != null;
         Log.Info(
             HasKeys
@@ -88,14 +88,14 @@ public static class AnalyticsClient
             return;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(eventFile)!);
-            File.AppendAllText(eventFile, FlatJson.ToJson(e) + "\n", utf8);
+            // Kept to 5 MB with three older files, like the log.
+            eventFile.Append(utf8.GetBytes(FlatJson.ToJson(e) + "\n"));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // One warning; the events stay in memory.
             writeFailed = true;
-            Log.Warning($"Analytics: cannot write {eventFile}: {ex.Message}");
+            Log.Warning($"Analytics: cannot write {eventFile.Path}: {ex.Message}");
         }
     }
 
@@ -103,6 +103,7 @@ public static class AnalyticsClient
     public static void Reset()
     {
         events.Clear();
+        eventFile?.Dispose();
         eventFile = null;
         platform = "";
         sequence = 0;

@@ -11,6 +11,7 @@ namespace Platform.NativeServices;
 internal sealed class NotificationStore
 {
     public const string FileName = "LocalNotifications.json";
+    public const long FileLimit = 1024 * 1024;
 
     readonly string path;
 
@@ -60,11 +61,10 @@ internal sealed class NotificationStore
 
     NotificationFile? Read()
     {
-        if (!File.Exists(path))
-            return null;
         try
         {
-            return FlatJson.FromJson<NotificationFile>(File.ReadAllText(path));
+            var text = SafeFile.ReadText(path, FileLimit);
+            return text == null ? null : FlatJson.FromJson<NotificationFile>(text);
         }
         catch (Exception e) when (e is FlatJsonException or IOException or UnauthorizedAccessException)
         {

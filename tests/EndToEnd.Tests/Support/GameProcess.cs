@@ -20,13 +20,15 @@ public static class GameProcess
         bool virtualDisplay = false,
         bool withoutDisplay = false,
         string? display = null,
-        string? workingDirectory = null
+        string? workingDirectory = null,
+        Action<Process>? watch = null,
+        IReadOnlyList<string>? wrapper = null
     )
     {
         var start = new ProcessStartInfo
         {
             WorkingDirectory = workingDirectory ?? "",
-            FileName = virtualDisplay ? Xvfb.RunPath! : "dotnet",
+            FileName = wrapper?[0] ?? (virtualDisplay ? Xvfb.RunPath! : "dotnet"),
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
@@ -43,6 +45,11 @@ public static class GameProcess
             start.ArgumentList.Add("-screen 0 1280x720x24");
             start.ArgumentList.Add("dotnet");
         }
+        // A wrapper runs "dotnet", the executable and the arguments as its own last arguments.
+        foreach (var part in wrapper?.Skip(1) ?? [])
+            start.ArgumentList.Add(part);
+        if (wrapper != null)
+            start.ArgumentList.Add("dotnet");
         start.ArgumentList.Add(ExecutablePath);
         foreach (var arg in args)
             start.ArgumentList.Add(arg);
@@ -55,7 +62,10 @@ public static class GameProcess
         using var process = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
+        var clock = Stopwatch.StartNew();
+        while (watch != null && !process.WaitForExit(20) && clock.Elapsed < Timeout)
+            watch(process);
+        if (!process.WaitForExit(Timeout > clock.Elapsed ? Timeout - clock.Elapsed : TimeSpan.Zero))
         {
             process.Kill(entireProcessTree: true);
             throw new TimeoutException($"the game did not end within {Timeout.TotalSeconds} s");

@@ -18,6 +18,26 @@ public sealed class AdSandboxTests : GameTest
         return ad;
     }
 
+    [Fact]
+    public void A_long_run_keeps_only_the_latest_calls_of_a_network_and_counts_them_all()
+    {
+        var log = Sandbox.Calls(AdNetwork.Vungle);
+        for (var i = 0; i < 20_000; i++)
+            log.Add(
+                i % 2 == 0 ? "LoadAd" : "PlayAd",
+                ("placement", i.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            );
+
+        Assert.Equal(SandboxCallLog.Capacity, log.All.Count);
+        Assert.Equal(20_000, log.Total);
+        Assert.Equal("19999", log.Last("PlayAd")!.Arguments[0].Value);
+        Assert.Equal("19998", log.Last("LoadAd")!.Arguments[0].Value);
+        Assert.Equal(
+            (20_000 - SandboxCallLog.Capacity).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            log.All[0].Arguments[0].Value
+        );
+    }
+
     [Theory]
     [InlineData("{\"FillRate\": 1, \"LoadLatencySeconds\": 2}", true)]
     [InlineData("{\"FillRate\": 0, \"LoadLatencySeconds\": 2}", false)]

@@ -36,7 +36,7 @@ public abstract class CrossPromoTest : GameTest, IAsyncLifetime
     protected string ServiceUrl => Service.Host.BaseUrl;
 
     /// <summary>Starts the mediator with no ad networks, as the game does once consent is settled, and waits for the house ads' fetch to end.</summary>
-    protected TesselAds StartGame(string? serviceUrl = null)
+    protected TesselAds StartGame(string? serviceUrl = null, long cacheBytes = ServiceSettings.DefaultHouseAdCacheBytes)
     {
         SharedUtils.ProjectID = 101;
         SharedUtils.Signature = SampleSignature;
@@ -44,7 +44,9 @@ public abstract class CrossPromoTest : GameTest, IAsyncLifetime
         SharedUtils.Brand = Brands.Halcyra;
         SharedUtils.Category = ProjectCategory.Casual;
         SharedUtils.EnableLogs = true;
-        ServiceSettings.Use(new ServiceSettings { MakerServiceUrl = serviceUrl ?? ServiceUrl });
+        ServiceSettings.Use(
+            new ServiceSettings { MakerServiceUrl = serviceUrl ?? ServiceUrl, HouseAdCacheBytes = cacheBytes }
+        );
         GameContent.Register(Current);
         Vendra.Vendra.Adapters = new NetworkAdapterSet();
         var mediator = Current.CreateObject(Vendra.Vendra.ObjectName).Add<Vendra.Vendra>();
@@ -55,14 +57,14 @@ public abstract class CrossPromoTest : GameTest, IAsyncLifetime
     }
 
     /// <summary>A later start of the game: a new world over the same data folder, every static cleared.</summary>
-    protected TesselAds Restart(string? serviceUrl = null)
+    protected TesselAds Restart(string? serviceUrl = null, long cacheBytes = ServiceSettings.DefaultHouseAdCacheBytes)
     {
         Current.Dispose();
         GameStatics.ResetForTests();
         LogLines.Clear();
         Current = new World(new WorldOptions { DataFolder = DataFolder });
         GameStatics.Attach(Current);
-        return StartGame(serviceUrl);
+        return StartGame(serviceUrl, cacheBytes);
     }
 
     protected string CacheFile(string link) => Path.Combine(DataFolder, link);

@@ -30,6 +30,10 @@ public sealed class StubService : IAsyncDisposable
     /// <summary>The ad-file reply.</summary>
     public string AdFiles { get; set; } = "{\"Data\":[]}";
 
+    /// <summary>The project reply: project 301 and its one message.</summary>
+    public string ProjectReply { get; set; } =
+        "{\"Data\":[{\"Id\":301}]}\n{\"Data\":[{\"Project\":301,\"PromoMessage\":\"Try it\"}]}";
+
     /// <summary>The files under the download folder, by their path there.</summary>
     public ConcurrentDictionary<string, byte[]> Files { get; } = new();
 
@@ -45,10 +49,7 @@ public sealed class StubService : IAsyncDisposable
         builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, 0));
         var app = builder.Build();
         StubService? stub = null;
-        app.MapPost(
-            "/tesselads/scripts/fetchcpproject.php",
-            () => Results.Text("{\"Data\":[{\"Id\":301}]}\n{\"Data\":[{\"Project\":301,\"PromoMessage\":\"Try it\"}]}")
-        );
+        app.MapPost("/tesselads/scripts/fetchcpproject.php", () => Results.Text(stub!.ProjectReply));
         app.MapPost("/tesselads/scripts/fetchcpadurl.php", () => Results.Text(stub!.AdFiles));
         app.MapGet(
             "/tesselads/ads/{**path}",

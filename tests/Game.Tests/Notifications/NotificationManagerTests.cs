@@ -55,6 +55,28 @@ public class NotificationManagerTests : GameTest
         Assert.Same(pending, Assert.Single(Service.PendingNotifications));
     }
 
+    public static readonly TheoryData<int, int> Hours = new()
+    {
+        { 1, 1 },
+        { 8760, 8760 },
+        { 0, 24 },
+        { -5, 24 },
+        { 8761, 24 },
+        { int.MaxValue, 24 },
+        { int.MinValue, 24 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Hours))]
+    public void A_time_value_outside_one_hour_to_a_year_uses_a_day_with_one_warning(int timeValue, int hours)
+    {
+        StartManager(World, timeValue);
+
+        var pending = Assert.Single(Service.PendingNotifications);
+        Assert.Equal(TimeSpan.FromHours(hours), pending.Notification.FireDate - World.Clock.WallClock);
+        Assert.Equal(hours == timeValue ? 0 : 1, LogLines.Count($"Notification TimeValue {timeValue} is outside"));
+    }
+
     [Fact]
     public void The_notification_record_carries_the_title_sound_icon_and_fixed_extras()
     {

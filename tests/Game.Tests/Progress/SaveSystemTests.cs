@@ -66,6 +66,37 @@ public class SaveSystemTests : GameTest
     }
 
     [Fact]
+    public void A_saved_negative_coin_count_with_a_good_digest_is_read_as_zero_with_a_warning()
+    {
+        SaveData.Instance = new SaveData { Level = 4, Coins = -50 };
+        Loom_SaveSystem.SaveProgress();
+
+        LoadFresh();
+
+        Assert.Equal(0, SaveData.Instance!.Coins);
+        Assert.Equal(4, SaveData.Instance.Level);
+        Assert.True(LogLines.Contains($"The save file {SavePath} holds -50 coins; a negative count is read as 0."));
+        Assert.False(LogLines.Contains(Loom_SaveSystem.ResetWarning));
+    }
+
+    [Fact]
+    public void A_save_that_cannot_be_written_is_told_to_the_player_once_in_the_game()
+    {
+        GameStatics.Attach(World);
+        // A folder with something in it where the file belongs cannot be replaced, as a full disk cannot be written.
+        Directory.CreateDirectory(Path.Combine(SavePath, "in the way"));
+        SaveData.Instance = new SaveData { Level = 3 };
+
+        Loom_SaveSystem.SaveProgress();
+        World.Step(2);
+        Loom_SaveSystem.SaveProgress();
+        World.Step(2);
+
+        Assert.Single(World.FindAll<global::Platform.NativeServices.NotificationToast>());
+        Assert.Equal(2, LogLines.Count("The progress could not be saved to " + SavePath));
+    }
+
+    [Fact]
     public void The_digest_covers_the_progress_with_volumes_at_1_and_no_digest()
     {
         SaveData.Instance = new SaveData(3, 40, new List<PlayerData> { new(true) }, 1, 2)

@@ -36,6 +36,31 @@ public class TextLayoutTests
         Assert.Equal(expectedWidths, layout.LineWidths);
     }
 
+    [Theory]
+    [InlineData(0f, 100f, 0, 5)]
+    [InlineData(-250f, 100f, 12, 18)]
+    [InlineData(-1e9f, 100f, 0, 0)]
+    [InlineData(1e9f, 100f, 20_000, 20_000)]
+    public void Only_the_glyphs_on_lines_within_the_clip_band_are_taken(
+        float top,
+        float bottom,
+        int firstLine,
+        int endLine
+    )
+    {
+        // Twenty thousand lines of ten characters (a two-hundred-kilobyte text in a narrow label).
+        var label = Label(string.Concat(Enumerable.Repeat("abcdefghij ", 20_000)), true);
+        var layout = new TextLayout();
+        layout.Build(label, new FixedWidth(), 20f, 100f);
+
+        var (start, end) = layout.GlyphsBetween(top, 20f, 0f, bottom);
+
+        var onLines = Enumerable
+            .Range(0, layout.Glyphs.Count)
+            .Where(i => layout.Glyphs[i].Line >= firstLine && layout.Glyphs[i].Line < endLine);
+        Assert.Equal(onLines, Enumerable.Range(start, end - start));
+    }
+
     [Fact]
     public void Glyphs_keep_their_colour_run_across_a_wrap()
     {

@@ -38,6 +38,47 @@ public class VideoPlayerTests : EngineTest
         return player;
     }
 
+    public static readonly TheoryData<string, int, int, int, int, int, int, bool> HostileGifs = new()
+    {
+        // name, canvas, frame rectangle, whether it plays
+        { "canvas wider than a texture", 65535, 200, 0, 0, 2, 2, false },
+        { "canvas with too many pixels", 8192, 8192, 0, 0, 2, 2, false },
+        { "frame claiming two gigapixels", 1, 1, 0, 0, 65535, 32767, true },
+        { "frame larger than any canvas", 4, 4, 0, 0, 65535, 65535, true },
+        { "frame wholly outside", 4, 4, 60000, 60000, 8, 8, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileGifs))]
+    public void A_hostile_gif_plays_clipped_or_shows_the_poster_with_one_warning_allocating_little(
+        string name,
+        int width,
+        int height,
+        int left,
+        int top,
+        int frameWidth,
+        int frameHeight,
+        bool plays
+    )
+    {
+        var path = Path.Combine(DataFolder, "video.gif");
+        File.WriteAllBytes(
+            path,
+            TestGif.Write(width, height, Colors, new TestGif.Frame(left, top, frameWidth, frameHeight, [1, 1, 1, 1]))
+        );
+        var before = GC.GetAllocatedBytesForCurrentThread();
+
+        var player = Player(path);
+        World.RunFor(0.5f);
+
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 64L * 1024 * 1024, name + ": allocated too much");
+        Assert.Equal(plays, player.IsPlaying);
+        Assert.Equal(!plays, player.IsShowingPoster);
+        Assert.Equal(plays ? 0 : 1, LogLines.Lines.Count(l => l.Level == LogLevel.Warning));
+        if (plays && left == 0)
+            Assert.Equal(255, player.FrameTexture!.Data[3]);
+    }
+
     [Fact]
     public void Frames_follow_their_delays_in_real_time_loop_and_mark_the_texture_only_on_a_change()
     {

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Hearth;
 using Hearth.Logging;
+using Hearth.Storage;
 
 namespace Platform.AdNetworks.Sandbox;
 
@@ -12,6 +13,7 @@ namespace Platform.AdNetworks.Sandbox;
 public sealed class SandboxAdSettings
 {
     public const string FileName = "sandbox-ads.json";
+    public const long FileLimit = 1024 * 1024;
     public const string ResourcePath = "Platform/SandboxAds";
 
     static readonly JsonSerializerOptions jsonOptions = new()
@@ -46,8 +48,7 @@ public sealed class SandboxAdSettings
         var source = file;
         try
         {
-            if (File.Exists(file))
-                text = File.ReadAllText(file);
+            text = SafeFile.ReadText(file, FileLimit);
         }
         catch (IOException e)
         {

@@ -1,16 +1,27 @@
 namespace Platform.AdNetworks.Sandbox;
 
-/// <summary>The calls one network's library received, oldest first; read by tests.</summary>
+/// <summary>The latest calls one network's library received, oldest first; read by tests and the inspector.
+/// Only the last <see cref="Capacity"/> are kept, so a long run does not grow it without end.</summary>
 public sealed class SandboxCallLog
 {
-    readonly List<SandboxCall> calls = new();
+    public const int Capacity = 256;
+
+    readonly List<SandboxCall> calls = new(Capacity);
 
     public IReadOnlyList<SandboxCall> All => calls;
 
-    public void Add(string operation, params (string Name, string Value)[] arguments) =>
-        calls.Add(new SandboxCall(operation, arguments));
+    /// <summary>Every call received since the start or the last <see cref="Clear"/>, kept or not.</summary>
+    public long Total { get; private set; }
 
-    /// <summary>The latest call of that operation, or none.</summary>
+    public void Add(string operation, params (string Name, string Value)[] arguments)
+    {
+        if (calls.Count == Capacity)
+            calls.RemoveAt(0);
+        calls.Add(new SandboxCall(operation, arguments));
+        Total++;
+    }
+
+    /// <summary>The latest kept call of that operation, or none.</summary>
     public SandboxCall? Last(string operation)
     {
         for (var i = calls.Count - 1; i >= 0; i--)
@@ -19,6 +30,7 @@ public sealed class SandboxCallLog
         return null;
     }
 
+    /// <summary>How many of the kept calls are of that operation.</summary>
     public int Count(string operation)
     {
         var count = 0;
@@ -28,5 +40,9 @@ public sealed class SandboxCallLog
         return count;
     }
 
-    public void Clear() => calls.Clear();
+    public void Clear()
+    {
+        calls.Clear();
+        Total = 0;
+    }
 }

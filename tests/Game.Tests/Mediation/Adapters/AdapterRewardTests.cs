@@ -105,15 +105,15 @@ public sealed class AdapterRewardTests : AdapterTest
         var engine = (IRewardedVideo)Start("EngineAds");
         var ironSource = (IRewardedVideo)Start("IronSource");
         Settle();
-        var engineCalls = Calls(AdNetwork.EngineAds).All.Count;
-        var ironSourceCalls = Calls(AdNetwork.IronSource).All.Count;
+        var engineCalls = Calls(AdNetwork.EngineAds).Total;
+        var ironSourceCalls = Calls(AdNetwork.IronSource).Total;
         LogLines.Clear();
 
         Assert.False(engine.IsRewardedVideoAvailable());
         Assert.False(ironSource.IsRewardedVideoAvailable());
 
-        Assert.Equal(engineCalls, Calls(AdNetwork.EngineAds).All.Count);
-        Assert.Equal(ironSourceCalls, Calls(AdNetwork.IronSource).All.Count);
+        Assert.Equal(engineCalls, Calls(AdNetwork.EngineAds).Total);
+        Assert.Equal(ironSourceCalls, Calls(AdNetwork.IronSource).Total);
         Assert.Equal(new[] { "Vendra: Requesting IronSource Rewarded Video." }, LogLines.Lines.Select(l => l.Message));
     }
 
