@@ -9,7 +9,8 @@ namespace MakerService.Data;
 /// What the game-facing endpoints answer from: an in-memory snapshot of the database, built again when the
 /// database's change counter moves (polled about once a second, so instances sharing a database keep in step,
 /// and at once after a change made here) or when a file of the data folder changes (checked on each request,
-/// so an edited file is answered from the next request).
+/// so an edited file is answered from the next request). The database is opened on a worker thread while the
+/// web server starts; requests wait for <see cref="Ready"/>.
 /// </summary>
 internal sealed class DataStore : IDisposable
 {
@@ -20,8 +21,8 @@ internal sealed class DataStore : IDisposable
     private readonly ILogger logger;
     private readonly Lock gate = new();
     private readonly Timer poll;
-    private volatile string fingerprint;
-    private volatile DataSnapshot current;
+    private volatile string fingerprint = "";
+    private volatile DataSnapshot current = null!;
     private long version = -1;
 
     // Projects whose file this instance has never read well: not served until the file is fixed, as a file
@@ -37,12 +38,12 @@ internal sealed class DataStore : IDisposable
         {
             logger.LogWarning("Data folder {Folder} does not exist; the service knows no project", this.folder);
         }
-        database.Migrate();
-        fingerprint = Fingerprint();
-        withheld.UnionWith(SeedImport.Run(database, this.folder, logger).Broken);
-        current = Load();
-        poll = new Timer(_ => Poll(), null, pollEvery, pollEvery);
+        poll = new Timer(_ => Poll(), null, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+        Ready = Task.Run(Open);
     }
+
+    /// <summary>Completes once the first snapshot is built; faults if the database cannot be used.</summary>
+    public Task Ready { get; }
 
     public DataSnapshot Current
     {
@@ -77,6 +78,26 @@ internal sealed class DataStore : IDisposable
     }
 
     public void Dispose() => poll.Dispose();
+
+    private void Open()
+    {
+        try
+        {
+            lock (gate)
+            {
+                database.Migrate();
+                fingerprint = Fingerprint();
+                withheld.UnionWith(SeedImport.Run(database, folder, logger).Broken);
+                current = Load();
+            }
+            poll.Change(pollEvery, pollEvery);
+        }
+        catch (Exception e)
+        {
+            logger.LogError("The database cannot be used: {Fault}", e.Message);
+            throw;
+        }
+    }
 
     private void Poll()
     {
@@ -126,7 +147,7 @@ internal sealed class DataStore : IDisposable
     // Called under the gate. The version is read first, so a change made while loading brings another load.
     private DataSnapshot Load()
     {
-        var previous = current;
+        var previous = (DataSnapshot?)current;
         using var db = database.Open();
         var loadedVersion = db.Changes.AsNoTracking().Where(c => c.Id == 1).Select(c => c.Version).First();
         var rows = db

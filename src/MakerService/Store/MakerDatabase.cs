@@ -47,7 +47,11 @@ internal sealed class MakerDatabase : IDisposable
     public void Migrate()
     {
         using var db = Open();
-        db.Database.Migrate();
+        // Taking the migration lock costs a third of a second; a database already up to date needs none.
+        if (db.Database.GetPendingMigrations().Any())
+        {
+            db.Database.Migrate();
+        }
         if (db.Database.IsSqlite())
         {
             // Readers never wait for a writer, and a second instance's writes wait instead of failing.
