@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using MakerService.Store;
 using Microsoft.EntityFrameworkCore;
 using Microsoft.Extensions.Logging;
@@ -9,11 +10,14 @@ namespace MakerService.Data;
 /// What the game-facing endpoints answer from: an in-memory snapshot of the database, built again when the
 /// database's change counter moves (polled about once a second, so instances sharing a database keep in step,
 /// and at once after a change made here) or when a file of the data folder changes (checked on each request,
-/// so an edited file is answered from the next request). The database is opened on a worker thread while the
-/// web server starts; requests wait for <see cref="Ready"/>.
+/// so an edited file is answered from the next request).
+/// The database opens on a worker thread. Until it has, a database in the data folder that the console never
+/// changed holds just what the folder's files say, so the first snapshot is read from the files and the
+/// service answers at once; otherwise requests wait for <see cref="Ready"/>.
 /// </summary>
 internal sealed class DataStore : IDisposable
 {
+    public const string ConsoleChangedMarker = "maker.db.changed";
     private static readonly TimeSpan pollEvery = TimeSpan.FromSeconds(1);
 
     private readonly string folder;
@@ -22,7 +26,8 @@ internal sealed class DataStore : IDisposable
     private readonly Lock gate = new();
     private readonly Timer poll;
     private volatile string fingerprint = "";
-    private volatile DataSnapshot current = null!;
+    private volatile DataSnapshot? current;
+    private volatile bool opened;
     private long version = -1;
 
     // Projects whose file this instance has never read well: not served until the file is fixed, as a file
@@ -39,7 +44,20 @@ internal sealed class DataStore : IDisposable
             logger.LogWarning("Data folder {Folder} does not exist; the service knows no project", this.folder);
         }
         poll = new Timer(_ => Poll(), null, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
-        Ready = Task.Run(Open);
+        var opening = Task.Run(Open);
+        if (database.InDataFolder && !File.Exists(MarkerPath))
+        {
+            lock (gate)
+            {
+                fingerprint = Fingerprint();
+                current ??= ReadFiles();
+            }
+            Ready = Task.CompletedTask;
+        }
+        else
+        {
+            Ready = opening;
+        }
     }
 
     /// <summary>Completes once the first snapshot is built; faults if the database cannot be used.</summary>
@@ -57,20 +75,35 @@ internal sealed class DataStore : IDisposable
                     if (now != fingerprint)
                     {
                         fingerprint = now;
-                        withheld.ExceptWith(SeedImport.Run(database, folder, logger).Imported);
-                        current = Load();
+                        if (opened)
+                        {
+                            withheld.ExceptWith(SeedImport.Run(database, folder, logger).Imported);
+                            current = Load();
+                        }
+                        else
+                        {
+                            current = ReadFiles();
+                        }
                     }
                 }
             }
-            return current;
+            return current!;
         }
     }
 
     public string AdsFolder => Path.Combine(folder, "ads");
 
-    /// <summary>Builds the snapshot again now, after a change made through this instance.</summary>
+    private string MarkerPath => Path.Combine(folder, ConsoleChangedMarker);
+
+    private string ProjectsFolder => Path.Combine(folder, "projects");
+
+    /// <summary>Builds the snapshot again now, after a change made through this instance's console.</summary>
     public void Changed()
     {
+        if (database.InDataFolder && !File.Exists(MarkerPath))
+        {
+            File.WriteAllText(MarkerPath, "The console changed this database: start-up reads it, not the files.\n");
+        }
         lock (gate)
         {
             current = Load();
@@ -89,6 +122,7 @@ internal sealed class DataStore : IDisposable
                 fingerprint = Fingerprint();
                 withheld.UnionWith(SeedImport.Run(database, folder, logger).Broken);
                 current = Load();
+                opened = true;
             }
             poll.Change(pollEvery, pollEvery);
         }
@@ -105,20 +139,21 @@ internal sealed class DataStore : IDisposable
         {
             if (database.ReadVersion() != Interlocked.Read(ref version))
             {
-                Changed();
+                lock (gate)
+                {
+                    current = Load();
+                }
             }
         }
-        catch (Exception e) when (e is DbUpdateException or System.Data.Common.DbException or InvalidOperationException)
+        catch (Exception e) when (e is System.Data.Common.DbException or InvalidOperationException)
         {
             logger.LogWarning("Database not reached, the last data stays in use: {Fault}", e.Message);
         }
     }
 
-    private string ProjectsFolder => Path.Combine(folder, "projects");
-
     private string Fingerprint()
     {
-        var text = new System.Text.StringBuilder();
+        var text = new StringBuilder();
         Append(text, Path.Combine(folder, SeedImport.ServiceFileName));
         if (Directory.Exists(ProjectsFolder))
         {
@@ -130,7 +165,7 @@ internal sealed class DataStore : IDisposable
         return text.ToString();
     }
 
-    private static void Append(System.Text.StringBuilder text, string path)
+    private static void Append(StringBuilder text, string path)
     {
         var info = new FileInfo(path);
         if (info.Exists)
@@ -144,53 +179,97 @@ internal sealed class DataStore : IDisposable
         }
     }
 
+    // Called under the gate, before the database is open.
+    private DataSnapshot ReadFiles()
+    {
+        var files = new List<ProjectFile>();
+        var keep = new List<int>();
+        if (Directory.Exists(ProjectsFolder))
+        {
+            foreach (var path in Directory.GetFiles(ProjectsFolder, "*.json").Order(StringComparer.Ordinal))
+            {
+                try
+                {
+                    files.Add(ProjectLoader.Read(path));
+                }
+                catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+                {
+                    var kept =
+                        int.TryParse(Path.GetFileNameWithoutExtension(path), CultureInfo.InvariantCulture, out var id)
+                        && current?.Projects.ContainsKey(id) == true;
+                    if (kept)
+                    {
+                        keep.Add(id);
+                    }
+                    logger.LogWarning(
+                        "Project file {File} skipped: {Fault}{Kept}",
+                        Path.GetFileName(path),
+                        e.Message,
+                        kept ? "; its last good version stays in use" : ""
+                    );
+                }
+            }
+        }
+        var service = Path.Combine(folder, SeedImport.ServiceFileName);
+        var hosts = File.Exists(service)
+            ? SeedImport.ReadPrivacyHosts(service, logger)
+                ?? new(current?.PrivacyHosts ?? new Dictionary<string, string>())
+            : [];
+        var snapshot = Snapshot(files, hosts, current, withheldToo: false);
+        foreach (var id in keep)
+        {
+            ((Dictionary<int, ServiceProject>)snapshot.Projects)[id] = current!.Projects[id];
+        }
+        return snapshot;
+    }
+
     // Called under the gate. The version is read first, so a change made while loading brings another load.
     private DataSnapshot Load()
     {
-        var previous = (DataSnapshot?)current;
         using var db = database.Open();
         var loadedVersion = db.Changes.AsNoTracking().Where(c => c.Id == 1).Select(c => c.Version).First();
-        var rows = db
-            .Projects.AsNoTracking()
-            .Include(p => p.Placements)
-            .Include(p => p.Sequences)
-                .ThenInclude(s => s.Networks)
-            .Include(p => p.Promoted)
-            .Include(p => p.Messages)
-            .Include(p => p.StoreLinks)
-            .Include(p => p.AdFiles)
-            .AsSplitQuery()
+        var files = ProjectRows
+            .WithLists(db.Projects)
+            .AsNoTracking()
+            .AsEnumerable()
+            .Select(ProjectRows.ToFile)
             .ToList();
+        var hosts = db
+            .PrivacyHosts.AsNoTracking()
+            .ToDictionary(h => h.Host, h => h.Brand, StringComparer.OrdinalIgnoreCase);
+        Interlocked.Exchange(ref version, loadedVersion);
+        return Snapshot(files, hosts, current, withheldToo: true);
+    }
+
+    private DataSnapshot Snapshot(
+        List<ProjectFile> files,
+        Dictionary<string, string> hosts,
+        DataSnapshot? previous,
+        bool withheldToo
+    )
+    {
         var projects = new Dictionary<int, ServiceProject>();
-        foreach (var row in rows.Where(r => !withheld.Contains(r.Id)))
+        foreach (var file in files.Where(f => !withheldToo || !withheld.Contains(f.Id)))
         {
             try
             {
-                var project = ProjectLoader.Build(
-                    ProjectRows.ToFile(row),
-                    message => logger.LogWarning("{Message}", message)
-                );
+                var project = ProjectLoader.Build(file, message => logger.LogWarning("{Message}", message));
                 WarnAboutMissingFiles(project);
                 projects[project.Id] = project;
             }
             catch (InvalidDataException e)
             {
-                logger.LogWarning("Project {Id} in the database skipped: {Fault}", row.Id, e.Message);
-                if (previous?.Projects.GetValueOrDefault(row.Id) is { } kept)
+                logger.LogWarning("Project {Id} in the database skipped: {Fault}", file.Id, e.Message);
+                if (previous?.Projects.GetValueOrDefault(file.Id) is { } kept)
                 {
-                    projects[row.Id] = kept;
+                    projects[file.Id] = kept;
                 }
             }
         }
-        var hosts = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
-        foreach (var host in db.PrivacyHosts.AsNoTracking())
+        foreach (var host in hosts.Where(h => !Names.IsOneOf(h.Value, Names.Brands)).ToList())
         {
-            if (Names.IsOneOf(host.Brand, Names.Brands))
-            {
-                hosts[host.Host] = host.Brand;
-            }
+            hosts.Remove(host.Key);
         }
-        Interlocked.Exchange(ref version, loadedVersion);
         return new DataSnapshot(projects, hosts, AdsFolder + Path.DirectorySeparatorChar);
     }
 

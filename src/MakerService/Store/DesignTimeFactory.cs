@@ -7,5 +7,5 @@ namespace MakerService.Store;
 internal sealed class DesignTimeFactory : IDesignTimeDbContextFactory<MakerDb>
 {
     public MakerDb CreateDbContext(string[] args) =>
-        new(MakerDatabase.Configure(new DbContextOptionsBuilder<MakerDb>(), "Data Source=design.db"));
+        new(MakerDatabase.Configure(new DbContextOptionsBuilder<MakerDb>(), "Data Source=design.db").Options);
 }

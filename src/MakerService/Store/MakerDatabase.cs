@@ -14,13 +14,20 @@ internal sealed class MakerDatabase : IDisposable
     // An in-memory SQLite database lives as long as one connection to it stays open.
     private readonly SqliteConnection? keepAlive;
 
-    private MakerDatabase(DbContextOptions<MakerDb> options, SqliteConnection? keepAlive)
+    private MakerDatabase(string connection, SqliteConnection? keepAlive, bool inDataFolder)
     {
-        Options = options;
+        Connection = connection;
+        Options = Configure(new DbContextOptionsBuilder<MakerDb>(), connection).Options;
         this.keepAlive = keepAlive;
+        InDataFolder = inDataFolder;
     }
 
+    public string Connection { get; }
+
     public DbContextOptions<MakerDb> Options { get; }
+
+    /// <summary>Whether the database is the SQLite file of the data folder.</summary>
+    public bool InDataFolder { get; }
 
     public static MakerDatabase ForFolder(string dataFolder)
     {
@@ -28,18 +35,15 @@ internal sealed class MakerDatabase : IDisposable
         {
             var memory = new SqliteConnection($"Data Source=maker-{Guid.NewGuid():N};Mode=Memory;Cache=Shared");
             memory.Open();
-            return new MakerDatabase(
-                Configure(new DbContextOptionsBuilder<MakerDb>(), memory.ConnectionString),
-                memory
-            );
+            return new MakerDatabase(memory.ConnectionString, memory, inDataFolder: false);
         }
         var path = Path.Combine(dataFolder, FileName);
         var connection = new SqliteConnectionStringBuilder { DataSource = path, Pooling = true }.ToString();
-        return new MakerDatabase(Configure(new DbContextOptionsBuilder<MakerDb>(), connection), null);
+        return new MakerDatabase(connection, null, inDataFolder: true);
     }
 
-    public static DbContextOptions<MakerDb> Configure(DbContextOptionsBuilder<MakerDb> builder, string connection) =>
-        builder.UseSqlite(connection).Options;
+    public static T Configure<T>(T builder, string connection)
+        where T : DbContextOptionsBuilder => (T)builder.UseSqlite(connection);
 
     public MakerDb Open() => new(Options);
 

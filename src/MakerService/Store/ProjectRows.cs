@@ -1,10 +1,23 @@
 using MakerService.Data;
+using Microsoft.EntityFrameworkCore;
 
 namespace MakerService.Store;
 
 /// <summary>Turns a checked project into its rows and back; the round trip gives the same answers.</summary>
 internal static class ProjectRows
 {
+    /// <summary>Projects with every list they hold, read in one query per list.</summary>
+    public static IQueryable<ProjectRow> WithLists(IQueryable<ProjectRow> projects) =>
+        projects
+            .Include(p => p.Placements)
+            .Include(p => p.Sequences)
+                .ThenInclude(s => s.Networks)
+            .Include(p => p.Promoted)
+            .Include(p => p.Messages)
+            .Include(p => p.StoreLinks)
+            .Include(p => p.AdFiles)
+            .AsSplitQuery();
+
     public static ProjectRow ToRow(ProjectFile file, int? ownerId) =>
         new()
         {

@@ -131,6 +131,21 @@ internal static class SeedImport
 
     private static bool ImportPrivacyHosts(MakerDb db, string path, ILogger logger)
     {
+        if (ReadPrivacyHosts(path, logger) is not { } hosts)
+        {
+            return false;
+        }
+        db.PrivacyHosts.ExecuteDelete();
+        foreach (var (host, brand) in hosts)
+        {
+            db.PrivacyHosts.Add(new PrivacyHostRow { Host = host.ToLowerInvariant(), Brand = brand });
+        }
+        return true;
+    }
+
+    /// <summary>The hosts of "service.json" naming a known brand, or null when the file cannot be read.</summary>
+    public static Dictionary<string, string>? ReadPrivacyHosts(string path, ILogger logger)
+    {
         ServiceFile file;
         try
         {
@@ -139,20 +154,20 @@ internal static class SeedImport
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
             logger.LogWarning("service.json skipped: {Fault}", e.Message);
-            return false;
+            return null;
         }
-        db.PrivacyHosts.ExecuteDelete();
+        var hosts = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
         foreach (var (host, brand) in file.PrivacyHosts)
         {
             if (Names.IsOneOf(brand, Names.Brands))
             {
-                db.PrivacyHosts.Add(new PrivacyHostRow { Host = host.ToLowerInvariant(), Brand = brand });
+                hosts[host] = brand;
             }
             else
             {
                 logger.LogWarning("service.json: privacy host {Host} names unknown brand {Brand}", host, brand);
             }
         }
-        return true;
+        return hosts;
     }
 }
