@@ -15,6 +15,7 @@ public sealed unsafe class ShapeModels : IDisposable
     const int SphereRings = 10;
     const int SphereSlices = 16;
     const int CylinderSlices = 20;
+    const int ConeSlices = 12;
 
     readonly record struct Part(Mesh Mesh, Matrix4x4 Offset);
 
@@ -22,16 +23,17 @@ public sealed unsafe class ShapeModels : IDisposable
     readonly List<Mesh> meshes = new();
     Material material;
     Material depthMaterial;
+    readonly Texture2D plainTexture;
     readonly Shader depthShader;
 
-    const string DepthVertex = """
+    public const string DepthVertex = """
         #version 330
         in vec3 vertexPosition;
         uniform mat4 mvp;
         void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
         """;
 
-    const string DepthFragment = """
+    public const string DepthFragment = """
         #version 330
         out vec4 finalColor;
         void main() { finalColor = vec4(1.0); }
@@ -41,6 +43,7 @@ public sealed unsafe class ShapeModels : IDisposable
     {
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
+        plainTexture = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
         depthShader = Raylib.LoadShaderFromMemory(DepthVertex, DepthFragment);
         depthMaterial = Raylib.LoadMaterialDefault();
         depthMaterial.Shader = depthShader;
@@ -48,12 +51,14 @@ public sealed unsafe class ShapeModels : IDisposable
         var sphere = Keep(Raylib.GenMeshSphere(0.5f, SphereRings, SphereSlices));
         var cylinder = Keep(Raylib.GenMeshCylinder(0.5f, 1f, CylinderSlices));
         var plane = Keep(Raylib.GenMeshPlane(1f, 1f, 1, 1));
+        var cone = Keep(Raylib.GenMeshCone(0.5f, 1f, ConeSlices));
         var centred = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
         parts = new Part[Enum.GetValues<ShapeKind>().Length][];
         parts[(int)ShapeKind.Box] = [new Part(cube, Matrix4x4.Identity)];
         parts[(int)ShapeKind.Sphere] = [new Part(sphere, Matrix4x4.Identity)];
         parts[(int)ShapeKind.Cylinder] = [new Part(cylinder, centred)];
         parts[(int)ShapeKind.Plane] = [new Part(plane, Matrix4x4.Identity)];
+        parts[(int)ShapeKind.Cone] = [new Part(cone, centred)];
         parts[(int)ShapeKind.Capsule] =
         [
             new Part(cylinder, centred),
@@ -72,6 +77,15 @@ public sealed unsafe class ShapeModels : IDisposable
     public void Draw(ShapeKind kind, in Matrix4x4 world, Color color)
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = RayColors.From(color);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = plainTexture;
+        DrawWith(material, kind, world);
+    }
+
+    /// <summary>Draws one shape with a surface pattern.</summary>
+    public void Draw(ShapeKind kind, in Matrix4x4 world, Color color, Texture2D pattern)
+    {
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = RayColors.From(color);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = pattern;
         DrawWith(material, kind, world);
     }
 
@@ -98,6 +112,7 @@ public sealed unsafe class ShapeModels : IDisposable
             Raylib.UnloadMesh(mesh);
         meshes.Clear();
         // The default material's texture is raylib's own; only the maps array is ours to free.
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = plainTexture;
         Raylib.MemFree(material.Maps);
         Raylib.MemFree(depthMaterial.Maps);
         Raylib.UnloadShader(depthShader);

@@ -85,6 +85,7 @@ public static class Program
             int code;
             if (options.Headless)
             {
+                service.AwaitStart();
                 var settings = new RunSettings
                 {
                     MaxFrames = options.Frames,
