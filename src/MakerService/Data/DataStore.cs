@@ -11,9 +11,9 @@ namespace MakerService.Data;
 /// database's change counter moves (polled about once a second, so instances sharing a database keep in step,
 /// and at once after a change made here) or when a file of the data folder changes (checked on each request,
 /// so an edited file is answered from the next request).
-/// The database opens on a worker thread. Until it has, a database in the data folder that the console never
-/// changed holds just what the folder's files say, so the first snapshot is read from the files and the
-/// service answers at once; otherwise requests wait for <see cref="Ready"/>.
+/// A database in the data folder that no console ever changed holds just what the folder's files say: then the
+/// snapshot is read from the files, so the service answers as soon as it listens, while the database opens on a
+/// worker thread and follows the files. Once a console changes it, the database is what is answered from.
 /// </summary>
 internal sealed class DataStore : IDisposable
 {
@@ -28,11 +28,15 @@ internal sealed class DataStore : IDisposable
     private volatile string fingerprint = "";
     private volatile DataSnapshot? current;
     private volatile bool opened;
+    private volatile bool fromDatabase;
     private long version = -1;
 
     // Projects whose file this instance has never read well: not served until the file is fixed, as a file
     // the game would misread must never be answered from an older run's copy.
     private readonly HashSet<int> withheld = [];
+
+    // Projects whose file broke after this instance served a good version of it: that version stays in use.
+    private readonly HashSet<int> kept = [];
 
     public DataStore(string folder, MakerDatabase database, ILogger logger)
     {
@@ -44,8 +48,9 @@ internal sealed class DataStore : IDisposable
             logger.LogWarning("Data folder {Folder} does not exist; the service knows no project", this.folder);
         }
         poll = new Timer(_ => Poll(), null, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+        fromDatabase = !database.InDataFolder || File.Exists(MarkerPath);
         var opening = Task.Run(Open);
-        if (database.InDataFolder && !File.Exists(MarkerPath))
+        if (!fromDatabase)
         {
             lock (gate)
             {
@@ -75,14 +80,17 @@ internal sealed class DataStore : IDisposable
                     if (now != fingerprint)
                     {
                         fingerprint = now;
-                        if (opened)
+                        if (fromDatabase)
                         {
-                            withheld.ExceptWith(SeedImport.Run(database, folder, logger).Imported);
+                            var imported = SeedImport.Run(database, folder, logger).Imported;
+                            withheld.ExceptWith(imported);
+                            kept.ExceptWith(imported);
                             current = Load();
                         }
                         else
                         {
                             current = ReadFiles();
+                            FollowFiles();
                         }
                     }
                 }
@@ -102,11 +110,32 @@ internal sealed class DataStore : IDisposable
     {
         if (database.InDataFolder && !File.Exists(MarkerPath))
         {
-            File.WriteAllText(MarkerPath, "The console changed this database: start-up reads it, not the files.\n");
+            File.WriteAllText(
+                MarkerPath,
+                "A console changed this database: the service answers from it, not the files.\n"
+            );
         }
         lock (gate)
         {
+            fromDatabase = true;
             current = Load();
+        }
+    }
+
+    // Called under the gate: the files changed while they are what is answered; the database follows them.
+    private void FollowFiles()
+    {
+        if (!opened)
+        {
+            return;
+        }
+        try
+        {
+            SeedImport.Run(database, folder, logger);
+        }
+        catch (Exception e) when (e is System.Data.Common.DbException or InvalidOperationException)
+        {
+            logger.LogWarning("The database did not take the files' change: {Fault}", e.Message);
         }
     }
 
@@ -119,9 +148,20 @@ internal sealed class DataStore : IDisposable
             lock (gate)
             {
                 database.Migrate();
-                fingerprint = Fingerprint();
-                withheld.UnionWith(SeedImport.Run(database, folder, logger).Broken);
-                current = Load();
+                if (fromDatabase)
+                {
+                    fingerprint = Fingerprint();
+                    foreach (var id in SeedImport.Run(database, folder, logger).Broken)
+                    {
+                        withheld.Add(id);
+                    }
+                    current = Load();
+                }
+                else
+                {
+                    // The snapshot stays the files'; the database is brought up to them for the console.
+                    SeedImport.Run(database, folder, logger);
+                }
                 opened = true;
             }
             poll.Change(pollEvery, pollEvery);
@@ -137,10 +177,13 @@ internal sealed class DataStore : IDisposable
     {
         try
         {
-            if (database.ReadVersion() != Interlocked.Read(ref version))
+            // Another instance's console may have changed the database since.
+            var switchOver = !fromDatabase && File.Exists(MarkerPath);
+            if (switchOver || (fromDatabase && database.ReadVersion() != Interlocked.Read(ref version)))
             {
                 lock (gate)
                 {
+                    fromDatabase = true;
                     current = Load();
                 }
             }
@@ -183,7 +226,7 @@ internal sealed class DataStore : IDisposable
     private DataSnapshot ReadFiles()
     {
         var files = new List<ProjectFile>();
-        var keep = new List<int>();
+        kept.Clear();
         if (Directory.Exists(ProjectsFolder))
         {
             foreach (var path in Directory.GetFiles(ProjectsFolder, "*.json").Order(StringComparer.Ordinal))
@@ -194,18 +237,18 @@ internal sealed class DataStore : IDisposable
                 }
                 catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
                 {
-                    var kept =
+                    var keep =
                         int.TryParse(Path.GetFileNameWithoutExtension(path), CultureInfo.InvariantCulture, out var id)
                         && current?.Projects.ContainsKey(id) == true;
-                    if (kept)
+                    if (keep)
                     {
-                        keep.Add(id);
+                        kept.Add(id);
                     }
                     logger.LogWarning(
                         "Project file {File} skipped: {Fault}{Kept}",
                         Path.GetFileName(path),
                         e.Message,
-                        kept ? "; its last good version stays in use" : ""
+                        keep ? "; its last good version stays in use" : ""
                     );
                 }
             }
@@ -215,12 +258,7 @@ internal sealed class DataStore : IDisposable
             ? SeedImport.ReadPrivacyHosts(service, logger)
                 ?? new(current?.PrivacyHosts ?? new Dictionary<string, string>())
             : [];
-        var snapshot = Snapshot(files, hosts, current, withheldToo: false);
-        foreach (var id in keep)
-        {
-            ((Dictionary<int, ServiceProject>)snapshot.Projects)[id] = current!.Projects[id];
-        }
-        return snapshot;
+        return Snapshot(files, hosts, current, withheldToo: false);
     }
 
     // Called under the gate. The version is read first, so a change made while loading brings another load.
@@ -260,10 +298,17 @@ internal sealed class DataStore : IDisposable
             catch (InvalidDataException e)
             {
                 logger.LogWarning("Project {Id} in the database skipped: {Fault}", file.Id, e.Message);
-                if (previous?.Projects.GetValueOrDefault(file.Id) is { } kept)
+                if (previous?.Projects.GetValueOrDefault(file.Id) is { } lastGood)
                 {
-                    projects[file.Id] = kept;
+                    projects[file.Id] = lastGood;
                 }
+            }
+        }
+        foreach (var id in kept.Where(id => !projects.ContainsKey(id)))
+        {
+            if (previous?.Projects.GetValueOrDefault(id) is { } last)
+            {
+                projects[id] = last;
             }
         }
         foreach (var host in hosts.Where(h => !Names.IsOneOf(h.Value, Names.Brands)).ToList())
