@@ -43,12 +43,12 @@ public sealed class MakerServiceHost : IAsyncDisposable
     /// <summary>The last 100 requests, oldest first.</summary>
     public IReadOnlyList<RequestRecord> RecentRequests => log.Snapshot();
 
-    /// <summary>Starts the service and returns once it is listening.</summary>
+    /// <summary>Starts the service and returns once it is listening with its data loaded.</summary>
     public static async Task<MakerServiceHost> StartAsync(MakerServiceOptions options)
     {
         var region = new RegionSwitch(options.Region);
         var log = new RequestLog();
-        var app = ServiceApplication.Build(
+        var (app, store) = ServiceApplication.Build(
             options.DataFolder,
             options.Quiet,
             region,
@@ -57,7 +57,8 @@ public sealed class MakerServiceHost : IAsyncDisposable
                 web.ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, 0))
                     .ConfigureServices(services => services.AddSingleton<IHostLifetime, EmbeddedLifetime>())
         );
-        await app.StartAsync();
+        // Once started, the service answers at once: the first request never waits for the database.
+        await Task.WhenAll(app.StartAsync(), store.Ready);
         var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>();
         var address =
             addresses?.Addresses.FirstOrDefault()

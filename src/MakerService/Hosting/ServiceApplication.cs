@@ -1,5 +1,6 @@
 using MakerService.Data;
 using MakerService.Endpoints;
+using MakerService.Store;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
@@ -12,7 +13,8 @@ internal static class ServiceApplication
 {
     private const string ReplyKey = "MakerService.Reply";
 
-    public static WebApplication Build(
+    /// <summary>The application and its data, which opens while the server starts.</summary>
+    public static (WebApplication App, DataStore Store) Build(
         string dataFolder,
         bool quiet,
         RegionSwitch region,
@@ -41,7 +43,13 @@ internal static class ServiceApplication
 
         var app = builder.Build();
         var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("MakerService");
-        var store = new DataStore(dataFolder, logger);
+        var database = MakerDatabase.ForFolder(Path.GetFullPath(dataFolder));
+        var store = new DataStore(dataFolder, database, logger);
+        app.Lifetime.ApplicationStopped.Register(() =>
+        {
+            store.Dispose();
+            database.Dispose();
+        });
         app.Use(
             async (context, next) =>
             {
@@ -49,6 +57,7 @@ internal static class ServiceApplication
                 context.Response.Headers.XContentTypeOptions = "nosniff";
                 context.Response.Headers.ContentSecurityPolicy =
                     "default-src 'none'; style-src 'unsafe-inline'; img-src 'self'";
+                await store.Ready;
                 await next(context);
                 Record(context, log, logger);
             }
@@ -63,7 +72,7 @@ internal static class ServiceApplication
         app.MapGet("/getconfig/pubvendors", context => Send(context, RegionReply(region.Mode)));
         app.MapGet(PrivacyPage.Path, context => Send(context, PrivacyReply(context, store.Current)));
         app.MapGet("/", context => Send(context, StatusReply(store.Current, log)));
-        return app;
+        return (app, store);
     }
 
     private static RequestDelegate Form(DataStore store, Func<FormFields, DataSnapshot, Reply> handle) =>
