@@ -50,6 +50,8 @@ public static class Program
                 return BadStart(errors, e.Message, withUsage: false);
             }
         }
+        if (options.DeliverReminders)
+            return DeliverReminders(options);
         DisplayHold? display = null;
         if (!options.Headless && !DisplayCheck.TryOpen(out display, out var problem))
             return BadStart(errors, problem, withUsage: true);
@@ -112,6 +114,7 @@ public static class Program
                     pilot.LevelWon = level => desktop.Capture.Request(WinShot(options.Screenshot, level));
                 var windowed = new RunSettings { MaxFrames = options.Frames, Script = Runner(script, desktop.Capture) };
                 code = DesktopHost.Run(world, windowed, desktop);
+                HandOverReminders(world, dataFolder);
             }
             if (pilot == null)
                 return code;
@@ -122,6 +125,47 @@ public static class Program
             Log.RemoveSink(logFile);
             Log.RemoveSink(console);
         }
+    }
+
+    /// <summary>Runs under the service manager's timer: no window, no service, only the due reminders.</summary>
+    static int DeliverReminders(HousecatOptions options)
+    {
+        var dataFolder = StorageSystem.ResolveDataFolder(options.DataDir);
+        using var folderLock = DataFolderLock.TryTake(dataFolder, out _);
+        // A game running on the folder shows its reminders itself and owns the schedule file.
+        if (folderLock == null)
+            return 0;
+        var world = new World(new WorldOptions { DataFolder = dataFolder });
+        TesselInteractive.GameStatics.Attach(world);
+        var console = new ConsoleLogSink();
+        Log.AddSink(console);
+        try
+        {
+            Platform.NativeServices.ReminderDelivery.Deliver(world, Environment.GetEnvironmentVariable("PATH"));
+            return 0;
+        }
+        finally
+        {
+            Log.RemoveSink(console);
+        }
+    }
+
+    /// <summary>The next reminder goes to the desktop's timer, which runs this same program to show it.</summary>
+    static void HandOverReminders(World world, string dataFolder)
+    {
+        var program = Environment.ProcessPath;
+        if (program == null)
+            return;
+        // Started as "dotnet Housecat.dll", the host needs the game's assembly again.
+        string[] programArgs =
+            Path.GetFileNameWithoutExtension(program) == "dotnet" ? [typeof(Program).Assembly.Location] : [];
+        Platform.NativeServices.ReminderTimer.HandOver(
+            Platform.NativeServices.NotificationService.Of(world),
+            dataFolder,
+            program,
+            programArgs,
+            Environment.GetEnvironmentVariable("PATH")
+        );
     }
 
     /// <summary>"shots/end.png" and level 3 → "shots/end-level3.png" (the survival level is 11).</summary>

@@ -83,6 +83,31 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void Deliver_reminders_shows_the_due_one_through_notify_send_and_exits_0_without_a_window()
+    {
+        var programs = new StandInPrograms(temp.Folder("bin"), "notify-send");
+        var data = temp.Folder("data");
+        var schedule = Path.Combine(data, "LocalNotifications.json");
+        File.WriteAllText(
+            schedule,
+            "{\"LastId\":2,\"Scheduled\":[{\"Id\":1,\"AlertBody\":\"Your cat waits\",\"FireDate\":\"2020-01-01T00:00:00Z\"},"
+                + "{\"Id\":2,\"AlertBody\":\"later\",\"FireDate\":\"2999-01-01T00:00:00Z\"}]}"
+        );
+
+        var run = GameProcess.Run(
+            ["--deliver-reminders", "--data-dir", data],
+            withoutDisplay: true,
+            wrapper: ["env", "PATH=" + programs.SearchPath]
+        );
+
+        Assert.True(run.ExitCode == 0, run.All);
+        Assert.Equal("Your cat waits", programs.Recorded("notify-send")[^1]);
+        var left = File.ReadAllText(schedule);
+        Assert.DoesNotContain("Your cat waits", left);
+        Assert.Contains("later", left);
+    }
+
+    [Fact]
     public void Help_prints_the_usage_and_exits_0()
     {
         var run = GameProcess.Run(["--help"]);
@@ -90,5 +115,6 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.StartsWith("Usage: Housecat", run.Output);
         Assert.Contains("at SECONDS hold AXIS VALUE for SECONDS", run.Output);
         Assert.Contains("--fixed-step", run.Output);
+        Assert.Contains("--deliver-reminders", run.Output);
     }
 }

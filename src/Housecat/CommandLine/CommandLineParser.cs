@@ -42,6 +42,9 @@ public static class CommandLineParser
           --autopilot           let the game play itself
           --check-settings      check the shipped settings assets, one line per rule, and exit
                                 (status 1 when a rule fails)
+          --deliver-reminders   show the reminders that are due through notify-send, remove them
+                                from the schedule and exit without a window (on quit the game
+                                hands its next reminder to the user's service manager to run this)
           --help                show this text and exit
 
         Exit status: 0 done, 1 a script expectation or a screenshot failed, 2 a bad argument,
@@ -89,6 +92,10 @@ public static class CommandLineParser
                 case "--check-settings":
                     Flag(arg, inlineValue);
                     options.CheckSettings = true;
+                    break;
+                case "--deliver-reminders":
+                    Flag(arg, inlineValue);
+                    options.DeliverReminders = true;
                     break;
                 case "--fullscreen":
                     Flag(arg, inlineValue);

@@ -29,4 +29,7 @@ public sealed class HousecatOptions
     public RegionOverride Region { get; set; }
     public bool Autopilot { get; set; }
     public bool CheckSettings { get; set; }
+
+    /// <summary>Show the reminders that are due on the desktop and exit, without a window.</summary>
+    public bool DeliverReminders { get; set; }
 }

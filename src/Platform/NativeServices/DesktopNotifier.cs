@@ -9,20 +9,7 @@ internal static class DesktopNotifier
     public const string ProgramName = "notify-send";
 
     /// <summary>The notify-send program on <paramref name="searchPath"/> (a PATH value), or none.</summary>
-    public static string? Find(string? searchPath)
-    {
-        if (string.IsNullOrEmpty(searchPath))
-            return null;
-        foreach (var folder in searchPath.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
-        {
-            if (!Path.IsPathRooted(folder))
-                continue;
-            var candidate = Path.Combine(folder, ProgramName);
-            if (File.Exists(candidate))
-                return candidate;
-        }
-        return null;
-    }
+    public static string? Find(string? searchPath) => ProgramSearch.Find(ProgramName, searchPath);
 
     /// <summary>
     /// The program's arguments as a list, never one command line: "--" ends the options, so a title or
@@ -56,13 +43,25 @@ internal static class DesktopNotifier
         return start;
     }
 
-    /// <summary>Starts the program without waiting for it; false (and one log line) when it could not start.</summary>
-    public static bool Show(ProcessStartInfo start)
+    /// <summary>
+    /// Starts the program, waiting up to <paramref name="waitMilliseconds"/> for it to finish (a short-lived
+    /// caller would otherwise take it down); false (and one log line) when it could not start or failed.
+    /// </summary>
+    public static bool Show(ProcessStartInfo start, int waitMilliseconds = 0)
     {
         try
         {
             using var process = Process.Start(start);
-            return process != null;
+            if (process == null)
+                return false;
+            if (waitMilliseconds <= 0)
+                return true;
+            if (!process.WaitForExit(waitMilliseconds))
+                return true;
+            if (process.ExitCode == 0)
+                return true;
+            Log.Warning($"Native services: {ProgramName} failed with exit status {process.ExitCode}.");
+            return false;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {

@@ -23,11 +23,24 @@ internal sealed class NotificationStore
     /// <summary>The stored notifications that can still fire after <paramref name="now"/>, and the last identifier used.</summary>
     public List<PendingNotification> Load(DateTimeOffset now, out int lastId)
     {
-        lastId = 0;
         var pending = new List<PendingNotification>();
+        foreach (var (id, notification) in LoadAll(out lastId))
+        {
+            var next = NotificationSchedule.NextAfter(notification.FireDate, notification.RepeatInterval, now);
+            if (next != null)
+                pending.Add(new PendingNotification(id, notification, next.Value));
+        }
+        return pending;
+    }
+
+    /// <summary>Every readable stored notification, spent or not, and the last identifier used.</summary>
+    public List<(int Id, LocalNotification Notification)> LoadAll(out int lastId)
+    {
+        lastId = 0;
+        var all = new List<(int, LocalNotification)>();
         var file = Read();
         if (file == null)
-            return pending;
+            return all;
         lastId = Math.Max(0, file.LastId);
         foreach (var stored in file.Scheduled ?? [])
         {
@@ -36,12 +49,10 @@ internal sealed class NotificationStore
             var notification = FromStored(stored);
             if (notification == null)
                 continue;
-            var next = NotificationSchedule.NextAfter(notification.FireDate, notification.RepeatInterval, now);
-            if (next != null)
-                pending.Add(new PendingNotification(stored.Id, notification, next.Value));
+            all.Add((stored.Id, notification));
             lastId = Math.Max(lastId, stored.Id);
         }
-        return pending;
+        return all;
     }
 
     public void Save(int lastId, IReadOnlyList<PendingNotification> pending)

@@ -27,6 +27,7 @@ public sealed class CommandLineParserTests
             "--window",
             "1600x900",
             "--fullscreen",
+            "--deliver-reminders",
         ]);
         Assert.Equal((1600, 900), options.WindowSize);
         Assert.True(options.Fullscreen);
@@ -36,6 +37,7 @@ public sealed class CommandLineParserTests
         Assert.Equal("s.txt", options.ScriptPath);
         Assert.Equal(new Uri("https://maker.test/api"), options.ServiceUrl);
         Assert.True(options.Offline && options.Autopilot && options.CheckSettings && options.FixedStep);
+        Assert.True(options.DeliverReminders);
         Assert.Equal(RegionOverride.Eea, options.Region);
         Assert.False(options.Headless || options.Help);
     }
@@ -60,6 +62,7 @@ public sealed class CommandLineParserTests
     [InlineData("--headless --headless", "--headless is given more than once")]
     [InlineData("--headless=yes", "--headless takes no value")]
     [InlineData("--fixed-step=1", "--fixed-step takes no value")]
+    [InlineData("--deliver-reminders=now", "--deliver-reminders takes no value")]
     [InlineData("--region mars", "--region must be eea, outside, unknown or down")]
     [InlineData("--region EEA", "--region must be eea, outside, unknown or down")]
     [InlineData("--service-url ftp://x.test/", "--service-url needs an http or https address")]
