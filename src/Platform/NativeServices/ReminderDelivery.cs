@@ -48,7 +48,8 @@ public static class ReminderDelivery
         if (notification.FireDate > now)
             return null;
         var period = NotificationSchedule.Period(notification.RepeatInterval);
-        return notification.FireDate + TimeSpan.FromTicks((now - notification.FireDate).Ticks / period.Ticks * period.Ticks);
+        return notification.FireDate
+            + TimeSpan.FromTicks((now - notification.FireDate).Ticks / period.Ticks * period.Ticks);
     }
 
     static bool Show(World world, string notifySend, LocalNotification notification)

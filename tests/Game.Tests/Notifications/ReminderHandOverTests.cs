@@ -163,7 +163,9 @@ public class ReminderHandOverTests : GameTest
         Service.ScheduleLocalNotification(Reminder(Start.AddMinutes(10), "due"));
         Service.ScheduleLocalNotification(Reminder(Start.AddMinutes(40), "not yet"));
         Service.ScheduleLocalNotification(Reminder(Start.AddMinutes(-50), "hourly", NotificationInterval.Hour));
-        Service.ScheduleLocalNotification(Reminder(Start.AddMinutes(-30), "hourly, fired long ago", NotificationInterval.Hour));
+        Service.ScheduleLocalNotification(
+            Reminder(Start.AddMinutes(-30), "hourly, fired long ago", NotificationInterval.Hour)
+        );
 
         var run = FreshWorld(DataFolder);
         run.Clock.WallClockStart = Start.AddMinutes(10).AddSeconds(1);
