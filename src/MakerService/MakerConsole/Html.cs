@@ -38,7 +38,7 @@ internal static class Html
             ol{padding-left:1.4em}li{margin:.25em 0}
             button,input,select,textarea{font:inherit;padding:.3em .5em}textarea{width:100%;box-sizing:border-box}
             .note{background:#e8f4e8;border:1px solid #9c9;padding:.5em}.fault{background:#fbe9e7;border:1px solid #e99;padding:.5em}
-            nav a{margin-right:1em}label{display:block;margin:.3em 0}
+            nav{display:flex;flex-wrap:wrap;gap:.3em 1em}label{display:block;margin:.3em 0}
             </style></head>
             <body><header><strong>Maker console</strong>
             """
