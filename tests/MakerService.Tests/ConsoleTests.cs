@@ -58,13 +58,7 @@ public sealed partial class ConsoleTests : IAsyncLifetime
         await ada.SignInAsync("ada", adaPassword);
         var before = await GameAsync(ProjectEndpoints.PlacementsPath, 101, Sig);
 
-        var status = await ada.PostAsync(
-            "/console/projects/101/placements",
-            null,
-            ("Placement", "MainMenu"),
-            ("PlacementType", "Network"),
-            ("Use", "1")
-        );
+        var status = await MainMenuToNetworkAsync(ada, null);
 
         Assert.Equal(HttpStatusCode.BadRequest, status);
         Assert.Equal(before, await GameAsync(ProjectEndpoints.PlacementsPath, 101, Sig));
@@ -79,13 +73,7 @@ public sealed partial class ConsoleTests : IAsyncLifetime
         var token = await bob.TokenAsync("/console/projects/201");
 
         Assert.Equal(HttpStatusCode.NotFound, (await bob.GetAsync("/console/projects/101")).Status);
-        var status = await bob.PostAsync(
-            "/console/projects/101/placements",
-            token,
-            ("Placement", "MainMenu"),
-            ("PlacementType", "Network"),
-            ("Use", "1")
-        );
+        var status = await MainMenuToNetworkAsync(bob, token);
 
         Assert.Equal(HttpStatusCode.NotFound, status);
         Assert.Equal(before, await GameAsync(ProjectEndpoints.PlacementsPath, 101, Sig));
@@ -102,13 +90,7 @@ public sealed partial class ConsoleTests : IAsyncLifetime
         );
 
         var token = await ada.TokenAsync("/console/projects/101/placements");
-        await ada.PostAsync(
-            "/console/projects/101/placements",
-            token,
-            ("Placement", "MainMenu"),
-            ("PlacementType", "Network"),
-            ("Use", "1")
-        );
+        await MainMenuToNetworkAsync(ada, token);
         token = await ada.TokenAsync("/console/projects/101/sequences");
         await ada.PostAsync(
             "/console/projects/101/sequences",
@@ -189,6 +171,15 @@ public sealed partial class ConsoleTests : IAsyncLifetime
         var database = File.ReadAllBytes(Path.Combine(temp.Path, "maker.db"));
         Assert.Equal(-1, database.AsSpan().IndexOf(System.Text.Encoding.UTF8.GetBytes(adaPassword)));
     }
+
+    private static Task<HttpStatusCode> MainMenuToNetworkAsync(Browser browser, string? token) =>
+        browser.PostAsync(
+            "/console/projects/101/placements",
+            token,
+            ("Placement", "MainMenu"),
+            ("PlacementType", "Network"),
+            ("Use", "1")
+        );
 
     private async Task<string> GameAsync(string path, int? id, string signature, params (string, string)[] more)
     {

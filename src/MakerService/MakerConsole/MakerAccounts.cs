@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Security.Cryptography;
 using MakerService.Store;
 using Microsoft.AspNetCore.Identity;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using MakerService.Data;
 using MakerService.Store;
 using Microsoft.EntityFrameworkCore;
@@ -77,15 +76,8 @@ internal sealed class ProjectEditor(MakerDatabase database, DataStore store)
         db.SeedFiles.Where(f => f.Name == name).ExecuteUpdate(s => s.SetProperty(f => f.FollowsFile, false));
 
     private static ProjectRow? Query(MakerDb db, int makerId, int projectId) =>
-        db
-            .Projects.AsNoTracking()
-            .Include(p => p.Placements)
-            .Include(p => p.Sequences)
-                .ThenInclude(s => s.Networks)
-            .Include(p => p.Promoted)
-            .Include(p => p.Messages)
-            .Include(p => p.StoreLinks)
-            .Include(p => p.AdFiles)
-            .AsSplitQuery()
+        ProjectRows
+            .WithLists(db.Projects)
+            .AsNoTracking()
             .FirstOrDefault(p => p.Id == projectId && p.OwnerId == makerId);
 }

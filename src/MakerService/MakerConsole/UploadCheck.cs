@@ -1,4 +1,3 @@
-using System.Globalization;
 using StbImageSharp;
 
 namespace MakerService.MakerConsole;
