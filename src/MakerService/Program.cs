@@ -11,10 +11,12 @@ public static class Program
         Usage:
           MakerService [--urls URLS] [--data DIR] [--region eea|outside|unknown|down] [--quiet]
           MakerService generate-samples DIR
+          MakerService create-maker NAME [--project ID]... [--data DIR]
         --urls    addresses to listen on (default http://127.0.0.1:5080)
         --data    data folder (default: the sample data next to the binaries)
         --region  what /getconfig/pubvendors answers (default outside)
         generate-samples writes the sample pictures into DIR/ads.
+        create-maker makes a console account, gives it the projects named, and prints its password once.
         """;
 
     public static int Main(string[] args)
@@ -26,6 +28,10 @@ public static class Program
                 Console.WriteLine(file);
             }
             return 0;
+        }
+        if (args is ["create-maker", var name, .. var rest])
+        {
+            return CreateMaker(name, rest);
         }
         if (args is ["--help"] or ["-h"])
         {
@@ -72,6 +78,50 @@ public static class Program
         );
         app.Run();
         return 0;
+    }
+
+    private static int CreateMaker(string name, string[] args)
+    {
+        var data = MakerServiceHost.SampleDataFolder;
+        var projects = new List<int>();
+        for (var i = 0; i + 1 < args.Length; i += 2)
+        {
+            if (args[i] == "--data")
+            {
+                data = args[i + 1];
+            }
+            else if (
+                args[i] == "--project"
+                && int.TryParse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture, out var id)
+            )
+            {
+                projects.Add(id);
+            }
+            else
+            {
+                Console.Error.WriteLine($"MakerService: bad argument \"{args[i]}\"");
+                return 2;
+            }
+        }
+        if (args.Length % 2 != 0)
+        {
+            Console.Error.WriteLine(Usage);
+            return 2;
+        }
+        try
+        {
+            var password = MakerConsole.MakerAccounts.CreateInFolder(data, name, projects);
+            Console.WriteLine(
+                $"Maker \"{name}\" created{(projects.Count > 0 ? ", owning " + string.Join(", ", projects) : "")}."
+            );
+            Console.WriteLine($"Password (shown only now): {password}");
+            return 0;
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"MakerService: {e.Message}");
+            return 1;
+        }
     }
 
     private static bool TryParseRegion(string text, out RegionMode region)

@@ -1,7 +1,9 @@
 using MakerService.Data;
 using MakerService.Endpoints;
+using MakerService.MakerConsole;
 using MakerService.Store;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.DataProtection;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Logging;
@@ -40,10 +42,14 @@ internal static class ServiceApplication
             kestrel.Limits.MaxRequestBodySize = 64 * 1024;
         });
         listen(builder.WebHost);
+        var database = MakerDatabase.ForFolder(Path.GetFullPath(dataFolder));
+        builder.Services.AddDbContext<MakerDb>(options => MakerDatabase.Configure(options, database.Connection));
+        // Sign-in cookies and form tokens stay valid on every instance sharing the database.
+        builder.Services.AddDataProtection().SetApplicationName("MakerService").PersistKeysToDbContext<MakerDb>();
+        builder.Services.AddConsole();
 
         var app = builder.Build();
         var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("MakerService");
-        var database = MakerDatabase.ForFolder(Path.GetFullPath(dataFolder));
         var store = new DataStore(dataFolder, database, logger);
         app.Lifetime.ApplicationStopped.Register(() =>
         {
@@ -63,6 +69,9 @@ internal static class ServiceApplication
             }
         );
 
+        app.UseAuthentication();
+        app.UseAuthorization();
+        app.MapConsole(database, store, log);
         app.MapPost(ProjectEndpoints.ProjectPath, Form(store, ProjectEndpoints.FetchProject));
         app.MapPost(ProjectEndpoints.PlacementsPath, Form(store, ProjectEndpoints.FetchPlacements));
         app.MapPost(ProjectEndpoints.NetworkDataPath, Form(store, ProjectEndpoints.FetchNetworkData));
@@ -137,7 +146,8 @@ internal static class ServiceApplication
     private static void Record(HttpContext context, RequestLog log, ILogger logger)
     {
         var path = context.Request.Path.ToString();
-        if (path == "/")
+        // The last requests are the games'; the console's own pages would crowd them out.
+        if (path == "/" || path.StartsWith(ConsoleEndpoints.Root, StringComparison.Ordinal))
         {
             return;
         }

@@ -1,0 +1,218 @@
+using System.Globalization;
+using System.Security.Claims;
+using MakerService.Data;
+using MakerService.Hosting;
+using MakerService.Store;
+using Microsoft.AspNetCore.Antiforgery;
+using Microsoft.AspNetCore.Authentication;
+using Microsoft.AspNetCore.Authentication.Cookies;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+
+namespace MakerService.MakerConsole;
+
+/// <summary>The maker's console at /console: sign-in, then pages over the signed-in maker's own projects.</summary>
+internal static class ConsoleEndpoints
+{
+    public const string Root = "/console";
+    public const string Scheme = CookieAuthenticationDefaults.AuthenticationScheme;
+
+    public static void AddConsole(this IServiceCollection services)
+    {
+        services
+            .AddAuthentication(Scheme)
+            .AddCookie(
+                Scheme,
+                cookie =>
+                {
+                    cookie.Cookie.Name = "maker-console";
+                    cookie.Cookie.Path = Root;
+                    cookie.Cookie.HttpOnly = true;
+                    cookie.Cookie.SameSite = SameSiteMode.Strict;
+                    cookie.LoginPath = Root + "/sign-in";
+                    cookie.ExpireTimeSpan = TimeSpan.FromHours(8);
+                    cookie.SlidingExpiration = true;
+                }
+            );
+        services.AddAuthorization();
+        services.AddAntiforgery(options =>
+        {
+            options.FormFieldName = Html.TokenField;
+            options.Cookie.Name = "maker-console-form";
+            options.Cookie.Path = Root;
+        });
+        services.AddSingleton(new SignInThrottle(TimeProvider.System));
+    }
+
+    public static void MapConsole(this WebApplication app, MakerDatabase database, DataStore store, RequestLog log)
+    {
+        var editor = new ProjectEditor(database, store);
+        var throttle = app.Services.GetRequiredService<SignInThrottle>();
+        app.MapGet(Root + "/sign-in", (HttpContext context) => SignInPage(context, "", 200));
+        app.MapPost(Root + "/sign-in", Handler(context => SignIn(context, database, throttle)));
+
+        var pages = app.MapGroup(Root).RequireAuthorization();
+        pages.MapPost("/sign-out", Handler(SignOut));
+        pages.MapGet("", (HttpContext context) => ProjectsPage.List(context, editor.Projects(MakerId(context))));
+        pages.MapGet("/projects/{id:int}", (HttpContext c, int id) => Show(c, editor, id, ProjectsPage.Switches));
+        pages.MapPost(
+            "/projects/{id:int}/switches",
+            (HttpContext c, int id) => Edit(c, editor, id, "", ProjectsPage.SaveSwitches)
+        );
+        pages.MapGet(
+            "/projects/{id:int}/placements",
+            (HttpContext c, int id) => Show(c, editor, id, ProjectsPage.Placements)
+        );
+        pages.MapPost(
+            "/projects/{id:int}/placements",
+            (HttpContext c, int id) => Edit(c, editor, id, "/placements", ProjectsPage.SavePlacement)
+        );
+        pages.MapGet(
+            "/projects/{id:int}/sequences",
+            (HttpContext c, int id) => Show(c, editor, id, SequencesPage.Html)
+        );
+        pages.MapPost(
+            "/projects/{id:int}/sequences",
+            (HttpContext c, int id) => Edit(c, editor, id, "/sequences", SequencesPage.Move)
+        );
+        pages.MapGet(
+            "/projects/{id:int}/promotion",
+            (HttpContext c, int id) => Show(c, editor, id, PromotionPage.Html)
+        );
+        pages.MapPost(
+            "/projects/{id:int}/promotion/messages",
+            (HttpContext c, int id) => Edit(c, editor, id, "/promotion", PromotionPage.SaveMessages)
+        );
+        pages.MapPost(
+            "/projects/{id:int}/promotion/files",
+            (HttpContext c, int id) => PromotionPage.Upload(c, editor, store, id)
+        );
+        pages.MapGet("/privacy", (HttpContext context) => PrivacyHostsPage.Html(context, database, editor));
+        pages.MapPost("/privacy", Handler(context => PrivacyHostsPage.Change(context, database, editor, store)));
+        pages.MapGet(
+            "/requests",
+            (HttpContext context) =>
+                RequestsPage.Html(context, editor.Projects(MakerId(context)).Select(p => p.Id), log.Snapshot())
+        );
+    }
+
+    // A handler typed as a delegate, so its result is written, not discarded as a request delegate's would be.
+    private static Delegate Handler(Func<HttpContext, Task<IResult>> handle) => handle;
+
+    public static int MakerId(HttpContext context) =>
+        int.Parse(context.User.FindFirstValue(ClaimTypes.NameIdentifier) ?? "0", CultureInfo.InvariantCulture);
+
+    public static string? MakerName(HttpContext context) => context.User.Identity?.Name;
+
+    /// <summary>The posted form when its anti-forgery token is this session's, else null.</summary>
+    public static async Task<IFormCollection?> CheckedFormAsync(HttpContext context)
+    {
+        try
+        {
+            await context.RequestServices.GetRequiredService<IAntiforgery>().ValidateRequestAsync(context);
+        }
+        catch (AntiforgeryValidationException)
+        {
+            return null;
+        }
+        return await context.Request.ReadFormAsync(context.RequestAborted);
+    }
+
+    public static IResult Refused(HttpContext context) =>
+        Html.Page(
+            "Form refused",
+            "<p class=\"fault\">This form did not come from your console page, or it has expired. Go back, reload the page and try again.</p>",
+            MakerName(context),
+            400
+        );
+
+    public static IResult NotFound(HttpContext context) =>
+        Html.Page("Not found", $"<p class=\"fault\">{Html.E(ProjectEditor.NotYours)}</p>", MakerName(context), 404);
+
+    /// <summary>Back to a page after a change, with what happened.</summary>
+    public static IResult Back(string path, string? fault, string done) =>
+        Results.Redirect(
+            path + (fault is null ? "?done=" + Uri.EscapeDataString(done) : "?fault=" + Uri.EscapeDataString(fault))
+        );
+
+    private static IResult Show(
+        HttpContext context,
+        ProjectEditor editor,
+        int id,
+        Func<HttpContext, ProjectFile, IResult> page
+    ) => editor.Load(MakerId(context), id) is { } project ? page(context, project) : NotFound(context);
+
+    private static async Task<IResult> Edit(
+        HttpContext context,
+        ProjectEditor editor,
+        int id,
+        string page,
+        Func<IFormCollection, ProjectFile, string?> change
+    )
+    {
+        if (await CheckedFormAsync(context) is not { } form)
+        {
+            return Refused(context);
+        }
+        var fault = editor.Change(MakerId(context), id, project => change(form, project));
+        return fault == ProjectEditor.NotYours
+            ? NotFound(context)
+            : Back($"{Root}/projects/{id}{page}", fault, "Saved. The game is served the change from its next request.");
+    }
+
+    private static IResult SignInPage(HttpContext context, string fault, int status) =>
+        Html.Page(
+            "Sign in",
+            (fault.Length > 0 ? $"<p class=\"fault\">{Html.E(fault)}</p>" : "")
+                + Html.FormStart(context, Root + "/sign-in")
+                + "<label>Name <input name=\"name\" autocomplete=\"username\" required></label>"
+                + "<label>Password <input name=\"password\" type=\"password\" autocomplete=\"current-password\" required></label>"
+                + "<button>Sign in</button></form>",
+            null,
+            status
+        );
+
+    private static async Task<IResult> SignIn(HttpContext context, MakerDatabase database, SignInThrottle throttle)
+    {
+        if (await CheckedFormAsync(context) is not { } form)
+        {
+            return Refused(context);
+        }
+        var name = form["name"].ToString().Trim();
+        var password = form["password"].ToString();
+        var wait = throttle.WaitFor(name);
+        if (wait > TimeSpan.Zero)
+        {
+            var seconds = (int)Math.Ceiling(wait.TotalSeconds);
+            context.Response.Headers.RetryAfter = seconds.ToString(CultureInfo.InvariantCulture);
+            return SignInPage(context, $"Too many wrong passwords for this name. Try again in {seconds} s.", 429);
+        }
+        var maker = MakerAccounts.Check(database, name, password);
+        if (maker is null)
+        {
+            throttle.Failed(name);
+            return SignInPage(context, "Wrong name or password.", 401);
+        }
+        throttle.Succeeded(name);
+        var identity = new ClaimsIdentity(
+            [
+                new Claim(ClaimTypes.NameIdentifier, maker.Id.ToString(CultureInfo.InvariantCulture)),
+                new Claim(ClaimTypes.Name, maker.Name),
+            ],
+            Scheme
+        );
+        await context.SignInAsync(Scheme, new ClaimsPrincipal(identity));
+        return Results.Redirect(Root);
+    }
+
+    private static async Task<IResult> SignOut(HttpContext context)
+    {
+        if (await CheckedFormAsync(context) is null)
+        {
+            return Refused(context);
+        }
+        await context.SignOutAsync(Scheme);
+        return Results.Redirect(Root + "/sign-in");
+    }
+}

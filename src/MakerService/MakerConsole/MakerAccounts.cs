@@ -1,0 +1,87 @@
+using System.Security.Cryptography;
+using MakerService.Store;
+using Microsoft.AspNetCore.Identity;
+using Microsoft.EntityFrameworkCore;
+
+namespace MakerService.MakerConsole;
+
+/// <summary>Maker accounts: created from the command line with a generated password, checked at sign-in.</summary>
+internal static class MakerAccounts
+{
+    private const string PasswordAlphabet = "ABCDEFGHJKLMNPQRSTUVWXYZabcdefghijkmnopqrstuvwxyz23456789";
+    private static readonly PasswordHasher<MakerRow> hasher = new();
+
+    public static bool IsValidName(string name) =>
+        name.Length is > 0 and <= 40 && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '_' or '-');
+
+    /// <summary>Creates the maker in the data folder's database, filled from the folder's files first.</summary>
+    public static string CreateInFolder(string dataFolder, string name, IReadOnlyList<int> projects)
+    {
+        var folder = Path.GetFullPath(dataFolder);
+        if (!Directory.Exists(folder))
+        {
+            throw new InvalidOperationException($"data folder {folder} does not exist");
+        }
+        using var database = MakerDatabase.ForFolder(folder);
+        database.Migrate();
+        SeedImport.Run(database, folder, Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance);
+        return Create(database, name, projects);
+    }
+
+    /// <summary>Creates the maker and gives them the projects; returns the password, or throws with the reason.</summary>
+    public static string Create(MakerDatabase database, string name, IReadOnlyList<int> projects)
+    {
+        if (!IsValidName(name))
+        {
+            throw new InvalidOperationException("a maker's name is 1 to 40 letters, digits, '.', '_' or '-'");
+        }
+        using var db = database.Open();
+        using var transaction = db.Database.BeginTransaction();
+        if (db.Makers.Any(m => m.Name == name))
+        {
+            throw new InvalidOperationException($"maker \"{name}\" exists already; nothing was changed");
+        }
+        var rows = db.Projects.Where(p => projects.Contains(p.Id)).ToList();
+        foreach (var id in projects)
+        {
+            var project =
+                rows.FirstOrDefault(p => p.Id == id)
+                ?? throw new InvalidOperationException($"project {id} is unknown; nothing was changed");
+            if (project.OwnerId is not null)
+            {
+                throw new InvalidOperationException($"project {id} belongs to another maker; nothing was changed");
+            }
+        }
+        var password = RandomNumberGenerator.GetString(PasswordAlphabet, 20);
+        var maker = new MakerRow { Name = name };
+        maker.PasswordHash = hasher.HashPassword(maker, password);
+        db.Makers.Add(maker);
+        db.SaveChanges();
+        foreach (var project in rows)
+        {
+            project.OwnerId = maker.Id;
+        }
+        db.SaveChanges();
+        MakerDatabase.CountChange(db);
+        transaction.Commit();
+        return password;
+    }
+
+    /// <summary>The maker whose name and password these are, or null.</summary>
+    public static MakerRow? Check(MakerDatabase database, string name, string password)
+    {
+        using var db = database.Open();
+        var maker = db.Makers.AsNoTracking().FirstOrDefault(m => m.Name == name);
+        if (maker is null)
+        {
+            // The same work as for a real account, so the answer's timing does not tell which names exist.
+            hasher.VerifyHashedPassword(new MakerRow(), Decoy, password);
+            return null;
+        }
+        return hasher.VerifyHashedPassword(maker, maker.PasswordHash, password) == PasswordVerificationResult.Failed
+            ? null
+            : maker;
+    }
+
+    private static readonly string Decoy = hasher.HashPassword(new MakerRow(), "decoy password never used");
+}

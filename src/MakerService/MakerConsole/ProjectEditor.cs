@@ -1,0 +1,83 @@
+using MakerService.Data;
+using MakerService.Store;
+using Microsoft.EntityFrameworkCore;
+
+namespace MakerService.MakerConsole;
+
+/// <summary>
+/// Reads and changes a maker's own project. A change is made on the project as a whole and checked as a project
+/// file is, so the console can never store what the game would misread; then every instance is told.
+/// </summary>
+internal sealed class ProjectEditor(MakerDatabase database, DataStore store)
+{
+    /// <summary>The maker's project, or null when it is unknown or another maker's.</summary>
+    public ProjectFile? Load(int makerId, int projectId)
+    {
+        using var db = database.Open();
+        var row = Query(db, makerId, projectId);
+        return row is null ? null : ProjectRows.ToFile(row);
+    }
+
+    public List<(int Id, string Name, string Brand)> Projects(int makerId)
+    {
+        using var db = database.Open();
+        return db
+            .Projects.AsNoTracking()
+            .Where(p => p.OwnerId == makerId)
+            .OrderBy(p => p.Id)
+            .Select(p => new
+            {
+                p.Id,
+                p.Name,
+                p.Brand,
+            })
+            .AsEnumerable()
+            .Select(p => (p.Id, p.Name, p.Brand))
+            .ToList();
+    }
+
+    /// <summary>Applies the change; null when it is stored, else why it was refused (nothing is stored then).</summary>
+    public string? Change(int makerId, int projectId, Func<ProjectFile, string?> edit)
+    {
+        using var db = database.Open();
+        using var transaction = db.Database.BeginTransaction();
+        var row = Query(db, makerId, projectId);
+        if (row is null)
+        {
+            return NotYours;
+        }
+        var file = ProjectRows.ToFile(row);
+        if (edit(file) is { } refusal)
+        {
+            return refusal;
+        }
+        try
+        {
+            ProjectLoader.Check(file);
+        }
+        catch (InvalidDataException e)
+        {
+            return e.Message;
+        }
+        db.Projects.Where(p => p.Id == projectId).ExecuteDelete();
+        db.Projects.Add(ProjectRows.ToRow(file, makerId));
+        StopFollowingFile(db, $"projects/{projectId}.json");
+        db.SaveChanges();
+        MakerDatabase.CountChange(db);
+        transaction.Commit();
+        store.Changed();
+        return null;
+    }
+
+    public const string NotYours = "No such project among yours.";
+
+    /// <summary>From now on the database, not the data folder's file, is the truth for what the file held.</summary>
+    public static void StopFollowingFile(MakerDb db, string name) =>
+        db.SeedFiles.Where(f => f.Name == name).ExecuteUpdate(s => s.SetProperty(f => f.FollowsFile, false));
+
+    private static ProjectRow? Query(MakerDb db, int makerId, int projectId) =>
+        ProjectRows
+            .WithLists(db.Projects)
+            .AsNoTracking()
+            .FirstOrDefault(p => p.Id == projectId && p.OwnerId == makerId);
+}

@@ -1,0 +1,70 @@
+using System.Net;
+using System.Text.RegularExpressions;
+
+namespace MakerService.Tests;
+
+/// <summary>A client that keeps cookies and reads form tokens from pages, as a browser would, without following redirects.</summary>
+public sealed partial class Browser : IDisposable
+{
+    private readonly HttpClient client;
+
+    public Browser(MakerServiceHost host) =>
+        client = new HttpClient(
+            new HttpClientHandler { CookieContainer = new CookieContainer(), AllowAutoRedirect = false }
+        )
+        {
+            BaseAddress = host.BaseAddress,
+        };
+
+    public async Task<(HttpStatusCode Status, string Body)> GetAsync(string path)
+    {
+        using var response = await client.GetAsync(path.TrimStart('/'));
+        return (response.StatusCode, await response.Content.ReadAsStringAsync());
+    }
+
+    /// <summary>The anti-forgery token of the first form on the page.</summary>
+    public async Task<string> TokenAsync(string path)
+    {
+        var (_, page) = await GetAsync(path);
+        var match = Token().Match(page);
+        Assert.True(match.Success, $"no form token on {path}:\n{page}");
+        return WebUtility.HtmlDecode(match.Groups[1].Value);
+    }
+
+    public async Task<HttpStatusCode> SignInAsync(string name, string password) =>
+        await PostAsync(
+            "/console/sign-in",
+            await TokenAsync("/console/sign-in"),
+            ("name", name),
+            ("password", password)
+        );
+
+    public async Task<HttpStatusCode> PostAsync(string path, string? token, params (string Name, string Value)[] fields)
+    {
+        var all = fields.Select(f => KeyValuePair.Create(f.Name, f.Value)).ToList();
+        if (token is not null)
+        {
+            all.Add(KeyValuePair.Create("__token", token));
+        }
+        using var form = new FormUrlEncodedContent(all);
+        using var response = await client.PostAsync(path.TrimStart('/'), form);
+        return response.StatusCode;
+    }
+
+    public async Task<HttpStatusCode> UploadAsync(string path, string token, string kind, string name, byte[] bytes)
+    {
+        using var form = new MultipartFormDataContent
+        {
+            { new StringContent(token), "__token" },
+            { new StringContent(kind), "Kind" },
+            { new ByteArrayContent(bytes), "File", name },
+        };
+        using var response = await client.PostAsync(path.TrimStart('/'), form);
+        return response.StatusCode;
+    }
+
+    public void Dispose() => client.Dispose();
+
+    [GeneratedRegex("name=\"__token\" value=\"([^\"]+)\"")]
+    private static partial Regex Token();
+}

@@ -1,0 +1,204 @@
+using System.Net;
+using System.Text.RegularExpressions;
+using MakerService.Endpoints;
+using MakerService.MakerConsole;
+
+namespace MakerService.Tests;
+
+/// <summary>The console over real HTTP on loopback, with two makers: ada owns project 101, bob owns 201.</summary>
+public sealed partial class ConsoleTests : IAsyncLifetime
+{
+    private const string Sig = ServiceFixture.Signature;
+    private const string BobSig = "WKbsDE5kGZoDiPCFdcERFmdD5nHQrroDnobDQCm7";
+    private readonly TempFolder temp = new("maker-console");
+    private MakerServiceHost host = null!;
+    private string adaPassword = "";
+    private string bobPassword = "";
+
+    public async Task InitializeAsync()
+    {
+        foreach (var path in Directory.GetFiles(MakerServiceHost.SampleDataFolder, "*", SearchOption.AllDirectories))
+        {
+            var relative = Path.GetRelativePath(MakerServiceHost.SampleDataFolder, path);
+            if (!relative.StartsWith("maker.db", StringComparison.Ordinal))
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(temp.Path, relative))!);
+                File.Copy(path, Path.Combine(temp.Path, relative));
+            }
+        }
+        adaPassword = MakerAccounts.CreateInFolder(temp.Path, "ada", [101]);
+        bobPassword = MakerAccounts.CreateInFolder(temp.Path, "bob", [201]);
+        host = await MakerServiceHost.StartAsync(new MakerServiceOptions { DataFolder = temp.Path });
+    }
+
+    public async Task DisposeAsync()
+    {
+        await host.DisposeAsync();
+        temp.Dispose();
+    }
+
+    [Fact]
+    public async Task A_maker_signs_in_and_sees_only_their_own_projects()
+    {
+        using var ada = new Browser(host);
+        Assert.Equal(HttpStatusCode.Redirect, (await ada.GetAsync("/console")).Status);
+
+        Assert.Equal(HttpStatusCode.Redirect, await ada.SignInAsync("ada", adaPassword));
+        var (status, page) = await ada.GetAsync("/console");
+
+        Assert.Equal(HttpStatusCode.OK, status);
+        Assert.Contains("/console/projects/101", page);
+        Assert.DoesNotContain("/console/projects/201", page);
+    }
+
+    [Fact]
+    public async Task A_form_without_its_token_is_refused_and_changes_nothing()
+    {
+        using var ada = new Browser(host);
+        await ada.SignInAsync("ada", adaPassword);
+        var before = await GameAsync(ProjectEndpoints.PlacementsPath, 101, Sig);
+
+        var status = await MainMenuToNetworkAsync(ada, null);
+
+        Assert.Equal(HttpStatusCode.BadRequest, status);
+        Assert.Equal(before, await GameAsync(ProjectEndpoints.PlacementsPath, 101, Sig));
+    }
+
+    [Fact]
+    public async Task Another_makers_project_can_be_neither_seen_nor_changed()
+    {
+        using var bob = new Browser(host);
+        await bob.SignInAsync("bob", bobPassword);
+        var before = await GameAsync(ProjectEndpoints.PlacementsPath, 101, Sig);
+        var token = await bob.TokenAsync("/console/projects/201");
+
+        Assert.Equal(HttpStatusCode.NotFound, (await bob.GetAsync("/console/projects/101")).Status);
+        var status = await MainMenuToNetworkAsync(bob, token);
+
+        Assert.Equal(HttpStatusCode.NotFound, status);
+        Assert.Equal(before, await GameAsync(ProjectEndpoints.PlacementsPath, 101, Sig));
+    }
+
+    [Fact]
+    public async Task A_placement_type_and_a_sequence_order_changed_in_the_console_are_served_to_the_game_next()
+    {
+        using var ada = new Browser(host);
+        await ada.SignInAsync("ada", adaPassword);
+        Assert.Contains(
+            """{"Placement":"MainMenu","PlacementType":"Both","Use":1}""",
+            await GameAsync(ProjectEndpoints.PlacementsPath, 101, Sig)
+        );
+
+        var token = await ada.TokenAsync("/console/projects/101/placements");
+        await MainMenuToNetworkAsync(ada, token);
+        token = await ada.TokenAsync("/console/projects/101/sequences");
+        await ada.PostAsync(
+            "/console/projects/101/sequences",
+            token,
+            ("ListId", "11"),
+            ("Index", "0"),
+            ("Direction", "down")
+        );
+
+        Assert.Contains(
+            """{"Placement":"MainMenu","PlacementType":"Network","Use":1}""",
+            await GameAsync(ProjectEndpoints.PlacementsPath, 101, Sig)
+        );
+        var networks = await GameAsync(ProjectEndpoints.NetworkDataPath, 101, Sig, ("Brand", "Halcyra"));
+        Assert.Contains("\"SortIndex\":0,\"Network\":\"APPLOVINBANNER\",\"NetworkListId\":11", networks);
+        Assert.Contains("\"SortIndex\":1,\"Network\":\"ADMOBBANNER\",\"NetworkListId\":11", networks);
+    }
+
+    [Fact]
+    public async Task Five_wrong_passwords_hold_the_name_back_even_from_the_right_one()
+    {
+        using var guesser = new Browser(host);
+        for (var i = 0; i < SignInThrottle.FreeFailures; i++)
+        {
+            Assert.Equal(HttpStatusCode.Unauthorized, await guesser.SignInAsync("ada", "wrong" + i));
+        }
+
+        using var ada = new Browser(host);
+        Assert.Equal((HttpStatusCode)429, await ada.SignInAsync("ada", adaPassword));
+        using var bob = new Browser(host);
+        Assert.Equal(HttpStatusCode.Redirect, await bob.SignInAsync("bob", bobPassword));
+    }
+
+    [Theory]
+    [InlineData("ICON", "201/icon.png", true)]
+    [InlineData("VIDEO", "201/video.gif", true)]
+    [InlineData("ICON", "201/video.gif", false)]
+    [InlineData("ICON", "text", false)]
+    [InlineData("ICON", "cut", false)]
+    public async Task An_upload_is_served_only_when_it_is_a_whole_picture_of_its_kind(
+        string kind,
+        string file,
+        bool served
+    )
+    {
+        var sample = File.ReadAllBytes(Path.Combine(MakerServiceHost.SampleDataFolder, "ads", "201", "icon.png"));
+        var bytes = file switch
+        {
+            "text" => "<html>not a picture</html>"u8.ToArray(),
+            "cut" => sample[..(sample.Length / 2)],
+            _ => File.ReadAllBytes(Path.Combine(MakerServiceHost.SampleDataFolder, "ads", file)),
+        };
+        using var bob = new Browser(host);
+        await bob.SignInAsync("bob", bobPassword);
+        var token = await bob.TokenAsync("/console/projects/201/promotion");
+
+        await bob.UploadAsync("/console/projects/201/promotion/files", token, kind, "upload.png", bytes);
+
+        var answer = await GameAsync(CrossPromoEndpoints.AdUrlPath, null, Sig, ("Count", "1"), ("ProjectId1", "201"));
+        var stored = AdFileName().Match(answer);
+        Assert.Equal(
+            served,
+            stored.Success && stored.Groups[1].Value.StartsWith(kind.ToLowerInvariant() + "-", StringComparison.Ordinal)
+        );
+        if (served)
+        {
+            using var client = new HttpClient { BaseAddress = host.BaseAddress };
+            Assert.Equal(bytes, await client.GetByteArrayAsync($"tesselads/ads/201/{stored.Groups[1].Value}"));
+        }
+    }
+
+    [Fact]
+    public void A_maker_name_is_created_once_and_the_password_is_never_stored()
+    {
+        Assert.Throws<InvalidOperationException>(() => MakerAccounts.CreateInFolder(temp.Path, "ada", []));
+        Assert.Throws<InvalidOperationException>(() => MakerAccounts.CreateInFolder(temp.Path, "eve", [101]));
+
+        var database = File.ReadAllBytes(Path.Combine(temp.Path, "maker.db"));
+        Assert.Equal(-1, database.AsSpan().IndexOf(System.Text.Encoding.UTF8.GetBytes(adaPassword)));
+    }
+
+    private static Task<HttpStatusCode> MainMenuToNetworkAsync(Browser browser, string? token) =>
+        browser.PostAsync(
+            "/console/projects/101/placements",
+            token,
+            ("Placement", "MainMenu"),
+            ("PlacementType", "Network"),
+            ("Use", "1")
+        );
+
+    private async Task<string> GameAsync(string path, int? id, string signature, params (string, string)[] more)
+    {
+        using var client = new HttpClient { BaseAddress = host.BaseAddress };
+        var fields = new List<KeyValuePair<string, string>>();
+        if (id is not null)
+        {
+            fields.Add(
+                KeyValuePair.Create("ProjectId", id.Value.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            );
+        }
+        fields.Add(KeyValuePair.Create("Signature", signature));
+        fields.Add(KeyValuePair.Create("Platform", "Google"));
+        fields.AddRange(more.Select(m => KeyValuePair.Create(m.Item1, m.Item2)));
+        using var form = new FormUrlEncodedContent(fields);
+        using var response = await client.PostAsync(path.TrimStart('/'), form);
+        return await response.Content.ReadAsStringAsync();
+    }
+
+    [GeneratedRegex("\"FileLink\":\"201/(icon-[^\"]+|video-[^\"]+)\"")]
+    private static partial Regex AdFileName();
+}
