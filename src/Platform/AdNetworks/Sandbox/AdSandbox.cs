@@ -14,6 +14,7 @@ public sealed partial class AdSandbox
 
     readonly Random random;
     readonly Dictionary<AdNetwork, SandboxCallLog> logs = new();
+    readonly Dictionary<AdNetwork, SandboxNetworkRecord> records = new();
     readonly Dictionary<AdNetwork, bool> forcedFill = new();
     readonly List<SandboxAd> loading = new();
     readonly List<SandboxAd> banners = new();
@@ -65,8 +66,21 @@ public sealed partial class AdSandbox
     public SandboxCallLog Calls(AdNetwork network)
     {
         if (!logs.TryGetValue(network, out var log))
+        {
             logs[network] = log = new SandboxCallLog();
+            Record(network);
+        }
         return log;
+    }
+
+    /// <summary>What the network's library has done so far, or none while the game has not used it.</summary>
+    public SandboxNetworkRecord? RecordOf(AdNetwork network) => records.GetValueOrDefault(network);
+
+    SandboxNetworkRecord Record(AdNetwork network)
+    {
+        if (!records.TryGetValue(network, out var record))
+            records[network] = record = new SandboxNetworkRecord(World.Clock.RealTime);
+        return record;
     }
 
     /// <summary>Banners asked to be seen that have loaded, in creation order.</summary>
@@ -96,6 +110,7 @@ public sealed partial class AdSandbox
         ad.IsExpired = false;
         ad.Refusal = refusal;
         ad.LoadRemaining = Settings.LoadLatencySeconds;
+        Record(ad.Network).LoadBegan(ad.Kind, World.Clock.RealTime);
         if (!loading.Contains(ad))
             loading.Add(ad);
     }
@@ -111,6 +126,7 @@ public sealed partial class AdSandbox
             refusal = "Another ad is showing";
         if (refusal != null)
         {
+            Record(ad.Network).ShowFailed();
             events.Add(ad, SandboxEvent.ShowFailed, refusal);
             return false;
         }
@@ -187,6 +203,7 @@ public sealed partial class AdSandbox
             return false;
         EndShow();
         ad.State = SandboxAdState.Closed;
+        Record(ad.Network).ShowFailed();
         events.Add(ad, SandboxEvent.ShowFailed, error);
         return true;
     }
@@ -201,6 +218,7 @@ public sealed partial class AdSandbox
         ad.IsExpired = true;
         if (ad.State == SandboxAdState.Loaded)
             ad.State = SandboxAdState.Expired;
+        Record(ad.Network).Expired(ad.Kind, World.Clock.RealTime);
         events.Add(ad, SandboxEvent.Expiring);
         return true;
     }
@@ -261,8 +279,11 @@ public sealed partial class AdSandbox
 
     void FinishLoad(SandboxAd ad)
     {
+        var record = Record(ad.Network);
+        var now = World.Clock.RealTime;
         if (ad.Refusal != null)
         {
+            record.LoadEnded(ad.Kind, LoadOutcome.Refused, ad.Refusal, now);
             ad.State = SandboxAdState.Failed;
             events.Add(ad, SandboxEvent.LoadFailed, ad.Refusal);
             return;
@@ -270,6 +291,7 @@ public sealed partial class AdSandbox
         var fills = forcedFill.TryGetValue(ad.Network, out var forced)
             ? forced
             : Settings.PinnedFill(ad.Network) ?? random.NextDouble() < Settings.FillRate;
+        record.LoadEnded(ad.Kind, fills ? LoadOutcome.Filled : LoadOutcome.NoFill, "", now);
         if (fills)
         {
             ad.State = SandboxAdState.Loaded;
