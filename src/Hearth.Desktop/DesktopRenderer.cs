@@ -11,6 +11,7 @@ namespace Hearth.Desktop;
 public sealed class DesktopRenderer : IFrameRenderer, IDisposable
 {
     static readonly Color NoCameraBackground = new(0.08f, 0.08f, 0.1f);
+    const float OpaqueAlpha = 0.99f;
 
     readonly IReadOnlyList<IBackendPart> parts;
     readonly LitShader shader;
@@ -52,15 +53,18 @@ public sealed class DesktopRenderer : IFrameRenderer, IDisposable
         };
         var lighting = world.Lighting;
         var shadows = DrawShadows(world, lighting, position, transform.Forward);
-        shader.Apply(lighting, shadows, ShadowFilter(lighting.Quality));
+        shader.Apply(lighting, shadows, ShadowMap.FilterRadius(lighting.Quality));
         Rlgl.SetClipPlanes(camera.Near, camera.Far);
         Raylib.BeginMode3D(view);
+        // Opaque shapes first, then the see-through ones over what they let show.
         var renderables = world.Renderables;
+        for (var pass = 0; pass < 2; pass++)
         for (var i = 0; i < renderables.Count; i++)
         {
             var r = renderables[i];
-            var matrix = r.Transform.WorldMatrix;
-            models.Draw(r.Shape, matrix, r.Color);
+            if (r.Color.A < OpaqueAlpha == (pass == 0))
+                continue;
+            models.Draw(r.Shape, r.Transform.WorldMatrix, r.Color);
         }
         Raylib.EndMode3D();
     }
@@ -79,20 +83,13 @@ public sealed class DesktopRenderer : IFrameRenderer, IDisposable
         );
     }
 
-    // Shadow map size, the width in metres it covers and the soft filter's radius in texels, by quality.
-    static int ShadowSize(RenderQuality quality) => quality == RenderQuality.High ? 2048 : 1024;
-
-    static float ShadowWidth(RenderQuality quality) => quality == RenderQuality.High ? 22f : 16f;
-
-    static int ShadowFilter(RenderQuality quality) => quality == RenderQuality.High ? 2 : 1;
-
     /// <summary>Draws the casters into the shadow map over the part of the house in front of the camera; null on Low.</summary>
     ShadowMap? DrawShadows(World world, Lighting lighting, Vector3 eye, Vector3 forward)
     {
         var quality = lighting.Quality;
         if (quality == RenderQuality.Low || !lighting.CastShadows)
             return null;
-        var size = ShadowSize(quality);
+        var size = ShadowMap.SizeFor(quality);
         if (shadowMap == null || shadowMap.Size != size)
         {
             shadowMap?.Dispose();
@@ -100,11 +97,7 @@ public sealed class DesktopRenderer : IFrameRenderer, IDisposable
         }
         if (!shadowMap.IsReady)
             return null;
-        var width = ShadowWidth(quality);
-        var flat = new Vector3(forward.X, 0f, forward.Z);
-        flat = flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : Vector3.Zero;
-        var focus = new Vector3(eye.X, 0f, eye.Z) + flat * (width * 0.3f);
-        shadowMap.Begin(focus, lighting.LightDirection, width);
+        shadowMap.Begin(eye, forward, lighting.LightDirection, ShadowMap.WidthFor(quality));
         var renderables = world.Renderables;
         for (var i = 0; i < renderables.Count; i++)
         {

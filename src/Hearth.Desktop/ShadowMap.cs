@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hearth.Rendering;
 using Raylib_cs;
 
 namespace Hearth.Desktop;
@@ -54,10 +55,22 @@ public sealed class ShadowMap : IDisposable
     /// <summary>World to the light's clip space, as the shader reads it.</summary>
     public Matrix4x4 ViewProjection { get; private set; }
 
-    /// <summary>Starts drawing depth from the light over a square of <paramref name="width"/> metres around
-    /// <paramref name="focus"/>; draw the casters, then call <see cref="End"/>.</summary>
-    public void Begin(Vector3 focus, Vector3 lightDirection, float width)
+    /// <summary>The map's size in texels for a quality that casts shadows.</summary>
+    public static int SizeFor(RenderQuality quality) => quality == RenderQuality.High ? 2048 : 1024;
+
+    /// <summary>The width in metres the map covers.</summary>
+    public static float WidthFor(RenderQuality quality) => quality == RenderQuality.High ? 22f : 16f;
+
+    /// <summary>The soft filter's radius in texels (taps are (2r + 1)²): 3×3 on both, High softening finer texels.</summary>
+    public static int FilterRadius(RenderQuality quality) => quality == RenderQuality.Low ? 0 : 1;
+
+    /// <summary>Starts drawing depth from the light over a square of <paramref name="width"/> metres on the floor
+    /// in front of the eye; draw the casters, then call <see cref="End"/>.</summary>
+    public void Begin(Vector3 eye, Vector3 look, Vector3 lightDirection, float width)
     {
+        var flat = new Vector3(look.X, 0f, look.Z);
+        flat = flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : Vector3.Zero;
+        var focus = new Vector3(eye.X, 0f, eye.Z) + flat * (width * 0.3f);
         var forward = Vector3.Normalize(lightDirection);
         var up0 = MathF.Abs(forward.Z) < 0.95f ? Vector3.UnitZ : Vector3.UnitX;
         var right = Vector3.Normalize(Vector3.Cross(forward, up0));

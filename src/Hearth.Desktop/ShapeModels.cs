@@ -15,6 +15,7 @@ public sealed unsafe class ShapeModels : IDisposable
     const int SphereRings = 10;
     const int SphereSlices = 16;
     const int CylinderSlices = 20;
+    const int ConeSlices = 12;
 
     readonly record struct Part(Mesh Mesh, Matrix4x4 Offset);
 
@@ -24,14 +25,14 @@ public sealed unsafe class ShapeModels : IDisposable
     Material depthMaterial;
     readonly Shader depthShader;
 
-    const string DepthVertex = """
+    public const string DepthVertex = """
         #version 330
         in vec3 vertexPosition;
         uniform mat4 mvp;
         void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
         """;
 
-    const string DepthFragment = """
+    public const string DepthFragment = """
         #version 330
         out vec4 finalColor;
         void main() { finalColor = vec4(1.0); }
@@ -48,12 +49,14 @@ public sealed unsafe class ShapeModels : IDisposable
         var sphere = Keep(Raylib.GenMeshSphere(0.5f, SphereRings, SphereSlices));
         var cylinder = Keep(Raylib.GenMeshCylinder(0.5f, 1f, CylinderSlices));
         var plane = Keep(Raylib.GenMeshPlane(1f, 1f, 1, 1));
+        var cone = Keep(Raylib.GenMeshCone(0.5f, 1f, ConeSlices));
         var centred = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
         parts = new Part[Enum.GetValues<ShapeKind>().Length][];
         parts[(int)ShapeKind.Box] = [new Part(cube, Matrix4x4.Identity)];
         parts[(int)ShapeKind.Sphere] = [new Part(sphere, Matrix4x4.Identity)];
         parts[(int)ShapeKind.Cylinder] = [new Part(cylinder, centred)];
         parts[(int)ShapeKind.Plane] = [new Part(plane, Matrix4x4.Identity)];
+        parts[(int)ShapeKind.Cone] = [new Part(cone, centred)];
         parts[(int)ShapeKind.Capsule] =
         [
             new Part(cylinder, centred),

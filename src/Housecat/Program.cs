@@ -86,6 +86,7 @@ public static class Program
             int code;
             if (options.Headless)
             {
+                service.AwaitStart();
                 var settings = new RunSettings
                 {
                     MaxFrames = options.Frames,

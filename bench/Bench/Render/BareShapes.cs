@@ -17,8 +17,14 @@ public sealed unsafe class BareShapes : IDisposable
     readonly Mesh sphere;
     readonly Mesh cylinder;
     readonly Mesh plane;
+    readonly Mesh cone;
     readonly List<(Mesh Mesh, Matrix4x4 Matrix, Raylib_cs.Color Color)> draws = new();
     Material material;
+    Material depthMaterial;
+    readonly Shader depthShader;
+    ShadowMap? shadowMap;
+    Vector3 eye;
+    Vector3 look;
     Camera3D camera;
     Lighting lighting = new();
     Raylib_cs.Color background;
@@ -29,10 +35,14 @@ public sealed unsafe class BareShapes : IDisposable
     {
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
+        depthShader = Raylib.LoadShaderFromMemory(ShapeModels.DepthVertex, ShapeModels.DepthFragment);
+        depthMaterial = Raylib.LoadMaterialDefault();
+        depthMaterial.Shader = depthShader;
         cube = Raylib.GenMeshCube(1f, 1f, 1f);
         sphere = Raylib.GenMeshSphere(0.5f, 10, 16);
         cylinder = Raylib.GenMeshCylinder(0.5f, 1f, 20);
         plane = Raylib.GenMeshPlane(1f, 1f, 1, 1);
+        cone = Raylib.GenMeshCone(0.5f, 1f, 12);
     }
 
     public int Count => draws.Count;
@@ -64,6 +74,9 @@ public sealed unsafe class BareShapes : IDisposable
                 case ShapeKind.Cylinder:
                     draws.Add((cylinder, Matrix4x4.Transpose(centred * m), c));
                     break;
+                case ShapeKind.Cone:
+                    draws.Add((cone, Matrix4x4.Transpose(centred * m), c));
+                    break;
                 case ShapeKind.Plane:
                     draws.Add((plane, Matrix4x4.Transpose(m), c));
                     break;
@@ -84,6 +97,8 @@ public sealed unsafe class BareShapes : IDisposable
             FovY = view.FieldOfView,
             Projection = CameraProjection.Perspective,
         };
+        eye = t.Position;
+        look = t.Forward;
         near = view.Near;
         far = view.Far;
         lighting = world.Lighting;
@@ -91,10 +106,33 @@ public sealed unsafe class BareShapes : IDisposable
         background = new Raylib_cs.Color((byte)(b.R * 255f), (byte)(b.G * 255f), (byte)(b.B * 255f), (byte)255);
     }
 
-    public void Draw()
+    /// <summary>One frame: the shadow pass the quality asks for (as the engine's), then the lit shapes.</summary>
+    public void Draw(RenderQuality quality)
     {
         Raylib.ClearBackground(background);
-        shader.Apply(lighting);
+        var top = new Raylib_cs.Color(
+            (byte)(background.R * 0.62f),
+            (byte)(background.G * 0.75f),
+            (byte)(background.B * 0.95f),
+            (byte)255
+        );
+        Raylib.DrawRectangleGradientV(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight() * 2 / 3, top, background);
+        ShadowMap? shadows = null;
+        if (quality != RenderQuality.Low)
+        {
+            var size = ShadowMap.SizeFor(quality);
+            if (shadowMap == null || shadowMap.Size != size)
+            {
+                shadowMap?.Dispose();
+                shadowMap = new ShadowMap(size);
+            }
+            shadowMap.Begin(eye, look, lighting.LightDirection, ShadowMap.WidthFor(quality));
+            for (var i = 0; i < draws.Count; i++)
+                Raylib.DrawMesh(draws[i].Mesh, depthMaterial, draws[i].Matrix);
+            shadowMap.End();
+            shadows = shadowMap;
+        }
+        shader.Apply(lighting, shadows, ShadowMap.FilterRadius(quality));
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(camera);
         for (var i = 0; i < draws.Count; i++)
@@ -112,6 +150,10 @@ public sealed unsafe class BareShapes : IDisposable
         Raylib.UnloadMesh(sphere);
         Raylib.UnloadMesh(cylinder);
         Raylib.UnloadMesh(plane);
+        Raylib.UnloadMesh(cone);
         shader.Dispose();
+        shadowMap?.Dispose();
+        Raylib.MemFree(depthMaterial.Maps);
+        Raylib.UnloadShader(depthShader);
     }
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Bench.Game;
 using Hearth.Desktop;
+using Hearth.Rendering;
 using Raylib_cs;
 using TesselInteractive;
 using TesselInteractive.Loom;
@@ -15,8 +16,8 @@ namespace Bench.Render;
 public static class RenderBenchmark
 {
     const float FrameSeconds = 1f / 60f;
-    const int Blocks = 6;
-    const int FramesPerBlock = 300;
+    const int Blocks = 4;
+    const int FramesPerBlock = 200;
 
     public static int Run()
     {
@@ -58,33 +59,41 @@ public static class RenderBenchmark
         using var bare = new BareShapes();
         bare.TakeFrom(world);
 
-        double fullTime = 0,
-            shapesTime = 0,
-            bareTime = 0;
-        for (var block = 0; block < Blocks; block++)
+        Console.WriteLine(
+            $"render: gameplay scene, {world.Renderables.Count} shapes ({bare.Count} meshes), 1280x720, {(Blocks - 1) * FramesPerBlock} frames each after a warm-up block"
+        );
+        Console.WriteLine("  quality  bare ms   engine ms  fps    ratio  with UI ms  fps    bytes/frame");
+        foreach (var quality in new[] { RenderQuality.Low, RenderQuality.Medium, RenderQuality.High })
         {
-            var measured = block > 0;
-            world.Renderer = full;
-            fullTime += Time(() => world.Tick(FrameSeconds), measured);
-            world.Renderer = shapesOnly;
-            shapesTime += Time(() => world.Tick(FrameSeconds), measured);
-            world.Renderer = null;
-            bareTime += Time(bare.Draw, measured);
+            world.Lighting.Quality = quality;
+            double fullTime = 0,
+                shapesTime = 0,
+                bareTime = 0;
+            long bytes = 0;
+            for (var block = 0; block < Blocks; block++)
+            {
+                var measured = block > 0;
+                world.Renderer = full;
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                fullTime += Time(() => world.Tick(FrameSeconds), measured);
+                world.Renderer = shapesOnly;
+                shapesTime += Time(() => world.Tick(FrameSeconds), measured);
+                if (measured)
+                    bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                world.Renderer = null;
+                bareTime += Time(() => bare.Draw(quality), measured);
+            }
+            var frames = (Blocks - 1) * FramesPerBlock;
+            var fullMs = fullTime / frames;
+            var shapesMs = shapesTime / frames;
+            var bareMs = bareTime / frames;
+            Console.WriteLine(
+                $"  {quality, -7}  {bareMs, 7:0.00}   {shapesMs, 8:0.00}  {1000 / shapesMs, 5:0.0}  {shapesMs / bareMs, 5:0.00}  {fullMs, 9:0.00}  {1000 / fullMs, 5:0.0}  {bytes / (2.0 * frames), 8:0.0}"
+            );
         }
+        Console.WriteLine("  goals: ratio <= 1.15; High >= 40 fps, Medium >= 55 fps on an idle machine; 0 bytes/frame");
         foreach (var part in parts)
             part.Close(world);
-        var frames = (Blocks - 1) * FramesPerBlock;
-        var fullMs = fullTime / frames;
-        var shapesMs = shapesTime / frames;
-        var bareMs = bareTime / frames;
-        Console.WriteLine(
-            $"render: gameplay scene, {world.Renderables.Count} shapes ({bare.Count} meshes), 1280x720, {frames} frames each after a warm-up block"
-        );
-        Console.WriteLine($"  bare raylib program          {bareMs:0.000} ms/frame");
-        Console.WriteLine(
-            $"  engine, tick + 3D pass       {shapesMs:0.000} ms/frame   ratio {shapesMs / bareMs:0.00} (goal <= 1.15)"
-        );
-        Console.WriteLine($"  engine, whole frame with UI  {fullMs:0.000} ms/frame   ratio {fullMs / bareMs:0.00}");
         return 0;
     }
 

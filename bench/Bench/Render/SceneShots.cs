@@ -2,6 +2,7 @@ using System.Numerics;
 using Bench.Game;
 using Hearth;
 using Hearth.Desktop;
+using Hearth.Input;
 using Hearth.Objects;
 using Hearth.Physics;
 using Raylib_cs;
@@ -25,7 +26,11 @@ public static class SceneShots
         float Yaw,
         int Frames = 90,
         bool Swipe = false,
-        bool Stay = false
+        bool Stay = false,
+        int Coat = -1,
+        float Distance = 0f,
+        bool Walk = false,
+        float CameraYaw = float.NaN
     );
 
     static readonly Shot[] Shots =
@@ -38,10 +43,16 @@ public static class SceneShots
         new("bathroom", new Vector3(-1f, 0f, 4f), 0f),
         new("pantry", new Vector3(6f, 0f, 4f), 0f),
         new("garden", new Vector3(14f, 0f, 0f), 90f),
-        new("cat-idle", new Vector3(0.4f, 0f, -2.6f), 180f, 300),
-        new("mug-swipe", new Vector3(1.35f, 0f, -4.25f), 0f, 8, Swipe: true),
-        new("mug-falling", new Vector3(1.35f, 0f, -4.25f), 0f, 10, Stay: true),
-        new("mug-rest", new Vector3(1.35f, 0f, -4.25f), 0f, 150, Stay: true),
+        new("cutaway", new Vector3(3f, 0f, -2.3f), 0f),
+        new("cat1-idle", new Vector3(0.4f, 0f, -2.6f), 150f, 420, Coat: 0, Distance: 1.5f, CameraYaw: 200f),
+        new("cat2-idle", new Vector3(0.4f, 0f, -2.6f), 150f, 120, Coat: 1, Distance: 1.5f, CameraYaw: 200f),
+        new("cat3-idle", new Vector3(0.4f, 0f, -2.6f), 150f, 120, Coat: 2, Distance: 1.5f, CameraYaw: 200f),
+        new("cat1-walk", new Vector3(-4f, 0f, 0f), 90f, 50, Coat: 0, Distance: 1.6f, Walk: true, CameraYaw: 150f),
+        new("cat2-walk", new Vector3(-4f, 0f, 0f), 90f, 50, Coat: 1, Distance: 1.6f, Walk: true, CameraYaw: 150f),
+        new("cat3-walk", new Vector3(-4f, 0f, 0f), 90f, 50, Coat: 2, Distance: 1.6f, Walk: true, CameraYaw: 150f),
+        new("mug-swipe", new Vector3(1.35f, 0f, -4.25f), 0f, 8, Swipe: true, Distance: 2.2f, CameraYaw: 70f),
+        new("mug-falling", new Vector3(1.35f, 0f, -4.25f), 0f, 10, Stay: true, Distance: 2.2f, CameraYaw: 70f),
+        new("mug-rest", new Vector3(1.35f, 0f, -4.25f), 0f, 150, Stay: true, Distance: 2.2f, CameraYaw: 70f),
     };
 
     public static int Run(string folder, int width, int height)
@@ -83,15 +94,33 @@ public static class SceneShots
         var capture = new DesktopScreenCapture();
         var cat = world.FindFirst<ThirdPersonCharacter>()?.Object;
         var rig = world.FindFirst<FollowCameraRig>();
+        var players = world.FindFirst<Loom_GameController>()?.Players ?? [];
+        var distance = rig?.Distance ?? 3.4f;
+        var pivot = rig?.PivotHeight ?? 0.9f;
         foreach (var shot in Shots)
         {
+            if (shot.Coat >= 0 && shot.Coat < players.Length && players[shot.Coat].PlayerObject is { } chosen)
+            {
+                foreach (var p in players)
+                    p.PlayerObject?.SetActive(p.PlayerObject == chosen);
+                cat = chosen;
+                rig?.SetTarget(cat);
+            }
+            if (rig != null)
+            {
+                rig.Distance = shot.Distance > 0f ? shot.Distance : distance;
+                rig.PivotHeight = shot.Distance > 0f ? 0.3f : pivot;
+            }
             if (cat != null && !shot.Stay)
                 Place(cat, shot);
-            if (!shot.Stay)
+            if (rig != null && !float.IsNaN(shot.CameraYaw))
+                rig.Yaw = shot.CameraYaw;
+            if (!shot.Stay && float.IsNaN(shot.CameraYaw))
                 rig?.SnapBehindTarget();
             if (shot.Swipe)
                 cat?.Get<PawSwipe>()?.Swipe();
             world.Renderer = null;
+            world.Input.SetAxis("Horizontal", shot.Walk ? 0.5f : 0f);
             world.Step(shot.Frames - 1, FrameSeconds);
             world.Renderer = renderer;
             Raylib.BeginDrawing();

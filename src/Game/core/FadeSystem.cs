@@ -24,7 +24,9 @@ public sealed class FadeSystem : Component
     onSceneLoaded? completion;
     bool heldForLoad;
 
-    public static FadeSystem? Instance { get; private set; }
+    static FadeSystem? instance;
+
+    public static FadeSystem? Instance => instance;
 
     public event onSceneLoaded? OnSceneLoaded;
 
@@ -33,12 +35,8 @@ public sealed class FadeSystem : Component
 
     protected override void OnCreated()
     {
-        if (Instance != null && !Instance.IsDestroyed)
-        {
-            World.Destroy(Object);
+        if (!SingleInstance.Claim(this, ref instance))
             return;
-        }
-        Instance = this;
         completion = OnFadeOutEnded;
         var path = SharedUtils.GameOrientation == Orientation.Portrait ? PortraitTemplate : LandscapeTemplate;
         var template = World.Resources.LoadTemplate(path);
@@ -46,14 +44,9 @@ public sealed class FadeSystem : Component
             Log.Warning($"The fader template {path} is missing; scenes change without a fade.");
         else
             fadeAnim = World.Instantiate(template, Object).GetInChildren<Animator>(includeInactive: true);
-        Object.KeepAcrossScenes();
     }
 
-    protected override void OnDestroyed()
-    {
-        if (Instance == this)
-            Instance = null;
-    }
+    protected override void OnDestroyed() => SingleInstance.Release(this, ref instance);
 
     /// <summary>Fades out, then loads <paramref name="sceneName"/>; with none, only fades out and back in.</summary>
     public void LoadScene(string? sceneName)
@@ -105,5 +98,5 @@ public sealed class FadeSystem : Component
         fadeAnim.SetTrigger(FadeInTrigger);
     }
 
-    internal static void ResetForTests() => Instance = null;
+    internal static void ResetForTests() => instance = null;
 }

@@ -12,9 +12,10 @@ public static class GraphicsQuality
     public const string Key = "GraphicsQuality";
     public const string LoweredKey = "GraphicsQualityLowered";
 
-    /// <summary>Splash frames at most this long pick High, up to <see cref="MediumFrame"/> Medium, longer Low.</summary>
-    public const float HighFrame = 1f / 90f;
-    public const float MediumFrame = 1f / 45f;
+    /// <summary>Splash frames at most this long pick High, up to <see cref="MediumFrame"/> Medium, longer Low.
+    /// The window caps the frame rate at 60, so a machine that keeps up starts on High and play corrects it.</summary>
+    public const float HighFrame = 1f / 50f;
+    public const float MediumFrame = 1f / 30f;
 
     public static bool IsChosen(World world) => world.Storage.Preferences.HasKey(Key);
 

@@ -55,10 +55,12 @@ public sealed class Loom_LoadingScreen : Component
             AdsManager.ShowAds(placement);
         else
             SceneFlow.WarnMissingPlacement(PlacementName);
+        // One native ad on the screen, of the placement's kind: two would overlap each other and the bar.
         NativePlacement = LoomSettings.GetPlacementByName(PlacementNames.LoadingScreen);
-        if (NativePlacement != null)
+        if (NativePlacement is { PlacementType: PlacementTypes.CrossPromo })
+            AdsManager.ShowCrosspromoNativeAd();
+        else if (NativePlacement != null)
             AdsManager.ShowNativeAd(PlacementNames.LoadingScreen);
-        AdsManager.ShowCrosspromoNativeAd();
     }
 
     protected override void OnFrame()

@@ -50,7 +50,10 @@ public sealed partial class TesselAds : Component
     /// <summary>The download folder on the maker's service; the service's base address is a setting.</summary>
     public static string AdDownloadBaseLink => ServiceUrl(AdDownloadFolder);
 
-    static string ServiceUrl(string path) => ServiceSettings.Current.MakerServiceUrl.TrimEnd('/') + path;
+    static string ServiceUrl(string path) => ServiceSettings.Current.MakerServiceAddress(path);
+
+    ServiceCall Post(string path, WebForm form) =>
+        ServiceCall.PostForm(World, ServiceUrl(path), form, SharedUtils.ShowError_Vendra);
 
     static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
 
@@ -84,16 +87,11 @@ public sealed partial class TesselAds : Component
         form.Add("Platform", EnumText.Name(SharedUtils.Platform));
         form.Add("Brand", EnumText.Name(SharedUtils.Brand));
         form.Add("Category", EnumText.Name(SharedUtils.Category));
-        var request = World.Web.PostForm(ServiceUrl(ProjectRequestPath), form);
-        yield return request;
-        if (request.HasError)
-        {
-            SharedUtils.ShowError_Vendra(request.Error ?? "");
+        var call = Post(ProjectRequestPath, form);
+        yield return call.Run();
+        if (!call.Answered)
             yield break;
-        }
-        var reply = request.Text;
-        if (SharedUtils.HasError_Vendra(reply))
-            yield break;
+        var reply = call.Text;
         var lines = reply.Split('\n');
         if (lines[0].Contains("Id", StringComparison.Ordinal))
             lines[0] = lines[0].Replace("Id", "Project", StringComparison.Ordinal);
@@ -152,17 +150,11 @@ public sealed partial class TesselAds : Component
         form.Add("Signature", SharedUtils.Signature);
         form.Add("Platform", EnumText.Name(SharedUtils.Platform));
         form.Add("Count", Decimal(crossPromoData.Count));
-        var request = World.Web.PostForm(ServiceUrl(AdFileRequestPath), form);
-        yield return request;
-        if (request.HasError)
-        {
-            SharedUtils.ShowError_Vendra(request.Error ?? "");
+        var call = Post(AdFileRequestPath, form);
+        yield return call.Run();
+        if (!call.Answered)
             yield break;
-        }
-        var reply = request.Text;
-        if (SharedUtils.HasError_Vendra(reply))
-            yield break;
-        if (!TryReadAdFiles(reply, out var records))
+        if (!TryReadAdFiles(call.Text, out var records))
             yield break;
         crossPromoURLs.AddRange(AdEligibility.Filter(records, SharedUtils.ShowWarning_Vendra));
         CleanExtraAds();

@@ -1,5 +1,6 @@
 using Hearth.Objects;
 using TesselInteractive.CrossPromo;
+using TesselInteractive.Loom;
 using TesselInteractive.Shared;
 
 namespace TesselInteractive.Vendra;
@@ -73,21 +74,12 @@ public sealed partial class Vendra : Component
 
     protected override void OnCreated()
     {
-        if (Instance != null && Instance != this)
-        {
-            World.Destroy(Object);
+        if (!SingleInstance.Claim(this, ref instance))
             return;
-        }
-        instance = this;
-        Object.KeepAcrossScenes();
         VendraResources.Register(World.Resources);
     }
 
-    protected override void OnDestroyed()
-    {
-        if (instance == this)
-            instance = null;
-    }
+    protected override void OnDestroyed() => SingleInstance.Release(this, ref instance);
 
     /// <summary>Settles consent first; the consent component then calls <see cref="InitializeVendra"/>. Once only.</summary>
     public void Init()

@@ -27,18 +27,11 @@ public sealed class Loom_NotificationManager : Component
     NotificationInterval Interval;
     NotificationService? service;
 
-    public static Loom_NotificationManager? Instance { get; private set; }
+    static Loom_NotificationManager? instance;
 
-    protected override void OnCreated()
-    {
-        if (Instance != null && !Instance.IsDestroyed)
-        {
-            World.Destroy(Object);
-            return;
-        }
-        Instance = this;
-        Object.KeepAcrossScenes();
-    }
+    public static Loom_NotificationManager? Instance => instance;
+
+    protected override void OnCreated() => SingleInstance.Claim(this, ref instance);
 
     protected override void OnEnabled()
     {
@@ -95,13 +88,9 @@ public sealed class Loom_NotificationManager : Component
         return FallbackHours;
     }
 
-    protected override void OnDestroyed()
-    {
-        if (Instance == this)
-            Instance = null;
-    }
+    protected override void OnDestroyed() => SingleInstance.Release(this, ref instance);
 
-    internal static void ResetForTests() => Instance = null;
+    internal static void ResetForTests() => instance = null;
 
     /// <summary>Uses the application's product name as the notification title.</summary>
     public void UpdateTitleValue() => Title = World.App.ProductName;

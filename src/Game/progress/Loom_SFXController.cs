@@ -34,18 +34,11 @@ public sealed class Loom_SFXController : Component
     public AudioMixer? SoundMixer;
     public bool Initialized;
 
-    public static Loom_SFXController? Instance { get; private set; }
+    static Loom_SFXController? instance;
 
-    protected override void OnCreated()
-    {
-        if (Instance != null && !Instance.IsDestroyed)
-        {
-            World.Destroy(Object);
-            return;
-        }
-        Instance = this;
-        Object.KeepAcrossScenes();
-    }
+    public static Loom_SFXController? Instance => instance;
+
+    protected override void OnCreated() => SingleInstance.Claim(this, ref instance);
 
     protected override void OnFirstFrame()
     {
@@ -53,11 +46,7 @@ public sealed class Loom_SFXController : Component
         GameManager.Instance.InitializeGame();
     }
 
-    protected override void OnDestroyed()
-    {
-        if (Instance == this)
-            Instance = null;
-    }
+    protected override void OnDestroyed() => SingleInstance.Release(this, ref instance);
 
     void InitializeController()
     {
@@ -200,5 +189,5 @@ public sealed class Loom_SFXController : Component
         SetSFXVolume(save.SFXVolume);
     }
 
-    internal static void ResetForTests() => Instance = null;
+    internal static void ResetForTests() => instance = null;
 }

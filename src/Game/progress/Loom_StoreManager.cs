@@ -30,7 +30,9 @@ public sealed partial class Loom_StoreManager : Component
     public const string IconChild = "Icon";
     public const float BalanceRefreshDelay = 2f;
 
-    public static Loom_StoreManager? Instance { get; private set; }
+    static Loom_StoreManager? instance;
+
+    public static Loom_StoreManager? Instance => instance;
 
     public List<VirtualItem> VirtualItems = new();
     public SceneObject? StorePanel;
@@ -59,22 +61,13 @@ public sealed partial class Loom_StoreManager : Component
 
     protected override void OnCreated()
     {
-        if (Instance != null && !Instance.IsDestroyed)
-        {
-            World.Destroy(Object);
+        if (!SingleInstance.Claim(this, ref instance))
             return;
-        }
-        Instance = this;
-        Object.KeepAcrossScenes();
         InitializeStore();
         StartSequence(RefreshBalanceLater());
     }
 
-    protected override void OnDestroyed()
-    {
-        if (Instance == this)
-            Instance = null;
-    }
+    protected override void OnDestroyed() => SingleInstance.Release(this, ref instance);
 
     void InitializeStore()
     {
@@ -230,5 +223,5 @@ public sealed partial class Loom_StoreManager : Component
 
     static void ButtonPressed() => SceneFlow.PlaySound(SoundType.ButtonPressed);
 
-    internal static void ResetForTests() => Instance = null;
+    internal static void ResetForTests() => instance = null;
 }

@@ -53,51 +53,61 @@ public sealed partial class Loom_Initializer : Component
             .Add("Signature", LoomSettings.GetSignature())
             .Add("Version", World.App.Version)
             .Add("Platform", EnumText.Name(LoomSettings.GetPlatform()));
-        var request = Post(ProjectRecordPath, form);
-        yield return request;
-        if (request.HasError)
-            SharedUtils.ShowError_Loom(request.Error ?? "");
-        else if (SharedUtils.HasError_Loom(request.Text, false))
-            SharedUtils.ShowMessage_Loom("Project record not synced to server for " + ProjectText());
-        else if (!ServiceAnswers.TryReadProjectRecord(request.Text, out var record, out var problem, out var unknown))
-            Unreadable("project record", problem);
-        else
-        {
-            if (unknown != null)
-                SharedUtils.ShowWarning_Loom($"the project record's {unknown}; it is kept as given.");
-            LoomSettings.OverrideProjectSettings(
-                record.TestAds,
-                record.ShowAds,
-                record.ShowCrossPromo,
-                record.EnableLog,
-                (CampaignType)record.CampaignType,
-                (CampaignType)record.CampaignOverride
-            );
-            Vendra.AdPacing.Configure(
-                record.InterstitialPacingSeconds,
-                record.FirstFullScreenAdAfterLevel,
-                record.MaxFullScreenAdsPerSession
-            );
-            SharedUtils.ShowMessage_Loom("Project record fetched from server for " + ProjectText());
-            LoomSettings.OverrideSharedData();
-            Run(FetchPlacements());
-            if (LoomSettings.GetPlatform() != Platforms.UDP)
-                Run(FetchNetworkData());
-        }
+        var call = Post(
+            ProjectRecordPath,
+            form,
+            ignoreFailed: false,
+            () => SharedUtils.ShowMessage_Loom("Project record not synced to server for " + ProjectText())
+        );
+        yield return call.Run();
+        if (call.Answered)
+            ApplyProjectRecord(call.Text);
         StartMediator();
+    }
+
+    void ApplyProjectRecord(string answer)
+    {
+        if (!ServiceAnswers.TryReadProjectRecord(answer, out var record, out var problem, out var unknown))
+        {
+            Unreadable("project record", problem);
+            return;
+        }
+        if (unknown != null)
+            SharedUtils.ShowWarning_Loom($"the project record's {unknown}; it is kept as given.");
+        LoomSettings.OverrideProjectSettings(
+            record.TestAds,
+            record.ShowAds,
+            record.ShowCrossPromo,
+            record.EnableLog,
+            (CampaignType)record.CampaignType,
+            (CampaignType)record.CampaignOverride
+        );
+        Vendra.AdPacing.Configure(
+            record.InterstitialPacingSeconds,
+            record.FirstFullScreenAdAfterLevel,
+            record.MaxFullScreenAdsPerSession
+        );
+        SharedUtils.ShowMessage_Loom("Project record fetched from server for " + ProjectText());
+        LoomSettings.OverrideSharedData();
+        Run(FetchPlacements());
+        if (LoomSettings.GetPlatform() != Platforms.UDP)
+            Run(FetchNetworkData());
     }
 
     IEnumerator FetchPlacements()
     {
         if (!ProjectIdAssigned())
             yield break;
-        var request = Post(PlacementsPath, IdentityForm());
-        yield return request;
-        if (request.HasError)
-            SharedUtils.ShowError_Loom(request.Error ?? "");
-        else if (SharedUtils.HasError_Loom(request.Text, true))
-            SharedUtils.ShowMessage_Loom("Project ad placements were not synced to server for " + ProjectText());
-        else if (!ServiceAnswers.TryReadPlacements(request.Text, out var placements, out var problem))
+        var call = Post(
+            PlacementsPath,
+            IdentityForm(),
+            ignoreFailed: true,
+            () => SharedUtils.ShowMessage_Loom("Project ad placements were not synced to server for " + ProjectText())
+        );
+        yield return call.Run();
+        if (!call.Answered)
+            yield break;
+        if (!ServiceAnswers.TryReadPlacements(call.Text, out var placements, out var problem))
             Unreadable("ad placements", problem);
         else
         {
@@ -110,13 +120,16 @@ public sealed partial class Loom_Initializer : Component
     {
         if (!ProjectIdAssigned())
             yield break;
-        var request = Post(NetworkDataPath, IdentityForm().Add("Brand", EnumText.Name(LoomSettings.GetBrand())));
-        yield return request;
-        if (request.HasError)
-            SharedUtils.ShowError_Loom(request.Error ?? "");
-        else if (SharedUtils.HasError_Loom(request.Text, true))
-            SharedUtils.ShowError_Loom("Project network data was not synced on server for " + ProjectText());
-        else if (!ServiceAnswers.TryReadNetworkData(request.Text, out var sequences, out var problem))
+        var call = Post(
+            NetworkDataPath,
+            IdentityForm().Add("Brand", EnumText.Name(LoomSettings.GetBrand())),
+            ignoreFailed: true,
+            () => SharedUtils.ShowError_Loom("Project network data was not synced on server for " + ProjectText())
+        );
+        yield return call.Run();
+        if (!call.Answered)
+            yield break;
+        if (!ServiceAnswers.TryReadNetworkData(call.Text, out var sequences, out var problem))
             Unreadable("network data", problem);
         else if (sequences != null)
         {
@@ -139,8 +152,15 @@ public sealed partial class Loom_Initializer : Component
             .Add("Signature", LoomSettings.GetSignature())
             .Add("Platform", EnumText.Name(LoomSettings.GetPlatform()));
 
-    WebRequest Post(string path, WebForm form) =>
-        World.Web.PostForm(ServiceSettings.Current.MakerServiceAddress(path), form);
+    ServiceCall Post(string path, WebForm form, bool ignoreFailed, Action reportErrorWords) =>
+        ServiceCall.PostForm(
+            World,
+            ServiceSettings.Current.MakerServiceAddress(path),
+            form,
+            SharedUtils.ShowError_Loom,
+            ignoreFailed,
+            reportErrorWords
+        );
 
     static string ProjectText() =>
         $"Project ID: {LoomSettings.GetProjectID()} - Platform: {EnumText.Name(LoomSettings.GetPlatform())}";

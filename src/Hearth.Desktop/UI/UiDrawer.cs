@@ -28,12 +28,12 @@ public sealed class UiDrawer : IBackendPart
     {
         var ui = world.Ui;
         realTime = world.Clock.RealTime;
-        var screen = new ScreenRect(0, 0, ui.ScreenWidth, ui.ScreenHeight);
         var canvases = ui.Canvases;
         for (var i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
             var scale = canvas.ComputeScale(ui.ScreenWidth, ui.ScreenHeight);
+            var screen = canvas.ContentRect(ui.ScreenWidth, ui.ScreenHeight);
             DrawNode(ui, canvas.Object, screen, scale, 1f, isCanvasRoot: true);
         }
         textures.Sweep(realTime);

@@ -20,6 +20,20 @@ public sealed class Canvas : Component
     /// overlay turns it off so the arrow keys only steer.</summary>
     public bool KeyboardNavigation { get; set; } = true;
 
+    /// <summary>Window pixels kept clear along the top and the bottom (a banner there): the canvas lays its
+    /// children out in the rest of the window.</summary>
+    public float InsetTop { get; set; }
+
+    public float InsetBottom { get; set; }
+
+    /// <summary>The window rectangle the canvas lays its children out in.</summary>
+    public ScreenRect ContentRect(float screenWidth, float screenHeight)
+    {
+        var top = Math.Clamp(InsetTop, 0f, screenHeight);
+        var bottom = Math.Clamp(InsetBottom, 0f, screenHeight - top);
+        return new ScreenRect(0f, top, screenWidth, screenHeight - top - bottom);
+    }
+
     public int SortOrder
     {
         get => sortOrder;

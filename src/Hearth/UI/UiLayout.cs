@@ -12,7 +12,7 @@ public static class UiLayout
         if (canvas != null && canvas.Enabled)
         {
             scale = canvas.ComputeScale(screenWidth, screenHeight);
-            return new ScreenRect(0, 0, screenWidth, screenHeight);
+            return canvas.ContentRect(screenWidth, screenHeight);
         }
         ScreenRect parentRect;
         if (obj.Parent == null)

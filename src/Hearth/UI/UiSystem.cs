@@ -94,13 +94,13 @@ public sealed class UiSystem
     /// <summary>The topmost control at <paramref name="position"/> (window pixels); false when no UI element stops the pointer there.</summary>
     public bool HitTest(Vector2 position, out Control? control)
     {
-        var screen = new ScreenRect(0, 0, ScreenWidth, ScreenHeight);
         for (var i = canvases.Count - 1; i >= 0; i--)
         {
             var canvas = canvases[i];
             if (canvas.SortOrder < ModalFloor)
                 break;
             var scale = canvas.ComputeScale(ScreenWidth, ScreenHeight);
+            var screen = canvas.ContentRect(ScreenWidth, ScreenHeight);
             if (HitIn(canvas.Object, screen, scale, position, true, out control))
                 return true;
         }

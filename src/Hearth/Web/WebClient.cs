@@ -53,6 +53,35 @@ public sealed class WebClient : IDisposable
         return Send(new WebRequest("POST", url), new FormUrlEncodedContent(form.Fields));
     }
 
+    /// <summary>Requests sent whose answer (or failure) has not come back yet.</summary>
+    public int InFlight
+    {
+        get
+        {
+            lock (runningLock)
+                return running;
+        }
+    }
+
+    /// <summary>
+    /// Blocks until every request in flight has its answer queued for the next <see cref="Pump"/>; false when
+    /// that took longer than the request timeout and a margin of real time (a request ends by its own timeout
+    /// first). The headless host calls it before each frame, so an answer arrives at the same frame on any machine.
+    /// </summary>
+    public bool WaitForAnswers()
+    {
+        var seconds = (float.IsFinite(TimeoutSeconds) ? Math.Clamp(TimeoutSeconds, 0f, 86400f) : 10f) + 5f;
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(seconds);
+        lock (runningLock)
+            while (running > 0)
+            {
+                var left = deadline - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero || !Monitor.Wait(runningLock, left))
+                    return running == 0;
+            }
+        return true;
+    }
+
     /// <summary>Cancels every request in flight and waits (a few seconds at most) until each has ended.</summary>
     public void Dispose()
     {

@@ -45,10 +45,20 @@ sealed class GameService : IDisposable
             Log.Info($"Using the maker's service at {options.ServiceUrl}");
             return new GameService(new ServiceOptions { ServiceUrl = options.ServiceUrl }, null);
         }
-        var clock = Stopwatch.StartNew();
         // Building the service's host is synchronous work; it must not hold up the first frame.
-        var embedded = Task.Run(() => StartEmbeddedAsync(RegionOf(options.Region), clock));
+        var embedded = Task.Run(() => StartEmbeddedAsync(RegionOf(options.Region)));
         return new GameService(new ServiceOptions { StartingService = AddressOf(embedded) }, embedded);
+    }
+
+    /// <summary>
+    /// Waits (up to the stop timeout, in real time) for the game's own service to be up: a headless run's
+    /// simulated clock must not run ahead while it starts, or the first requests would go out at a frame that
+    /// depends on the machine's speed.
+    /// </summary>
+    public void AwaitStart()
+    {
+        if (embedded != null && !embedded.Wait(StopTimeout))
+            Log.Warning("The game's own maker's service is still starting; the run goes on without waiting.");
     }
 
     public void Dispose()
@@ -91,14 +101,12 @@ sealed class GameService : IDisposable
         }
     }
 
-    static async Task<MakerServiceHost> StartEmbeddedAsync(RegionMode region, Stopwatch clock)
+    static async Task<MakerServiceHost> StartEmbeddedAsync(RegionMode region)
     {
         var host = await MakerServiceHost
             .StartAsync(new MakerServiceOptions { DataFolder = MakerServiceHost.SampleDataFolder, Region = region })
             .ConfigureAwait(false);
-        Log.Info(
-            $"The game's own maker's service listens at {host.BaseUrl} (started in {clock.ElapsedMilliseconds} ms)."
-        );
+        Log.Info($"The game's own maker's service listens at {host.BaseUrl}.");
         return host;
     }
 

@@ -106,8 +106,9 @@ public class LoadingScreenTests : SceneFlowTest
         Assert.Equal(0f, screen.LoadingBarFill!.FillAmount);
         Assert.NotNull(screen.NativePlacement);
         Assert.Contains("Loom: Show Advertisement Called ----------> Placement Name : LoadingScreen", Lines());
+        // One native ad, of the placement's kind (a network placement here): two would overlap each other and the bar.
         Assert.Contains("Loom: Show NativeAd Called ----------> Placement Name : LoadingScreen", Lines());
-        Assert.Contains("Loom: Show NativeAd Called ---------->", Lines());
+        Assert.DoesNotContain("Loom: Show NativeAd Called ---------->", Lines());
     }
 
     [Fact]

@@ -37,6 +37,10 @@ public sealed class GameSounds
         var meow = new Track(SoundEffects.MeowSeconds, loop: false);
         var purr = new Track(SoundEffects.PurrSeconds, loop: true);
         var door = new Track(SoundEffects.DoorSeconds, loop: false);
+        var tv = new Track(SoundEffects.TvSeconds, loop: true);
+        var hum = new Track(SoundEffects.ToneSeconds, loop: true);
+        var hush = new Track(SoundEffects.ToneSeconds, loop: true);
+        var birds = new Track(SoundEffects.ToneSeconds, loop: true);
         Clink = clink.Clip("Clink");
         Knock = knock.Clip("Knock");
         Thud = thud.Clip("Thud");
@@ -47,6 +51,10 @@ public sealed class GameSounds
         Meow = meow.Clip("Meow");
         Purr = purr.Clip("Purr");
         Door = door.Clip("Door");
+        TvChatter = tv.Clip("TvChatter");
+        KitchenTone = hum.Clip("KitchenTone");
+        RoomTone = hush.Clip("RoomTone");
+        GardenTone = birds.Clip("GardenTone");
         LevelComplete = complete.Clip("LevelComplete");
         LevelFailed = failed.Clip("LevelFailed");
         ButtonClick = click.Clip("ButtonClick");
@@ -54,9 +62,9 @@ public sealed class GameSounds
         VirtualItemPurchase = purchase.Clip("VirtualItemPurchase");
         MenuMusic = menu.Clip("MenuMusic");
         GamePlayMusic = play.Clip("GamePlayMusic");
-        Log.Info(
-            $"Sounds: splash jingle synthesised in {SplashMilliseconds:0} ms; the rest follows on a worker thread"
-        );
+        // No durations in the log, and nothing from the worker: two runs of the same game write the same log
+        // (the bench prints the durations).
+        Log.Info("Sounds: splash jingle synthesised; the rest follows on a worker thread");
         Ready = Task.Run(() =>
         {
             var rest = Stopwatch.StartNew();
@@ -94,8 +102,15 @@ public sealed class GameSounds
             purr.Finish(0.4f);
             SoundEffects.Door(door);
             door.Finish(0.6f);
+            SoundEffects.TvChatter(tv);
+            tv.Finish(0.35f);
+            SoundEffects.Hum(hum);
+            hum.Finish(0.2f);
+            SoundEffects.Hush(hush);
+            hush.Finish(0.08f);
+            SoundEffects.Birds(birds);
+            birds.Finish(0.25f);
             WorkerMilliseconds = rest.Elapsed.TotalMilliseconds;
-            Log.Info($"Sounds: music and effects synthesised in {WorkerMilliseconds:0} ms");
         });
     }
 
@@ -117,6 +132,10 @@ public sealed class GameSounds
     public AudioClip Meow { get; }
     public AudioClip Purr { get; }
     public AudioClip Door { get; }
+    public AudioClip TvChatter { get; }
+    public AudioClip KitchenTone { get; }
+    public AudioClip RoomTone { get; }
+    public AudioClip GardenTone { get; }
 
     /// <summary>Done once the worker has written every clip but the splash jingle.</summary>
     public Task Ready { get; }

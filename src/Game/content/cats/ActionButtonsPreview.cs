@@ -16,7 +16,7 @@ public sealed class ActionButtonsPreview : Component
     public SceneObject? Column;
     readonly List<(SceneObject Button, bool WasActive)> saved = new();
     ControlGroup? group;
-    bool groupWasInteractable;
+    bool groupBlockedInput;
 
     protected override void OnEnabled()
     {
@@ -29,8 +29,9 @@ public sealed class ActionButtonsPreview : Component
             button.SetActive(Array.IndexOf(Shown, button.Name) >= 0);
         }
         group = Column.Get<ControlGroup>() ?? Column.Add<ControlGroup>();
-        groupWasInteractable = group.Interactable;
-        group.Interactable = false;
+        // Shown at full strength, but the pointer passes through them to the tip's panel.
+        groupBlockedInput = group.BlocksInput;
+        group.BlocksInput = false;
     }
 
     protected override void OnDisabled()
@@ -40,6 +41,6 @@ public sealed class ActionButtonsPreview : Component
                 button.SetActive(wasActive);
         saved.Clear();
         if (group != null)
-            group.Interactable = groupWasInteractable;
+            group.BlocksInput = groupBlockedInput;
     }
 }

@@ -24,12 +24,12 @@ public static class CatExtras
     static SceneObject Hat(World world, SceneObject head)
     {
         var hat = world.CreateObject(HatName, head);
-        hat.Transform.LocalPosition = new Vector3(0.01f, 0.15f, -0.04f);
-        hat.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Axes.Forward, -0.2f);
-        // A cone from stacked discs, striped.
+        hat.Transform.LocalPosition = new Vector3(0f, 0.15f, -0.04f);
+        hat.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Axes.Forward, -0.08f);
+        // A cone from stacked discs, striped, narrow enough to stand between the ears.
         for (var i = 0; i < 5; i++)
         {
-            var width = 0.17f - i * 0.03f;
+            var width = 0.1f - i * 0.016f;
             Part(
                 world,
                 "HatRing" + i,
@@ -46,7 +46,7 @@ public static class CatExtras
             hat,
             ShapeKind.Sphere,
             new Vector3(0f, 0.19f, 0f),
-            new Vector3(0.05f, 0.05f, 0.05f),
+            new Vector3(0.04f, 0.04f, 0.04f),
             Color.Hex("#fff4e6")
         );
         hat.SetActive(false);

@@ -11,8 +11,8 @@ using TesselInteractive.Loom.GameController;
 namespace TesselInteractive.Content.Cats;
 
 /// <summary>
-/// Builds a playable cat: a body of lit shapes (head with ears, eyes and muzzle, four legs, a tail of three
-/// segments), its character mover, animator, needs, input driver, pose, look-ray and inspection, and the
+/// Builds a playable cat: a body of lit shapes (a smooth trunk of overlapping rounds, a head with cone ears,
+/// whiskers, eyes and muzzle, four jointed legs with paws, a tail of seven linked segments), its character mover, animator, needs, input driver, pose, look-ray and inspection, and the
 /// faint whose end reports the loss.
 /// </summary>
 public static class CatModel
@@ -24,6 +24,8 @@ public static class CatModel
     public const float MoverHeight = 0.62f;
     const float LegLength = 0.2f;
     const float BodyHeight = 0.3f;
+    const int TailJoints = 7;
+    const float TailLink = 0.065f;
 
     /// <summary>Makes <paramref name="cat"/> (a template's root) a cat with the colours of <paramref name="coat"/>.</summary>
     public static void Build(SceneObject cat, CatCoat coat)
@@ -58,6 +60,14 @@ public static class CatModel
         body.HungerDrainFactor = Store.StoreCatalog.HungerDrainFactor();
 
         cat.Add<PawSwipe>();
+        cat.Add<CatEffects>().Mouth = cat.FindChild(UIManager.CatMouthName);
+        var steps = cat.Add<FloorSounds>();
+        steps.softStep = GameSounds.Shared.SoftStep;
+        steps.woodStep = GameSounds.Shared.WoodStep;
+        steps.tileStep = GameSounds.Shared.TileStep;
+        steps.kitchenTone = GameSounds.Shared.KitchenTone;
+        steps.gardenTone = GameSounds.Shared.GardenTone;
+        steps.roomTone = GameSounds.Shared.RoomTone;
         var voice = cat.Add<CatVoice>();
         voice.meowClip = GameSounds.Shared.Meow;
         voice.purrClip = GameSounds.Shared.Purr;
@@ -91,8 +101,14 @@ public static class CatModel
         model.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, 0f, MathF.PI * 0.5f);
         foreach (var eye in parts.Eyes)
             eye.Transform.LocalScale *= new Vector3(1f, 0.12f, 1f);
+        // Curled up: the tail wraps round towards the nose, the legs tucked in.
         for (var i = 0; i < parts.Tail.Length; i++)
-            parts.Tail[i].Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.9f, 0f, 0f);
+            parts.Tail[i].Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.42f, i == 0 ? 0.3f : 0f, 0f);
+        for (var i = 0; i < parts.Knees.Length; i++)
+            parts.Knees[i].Transform.LocalRotation = Quaternion.CreateFromAxisAngle(
+                Vector3.UnitX,
+                i < 2 ? -1.2f : 1.2f
+            );
         if (parts.Head != null)
             parts.Head.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, -0.35f, 0f);
         for (var i = 0; i < parts.Legs.Length; i++)
@@ -109,92 +125,90 @@ public static class CatModel
         pose.ModelHeight = LegLength + 0.02f;
         model.Transform.LocalPosition = new Vector3(0f, pose.ModelHeight, 0f);
 
-        Part(
+        // The trunk: chest, waist and haunches overlap into one smooth, slightly sagging back; it breathes as one.
+        var torso = world.CreateObject("Torso", model);
+        pose.Torso = torso;
+        Rounds(
             world,
-            model,
-            "Torso",
-            ShapeKind.Sphere,
-            coat.Fur,
-            new Vector3(0f, BodyHeight * 0.5f, 0.02f),
-            new Vector3(0.32f, BodyHeight, 0.66f)
+            torso,
+            [
+                ("Chest", coat.Fur, new Vector3(0f, 0.165f, -0.18f), new Vector3(0.27f, 0.28f, 0.3f)),
+                ("Waist", coat.Fur, new Vector3(0f, 0.16f, 0.0f), new Vector3(0.27f, 0.27f, 0.42f)),
+                ("Haunch", coat.Fur, new Vector3(0f, 0.16f, 0.19f), new Vector3(0.28f, 0.28f, 0.3f)),
+                ("Belly", coat.Patch, new Vector3(0f, 0.1f, -0.07f), new Vector3(0.22f, 0.17f, 0.44f)),
+                ("Bib", coat.Patch, new Vector3(0f, 0.17f, -0.27f), new Vector3(0.16f, 0.2f, 0.12f)),
+                ("Neck", coat.Fur, new Vector3(0f, 0.25f, -0.27f), new Vector3(0.17f, 0.19f, 0.17f)),
+            ]
         );
-        Part(
-            world,
-            model,
-            "Belly",
-            ShapeKind.Sphere,
-            coat.Patch,
-            new Vector3(0f, BodyHeight * 0.38f, -0.05f),
-            new Vector3(0.26f, 0.2f, 0.5f)
-        );
-        // Tabby bands: thin slices of the torso's shape, a touch larger so they show on its surface.
+        // Tabby bands: thin slices of the waist a touch larger than it, so they show on its surface.
         for (var i = 0; i < 3; i++)
         {
-            var z = -0.06f + i * 0.13f;
-            var taper = MathF.Sqrt(MathF.Max(0.2f, 1f - (z - 0.02f) * (z - 0.02f) / (0.33f * 0.33f)));
+            var z = -0.1f + i * 0.1f;
+            var taper = MathF.Sqrt(MathF.Max(0.2f, 1f - z * z / (0.21f * 0.21f)));
             Part(
                 world,
-                model,
+                torso,
                 "Stripe" + (i + 1),
                 ShapeKind.Sphere,
                 stripes,
-                new Vector3(0f, BodyHeight * 0.52f, z),
-                new Vector3(0.33f * taper, BodyHeight * 1.02f * taper, 0.045f)
+                new Vector3(0f, 0.162f, z),
+                new Vector3(0.275f * taper, 0.275f * taper, 0.035f)
             );
         }
 
         var head = world.CreateObject("Head", model);
         head.Transform.LocalPosition = new Vector3(0f, BodyHeight * 0.95f, -0.33f);
         pose.Head = head;
-        Part(
+        Rounds(
             world,
             head,
-            "Skull",
-            ShapeKind.Sphere,
-            coat.Fur,
-            new Vector3(0f, 0.04f, -0.04f),
-            new Vector3(0.27f, 0.24f, 0.24f)
-        );
-        Part(
-            world,
-            head,
-            "Muzzle",
-            ShapeKind.Sphere,
-            coat.Patch,
-            new Vector3(0f, -0.02f, -0.15f),
-            new Vector3(0.14f, 0.09f, 0.09f)
-        );
-        Part(
-            world,
-            head,
-            "Nose",
-            ShapeKind.Sphere,
-            Color.Hex("#e58a9a"),
-            new Vector3(0f, 0.015f, -0.195f),
-            new Vector3(0.04f, 0.03f, 0.03f)
+            [
+                ("Skull", coat.Fur, new Vector3(0f, 0.04f, -0.04f), new Vector3(0.27f, 0.24f, 0.24f)),
+                ("Cheeks", coat.Fur, new Vector3(0f, -0.005f, -0.08f), new Vector3(0.25f, 0.15f, 0.17f)),
+                ("Muzzle", coat.Patch, new Vector3(0f, -0.02f, -0.15f), new Vector3(0.14f, 0.09f, 0.09f)),
+                ("Nose", Color.Hex("#e58a9a"), new Vector3(0f, 0.015f, -0.195f), new Vector3(0.04f, 0.03f, 0.03f)),
+            ]
         );
         for (var side = -1; side <= 1; side += 2)
         {
+            // Ears: flat cones leaning out, pink inside.
             var ear = Part(
                 world,
                 head,
                 side < 0 ? "EarL" : "EarR",
-                ShapeKind.Box,
+                ShapeKind.Cone,
                 coat.Fur,
-                new Vector3(side * 0.08f, 0.16f, -0.02f),
-                new Vector3(0.075f, 0.075f, 0.025f)
+                new Vector3(side * 0.085f, 0.165f, -0.02f),
+                new Vector3(0.09f, 0.1f, 0.045f)
             );
-            ear.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f + side * 0.15f);
-            var inner = Part(
+            ear.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(side * -0.25f, -0.15f, side * -0.3f);
+            Part(
                 world,
                 ear,
                 "Inner",
-                ShapeKind.Box,
+                ShapeKind.Cone,
                 Color.Hex("#f2a7b3"),
-                new Vector3(0f, 0f, -0.6f),
-                new Vector3(0.6f, 0.6f, 0.3f)
+                new Vector3(0f, -0.06f, -0.3f),
+                new Vector3(0.65f, 0.75f, 0.5f)
             );
-            inner.Transform.LocalPosition = new Vector3(-0.05f, -0.05f, -0.6f);
+            // Whiskers: three fine strands fanning out from each side of the muzzle.
+            for (var w = 0; w < 3; w++)
+            {
+                var whisker = Part(
+                    world,
+                    head,
+                    "Whisker" + (side < 0 ? "L" : "R") + w,
+                    ShapeKind.Box,
+                    Color.Hex("#f4f0ea"),
+                    new Vector3(side * 0.11f, -0.025f - w * 0.012f, -0.16f),
+                    new Vector3(0.13f, 0.004f, 0.004f)
+                );
+                whisker.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(
+                    side * 0.25f,
+                    0f,
+                    side * (w - 1) * 0.18f
+                );
+            }
         }
         var eyes = new SceneObject[2];
         for (var side = -1; side <= 1; side += 2)
@@ -224,68 +238,89 @@ public static class CatModel
         var mouth = world.CreateObject(UIManager.CatMouthName, head);
         mouth.Transform.LocalPosition = new Vector3(0f, -0.07f, -0.24f);
 
-        // Front left, front right, back left, back right; hips at the torso's underside.
+        // Front left, front right, back left, back right: hip (or shoulder), thigh, knee, shin and paw.
         var legs = new SceneObject[4];
+        var knees = new SceneObject[4];
         var hips = new[]
         {
-            new Vector3(-0.09f, 0.06f, -0.2f),
-            new Vector3(0.09f, 0.06f, -0.2f),
-            new Vector3(-0.09f, 0.06f, 0.22f),
-            new Vector3(0.09f, 0.06f, 0.22f),
+            new Vector3(-0.085f, 0.08f, -0.2f),
+            new Vector3(0.085f, 0.08f, -0.2f),
+            new Vector3(-0.09f, 0.08f, 0.21f),
+            new Vector3(0.09f, 0.08f, 0.21f),
         };
         string[] names = { "LegFL", "LegFR", "LegBL", "LegBR" };
         for (var i = 0; i < 4; i++)
         {
+            var back = i >= 2;
             var hip = world.CreateObject(names[i], model);
             hip.Transform.LocalPosition = hips[i];
             Part(
                 world,
                 hip,
-                "Leg",
+                "Thigh",
+                back ? ShapeKind.Sphere : ShapeKind.Cylinder,
+                coat.Fur,
+                new Vector3(0f, -0.05f, back ? 0.01f : 0f),
+                back ? new Vector3(0.1f, 0.19f, 0.13f) : new Vector3(0.08f, 0.14f, 0.08f)
+            );
+            var knee = world.CreateObject("Knee", hip);
+            knee.Transform.LocalPosition = new Vector3(0f, -0.12f, 0f);
+            Part(
+                world,
+                knee,
+                "Shin",
                 ShapeKind.Cylinder,
                 coat.Fur,
-                new Vector3(0f, -LegLength * 0.5f - 0.02f, 0f),
-                new Vector3(0.075f, LegLength + 0.04f, 0.075f)
+                new Vector3(0f, -0.06f, 0f),
+                new Vector3(0.062f, 0.13f, 0.062f)
             );
             Part(
                 world,
-                hip,
+                knee,
                 "Paw",
                 ShapeKind.Sphere,
                 coat.Patch,
-                new Vector3(0f, -LegLength - 0.05f, -0.015f),
-                new Vector3(0.09f, 0.05f, 0.11f)
+                new Vector3(0f, -0.13f, -0.015f),
+                new Vector3(0.085f, 0.05f, 0.11f)
             );
             legs[i] = hip;
+            knees[i] = knee;
         }
         pose.Legs = legs;
+        pose.Knees = knees;
 
-        var tail = new SceneObject[3];
+        // The tail: a chain of joints, each carrying a segment a little thinner than the last.
+        var tail = new SceneObject[TailJoints];
         var joint = world.CreateObject("Tail", model);
-        joint.Transform.LocalPosition = new Vector3(0f, BodyHeight * 0.75f, 0.32f);
-        for (var i = 0; i < 3; i++)
+        joint.Transform.LocalPosition = new Vector3(0f, 0.22f, 0.33f);
+        for (var i = 0; i < TailJoints; i++)
         {
             if (i > 0)
             {
                 var next = world.CreateObject("Tail" + i, tail[i - 1]);
-                next.Transform.LocalPosition = new Vector3(0f, 0f, 0.15f);
+                next.Transform.LocalPosition = new Vector3(0f, 0f, TailLink);
                 joint = next;
             }
-            var color = i == 2 ? coat.Patch : coat.Fur;
-            var segment = Part(
+            var thickness = 0.055f - i * 0.0045f;
+            Part(
                 world,
                 joint,
                 "Segment",
-                ShapeKind.Capsule,
-                color,
-                new Vector3(0f, 0f, 0.075f),
-                new Vector3(0.05f, 0.05f, 0.05f)
+                ShapeKind.Sphere,
+                i >= TailJoints - 1 ? coat.Patch : coat.Fur,
+                new Vector3(0f, 0f, TailLink * 0.5f),
+                new Vector3(thickness, thickness, TailLink * 2f)
             );
-            segment.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-            segment.Transform.LocalScale = new Vector3(0.055f - i * 0.008f, 0.09f, 0.055f - i * 0.008f);
             tail[i] = joint;
         }
         pose.Tail = tail;
+    }
+
+    /// <summary>Round parts (name, colour, centre, size) under one parent.</summary>
+    static void Rounds(World world, SceneObject parent, (string Name, Color Color, Vector3 At, Vector3 Size)[] parts)
+    {
+        foreach (var (name, color, at, size) in parts)
+            Part(world, parent, name, ShapeKind.Sphere, color, at, size);
     }
 
     static Color Shade(Color c, float f) => new(c.R * f, c.G * f, c.B * f, c.A);

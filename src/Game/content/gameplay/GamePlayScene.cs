@@ -56,12 +56,19 @@ public static class GamePlayScene
 
     public static void Build(World world)
     {
-        world.Lighting.Ambient = new Color(0.52f, 0.47f, 0.43f);
+        world.Lighting.Ambient = new Color(0.6f, 0.56f, 0.53f);
         world.Lighting.LightColor = new Color(1f, 0.93f, 0.8f);
-        world.Lighting.LightDirection = Vector3.Normalize(new Vector3(-0.45f, -1f, -0.35f));
+        world.Lighting.GroundAmbient = new Color(0.56f, 0.48f, 0.4f);
+        // A high sun, so the tall walls leave sunny patches on the floors.
+        world.Lighting.LightDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, -0.25f));
         var portrait = world.App.Orientation == ScreenOrientation.Portrait;
 
         var house = HouseBuilder.Build(world);
+        world.CreateObject(nameof(Particles)).Add<Particles>();
+        var cutaway = world.CreateObject(nameof(ViewCutaway)).Add<ViewCutaway>();
+        cutaway.Overhead = house.Overhead;
+        cutaway.Walls = house.Walls;
+        cutaway.Indoors = HouseBuilder.Footprint;
         var hud = UiCanvas(world, "HUD", GamePlayHud.SortOrder, portrait);
         var panels = UiCanvas(world, "Panels", GamePlayPanels.SortOrder, portrait);
         var dialogues = UiCanvas(world, "Dialogues", GamePlayPanels.SortOrder - 1, portrait);
@@ -111,6 +118,7 @@ public static class GamePlayScene
     static SceneObject UiCanvas(World world, string name, int sortOrder, bool portrait)
     {
         var canvas = Ui.Canvas(world, name, sortOrder);
+        canvas.Add<BannerClearance>();
         if (portrait)
         {
             var c = canvas.Get<Canvas>()!;

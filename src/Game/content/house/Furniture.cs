@@ -179,6 +179,7 @@ public static class Furniture
             new Vector3(0.02f, 0.72f, 1.45f),
             HouseColors.ScreenOn
         );
+        TvShow(world, room, screen);
         screen.SetActive(false);
         Block(world, "Sofa", room, new Vector3(3.2f, 0.25f, -5f), new Vector3(1f, 0.5f, 3f), HouseColors.Sofa);
         Block(world, "SofaBack", room, new Vector3(3.65f, 0.7f, -5f), new Vector3(0.3f, 0.9f, 3f), HouseColors.Sofa);
@@ -224,6 +225,45 @@ public static class Furniture
         );
         Plant(world, room, "LivingPlant", new Vector3(-2.4f, 0f, -8f));
         return screen;
+    }
+
+    /// <summary>The television's picture (a sunny seaside with a fish swimming by) and its sound, on with the screen.</summary>
+    static void TvShow(World world, SceneObject room, SceneObject screen)
+    {
+        var show = world.CreateObject("TvShow", room);
+        const float x = -2.495f;
+        (string Name, Vector3 At, Vector3 Size, string Color, ShapeKind Shape)[] parts =
+        [
+            ("TvSky", new Vector3(x, 1.22f, -5f), new Vector3(0.01f, 0.36f, 1.4f), "#8fd0f0", ShapeKind.Box),
+            ("TvSea", new Vector3(x, 0.88f, -5f), new Vector3(0.01f, 0.32f, 1.4f), "#2f7fb8", ShapeKind.Box),
+            (
+                "TvSun",
+                new Vector3(x - 0.002f, 1.27f, -5.45f),
+                new Vector3(0.01f, 0.14f, 0.14f),
+                "#ffd75e",
+                ShapeKind.Sphere
+            ),
+            (
+                "TvFish",
+                new Vector3(x - 0.004f, 0.9f, -5f),
+                new Vector3(0.01f, 0.07f, 0.13f),
+                "#ff8a3d",
+                ShapeKind.Sphere
+            ),
+        ];
+        SceneObject? fish = null;
+        foreach (var (name, at, size, color, shape) in parts)
+            fish = Trim(world, name, show, at, size, Color.Hex(color), shape);
+        // The last part, the fish, swims.
+        fish?.Add<Drift>();
+        var sound = show.Add<Hearth.Audio.AudioSource>();
+        sound.Clip = Audio.GameSounds.Shared.TvChatter;
+        sound.Loop = true;
+        sound.Volume = 0.4f;
+        var link = screen.Add<ShownWith>();
+        link.Show = show;
+        link.Sound = sound;
+        show.SetActive(false);
     }
 
     static void Bedroom(World world, SceneObject room)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hearth.Objects;
+using Hearth.Rendering;
 
 namespace TesselInteractive.Content.House;
 
@@ -11,6 +12,12 @@ public sealed class House
     public required SceneObject TvScreen { get; init; }
     public required SceneObject WaterBowl { get; init; }
     public required SceneObject FoodBowl { get; init; }
+
+    /// <summary>The ceilings and the roof: cut away while the cat is indoors.</summary>
+    public required IReadOnlyList<ShapeRenderer> Overhead { get; init; }
+
+    /// <summary>The wall segments: faded while one stands between the camera and the cat.</summary>
+    public required IReadOnlyList<ShapeRenderer> Walls { get; init; }
 
     // Places, at floor height.
     public static readonly Vector3 WaterBowlSpot = new(-7.6f, 0f, -2.3f);

@@ -7,6 +7,8 @@ public static class HouseColors
 {
     public static readonly Color Wall = Color.Hex("#f1e3cf");
     public static readonly Color WallTop = Color.Hex("#d9c3a5");
+    public static readonly Color Ceiling = Color.Hex("#fbf4ea");
+    public static readonly Color Roof = Color.Hex("#b4553f");
     public static readonly Color KitchenFloor = Color.Hex("#e9dcc6");
     public static readonly Color WoodFloor = Color.Hex("#c8976a");
     public static readonly Color HallFloor = Color.Hex("#b88659");

@@ -316,7 +316,7 @@ public sealed class LevelKit
         return this;
     }
 
-    /// <summary>The marker of the next objective: a glowing ring and a floating beacon the navigation display follows.</summary>
+    /// <summary>The marker of the next objective: a ring under a soft breathing glow, which the navigation display follows.</summary>
     SceneObject Marker(string instruction, Vector3 spot)
     {
         var marker = Point(world, prefix + "Marker" + (objectives.Count + 1), Root, spot);
@@ -339,15 +339,20 @@ public sealed class LevelKit
             HouseColors.MarkerGlow,
             ShapeKind.Cylinder
         );
-        var beacon = Trim(
+        var glow = Trim(
             world,
-            marker.Name + "Beacon",
+            marker.Name + "Glow",
             marker,
-            spot + new Vector3(0f, 1.9f, 0f),
-            new Vector3(0.22f, 0.22f, 0.22f),
-            HouseColors.Marker
+            spot + new Vector3(0f, 0.05f, 0f),
+            new Vector3(1f, 0.5f, 1f),
+            HouseColors.MarkerGlow.WithAlpha(0.35f),
+            ShapeKind.Sphere
         );
-        beacon.Transform.Rotation = System.Numerics.Quaternion.CreateFromYawPitchRoll(0.785f, 0.615f, 0f);
+        if (glow.Get<ShapeRenderer>() is { } halo)
+        {
+            halo.CastsShadow = false;
+            marker.Add<MarkerGlow>().Glow = halo;
+        }
         objectives.Add(new ObjectivesInfo { Instruction = instruction, ObjectiveMarker = marker });
         return marker;
     }

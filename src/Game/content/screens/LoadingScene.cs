@@ -12,6 +12,7 @@ public static class LoadingScene
 {
     public const string LoadingBarName = "LoadingBar";
     public const string LoadingBarFillName = "LoadingBarFill";
+    const float BarY = -98f;
     public const string LoadingIconName = "LoadingIcon";
 
     static readonly string[] Tips =
@@ -33,7 +34,8 @@ public static class LoadingScene
         controller.LoadingType = Loom_LoadingScreen.LoadingTypes.Bar;
         controller.PlacementName = Shared.PlacementNames.LoadingScreen;
 
-        var paw = PawPrint.Build(world, "LoadingPaw", canvas, new Vector2(0f, -150f), 1f, Palette.Secondary);
+        // Everything sits in the upper part, between a top banner and the native ad's card along the bottom.
+        var paw = PawPrint.Build(world, "LoadingPaw", canvas, new Vector2(0f, -235f), 1f, Palette.Secondary);
         paw.Add<UiBob>().Rect = paw.Get<UiRect>();
         Ui.Text(
             world,
@@ -43,7 +45,7 @@ public static class LoadingScene
             Palette.HeadingSize + 8f,
             Palette.Title,
             Ui.Center,
-            new Vector2(0f, -40f),
+            new Vector2(0f, -155f),
             new Vector2(600f, 60f)
         );
         var tip = Tips[world.Scenes.LoadCount % Tips.Length];
@@ -55,8 +57,8 @@ public static class LoadingScene
             Palette.BodySize,
             Palette.Ink,
             Ui.Center,
-            new Vector2(0f, 150f),
-            new Vector2(620f, 80f)
+            new Vector2(0f, -30f),
+            new Vector2(620f, 60f)
         );
 
         var bar = Ui.Box(
@@ -64,7 +66,7 @@ public static class LoadingScene
             LoadingBarName,
             canvas,
             Ui.Center,
-            new Vector2(0f, 50f),
+            new Vector2(0f, BarY),
             new Vector2(560f, 34f),
             Palette.Track,
             17f
@@ -84,7 +86,7 @@ public static class LoadingScene
     static SceneObject BuildSpinner(World world, SceneObject canvas)
     {
         var icon = world.CreateObject(LoadingIconName, canvas);
-        icon.Add<UiRect>().Place(Ui.Center, new Vector2(0f, 50f), new Vector2(90f, 90f));
+        icon.Add<UiRect>().Place(Ui.Center, new Vector2(0f, BarY), new Vector2(90f, 90f));
         var spinner = icon.Add<LoadingSpinner>();
         const int count = 8;
         var dots = new Picture[count];

@@ -35,17 +35,6 @@ public static class MainMenuScene
         menu.PlacementName = Shared.PlacementNames.MainMenu;
         menu.CurrentScene = Scenes.MainMenu;
 
-        var shadow = Ui.Text(
-            world,
-            "GameTitleShadow",
-            canvas,
-            "Housecat",
-            Palette.TitleSize,
-            Palette.TitleShadow,
-            Ui.TopLeft,
-            Vector2.Zero,
-            TitleBox
-        );
         var title = Ui.Text(
             world,
             "GameTitle",
@@ -67,13 +56,6 @@ public static class MainMenuScene
             Ui.TopLeft,
             Vector2.Zero,
             SubtitleBox
-        );
-        Move(
-            layout,
-            shadow,
-            TitleBox,
-            new Spot(Ui.TopLeft, new Vector2(84f, 77f)),
-            new Spot(Ui.Top, new Vector2(4f, 95f))
         );
         Move(
             layout,

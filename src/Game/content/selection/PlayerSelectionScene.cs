@@ -319,6 +319,7 @@ public static class PlayerSelectionScene
     static SceneObject BuildStage(World world, bool portrait)
     {
         world.Lighting.Ambient = new Color(0.32f, 0.27f, 0.26f);
+        world.Lighting.GroundAmbient = null;
         world.Lighting.LightColor = new Color(1f, 0.9f, 0.74f);
         world.Lighting.LightDirection = Vector3.Normalize(new Vector3(-0.25f, -1f, -0.55f));
 

@@ -63,8 +63,6 @@ internal static class SelectionLook
             new Vector2(620f, 84f)
         );
         label.Alignment = TextAlignment.Left;
-        if (canvas.FindChild("ScreenTitleShadow")?.Get<Label>() is { } shadow)
-            shadow.Alignment = TextAlignment.Left;
         return label;
     }
 

@@ -10,7 +10,6 @@ public static class Palette
     public static readonly Color CreamEdge = Color.Hex("#e9b97a");
     public static readonly Color Ink = Color.Hex("#3b2f2a");
     public static readonly Color Title = Color.Hex("#5a3520");
-    public static readonly Color TitleShadow = Color.Hex("#f29e4c");
     public static readonly Color Primary = Color.Hex("#f29e4c");
     public static readonly Color Secondary = Color.Hex("#e0795a");
     public static readonly Color Quiet = Color.Hex("#c9a27e");

@@ -100,7 +100,7 @@ public static class Ui
         return label;
     }
 
-    /// <summary>A title with a soft offset shadow behind it.</summary>
+    /// <summary>A title, drawn once: an offset copy behind it read as a doubled, blurred word.</summary>
     public static Label Title(
         World world,
         string name,
@@ -112,18 +112,6 @@ public static class Ui
         Vector2 box
     )
     {
-        var shadow = Text(
-            world,
-            name + "Shadow",
-            parent,
-            text,
-            size,
-            Palette.TitleShadow,
-            anchor,
-            position + new Vector2(4f, 5f),
-            box
-        );
-        shadow.WordWrap = false;
         var title = Text(world, name, parent, text, size, Palette.Title, anchor, position, box);
         title.WordWrap = false;
         return title;

@@ -5,19 +5,26 @@ using Hearth.Objects;
 namespace TesselInteractive.Loom.GameController;
 
 /// <summary>
-/// Poses the cat's shape body from its animator each frame: a walk and run cycle from "Forward", the head
-/// turning with "Turn", a swaying tail, the crouch, a leap, the head down to the bowl while eating, a
-/// stretch on waking, and the faint (rolled onto its side, eyes shut).
+/// Poses the cat's shape body from its animator each frame: a walk and run gait from "Forward" (legs swinging
+/// in diagonal pairs, knees lifting the paws), the head turning with "Turn", a tail swaying as a chain, the
+/// crouch, a leap and a squash on landing, the head down to the bowl while eating, a stretch on waking, the
+/// faint (rolled onto its side, eyes shut); standing still it breathes and looks around, then sits, grooms
+/// now and then, lifts its chin to meow and swipes a paw.
 /// </summary>
 public sealed class CatPose : Component
 {
     public SceneObject? Model;
     public SceneObject? Head;
+    public SceneObject? Torso;
     public SceneObject[] Legs = Array.Empty<SceneObject>();
+    public SceneObject[] Knees = Array.Empty<SceneObject>();
     public SceneObject[] Tail = Array.Empty<SceneObject>();
     public SceneObject[] Eyes = Array.Empty<SceneObject>();
     public float StrideRate = 9f;
     public float ModelHeight;
+
+    /// <summary>The gait's phase in radians: a pair of paws lands at each multiple of π.</summary>
+    public float StridePhase => phase;
 
     // Front-left and back-right swing together, the other pair half a cycle later.
     static readonly float[] legPhase = { 0f, MathF.PI, MathF.PI, 0f };
@@ -32,6 +39,14 @@ public sealed class CatPose : Component
     float phase;
     float crouch;
     float faint;
+    float idleFor;
+    float sit;
+    float squash;
+    bool wasAirborne;
+
+    const float SitAfter = 3f;
+    const float GroomEvery = 12f;
+    const float GroomSeconds = 3.5f;
 
     // Read at the first frame, once whoever built the body has filled in its parts.
     protected override void OnFirstFrame()
@@ -73,19 +88,52 @@ public sealed class CatPose : Component
 
         crouch = Approach(crouch, animator.GetBool(CatParameters.Crouch) ? 1f : 0f, dt * 6f);
         faint = dead ? Math.Clamp(t * 1.6f, 0f, 1f) : Approach(faint, 0f, dt * 3f);
+        var still = forward < 0.05f && !airborne && !eating && !dead && !waking;
+        idleFor = still ? idleFor + dt : 0f;
+        sit = Approach(sit, idleFor > SitAfter ? 1f : 0f, dt * 2f);
+        // A groom now and then while sitting: a front paw up to the mouth, licked.
+        var groom = idleFor > SitAfter + 3f ? Bell(((idleFor - SitAfter - 3f) % GroomEvery) / GroomSeconds) : 0f;
+        if ((idleFor - SitAfter - 3f) % GroomEvery > GroomSeconds)
+            groom = 0f;
+        if (wasAirborne && !airborne)
+            squash = 1f;
+        wasAirborne = airborne;
+        squash = Approach(squash, 0f, dt * 5f);
 
         for (var i = 0; i < Legs.Length; i++)
         {
-            var angle = MathF.Sin(phase + legPhase[i % 4]) * swing;
+            var front = i < 2;
+            var cycle = phase + legPhase[i % 4];
+            var angle = MathF.Sin(cycle) * swing;
+            // The paw lifts on the way forward: the knee bends back on the front legs, forward on the hind.
+            var bend = MathF.Max(0f, MathF.Cos(cycle)) * swing * 1.3f;
             if (airborne)
-                angle = i < 2 ? 0.7f : -0.7f; // front legs reach, back legs push
-            if (waking && i < 2)
+            {
+                angle = front ? 0.7f : -0.7f; // front legs reach, back legs push
+                bend = 0.4f;
+            }
+            if (waking && front)
                 angle = 1.1f * Bell(t);
-            angle += crouch * (i < 2 ? -0.5f : 0.5f);
+            angle += crouch * (front ? -0.5f : 0.5f);
+            bend += crouch * 0.6f;
+            // Sitting: haunches down, hind legs folded under, front legs straight and a little forward.
+            angle += sit * (front ? -0.35f : 0.75f);
+            if (i == 0 && groom > 0f)
+            {
+                angle += 1.4f * groom;
+                bend += 1.2f * groom;
+            }
             // The right front paw reaches out and back down in a swipe.
             if (i == 1 && paw is { IsSwiping: true })
+            {
                 angle = 1.5f * Bell(paw.SwipeAge / PawSwipe.Duration);
+                bend = 0.3f;
+            }
             Legs[i].Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, angle) * legRest[i];
+            // Sitting, the hind shins fold back flat along the floor.
+            var knee = (front ? -bend : bend) - (front ? 0f : 1.9f * sit);
+            if (i < Knees.Length)
+                Knees[i].Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, knee);
         }
 
         if (Head != null)
@@ -93,7 +141,13 @@ public sealed class CatPose : Component
             var pitch = eating ? -0.6f * Bell(t) - 0.15f * MathF.Sin(time * 14f) * Bell(t) : 0f;
             pitch += MathF.Sin(phase * 2f) * 0.04f * forward;
             var yaw = -Math.Clamp(turn, -1f, 1f) * 0.45f;
-            // A meow lifts the chin, then the mouth opens and closes with the call.
+            // Standing about, it looks around; sitting up, the head stays level against the tilted body.
+            var look = Math.Clamp((idleFor - 1.5f) * 0.5f, 0f, 1f) * (1f - groom);
+            yaw += look * 0.6f * MathF.Sin(time * 0.45f) * MathF.Sin(time * 0.17f + 1f);
+            pitch += look * 0.12f * MathF.Sin(time * 0.31f) - sit * 0.35f;
+            pitch += groom * (-0.55f + 0.12f * MathF.Sin(time * 11f));
+            yaw += groom * 0.3f;
+            // A meow lifts the chin.
             if (voice is { IsMeowing: true })
                 pitch += 0.35f * Bell(voice.MeowAge / CatVoice.MeowDuration);
             Head.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0f) * headRest;
@@ -103,9 +157,16 @@ public sealed class CatPose : Component
 
         for (var i = 0; i < Tail.Length; i++)
         {
-            var sway = MathF.Sin(time * (2.2f + forward * 2f) - i * 0.7f) * (0.25f + 0.1f * i);
-            var lift = airborne ? -0.2f : 0.75f - crouch * 0.6f;
-            Tail[i].Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(sway, i == 0 ? -lift : -0.18f, 0f);
+            // A wave running down the chain: each link follows the one before a moment later.
+            var sway = MathF.Sin(time * (1.8f + forward * 2f) - i * 0.55f) * (0.1f + 0.035f * i) * (1f - 0.6f * sit);
+            float pitch;
+            if (i == 0)
+                pitch = airborne ? 0.2f : -(0.9f - crouch * 0.6f) * (1f - sit) + sit * 0.9f;
+            else
+                pitch = (airborne ? 0.05f : -0.14f) * (1f - sit) - (i == 1 ? 0.9f : 0.05f) * sit;
+            // Sitting, the tail lies along the floor and curls round the paws.
+            sway += sit * (i == 0 ? 0f : 0.32f);
+            Tail[i].Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(sway, pitch, 0f);
         }
 
         for (var i = 0; i < Eyes.Length; i++)
@@ -116,18 +177,31 @@ public sealed class CatPose : Component
             Eyes[i].Transform.LocalScale = new Vector3(s.X, s.Y * MathF.Min(blink, shut), s.Z);
         }
 
+        if (Torso != null)
+        {
+            var breath = MathF.Sin(time * (still ? 2.2f : 4f)) * (still ? 0.03f : 0.012f);
+            Torso.Transform.LocalScale = new Vector3(1f + breath * 0.6f, 1f + breath, 1f);
+        }
+
         if (Model != null)
         {
             var bob = MathF.Abs(MathF.Sin(phase)) * 0.03f * forward;
             var stretch = waking ? Bell(t) : 0f;
             Model.Transform.LocalPosition = new Vector3(
                 0f,
-                ModelHeight + bob - crouch * 0.12f - faint * MathF.Max(0f, ModelHeight - 0.17f),
-                0f
+                ModelHeight
+                    + bob
+                    - crouch * 0.12f
+                    - squash * 0.05f
+                    - sit * 0.02f
+                    - faint * MathF.Max(0f, ModelHeight - 0.17f),
+                sit * 0.04f
             );
             var roll = faint * MathF.PI * 0.5f;
-            var pitch = -stretch * 0.25f + (airborne ? 0.15f : 0f);
+            var pitch = -stretch * 0.25f + (airborne ? 0.15f : 0f) + sit * 0.45f;
             Model.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, pitch, roll);
+            // Landing: a squash that springs back.
+            Model.Transform.LocalScale = new Vector3(1f + squash * 0.1f, 1f - squash * 0.15f, 1f + squash * 0.08f);
         }
     }
 

@@ -13,6 +13,8 @@ namespace TesselInteractive.Loom.GameController;
 public sealed class FollowCameraRig : Component
 {
     public SceneObject? Target;
+
+    readonly List<Hearth.Physics.RayHit> hits = new();
     public float Distance = 3.4f;
     public float PivotHeight = 0.9f;
     public float InspectDistance = 1.1f;
@@ -91,10 +93,24 @@ public sealed class FollowCameraRig : Component
         // Yaw 0 looks along -Z, so the camera sits on the +Z side of the pivot.
         var back = new Vector3(MathF.Sin(yaw) * MathF.Cos(pitch), MathF.Sin(pitch), MathF.Cos(yaw) * MathF.Cos(pitch));
         var distance = inspecting ? InspectDistance : Distance;
-        if (!inspecting && World.Physics.Raycast(pivot, back, distance + WallMargin, out var hit))
-            distance = MathF.Max(0.3f, hit.Distance - WallMargin);
+        if (!inspecting && NearestBlocker(pivot, back, distance + WallMargin, out var blocked))
+            distance = MathF.Max(0.3f, blocked - WallMargin);
         var wanted = pivot + back * distance;
         Transform.Position = Vector3.Lerp(Transform.Position, wanted, blend);
         Transform.LookAt(pivot);
+    }
+
+    /// <summary>The nearest solid behind the pivot, passing through what the view fades (see-through walls).</summary>
+    bool NearestBlocker(Vector3 pivot, Vector3 back, float reach, out float distance)
+    {
+        World.Physics.RaycastAll(pivot, back, reach, hits);
+        for (var i = 0; i < hits.Count; i++)
+            if (hits[i].Object.Tag != ViewCutaway.SeeThroughTag)
+            {
+                distance = hits[i].Distance;
+                return true;
+            }
+        distance = reach;
+        return false;
     }
 }

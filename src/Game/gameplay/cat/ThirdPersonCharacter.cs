@@ -76,6 +76,9 @@ public sealed class ThirdPersonCharacter : Component, ICatNeeds
     }
 
     public bool IsGrounded => isGrounded;
+
+    /// <summary>What the cat last ate or drank ("Food", "Water"), for the crumbs or drops it makes.</summary>
+    public string LastConsumed { get; private set; } = "";
     public bool IsCrouching => crouching;
     public float ForwardAmount => forwardAmount;
     public Animator? CatAnimator => animator ??= Get<Animator>();
@@ -134,6 +137,7 @@ public sealed class ThirdPersonCharacter : Component, ICatNeeds
     /// <summary>Plays the eating animation and, 1.5 seconds later, fills the need of that type.</summary>
     public void Consume(string type)
     {
+        LastConsumed = type;
         CatAnimator?.SetTrigger(CatParameters.IsEatting);
         StartSequence(Refill(type));
     }

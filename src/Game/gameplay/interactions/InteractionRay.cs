@@ -38,11 +38,16 @@ public sealed class InteractionRay : Component
         var origin = cam.Transform.Position;
         var direction = cam.Transform.Forward;
         var hits = World.Physics.RaycastAll(origin, direction, rayMaxDistance);
+        var toCat = System.Numerics.Vector3.Distance(origin, Transform.Position) + 0.3f;
         SceneObject? aimed = null;
         for (var i = 0; i < hits.Count; i++)
         {
-            // The ray starts behind the cat; the cat and what it carries never hide what it looks at.
-            if (IsOnPlayer(hits[i].Object))
+            // The ray starts behind the cat; the cat and what it carries never hide what it looks at, nor a wall
+            // the view has faded because it stands between the camera and the cat.
+            if (
+                IsOnPlayer(hits[i].Object)
+                || (hits[i].Object.Tag == ViewCutaway.SeeThroughTag && hits[i].Distance < toCat)
+            )
                 continue;
             rayhitInfo = hits[i];
             if (hits[i].Object.Tag == CatParameters.InteractableTag)

@@ -49,18 +49,20 @@ public sealed class Vendra_PrivacyConsent : Component
 
     IEnumerator DetectRegionViaGoogleService()
     {
-        var request = World.Web.GetText(ServiceSettings.Current.RegionUrl);
-        yield return request;
-        if (request.HasError)
-        {
-            SharedUtils.ShowMessage_Vendra(
-                "Region Status : Validate EEA region status via Google service error: " + request.Error
-            );
+        var call = ServiceCall.GetText(
+            World,
+            ServiceSettings.Current.RegionUrl,
+            error =>
+                SharedUtils.ShowMessage_Vendra(
+                    "Region Status : Validate EEA region status via Google service error: " + error
+                )
+        );
+        yield return call.Run();
+        if (!call.Answered)
             Region = EEARegionStatus.Unknown;
-        }
         else
         {
-            var reply = Parse(request.Text);
+            var reply = Parse(call.Text);
             Region =
                 reply == null ? EEARegionStatus.Unknown
                 : reply.IsFromEEA ? EEARegionStatus.InEEA

@@ -1,0 +1,34 @@
+using Hearth.Objects;
+using Hearth.UI;
+using Platform.AdNetworks.Sandbox;
+
+namespace TesselInteractive.Content.UI;
+
+/// <summary>Keeps its canvas clear of the banners on screen: the canvas lays out below a top banner and above a
+/// bottom one, and takes the whole window again when they go.</summary>
+public sealed class BannerClearance : Component
+{
+    Canvas? canvas;
+    SceneObject? top;
+    SceneObject? bottom;
+
+    protected override void OnFirstFrame() => canvas = Object.Get<Canvas>();
+
+    protected override void OnLateFrame()
+    {
+        if (canvas == null)
+            return;
+        // The strips live with the ad sandbox across scenes; a sandbox made again brings new ones.
+        if (top is { IsDestroyed: true } || bottom is { IsDestroyed: true })
+            top = bottom = null;
+        top ??= World.FindIncludingInactive(SandboxCreativeView.TopBanner);
+        bottom ??= World.FindIncludingInactive(SandboxCreativeView.BottomBanner);
+        canvas.InsetTop = HeightOf(top);
+        canvas.InsetBottom = HeightOf(bottom);
+    }
+
+    float HeightOf(SceneObject? banner) =>
+        banner is { ActiveInHierarchy: true }
+            ? UiLayout.RectOf(banner, World.Ui.ScreenWidth, World.Ui.ScreenHeight, out _).Height
+            : 0f;
+}

@@ -1,0 +1,46 @@
+using System.Text.RegularExpressions;
+using EndToEnd.Tests.Support;
+
+namespace EndToEnd.Tests;
+
+/// <summary>Two headless runs with the same arguments from fresh folders meet the same service answers at the
+/// same frames, so they write the same log (time stamps and port numbers aside) and the same analytics.</summary>
+public sealed partial class DeterministicRunTests : IDisposable
+{
+    readonly TempFolder first = new();
+    readonly TempFolder second = new();
+
+    public void Dispose()
+    {
+        first.Dispose();
+        second.Dispose();
+    }
+
+    [GeneratedRegex(@"^(\d{4}-\d{2}-\d{2} )?\d{2}:\d{2}:\d{2}\.\d{3} ", RegexOptions.Multiline)]
+    private static partial Regex Stamp();
+
+    [GeneratedRegex(@"127\.0\.0\.1:\d+")]
+    private static partial Regex Port();
+
+    static string Normalised(string log) => Port().Replace(Stamp().Replace(log, ""), "127.0.0.1:PORT");
+
+    static GameProcess.Result Run(TempFolder folder) =>
+        GameProcess.Run(["--headless", "--autopilot", "--frames", "2400", "--data-dir", folder.Path]);
+
+    [Fact]
+    public void Two_headless_autopilot_runs_write_the_same_log_and_the_same_analytics()
+    {
+        var a = Run(first);
+        var b = Run(second);
+        // Cut off before the autopilot is through, both runs end the same way (status 1: not all played).
+        Assert.True(a.ExitCode == b.ExitCode, a.All + b.All);
+
+        var logA = Normalised(File.ReadAllText(first.File("housecat.log")));
+        var logB = Normalised(File.ReadAllText(second.File("housecat.log")));
+        // Far enough to have met the service's answers, the house ads and the first level.
+        Assert.Contains("Loom: Project network data fetched from server", logA);
+        Assert.Contains("Autopilot: level 1 won.", logA);
+        Assert.Equal(logA, logB);
+        Assert.Equal(File.ReadAllText(first.File("analytics.jsonl")), File.ReadAllText(second.File("analytics.jsonl")));
+    }
+}

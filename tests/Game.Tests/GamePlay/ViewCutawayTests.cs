@@ -1,0 +1,82 @@
+using System.Numerics;
+using Hearth;
+using Hearth.Objects;
+using Hearth.Physics;
+using Hearth.Rendering;
+using TesselInteractive.Loom.GameController;
+
+namespace TesselInteractive.Tests.GamePlay;
+
+public sealed class ViewCutawayTests : GameTest
+{
+    readonly SceneObject cat;
+    readonly SceneObject eye;
+    readonly ViewCutaway cutaway;
+    readonly ShapeRenderer ceiling;
+    readonly ShapeRenderer near;
+    readonly ShapeRenderer nearTop;
+    readonly ShapeRenderer far;
+
+    public ViewCutawayTests()
+    {
+        cat = World.CreateObject("Cat");
+        var rig = World.CreateObject("Rig").Add<FollowCameraRig>();
+        rig.Target = cat;
+        // The camera is placed by hand: the rig only names the target here.
+        rig.Enabled = false;
+        eye = World.CreateObject("Eye");
+        eye.Add<CameraView>();
+        ceiling = Shape("Ceiling", new Vector3(0f, 2.5f, 0f), new Vector3(10f, 0.1f, 10f), solid: false);
+        near = Shape("NearWall", new Vector3(0f, 1.25f, 2f), new Vector3(4f, 2.5f, 0.2f), solid: true);
+        nearTop = Shape("NearWallTop", new Vector3(0f, 2.53f, 2f), new Vector3(4f, 0.06f, 0.2f), solid: false);
+        far = Shape("FarWall", new Vector3(0f, 1.25f, -3f), new Vector3(4f, 2.5f, 0.2f), solid: true);
+        cutaway = World.CreateObject("Cutaway").Add<ViewCutaway>();
+        cutaway.Overhead = [ceiling];
+        cutaway.Walls = [near, nearTop, far, far];
+        cutaway.Indoors = new Bounds(new Vector3(-5f, 0f, -5f), new Vector3(5f, 2.5f, 5f));
+    }
+
+    ShapeRenderer Shape(string name, Vector3 at, Vector3 size, bool solid)
+    {
+        var obj = World.CreateObject(name);
+        obj.Transform.Position = at;
+        obj.Transform.LocalScale = size;
+        if (solid)
+        {
+            obj.Add<BoxCollider>();
+            obj.Tag = ViewCutaway.SeeThroughTag;
+        }
+        return obj.Add<ShapeRenderer>();
+    }
+
+    void Look(Vector3 catAt, Vector3 eyeAt)
+    {
+        cat.Transform.Position = catAt;
+        eye.Transform.Position = eyeAt;
+        eye.Transform.LookAt(catAt);
+        World.Step(2);
+    }
+
+    [Fact]
+    public void A_wall_between_the_camera_and_the_cat_fades_with_its_top_and_comes_back_once_passed()
+    {
+        Look(new Vector3(0f, 0f, 0f), new Vector3(0f, 1.8f, 4.5f));
+
+        Assert.Equal(ViewCutaway.FadedAlpha, near.Color.A);
+        Assert.Equal(ViewCutaway.FadedAlpha, nearTop.Color.A);
+        Assert.Equal(1f, far.Color.A);
+
+        Look(new Vector3(0f, 0f, 0f), new Vector3(0f, 1.8f, 1.5f));
+        Assert.Equal(1f, near.Color.A);
+        Assert.Equal(1f, nearTop.Color.A);
+    }
+
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(8f, true)]
+    public void Ceilings_are_cut_away_while_the_cat_is_indoors(float catX, bool shown)
+    {
+        Look(new Vector3(catX, 0f, 0f), new Vector3(catX, 1.8f, 1.5f));
+        Assert.Equal(shown, ceiling.Enabled);
+    }
+}
