@@ -1,3 +1,4 @@
+using MakerService.Events;
 using MakerService.Hosting;
 using MakerService.Samples;
 using Microsoft.AspNetCore.Builder;
@@ -12,7 +13,8 @@ public static class Program
           MakerService [--urls URLS] [--data DIR] [--region eea|outside|unknown|down] [--quiet]
           MakerService generate-samples DIR
         --urls    addresses to listen on (default http://127.0.0.1:5080)
-        --data    data folder (default: the sample data next to the binaries)
+        --data    data folder (default: the sample data next to the binaries); the events games
+                  send are appended to events.jsonl there
         --region  what /getconfig/pubvendors answers (default outside)
         generate-samples writes the sample pictures into DIR/ads.
         """;
@@ -68,7 +70,8 @@ public static class Program
             quiet,
             new RegionSwitch(region),
             new RequestLog(),
-            web => web.UseUrls(urls)
+            web => web.UseUrls(urls),
+            new FileEventStore(data)
         );
         app.Run();
         return 0;
