@@ -16,6 +16,7 @@ public sealed class DesktopRenderer : IFrameRenderer, IDisposable
     readonly IReadOnlyList<IBackendPart> parts;
     readonly LitShader shader;
     readonly ShapeModels models;
+    readonly PatternTextures patterns = new();
     ShadowMap? shadowMap;
 
     public DesktopRenderer(IReadOnlyList<IBackendPart> parts)
@@ -64,7 +65,10 @@ public sealed class DesktopRenderer : IFrameRenderer, IDisposable
             var r = renderables[i];
             if (r.Color.A < OpaqueAlpha == (pass == 0))
                 continue;
-            models.Draw(r.Shape, r.Transform.WorldMatrix, r.Color);
+            if (patterns.TryGet(r.Pattern, out var texture))
+                models.Draw(r.Shape, r.Transform.WorldMatrix, r.Color, texture);
+            else
+                models.Draw(r.Shape, r.Transform.WorldMatrix, r.Color);
         }
         Raylib.EndMode3D();
     }
@@ -112,6 +116,7 @@ public sealed class DesktopRenderer : IFrameRenderer, IDisposable
     public void Dispose()
     {
         shadowMap?.Dispose();
+        patterns.Dispose();
         models.Dispose();
         shader.Dispose();
     }

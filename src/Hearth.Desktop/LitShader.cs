@@ -6,7 +6,7 @@ namespace Hearth.Desktop;
 
 /// <summary>
 /// The one lit shader: sky-and-floor ambient light plus the sun, shadowed through the shadow map with a soft
-/// filter of as many taps as the quality asks for (none on Low); per-draw colour from colDiffuse.
+/// filter (none on Low); per-draw colour from colDiffuse times the surface pattern bound as texture0.
 /// </summary>
 public sealed unsafe class LitShader : IDisposable
 {
@@ -22,9 +22,11 @@ public sealed unsafe class LitShader : IDisposable
         uniform mat4 lightViewProjection;
         out vec3 fragNormal;
         out vec4 fragLight;
+        out vec3 fragPosition;
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragLight = lightViewProjection * world;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -35,6 +37,8 @@ public sealed unsafe class LitShader : IDisposable
         #version 330
         in vec3 fragNormal;
         in vec4 fragLight;
+        in vec3 fragPosition;
+        uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 ambient;
         uniform vec3 groundAmbient;
@@ -71,7 +75,10 @@ public sealed unsafe class LitShader : IDisposable
             float facing = dot(n, -lightDirection);
             float sun = max(facing, 0.0) * Lit(n, facing);
             vec3 sky = mix(groundAmbient, ambient, n.y * 0.5 + 0.5);
-            finalColor = vec4(colDiffuse.rgb * (sky + lightColor * sun), colDiffuse.a);
+            // Patterns are laid on in world metres along the face's own plane (plain shapes sample white).
+            vec2 uv = abs(n.y) > 0.6 ? fragPosition.xz : (abs(n.x) > 0.6 ? fragPosition.zy : fragPosition.xy);
+            vec3 surface = colDiffuse.rgb * texture(texture0, uv).rgb;
+            finalColor = vec4(surface * (sky + lightColor * sun), colDiffuse.a);
         }
         """;
 

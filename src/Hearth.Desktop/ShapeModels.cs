@@ -23,6 +23,7 @@ public sealed unsafe class ShapeModels : IDisposable
     readonly List<Mesh> meshes = new();
     Material material;
     Material depthMaterial;
+    readonly Texture2D plainTexture;
     readonly Shader depthShader;
 
     public const string DepthVertex = """
@@ -42,6 +43,7 @@ public sealed unsafe class ShapeModels : IDisposable
     {
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
+        plainTexture = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
         depthShader = Raylib.LoadShaderFromMemory(DepthVertex, DepthFragment);
         depthMaterial = Raylib.LoadMaterialDefault();
         depthMaterial.Shader = depthShader;
@@ -75,6 +77,15 @@ public sealed unsafe class ShapeModels : IDisposable
     public void Draw(ShapeKind kind, in Matrix4x4 world, Color color)
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = RayColors.From(color);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = plainTexture;
+        DrawWith(material, kind, world);
+    }
+
+    /// <summary>Draws one shape with a surface pattern.</summary>
+    public void Draw(ShapeKind kind, in Matrix4x4 world, Color color, Texture2D pattern)
+    {
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = RayColors.From(color);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = pattern;
         DrawWith(material, kind, world);
     }
 
@@ -101,6 +112,7 @@ public sealed unsafe class ShapeModels : IDisposable
             Raylib.UnloadMesh(mesh);
         meshes.Clear();
         // The default material's texture is raylib's own; only the maps array is ours to free.
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = plainTexture;
         Raylib.MemFree(material.Maps);
         Raylib.MemFree(depthMaterial.Maps);
         Raylib.UnloadShader(depthShader);

@@ -10,6 +10,9 @@ public sealed class ShapeRenderer : Component, ISetMember
     public ShapeKind Shape { get; set; } = ShapeKind.Box;
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>The texture on its surface, repeating every metre; none draws the plain colour.</summary>
+    public SurfacePattern Pattern { get; set; }
+
     /// <summary>Whether it darkens what lies beyond it from the sun (flat floors and rugs need not).</summary>
     public bool CastsShadow { get; set; } = true;
 

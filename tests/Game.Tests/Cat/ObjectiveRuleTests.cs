@@ -67,4 +67,18 @@ public class ObjectiveRuleTests : PlayedLevelTest
         Assert.True(World.Ui.IsVisible("LevelFailed"));
         Assert.False(World.Ui.IsVisible("GameComplete"));
     }
+
+    [Fact]
+    public void An_open_dialogue_closes_when_the_outcome_panel_shows()
+    {
+        Open(2);
+        var dialogue = World.FindIncludingInactive("Level2Marker3Dialogue")!;
+        dialogue.SetActive(true);
+        for (var i = 0; i < 3; i++)
+            GameManager.Instance.ObjectiveComplete();
+        World.RunFor(5f);
+
+        Assert.True(World.Ui.IsVisible("LevelComplete"));
+        Assert.False(dialogue.ActiveSelf);
+    }
 }

@@ -44,6 +44,7 @@ public static class HouseBuilder
         Garden.Build(world, root);
         var rooms = Furniture.Build(world, root);
         LooseThings.Build(world, root);
+        SurfaceLooks.Apply(root);
         return new House
         {
             Root = root,
