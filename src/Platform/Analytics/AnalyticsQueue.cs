@@ -94,7 +94,7 @@ public sealed class AnalyticsQueue : IDisposable
         return false;
     }
 
-    public void Dispose() => file.Dispose();
+    public void Dispose() => file?.Dispose();
 
     IEnumerable<string> OldestFirst()
     {
