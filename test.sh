@@ -26,6 +26,17 @@ for f in "$results"/*.trx; do
   skipped=$((skipped + ${t:-0} - ${e:-0}))
 done
 
+if [ "$failed" -ne 0 ] && command -v python3 >/dev/null 2>&1; then
+  # The quiet run names failures only; their messages are in the result files, which go with this script.
+  python3 - "$results" <<'PY'
+import glob, sys, xml.etree.ElementTree as ET
+ns = {"t": "http://microsoft.com/schemas/VisualStudio/TeamTest/2010"}
+for f in glob.glob(sys.argv[1] + "/*.trx"):
+    for r in ET.parse(f).getroot().iterfind(".//t:UnitTestResult[@outcome='Failed']", ns):
+        message = r.findtext(".//t:Message", "", ns)
+        print("FAILED " + r.get("testName") + "\n" + message[:2000] + "\n")
+PY
+fi
 echo "$passed passed, $failed failed, $skipped skipped"
 if [ "$status" -ne 0 ] || [ "$failed" -ne 0 ] || [ "$passed" -eq 0 ]; then
   exit 1

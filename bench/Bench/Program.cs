@@ -11,7 +11,7 @@ namespace Bench;
 public static class Program
 {
     const string Usage =
-        "Usage: Bench frame [--objects N] [--frames N] [--warmup N] | Bench render | Bench gameplay | Bench startup | Bench save | Bench memory | Bench sounds | Bench video FILE.gif [LOOPS] | Bench shots FOLDER [WIDTH HEIGHT] | Bench soak --minutes N | Bench eligibility";
+        "Usage: Bench frame [--objects N] [--frames N] [--warmup N] | Bench render | Bench gameplay | Bench startup | Bench save | Bench memory | Bench sounds | Bench video FILE.gif [LOOPS] | Bench shots FOLDER [WIDTH HEIGHT] [low|medium|high] | Bench soak --minutes N | Bench eligibility";
 
     public static int Main(string[] args)
     {
@@ -44,11 +44,14 @@ public static class Program
                 && minutes > 0
                 ? SoakBenchmark.Run(minutes)
                 : BadUsage();
-        if (args.Length is 2 or 4 && args[0] == "shots")
+        if (args.Length is >= 2 and <= 5 && args[0] == "shots")
             return SceneShots.Run(
                 args[1],
-                args.Length == 4 && int.TryParse(args[2], out var w) ? w : 1280,
-                args.Length == 4 && int.TryParse(args[3], out var h) ? h : 720
+                args.Length >= 4 && int.TryParse(args[2], out var w) ? w : 1280,
+                args.Length >= 4 && int.TryParse(args[3], out var h) ? h : 720,
+                args.Length is 3 or 5 && Enum.TryParse<Hearth.Rendering.RenderQuality>(args[^1], true, out var q)
+                    ? q
+                    : Hearth.Rendering.RenderQuality.High
             );
         if (args.Length == 1 && args[0] == "sounds")
             return SoundBenchmark.Run();

@@ -5,8 +5,10 @@ using Hearth.Desktop;
 using Hearth.Input;
 using Hearth.Objects;
 using Hearth.Physics;
+using Hearth.Rendering;
 using Raylib_cs;
 using TesselInteractive;
+using TesselInteractive.Content.Cats;
 using TesselInteractive.Loom;
 using TesselInteractive.Loom.GameController;
 
@@ -30,7 +32,8 @@ public static class SceneShots
         int Coat = -1,
         float Distance = 0f,
         bool Walk = false,
-        float CameraYaw = float.NaN
+        float CameraYaw = float.NaN,
+        bool Sleeper = false
     );
 
     static readonly Shot[] Shots =
@@ -44,6 +47,7 @@ public static class SceneShots
         new("pantry", new Vector3(6f, 0f, 4f), 0f),
         new("garden", new Vector3(14f, 0f, 0f), 90f),
         new("cutaway", new Vector3(3f, 0f, -2.3f), 0f),
+        new("asleep-on-rug", new Vector3(2f, 0f, -3f), 180f, 60, Distance: 1.5f, CameraYaw: 150f, Sleeper: true),
         new("cat1-idle", new Vector3(0.4f, 0f, -2.6f), 150f, 420, Coat: 0, Distance: 1.5f, CameraYaw: 200f),
         new("cat2-idle", new Vector3(0.4f, 0f, -2.6f), 150f, 120, Coat: 1, Distance: 1.5f, CameraYaw: 200f),
         new("cat3-idle", new Vector3(0.4f, 0f, -2.6f), 150f, 120, Coat: 2, Distance: 1.5f, CameraYaw: 200f),
@@ -55,7 +59,7 @@ public static class SceneShots
         new("mug-rest", new Vector3(1.35f, 0f, -4.25f), 0f, 150, Stay: true, Distance: 2.2f, CameraYaw: 70f),
     };
 
-    public static int Run(string folder, int width, int height)
+    public static int Run(string folder, int width, int height, RenderQuality quality)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(width, height, "Housecat shots");
@@ -67,7 +71,7 @@ public static class SceneShots
         Raylib.SetTargetFPS(0);
         try
         {
-            return Take(folder, width, height);
+            return Take(folder, width, height, quality);
         }
         finally
         {
@@ -75,7 +79,7 @@ public static class SceneShots
         }
     }
 
-    static int Take(string folder, int width, int height)
+    static int Take(string folder, int width, int height, RenderQuality quality)
     {
         Directory.CreateDirectory(folder);
         using var bench = new BenchWorld();
@@ -87,6 +91,12 @@ public static class SceneShots
         world.Step(2, FrameSeconds);
         world.Ui.Press("HideLevelBrief");
         world.Step(60, FrameSeconds);
+        world.Lighting.Quality = quality;
+        // A second cat curled up asleep on the living room's rug, as a level shows one before she wakes.
+        var sleeper = world.CreateObject("RugSleeper");
+        sleeper.Transform.Position = new Vector3(-0.3f, 0.02f, -5.9f);
+        sleeper.SetActive(false);
+        var asleep = CatModel.BuildSleeping(world, CatCoat.All[2], sleeper);
         var parts = BackendParts.Create();
         foreach (var part in parts)
             part.Open(world);
@@ -113,6 +123,8 @@ public static class SceneShots
             }
             if (cat != null && !shot.Stay)
                 Place(cat, shot);
+            if (rig != null && shot.Sleeper)
+                rig.Target = asleep;
             if (rig != null && !float.IsNaN(shot.CameraYaw))
                 rig.Yaw = shot.CameraYaw;
             if (!shot.Stay && float.IsNaN(shot.CameraYaw))
@@ -129,6 +141,8 @@ public static class SceneShots
             capture.SaveRequested();
             Raylib.EndDrawing();
             Console.WriteLine($"shots: {shot.Name}.png");
+            if (rig != null && shot.Sleeper)
+                rig.Target = cat;
         }
         world.Renderer = null;
         foreach (var part in parts)

@@ -70,10 +70,13 @@ public sealed class AutopilotBot
             var grid = new WalkGrid(world, Clearance, c => IsCat(c) || (passable?.Invoke(c) ?? false));
             var goalCell = grid.NearestFree(target) ?? throw new AutopilotException($"Nowhere to stand near {target}.");
             var goal = grid.Center(goalCell.X, goalCell.Z);
-            var path =
-                grid.Path(Position, target) ?? throw new AutopilotException($"No way from {Position} to {target}.");
+            var path = grid.Path(Position, target);
+            if (path == null && attempt == 5)
+                throw new AutopilotException($"No way from {Position} to {target}.");
             var arrived = new bool[1];
-            yield return Follow(path, goal, tolerance, deadline, arrived);
+            // A cat wedged in a pocket the grid sees as closed has no way yet; stepping out of it may open one.
+            if (path != null)
+                yield return Follow(path, goal, tolerance, deadline, arrived);
             if (arrived[0])
             {
                 Release();

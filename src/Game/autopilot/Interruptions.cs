@@ -7,7 +7,15 @@ namespace TesselInteractive.Autopilot;
 /// <summary>Closes what a player meets between moves: network and house ads, the consent dialogue, alerts and story dialogues.</summary>
 public sealed class Interruptions
 {
-    static readonly string[] CloseButtons = { "CloseConsentDialogue", "CloseInterstitial", "AlertButton_Ok" };
+    // A network ad's own close (or skip) control first, as a player would press it.
+    static readonly string[] CloseButtons =
+    {
+        SandboxCreativeView.CloseButton,
+        SandboxCreativeView.SkipButton,
+        "CloseConsentDialogue",
+        "CloseInterstitial",
+        "AlertButton_Ok",
+    };
     const int DialogueScanFrames = 15;
 
     readonly World world;
@@ -20,9 +28,6 @@ public sealed class Interruptions
     /// still holds the game.</summary>
     public bool CloseOne()
     {
-        var sandbox = AdSandbox.Of(world);
-        if (sandbox.Shown != null)
-            return sandbox.CloseShown();
         foreach (var name in CloseButtons)
             if (Pressable(name) && world.Ui.Press(name))
                 return true;

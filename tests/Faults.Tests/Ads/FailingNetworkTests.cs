@@ -17,7 +17,7 @@ public class FailingNetworkTests : FaultTest
         var world = Start(out var driver);
         var sandbox = AdSandbox.Of(world);
         foreach (var network in Enum.GetValues<AdNetwork>())
-            sandbox.ForceFill(network, false);
+            sandbox.Controls.ForceFill(network, false);
         var loadsBefore = LoadCalls(sandbox);
 
         PlayRounds(world, driver);

@@ -17,7 +17,7 @@ public sealed class MenuDriver
         world.Step(1);
         var sandbox = AdSandbox.Of(world);
         if (sandbox.Shown != null)
-            sandbox.CloseShown();
+            sandbox.Controls.CloseShown();
         if (world.Ui.IsVisible("CloseConsentDialogue"))
             world.Ui.Press("CloseConsentDialogue");
     }

@@ -9,7 +9,7 @@ public sealed class AdSandboxTests : GameTest
 
     SandboxAd LoadedAd(AdKind kind, RecordingListener listener)
     {
-        Sandbox.ForceFill(AdNetwork.Vungle, true);
+        Sandbox.Controls.ForceFill(AdNetwork.Vungle, true);
         var ad = Sandbox.CreateAd(AdNetwork.Vungle, kind, "unit", listener);
         ad.Load();
         World.RunFor(Sandbox.Settings.LoadLatencySeconds + 0.05f);
@@ -96,6 +96,69 @@ public sealed class AdSandboxTests : GameTest
     }
 
     [Fact]
+    public void No_fills_come_in_streaks_of_the_configured_length()
+    {
+        File.WriteAllText(
+            Path.Combine(DataFolder, SandboxAdSettings.FileName),
+            "{\"FillRate\": 0.6, \"Seed\": 3, \"NoFillStreak\": 4}"
+        );
+        var pattern = FillPattern(Sandbox) + FillPattern(Sandbox);
+
+        var runs = pattern.Split('o', StringSplitOptions.RemoveEmptyEntries);
+        Assert.NotEmpty(runs);
+        // Every dry run but a cut-off last one lasts the whole streak (a streak may run into the next).
+        Assert.All(pattern.EndsWith('x') ? runs[..^1] : runs, run => Assert.True(run.Length >= 4, pattern));
+        Assert.Contains('o', pattern);
+    }
+
+    [Fact]
+    public void A_loaded_ad_expires_after_the_time_to_live_of_its_network_and_kind_and_a_banner_never()
+    {
+        File.WriteAllText(
+            Path.Combine(DataFolder, SandboxAdSettings.FileName),
+            """
+            {"FillRate": 1, "TimeToLiveSeconds": 10,
+             "TimesToLive": [{"Network": "Vungle", "Kind": "Interstitial", "Seconds": 3}]}
+            """
+        );
+        var listener = new RecordingListener();
+        var interstitial = Sandbox.CreateAd(AdNetwork.Vungle, AdKind.Interstitial, "i", listener);
+        var rewarded = Sandbox.CreateAd(AdNetwork.Vungle, AdKind.RewardedVideo, "r", new SandboxAdListener.None());
+        var banner = Sandbox.CreateAd(AdNetwork.Vungle, AdKind.Banner, "b", new SandboxAdListener.None());
+        foreach (var ad in new[] { interstitial, rewarded, banner })
+            ad.Load();
+        World.RunFor(Sandbox.Settings.LoadLatencySeconds + 0.05f);
+
+        World.RunFor(2.9f);
+        Assert.True(interstitial.IsLoaded);
+        World.RunFor(0.2f);
+        Assert.False(interstitial.IsLoaded);
+        Assert.Equal(["loaded", "expiring"], listener.Events);
+        Assert.True(rewarded.IsLoaded);
+
+        World.RunFor(7f);
+        Assert.False(rewarded.IsLoaded);
+        Assert.True(banner.IsLoaded);
+        Assert.False(interstitial.Show());
+    }
+
+    [Fact]
+    public void A_show_that_fails_at_the_configured_rate_reports_it_and_spends_the_ad()
+    {
+        File.WriteAllText(Path.Combine(DataFolder, SandboxAdSettings.FileName), "{\"ShowFailureRate\": 1}");
+        var listener = new RecordingListener();
+        var ad = LoadedAd(AdKind.RewardedVideo, listener);
+
+        Assert.False(ad.Show());
+        World.Step();
+
+        Assert.Equal(["show failed: The ad could not be shown"], listener.Events);
+        Assert.Null(Sandbox.Shown);
+        Assert.False(ad.IsLoaded);
+        Assert.False(World.Audio.Paused);
+    }
+
+    [Fact]
     public void Events_arrive_from_the_frame_pump_on_the_main_thread_never_inside_the_call()
     {
         var listener = new RecordingListener();
@@ -103,7 +166,7 @@ public sealed class AdSandboxTests : GameTest
 
         Assert.True(ad.Show());
         Assert.Empty(listener.Events);
-        Sandbox.CloseShown();
+        Sandbox.Controls.CloseShown();
         Assert.Empty(listener.Events);
 
         World.Step();
@@ -190,14 +253,14 @@ public sealed class AdSandboxTests : GameTest
         var listener = new RecordingListener();
         var rewarded = LoadedAd(AdKind.RewardedVideo, listener);
         rewarded.Show();
-        Sandbox.CompleteShown();
+        Sandbox.Controls.CompleteShown();
         World.Step();
         Assert.Equal(new[] { "opened", "rewarded", "closed completed" }, listener.Events);
 
         var failing = LoadedAd(AdKind.Interstitial, listener);
         failing.Show();
-        Sandbox.ExpireShown();
-        Sandbox.FailShown("broken video");
+        Sandbox.Controls.ExpireShown();
+        Sandbox.Controls.FailShown("broken video");
         World.Step();
         Assert.Equal(new[] { "opened", "expiring", "show failed: broken video" }, listener.Events);
         Assert.False(failing.IsLoaded);
@@ -207,7 +270,7 @@ public sealed class AdSandboxTests : GameTest
     [Fact]
     public void A_banner_is_drawn_at_its_edge_only_while_visible_and_loaded()
     {
-        Sandbox.ForceFill(AdNetwork.AdMob, true);
+        Sandbox.Controls.ForceFill(AdNetwork.AdMob, true);
         var banner = Sandbox.CreateAd(AdNetwork.AdMob, AdKind.Banner, "unit", new SandboxAdListener.None());
         banner.ShowBanner(BannerEdge.Bottom);
         banner.Load();
@@ -231,7 +294,7 @@ public sealed class AdSandboxTests : GameTest
         var panel = World.CreateObject("GamePanel");
         panel.Add<Hearth.UI.Canvas>();
         var gameButton = World.CreateObject("GameButton", panel).Add<Hearth.UI.Button>();
-        Sandbox.ForceFill(AdNetwork.AdMob, true);
+        Sandbox.Controls.ForceFill(AdNetwork.AdMob, true);
         var banner = Sandbox.CreateAd(AdNetwork.AdMob, AdKind.Banner, "unit", new SandboxAdListener.None());
         banner.ShowBanner(BannerEdge.Top);
         banner.Load();
@@ -260,7 +323,7 @@ public sealed class AdSandboxTests : GameTest
     public void The_pump_survives_scene_loads_and_comes_back_when_its_object_was_destroyed()
     {
         var listener = new RecordingListener();
-        Sandbox.ForceFill(AdNetwork.IronSource, true);
+        Sandbox.Controls.ForceFill(AdNetwork.IronSource, true);
         World.Scenes.Register("Other", _ => { });
         World.Scenes.Load("Other");
         World.Step();

@@ -1,3 +1,4 @@
+using Platform.AdNetworks.Sandbox;
 using TesselInteractive.Autopilot;
 
 namespace TesselInteractive.Tests.Autopilot;
@@ -13,6 +14,30 @@ public class AutopilotTests : GameTest
         Assert.False(runner.Step());
         Assert.True(runner.IsDone);
         Assert.Equal("stuck", runner.Failure?.Message);
+    }
+
+    [Theory]
+    [InlineData(AdKind.Interstitial, SandboxCreativeView.CloseButton)]
+    [InlineData(AdKind.RewardedVideo, SandboxCreativeView.SkipButton)]
+    public void A_network_ad_on_screen_is_closed_with_its_own_control_as_a_player_would(AdKind kind, string control)
+    {
+        var sandbox = AdSandbox.Of(World);
+        sandbox.Controls.ForceFill(AdNetwork.Vungle, true);
+        var ad = sandbox.CreateAd(AdNetwork.Vungle, kind, "unit", new SandboxAdListener.None());
+        ad.Load();
+        World.RunFor(sandbox.Settings.LoadLatencySeconds + 0.1f);
+        Assert.True(ad.Show());
+        World.Step();
+        var pressed = 0;
+        World.Find(control)!.Get<Hearth.UI.Button>()!.Clicked += () => pressed++;
+
+        var interruptions = new Interruptions(World);
+
+        Assert.True(interruptions.CloseOne());
+        Assert.Equal(1, pressed);
+        Assert.Null(sandbox.Shown);
+        World.Step();
+        Assert.False(interruptions.CloseOne());
     }
 
     static System.Collections.IEnumerator Failing()

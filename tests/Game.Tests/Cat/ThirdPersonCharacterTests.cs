@@ -153,6 +153,21 @@ public class ThirdPersonCharacterTests : CatTest
     }
 
     [Fact]
+    public void A_bowl_objective_without_its_completion_flag_is_achieved_but_counts_nothing()
+    {
+        var cat = Walker(0f, 0.05f);
+        var zone = Zone("WaterZone", Vector3.Zero, new Vector3(2f, 1f, 2f));
+        var objective = zone.Add<ConsumeObjective>();
+        objective.ObjectiveComplete = false;
+        cat.m_BodyThristLevel = 100f;
+
+        Physics(3);
+
+        Assert.True(objective.IsObjectiveAchieved);
+        Assert.Equal(0, Completions);
+    }
+
+    [Fact]
     public void A_cat_that_walks_on_after_eating_does_not_complete_the_objective()
     {
         var cat = Walker(0f, 0.05f);

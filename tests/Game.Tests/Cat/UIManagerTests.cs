@@ -169,23 +169,41 @@ public class UIManagerTests : CatTest
         Assert.Contains(LogLines.Lines, l => l.Message == "in Frist cat");
     }
 
-    [Fact]
-    public void Bowl_zones_show_the_button_and_tell_what_is_eaten()
+    /// <summary>A cat walked into a bowl's zone, whose button has come up.</summary>
+    (ThirdPersonCharacter Cat, UIManager Ui) CatInBowl(string type)
     {
         var cat = NewCat(new Vector3(0f, 0f, 5f));
         var ui = Manager(cat);
         ui.consumeBtn!.SetActive(false);
-        var bowl = Zone("WaterBowl", Vector3.Zero, Vector3.One).Add<Consumable>();
-        bowl.type = "Water";
+        var bowl = Zone(type + "Bowl", Vector3.Zero, Vector3.One).Add<Consumable>();
+        bowl.type = type;
         bowl.ConsumeableBtn = ui.consumeBtn;
         cat.Transform.Position = Vector3.Zero;
         Physics(2);
         Assert.True(ui.consumeBtn.ActiveSelf);
+        return (cat, ui);
+    }
+
+    [Fact]
+    public void Bowl_zones_show_the_button_and_tell_what_is_eaten()
+    {
+        var (cat, ui) = CatInBowl("Water");
         Assert.Equal("Water", ui.consumeType);
         cat.m_BodyThristLevel = 30f;
         ui.Consume();
-        Assert.False(ui.consumeBtn.ActiveSelf);
+        Assert.False(ui.consumeBtn!.ActiveSelf);
         World.RunFor(1.6f, Step);
         Assert.Equal(100f, cat.m_BodyThristLevel);
+    }
+
+    [Fact]
+    public void Leaving_a_bowl_hides_its_button_again()
+    {
+        var (cat, ui) = CatInBowl("Food");
+
+        cat.Transform.Position = new Vector3(0f, 0f, 5f);
+        Physics(2);
+
+        Assert.False(ui.consumeBtn!.ActiveSelf);
     }
 }

@@ -42,6 +42,12 @@ public sealed class StubService : IAsyncDisposable
 
     public ConcurrentQueue<string> Requested { get; } = new();
 
+    /// <summary>Statuses other than 200 to answer, by request path (a download's path under the download folder).</summary>
+    public ConcurrentDictionary<string, int> Status { get; } = new();
+
+    /// <summary>The two form requests as they arrived: path and raw body.</summary>
+    public ConcurrentQueue<(string Path, string Body)> Forms { get; } = new();
+
     public static async Task<StubService> StartAsync()
     {
         var builder = WebApplication.CreateSlimBuilder();
@@ -49,13 +55,24 @@ public sealed class StubService : IAsyncDisposable
         builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, 0));
         var app = builder.Build();
         StubService? stub = null;
-        app.MapPost("/tesselads/scripts/fetchcpproject.php", () => Results.Text(stub!.ProjectReply));
-        app.MapPost("/tesselads/scripts/fetchcpadurl.php", () => Results.Text(stub!.AdFiles));
+        app.MapPost(
+            "/tesselads/scripts/fetchcpproject.php",
+            (Delegate)((HttpContext context) => stub!.FormReply(context, stub.ProjectReply))
+        );
+        app.MapPost(
+            "/tesselads/scripts/fetchcpadurl.php",
+            (Delegate)((HttpContext context) => stub!.FormReply(context, stub.AdFiles))
+        );
         app.MapGet(
             "/tesselads/ads/{**path}",
             async (HttpContext context, string path) =>
             {
                 stub!.Requested.Enqueue(path);
+                if (stub.Status.TryGetValue(path, out var status))
+                {
+                    context.Response.StatusCode = status;
+                    return;
+                }
                 if (!stub.Files.TryGetValue(path, out var bytes))
                 {
                     context.Response.StatusCode = 404;
@@ -79,6 +96,16 @@ public sealed class StubService : IAsyncDisposable
             .Addresses.First();
         stub = new StubService(app, address.TrimEnd('/'));
         return stub;
+    }
+
+    async Task<IResult> FormReply(HttpContext context, string reply)
+    {
+        using var reader = new StreamReader(context.Request.Body);
+        var body = await reader.ReadToEndAsync();
+        Forms.Enqueue((context.Request.Path.Value ?? "", body));
+        return Status.TryGetValue(context.Request.Path.Value ?? "", out var status)
+            ? Results.Text("Server trouble", statusCode: status)
+            : Results.Text(reply);
     }
 
     /// <summary>An ad-file record of project 301 as the service would write it.</summary>

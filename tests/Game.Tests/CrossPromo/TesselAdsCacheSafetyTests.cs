@@ -8,6 +8,16 @@ public class TesselAdsCacheSafetyTests : CrossPromoTest
         Path.Combine(MakerService.MakerServiceHost.SampleDataFolder, "ads", "201", "icon.png")
     );
 
+    /// <summary>The stub promoting project 301 with a whole icon and interstitial.</summary>
+    static async Task<StubService> StubWithIconAndInterstitial()
+    {
+        var stub = await StubService.StartAsync();
+        stub.SetRecords(StubService.Record(1, "301/icon.png"), StubService.Record(2, "301/interstitial.png"));
+        stub.Files["301/icon.png"] = Png;
+        stub.Files["301/interstitial.png"] = Png;
+        return stub;
+    }
+
     [Theory]
     [InlineData("../../SavedGame.json")]
     [InlineData("301/../../SavedGame.json")]
@@ -71,10 +81,7 @@ public class TesselAdsCacheSafetyTests : CrossPromoTest
     [Fact]
     public async Task A_download_cut_off_halfway_leaves_no_file_and_is_fetched_again_at_the_next_start()
     {
-        await using var stub = await StubService.StartAsync();
-        stub.SetRecords(StubService.Record(1, "301/icon.png"), StubService.Record(2, "301/interstitial.png"));
-        stub.Files["301/icon.png"] = Png;
-        stub.Files["301/interstitial.png"] = Png;
+        await using var stub = await StubWithIconAndInterstitial();
         stub.CutOff["301/interstitial.png"] = true;
 
         var ads = StartGame(stub.BaseUrl);
@@ -117,6 +124,114 @@ public class TesselAdsCacheSafetyTests : CrossPromoTest
         Assert.True(ads.FetchCompleted);
         Assert.True(LogLines.Contains("Vendra: Ads download Failed.HTTP/1.1 404 Not Found"));
         Assert.Equal(new[] { "301/icon.png", "301/interstitial.png" }, CachedFiles());
+    }
+
+    [Fact]
+    public async Task Both_form_requests_carry_their_fields_in_order_byte_for_byte()
+    {
+        await using var stub = await StubService.StartAsync();
+        stub.ProjectReply =
+            "{\"Data\":[{\"Id\":301},{\"Id\":305}]}\n"
+            + "{\"Data\":[{\"Project\":301,\"PromoMessage\":\"Try it\"},{\"Project\":305,\"PromoMessage\":\"And this\"}]}";
+
+        StartGame(stub.BaseUrl);
+
+        var forms = stub.Forms.ToArray();
+        Assert.Equal(
+            [
+                (
+                    TesselAds.ProjectRequestPath,
+                    $"ProjectId=101&Signature={SampleSignature}&Platform=Google&Brand=Halcyra&Category=Casual"
+                ),
+                (
+                    TesselAds.AdFileRequestPath,
+                    $"ProjectId1=301&ProjectId2=305&Signature={SampleSignature}&Platform=Google&Count=2"
+                ),
+            ],
+            forms
+        );
+    }
+
+    [Theory]
+    [InlineData(TesselAds.ProjectRequestPath, 500, "HTTP/1.1 500 Internal Server Error")]
+    [InlineData(TesselAds.ProjectRequestPath, 404, "HTTP/1.1 404 Not Found")]
+    [InlineData(TesselAds.AdFileRequestPath, 500, "HTTP/1.1 500 Internal Server Error")]
+    [InlineData(TesselAds.AdFileRequestPath, 404, "HTTP/1.1 404 Not Found")]
+    public async Task An_HTTP_error_status_on_a_form_request_logs_its_status_line_and_fetches_nothing(
+        string path,
+        int status,
+        string line
+    )
+    {
+        await using var stub = await StubWithIconAndInterstitial();
+        stub.Status[path] = status;
+
+        var ads = StartGame(stub.BaseUrl);
+
+        Assert.False(ads.FetchCompleted);
+        Assert.Equal(1, LogLines.Count("Vendra: " + line));
+        Assert.Empty(stub.Requested);
+        Assert.Equal(path == TesselAds.ProjectRequestPath ? 1 : 2, stub.Forms.Count);
+    }
+
+    [Fact]
+    public async Task A_promoted_projects_folder_that_is_a_link_gets_nothing_written_through_it()
+    {
+        await using var stub = await StubWithIconAndInterstitial();
+        var outside = Directory.CreateDirectory(Path.Combine(RootFolder, "elsewhere")).FullName;
+        var theirs = Path.Combine(outside, ".draft.tmp");
+        File.WriteAllText(theirs, "someone else's");
+        Directory.CreateSymbolicLink(Path.Combine(DataFolder, "301"), outside);
+
+        var ads = StartGame(stub.BaseUrl);
+
+        Assert.Equal([theirs], Directory.GetFileSystemEntries(outside));
+        Assert.Equal(1, LogLines.Count("the house-ad folder 301 is a link;"));
+        Assert.Empty(stub.Requested);
+        Assert.True(ads.FetchCompleted);
+    }
+
+    [Fact]
+    public async Task A_dropped_projects_folder_swapped_for_a_link_is_not_followed_and_what_it_points_to_stays()
+    {
+        await using var stub = await StubWithIconAndInterstitial();
+        stub.ProjectReply = "{\"Data\":[{\"Id\":302}]}\n{\"Data\":[{\"Project\":302,\"PromoMessage\":\"Try it\"}]}";
+        stub.SetRecords(
+            StubService.Record(1, "302/icon.png", project: 302),
+            StubService.Record(2, "302/interstitial.png", project: 302)
+        );
+        stub.Files["302/icon.png"] = Png;
+        stub.Files["302/interstitial.png"] = Png;
+        Assert.True(StartGame(stub.BaseUrl).FetchCompleted);
+        Assert.Equal(new[] { "302/icon.png", "302/interstitial.png" }, CachedFiles());
+
+        // Someone swaps the cached folder for a link to their own files of the same names.
+        var folder = Path.Combine(DataFolder, "302");
+        Directory.Delete(folder, recursive: true);
+        var outside = Directory.CreateDirectory(Path.Combine(RootFolder, "photos")).FullName;
+        File.WriteAllText(Path.Combine(outside, "icon.png"), "kept");
+        File.WriteAllText(Path.Combine(outside, "interstitial.png"), "kept");
+        Directory.CreateSymbolicLink(folder, outside);
+        stub.ProjectReply = "{\"Data\":[{\"Id\":301}]}\n{\"Data\":[{\"Project\":301,\"PromoMessage\":\"Try it\"}]}";
+        stub.SetRecords(StubService.Record(1, "301/icon.png"), StubService.Record(2, "301/interstitial.png"));
+
+        Restart(stub.BaseUrl);
+
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(outside, "icon.png")));
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(outside, "interstitial.png")));
+    }
+
+    [Fact]
+    public async Task An_HTTP_500_on_one_download_fails_that_file_only_with_its_status_line()
+    {
+        await using var stub = await StubWithIconAndInterstitial();
+        stub.Status["301/icon.png"] = 500;
+
+        var ads = StartGame(stub.BaseUrl);
+
+        Assert.True(ads.FetchCompleted);
+        Assert.Equal(1, LogLines.Count("Vendra: Ads download Failed.HTTP/1.1 500 Internal Server Error"));
+        Assert.Equal(new[] { "301/interstitial.png" }, CachedFiles());
     }
 
     [Theory]

@@ -36,7 +36,7 @@ public class FullScreenAdHoldTests : PlayedLevelTest
         else
         {
             var sandbox = AdSandbox.Of(World);
-            sandbox.ForceFill(AdNetwork.Vungle, true);
+            sandbox.Controls.ForceFill(AdNetwork.Vungle, true);
             var kind = source == Source.NetworkRewarded ? AdKind.RewardedVideo : AdKind.Interstitial;
             var ad = sandbox.CreateAd(AdNetwork.Vungle, kind, "unit", new RecordingListener());
             ad.Load();
@@ -56,7 +56,7 @@ public class FullScreenAdHoldTests : PlayedLevelTest
             Assert.True(World.Ui.Press("CloseInterstitial"));
         }
         else
-            Assert.True(AdSandbox.Of(World).CloseShown());
+            Assert.True(AdSandbox.Of(World).Controls.CloseShown());
         World.Step(1);
         Assert.False(World.Hold.IsHeld);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hearth.Objects;
 using TesselInteractive.Loom;
 using TesselInteractive.Loom.GameController;
 
@@ -163,5 +164,113 @@ public class LevelSetupTests : ControllerTest
         Assert.True(Shown("RewardsPanel"));
         Assert.Equal(160, SaveData.Instance!.Coins);
         Assert.Equal(2, SaveData.Instance.Level);
+    }
+
+    [Theory]
+    [InlineData(Scenes.GamePlay, GameMode.SurvivalMode, GameMode.SurvivalMode)]
+    [InlineData(Scenes.GamePlay, GameMode.LevelMode, GameMode.LevelMode)]
+    [InlineData(Scenes.MainMenu, GameMode.SurvivalMode, GameMode.LevelMode)] // the menu's choice stands
+    public void Starting_in_the_gameplay_scene_plays_the_scenes_own_mode(
+        Scenes from,
+        GameMode sceneMode,
+        GameMode played
+    )
+    {
+        DescribeLevels(2);
+        Save(1);
+        GameManager.Instance.SessionStartScene = from;
+        GameManager.Instance.CurrentGameMode = GameMode.LevelMode;
+        Configure = c => c.ModeType = sceneMode;
+
+        Open();
+
+        Assert.Equal(played, GameManager.Instance.CurrentGameMode);
+        Assert.Equal(played == GameMode.SurvivalMode, World.Find("Survival") != null);
+    }
+
+    [Fact]
+    public void A_survival_player_starts_at_the_survival_spawn_not_the_levels()
+    {
+        DescribeLevels(2);
+        Save(2);
+        GameManager.Instance.SessionStartScene = Scenes.MainMenu;
+        GameManager.Instance.CurrentGameMode = GameMode.SurvivalMode;
+
+        Open();
+
+        Assert.Equal(Survival.PrimaryPlayer.SpawnPoint!.Position, Cats[0].Transform.Position);
+        Assert.NotEqual(Levels[1].PrimaryPlayer.SpawnPoint!.Position, Cats[0].Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(4, "Player->4 has not been assigned in the inspector !")]
+    [InlineData(0, "Player->0 has not been assigned in the inspector !")]
+    public void A_player_beyond_the_scenes_players_is_reported_and_nobody_is_moved(int player, string message)
+    {
+        DescribeLevels(1);
+        Save(1);
+        GameManager.Instance.SessionStartScene = Scenes.PlayerSelection;
+        GameManager.Instance.CurrentPlayer = player;
+
+        Open();
+
+        Assert.Equal(1, LogLines.Count(message));
+        Assert.All(Cats, cat => Assert.Equal(Vector3.Zero, cat.Transform.Position));
+    }
+
+    [Fact]
+    public void Secondary_players_switched_on_without_entries_give_one_warning_naming_the_level()
+    {
+        DescribeLevels(2);
+        Save(2);
+        Levels[1].EnableSecondaryPlayers = true;
+
+        Open();
+
+        Assert.Equal(1, LogLines.Count("You have not specified any secondary players for Level->2"));
+        Assert.Equal(0, LogLines.Count("secondary players for Level->1"));
+    }
+
+    [Fact]
+    public void An_outcome_placement_missing_from_the_settings_is_warned_about_and_the_outcome_goes_on()
+    {
+        UsePlayableLevels(10);
+        World.Resources.RegisterText(
+            TesselInteractive.Loom.LoomSettings.ResourcePath,
+            """{"EnableAdvertisements": true, "EnableLogs": true, "PlayableLevels": 10, "AdPlacement": []}"""
+        );
+        LoomSettings.ResetForTests();
+        DescribeLevels(2, objectives: 1);
+        Save(1);
+        Open();
+
+        Complete();
+        World.RunFor(4f);
+
+        Assert.True(Shown("LevelComplete"));
+        Assert.Equal(1, Lines().Count(l => l == "Loom: Placement not defined for LevelComplete in LoomSettings !"));
+        Assert.DoesNotContain(WinPlacementLine, Lines());
+    }
+
+    [Fact]
+    public void Loose_items_are_put_at_their_start_points_wherever_the_scene_built_them()
+    {
+        DescribeLevels(2);
+        Save(2);
+        SceneObject? toy = null;
+        Configure = _ =>
+        {
+            toy = World.CreateObject("Toy");
+            toy.Transform.Position = new Vector3(1f, 0.5f, 1f);
+            var start = World.CreateObject("ToyStart");
+            start.Transform.Position = new Vector3(5f, 0f, -3f);
+            start.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
+            Levels[1].Items = [new ItemSpawner { Item = toy, SpawnPoint = start.Transform }];
+        };
+
+        Open();
+
+        Assert.Equal(new Vector3(5f, 0f, -3f), toy!.Transform.Position);
+        Assert.Equal(Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f), toy.Transform.Rotation);
     }
 }

@@ -68,6 +68,36 @@ public class OutcomeTests : ControllerTest
         Assert.Equal(2, GameManager.Instance.CurrentLevel);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_outcome_panel_waits_for_its_own_delay_and_the_outcome_ends_at_the_pause_time_scale(bool lose)
+    {
+        DescribeLevels(2, objectives: 1);
+        Configure = c =>
+        {
+            c.GameLooseDelay = 2f;
+            c.GameWinDelay = 0.5f;
+        };
+        Save(1);
+        Open();
+
+        if (lose)
+            GameManager.Instance.GameLoose(0);
+        else
+            Complete();
+        var panel = lose ? "LevelFailed" : "LevelComplete";
+        var delay = lose ? 2f : 0.5f;
+
+        World.RunFor(delay - 0.1f);
+        Assert.False(Shown(panel));
+        Assert.Equal(1f, World.Clock.Scale);
+        World.RunFor(0.2f);
+        Assert.True(Shown(panel));
+        World.RunFor(1.6f);
+        Assert.Equal(LoomSettings.GetPauseTimeScale(), World.Clock.Scale);
+    }
+
     [Fact]
     public void Time_out_shows_00_00_loses_with_reason_0_and_still_fires_the_current_objectives_event_once()
     {

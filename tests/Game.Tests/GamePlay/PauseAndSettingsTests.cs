@@ -67,4 +67,29 @@ public class PauseAndSettingsTests : ControllerTest
         Assert.Equal(Scenes.GamePlay, GameManager.Instance.NextSceneToLoad);
         Assert.Equal(1f, World.Clock.Scale);
     }
+
+    [Fact]
+    public void The_pause_panel_pauses_the_music_shows_the_pause_banner_and_resuming_undoes_both()
+    {
+        var sounds = SceneFlow.AudioFixture.Controller(World);
+        DescribeLevels(1);
+        Save(1);
+        var controller = Open();
+        sounds.PlayMusicLoop(SoundType.GamePlayMusic);
+        var music = sounds.BGAudioSource!;
+        Assert.True(music.IsPlaying);
+        LogLines.Clear();
+
+        controller.PauseGame();
+
+        Assert.True(music.IsPaused);
+        Assert.Equal(1, Lines().Count(l => l == "Loom: Show Banner Called ----------> Placement Name : MainMenu"));
+
+        controller.ResumeGame();
+
+        Assert.False(music.IsPaused);
+        Assert.True(music.IsPlaying);
+        Assert.Same(sounds.GamePlayMusic, music.Clip);
+        Assert.Equal(1, Lines().Count(l => l == "Loom: Hide Banner Called ---------->"));
+    }
 }

@@ -215,6 +215,21 @@ public class ConsentTests : GameTest, IClassFixture<RegionServiceFixture>
     }
 
     [Fact]
+    public void The_main_menus_privacy_button_shows_the_dialogue_again()
+    {
+        var mediator = Start(RegionMode.Outside);
+        GameContent.Register(world);
+        world.Scenes.Load(nameof(Loom.Scenes.MainMenu));
+        world.Step(2);
+        Assert.False(mediator._Privacy!.ConsentDialogue!.ActiveSelf);
+
+        Assert.True(Press(nameof(Loom.Loom_MainMenu.PrivacyDialogue)));
+
+        Assert.True(mediator._Privacy.ConsentDialogue.ActiveSelf);
+        Assert.Equal(0.001f, world.Clock.Scale);
+    }
+
+    [Fact]
     public void The_dialogue_can_be_shown_again_and_a_new_answer_waits_for_the_next_start()
     {
         var mediator = Start(RegionMode.Outside);

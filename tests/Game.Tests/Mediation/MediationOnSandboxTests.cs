@@ -13,7 +13,7 @@ public class MediationOnSandboxTests : GameTest
         World.Storage.Preferences.SetInt(SharedUtils.ConsentKey, 1);
         var sandbox = AdSandbox.Of(World);
         foreach (var network in Enum.GetValues<AdNetwork>())
-            sandbox.ForceFill(network, true);
+            sandbox.Controls.ForceFill(network, true);
         var mediator = World.CreateObject(Vendra.Vendra.ObjectName).Add<Vendra.Vendra>();
         mediator.InitializeVendra();
         World.RunFor(2f);
@@ -32,13 +32,13 @@ public class MediationOnSandboxTests : GameTest
 
         Assert.True(LogLines.Contains("Vendra: (INTERSTITIAL) Showing ADMOBSTATICNTERSTITIAL at LevelComplete"));
         Assert.Equal(AdNetwork.AdMob, sandbox.Shown?.Network);
-        Assert.True(sandbox.CloseShown());
+        Assert.True(sandbox.Controls.CloseShown());
         World.RunFor(1f);
 
         Assert.True(mediator.IsRewardedVideoAvailable(PlacementNames.LevelComplete));
         mediator.ShowRewardedVideo(PlacementNames.LevelComplete);
         Assert.Equal(AdKind.RewardedVideo, sandbox.Shown?.Kind);
-        Assert.True(sandbox.CompleteShown());
+        Assert.True(sandbox.Controls.CompleteShown());
         World.RunFor(0.5f);
 
         Assert.Equal([PlacementNames.LevelComplete], rewards);

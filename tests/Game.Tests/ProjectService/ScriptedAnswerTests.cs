@@ -401,6 +401,52 @@ public class ScriptedAnswerTests : ProjectServiceTest
         Assert.True(MediatorStarted);
     }
 
+    [Theory]
+    [InlineData(Loom_Initializer.ProjectRecordPath, 500, "500 Internal Server Error")]
+    [InlineData(Loom_Initializer.ProjectRecordPath, 404, "404 Not Found")]
+    [InlineData(Loom_Initializer.PlacementsPath, 500, "500 Internal Server Error")]
+    [InlineData(Loom_Initializer.PlacementsPath, 404, "404 Not Found")]
+    [InlineData(Loom_Initializer.NetworkDataPath, 500, "500 Internal Server Error")]
+    [InlineData(Loom_Initializer.NetworkDataPath, 404, "404 Not Found")]
+    public void An_HTTP_error_status_applies_nothing_of_that_answer_and_logs_the_status_line(
+        string path,
+        int status,
+        string statusLine
+    )
+    {
+        // A body that would be applied under 200: only the status refuses it.
+        var body = path switch
+        {
+            Loom_Initializer.ProjectRecordPath => Record,
+            Loom_Initializer.PlacementsPath => Placements,
+            _ => Networks,
+        };
+        Answer();
+        service.Answer(path, body, status);
+        var before = ShippedSettings();
+        var placements = PlacementsNow();
+        var sequences = SequencesNow();
+        Run();
+
+        Assert.Equal(1, LoomLines().Count(l => l == "Loom: HTTP/1.1 " + statusLine));
+        if (path == Loom_Initializer.ProjectRecordPath)
+        {
+            Assert.Equal(before, SettingsNow());
+            Assert.Equal([Loom_Initializer.ProjectRecordPath], ProjectPaths());
+        }
+        else if (path == Loom_Initializer.PlacementsPath)
+        {
+            Assert.Equal(placements, PlacementsNow());
+            Assert.Contains("Loom: Project network data fetched from server for " + Project, LoomLines());
+        }
+        else
+        {
+            Assert.Equal(sequences, SequencesNow());
+            Assert.Contains("Loom: Project ad placements fetched from server for " + Project, LoomLines());
+        }
+        Assert.True(MediatorStarted);
+    }
+
     [Fact]
     public void A_service_that_never_answers_times_out_like_a_lost_connection_and_the_mediator_still_starts()
     {

@@ -49,6 +49,39 @@ public class LoadingScreenTests : SceneFlowTest
     }
 
     [Fact]
+    public void The_load_starts_after_DelayTime_seconds_of_game_time_not_real_time()
+    {
+        var screen = Enter();
+        World.Clock.Scale = 0.5f;
+        var realSeconds = screen.DelayTime / World.Clock.Scale;
+
+        World.RunFor(realSeconds - 0.2f);
+        Assert.Null(screen.Async);
+        World.RunFor(0.4f);
+        Assert.NotNull(screen.Async);
+    }
+
+    [Fact]
+    public void The_bar_follows_the_load_progress_then_fills_toward_full_with_factor_5()
+    {
+        var screen = Enter();
+        Assert.True(World.RunUntil(() => screen.Async != null, 10f));
+        const float dt = 1f / 60f;
+        for (var frame = 0; frame < 60 * 10 && !screen.LevelLoadComplete; frame++)
+        {
+            var before = screen.Fill;
+            var progress = screen.Async!.Progress;
+            World.Step(1, dt);
+            if (screen.LevelLoadComplete)
+                break;
+            var expected = before < 0.8f ? before + (progress - before) * dt : before + (1f - before) * 5f * dt;
+            Assert.Equal(expected, screen.Fill, 5);
+            Assert.Equal(screen.Fill, screen.LoadingBarFill!.FillAmount);
+        }
+        Assert.True(screen.LevelLoadComplete);
+    }
+
+    [Fact]
     public void The_loaded_scene_replaces_the_loading_screen_under_a_fully_opaque_cover()
     {
         Enter();

@@ -55,6 +55,71 @@ public class MainMenuTests : SceneFlowTest
         Assert.False(menu.SettingsScreen!.ActiveSelf);
         Assert.False(menu.ExitScreen!.ActiveSelf);
         Assert.False(World.Ui.IsVisible("SaveSettings"));
+        Assert.Equal(1, Count("Vendra: GameAnalytics: Scene Started -> Scene Name : MainMenu"));
+    }
+
+    [Theory]
+    [InlineData(nameof(Loom_MainMenu.PlayLevelsMode))]
+    [InlineData(nameof(Loom_MainMenu.PlaySurvivalMode))]
+    [InlineData(nameof(Loom_MainMenu.OpenSettingsScreen))]
+    [InlineData(nameof(Loom_MainMenu.OpenExitScreen))]
+    [InlineData(nameof(Loom_MainMenu.CloseExitScreen))]
+    [InlineData(nameof(Loom_MainMenu.OpenMoreGames))]
+    public void Play_and_the_panel_buttons_play_the_button_sound(string button)
+    {
+        var sounds = AudioFixture.Controller(World);
+        Open(nameof(Scenes.MainMenu));
+        if (button == nameof(Loom_MainMenu.CloseExitScreen))
+            Press(nameof(Loom_MainMenu.OpenExitScreen));
+        sounds.SFXAudioSource!.Stop();
+        sounds.SFXAudioSource.Clip = null;
+
+        Press(button);
+
+        Assert.Same(sounds.ButtonPress, sounds.SFXAudioSource.Clip);
+        Assert.True(sounds.SFXAudioSource.IsPlaying);
+    }
+
+    [Fact]
+    public void Closing_the_settings_panel_from_the_menu_plays_the_button_sound_and_hides_it()
+    {
+        var sounds = AudioFixture.Controller(World);
+        Open(nameof(Scenes.MainMenu));
+        var menu = Find<Loom_MainMenu>();
+        Press(nameof(Loom_MainMenu.OpenSettingsScreen));
+        Assert.True(menu.SettingsScreen!.ActiveSelf);
+        sounds.SFXAudioSource!.Stop();
+        sounds.SFXAudioSource.Clip = null;
+
+        menu.CloseSettingsScreen();
+
+        Assert.False(menu.SettingsScreen.ActiveSelf);
+        Assert.Same(sounds.ButtonPress, sounds.SFXAudioSource.Clip);
+    }
+
+    [Theory]
+    [InlineData(nameof(Loom_MainMenu.Facebook), "https://facebook.example/maker")]
+    [InlineData(nameof(Loom_MainMenu.Instagram), "https://instagram.example/maker")]
+    [InlineData(nameof(Loom_MainMenu.Youtube), "https://youtube.example/maker")]
+    public void Each_social_link_opens_its_own_address(string button, string address)
+    {
+        World.Resources.RegisterText(
+            LoomSettings.ResourcePath,
+            SettingsJson("Google")
+                .Replace(
+                    "\"SocialMedia_Facebook\"",
+                    "\"SocialMedia_Instagram\": \"https://instagram.example/maker\", "
+                        + "\"SocialMedia_Youtube\": \"https://youtube.example/maker\", \"SocialMedia_Facebook\""
+                )
+        );
+        LoomSettings.ResetForTests();
+        Open(nameof(Scenes.MainMenu));
+        Press(nameof(Loom_MainMenu.SoicalBtn));
+        World.RunFor(0.5f);
+
+        Press(button);
+
+        Assert.Equal([address], World.App.OpenedUrls);
     }
 
     [Fact]

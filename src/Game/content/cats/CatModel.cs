@@ -103,7 +103,8 @@ public static class CatModel
             eye.Transform.LocalScale *= new Vector3(1f, 0.12f, 1f);
         // Curled up: the tail wraps round towards the nose, the legs tucked in.
         for (var i = 0; i < parts.Tail.Length; i++)
-            parts.Tail[i].Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.42f, i == 0 ? 0.3f : 0f, 0f);
+            // Lying on its side, the body's own down is along the floor: the tail curls that way, round the paws.
+            parts.Tail[i].Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, i == 0 ? 0.7f : 0.42f, 0f);
         for (var i = 0; i < parts.Knees.Length; i++)
             parts.Knees[i].Transform.LocalRotation = Quaternion.CreateFromAxisAngle(
                 Vector3.UnitX,

@@ -59,6 +59,7 @@ public static class GamePlayScene
         world.Lighting.Ambient = new Color(0.6f, 0.56f, 0.53f);
         world.Lighting.LightColor = new Color(1f, 0.93f, 0.8f);
         world.Lighting.GroundAmbient = new Color(0.56f, 0.48f, 0.4f);
+        world.Lighting.CastShadows = true;
         // A high sun, so the tall walls leave sunny patches on the floors.
         world.Lighting.LightDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, -0.25f));
         var portrait = world.App.Orientation == ScreenOrientation.Portrait;

@@ -8,7 +8,7 @@ namespace TesselInteractive.Vendra;
 /// <summary>
 /// The AdColony adapter. Both kinds are ads of the library's zones; nothing loads until the library reports
 /// its configuration, and every request made before that starts the configuration again. An ad counts as
-/// available while it is held; showing does not clear it.
+/// available while it is held; showing does not clear it, expiring does.
 /// </summary>
 public sealed class Vendra_AdColony : Component, INetworkBase<AdColonyIDs>, IInterstitial, IRewardedVideo
 {
@@ -17,6 +17,8 @@ public sealed class Vendra_AdColony : Component, INetworkBase<AdColonyIDs>, IInt
     public AdColonyInterstitial? InterstitalAd;
     public AdColonyInterstitial? RewardedVideo;
     PlacementNames rewardPlacement;
+    readonly AdRetry interstitialRetry = new();
+    readonly AdRetry rewardedRetry = new();
 
     AdColonyClient? library;
 
@@ -41,6 +43,8 @@ public sealed class Vendra_AdColony : Component, INetworkBase<AdColonyIDs>, IInt
         network.Expiring += HandleExpiring;
         network.RewardGranted -= HandleRewardGranted;
         network.RewardGranted += HandleRewardGranted;
+        network.RequestFailed -= HandleRequestFailed;
+        network.RequestFailed += HandleRequestFailed;
 
         var options = new AdColonyOptions
         {
@@ -67,6 +71,8 @@ public sealed class Vendra_AdColony : Component, INetworkBase<AdColonyIDs>, IInt
             InitializeNetwork(AdIDs);
             return;
         }
+        if (!interstitialRetry.IsDue(World))
+            return;
         SharedUtils.ShowMessage_Vendra("Requesting AdColony Interstitial.");
         Library.InterstitialLoaded -= HandleInterstitialLoaded;
         Library.InterstitialLoaded += HandleInterstitialLoaded;
@@ -74,25 +80,18 @@ public sealed class Vendra_AdColony : Component, INetworkBase<AdColonyIDs>, IInt
         Library.RequestInterstitialAd(AdIDs.InterstitalZoneID);
     }
 
-    public bool IsInterstitialAvailable()
-    {
-        if (InterstitalAd != null)
-            return true;
-        RequestInterstitial();
-        return false;
-    }
+    public bool IsInterstitialAvailable() => AdOffer.Available(InterstitalAd != null, RequestInterstitial);
 
-    public bool ShowInterstitial()
-    {
-        if (InterstitalAd == null)
-        {
-            RequestInterstitial();
-            return false;
-        }
-        SharedUtils.ShowMessage_Vendra("Displaying AdColony Interstitial.");
-        InterstitalAd.Show();
-        return true;
-    }
+    public bool ShowInterstitial() =>
+        AdOffer.Show(
+            InterstitalAd != null,
+            RequestInterstitial,
+            () =>
+            {
+                SharedUtils.ShowMessage_Vendra("Displaying AdColony Interstitial.");
+                InterstitalAd!.Show();
+            }
+        );
 
     public void RequestRewardedVideo()
     {
@@ -106,6 +105,8 @@ public sealed class Vendra_AdColony : Component, INetworkBase<AdColonyIDs>, IInt
             InitializeNetwork(AdIDs);
             return;
         }
+        if (!rewardedRetry.IsDue(World))
+            return;
         SharedUtils.ShowMessage_Vendra("Requesting AdColony Rewarded Video.");
         Library.InterstitialLoaded -= HandleRewardedLoaded;
         Library.InterstitialLoaded += HandleRewardedLoaded;
@@ -113,26 +114,19 @@ public sealed class Vendra_AdColony : Component, INetworkBase<AdColonyIDs>, IInt
         Library.RequestInterstitialAd(AdIDs.RewardedZoneID);
     }
 
-    public bool IsRewardedVideoAvailable()
-    {
-        if (RewardedVideo != null)
-            return true;
-        RequestRewardedVideo();
-        return false;
-    }
+    public bool IsRewardedVideoAvailable() => AdOffer.Available(RewardedVideo != null, RequestRewardedVideo);
 
-    public bool ShowRewardedVideo(PlacementNames Placement)
-    {
-        if (RewardedVideo == null)
-        {
-            RequestRewardedVideo();
-            return false;
-        }
-        SharedUtils.ShowMessage_Vendra("Displaying AdColony Rewarded Video.");
-        rewardPlacement = Placement;
-        RewardedVideo.Show();
-        return true;
-    }
+    public bool ShowRewardedVideo(PlacementNames Placement) =>
+        AdOffer.Show(
+            RewardedVideo != null,
+            RequestRewardedVideo,
+            () =>
+            {
+                SharedUtils.ShowMessage_Vendra("Displaying AdColony Rewarded Video.");
+                rewardPlacement = Placement;
+                RewardedVideo!.Show();
+            }
+        );
 
     void HandleConfigurationCompleted(List<AdColonyZone>? zones)
     {
@@ -157,6 +151,7 @@ public sealed class Vendra_AdColony : Component, INetworkBase<AdColonyIDs>, IInt
             return;
         SharedUtils.ShowMessage_Vendra("AdColony : Interstitial Ad Loaded.");
         InterstitalAd = ad;
+        interstitialRetry.Succeeded();
         Library.InterstitialLoaded -= HandleInterstitialLoaded;
     }
 
@@ -167,6 +162,7 @@ public sealed class Vendra_AdColony : Component, INetworkBase<AdColonyIDs>, IInt
             return;
         SharedUtils.ShowMessage_Vendra("AdColony : Rewarded Video Loaded.");
         RewardedVideo = ad;
+        rewardedRetry.Succeeded();
         Library.InterstitialLoaded -= HandleRewardedLoaded;
     }
 
@@ -181,7 +177,27 @@ public sealed class Vendra_AdColony : Component, INetworkBase<AdColonyIDs>, IInt
     {
         SharedUtils.ShowMessage_Vendra("AdColony.Ads.OnExpiring called");
         if (ad.ZoneId == AdIDs.InterstitalZoneID)
+        {
+            if (ad == InterstitalAd)
+                interstitialRetry.Failed(World);
+            InterstitalAd = null;
             RequestInterstitial();
+        }
+        else if (ad.ZoneId == AdIDs.RewardedZoneID && ad == RewardedVideo)
+        {
+            rewardedRetry.Failed(World);
+            RewardedVideo = null;
+            RequestRewardedVideo();
+        }
+    }
+
+    void HandleRequestFailed(string zoneId)
+    {
+        SharedUtils.ShowMessage_Vendra("AdColony: request failed for zone " + zoneId);
+        if (zoneId == AdIDs.InterstitalZoneID)
+            interstitialRetry.Failed(World);
+        else if (zoneId == AdIDs.RewardedZoneID)
+            rewardedRetry.Failed(World);
     }
 
     // The outcome of the view is not examined: the network's reward event is the completion.
@@ -200,6 +216,7 @@ public sealed class Vendra_AdColony : Component, INetworkBase<AdColonyIDs>, IInt
         library.Opened -= HandleOpened;
         library.Expiring -= HandleExpiring;
         library.RewardGranted -= HandleRewardGranted;
+        library.RequestFailed -= HandleRequestFailed;
         library.InterstitialLoaded -= HandleInterstitialLoaded;
         library.InterstitialLoaded -= HandleRewardedLoaded;
     }

@@ -9,8 +9,8 @@ namespace TesselInteractive.Vendra;
 /// The AdMob adapter. A banner counts as available once its view exists (it may still be loading), an
 /// interstitial once its object exists, a rewarded video only when the library reports it loaded; every
 /// request carries the "npa" switch for non-personalised ads from the consent read at start. A banner or
-/// interstitial whose load failed is dropped, so that the next availability query asks for a new one instead
-/// of counting an empty ad as shown for the rest of the session.
+/// interstitial whose load or show failed is dropped, so that the next availability query asks for a new one
+/// (after its back-off) instead of counting an empty ad as shown for the rest of the session.
 /// </summary>
 public class Vendra_AdMob : Component, INetworkBase<AdMobIDs>, IBanner, IInterstitial, IRewardedVideo, IBannerDestroyer
 {
@@ -22,6 +22,9 @@ public class Vendra_AdMob : Component, INetworkBase<AdMobIDs>, IBanner, IInterst
     AdMobInterstitial? interstitialAd;
     AdMobRewardedAd? rewardVideoAd;
     PlacementNames rewardPlacement;
+    readonly AdRetry bannerRetry = new();
+    readonly AdRetry interstitialRetry = new();
+    readonly AdRetry rewardedRetry = new();
 
     AdMobClient Library => AdSandbox.Of(World).AdMob;
 
@@ -49,10 +52,13 @@ public class Vendra_AdMob : Component, INetworkBase<AdMobIDs>, IBanner, IInterst
             SharedUtils.ShowMessage_Vendra("AdMob Banner Id is NULL");
             return;
         }
+        if (!bannerRetry.IsDue(World))
+            return;
         SharedUtils.ShowMessage_Vendra("Requesting AdMob Banner.");
         bannerAd?.Destroy();
         bannerAd = Library.CreateBannerView(AdIDs.BannerAdUnit, BannerSize, BannerPosition);
         bannerAd.FailedToLoad += HandleBannerFailedToLoad;
+        bannerAd.Loaded += (_, _) => bannerRetry.Succeeded();
         bannerAd.LoadAd(BuildRequest());
         bannerAd.Hide();
     }
@@ -79,25 +85,18 @@ public class Vendra_AdMob : Component, INetworkBase<AdMobIDs>, IBanner, IInterst
         }
     }
 
-    public virtual bool IsBannerAvailable()
-    {
-        if (bannerAd != null)
-            return true;
-        RequestBanner();
-        return false;
-    }
+    public virtual bool IsBannerAvailable() => AdOffer.Available(bannerAd != null, RequestBanner);
 
-    public virtual bool ShowBanner()
-    {
-        if (bannerAd == null)
-        {
-            RequestBanner();
-            return false;
-        }
-        SharedUtils.ShowMessage_Vendra("Showing AdMob Banner.");
-        bannerAd.Show();
-        return true;
-    }
+    public virtual bool ShowBanner() =>
+        AdOffer.Show(
+            bannerAd != null,
+            RequestBanner,
+            () =>
+            {
+                SharedUtils.ShowMessage_Vendra("Showing AdMob Banner.");
+                bannerAd!.Show();
+            }
+        );
 
     public virtual void HideBanner()
     {
@@ -124,33 +123,30 @@ public class Vendra_AdMob : Component, INetworkBase<AdMobIDs>, IBanner, IInterst
             SharedUtils.ShowMessage_Vendra("AdMob Interstitial Id is NULL");
             return;
         }
+        if (!interstitialRetry.IsDue(World))
+            return;
         SharedUtils.ShowMessage_Vendra("Requesting AdMob Interstitial.");
         interstitialAd?.Destroy();
         interstitialAd = Library.CreateInterstitial(AdIDs.InterstitalAdUnit);
         interstitialAd.FailedToLoad += HandleInterstitialFailedToLoad;
+        interstitialAd.FailedToShow += HandleInterstitialFailedToShow;
+        interstitialAd.Loaded += (_, _) => interstitialRetry.Succeeded();
         interstitialAd.LoadAd(BuildRequest());
         interstitialAd.Closed += HandleInterstitialClosed;
     }
 
-    public virtual bool IsInterstitialAvailable()
-    {
-        if (interstitialAd != null)
-            return true;
-        RequestInterstitial();
-        return false;
-    }
+    public virtual bool IsInterstitialAvailable() => AdOffer.Available(interstitialAd != null, RequestInterstitial);
 
-    public virtual bool ShowInterstitial()
-    {
-        if (interstitialAd == null)
-        {
-            RequestInterstitial();
-            return false;
-        }
-        SharedUtils.ShowMessage_Vendra("Showing AdMob Interstitial.");
-        interstitialAd.Show();
-        return true;
-    }
+    public virtual bool ShowInterstitial() =>
+        AdOffer.Show(
+            interstitialAd != null,
+            RequestInterstitial,
+            () =>
+            {
+                SharedUtils.ShowMessage_Vendra("Showing AdMob Interstitial.");
+                interstitialAd!.Show();
+            }
+        );
 
     public virtual void RequestRewardedVideo()
     {
@@ -159,20 +155,29 @@ public class Vendra_AdMob : Component, INetworkBase<AdMobIDs>, IBanner, IInterst
             SharedUtils.ShowMessage_Vendra("AdMob Rewarded Video Id is NULL");
             return;
         }
+        if (!rewardedRetry.IsDue(World))
+            return;
         SharedUtils.ShowMessage_Vendra("Requesting AdMob Rewarded Video");
         rewardVideoAd = Library.CreateRewardedAd(AdIDs.RewardedVideoAdUnit);
         var request = BuildRequest();
         rewardVideoAd.EarnedReward += HandleRewardBasedVideoRewarded;
+        var rewarded = rewardVideoAd;
+        rewarded.Loaded += (_, _) => rewardedRetry.Succeeded();
+        rewarded.FailedToLoad += (_, _) =>
+        {
+            if (rewardVideoAd == rewarded)
+                rewardedRetry.Failed(World);
+        };
+        rewarded.FailedToShow += (_, _) =>
+        {
+            if (rewardVideoAd == rewarded)
+                rewardedRetry.Failed(World);
+        };
         rewardVideoAd.LoadAd(request);
     }
 
-    public virtual bool IsRewardedVideoAvailable()
-    {
-        if (rewardVideoAd != null && rewardVideoAd.IsLoaded())
-            return true;
-        RequestRewardedVideo();
-        return false;
-    }
+    public virtual bool IsRewardedVideoAvailable() =>
+        AdOffer.Available(rewardVideoAd != null && rewardVideoAd.IsLoaded(), RequestRewardedVideo);
 
     public virtual bool ShowRewardedVideo(PlacementNames Placement)
     {
@@ -208,15 +213,24 @@ public class Vendra_AdMob : Component, INetworkBase<AdMobIDs>, IBanner, IInterst
         if (sender != bannerAd || bannerAd == null)
             return;
         SharedUtils.ShowMessage_Vendra("AdMob Banner failed to load: " + error);
+        bannerRetry.Failed(World);
         bannerAd.Destroy();
         bannerAd = null;
     }
 
-    void HandleInterstitialFailedToLoad(object? sender, string error)
+    void HandleInterstitialFailedToLoad(object? sender, string error) =>
+        DropInterstitial(sender, "AdMob Interstitial failed to load: " + error);
+
+    // An expired interstitial fails here too: the object stays, the ad in it is gone.
+    void HandleInterstitialFailedToShow(object? sender, string error) =>
+        DropInterstitial(sender, "AdMob Interstitial failed to show: " + error);
+
+    void DropInterstitial(object? sender, string message)
     {
         if (sender != interstitialAd || interstitialAd == null)
             return;
-        SharedUtils.ShowMessage_Vendra("AdMob Interstitial failed to load: " + error);
+        SharedUtils.ShowMessage_Vendra(message);
+        interstitialRetry.Failed(World);
         interstitialAd.Closed -= HandleInterstitialClosed;
         interstitialAd.Destroy();
         interstitialAd = null;

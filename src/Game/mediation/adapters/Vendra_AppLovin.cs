@@ -7,7 +7,8 @@ namespace TesselInteractive.Vendra;
 
 /// <summary>
 /// The AppLovin adapter. The library's events arrive as texts at <see cref="onAppLovinEventReceived"/>, on
-/// the mediator's object, which is registered by name as their receiver.
+/// the mediator's object, which is registered by name as their receiver. A banner that did not fill is asked
+/// for again by the next availability check, after its back-off.
 /// </summary>
 public sealed class Vendra_AppLovin
     : Component,
@@ -21,6 +22,7 @@ public sealed class Vendra_AppLovin
     bool isBannerLoaded;
     float bannerPosition = AppLovinEvents.Top;
     PlacementNames rewardPlacement;
+    readonly AdRetry bannerRetry = new();
 
     AppLovinClient Library => AdSandbox.Of(World).AppLovin;
 
@@ -45,6 +47,8 @@ public sealed class Vendra_AppLovin
 
     public void RequestBanner()
     {
+        if (!bannerRetry.IsDue(World))
+            return;
         SharedUtils.ShowMessage_Vendra("Requesting AppLovin Banner.");
         isBannerLoaded = false;
         Library.ShowAd(AppLovinEvents.Center, bannerPosition);
@@ -63,7 +67,7 @@ public sealed class Vendra_AppLovin
         }
     }
 
-    public bool IsBannerAvailable() => isBannerLoaded;
+    public bool IsBannerAvailable() => AdOffer.Available(isBannerLoaded, RequestBanner);
 
     public bool ShowBanner()
     {
@@ -86,22 +90,18 @@ public sealed class Vendra_AppLovin
         Library.InitializeSdk();
     }
 
-    public bool IsInterstitialAvailable()
-    {
-        if (Library.HasPreloadedInterstitial())
-            return true;
-        RequestInterstitial();
-        return false;
-    }
+    public bool IsInterstitialAvailable() => AdOffer.Available(Library.HasPreloadedInterstitial(), RequestInterstitial);
 
-    public bool ShowInterstitial()
-    {
-        if (!IsInterstitialAvailable())
-            return false;
-        SharedUtils.ShowMessage_Vendra("Displaying AppLovin Interstitial.");
-        Library.ShowInterstitial();
-        return true;
-    }
+    public bool ShowInterstitial() =>
+        AdOffer.Show(
+            Library.HasPreloadedInterstitial(),
+            RequestInterstitial,
+            () =>
+            {
+                SharedUtils.ShowMessage_Vendra("Displaying AppLovin Interstitial.");
+                Library.ShowInterstitial();
+            }
+        );
 
     public void RequestRewardedVideo()
     {
@@ -109,34 +109,34 @@ public sealed class Vendra_AppLovin
         Library.LoadRewardedAd();
     }
 
-    public bool IsRewardedVideoAvailable()
-    {
-        if (Library.IsRewardedAdReady())
-            return true;
-        RequestRewardedVideo();
-        return false;
-    }
+    public bool IsRewardedVideoAvailable() => AdOffer.Available(Library.IsRewardedAdReady(), RequestRewardedVideo);
 
-    public bool ShowRewardedVideo(PlacementNames Placement)
-    {
-        if (!IsRewardedVideoAvailable())
-            return false;
-        rewardPlacement = Placement;
-        SharedUtils.ShowMessage_Vendra("Displaying AppLovin Rewarded Video.");
-        Library.ShowRewardedAd();
-        return true;
-    }
+    public bool ShowRewardedVideo(PlacementNames Placement) =>
+        AdOffer.Show(
+            Library.IsRewardedAdReady(),
+            RequestRewardedVideo,
+            () =>
+            {
+                rewardPlacement = Placement;
+                SharedUtils.ShowMessage_Vendra("Displaying AppLovin Rewarded Video.");
+                Library.ShowRewardedAd();
+            }
+        );
 
     public void onAppLovinEventReceived(string ev)
     {
         if (ev.Contains("LOADEDBANNER", StringComparison.Ordinal))
         {
             isBannerLoaded = true;
+            bannerRetry.Succeeded();
             Library.HideAd();
             SharedUtils.ShowMessage_Vendra("Applovin: Banner Ad Loaded.");
         }
         else if (ev.Contains("LOADBANNERFAILED", StringComparison.Ordinal))
+        {
             SharedUtils.ShowMessage_Vendra("Applovin: Banner Ad Load Failed.");
+            bannerRetry.Failed(World);
+        }
         else if (ev.Contains("HIDDENINTER", StringComparison.Ordinal))
         {
             SharedUtils.ShowMessage_Vendra("Applovin: Interstitial Ad Hidden.");

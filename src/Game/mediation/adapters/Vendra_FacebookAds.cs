@@ -7,8 +7,9 @@ namespace TesselInteractive.Vendra;
 
 /// <summary>
 /// The Audience Network adapter: banner, interstitial, rewarded video and native ad, each available once its
-/// load-success event has come. A rewarded video is reported as completed when it closes; the native ad is
-/// drawn by a <see cref="Vendra_FacebookNative"/> view made from the orientation's template.
+/// load-success event has come. A rewarded video is reported as completed when it closes; one that failed to
+/// show never closed and pays nothing. An ad whose load or show failed is asked for again after its back-off.
+/// The native ad is drawn by a <see cref="Vendra_FacebookNative"/> view made from the orientation's template.
 /// </summary>
 public sealed class Vendra_FacebookAds
     : Component,
@@ -32,6 +33,9 @@ public sealed class Vendra_FacebookAds
     FacebookNativeAd? nativeAd;
     bool isNativeAdLoaded;
     public Vendra_FacebookNative? NativeAd;
+    readonly AdRetry bannerRetry = new();
+    readonly AdRetry interstitialRetry = new();
+    readonly AdRetry rewardedRetry = new();
 
     FacebookAdsClient Library => AdSandbox.Of(World).FacebookAds;
 
@@ -59,6 +63,8 @@ public sealed class Vendra_FacebookAds
             SharedUtils.ShowMessage_Vendra("Facebook Banner Id is NULL");
             return;
         }
+        if (!bannerRetry.IsDue(World))
+            return;
         SharedUtils.ShowMessage_Vendra("Requesting Facebook Banner.");
         isBannerLoaded = false;
         bannerAd?.Dispose();
@@ -70,6 +76,7 @@ public sealed class Vendra_FacebookAds
             if (bannerAd != banner)
                 return;
             isBannerLoaded = true;
+            bannerRetry.Succeeded();
             SharedUtils.ShowMessage_Vendra("Loaded Facebook Banner.");
         };
         banner.LoadFailed += error =>
@@ -77,6 +84,7 @@ public sealed class Vendra_FacebookAds
             if (bannerAd != banner)
                 return;
             isBannerLoaded = false;
+            bannerRetry.Failed(World);
             SharedUtils.ShowMessage_Vendra("Facebook Banner failed to load :" + error);
         };
         banner.ImpressionLogged += () => SharedUtils.ShowMessage_Vendra("Facebook Banner impression logged.");
@@ -99,25 +107,18 @@ public sealed class Vendra_FacebookAds
         bannerSize = FacebookAdSize.BannerHeight50;
     }
 
-    public bool IsBannerAvailable()
-    {
-        if (isBannerLoaded)
-            return true;
-        RequestBanner();
-        return false;
-    }
+    public bool IsBannerAvailable() => AdOffer.Available(isBannerLoaded, RequestBanner);
 
-    public bool ShowBanner()
-    {
-        if (!isBannerLoaded || bannerAd == null)
-        {
-            RequestBanner();
-            return false;
-        }
-        SharedUtils.ShowMessage_Vendra("Showing Facebook Banner.");
-        bannerAd.Show(bannerPosition);
-        return true;
-    }
+    public bool ShowBanner() =>
+        AdOffer.Show(
+            isBannerLoaded && bannerAd != null,
+            RequestBanner,
+            () =>
+            {
+                SharedUtils.ShowMessage_Vendra("Showing Facebook Banner.");
+                bannerAd!.Show(bannerPosition);
+            }
+        );
 
     public void HideBanner()
     {
@@ -139,6 +140,8 @@ public sealed class Vendra_FacebookAds
             SharedUtils.ShowMessage_Vendra("Facebook Interstitial Id is NULL");
             return;
         }
+        if (!interstitialRetry.IsDue(World))
+            return;
         SharedUtils.ShowMessage_Vendra("Requesting Facebook Interstitial.");
         isInterstitialLoaded = false;
         var interstitial = Library.CreateInterstitialAd(AdIDs.InterstitalID);
@@ -148,7 +151,21 @@ public sealed class Vendra_FacebookAds
         interstitial.Loaded += () =>
         {
             SharedUtils.ShowMessage_Vendra("Facebook Interstitial ad loaded.");
-            isInterstitialLoaded |= interstitialAd == interstitial;
+            if (interstitialAd != interstitial)
+                return;
+            isInterstitialLoaded = true;
+            interstitialRetry.Succeeded();
+        };
+        // A failed load, or a show that failed (an expired ad): this one is spent, the next check asks again.
+        interstitial.LoadFailed += error =>
+        {
+            SharedUtils.ShowMessage_Vendra("Facebook Interstitial ad failed: " + error);
+            if (interstitialAd != interstitial)
+                return;
+            isInterstitialLoaded = false;
+            interstitialRetry.Failed(World);
+            interstitial.Dispose();
+            interstitialAd = null;
         };
         interstitial.Closed += () =>
         {
@@ -162,26 +179,19 @@ public sealed class Vendra_FacebookAds
         interstitial.LoadAd();
     }
 
-    public bool IsInterstitialAvailable()
-    {
-        if (isInterstitialLoaded)
-            return true;
-        RequestInterstitial();
-        return false;
-    }
+    public bool IsInterstitialAvailable() => AdOffer.Available(isInterstitialLoaded, RequestInterstitial);
 
-    public bool ShowInterstitial()
-    {
-        if (!isInterstitialLoaded || interstitialAd == null)
-        {
-            RequestInterstitial();
-            return false;
-        }
-        SharedUtils.ShowMessage_Vendra("Displaying Facebook Interstitial.");
-        isInterstitialLoaded = false;
-        interstitialAd.Show();
-        return true;
-    }
+    public bool ShowInterstitial() =>
+        AdOffer.Show(
+            isInterstitialLoaded && interstitialAd != null,
+            RequestInterstitial,
+            () =>
+            {
+                SharedUtils.ShowMessage_Vendra("Displaying Facebook Interstitial.");
+                isInterstitialLoaded = false;
+                interstitialAd!.Show();
+            }
+        );
 
     // ---- rewarded video ----
 
@@ -192,6 +202,8 @@ public sealed class Vendra_FacebookAds
             SharedUtils.ShowMessage_Vendra("Facebook Rewarded Video Id is NULL");
             return;
         }
+        if (!rewardedRetry.IsDue(World))
+            return;
         SharedUtils.ShowMessage_Vendra("Requesting Facebook Rewarded Video.");
         isRewardedVideoLoaded = false;
         var rewarded = Library.CreateRewardedVideoAd(AdIDs.RewardedVideoID);
@@ -199,14 +211,23 @@ public sealed class Vendra_FacebookAds
         rewarded.Register(Object);
         rewarded.Loaded += () =>
         {
-            isRewardedVideoLoaded |= rewardedVideoAd == rewarded;
+            if (rewardedVideoAd == rewarded)
+            {
+                isRewardedVideoLoaded = true;
+                rewardedRetry.Succeeded();
+            }
             SharedUtils.ShowMessage_Vendra("Facebook Rewarded Video Loaded.");
         };
+        // A failed load or show: nothing was watched, so nothing is paid; the next check asks again.
         rewarded.LoadFailed += _ =>
         {
-            if (rewardedVideoAd == rewarded)
-                isRewardedVideoLoaded = false;
             SharedUtils.ShowMessage_Vendra("Facebook Rewarded Video failed to load.");
+            if (rewardedVideoAd != rewarded)
+                return;
+            isRewardedVideoLoaded = false;
+            rewardedRetry.Failed(World);
+            rewarded.Dispose();
+            rewardedVideoAd = null;
         };
         rewarded.Closed += () =>
         {
@@ -221,26 +242,19 @@ public sealed class Vendra_FacebookAds
         rewarded.LoadAd();
     }
 
-    public bool IsRewardedVideoAvailable()
-    {
-        if (isRewardedVideoLoaded)
-            return true;
-        RequestRewardedVideo();
-        return false;
-    }
+    public bool IsRewardedVideoAvailable() => AdOffer.Available(isRewardedVideoLoaded, RequestRewardedVideo);
 
-    public bool ShowRewardedVideo(PlacementNames Placement)
-    {
-        if (!isRewardedVideoLoaded || rewardedVideoAd == null)
-        {
-            RequestRewardedVideo();
-            return false;
-        }
-        SharedUtils.ShowMessage_Vendra("Displaying Facebook Rewarded Video.");
-        rewardPlacement = Placement;
-        rewardedVideoAd.Show();
-        return true;
-    }
+    public bool ShowRewardedVideo(PlacementNames Placement) =>
+        AdOffer.Show(
+            isRewardedVideoLoaded && rewardedVideoAd != null,
+            RequestRewardedVideo,
+            () =>
+            {
+                SharedUtils.ShowMessage_Vendra("Displaying Facebook Rewarded Video.");
+                rewardPlacement = Placement;
+                rewardedVideoAd!.Show();
+            }
+        );
 
     // ---- native ad ----
 

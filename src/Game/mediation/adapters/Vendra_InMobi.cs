@@ -7,7 +7,8 @@ namespace TesselInteractive.Vendra;
 
 /// <summary>
 /// The InMobi adapter. A banner is always "available": the library shows one by itself once it has loaded,
-/// so showing means requesting a fresh banner. Interstitials and rewarded videos count once ready.
+/// so showing means requesting a fresh banner; one that failed to load is asked for again after its back-off.
+/// Interstitials and rewarded videos count once ready; a failed load or display waits out its back-off too.
 /// </summary>
 public sealed class Vendra_InMobi : Component, INetworkBase<InMobiIDs>, IBanner, IInterstitial, IRewardedVideo
 {
@@ -17,6 +18,10 @@ public sealed class Vendra_InMobi : Component, INetworkBase<InMobiIDs>, IBanner,
     InMobiInterstitial? interstitialAd;
     InMobiInterstitial? rewardedVideoAd;
     PlacementNames rewardPlacement;
+    readonly AdRetry bannerRetry = new();
+    readonly AdRetry interstitialRetry = new();
+    readonly AdRetry rewardedRetry = new();
+    bool bannerRetryWaiting;
 
     InMobiClient Library => AdSandbox.Of(World).InMobi;
 
@@ -45,14 +50,31 @@ public sealed class Vendra_InMobi : Component, INetworkBase<InMobiIDs>, IBanner,
         bannerAd?.Destroy();
         var banner = Library.CreateBanner(AdIDs.BannerID, 320, 50, bannerPosition);
         bannerAd = banner;
-        banner.LoadSucceeded += () => SharedUtils.ShowMessage_Vendra("InMobi: Banner Ad Loaded.");
+        banner.LoadSucceeded += () =>
+        {
+            SharedUtils.ShowMessage_Vendra("InMobi: Banner Ad Loaded.");
+            bannerRetry.Succeeded();
+        };
         banner.LoadFailed += error =>
         {
             SharedUtils.ShowMessage_Vendra("InMobi: Banner Ad Load Failed: " + error);
-            if (bannerAd == banner)
-                RequestBanner();
+            if (bannerAd != banner)
+                return;
+            bannerRetry.Failed(World);
+            if (!bannerRetryWaiting)
+                StartSequence(RequestBannerAfterBackOff(banner));
         };
         banner.Load();
+    }
+
+    // Nothing else asks for a banner again while one is meant to be up, so the adapter does, once the wait is over.
+    System.Collections.IEnumerator RequestBannerAfterBackOff(InMobiBanner failed)
+    {
+        bannerRetryWaiting = true;
+        yield return Hearth.Time.Wait.RealSeconds(bannerRetry.Delay);
+        bannerRetryWaiting = false;
+        if (bannerAd == failed)
+            RequestBanner();
     }
 
     public void SetBannerSizeAndPosition()
@@ -92,10 +114,18 @@ public sealed class Vendra_InMobi : Component, INetworkBase<InMobiIDs>, IBanner,
             SharedUtils.ShowMessage_Vendra("InMobi Interstitial Id is NULL");
             return;
         }
+        if (!interstitialRetry.IsDue(World))
+            return;
         SharedUtils.ShowMessage_Vendra("Requesting InMobi Interstitial.");
         var interstitial = Library.CreateInterstitial(AdIDs.InterstitalID);
         interstitialAd = interstitial;
-        interstitial.LoadSucceeded += () => SharedUtils.ShowMessage_Vendra("InMobi: Interstitial Ad Loaded.");
+        interstitial.LoadSucceeded += () =>
+        {
+            SharedUtils.ShowMessage_Vendra("InMobi: Interstitial Ad Loaded.");
+            interstitialRetry.Succeeded();
+        };
+        interstitial.LoadFailed += _ => interstitialRetry.Failed(World);
+        interstitial.DisplayFailed += _ => interstitialRetry.Failed(World);
         interstitial.Displayed += () =>
         {
             SharedUtils.ShowMessage_Vendra("InMobi: Interstitial Ad Displayed.");
@@ -104,22 +134,19 @@ public sealed class Vendra_InMobi : Component, INetworkBase<InMobiIDs>, IBanner,
         interstitial.Load();
     }
 
-    public bool IsInterstitialAvailable()
-    {
-        if (interstitialAd != null && interstitialAd.IsReady())
-            return true;
-        RequestInterstitial();
-        return false;
-    }
+    public bool IsInterstitialAvailable() =>
+        AdOffer.Available(interstitialAd != null && interstitialAd.IsReady(), RequestInterstitial);
 
-    public bool ShowInterstitial()
-    {
-        if (!IsInterstitialAvailable() || interstitialAd == null)
-            return false;
-        SharedUtils.ShowMessage_Vendra("Displaying InMobi Interstitial.");
-        interstitialAd.Show();
-        return true;
-    }
+    public bool ShowInterstitial() =>
+        AdOffer.Show(
+            interstitialAd != null && interstitialAd.IsReady(),
+            RequestInterstitial,
+            () =>
+            {
+                SharedUtils.ShowMessage_Vendra("Displaying InMobi Interstitial.");
+                interstitialAd!.Show();
+            }
+        );
 
     public void RequestRewardedVideo()
     {
@@ -128,10 +155,18 @@ public sealed class Vendra_InMobi : Component, INetworkBase<InMobiIDs>, IBanner,
             SharedUtils.ShowMessage_Vendra("InMobi Rewarded Video Id is NULL");
             return;
         }
+        if (!rewardedRetry.IsDue(World))
+            return;
         SharedUtils.ShowMessage_Vendra("Requesting InMobi Rewarded Video.");
         var rewarded = Library.CreateRewardedInterstitial(AdIDs.RewardedVideoID);
         rewardedVideoAd = rewarded;
-        rewarded.LoadSucceeded += () => SharedUtils.ShowMessage_Vendra("InMobi: Rewarded Video Loaded.");
+        rewarded.LoadSucceeded += () =>
+        {
+            SharedUtils.ShowMessage_Vendra("InMobi: Rewarded Video Loaded.");
+            rewardedRetry.Succeeded();
+        };
+        rewarded.LoadFailed += _ => rewardedRetry.Failed(World);
+        rewarded.DisplayFailed += _ => rewardedRetry.Failed(World);
         rewarded.RewardActionCompleted += () =>
         {
             SharedUtils.ShowMessage_Vendra("InMobi: Rewarded Ad Shown.");
@@ -141,21 +176,18 @@ public sealed class Vendra_InMobi : Component, INetworkBase<InMobiIDs>, IBanner,
         rewarded.Load();
     }
 
-    public bool IsRewardedVideoAvailable()
-    {
-        if (rewardedVideoAd != null && rewardedVideoAd.IsReady())
-            return true;
-        RequestRewardedVideo();
-        return false;
-    }
+    public bool IsRewardedVideoAvailable() =>
+        AdOffer.Available(rewardedVideoAd != null && rewardedVideoAd.IsReady(), RequestRewardedVideo);
 
-    public bool ShowRewardedVideo(PlacementNames Placement)
-    {
-        if (!IsRewardedVideoAvailable() || rewardedVideoAd == null)
-            return false;
-        SharedUtils.ShowMessage_Vendra("Displaying InMobi Rewarded Video.");
-        rewardPlacement = Placement;
-        rewardedVideoAd.Show();
-        return true;
-    }
+    public bool ShowRewardedVideo(PlacementNames Placement) =>
+        AdOffer.Show(
+            rewardedVideoAd != null && rewardedVideoAd.IsReady(),
+            RequestRewardedVideo,
+            () =>
+            {
+                SharedUtils.ShowMessage_Vendra("Displaying InMobi Rewarded Video.");
+                rewardPlacement = Placement;
+                rewardedVideoAd!.Show();
+            }
+        );
 }

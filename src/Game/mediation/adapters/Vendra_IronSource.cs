@@ -7,8 +7,9 @@ namespace TesselInteractive.Vendra;
 
 /// <summary>
 /// The ironSource adapter. Banners and interstitials count once their loaded event has come; rewarded videos
-/// are loaded by the library itself. The library's events reach the game through the event receiver made from
-/// its template under the adapter's object.
+/// are loaded by the library itself. A banner or interstitial whose load or show failed is asked for again after
+/// its back-off. The library's events reach the game through the event receiver made from its template under the
+/// adapter's object.
 /// </summary>
 public sealed class Vendra_IronSource : Component, INetworkBase<IronSourceIDs>, IBanner, IInterstitial, IRewardedVideo
 {
@@ -18,6 +19,8 @@ public sealed class Vendra_IronSource : Component, INetworkBase<IronSourceIDs>, 
     bool isBannerLoaded;
     bool isInterstitialLoaded;
     PlacementNames rewardPlacement;
+    readonly AdRetry bannerRetry = new();
+    readonly AdRetry interstitialRetry = new();
 
     IronSourceClient? library;
 
@@ -46,6 +49,8 @@ public sealed class Vendra_IronSource : Component, INetworkBase<IronSourceIDs>, 
         network.BannerLoadFailed += HandleBannerLoadFailed;
         network.InterstitialReady += HandleInterstitialReady;
         network.InterstitialClosed += RequestInterstitial;
+        network.InterstitialLoadFailed += HandleInterstitialFailed;
+        network.InterstitialShowFailed += HandleInterstitialFailed;
         network.RewardedVideoRewarded += HandleRewarded;
         SetBannerSizeAndPosition();
         RequestBanner();
@@ -54,6 +59,8 @@ public sealed class Vendra_IronSource : Component, INetworkBase<IronSourceIDs>, 
 
     public void RequestBanner()
     {
+        if (!bannerRetry.IsDue(World))
+            return;
         SharedUtils.ShowMessage_Vendra("Requesting IronSource Banner.");
         isBannerLoaded = false;
         Library.LoadBanner(bannerSize, bannerPosition);
@@ -81,25 +88,18 @@ public sealed class Vendra_IronSource : Component, INetworkBase<IronSourceIDs>, 
         }
     }
 
-    public bool IsBannerAvailable()
-    {
-        if (isBannerLoaded)
-            return true;
-        RequestBanner();
-        return false;
-    }
+    public bool IsBannerAvailable() => AdOffer.Available(isBannerLoaded, RequestBanner);
 
-    public bool ShowBanner()
-    {
-        if (!isBannerLoaded)
-        {
-            RequestBanner();
-            return false;
-        }
-        SharedUtils.ShowMessage_Vendra("Showing IronSource Banner.");
-        Library.DisplayBanner();
-        return true;
-    }
+    public bool ShowBanner() =>
+        AdOffer.Show(
+            isBannerLoaded,
+            RequestBanner,
+            () =>
+            {
+                SharedUtils.ShowMessage_Vendra("Showing IronSource Banner.");
+                Library.DisplayBanner();
+            }
+        );
 
     public void HideBanner()
     {
@@ -110,66 +110,70 @@ public sealed class Vendra_IronSource : Component, INetworkBase<IronSourceIDs>, 
 
     public void RequestInterstitial()
     {
+        if (!interstitialRetry.IsDue(World))
+            return;
         isInterstitialLoaded = false;
         SharedUtils.ShowMessage_Vendra("Requesting IronSource Interstitial.");
         Library.LoadInterstitial();
     }
 
-    public bool IsInterstitialAvailable()
-    {
-        if (isInterstitialLoaded)
-            return true;
-        RequestInterstitial();
-        return false;
-    }
+    public bool IsInterstitialAvailable() => AdOffer.Available(isInterstitialLoaded, RequestInterstitial);
 
-    public bool ShowInterstitial()
-    {
-        if (!isInterstitialLoaded)
-        {
-            RequestInterstitial();
-            return false;
-        }
-        SharedUtils.ShowMessage_Vendra("Showing IronSource Interstitial.");
-        Library.ShowInterstitial();
-        return true;
-    }
+    public bool ShowInterstitial() =>
+        AdOffer.Show(
+            isInterstitialLoaded,
+            RequestInterstitial,
+            () =>
+            {
+                SharedUtils.ShowMessage_Vendra("Showing IronSource Interstitial.");
+                Library.ShowInterstitial();
+            }
+        );
 
     // The library loads rewarded videos by itself; a request is only noted.
     public void RequestRewardedVideo() => SharedUtils.ShowMessage_Vendra("Requesting IronSource Rewarded Video.");
 
-    public bool IsRewardedVideoAvailable()
-    {
-        if (Library.IsRewardedVideoAvailable())
-            return true;
-        RequestRewardedVideo();
-        return false;
-    }
+    public bool IsRewardedVideoAvailable() =>
+        AdOffer.Available(Library.IsRewardedVideoAvailable(), RequestRewardedVideo);
 
-    public bool ShowRewardedVideo(PlacementNames Placement)
-    {
-        if (!IsRewardedVideoAvailable())
-            return false;
-        SharedUtils.ShowMessage_Vendra("Showing IronSource Rewarded Video.");
-        rewardPlacement = Placement;
-        Library.ShowRewardedVideo();
-        return true;
-    }
+    public bool ShowRewardedVideo(PlacementNames Placement) =>
+        AdOffer.Show(
+            Library.IsRewardedVideoAvailable(),
+            RequestRewardedVideo,
+            () =>
+            {
+                SharedUtils.ShowMessage_Vendra("Showing IronSource Rewarded Video.");
+                rewardPlacement = Placement;
+                Library.ShowRewardedVideo();
+            }
+        );
 
     void HandleBannerLoaded()
     {
         SharedUtils.ShowMessage_Vendra("IronSource: Banner Loaded.");
         isBannerLoaded = true;
+        bannerRetry.Succeeded();
         Library.HideBanner();
     }
 
-    void HandleBannerLoadFailed(IronSourceFailure error) =>
+    void HandleBannerLoadFailed(IronSourceFailure error)
+    {
         SharedUtils.ShowMessage_Vendra("IronSource: Banner Failed to load: " + error);
+        bannerRetry.Failed(World);
+    }
+
+    void HandleInterstitialFailed(IronSourceFailure error)
+    {
+        SharedUtils.ShowMessage_Vendra("IronSource: Interstitial failed: " + error);
+        isInterstitialLoaded = false;
+        interstitialRetry.Failed(World);
+    }
 
     void HandleInterstitialReady()
     {
         SharedUtils.ShowMessage_Vendra("IronSource: Interstitial Loaded.");
         isInterstitialLoaded = true;
+        interstitialRetry.Succeeded();
     }
 
     void HandleRewarded(IronSourceRewardInfo placement)
@@ -191,6 +195,8 @@ public sealed class Vendra_IronSource : Component, INetworkBase<IronSourceIDs>, 
         network.BannerLoadFailed -= HandleBannerLoadFailed;
         network.InterstitialReady -= HandleInterstitialReady;
         network.InterstitialClosed -= RequestInterstitial;
+        network.InterstitialLoadFailed -= HandleInterstitialFailed;
+        network.InterstitialShowFailed -= HandleInterstitialFailed;
         network.RewardedVideoRewarded -= HandleRewarded;
     }
 }

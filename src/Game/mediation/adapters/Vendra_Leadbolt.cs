@@ -8,7 +8,8 @@ namespace TesselInteractive.Vendra;
 
 /// <summary>
 /// The Leadbolt adapter. The library caches and shows modules by placement key, "inapp" for interstitials and
-/// "reward" for rewarded videos; a rewarded module closed with its reward flag is the completion.
+/// "reward" for rewarded videos; a rewarded module closed with its reward flag is the completion. A module that
+/// failed to cache is asked for again after its back-off.
 /// </summary>
 public sealed class Vendra_Leadbolt : Component, INetworkBase<LeadboltIDs>, IInterstitial, IRewardedVideo
 {
@@ -18,6 +19,8 @@ public sealed class Vendra_Leadbolt : Component, INetworkBase<LeadboltIDs>, IInt
     public LeadboltIDs AdIDs = new();
     public Template? LeadboltTemplate;
     PlacementNames rewardPlacement;
+    readonly AdRetry interstitialRetry = new();
+    readonly AdRetry rewardedRetry = new();
 
     LeadboltClient? library;
 
@@ -41,58 +44,72 @@ public sealed class Vendra_Leadbolt : Component, INetworkBase<LeadboltIDs>, IInt
         network.ModuleCached += HandleModuleCached;
         network.ModuleClosed -= HandleModuleClosed;
         network.ModuleClosed += HandleModuleClosed;
+        network.ModuleFailed -= HandleModuleFailed;
+        network.ModuleFailed += HandleModuleFailed;
         RequestInterstitial();
         RequestRewardedVideo();
     }
 
     public void RequestInterstitial()
     {
+        if (!interstitialRetry.IsDue(World))
+            return;
         SharedUtils.ShowMessage_Vendra("Requesting Leadbolt Interstitial.");
         Library.CacheModule(InterstitialModule);
     }
 
-    public bool IsInterstitialAvailable()
-    {
-        if (Library.IsAdReady(InterstitialModule))
-            return true;
-        RequestInterstitial();
-        return false;
-    }
+    public bool IsInterstitialAvailable() =>
+        AdOffer.Available(Library.IsAdReady(InterstitialModule), RequestInterstitial);
 
-    public bool ShowInterstitial()
-    {
-        if (!IsInterstitialAvailable())
-            return false;
-        SharedUtils.ShowMessage_Vendra("Displaying Leadbolt Interstitial.");
-        Library.LoadModule(InterstitialModule);
-        return true;
-    }
+    public bool ShowInterstitial() =>
+        AdOffer.Show(
+            Library.IsAdReady(InterstitialModule),
+            RequestInterstitial,
+            () =>
+            {
+                SharedUtils.ShowMessage_Vendra("Displaying Leadbolt Interstitial.");
+                Library.LoadModule(InterstitialModule);
+            }
+        );
 
     public void RequestRewardedVideo()
     {
+        if (!rewardedRetry.IsDue(World))
+            return;
         SharedUtils.ShowMessage_Vendra("Requesting Leadbolt Rewarded Video.");
         Library.CacheModule(RewardedModule);
     }
 
-    public bool IsRewardedVideoAvailable()
+    public bool IsRewardedVideoAvailable() =>
+        AdOffer.Available(Library.IsAdReady(RewardedModule), RequestRewardedVideo);
+
+    public bool ShowRewardedVideo(PlacementNames Placement) =>
+        AdOffer.Show(
+            Library.IsAdReady(RewardedModule),
+            RequestRewardedVideo,
+            () =>
+            {
+                SharedUtils.ShowMessage_Vendra("Displaying Leadbolt Rewarded Video.");
+                rewardPlacement = Placement;
+                Library.LoadModule(RewardedModule);
+            }
+        );
+
+    void HandleModuleCached(string placement)
     {
-        if (Library.IsAdReady(RewardedModule))
-            return true;
-        RequestRewardedVideo();
-        return false;
+        SharedUtils.ShowMessage_Vendra("LEADBOLT module Loaded " + placement);
+        RetryOf(placement)?.Succeeded();
     }
 
-    public bool ShowRewardedVideo(PlacementNames Placement)
-    {
-        if (!IsRewardedVideoAvailable())
-            return false;
-        SharedUtils.ShowMessage_Vendra("Displaying Leadbolt Rewarded Video.");
-        rewardPlacement = Placement;
-        Library.LoadModule(RewardedModule);
-        return true;
-    }
+    void HandleModuleFailed(string placement, string error) => RetryOf(placement)?.Failed(World);
 
-    void HandleModuleCached(string placement) => SharedUtils.ShowMessage_Vendra("LEADBOLT module Loaded " + placement);
+    AdRetry? RetryOf(string placement) =>
+        placement switch
+        {
+            InterstitialModule => interstitialRetry,
+            RewardedModule => rewardedRetry,
+            _ => null,
+        };
 
     void HandleModuleClosed(string placement, bool reward)
     {
@@ -110,5 +127,6 @@ public sealed class Vendra_Leadbolt : Component, INetworkBase<LeadboltIDs>, IInt
             return;
         library.ModuleCached -= HandleModuleCached;
         library.ModuleClosed -= HandleModuleClosed;
+        library.ModuleFailed -= HandleModuleFailed;
     }
 }

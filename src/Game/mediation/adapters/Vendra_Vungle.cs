@@ -53,22 +53,19 @@ public sealed class Vendra_Vungle : Component, INetworkBase<VungleIDs>, IInterst
         Library.LoadAd(AdIDs.InterstitialPlacementID);
     }
 
-    public bool IsInterstitialAvailable()
-    {
-        if (Library.IsAdAvailable(AdIDs.InterstitialPlacementID))
-            return true;
-        RequestInterstitial();
-        return false;
-    }
+    public bool IsInterstitialAvailable() =>
+        AdOffer.Available(Library.IsAdAvailable(AdIDs.InterstitialPlacementID), RequestInterstitial);
 
-    public bool ShowInterstitial()
-    {
-        if (!IsInterstitialAvailable())
-            return false;
-        Library.PlayAd(AdIDs.InterstitialPlacementID);
-        SharedUtils.ShowMessage_Vendra("Displaying Vungle Interstitial.");
-        return true;
-    }
+    public bool ShowInterstitial() =>
+        AdOffer.Show(
+            Library.IsAdAvailable(AdIDs.InterstitialPlacementID),
+            RequestInterstitial,
+            () =>
+            {
+                Library.PlayAd(AdIDs.InterstitialPlacementID);
+                SharedUtils.ShowMessage_Vendra("Displaying Vungle Interstitial.");
+            }
+        );
 
     public void RequestRewardedVideo()
     {
@@ -81,23 +78,20 @@ public sealed class Vendra_Vungle : Component, INetworkBase<VungleIDs>, IInterst
         Library.LoadAd(AdIDs.RewardedVideoPlacementID);
     }
 
-    public bool IsRewardedVideoAvailable()
-    {
-        if (Library.IsAdAvailable(AdIDs.RewardedVideoPlacementID))
-            return true;
-        RequestRewardedVideo();
-        return false;
-    }
+    public bool IsRewardedVideoAvailable() =>
+        AdOffer.Available(Library.IsAdAvailable(AdIDs.RewardedVideoPlacementID), RequestRewardedVideo);
 
-    public bool ShowRewardedVideo(PlacementNames Placement)
-    {
-        if (!IsRewardedVideoAvailable())
-            return false;
-        rewardPlacement = Placement;
-        Library.PlayAd(AdIDs.RewardedVideoPlacementID);
-        SharedUtils.ShowMessage_Vendra("Displaying Vungle Rewarded Video.");
-        return true;
-    }
+    public bool ShowRewardedVideo(PlacementNames Placement) =>
+        AdOffer.Show(
+            Library.IsAdAvailable(AdIDs.RewardedVideoPlacementID),
+            RequestRewardedVideo,
+            () =>
+            {
+                rewardPlacement = Placement;
+                Library.PlayAd(AdIDs.RewardedVideoPlacementID);
+                SharedUtils.ShowMessage_Vendra("Displaying Vungle Rewarded Video.");
+            }
+        );
 
     void HandleInitialized()
     {

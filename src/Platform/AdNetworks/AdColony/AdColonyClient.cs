@@ -30,6 +30,9 @@ public sealed class AdColonyClient
     public event Action<AdColonyInterstitial>? Opened;
     public event Action<AdColonyInterstitial>? Expiring;
 
+    /// <summary>A zone's request ended without an ad: the zone id.</summary>
+    public event Action<string>? RequestFailed;
+
     /// <summary>A rewarded view ended: zone id, success, reward name, amount.</summary>
     public event Action<string, bool, string, int>? RewardGranted;
 
@@ -78,6 +81,8 @@ public sealed class AdColonyClient
     internal void RaiseOpened(AdColonyInterstitial ad) => Opened?.Invoke(ad);
 
     internal void RaiseExpiring(AdColonyInterstitial ad) => Expiring?.Invoke(ad);
+
+    internal void RaiseRequestFailed(AdColonyInterstitial ad) => RequestFailed?.Invoke(ad.ZoneId);
 
     internal void RaiseRewardGranted(string zoneId, bool success, string name, int amount) =>
         RewardGranted?.Invoke(zoneId, success, name, amount);

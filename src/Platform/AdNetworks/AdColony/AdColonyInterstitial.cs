@@ -34,6 +34,11 @@ public sealed class AdColonyInterstitial
 
         public override void OnExpiring(SandboxAd ad) => owner.client.RaiseExpiring(owner);
 
+        public override void OnLoadFailed(SandboxAd ad, string error) => owner.client.RaiseRequestFailed(owner);
+
+        // An ad that cannot be played is as good as expired: the library says so the same way.
+        public override void OnShowFailed(SandboxAd ad, string error) => owner.client.RaiseExpiring(owner);
+
         // The network reports the outcome of every rewarded view, earned or not.
         public override void OnClosed(SandboxAd ad, bool completed)
         {

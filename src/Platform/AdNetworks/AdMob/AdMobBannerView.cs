@@ -34,6 +34,8 @@ public sealed class AdMobBannerView
     /// <summary>The load ended without a banner; the text tells why.</summary>
     public event EventHandler<string>? FailedToLoad;
 
+    public event EventHandler<EventArgs>? Loaded;
+
     BannerEdge Edge => Position == AdMobPosition.Top ? BannerEdge.Top : BannerEdge.Bottom;
 
     public void LoadAd(AdMobRequest request)
@@ -63,5 +65,7 @@ public sealed class AdMobBannerView
     sealed class Listener(AdMobBannerView owner) : SandboxAdListener
     {
         public override void OnLoadFailed(SandboxAd ad, string error) => owner.FailedToLoad?.Invoke(owner, error);
+
+        public override void OnLoaded(SandboxAd ad) => owner.Loaded?.Invoke(owner, EventArgs.Empty);
     }
 }

@@ -22,6 +22,11 @@ public sealed class AdMobInterstitial
     /// <summary>The load ended without an ad; the text tells why.</summary>
     public event EventHandler<string>? FailedToLoad;
 
+    public event EventHandler<EventArgs>? Loaded;
+
+    /// <summary>The interstitial could not be shown (it expired, or the network failed); the text tells why.</summary>
+    public event EventHandler<string>? FailedToShow;
+
     /// <summary>The player closed the interstitial.</summary>
     public event EventHandler<EventArgs>? Closed;
 
@@ -46,6 +51,10 @@ public sealed class AdMobInterstitial
     sealed class Listener(AdMobInterstitial owner) : SandboxAdListener
     {
         public override void OnLoadFailed(SandboxAd ad, string error) => owner.FailedToLoad?.Invoke(owner, error);
+
+        public override void OnLoaded(SandboxAd ad) => owner.Loaded?.Invoke(owner, EventArgs.Empty);
+
+        public override void OnShowFailed(SandboxAd ad, string error) => owner.FailedToShow?.Invoke(owner, error);
 
         public override void OnClosed(SandboxAd ad, bool completed) => owner.Closed?.Invoke(owner, EventArgs.Empty);
     }

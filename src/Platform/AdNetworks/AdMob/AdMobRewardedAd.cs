@@ -21,6 +21,13 @@ public sealed class AdMobRewardedAd
     /// <summary>The player watched long enough to earn the reward.</summary>
     public event EventHandler<AdMobReward>? EarnedReward;
 
+    public event EventHandler<EventArgs>? Loaded;
+
+    public event EventHandler<string>? FailedToLoad;
+
+    /// <summary>The ad could not be shown (it expired, or the network failed); the text tells why.</summary>
+    public event EventHandler<string>? FailedToShow;
+
     public bool IsLoaded() => ad.IsLoaded;
 
     public void LoadAd(AdMobRequest request)
@@ -39,5 +46,11 @@ public sealed class AdMobRewardedAd
     {
         public override void OnRewarded(SandboxAd ad) =>
             owner.EarnedReward?.Invoke(owner, new AdMobReward("coins", 10));
+
+        public override void OnLoaded(SandboxAd ad) => owner.Loaded?.Invoke(owner, EventArgs.Empty);
+
+        public override void OnLoadFailed(SandboxAd ad, string error) => owner.FailedToLoad?.Invoke(owner, error);
+
+        public override void OnShowFailed(SandboxAd ad, string error) => owner.FailedToShow?.Invoke(owner, error);
     }
 }

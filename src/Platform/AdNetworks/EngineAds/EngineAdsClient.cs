@@ -91,6 +91,13 @@ public sealed class EngineAdsClient
                 completed || ad.Kind == AdKind.Interstitial ? EngineAdsShowResult.Finished : EngineAdsShowResult.Skipped
             );
 
+        // An expired placement is filled again by the library, as an empty one is.
+        public override void OnExpiring(SandboxAd ad)
+        {
+            if (owner.placements.GetValueOrDefault(ad.UnitId) == ad && ad.State != SandboxAdState.Showing)
+                owner.Fill(ad.UnitId);
+        }
+
         public override void OnShowFailed(SandboxAd ad, string error)
         {
             if (owner.handlers.ContainsKey(ad))

@@ -27,6 +27,8 @@ public abstract class FacebookAd
     private protected FacebookAdsClient Client { get; }
 
     public event Action? Loaded;
+
+    /// <summary>The library's error event: the load failed, or a loaded ad could not be shown.</summary>
     public event Action<string>? LoadFailed;
 
     /// <summary>Binds the ad's events to a scene object: once it is destroyed the ad reports nothing more.</summary>
@@ -87,7 +89,7 @@ public abstract class FacebookAd
                 facebookAd.OnClosed(completed);
         }
 
-        public override void OnShowFailed(SandboxAd ad, string error) => OnClosed(ad, completed: false);
+        public override void OnShowFailed(SandboxAd ad, string error) => OnLoadFailed(ad, error);
 
         public override void OnClicked(SandboxAd ad)
         {

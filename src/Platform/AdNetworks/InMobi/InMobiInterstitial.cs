@@ -24,6 +24,9 @@ public sealed class InMobiInterstitial
     public event Action? Displayed;
     public event Action? Dismissed;
 
+    /// <summary>A loaded ad could not be displayed (it expired, or the network failed).</summary>
+    public event Action<string>? DisplayFailed;
+
     /// <summary>A rewarded placement's video played to its end.</summary>
     public event Action? RewardActionCompleted;
 
@@ -52,5 +55,7 @@ public sealed class InMobiInterstitial
         public override void OnRewarded(SandboxAd ad) => owner.RewardActionCompleted?.Invoke();
 
         public override void OnClosed(SandboxAd ad, bool completed) => owner.Dismissed?.Invoke();
+
+        public override void OnShowFailed(SandboxAd ad, string error) => owner.DisplayFailed?.Invoke(error);
     }
 }

@@ -29,6 +29,9 @@ public sealed class IronSourceClient
     public event Action? InterstitialReady;
     public event Action<IronSourceFailure>? InterstitialLoadFailed;
     public event Action? InterstitialClosed;
+
+    /// <summary>A loaded interstitial could not be shown (it expired, or the network failed).</summary>
+    public event Action<IronSourceFailure>? InterstitialShowFailed;
     public event Action<bool>? RewardedVideoAvailabilityChanged;
     public event Action<IronSourceRewardInfo>? RewardedVideoRewarded;
     public event Action? RewardedVideoClosed;
@@ -174,6 +177,24 @@ public sealed class IronSourceClient
         {
             if (owner.CanDeliver())
                 owner.RewardedVideoRewarded?.Invoke(new IronSourceRewardInfo("DefaultRewardedVideo", "coins", 10));
+        }
+
+        // The library replaces a rewarded video that expired or could not play by itself.
+        public override void OnExpiring(SandboxAd ad)
+        {
+            if (ad.Kind != AdKind.RewardedVideo)
+                return;
+            if (owner.CanDeliver())
+                owner.RewardedVideoAvailabilityChanged?.Invoke(false);
+            owner.LoadRewardedByItself();
+        }
+
+        public override void OnShowFailed(SandboxAd ad, string error)
+        {
+            if (ad.Kind == AdKind.RewardedVideo)
+                owner.LoadRewardedByItself();
+            else if (ad.Kind == AdKind.Interstitial && owner.CanDeliver())
+                owner.InterstitialShowFailed?.Invoke(new IronSourceFailure(520, error));
         }
 
         public override void OnClosed(SandboxAd ad, bool completed)

@@ -5,8 +5,9 @@ namespace Platform.AdNetworks.Sandbox;
 
 /// <summary>
 /// The stand-in behind every network library: loads finish after the configured latency with the configured
-/// fill rate, shown ads become test creatives over the game, and every event reaches the libraries from the
-/// frame pump on the main thread. One per world; tests drive it with the controls at the bottom.
+/// fill rate (no-fills come in streaks), loaded ads expire after their time to live, a small share of shows
+/// fails, shown ads become test creatives over the game, and every event reaches the libraries from the frame
+/// pump on the main thread. One per world; tests drive it through its <see cref="Controls"/>.
 /// </summary>
 public sealed partial class AdSandbox
 {
@@ -18,10 +19,13 @@ public sealed partial class AdSandbox
     readonly Dictionary<AdNetwork, bool> forcedFill = new();
     readonly List<SandboxAd> loading = new();
     readonly List<SandboxAd> banners = new();
+    readonly List<SandboxAd> expiring = new();
+    readonly Dictionary<AdNetwork, int> dryLoads = new();
     readonly List<(double Due, Action Action)> scheduled = new();
     readonly SandboxEventQueue events = new();
     bool pausedAudioBefore;
     AdSandboxDriver driver;
+    SandboxTestControls? controls;
 
     internal AdSandbox(World world)
     {
@@ -108,6 +112,7 @@ public sealed partial class AdSandbox
             CloseShown();
         ad.State = SandboxAdState.Loading;
         ad.IsExpired = false;
+        expiring.Remove(ad);
         ad.Refusal = refusal;
         ad.LoadRemaining = Settings.LoadLatencySeconds;
         Record(ad.Network).LoadBegan(ad.Kind, World.Clock.RealTime);
@@ -124,12 +129,21 @@ public sealed partial class AdSandbox
             refusal = "No ad is loaded";
         else if (Shown != null)
             refusal = "Another ad is showing";
+        else if (random.NextDouble() < Settings.ShowFailureRate)
+        {
+            // The ad is spent: its network hears that it could not be shown, as a real failure reports it.
+            ad.State = SandboxAdState.Closed;
+            expiring.Remove(ad);
+            refusal = "The ad could not be shown";
+        }
         if (refusal != null)
         {
             Record(ad.Network).ShowFailed();
+            Log.Info($"Sandbox ads: a {ad.Network} {ad.Kind} failed to show ({refusal})");
             events.Add(ad, SandboxEvent.ShowFailed, refusal);
             return false;
         }
+        expiring.Remove(ad);
         ad.State = SandboxAdState.Showing;
         ad.RewardEarned = false;
         ad.CountdownRemaining = ad.Kind == AdKind.RewardedVideo ? Settings.RewardedCountdownSeconds : 0f;
@@ -153,6 +167,7 @@ public sealed partial class AdSandbox
         ad.IsVisible = false;
         loading.Remove(ad);
         banners.Remove(ad);
+        expiring.Remove(ad);
     }
 
     /// <summary>Runs <paramref name="action"/> from the frame pump after <paramref name="seconds"/> of real time;
@@ -162,10 +177,11 @@ public sealed partial class AdSandbox
     /// <summary>Runs <paramref name="action"/> from the frame pump after the load latency.</summary>
     public void AfterLatency(Action action) => Schedule(Settings.LoadLatencySeconds, action);
 
-    // ---- test controls ----
+    /// <summary>What tests and soak runs do to the networks that no player can: pinned fills, ads run to their
+    /// end, failed or expired on demand.</summary>
+    public SandboxTestControls Controls => controls ??= new SandboxTestControls(this);
 
-    /// <summary>Pins a network's loads to fill (true) or no fill (false); none returns to the fill rate.</summary>
-    public void ForceFill(AdNetwork network, bool? fill)
+    internal void PinFill(AdNetwork network, bool? fill)
     {
         if (fill is bool value)
             forcedFill[network] = value;
@@ -174,7 +190,7 @@ public sealed partial class AdSandbox
     }
 
     /// <summary>Closes the shown ad as its close control does (before a reward is earned this is a skip).</summary>
-    public bool CloseShown()
+    internal bool CloseShown()
     {
         var ad = Shown;
         if (ad == null)
@@ -186,7 +202,7 @@ public sealed partial class AdSandbox
     }
 
     /// <summary>Runs the shown ad to its end: a rewarded video earns its reward, then the ad closes.</summary>
-    public bool CompleteShown()
+    internal bool CompleteShown()
     {
         var ad = Shown;
         if (ad == null)
@@ -195,8 +211,8 @@ public sealed partial class AdSandbox
         return CloseShown();
     }
 
-    /// <summary>Makes the shown ad fail while playing; it leaves the screen with a show-failed event.</summary>
-    public bool FailShown(string error = "Playback failed")
+    /// <summary>The shown ad fails while playing; it leaves the screen with a show-failed event.</summary>
+    internal bool FailShown(string error)
     {
         var ad = Shown;
         if (ad == null)
@@ -208,14 +224,13 @@ public sealed partial class AdSandbox
         return true;
     }
 
-    public bool ExpireShown() => Shown != null && Expire(Shown);
-
-    /// <summary>Lets a loaded or shown ad expire: it stops counting as loaded and its library hears so.</summary>
-    public bool Expire(SandboxAd ad)
+    /// <summary>A loaded or shown ad expires: it stops counting as loaded and its library hears so.</summary>
+    internal bool Expire(SandboxAd ad)
     {
         if (ad.State is not (SandboxAdState.Loaded or SandboxAdState.Showing) || ad.IsExpired)
             return false;
         ad.IsExpired = true;
+        expiring.Remove(ad);
         if (ad.State == SandboxAdState.Loaded)
             ad.State = SandboxAdState.Expired;
         Record(ad.Network).Expired(ad.Kind, World.Clock.RealTime);
@@ -223,8 +238,8 @@ public sealed partial class AdSandbox
         return true;
     }
 
-    /// <summary>Clicks the shown ad's call to action.</summary>
-    public bool ClickShown()
+    /// <summary>Clicks the shown ad's call to action, as its button does.</summary>
+    internal bool ClickShown()
     {
         if (Shown == null)
             return false;
@@ -245,6 +260,7 @@ public sealed partial class AdSandbox
             loading.RemoveAt(i);
             FinishLoad(ad);
         }
+        ExpireDue();
         if (Shown is { Kind: AdKind.RewardedVideo, RewardEarned: false } rewarded)
         {
             rewarded.CountdownRemaining = Math.Max(0f, rewarded.CountdownRemaining - realDelta);
@@ -253,6 +269,22 @@ public sealed partial class AdSandbox
         }
         events.Deliver();
         RunScheduled();
+    }
+
+    void ExpireDue()
+    {
+        if (expiring.Count == 0)
+            return;
+        var now = World.Clock.RealTime;
+        for (var i = expiring.Count - 1; i >= 0; i--)
+        {
+            var ad = expiring[i];
+            if (ad.ExpiresAt > now)
+                continue;
+            expiring.RemoveAt(i);
+            if (Expire(ad))
+                Log.Info($"Sandbox ads: a {ad.Network} {ad.Kind} expired");
+        }
     }
 
     void RunScheduled()
@@ -290,11 +322,17 @@ public sealed partial class AdSandbox
         }
         var fills = forcedFill.TryGetValue(ad.Network, out var forced)
             ? forced
-            : Settings.PinnedFill(ad.Network) ?? random.NextDouble() < Settings.FillRate;
+            : Settings.PinnedFill(ad.Network) ?? DrawFill(ad.Network);
         record.LoadEnded(ad.Kind, fills ? LoadOutcome.Filled : LoadOutcome.NoFill, "", now);
         if (fills)
         {
             ad.State = SandboxAdState.Loaded;
+            var ttl = Settings.TimeToLive(ad.Network, ad.Kind);
+            if (ttl > 0f)
+            {
+                ad.ExpiresAt = World.Clock.RealTime + ttl;
+                expiring.Add(ad);
+            }
             if (ad.Kind == AdKind.NativeAd)
                 FillNative(ad);
             events.Add(ad, SandboxEvent.Loaded);
@@ -304,6 +342,20 @@ public sealed partial class AdSandbox
             ad.State = SandboxAdState.Failed;
             events.Add(ad, SandboxEvent.LoadFailed, "No fill");
         }
+    }
+
+    /// <summary>A drawn fill; a drawn no-fill leaves the network dry for the rest of its streak.</summary>
+    bool DrawFill(AdNetwork network)
+    {
+        if (dryLoads.TryGetValue(network, out var dry) && dry > 0)
+        {
+            dryLoads[network] = dry - 1;
+            return false;
+        }
+        if (random.NextDouble() < Settings.FillRate)
+            return true;
+        dryLoads[network] = Settings.NoFillStreak - 1;
+        return false;
     }
 
     static void FillNative(SandboxAd ad)

@@ -29,6 +29,9 @@ public sealed class SandboxAd
     internal SandboxAdListener Listener { get; }
     internal float LoadRemaining { get; set; }
 
+    /// <summary>Real time at which a loaded ad expires.</summary>
+    internal double ExpiresAt { get; set; }
+
     public bool IsLoaded => State == SandboxAdState.Loaded && !IsExpired;
     public bool IsExpired { get; internal set; }
 

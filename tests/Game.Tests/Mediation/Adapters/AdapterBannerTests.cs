@@ -95,13 +95,77 @@ public sealed class AdapterBannerTests : AdapterTest
         Assert.Equal(expectedSize, created?.Arg("size"));
     }
 
+    [Theory]
+    [InlineData("AppLovin", BannerPositions.TOP, BannerSizes.SMART, "ShowAd", "y", "-40000")]
+    [InlineData("AppLovin", BannerPositions.BOTTOM, BannerSizes.STANDARD, "ShowAd", "y", "-50000")]
+    [InlineData("AppLovin", BannerPositions.BOTTOM, BannerSizes.SMART, "ShowAd", "x", "-10000")]
+    [InlineData("FacebookAds", BannerPositions.TOP, BannerSizes.STANDARD, "ShowBanner", "position", "Top")]
+    [InlineData("FacebookAds", BannerPositions.BOTTOM, BannerSizes.SMART, "ShowBanner", "position", "Bottom")]
+    [InlineData("FacebookAds", BannerPositions.TOP, BannerSizes.SMART, "ShowBanner", "position", "Top")]
+    [InlineData("InMobi", BannerPositions.TOP, BannerSizes.SMART, "CreateBanner", "position", "TopCenter")]
+    [InlineData("InMobi", BannerPositions.BOTTOM, BannerSizes.STANDARD, "CreateBanner", "position", "BottomCenter")]
+    [InlineData("InMobi", BannerPositions.BOTTOM, BannerSizes.SMART, "CreateBanner", "size", "320x50")]
+    [InlineData("IronSource", BannerPositions.TOP, BannerSizes.SMART, "LoadBanner", "size", "Smart")]
+    [InlineData("IronSource", BannerPositions.TOP, BannerSizes.STANDARD, "LoadBanner", "size", "Banner")]
+    [InlineData("IronSource", BannerPositions.BOTTOM, BannerSizes.SMART, "LoadBanner", "position", "Bottom")]
+    [InlineData("IronSource", BannerPositions.BOTTOM, BannerSizes.STANDARD, "LoadBanner", "position", "Bottom")]
+    public void Each_network_puts_the_banner_where_the_settings_say_at_their_size(
+        string adapter,
+        BannerPositions position,
+        BannerSizes size,
+        string call,
+        string argument,
+        string value
+    )
+    {
+        World.Resources.RegisterText("TesselInteractive/Vendra/VendraSettings", FlatJsonSettings(position, size));
+        var banner = (IBanner)Start(adapter);
+        Settle();
+        Assert.True(banner.ShowBanner());
+        Settle();
+
+        Assert.Equal(value, Calls(AdapterCases.NetworkOf(adapter)).Last(call)?.Arg(argument));
+        Assert.Equal(1, DisplayedBanners());
+        Assert.Equal(position == BannerPositions.TOP ? BannerEdge.Top : BannerEdge.Bottom, displayed[0].Edge);
+    }
+
+    [Theory]
+    [InlineData("AdMob", "CreateBannerView")]
+    [InlineData("AppLovin", "ShowAd")]
+    [InlineData("FacebookAds", "CreateBanner")]
+    [InlineData("IronSource", "LoadBanner")]
+    [InlineData("InMobi", "CreateBanner")] // asks again by itself: nothing else would
+    public void A_banner_that_did_not_fill_is_asked_for_again_after_its_back_off(string adapter, string load)
+    {
+        var network = AdapterCases.NetworkOf(adapter);
+        Sandbox.Controls.ForceFill(network, false);
+        var banner = (IBanner)Start(adapter);
+        if (adapter == "InMobi")
+            banner.ShowBanner();
+        Settle();
+        Sandbox.Controls.ForceFill(network, true);
+        var loads = Calls(network).Count(load);
+
+        banner.IsBannerAvailable();
+        Assert.Equal(loads, Calls(network).Count(load));
+
+        World.RunFor(AdRetry.FirstDelay);
+        banner.IsBannerAvailable();
+        Settle();
+        Assert.Equal(loads + 1, Calls(network).Count(load));
+        Assert.True(banner.IsBannerAvailable());
+        Assert.True(banner.ShowBanner());
+        Settle();
+        Assert.Equal(1, DisplayedBanners());
+    }
+
     static string FlatJsonSettings(BannerPositions position, BannerSizes size) =>
         "{\"BannerSize\": " + (int)size + ", \"BannerPosition\": " + (int)position + "}";
 
     [Fact]
     public void An_AppLovin_banner_that_failed_to_load_does_not_count_and_unrelated_texts_change_nothing()
     {
-        Sandbox.ForceFill(AdNetwork.AppLovin, false);
+        Sandbox.Controls.ForceFill(AdNetwork.AppLovin, false);
         var applovin = (Vendra_AppLovin)Start("AppLovin");
         Settle();
         Assert.True(LogLines.Contains("Vendra: Applovin: Banner Ad Load Failed."));
@@ -133,18 +197,24 @@ public sealed class AdapterBannerTests : AdapterTest
     }
 
     [Fact]
-    public void A_failed_AdMob_load_stops_counting_and_the_next_query_asks_again()
+    public void A_failed_AdMob_load_stops_counting_and_a_query_after_its_back_off_asks_again()
     {
-        Sandbox.ForceFill(AdNetwork.AdMob, false);
+        Sandbox.Controls.ForceFill(AdNetwork.AdMob, false);
         var admob = (Vendra_AdMob)Start("AdMob");
         Assert.True(admob.IsBannerAvailable());
         Assert.True(admob.IsInterstitialAvailable());
         Settle();
         Assert.True(LogLines.Contains("Vendra: AdMob Interstitial failed to load: No fill"));
 
-        Sandbox.ForceFill(AdNetwork.AdMob, true);
+        Sandbox.Controls.ForceFill(AdNetwork.AdMob, true);
+        var loads = Calls(AdNetwork.AdMob).Count("LoadInterstitial");
+        Assert.False(admob.IsInterstitialAvailable());
+        Assert.Equal(loads, Calls(AdNetwork.AdMob).Count("LoadInterstitial"));
+
+        World.RunFor(AdRetry.FirstDelay);
         Assert.False(admob.IsInterstitialAvailable());
         Assert.False(admob.IsBannerAvailable());
+        Assert.Equal(loads + 1, Calls(AdNetwork.AdMob).Count("LoadInterstitial"));
         Settle();
         Assert.True(admob.ShowInterstitial());
         World.Step();

@@ -7,6 +7,19 @@ namespace TesselInteractive.Tests.Mediation.Adapters;
 /// <summary>The nine adapters by short name, each with a plausible identifier record of its platform.</summary>
 static class AdapterCases
 {
+    public static readonly string[] Names =
+    [
+        "AdMob",
+        "AdColony",
+        "AppLovin",
+        "FacebookAds",
+        "InMobi",
+        "IronSource",
+        "Leadbolt",
+        "EngineAds",
+        "Vungle",
+    ];
+
     public static AdNetwork NetworkOf(string adapter) => Enum.Parse<AdNetwork>(adapter);
 
     public static Component Start(string adapter, SceneObject mediator, bool withIds)

@@ -74,6 +74,106 @@ public sealed class AdapterRewardTests : AdapterTest
         Assert.Equal(reloadsItself, interstitial.IsInterstitialAvailable() && interstitial.ShowInterstitial());
     }
 
+    public static TheoryData<string, bool> EveryAdapterAndFailure
+    {
+        get
+        {
+            var cases = new TheoryData<string, bool>();
+            foreach (var adapter in AdapterCases.Names)
+            {
+                cases.Add(adapter, true);
+                cases.Add(adapter, false);
+            }
+            return cases;
+        }
+    }
+
+    /// <summary>Polls availability as the mediator does and shows the first ad it is offered; true once one is on screen.</summary>
+    bool ShowsAgainWithin(Func<bool> available, Func<bool> show, float seconds)
+    {
+        for (var waited = 0f; waited < seconds; waited += 0.5f)
+        {
+            if (available() && show())
+            {
+                World.Step();
+                if (Sandbox.Shown != null)
+                    return true;
+            }
+            World.RunFor(0.5f);
+        }
+        return false;
+    }
+
+    /// <summary>Starts the adapter with its ads loaded, then lets the loaded ad expire or fails its show; later
+    /// loads live for ever and shows succeed.</summary>
+    T StartThenSpoil<T>(string adapter, bool expires, Func<T, bool> available, Action<T> show)
+    {
+        if (expires)
+            Sandbox.Settings.TimeToLiveSeconds = 4f;
+        var component = (T)(object)Start(adapter);
+        Settle();
+        Assert.True(available(component));
+        if (expires)
+            World.RunFor(4f);
+        else
+        {
+            Sandbox.Settings.ShowFailureRate = 1f;
+            show(component);
+            Settle();
+            Assert.Null(Sandbox.Shown);
+            Sandbox.Settings.ShowFailureRate = 0f;
+        }
+        Sandbox.Settings.TimeToLiveSeconds = 0f;
+        return component;
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryAdapterAndFailure))]
+    public void A_rewarded_video_that_expired_or_failed_to_show_pays_nothing_and_a_later_check_brings_the_next(
+        string adapter,
+        bool expires
+    )
+    {
+        var rewarded = StartThenSpoil<IRewardedVideo>(
+            adapter,
+            expires,
+            r => r.IsRewardedVideoAvailable(),
+            r => r.ShowRewardedVideo(PlacementNames.LevelComplete)
+        );
+
+        Assert.True(
+            ShowsAgainWithin(
+                rewarded.IsRewardedVideoAvailable,
+                () => rewarded.ShowRewardedVideo(PlacementNames.PauseScreen),
+                AdRetry.LongestDelay
+            ),
+            "no rewarded video again"
+        );
+        Assert.Empty(Rewards);
+        EndShown(watchToEnd: true);
+        Assert.Equal([PlacementNames.PauseScreen], Rewards);
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryAdapterAndFailure))]
+    public void An_interstitial_that_expired_or_failed_to_show_is_replaced_by_a_later_check(
+        string adapter,
+        bool expires
+    )
+    {
+        var interstitial = StartThenSpoil<IInterstitial>(
+            adapter,
+            expires,
+            i => i.IsInterstitialAvailable(),
+            i => i.ShowInterstitial()
+        );
+
+        Assert.True(
+            ShowsAgainWithin(interstitial.IsInterstitialAvailable, interstitial.ShowInterstitial, AdRetry.LongestDelay),
+            "no interstitial again"
+        );
+    }
+
     [Theory]
     [InlineData("AdMob", true)] // the interstitial object exists while it loads
     [InlineData("AdColony", false)]
@@ -100,8 +200,8 @@ public sealed class AdapterRewardTests : AdapterTest
     [Fact]
     public void Networks_that_load_by_themselves_do_not_request_from_the_availability_query()
     {
-        Sandbox.ForceFill(AdNetwork.EngineAds, false);
-        Sandbox.ForceFill(AdNetwork.IronSource, false);
+        Sandbox.Controls.ForceFill(AdNetwork.EngineAds, false);
+        Sandbox.Controls.ForceFill(AdNetwork.IronSource, false);
         var engine = (IRewardedVideo)Start("EngineAds");
         var ironSource = (IRewardedVideo)Start("IronSource");
         Settle();
@@ -138,7 +238,7 @@ public sealed class AdapterRewardTests : AdapterTest
     [Fact]
     public void AdMob_shows_a_rewarded_video_only_once_loaded_and_a_second_request_replaces_the_loading_one()
     {
-        Sandbox.ForceFill(AdNetwork.AdMob, true);
+        Sandbox.Controls.ForceFill(AdNetwork.AdMob, true);
         var admob = (Vendra_AdMob)Start("AdMob");
         var calls = Calls(AdNetwork.AdMob);
 
@@ -158,7 +258,7 @@ public sealed class AdapterRewardTests : AdapterTest
         EndShown(watchToEnd: false);
         engine.ShowRewardedVideo(PlacementNames.MainMenu);
         World.Step();
-        Sandbox.FailShown();
+        Sandbox.Controls.FailShown();
         Settle();
 
         Assert.Empty(Rewards);

@@ -17,7 +17,7 @@ public abstract class AdapterTest : GameTest
         MediatorObject.Add<Mediator>();
         Mediator.OnRewardedVideoCompleted += Rewards.Add;
         foreach (var network in Enum.GetValues<AdNetwork>())
-            Sandbox.ForceFill(network, true);
+            Sandbox.Controls.ForceFill(network, true);
     }
 
     protected SceneObject MediatorObject { get; }
@@ -40,9 +40,9 @@ public abstract class AdapterTest : GameTest
     protected void EndShown(bool watchToEnd)
     {
         if (watchToEnd)
-            Sandbox.CompleteShown();
+            Sandbox.Controls.CompleteShown();
         else
-            Sandbox.CloseShown();
+            Sandbox.Controls.CloseShown();
         Settle();
     }
 }

@@ -65,7 +65,7 @@ public sealed class FacebookNativeTests : AdapterTest
         var shown = facebook.NativeAd!.nativeAd!.SandboxAd!;
         var loads = Calls(AdNetwork.FacebookAds).Count("LoadNativeAd");
 
-        Assert.True(Sandbox.Expire(shown));
+        Assert.True(Sandbox.Controls.Expire(shown));
 
         Assert.False(facebook.IsNativeAdAvailable());
         Assert.Equal(loads + 1, Calls(AdNetwork.FacebookAds).Count("LoadNativeAd"));

@@ -35,7 +35,7 @@ public sealed class ShippedAdaptersTests : AdapterTest
     public void A_walk_shows_the_first_ready_network_as_a_creative_and_a_finished_video_pays_its_placement()
     {
         SharedUtils.TestAds = true;
-        Sandbox.ForceFill(AdNetwork.Vungle, false);
+        Sandbox.Controls.ForceFill(AdNetwork.Vungle, false);
         VendraSettings.OverrideInterstitialAdSequences(
             new List<InterstitialAdSequence>
             {
