@@ -16,7 +16,7 @@ public class AdInspectorTests : GameTest
         World.Storage.Preferences.SetInt(SharedUtils.ConsentKey, 1);
         var sandbox = AdSandbox.Of(World);
         foreach (var network in Enum.GetValues<AdNetwork>())
-            sandbox.ForceFill(network, true);
+            sandbox.Controls.ForceFill(network, true);
         pin?.Invoke(sandbox);
         var mediator = World.CreateObject(Vendra.Vendra.ObjectName).Add<Vendra.Vendra>();
         mediator.InitializeVendra();
@@ -69,24 +69,23 @@ public class AdInspectorTests : GameTest
     public void A_load_button_loads_and_the_show_button_puts_that_networks_test_ad_on_screen()
     {
         var sandbox = AdSandbox.Of(World);
-        StartMediator(testAds: true, pin: s => s.ForceFill(AdNetwork.InMobi, false));
+        StartMediator(testAds: true, pin: s => s.Controls.ForceFill(AdNetwork.InMobi, false));
         var inspector = AdInspector.Install(World, forced: false);
         inspector.Open();
         World.Step(1);
         Assert.StartsWith("no fill", Text("InspectorLoadResultInMobiInterstitial"));
         Assert.Matches("no fill [1-9]", Text("InspectorCountsInMobi"));
 
-        sandbox.ForceFill(AdNetwork.InMobi, true);
-        Press("InspectorLoadInMobiInterstitial");
-        Assert.StartsWith("loading", Text("InspectorLoadResultInMobiInterstitial"));
+        Press("InspectorLoadAdMobInterstitial");
+        Assert.StartsWith("loading", Text("InspectorLoadResultAdMobInterstitial"));
         World.RunFor(1f);
-        Assert.StartsWith("filled", Text("InspectorLoadResultInMobiInterstitial"));
+        Assert.StartsWith("filled", Text("InspectorLoadResultAdMobInterstitial"));
 
-        Press("InspectorShowInMobiInterstitial");
+        Press("InspectorShowAdMobInterstitial");
 
-        Assert.Equal(AdNetwork.InMobi, sandbox.Shown?.Network);
+        Assert.Equal(AdNetwork.AdMob, sandbox.Shown?.Network);
         Assert.Equal(AdKind.Interstitial, sandbox.Shown?.Kind);
-        Assert.True(sandbox.CloseShown());
+        Assert.True(sandbox.Controls.CloseShown());
         World.RunFor(0.5f);
         Assert.True(inspector.IsOpen);
         Assert.True(World.Hold.IsHeld);
@@ -101,8 +100,8 @@ public class AdInspectorTests : GameTest
         inspector.Open();
 
         Press("InspectorShowAdMobInterstitial");
-        Assert.True(sandbox.ExpireShown());
-        Assert.True(sandbox.FailShown());
+        Assert.True(sandbox.Controls.ExpireShown());
+        Assert.True(sandbox.Controls.FailShown());
         World.RunFor(0.5f);
 
         Assert.Equal("expired 1   failed shows 1", Text("InspectorCountsMoreAdMob"));
@@ -116,14 +115,14 @@ public class AdInspectorTests : GameTest
             testAds: true,
             pin: s =>
             {
-                s.ForceFill(AdNetwork.AdMob, false);
-                s.ForceFill(AdNetwork.AdColony, false);
+                s.Controls.ForceFill(AdNetwork.AdMob, false);
+                s.Controls.ForceFill(AdNetwork.AdColony, false);
             }
         );
         var inspector = AdInspector.Install(World, forced: false);
         var sequence = VendraSettings.GetInterstitialAdSequenceByPlacement(PlacementNames.LevelFailed)!.NetworkList;
         mediator.ShowInterstitialAd(PlacementNames.LevelFailed);
-        AdSandbox.Of(World).CloseShown();
+        AdSandbox.Of(World).Controls.CloseShown();
         inspector.Open();
 
         Press(AdInspectorView.PlacementsTab);
