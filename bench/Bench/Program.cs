@@ -2,6 +2,7 @@ using Bench.CrossPromo;
 using Bench.Frame;
 using Bench.Game;
 using Bench.Render;
+using Bench.Service;
 using Bench.Soak;
 using Bench.Sounds;
 using Bench.Video;
@@ -11,7 +12,7 @@ namespace Bench;
 public static class Program
 {
     const string Usage =
-        "Usage: Bench frame [--objects N] [--frames N] [--warmup N] | Bench render | Bench gameplay | Bench startup | Bench save | Bench memory | Bench sounds | Bench video FILE.gif [LOOPS] | Bench shots FOLDER [WIDTH HEIGHT] [low|medium|high] | Bench soak --minutes N | Bench eligibility";
+        "Usage: Bench frame [--objects N] [--frames N] [--warmup N] | Bench render | Bench gameplay | Bench startup | Bench save | Bench memory | Bench sounds | Bench video FILE.gif [LOOPS] | Bench shots FOLDER [WIDTH HEIGHT] [low|medium|high] | Bench soak --minutes N | Bench eligibility | Bench service [REQUESTS [CLIENTS]]";
 
     public static int Main(string[] args)
     {
@@ -52,6 +53,11 @@ public static class Program
                 args.Length is 3 or 5 && Enum.TryParse<Hearth.Rendering.RenderQuality>(args[^1], true, out var q)
                     ? q
                     : Hearth.Rendering.RenderQuality.High
+            );
+        if (args.Length is >= 1 and <= 3 && args[0] == "service")
+            return ServiceLoadBenchmark.Run(
+                args.Length >= 2 && int.TryParse(args[1], out var requests) && requests > 0 ? requests : 100_000,
+                args.Length == 3 && int.TryParse(args[2], out var clients) && clients > 0 ? clients : 16
             );
         if (args.Length == 1 && args[0] == "sounds")
             return SoundBenchmark.Run();

@@ -1,3 +1,4 @@
+using Hearth.Desktop.Input;
 using Hearth.Hosting;
 using Hearth.Logging;
 using Raylib_cs;
@@ -48,9 +49,12 @@ public static class DesktopHost
         // Escape belongs to the game (pause), not to raylib's close shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
         var frameRate = options.FixedStep ? 0 : world.Clock.TargetFrameRate;
-        Raylib.SetTargetFPS(frameRate);
+        // The pacer keeps the rate, polling input while it waits.
+        Raylib.SetTargetFPS(0);
         UpdateScreenSize(world);
-        var parts = BackendParts.Create();
+        using var device = RaylibInputDevice.ForMapper();
+        var pacer = new FramePacer(device, frameRate);
+        var parts = BackendParts.Create(device);
         foreach (var part in parts)
             part.Open(world);
         using var renderer = new DesktopRenderer(parts);
@@ -68,20 +72,18 @@ public static class DesktopHost
                     closedByUser = true;
                     break;
                 }
-                if (!options.FixedStep && world.Clock.TargetFrameRate != frameRate)
-                {
+                if (!options.FixedStep)
                     frameRate = world.Clock.TargetFrameRate;
-                    Raylib.SetTargetFPS(frameRate);
-                }
                 UpdateScreenSize(world);
                 foreach (var part in parts)
                     part.BeforeTick(world);
                 Raylib.BeginDrawing();
-                loop.RunFrame(options.FixedStep ? HeadlessHost.FrameSeconds : Raylib.GetFrameTime());
+                loop.RunFrame(options.FixedStep ? HeadlessHost.FrameSeconds : pacer.FrameSeconds);
                 if (loop.ShouldStop && options.FinalScreenshot != null)
                     capture.Request(options.FinalScreenshot);
                 picturesOk &= capture.SaveRequested();
                 Raylib.EndDrawing();
+                pacer.WaitForNextFrame(frameRate);
             }
         }
         finally

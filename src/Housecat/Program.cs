@@ -1,4 +1,5 @@
 using Hearth;
+using Hearth.App;
 using Hearth.Desktop;
 using Hearth.Hosting;
 using Hearth.Logging;
@@ -96,10 +97,17 @@ public static class Program
             }
             else
             {
+                // Links and notifications reach the desktop only from a window a player sees.
+                world.App.LaunchExternally = true;
+                world.App.Fullscreen =
+                    options.Fullscreen || world.Storage.Preferences.GetInt(AppServices.FullscreenPreference) == 1;
+                var size = options.WindowSize ?? (1280, 720);
                 var desktop = new DesktopRunOptions
                 {
                     FinalScreenshot = options.Screenshot,
                     FixedStep = options.FixedStep,
+                    Width = size.Width,
+                    Height = size.Height,
                 };
                 if (pilot != null && options.Screenshot != null)
                     pilot.LevelWon = level => desktop.Capture.Request(WinShot(options.Screenshot, level));

@@ -55,13 +55,13 @@ public sealed class MakerServiceHost : IAsyncDisposable
     /// <summary>The last 100 requests, oldest first.</summary>
     public IReadOnlyList<RequestRecord> RecentRequests => log.Snapshot();
 
-    /// <summary>Starts the service and returns once it is listening.</summary>
+    /// <summary>Starts the service and returns once it is listening with its data loaded.</summary>
     public static async Task<MakerServiceHost> StartAsync(MakerServiceOptions options)
     {
         var region = new RegionSwitch(options.Region);
         var log = new RequestLog();
         var events = new FileEventStore(options.EventsFolder);
-        var app = ServiceApplication.Build(
+        var (app, store) = ServiceApplication.Build(
             options.DataFolder,
             options.Quiet,
             region,
@@ -71,7 +71,8 @@ public sealed class MakerServiceHost : IAsyncDisposable
                     .ConfigureServices(services => services.AddSingleton<IHostLifetime, EmbeddedLifetime>()),
             events
         );
-        await app.StartAsync();
+        // Once started, the service answers at once: the first request never waits for the database.
+        await Task.WhenAll(app.StartAsync(), store.Ready);
         var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>();
         var address =
             addresses?.Addresses.FirstOrDefault()

@@ -65,7 +65,7 @@ public static class Program
             }
         }
 
-        var app = ServiceApplication.Build(
+        var (app, _) = ServiceApplication.Build(
             data,
             quiet,
             new RegionSwitch(region),

@@ -28,6 +28,29 @@ public sealed class WindowedRunTests : IDisposable
     }
 
     [WindowedFact]
+    public void Fullscreen_fills_a_1920x1080_screen_and_a_given_window_size_is_kept()
+    {
+        var full = temp.File("full.png");
+        var run = GameProcess.Run(
+            ["--fullscreen", "--frames", "40", "--screenshot", full, "--data-dir", temp.Path],
+            virtualDisplay: true,
+            screen: "1920x1080"
+        );
+        Assert.True(run.ExitCode == 0, run.All);
+        var image = PngImage.Read(File.ReadAllBytes(full));
+        Assert.Equal((1920, 1080), (image.Width, image.Height));
+
+        var small = temp.File("small.png");
+        run = GameProcess.Run(
+            ["--window", "960x540", "--frames", "40", "--screenshot", small, "--data-dir", temp.File("other")],
+            virtualDisplay: true
+        );
+        Assert.True(run.ExitCode == 0, run.All);
+        image = PngImage.Read(File.ReadAllBytes(small));
+        Assert.Equal((960, 540), (image.Width, image.Height));
+    }
+
+    [WindowedFact]
     public void A_script_screenshot_is_saved_while_the_run_goes_on()
     {
         var shot = temp.File("mid.png");

@@ -7,7 +7,7 @@ using Raylib_cs;
 namespace Bench.Render;
 
 /// <summary>
-/// The bare program: the same shapes (taken once from the gameplay scene: kind, world matrix, colour), the same
+/// The bare program: the same shapes (taken once from the gameplay scene: kind, world matrix, colour, pattern), the same
 /// lit shader and the same camera, drawn with plain raylib mesh calls and nothing else.
 /// </summary>
 public sealed unsafe class BareShapes : IDisposable
@@ -19,6 +19,9 @@ public sealed unsafe class BareShapes : IDisposable
     readonly Mesh plane;
     readonly Mesh cone;
     readonly List<(Mesh Mesh, Matrix4x4 Matrix, Raylib_cs.Color Color)> draws = new();
+    readonly List<SurfacePattern> patternOf = new();
+    readonly PatternTextures patterns = new();
+    Texture2D plainTexture;
     Material material;
     Material depthMaterial;
     readonly Shader depthShader;
@@ -35,6 +38,7 @@ public sealed unsafe class BareShapes : IDisposable
     {
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
+        plainTexture = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
         depthShader = Raylib.LoadShaderFromMemory(ShapeModels.DepthVertex, ShapeModels.DepthFragment);
         depthMaterial = Raylib.LoadMaterialDefault();
         depthMaterial.Shader = depthShader;
@@ -51,6 +55,7 @@ public sealed unsafe class BareShapes : IDisposable
     public void TakeFrom(World world)
     {
         draws.Clear();
+        patternOf.Clear();
         var centred = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
         var renderables = world.Renderables;
         for (var i = 0; i < renderables.Count; i++)
@@ -86,6 +91,8 @@ public sealed unsafe class BareShapes : IDisposable
                     draws.Add((sphere, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * m), c));
                     break;
             }
+            while (patternOf.Count < draws.Count)
+                patternOf.Add(r.Pattern);
         }
         var view = world.MainCamera!;
         var t = view.Transform;
@@ -139,6 +146,9 @@ public sealed unsafe class BareShapes : IDisposable
         {
             var (mesh, matrix, color) = draws[i];
             material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+            material.Maps[(int)MaterialMapIndex.Albedo].Texture = patterns.TryGet(patternOf[i], out var texture)
+                ? texture
+                : plainTexture;
             Raylib.DrawMesh(mesh, material, matrix);
         }
         Raylib.EndMode3D();
@@ -153,6 +163,7 @@ public sealed unsafe class BareShapes : IDisposable
         Raylib.UnloadMesh(cone);
         shader.Dispose();
         shadowMap?.Dispose();
+        patterns.Dispose();
         Raylib.MemFree(depthMaterial.Maps);
         Raylib.UnloadShader(depthShader);
     }

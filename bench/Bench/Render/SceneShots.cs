@@ -33,7 +33,8 @@ public static class SceneShots
         float Distance = 0f,
         bool Walk = false,
         float CameraYaw = float.NaN,
-        bool Sleeper = false
+        bool Sleeper = false,
+        bool Eat = false
     );
 
     static readonly Shot[] Shots =
@@ -57,6 +58,10 @@ public static class SceneShots
         new("mug-swipe", new Vector3(1.35f, 0f, -4.25f), 0f, 8, Swipe: true, Distance: 2.2f, CameraYaw: 70f),
         new("mug-falling", new Vector3(1.35f, 0f, -4.25f), 0f, 10, Stay: true, Distance: 2.2f, CameraYaw: 70f),
         new("mug-rest", new Vector3(1.35f, 0f, -4.25f), 0f, 150, Stay: true, Distance: 2.2f, CameraYaw: 70f),
+        // The camera's hard places: its back to a wall, under the kitchen table, beside a meal.
+        new("back-to-wall", new Vector3(-6.5f, 0f, -8.1f), 0f),
+        new("under-table", new Vector3(-6f, 0f, -4.6f), 200f),
+        new("eating", new Vector3(-8.6f, 0f, -2.85f), 0f, 75, Eat: true),
     };
 
     public static int Run(string folder, int width, int height, RenderQuality quality)
@@ -131,6 +136,8 @@ public static class SceneShots
                 rig?.SnapBehindTarget();
             if (shot.Swipe)
                 cat?.Get<PawSwipe>()?.Swipe();
+            if (shot.Eat)
+                cat?.Get<ThirdPersonCharacter>()?.Consume(CatParameters.Food);
             world.Renderer = null;
             world.Input.SetAxis("Horizontal", shot.Walk ? 0.5f : 0f);
             world.Step(shot.Frames - 1, FrameSeconds);

@@ -5,14 +5,14 @@ using Raylib_cs;
 namespace Hearth.Desktop.Input;
 
 /// <summary>
-/// Maps the keyboard, mouse and first gamepad onto the engine's virtual input before each tick.
-/// A value is written only when the device's reading changes, so what a script or the autopilot set
-/// holds until the player actually touches that control.
+/// Maps the keyboard, mouse and first gamepad onto the engine's virtual input before each tick. Presses and
+/// releases come from the device's events, so a press and release inside one frame reach the game as one
+/// whole press. A value is written only when the device reports a change, so what a script or the
+/// autopilot set holds until the player actually touches that control.
 /// </summary>
 public sealed class InputMapper : IBackendPart
 {
     const float StickDeadZone = 0.2f;
-    const int Gamepad = 0;
 
     static readonly Key[] allKeys = Enum.GetValues<Key>();
     static readonly KeyboardKey[] deviceKeys = Array.ConvertAll(allKeys, KeyMap.ToRaylib);
@@ -24,40 +24,82 @@ public sealed class InputMapper : IBackendPart
         (InputState.Explore, KeyboardKey.E, GamepadButton.RightFaceLeft),
         (InputState.UnExplore, KeyboardKey.Q, GamepadButton.RightFaceRight),
         (InputState.Jump, KeyboardKey.Space, GamepadButton.RightFaceDown),
+        (InputState.Submit, KeyboardKey.Null, GamepadButton.RightFaceDown),
+        (InputState.Cancel, KeyboardKey.Null, GamepadButton.RightFaceRight),
     ];
 
-    /// <summary>"Rotate X/Y" per pixel of mouse movement in a frame.</summary>
-    public float MouseSensitivity { get; set; } = 0.1f;
-
+    readonly IInputDevice device;
     readonly bool[] lastKeys = new bool[allKeys.Length];
     readonly float[] lastAxes = new float[4];
     readonly bool[] lastButtons = new bool[virtualButtons.Length];
     bool lastPointerDown;
+    bool captured;
     Vector2 lastPointer = new(float.NaN, float.NaN);
+
+    public InputMapper(IInputDevice device) => this.device = device;
+
+    /// <summary>Every keyboard key and gamepad button the mapper reads, for a device that watches a set.</summary>
+    public static IEnumerable<KeyboardKey> WatchedKeys => deviceKeys.Concat(virtualButtons.Select(b => b.Key));
+
+    public static IEnumerable<GamepadButton> WatchedPadButtons => padKeys.Concat(virtualButtons.Select(b => b.Pad));
+
+    /// <summary>"Rotate X/Y" per pixel of mouse movement in a frame.</summary>
+    public float MouseSensitivity { get; set; } = 0.1f;
 
     public void Open(World world) { }
 
     public void BeforeTick(World world)
     {
         var input = world.Input;
-        bool pad = Raylib.IsGamepadAvailable(Gamepad);
+        var pad = device.HasGamepad;
         for (var i = 0; i < allKeys.Length; i++)
         {
             if (allKeys[i] == Key.None)
                 continue;
-            bool down = Raylib.IsKeyDown(deviceKeys[i]);
-            if (pad && padKeys[i] != GamepadButton.Unknown)
-                down |= Raylib.IsGamepadButtonDown(Gamepad, padKeys[i]);
-            if (down != lastKeys[i])
-                input.SetKey(allKeys[i], down);
+            var (down, pressed, released) = Read(deviceKeys[i], pad ? padKeys[i] : GamepadButton.Unknown);
+            var key = allKeys[i];
+            switch (Change(lastKeys[i], down, pressed, released))
+            {
+                case Edge.Whole:
+                    input.SetKey(key, !down);
+                    input.SetKey(key, down);
+                    break;
+                case Edge.Half:
+                    input.SetKey(key, down);
+                    break;
+            }
             lastKeys[i] = down;
         }
 
+        for (var i = 0; i < virtualButtons.Length; i++)
+        {
+            var (name, key, padButton) = virtualButtons[i];
+            var (down, pressed, released) = Read(key, pad ? padButton : GamepadButton.Unknown);
+            switch (Change(lastButtons[i], down, pressed, released))
+            {
+                case Edge.Whole:
+                    input.SetButton(name, !down);
+                    input.SetButton(name, down);
+                    break;
+                case Edge.Half:
+                    input.SetButton(name, down);
+                    break;
+            }
+            lastButtons[i] = down;
+        }
+
+        // Motion turns the camera only while captured; the frame of a change is the cursor's jump, not a look.
+        var capture = input.Pointer.Captured;
+        var look = capture && captured ? device.MouseMotion * MouseSensitivity : Vector2.Zero;
+        if (capture != captured)
+        {
+            captured = capture;
+            device.CapturePointer(capture);
+        }
         var horizontal = Axis(KeyboardKey.D, KeyboardKey.Right, KeyboardKey.A, KeyboardKey.Left);
         var vertical = Axis(KeyboardKey.W, KeyboardKey.Up, KeyboardKey.S, KeyboardKey.Down);
-        var mouse = Raylib.GetMouseDelta() * MouseSensitivity;
-        var rotateX = mouse.X;
-        var rotateY = mouse.Y;
+        var rotateX = look.X;
+        var rotateY = look.Y;
         if (pad)
         {
             horizontal = Stronger(horizontal, Stick(GamepadAxis.LeftX));
@@ -70,29 +112,77 @@ public sealed class InputMapper : IBackendPart
         WriteAxis(input, 2, InputState.RotateX, rotateX);
         WriteAxis(input, 3, InputState.RotateY, rotateY);
 
-        for (var i = 0; i < virtualButtons.Length; i++)
+        if (captured)
         {
-            var (name, key, padButton) = virtualButtons[i];
-            var down = Raylib.IsKeyDown(key) || (pad && Raylib.IsGamepadButtonDown(Gamepad, padButton));
-            if (down != lastButtons[i])
-                input.SetButton(name, down);
-            lastButtons[i] = down;
+            if (lastPointerDown)
+                input.Pointer.SetDown(false);
+            lastPointerDown = false;
+            device.EndFrame();
+            return;
         }
-
-        var pointer = Raylib.GetMousePosition();
+        var pointer = device.MousePosition;
         if (pointer != lastPointer)
             input.Pointer.SetPosition(pointer);
         lastPointer = pointer;
-        bool pointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (pointerDown != lastPointerDown)
-            input.Pointer.SetDown(pointerDown);
+        var pointerDown = device.IsMouseDown(MouseButton.Left);
+        var pointerPressed = device.MouseWentDown(MouseButton.Left);
+        var pointerReleased = device.MouseWentUp(MouseButton.Left);
+        switch (Change(lastPointerDown, pointerDown, pointerPressed, pointerReleased))
+        {
+            case Edge.Whole:
+                input.Pointer.SetDown(!pointerDown);
+                input.Pointer.SetDown(pointerDown);
+                break;
+            case Edge.Half:
+                input.Pointer.SetDown(pointerDown);
+                break;
+        }
         lastPointerDown = pointerDown;
-        input.Pointer.AddScroll(Raylib.GetMouseWheelMove());
+        input.Pointer.AddScroll(device.Wheel);
+        device.EndFrame();
     }
 
     public void DrawOverlay(World world) { }
 
     public void Close(World world) { }
+
+    enum Edge
+    {
+        None,
+
+        /// <summary>The held state changed once: write it.</summary>
+        Half,
+
+        /// <summary>It went both ways inside the frame: write the opposite first, then the state now.</summary>
+        Whole,
+    }
+
+    static Edge Change(bool last, bool down, bool pressed, bool released)
+    {
+        if ((pressed && released) || (pressed && !down) || (released && down))
+            return Edge.Whole;
+        return down != last || pressed || released ? Edge.Half : Edge.None;
+    }
+
+    (bool Down, bool Pressed, bool Released) Read(KeyboardKey key, GamepadButton padButton)
+    {
+        var down = false;
+        var pressed = false;
+        var released = false;
+        if (key != KeyboardKey.Null)
+        {
+            down = device.IsKeyDown(key);
+            pressed = device.KeyWentDown(key);
+            released = device.KeyWentUp(key);
+        }
+        if (padButton != GamepadButton.Unknown)
+        {
+            down |= device.IsPadDown(padButton);
+            pressed |= device.PadWentDown(padButton);
+            released |= device.PadWentUp(padButton);
+        }
+        return (down, pressed, released);
+    }
 
     void WriteAxis(InputState input, int slot, string name, float value)
     {
@@ -101,18 +191,19 @@ public sealed class InputMapper : IBackendPart
         lastAxes[slot] = value;
     }
 
-    static float Axis(KeyboardKey positive, KeyboardKey positiveAlt, KeyboardKey negative, KeyboardKey negativeAlt)
+    float Axis(KeyboardKey positive, KeyboardKey positiveAlt, KeyboardKey negative, KeyboardKey negativeAlt)
     {
         var value = 0f;
-        if (Raylib.IsKeyDown(positive) || Raylib.IsKeyDown(positiveAlt))
+        if (device.IsKeyDown(positive) || device.IsKeyDown(positiveAlt))
             value += 1f;
-        if (Raylib.IsKeyDown(negative) || Raylib.IsKeyDown(negativeAlt))
+        if (device.IsKeyDown(negative) || device.IsKeyDown(negativeAlt))
             value -= 1f;
         return value;
     }
 
     /// <summary>The gamepad buttons that stand for keys: Y crouches (C), the bumpers and Back are the
-    /// action buttons' keys, LT held turns an inspected object (Ctrl), Start pauses (Escape), the left stick's press meows (M).</summary>
+    /// action buttons' keys, LT held turns an inspected object (Ctrl), Start pauses (Escape), the left
+    /// stick's press meows (M), the pad's cross is the arrow keys.</summary>
     static GamepadButton PadButtonFor(Key key) =>
         key switch
         {
@@ -123,12 +214,16 @@ public sealed class InputMapper : IBackendPart
             Key.LeftControl => GamepadButton.LeftTrigger2,
             Key.M => GamepadButton.LeftThumb,
             Key.Escape => GamepadButton.MiddleRight,
+            Key.Up => GamepadButton.LeftFaceUp,
+            Key.Down => GamepadButton.LeftFaceDown,
+            Key.Left => GamepadButton.LeftFaceLeft,
+            Key.Right => GamepadButton.LeftFaceRight,
             _ => GamepadButton.Unknown,
         };
 
-    static float Stick(GamepadAxis axis)
+    float Stick(GamepadAxis axis)
     {
-        var value = Raylib.GetGamepadAxisMovement(Gamepad, axis);
+        var value = device.PadAxis(axis);
         return MathF.Abs(value) < StickDeadZone ? 0f : value;
     }
 

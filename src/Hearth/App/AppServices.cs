@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Hearth.Logging;
 
 namespace Hearth.App;
@@ -29,6 +28,26 @@ public sealed class AppServices
     public ScreenOrientation Orientation =>
         ScreenHeight > ScreenWidth ? ScreenOrientation.Portrait : ScreenOrientation.Landscape;
 
+    /// <summary>The preference that remembers borderless fullscreen between runs.</summary>
+    public const string FullscreenPreference = "Fullscreen";
+
+    /// <summary>Whether the window is wanted borderless fullscreen; the backend follows it.</summary>
+    public bool Fullscreen { get; set; }
+
+    /// <summary>Whether the window has the keyboard focus; the backend keeps it current (always true headless).</summary>
+    public bool HasFocus { get; set; } = true;
+
+    /// <summary>The window's icon (raw pixels), if the game painted one.</summary>
+    public UI.Texture? Icon { get; set; }
+
+    /// <summary>Switches borderless fullscreen and remembers the choice in the preference store.</summary>
+    public void ToggleFullscreen()
+    {
+        Fullscreen = !Fullscreen;
+        world.Storage.Preferences.SetInt(FullscreenPreference, Fullscreen ? 1 : 0);
+        world.Storage.Preferences.Save();
+    }
+
     /// <summary>Whether accepted addresses are handed to the system opener; off headless and in tests.</summary>
     public bool LaunchExternally { get; set; }
 
@@ -49,26 +68,11 @@ public sealed class AppServices
         }
         openedUrls.Add(url);
         if (LaunchExternally)
-            Launch(url);
+            DesktopOpener.Launch(url);
         return true;
     }
 
     public void Quit() => world.Quit();
-
-    static void Launch(string url)
-    {
-        try
-        {
-            // An argument list, never a shell: the address cannot become a command.
-            var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
-            start.ArgumentList.Add(url);
-            using var process = Process.Start(start);
-        }
-        catch (Exception e)
-        {
-            Log.Warning($"Could not open {url}: {e.Message}");
-        }
-    }
 
     static string Printable(string? url)
     {

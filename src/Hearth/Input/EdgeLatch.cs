@@ -25,6 +25,9 @@ internal struct EdgeLatch
             releasedSinceFrame = true;
     }
 
+    /// <summary>Hides this frame's press from later readers, once something has answered it.</summary>
+    public void Consume() => Pressed = false;
+
     public void BeginFrame()
     {
         Pressed = pressedSinceFrame;

@@ -19,6 +19,12 @@ public sealed class InputState
     public const string UnExplore = "UnExplore";
     public const string Jump = "Jump";
 
+    /// <summary>The gamepad's A, which answers a panel as Enter does: its focused or default button.</summary>
+    public const string Submit = "Submit";
+
+    /// <summary>The gamepad's B, which answers a panel as Escape does: its cancel or close action.</summary>
+    public const string Cancel = "Cancel";
+
     static readonly int keyCount = Enum.GetValues<Key>().Length;
 
     readonly Dictionary<string, float> axes = new(StringComparer.Ordinal);
@@ -55,6 +61,19 @@ public sealed class InputState
         ButtonLatches[i].Set(down);
     }
 
+    /// <summary>Takes this frame's press of a button, so nothing after the one that answered it sees it.</summary>
+    public void ConsumeButton(string name)
+    {
+        if (buttonIndex.TryGetValue(name, out var i))
+            ButtonLatches[i].Consume();
+    }
+
+    public void ConsumeKey(Key key)
+    {
+        if (InRange(key))
+            keys[(int)key].Consume();
+    }
+
     public bool IsKeyDown(Key key) => !IsHeld && KeyHeld(key);
 
     public bool WasKeyPressed(Key key) => !IsHeld && KeyPressed(key);
@@ -64,6 +83,9 @@ public sealed class InputState
     public bool WasKeyPressedUnderHold(Key key) => KeyPressed(key);
 
     public bool WasKeyReleased(Key key) => !IsHeld && InRange(key) && keys[(int)key].Released;
+
+    /// <summary>The button's press as it is, held or not: for the UI, which serves a full-screen overlay too.</summary>
+    internal bool ButtonPressed(string name) => buttonIndex.TryGetValue(name, out var i) && buttons[i].Pressed;
 
     /// <summary>The key as it is, held or not: for the UI, which serves a full-screen overlay too.</summary>
     internal bool KeyHeld(Key key) => InRange(key) && keys[(int)key].Held;

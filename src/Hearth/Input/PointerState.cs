@@ -13,6 +13,12 @@ public sealed class PointerState
     public bool WasPressed => button.Pressed;
     public bool WasReleased => button.Released;
 
+    /// <summary>
+    /// Whether the game wants the cursor hidden and captured: its motion then turns the camera without an
+    /// edge stop, and it neither hovers nor clicks the UI. The game asks only while nothing is open.
+    /// </summary>
+    public bool Captured { get; set; }
+
     /// <summary>Wheel movement of this frame, positive away from the player.</summary>
     public float Scroll { get; private set; }
 

@@ -6,7 +6,8 @@ using Hearth.Objects;
 namespace Hearth.UI;
 
 /// <summary>
-/// The canvases, hit testing, pointer clicks and drags, keyboard focus, and pressing controls by name.
+/// The canvases, hit testing, pointer clicks and drags, and pressing controls by name; the keyboard side
+/// is <see cref="Keyboard"/>.
 /// Hit testing goes topmost first: the canvas with the highest sort order, and within a canvas later
 /// siblings and children before their parents. A hit on a picture with no control of its own is
 /// handed to the nearest control above it (an icon on a button clicks the button) or else just stops the
@@ -17,9 +18,14 @@ public sealed class UiSystem
 {
     readonly World world;
     readonly List<Canvas> canvases = new();
-    readonly List<Control> focusables = new();
 
-    internal UiSystem(World world) => this.world = world;
+    internal UiSystem(World world)
+    {
+        this.world = world;
+        Keyboard = new KeyboardFocus(world);
+    }
+
+    public KeyboardFocus Keyboard { get; }
 
     public UiTheme Theme { get; } = new();
 
@@ -37,7 +43,7 @@ public sealed class UiSystem
     /// <summary>The control the pointer went down on and is still held over or away from.</summary>
     public Control? PressedControl { get; private set; }
 
-    public Control? FocusedControl { get; private set; }
+    public Control? FocusedControl => Keyboard.Focused;
 
     /// <summary>True when the pointer is over a UI element that stops it (gameplay may ignore such clicks).</summary>
     public bool PointerOverUi { get; private set; }
@@ -110,7 +116,7 @@ public sealed class UiSystem
     }
 
     /// <summary>True unless a full-screen overlay covers the canvas the object is drawn on.</summary>
-    bool AboveFloor(SceneObject obj)
+    internal bool AboveFloor(SceneObject obj)
     {
         if (ModalFloor is not { } floor)
             return true;
@@ -120,7 +126,7 @@ public sealed class UiSystem
         return false;
     }
 
-    public void Focus(Control? control) => FocusedControl = control;
+    public void Focus(Control? control) => Keyboard.Focus(control);
 
     static bool HitIn(
         SceneObject obj,
@@ -170,7 +176,7 @@ public sealed class UiSystem
         HoveredControl = hovered;
         if (pointer.WasPressed)
         {
-            FocusedControl = null;
+            Keyboard.Focus(null);
             PressedControl = hovered is { IsInteractable: true } ? hovered : null;
             DragSlider(pointer.Position);
         }
@@ -183,78 +189,13 @@ public sealed class UiSystem
             if (pressed != null && pressed == hovered && pressed is not Slider && pressed.IsInteractable)
                 pressed.Activate();
         }
-        HandleKeyboard();
+        Keyboard.Handle();
     }
 
     void DragSlider(Vector2 position)
     {
         if (PressedControl is Slider slider && slider.IsInteractable)
             slider.DragTo(position.X, UiLayout.RectOf(slider.Object, ScreenWidth, ScreenHeight, out _));
-    }
-
-    void HandleKeyboard()
-    {
-        var input = world.Input;
-        // A focus left on a panel that an overlay now covers goes: Enter must not press it from under the overlay.
-        if (FocusedControl != null && !AboveFloor(FocusedControl.Object))
-            FocusedControl = null;
-        var back = input.KeyHeld(Key.LeftShift) || input.KeyHeld(Key.RightShift);
-        if (input.KeyPressed(Key.Tab))
-            MoveFocus(back ? -1 : 1);
-        else if (FocusedControl is Slider slider && (input.KeyPressed(Key.Left) || input.KeyPressed(Key.Right)))
-        {
-            if (slider.IsInteractable)
-                slider.Step(input.KeyPressed(Key.Right) ? 1 : -1);
-        }
-        else if (input.KeyPressed(Key.Down) || input.KeyPressed(Key.Right))
-            MoveFocus(1);
-        else if (input.KeyPressed(Key.Up) || input.KeyPressed(Key.Left))
-            MoveFocus(-1);
-        if (input.KeyPressed(Key.Enter) && FocusedControl is { } focused)
-        {
-            if (focused.IsInteractable && UiLayout.ReachableByPointer(focused.Object))
-                focused.Activate();
-        }
-    }
-
-    /// <summary>Moves the focus among the usable controls of the topmost canvas that has any.</summary>
-    void MoveFocus(int direction)
-    {
-        focusables.Clear();
-        for (
-            var i = canvases.Count - 1;
-            i >= 0 && focusables.Count == 0 && canvases[i].SortOrder >= (ModalFloor ?? int.MinValue);
-            i--
-        )
-            if (canvases[i].KeyboardNavigation)
-                CollectFocusables(canvases[i].Object, true);
-        if (focusables.Count == 0)
-        {
-            FocusedControl = null;
-            return;
-        }
-        var index = FocusedControl == null ? -1 : focusables.IndexOf(FocusedControl);
-        if (index < 0)
-            index = direction > 0 ? 0 : focusables.Count - 1;
-        else
-            index = (index + direction + focusables.Count) % focusables.Count;
-        FocusedControl = focusables[index];
-    }
-
-    void CollectFocusables(SceneObject obj, bool isCanvasRoot)
-    {
-        if (obj.IsDestroyed || !obj.ActiveInHierarchy)
-            return;
-        if (!isCanvasRoot && obj.Get<Canvas>() is { Enabled: true })
-            return;
-        var group = obj.Get<ControlGroup>();
-        if (group != null && group.Enabled && (group.PassesPointer || !group.Interactable))
-            return;
-        if (obj.Get<Control>() is { } control && control.Interactable && control.Enabled)
-            focusables.Add(control);
-        var children = obj.Children;
-        for (var i = 0; i < children.Count; i++)
-            CollectFocusables(children[i], false);
     }
 
     internal void AddCanvas(Canvas canvas)
@@ -295,7 +236,6 @@ public sealed class UiSystem
             HoveredControl = null;
         if (PressedControl == control)
             PressedControl = null;
-        if (FocusedControl == control)
-            FocusedControl = null;
+        Keyboard.Forget(control);
     }
 }

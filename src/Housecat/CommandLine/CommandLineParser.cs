@@ -14,6 +14,9 @@ public static class CommandLineParser
                                 and frames are drawn as fast as they can be, so a script takes as
                                 long as its frames take to draw (headless runs always do this)
           --frames N            stop after N frames (N >= 1)
+          --window WIDTHxHEIGHT open the window at this size in pixels (320x180 up to 16384x16384)
+          --fullscreen          open borderless fullscreen (F11 or Alt+Enter switches at any time;
+                                the choice is remembered)
           --screenshot FILE     save a PNG of the last frame (needs a window: not with --headless)
           --data-dir DIR        the persistent data folder (default: $HOUSECAT_DATA_DIR, else
                                 $XDG_DATA_HOME/Housecat, else ~/.local/share/Housecat)
@@ -93,6 +96,13 @@ public static class CommandLineParser
                     Flag(arg, inlineValue);
                     options.CheckSettings = true;
                     break;
+                case "--fullscreen":
+                    Flag(arg, inlineValue);
+                    options.Fullscreen = true;
+                    break;
+                case "--window":
+                    options.WindowSize = ParseWindowSize(Value(args, ref i, arg, inlineValue));
+                    break;
                 case "--frames":
                     options.Frames = ParseFrames(Value(args, ref i, arg, inlineValue));
                     break;
@@ -117,6 +127,10 @@ public static class CommandLineParser
                     );
             }
         }
+        if (options.Headless && (options.WindowSize != null || options.Fullscreen))
+            throw new CommandLineException(
+                "--window and --fullscreen need a window: they cannot be used with --headless"
+            );
         if (options.Headless && options.Screenshot != null)
             throw new CommandLineException("--screenshot needs a window: it cannot be used with --headless");
         return options;
@@ -140,6 +154,26 @@ public static class CommandLineParser
         if (value.Trim().Length == 0)
             throw new CommandLineException($"{name} needs a value");
         return value;
+    }
+
+    const int MinWidth = 320;
+    const int MinHeight = 180;
+    const int MaxSide = 16384;
+
+    static (int, int) ParseWindowSize(string text)
+    {
+        var parts = text.Split('x');
+        if (
+            parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+            && width is >= MinWidth and <= MaxSide
+            && height is >= MinHeight and <= MaxSide
+        )
+            return (width, height);
+        throw new CommandLineException(
+            $"--window needs WIDTHxHEIGHT in pixels, from {MinWidth}x{MinHeight} up to {MaxSide}x{MaxSide}, not '{text}'"
+        );
     }
 
     static int ParseFrames(string text)

@@ -13,6 +13,12 @@ public sealed class HousecatOptions
     public int Frames { get; set; }
 
     public string? Screenshot { get; set; }
+
+    /// <summary>The window's size in pixels, when given; else the remembered or default size.</summary>
+    public (int Width, int Height)? WindowSize { get; set; }
+
+    /// <summary>Open borderless fullscreen, whatever was remembered.</summary>
+    public bool Fullscreen { get; set; }
     public string? DataDir { get; set; }
     public string? ScriptPath { get; set; }
 

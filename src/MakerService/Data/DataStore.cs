@@ -1,59 +1,203 @@
 using System.Globalization;
 using System.Text;
-using System.Text.Json;
+using MakerService.Store;
+using Microsoft.EntityFrameworkCore;
 using Microsoft.Extensions.Logging;
 
 namespace MakerService.Data;
 
 /// <summary>
-/// The data folder: "service.json", "projects/ID.json", "ads/ID/FILE". Files are read at start and again
-/// whenever one of them changes (checked on each request, so an edit is seen by the next request).
-/// A broken file is skipped with a warning and the last good version of that project stays in use.
+/// What the game-facing endpoints answer from: an in-memory snapshot of the database, built again when the
+/// database's change counter moves (polled about once a second, so instances sharing a database keep in step,
+/// and at once after a change made here) or when a file of the data folder changes (checked on each request,
+/// so an edited file is answered from the next request).
+/// A database in the data folder that no console ever changed holds just what the folder's files say: then the
+/// snapshot is read from the files, so the service answers as soon as it listens, while the database opens on a
+/// worker thread and follows the files. Once a console changes it, the database is what is answered from.
 /// </summary>
-internal sealed class DataStore
+internal sealed class DataStore : IDisposable
 {
+    public const string ConsoleChangedMarker = "maker.db.changed";
+    private static readonly TimeSpan pollEvery = TimeSpan.FromSeconds(1);
+
     private readonly string folder;
+    private readonly MakerDatabase database;
     private readonly ILogger logger;
     private readonly Lock gate = new();
-    private readonly Dictionary<string, ServiceProject> lastGood = new(StringComparer.Ordinal);
-    private string fingerprint = "";
-    private DataSnapshot current;
+    private readonly Timer poll;
+    private volatile string fingerprint = "";
+    private volatile DataSnapshot? current;
+    private volatile bool opened;
+    private volatile bool fromDatabase;
+    private long version = -1;
 
-    public DataStore(string folder, ILogger logger)
+    // Projects whose file this instance has never read well: not served until the file is fixed, as a file
+    // the game would misread must never be answered from an older run's copy.
+    private readonly HashSet<int> withheld = [];
+
+    // Projects whose file broke after this instance served a good version of it: that version stays in use.
+    private readonly HashSet<int> kept = [];
+
+    public DataStore(string folder, MakerDatabase database, ILogger logger)
     {
         this.folder = Path.GetFullPath(folder);
+        this.database = database;
         this.logger = logger;
         if (!Directory.Exists(this.folder))
         {
             logger.LogWarning("Data folder {Folder} does not exist; the service knows no project", this.folder);
         }
-        current = Reload(Fingerprint());
+        poll = new Timer(_ => Poll(), null, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+        fromDatabase = !database.InDataFolder || File.Exists(MarkerPath);
+        var opening = Task.Run(Open);
+        if (!fromDatabase)
+        {
+            lock (gate)
+            {
+                fingerprint = Fingerprint();
+                current ??= ReadFiles();
+            }
+            Ready = Task.CompletedTask;
+        }
+        else
+        {
+            Ready = opening;
+        }
     }
+
+    /// <summary>Completes once the first snapshot is built; faults if the database cannot be used.</summary>
+    public Task Ready { get; }
 
     public DataSnapshot Current
     {
         get
         {
             var now = Fingerprint();
-            lock (gate)
+            if (now != fingerprint)
             {
-                if (now != fingerprint)
+                lock (gate)
                 {
-                    current = Reload(now);
+                    if (now != fingerprint)
+                    {
+                        fingerprint = now;
+                        if (fromDatabase)
+                        {
+                            var imported = SeedImport.Run(database, folder, logger).Imported;
+                            withheld.ExceptWith(imported);
+                            kept.ExceptWith(imported);
+                            current = Load();
+                        }
+                        else
+                        {
+                            current = ReadFiles();
+                            FollowFiles();
+                        }
+                    }
                 }
-                return current;
             }
+            return current!;
         }
     }
 
+    public string AdsFolder => Path.Combine(folder, "ads");
+
+    private string MarkerPath => Path.Combine(folder, ConsoleChangedMarker);
+
     private string ProjectsFolder => Path.Combine(folder, "projects");
 
-    private string ServicePath => Path.Combine(folder, "service.json");
+    /// <summary>Builds the snapshot again now, after a change made through this instance's console.</summary>
+    public void Changed()
+    {
+        if (database.InDataFolder && !File.Exists(MarkerPath))
+        {
+            File.WriteAllText(
+                MarkerPath,
+                "A console changed this database: the service answers from it, not the files.\n"
+            );
+        }
+        lock (gate)
+        {
+            fromDatabase = true;
+            current = Load();
+        }
+    }
+
+    // Called under the gate: the files changed while they are what is answered; the database follows them.
+    private void FollowFiles()
+    {
+        if (!opened)
+        {
+            return;
+        }
+        try
+        {
+            SeedImport.Run(database, folder, logger);
+        }
+        catch (Exception e) when (e is System.Data.Common.DbException or InvalidOperationException)
+        {
+            logger.LogWarning("The database did not take the files' change: {Fault}", e.Message);
+        }
+    }
+
+    public void Dispose() => poll.Dispose();
+
+    private void Open()
+    {
+        try
+        {
+            lock (gate)
+            {
+                database.Migrate();
+                if (fromDatabase)
+                {
+                    fingerprint = Fingerprint();
+                    foreach (var id in SeedImport.Run(database, folder, logger).Broken)
+                    {
+                        withheld.Add(id);
+                    }
+                    current = Load();
+                }
+                else
+                {
+                    // The snapshot stays the files'; the database is brought up to them for the console.
+                    SeedImport.Run(database, folder, logger);
+                }
+                opened = true;
+            }
+            poll.Change(pollEvery, pollEvery);
+        }
+        catch (Exception e)
+        {
+            logger.LogError("The database cannot be used: {Fault}", e.Message);
+            throw;
+        }
+    }
+
+    private void Poll()
+    {
+        try
+        {
+            // Another instance's console may have changed the database since.
+            var switchOver = !fromDatabase && File.Exists(MarkerPath);
+            if (switchOver || (fromDatabase && database.ReadVersion() != Interlocked.Read(ref version)))
+            {
+                lock (gate)
+                {
+                    fromDatabase = true;
+                    current = Load();
+                }
+            }
+        }
+        catch (Exception e) when (e is System.Data.Common.DbException or InvalidOperationException)
+        {
+            logger.LogWarning("Database not reached, the last data stays in use: {Fault}", e.Message);
+        }
+    }
 
     private string Fingerprint()
     {
         var text = new StringBuilder();
-        Append(text, ServicePath);
+        Append(text, Path.Combine(folder, SeedImport.ServiceFileName));
         if (Directory.Exists(ProjectsFolder))
         {
             foreach (var path in Directory.GetFiles(ProjectsFolder, "*.json").Order(StringComparer.Ordinal))
@@ -78,83 +222,111 @@ internal sealed class DataStore
         }
     }
 
-    private DataSnapshot Reload(string newFingerprint)
+    // Called under the gate, before the database is open.
+    private DataSnapshot ReadFiles()
     {
-        fingerprint = newFingerprint;
-        var projects = new Dictionary<int, ServiceProject>();
-        var paths = Directory.Exists(ProjectsFolder)
-            ? Directory.GetFiles(ProjectsFolder, "*.json").Order(StringComparer.Ordinal)
-            : Enumerable.Empty<string>();
-        foreach (var path in paths)
+        var files = new List<ProjectFile>();
+        kept.Clear();
+        if (Directory.Exists(ProjectsFolder))
         {
-            var project = LoadProject(path);
-            if (project is not null)
+            foreach (var path in Directory.GetFiles(ProjectsFolder, "*.json").Order(StringComparer.Ordinal))
             {
+                try
+                {
+                    files.Add(ProjectLoader.Read(path));
+                }
+                catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+                {
+                    var keep =
+                        int.TryParse(Path.GetFileNameWithoutExtension(path), CultureInfo.InvariantCulture, out var id)
+                        && current?.Projects.ContainsKey(id) == true;
+                    if (keep)
+                    {
+                        kept.Add(id);
+                    }
+                    logger.LogWarning(
+                        "Project file {File} skipped: {Fault}{Kept}",
+                        Path.GetFileName(path),
+                        e.Message,
+                        keep ? "; its last good version stays in use" : ""
+                    );
+                }
+            }
+        }
+        var service = Path.Combine(folder, SeedImport.ServiceFileName);
+        var hosts = File.Exists(service)
+            ? SeedImport.ReadPrivacyHosts(service, logger)
+                ?? new(current?.PrivacyHosts ?? new Dictionary<string, string>())
+            : [];
+        return Snapshot(files, hosts, current, withheldToo: false);
+    }
+
+    // Called under the gate. The version is read first, so a change made while loading brings another load.
+    private DataSnapshot Load()
+    {
+        using var db = database.Open();
+        var loadedVersion = db.Changes.AsNoTracking().Where(c => c.Id == 1).Select(c => c.Version).First();
+        var files = ProjectRows
+            .WithLists(db.Projects)
+            .AsNoTracking()
+            .AsEnumerable()
+            .Select(ProjectRows.ToFile)
+            .ToList();
+        var hosts = db
+            .PrivacyHosts.AsNoTracking()
+            .ToDictionary(h => h.Host, h => h.Brand, StringComparer.OrdinalIgnoreCase);
+        Interlocked.Exchange(ref version, loadedVersion);
+        return Snapshot(files, hosts, current, withheldToo: true);
+    }
+
+    private DataSnapshot Snapshot(
+        List<ProjectFile> files,
+        Dictionary<string, string> hosts,
+        DataSnapshot? previous,
+        bool withheldToo
+    )
+    {
+        var projects = new Dictionary<int, ServiceProject>();
+        foreach (var file in files.Where(f => !withheldToo || !withheld.Contains(f.Id)))
+        {
+            try
+            {
+                var project = ProjectLoader.Build(file, message => logger.LogWarning("{Message}", message));
+                WarnAboutMissingFiles(project);
                 projects[project.Id] = project;
             }
-        }
-        var adsFolder = Path.Combine(folder, "ads") + Path.DirectorySeparatorChar;
-        return new DataSnapshot(projects, LoadPrivacyHosts(), adsFolder);
-    }
-
-    private ServiceProject? LoadProject(string path)
-    {
-        try
-        {
-            var project = ProjectLoader.Load(path, message => logger.LogWarning("{Message}", message));
-            foreach (var adFile in project.Promotion?.AdFiles ?? [])
+            catch (InvalidDataException e)
             {
-                if (
-                    !File.Exists(
-                        Path.Combine(folder, "ads", project.Id.ToString(CultureInfo.InvariantCulture), adFile.File)
-                    )
-                )
+                logger.LogWarning("Project {Id} in the database skipped: {Fault}", file.Id, e.Message);
+                if (previous?.Projects.GetValueOrDefault(file.Id) is { } lastGood)
                 {
-                    logger.LogWarning("Project {Id}: ad file {File} is listed but missing", project.Id, adFile.File);
-                }
-            }
-            lastGood[path] = project;
-            return project;
-        }
-        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
-        {
-            var kept = lastGood.GetValueOrDefault(path);
-            logger.LogWarning(
-                "Project file {File} skipped: {Fault}{Kept}",
-                Path.GetFileName(path),
-                e.Message,
-                kept is null ? "" : "; its last good version stays in use"
-            );
-            return kept;
-        }
-    }
-
-    private Dictionary<string, string> LoadPrivacyHosts()
-    {
-        var hosts = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
-        if (!File.Exists(ServicePath))
-        {
-            return hosts;
-        }
-        try
-        {
-            var file = JsonSerializer.Deserialize<ServiceFile>(File.ReadAllText(ServicePath)) ?? new ServiceFile();
-            foreach (var (host, brand) in file.PrivacyHosts)
-            {
-                if (Names.IsOneOf(brand, Names.Brands))
-                {
-                    hosts[host] = brand;
-                }
-                else
-                {
-                    logger.LogWarning("service.json: privacy host {Host} names unknown brand {Brand}", host, brand);
+                    projects[file.Id] = lastGood;
                 }
             }
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        foreach (var id in kept.Where(id => !projects.ContainsKey(id)))
         {
-            logger.LogWarning("service.json skipped: {Fault}", e.Message);
+            if (previous?.Projects.GetValueOrDefault(id) is { } last)
+            {
+                projects[id] = last;
+            }
         }
-        return hosts;
+        foreach (var host in hosts.Where(h => !Names.IsOneOf(h.Value, Names.Brands)).ToList())
+        {
+            hosts.Remove(host.Key);
+        }
+        return new DataSnapshot(projects, hosts, AdsFolder + Path.DirectorySeparatorChar);
+    }
+
+    private void WarnAboutMissingFiles(ServiceProject project)
+    {
+        foreach (var adFile in project.Promotion?.AdFiles ?? [])
+        {
+            var path = Path.Combine(AdsFolder, project.Id.ToString(CultureInfo.InvariantCulture), adFile.File);
+            if (!File.Exists(path))
+            {
+                logger.LogWarning("Project {Id}: ad file {File} is listed but missing", project.Id, adFile.File);
+            }
+        }
     }
 }

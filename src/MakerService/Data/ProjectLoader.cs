@@ -15,8 +15,8 @@ internal static class ProjectLoader
         UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
     };
 
-    /// <summary>The checked project, or an <see cref="InvalidDataException"/> naming the first fault.</summary>
-    public static ServiceProject Load(string path, Action<string> warn)
+    /// <summary>The file's project, checked, with its id matching the file name; else an <see cref="InvalidDataException"/>.</summary>
+    public static ProjectFile Read(string path)
     {
         ProjectFile file;
         try
@@ -29,8 +29,18 @@ internal static class ProjectLoader
         {
             throw new InvalidDataException($"not valid JSON ({e.Message})");
         }
+        Require(
+            file.Id > 0 && Path.GetFileNameWithoutExtension(path) == file.Id.ToString(CultureInfo.InvariantCulture),
+            $"\"Id\" {file.Id} does not match the file name"
+        );
+        Check(file);
+        return file;
+    }
 
-        Check(file, Path.GetFileNameWithoutExtension(path));
+    /// <summary>The project with its answers written; an <see cref="InvalidDataException"/> if it is not sound.</summary>
+    public static ServiceProject Build(ProjectFile file, Action<string> warn)
+    {
+        Check(file);
         WarnAboutRefusalWords(file, warn);
         return new ServiceProject
         {
@@ -48,12 +58,10 @@ internal static class ProjectLoader
         };
     }
 
-    private static void Check(ProjectFile file, string fileName)
+    /// <summary>Refuses, with an <see cref="InvalidDataException"/>, a project the game would misread.</summary>
+    public static void Check(ProjectFile file)
     {
-        Require(
-            file.Id > 0 && fileName == file.Id.ToString(CultureInfo.InvariantCulture),
-            $"\"Id\" {file.Id} does not match the file name"
-        );
+        Require(file.Id > 0, "\"Id\" must be positive");
         Require(
             file.Name.Length is > 0 and <= 60 && IsOneLine(file.Name),
             "\"Name\" must be one line of 1 to 60 characters"

@@ -1,6 +1,7 @@
 using MakerService.Data;
 using MakerService.Endpoints;
 using MakerService.Events;
+using MakerService.Store;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
@@ -13,7 +14,8 @@ internal static class ServiceApplication
 {
     private const string ReplyKey = "MakerService.Reply";
 
-    public static WebApplication Build(
+    /// <summary>The application and its data, which opens while the server starts.</summary>
+    public static (WebApplication App, DataStore Store) Build(
         string dataFolder,
         bool quiet,
         RegionSwitch region,
@@ -43,7 +45,13 @@ internal static class ServiceApplication
 
         var app = builder.Build();
         var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("MakerService");
-        var store = new DataStore(dataFolder, logger);
+        var database = MakerDatabase.ForFolder(Path.GetFullPath(dataFolder));
+        var store = new DataStore(dataFolder, database, logger);
+        app.Lifetime.ApplicationStopped.Register(() =>
+        {
+            store.Dispose();
+            database.Dispose();
+        });
         events ??= new FileEventStore(null);
         app.Use(
             async (context, next) =>
@@ -52,6 +60,7 @@ internal static class ServiceApplication
                 context.Response.Headers.XContentTypeOptions = "nosniff";
                 context.Response.Headers.ContentSecurityPolicy =
                     "default-src 'none'; style-src 'unsafe-inline'; img-src 'self'";
+                await store.Ready;
                 await next(context);
                 Record(context, log, logger);
             }
@@ -71,7 +80,7 @@ internal static class ServiceApplication
         app.MapGet("/getconfig/pubvendors", context => Send(context, RegionReply(region.Mode)));
         app.MapGet(PrivacyPage.Path, context => Send(context, PrivacyReply(context, store.Current)));
         app.MapGet("/", context => Send(context, StatusReply(store.Current, log)));
-        return app;
+        return (app, store);
     }
 
     private static RequestDelegate Form(DataStore store, Func<FormFields, DataSnapshot, Reply> handle) =>

@@ -111,9 +111,11 @@ internal sealed class DialogBuilder
         return buttons;
     }
 
-    /// <summary>Sizes the panel round what was added and puts the keyboard focus on <paramref name="focus"/>.</summary>
-    public NativeDialog Finish(Button? focus)
+    /// <summary>Sizes the panel round what was added, puts the keyboard focus on <paramref name="focus"/> (what
+    /// Enter presses) and lets Escape press <paramref name="cancel"/>.</summary>
+    public NativeDialog Finish(Button? focus, Button? cancel)
     {
+        PanelKeys.On(Root, focus, cancel);
         var height = cursor - Gap + Padding;
         EdgeRect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(DialogLook.Width + 8f, height + 8f));
         world.Ui.Focus(focus);

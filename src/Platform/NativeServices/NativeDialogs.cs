@@ -92,7 +92,7 @@ public static class NativeDialogs
                     dialog.Close(Closed);
             }
         );
-        return builder.Finish(buttons[1]);
+        return builder.Finish(buttons[1], buttons[0]);
     }
 
     /// <summary>
@@ -140,8 +140,13 @@ public static class NativeDialogs
             if (picture != null)
                 picture.Color = DialogLook.Star;
         }
-        builder.ButtonRow(RateButtonPrefix, [NotNow], DialogLook.ButtonHeight, _ => dialog.Close(Declined));
-        return builder.Finish(stars[4]);
+        var notNow = builder.ButtonRow(
+            RateButtonPrefix,
+            [NotNow],
+            DialogLook.ButtonHeight,
+            _ => dialog.Close(Declined)
+        );
+        return builder.Finish(stars[4], notNow[0]);
     }
 
     static NativeDialog Alert(
@@ -159,6 +164,6 @@ public static class NativeDialogs
         var buttons = builder.ButtonRow(AlertButtonPrefix, captions, DialogLook.ButtonHeight, secondary: cancel);
         builder.Dialog.CancelResult = captions[cancel];
         builder.Dialog.OnClosed(closed);
-        return builder.Finish(buttons[captions.Length - 1 - cancel]);
+        return builder.Finish(buttons[captions.Length - 1 - cancel], buttons[cancel]);
     }
 }

@@ -24,7 +24,12 @@ public sealed class CommandLineParserTests
             "--autopilot",
             "--check-settings",
             "--fixed-step",
+            "--window",
+            "1600x900",
+            "--fullscreen",
         ]);
+        Assert.Equal((1600, 900), options.WindowSize);
+        Assert.True(options.Fullscreen);
         Assert.Equal(30, options.Frames);
         Assert.Equal("a.png", options.Screenshot);
         Assert.Equal("/tmp/d", options.DataDir);
@@ -63,6 +68,17 @@ public sealed class CommandLineParserTests
     [InlineData("--data-dir=", "--data-dir needs a value")]
     [InlineData("play", "unexpected argument 'play'")]
     [InlineData("-h", "unknown option '-h'")]
+    [InlineData("--window", "--window needs a value")]
+    [InlineData("--window 1280", "--window needs WIDTHxHEIGHT")]
+    [InlineData("--window 1280x", "--window needs WIDTHxHEIGHT")]
+    [InlineData("--window 1280X720", "--window needs WIDTHxHEIGHT")]
+    [InlineData("--window -1280x720", "--window needs WIDTHxHEIGHT")]
+    [InlineData("--window 100x100", "--window needs WIDTHxHEIGHT")]
+    [InlineData("--window 99999x720", "--window needs WIDTHxHEIGHT")]
+    [InlineData("--window 1280x720x2", "--window needs WIDTHxHEIGHT")]
+    [InlineData("--fullscreen=yes", "--fullscreen takes no value")]
+    [InlineData("--window 800x600 --headless", "--window and --fullscreen need a window")]
+    [InlineData("--fullscreen --headless", "--window and --fullscreen need a window")]
     public void Rejects_bad_arguments_with_one_line(string args, string message)
     {
         var error = Assert.Throws<CommandLineException>(() => CommandLineParser.Parse(args.Split(' ')));

@@ -22,7 +22,8 @@ public static class GameProcess
         string? display = null,
         string? workingDirectory = null,
         Action<Process>? watch = null,
-        IReadOnlyList<string>? wrapper = null
+        IReadOnlyList<string>? wrapper = null,
+        string screen = "1280x720"
     )
     {
         var start = new ProcessStartInfo
@@ -42,7 +43,7 @@ public static class GameProcess
                 Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture)
             );
             start.ArgumentList.Add("-s");
-            start.ArgumentList.Add("-screen 0 1280x720x24");
+            start.ArgumentList.Add($"-screen 0 {screen}x24");
             start.ArgumentList.Add("dotnet");
         }
         // A wrapper runs "dotnet", the executable and the arguments as its own last arguments.
@@ -58,10 +59,51 @@ public static class GameProcess
         if (display != null)
             start.Environment["DISPLAY"] = display;
         start.Environment.Remove("HOUSECAT_DATA_DIR");
+        return Finish(start, watch: watch);
+    }
 
+    /// <summary>
+    /// Runs the game in a window on <paramref name="display"/> with <paramref name="environment"/> added, and
+    /// calls <paramref name="drive"/> while it runs (to send it real input); then waits for it to end.
+    /// </summary>
+    public static Result RunDriven(
+        IEnumerable<string> args,
+        string display,
+        IReadOnlyDictionary<string, string> environment,
+        Action drive
+    )
+    {
+        var start = new ProcessStartInfo
+        {
+            FileName = "dotnet",
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(ExecutablePath);
+        foreach (var arg in args)
+            start.ArgumentList.Add(arg);
+        start.Environment["DISPLAY"] = display;
+        start.Environment.Remove("HOUSECAT_DATA_DIR");
+        foreach (var (name, value) in environment)
+            start.Environment[name] = value;
+        return Finish(start, drive);
+    }
+
+    static Result Finish(ProcessStartInfo start, Action? drive = null, Action<Process>? watch = null)
+    {
         using var process = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
+        try
+        {
+            drive?.Invoke();
+        }
+        catch
+        {
+            process.Kill(entireProcessTree: true);
+            throw;
+        }
         var clock = Stopwatch.StartNew();
         while (watch != null && !process.WaitForExit(20) && clock.Elapsed < Timeout)
             watch(process);

@@ -68,6 +68,19 @@ public sealed class AppServicesTests : EngineTest
     }
 
     [Fact]
+    public void Fullscreen_is_switched_and_remembered_in_the_preference_store()
+    {
+        Assert.False(World.App.Fullscreen);
+        World.App.ToggleFullscreen();
+        Assert.True(World.App.Fullscreen);
+        var path = World.Storage.Preferences.Path;
+        Assert.Equal(1, new Hearth.Storage.PreferenceStore(path).GetInt(AppServices.FullscreenPreference));
+        World.App.ToggleFullscreen();
+        Assert.False(World.App.Fullscreen);
+        Assert.Equal(0, new Hearth.Storage.PreferenceStore(path).GetInt(AppServices.FullscreenPreference));
+    }
+
+    [Fact]
     public void Orientation_follows_the_aspect()
     {
         Assert.Equal((1280, 720), (World.App.ScreenWidth, World.App.ScreenHeight));

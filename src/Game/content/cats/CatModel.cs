@@ -50,6 +50,7 @@ public static class CatModel
         body.m_WalkHungryIncreaseValue = 0.005f;
         body.m_RunHungryIncreaseValue = 0.008f;
         cat.Add<ThirdPersonUserControl>();
+        cat.Add<StayInBounds>();
         var gameOver = cat.Add<GameOver>();
         animator.OnStateEnd(CatParameters.DeadState, () => gameOver.GameLoose(FaintReason));
 

@@ -100,7 +100,7 @@ public static class Level1Tutorial
                 new Vector2(420f, 126f),
                 TextAlignment.Left
             );
-            Ui.Button(
+            var next = Ui.Button(
                 world,
                 "TutorialNext" + (i + 1),
                 body,
@@ -111,6 +111,7 @@ public static class Level1Tutorial
                 Palette.Primary,
                 static () => { }
             );
+            PanelKeys.On(step, next, next);
             if (Tips[i].Target == ActionColumn)
                 step.Add<ActionButtonsPreview>().Column = world.FindIncludingInactive(ActionColumn);
             step.SetActive(false);

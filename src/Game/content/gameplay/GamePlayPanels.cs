@@ -82,7 +82,8 @@ public static class GamePlayPanels
             new Vector2(0f, 110f),
             new Vector2(540f, 200f)
         );
-        Action(world, panel, "HideLevelBrief", "Let's go!", 0f, 30f, controller.HideLevelBrief);
+        var go = Action(world, panel, "HideLevelBrief", "Let's go!", 0f, 30f, controller.HideLevelBrief);
+        PanelKeys.On(root, go, go);
         return root;
     }
 
@@ -101,7 +102,8 @@ public static class GamePlayPanels
             new Vector2(0f, 96f),
             new Vector2(520f, 30f)
         );
-        Action(world, panel, "ResumeGame", "Resume", 0f, 200f, controller.ResumeGame);
+        var resume = Action(world, panel, "ResumeGame", "Resume", 0f, 200f, controller.ResumeGame);
+        PanelKeys.On(root, resume, resume);
         Action(
             world,
             panel,
@@ -129,7 +131,7 @@ public static class GamePlayPanels
 
     static SceneObject Settings(World world, SceneObject canvas, Loom_GameController controller)
     {
-        var root = Screen(world, canvas, "SettingsScreen", new Vector2(600f, 490f), out var panel);
+        var root = Screen(world, canvas, "SettingsScreen", new Vector2(600f, 630f), out var panel);
         Heading(world, panel, "SettingsTitle", "Settings");
         Ui.Text(
             world,
@@ -161,7 +163,8 @@ public static class GamePlayPanels
         var settings = root.Add<Loom_GameSettings>();
         settings.MusicSlider = music;
         settings.SFXSlider = sounds;
-        Action(
+        var look = LookRows.Build(world, panel, root, 352f);
+        var discard = Action(
             world,
             panel,
             "DiscardSettings",
@@ -175,7 +178,7 @@ public static class GamePlayPanels
             },
             Palette.Quiet
         );
-        Action(
+        var save = Action(
             world,
             panel,
             "SaveSettings",
@@ -184,10 +187,12 @@ public static class GamePlayPanels
             30f,
             () =>
             {
+                look.Save();
                 settings.SaveSettings();
                 controller.CloseSettings();
             }
         );
+        PanelKeys.On(root, save, discard);
         return root;
     }
 
@@ -196,7 +201,8 @@ public static class GamePlayPanels
         var root = Screen(world, canvas, "LevelComplete", new Vector2(620f, 460f), out var panel);
         Heading(world, panel, "LevelCompleteTitle", "Level complete!");
         Stars(world, panel, "LevelCompleteStars", controller);
-        Action(world, panel, "LoadNextLevel", "Next level", 0f, 110f, controller.LoadNextLevel);
+        var next = Action(world, panel, "LoadNextLevel", "Next level", 0f, 110f, controller.LoadNextLevel);
+        PanelKeys.On(root, next, null);
         Action(
             world,
             panel,
@@ -226,7 +232,8 @@ public static class GamePlayPanels
             new Vector2(0f, 96f),
             new Vector2(540f, 30f)
         );
-        Action(world, panel, "LoadNextLevelFinal", "Continue", 0f, 110f, controller.LoadNextLevel);
+        var next = Action(world, panel, "LoadNextLevelFinal", "Continue", 0f, 110f, controller.LoadNextLevel);
+        PanelKeys.On(root, next, null);
         Action(
             world,
             panel,
@@ -279,7 +286,8 @@ public static class GamePlayPanels
             new Vector2(370f, 100f),
             TextAlignment.Left
         );
-        Action(world, panel, "LoadCurrentLevelLost", "Try again", -135f, 30f, controller.LoadCurrentLevel);
+        var retry = Action(world, panel, "LoadCurrentLevelLost", "Try again", -135f, 30f, controller.LoadCurrentLevel);
+        PanelKeys.On(root, retry, null);
         Action(world, panel, "LoadPreviousLevelLost", "Menu", 135f, 30f, controller.LoadPreviousLevel, Palette.Quiet);
         return root;
     }
@@ -427,7 +435,7 @@ public static class GamePlayPanels
             new Vector2(460f, 130f),
             TextAlignment.Left
         );
-        Ui.Button(
+        var close = Ui.Button(
             world,
             "CloseDialogue" + name,
             body,
@@ -438,6 +446,7 @@ public static class GamePlayPanels
             Palette.Primary,
             () => root.SetActive(false)
         );
+        PanelKeys.On(root, close, close);
         root.SetActive(false);
         return root;
     }

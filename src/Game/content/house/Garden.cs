@@ -21,6 +21,9 @@ public static class Garden
         Floor(world, "Outside", garden, -14f, X0, -12f, Z0, HouseColors.Grass);
         Floor(world, "OutsideSouth", garden, -14f, X0, Z1, 12f, HouseColors.Grass);
         Floor(world, "OutsideWest", garden, -14f, -10f, Z0, Z1, HouseColors.Grass);
+        // The strips between the house's outer walls and the grass round it: a cat over the wall lands here.
+        Floor(world, "OutsideNorthStrip", garden, -10f, X0, Z0, -8.5f, HouseColors.Grass);
+        Floor(world, "OutsideSouthStrip", garden, -10f, X0, 8.5f, Z1, HouseColors.Grass);
         Trim(
             world,
             "GardenPath",

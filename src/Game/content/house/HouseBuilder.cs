@@ -42,6 +42,7 @@ public static class HouseBuilder
         Walls(world, structure, walls);
         var door = PantryDoor(world, structure);
         Garden.Build(world, root);
+        HouseBounds.Build(world, root);
         var rooms = Furniture.Build(world, root);
         LooseThings.Build(world, root);
         SurfaceLooks.Apply(root);

@@ -275,7 +275,7 @@ public static class MainMenuScene
             new Vector2(0f, 110f),
             new Vector2(500f, 40f)
         );
-        Ui.Button(
+        var exit = Ui.Button(
             world,
             nameof(Loom_MainMenu.ExitGame),
             panel,
@@ -286,7 +286,7 @@ public static class MainMenuScene
             Palette.Quiet,
             menu.ExitGame
         );
-        Ui.Button(
+        var stay = Ui.Button(
             world,
             nameof(Loom_MainMenu.CloseExitScreen),
             panel,
@@ -297,6 +297,7 @@ public static class MainMenuScene
             Palette.Primary,
             menu.CloseExitScreen
         );
+        PanelKeys.On(screen, exit, stay);
         return screen;
     }
 

@@ -7,7 +7,8 @@ using TesselInteractive.Loom;
 
 namespace TesselInteractive.Content.Screens;
 
-/// <summary>The settings panel of the menus: a music and an effects slider, the graphics quality, save and cancel.</summary>
+/// <summary>The settings panel of the menus: a music and an effects slider, the graphics quality, the camera
+/// speed and invert-Y, save and cancel.</summary>
 public static class SettingsPanel
 {
     public const string Name = "SettingsScreen";
@@ -18,7 +19,7 @@ public static class SettingsPanel
     {
         var screen = Ui.Canvas(world, Name, 10);
         Ui.Dim(world, Name + "Dim", screen);
-        var panel = Ui.Panel(world, Name, screen, new Vector2(600f, 470f));
+        var panel = Ui.Panel(world, Name, screen, new Vector2(600f, 610f));
         var settings = screen.Add<Loom_GameSettings>();
         Ui.Text(
             world,
@@ -34,7 +35,8 @@ public static class SettingsPanel
         settings.MusicSlider = Row(world, panel, "Music", MusicSliderName, 120f);
         settings.SFXSlider = Row(world, panel, "Sound effects", SFXSliderName, 200f);
         QualityButton.Build(world, panel, Ui.Top, new Vector2(0f, 280f), new Vector2(330f, 56f));
-        Ui.Button(
+        var look = LookRows.Build(world, panel, screen, 350f);
+        var discard = Ui.Button(
             world,
             nameof(Loom_GameSettings.DiscardSettings),
             panel,
@@ -45,7 +47,7 @@ public static class SettingsPanel
             Palette.Quiet,
             settings.DiscardSettings
         );
-        Ui.Button(
+        var save = Ui.Button(
             world,
             nameof(Loom_GameSettings.SaveSettings),
             panel,
@@ -54,8 +56,13 @@ public static class SettingsPanel
             new Vector2(130f, -36f),
             new Vector2(230f, 64f),
             Palette.Primary,
-            settings.SaveSettings
+            () =>
+            {
+                look.Save();
+                settings.SaveSettings();
+            }
         );
+        PanelKeys.On(screen, save, discard);
         return screen;
     }
 

@@ -42,6 +42,22 @@ internal sealed class IconPainter
     public IconPainter Rect(float left, float top, float right, float bottom, Color color) =>
         Fill((x, y) => x >= left && x <= right && y >= top && y <= bottom, color);
 
+    /// <summary>A rectangle of <paramref name="width"/> by <paramref name="height"/> round (cx, cy) with rounded corners.</summary>
+    public IconPainter RoundedRect(float cx, float cy, float width, float height, float radius, Color color)
+    {
+        var hx = width / 2f - radius;
+        var hy = height / 2f - radius;
+        return Fill(
+            (x, y) =>
+            {
+                var dx = MathF.Max(MathF.Abs(x - cx) - hx, 0f);
+                var dy = MathF.Max(MathF.Abs(y - cy) - hy, 0f);
+                return dx * dx + dy * dy <= radius * radius;
+            },
+            color
+        );
+    }
+
     public Texture ToTexture(string name)
     {
         var bytes = new byte[rgba.Length];

@@ -114,6 +114,8 @@ public static class StoreScreen
             store.CloseStore
         );
         close.Object.Get<UiRect>()?.Place(Ui.Bottom, new Vector2(0f, -56f), new Vector2(240f, 64f), Ui.Center);
+        // Enter buys only the tile the player moved the focus to.
+        PanelKeys.On(canvas, null, close);
     }
 
     /// <summary>The coin badge at the panel's top right; the store writes the balance into the returned label.</summary>

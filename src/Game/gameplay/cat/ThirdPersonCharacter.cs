@@ -134,17 +134,30 @@ public sealed class ThirdPersonCharacter : Component, ICatNeeds
             HungerSliderImg.FillAmount = Math.Clamp(level / 100f, 0f, 1f);
     }
 
+    /// <summary>Puts the cat at <paramref name="position"/> at rest: no fall or leap carries on from before.</summary>
+    public void PlaceAt(Vector3 position)
+    {
+        Transform.Position = position;
+        airVelocity = Vector3.Zero;
+        verticalSpeed = 0f;
+    }
+
     /// <summary>Plays the eating animation and, 1.5 seconds later, fills the need of that type.</summary>
     public void Consume(string type)
     {
+        IsConsuming = true;
         LastConsumed = type;
         CatAnimator?.SetTrigger(CatParameters.IsEatting);
         StartSequence(Refill(type));
     }
 
+    /// <summary>True from the start of eating or drinking until the need is filled.</summary>
+    public bool IsConsuming { get; private set; }
+
     IEnumerator Refill(string type)
     {
         yield return Wait.Seconds(ConsumeSeconds);
+        IsConsuming = false;
         if (type == CatParameters.Water)
         {
             m_BodyThristLevel = 100f;

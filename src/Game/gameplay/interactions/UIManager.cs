@@ -114,6 +114,7 @@ public sealed class UIManager : Component
         player = to.Get<ThirdPersonCharacter>();
         to.Transform.Position = place;
         to.Transform.Rotation = facing;
+        cam?.SnapBehindTarget();
         // What is carried stays with the cat that carries it; new picks go to the new cat's mouth.
         animalMouth = to.FindChild(CatMouthName) ?? animalMouth;
     }

@@ -1,0 +1,41 @@
+using Microsoft.AspNetCore.DataProtection.EntityFrameworkCore;
+using Microsoft.EntityFrameworkCore;
+
+namespace MakerService.Store;
+
+/// <summary>The service's database: projects and their lists, privacy hosts, maker accounts, sign-in keys.</summary>
+internal sealed class MakerDb(DbContextOptions<MakerDb> options) : DbContext(options), IDataProtectionKeyContext
+{
+    public DbSet<ProjectRow> Projects => Set<ProjectRow>();
+    public DbSet<PlacementRow> Placements => Set<PlacementRow>();
+    public DbSet<SequenceRow> Sequences => Set<SequenceRow>();
+    public DbSet<NetworkRow> Networks => Set<NetworkRow>();
+    public DbSet<AdFileRow> AdFiles => Set<AdFileRow>();
+    public DbSet<PrivacyHostRow> PrivacyHosts => Set<PrivacyHostRow>();
+    public DbSet<MakerRow> Makers => Set<MakerRow>();
+    public DbSet<SeedFileRow> SeedFiles => Set<SeedFileRow>();
+    public DbSet<ChangeRow> Changes => Set<ChangeRow>();
+    public DbSet<DataProtectionKey> DataProtectionKeys => Set<DataProtectionKey>();
+
+    protected override void OnModelCreating(ModelBuilder model)
+    {
+        model.Entity<ProjectRow>(project =>
+        {
+            project.Property(p => p.Id).ValueGeneratedNever();
+            project.HasIndex(p => p.OwnerId);
+            project.HasOne<MakerRow>().WithMany().HasForeignKey(p => p.OwnerId).OnDelete(DeleteBehavior.SetNull);
+            project.HasMany(p => p.Placements).WithOne().HasForeignKey(r => r.ProjectId);
+            project.HasMany(p => p.Sequences).WithOne().HasForeignKey(r => r.ProjectId);
+            project.HasMany(p => p.Promoted).WithOne().HasForeignKey(r => r.ProjectId);
+            project.HasMany(p => p.Messages).WithOne().HasForeignKey(r => r.ProjectId);
+            project.HasMany(p => p.StoreLinks).WithOne().HasForeignKey(r => r.ProjectId);
+            project.HasMany(p => p.AdFiles).WithOne().HasForeignKey(r => r.ProjectId);
+        });
+        model.Entity<SequenceRow>().HasMany(s => s.Networks).WithOne().HasForeignKey(n => n.SequenceId);
+        model.Entity<PrivacyHostRow>().HasKey(h => h.Host);
+        model.Entity<MakerRow>().HasIndex(m => m.Name).IsUnique();
+        model.Entity<SeedFileRow>().HasKey(f => f.Name);
+        model.Entity<ChangeRow>().Property(c => c.Id).ValueGeneratedNever();
+        model.Entity<ChangeRow>().HasData(new ChangeRow { Id = 1, Version = 0 });
+    }
+}

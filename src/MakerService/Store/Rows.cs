@@ -1,0 +1,139 @@
+namespace MakerService.Store;
+
+// The database's rows. A project's lists keep their order through a Position column, as the game reads order.
+
+internal sealed class ProjectRow
+{
+    public int Id { get; set; }
+
+    /// <summary>The maker who may see and change the project; none for a project only the files know.</summary>
+    public int? OwnerId { get; set; }
+
+    public string Name { get; set; } = "";
+    public string Signature { get; set; } = "";
+    public string Brand { get; set; } = "";
+    public string Category { get; set; } = "";
+
+    /// <summary>Platform names joined by commas, in the order given.</summary>
+    public string Platforms { get; set; } = "";
+
+    public bool TestAds { get; set; }
+    public bool ShowAds { get; set; }
+    public bool ShowCrossPromo { get; set; }
+    public bool EnableLog { get; set; }
+    public int CampaignType { get; set; }
+    public int CampaignOverride { get; set; }
+    public int InterstitialPacingSeconds { get; set; }
+    public int FirstFullScreenAdAfterLevel { get; set; }
+    public int MaxFullScreenAdsPerSession { get; set; }
+
+    /// <summary>Whether the project has a cross-promotion campaign (possibly promoting nothing).</summary>
+    public bool HasCampaign { get; set; }
+
+    /// <summary>Whether other projects may promote this one.</summary>
+    public bool HasPromotion { get; set; }
+
+    public List<PlacementRow> Placements { get; set; } = [];
+    public List<SequenceRow> Sequences { get; set; } = [];
+    public List<PromotedRow> Promoted { get; set; } = [];
+    public List<MessageRow> Messages { get; set; } = [];
+    public List<StoreLinkRow> StoreLinks { get; set; } = [];
+    public List<AdFileRow> AdFiles { get; set; } = [];
+}
+
+internal sealed class PlacementRow
+{
+    public int Id { get; set; }
+    public int ProjectId { get; set; }
+    public int Position { get; set; }
+    public string Placement { get; set; } = "";
+    public string PlacementType { get; set; } = "";
+    public int Use { get; set; }
+}
+
+internal sealed class SequenceRow
+{
+    public int Id { get; set; }
+    public int ProjectId { get; set; }
+    public int Position { get; set; }
+    public int ListId { get; set; }
+    public string AdType { get; set; } = "";
+    public string Placement { get; set; } = "";
+    public string IterationType { get; set; } = "";
+    public List<NetworkRow> Networks { get; set; } = [];
+}
+
+/// <summary>One network of a sequence, at its place in the order the game tries them.</summary>
+internal sealed class NetworkRow
+{
+    public int Id { get; set; }
+    public int SequenceId { get; set; }
+    public int Position { get; set; }
+    public string Network { get; set; } = "";
+}
+
+internal sealed class PromotedRow
+{
+    public int Id { get; set; }
+    public int ProjectId { get; set; }
+    public int Position { get; set; }
+    public int PromotedId { get; set; }
+}
+
+internal sealed class MessageRow
+{
+    public int Id { get; set; }
+    public int ProjectId { get; set; }
+    public int Position { get; set; }
+    public string Text { get; set; } = "";
+}
+
+internal sealed class StoreLinkRow
+{
+    public int Id { get; set; }
+    public int ProjectId { get; set; }
+    public int Position { get; set; }
+    public string Platform { get; set; } = "";
+    public string Link { get; set; } = "";
+}
+
+/// <summary>A promoted game's file: its kind and name; the bytes live in "ads/ID/NAME" of the data folder.</summary>
+internal sealed class AdFileRow
+{
+    public int Id { get; set; }
+    public int ProjectId { get; set; }
+    public int Position { get; set; }
+    public string AdType { get; set; } = "";
+    public string File { get; set; } = "";
+    public long Length { get; set; }
+}
+
+internal sealed class PrivacyHostRow
+{
+    public string Host { get; set; } = "";
+    public string Brand { get; set; } = "";
+}
+
+internal sealed class MakerRow
+{
+    public int Id { get; set; }
+    public string Name { get; set; } = "";
+    public string PasswordHash { get; set; } = "";
+}
+
+/// <summary>A file of the data folder as last imported, so it is imported again only once it changes.</summary>
+internal sealed class SeedFileRow
+{
+    public string Name { get; set; } = "";
+    public string Stamp { get; set; } = "";
+
+    /// <summary>Cleared once the console changes the file's project: from then on the database is its truth.</summary>
+    public bool FollowsFile { get; set; } = true;
+}
+
+/// <summary>The single row every change counts up; instances poll it to know their snapshot is stale.</summary>
+internal sealed class ChangeRow
+{
+    public int Id { get; set; }
+    public long Version { get; set; }
+}

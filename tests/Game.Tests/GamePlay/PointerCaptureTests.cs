@@ -1,0 +1,87 @@
+using Hearth.UI;
+using TesselInteractive.Content.UI;
+using TesselInteractive.Loom;
+using TesselInteractive.Loom.GameController;
+using TesselInteractive.Tests.Support;
+
+namespace TesselInteractive.Tests.GamePlay;
+
+/// <summary>The cursor is captured only while the player drives the cat with nothing open.</summary>
+public class PointerCaptureTests : PlayedLevelTest
+{
+    bool Captured => World.Input.Pointer.Captured;
+
+    void Press(string name)
+    {
+        Assert.True(World.Ui.Press(name), name);
+        World.Step(2);
+    }
+
+    [Fact]
+    public void Driving_captures_and_the_briefing_pause_settings_and_a_dialogue_release_at_once()
+    {
+        SaveData.Instance = new SaveData { Level = 2 };
+        World.Scenes.Load(nameof(Scenes.GamePlay));
+        World.Step(3);
+        Assert.False(Captured);
+        Press("HideLevelBrief");
+        Assert.True(Captured);
+
+        Press("PauseGame");
+        Assert.False(Captured);
+        Press("OpenSettings");
+        Assert.False(Captured);
+        Press("DiscardSettings");
+        Press("ResumeGame");
+        Assert.True(Captured);
+
+        var dialog = global::Platform.NativeServices.NativeDialogs.ShowAlert(World, "Hi", "A message.", "Ok");
+        World.Step(1);
+        Assert.False(Captured);
+        dialog.Close("Ok");
+        World.Step(1);
+        Assert.True(Captured);
+
+        World.Scenes.Load(nameof(Scenes.MainMenu));
+        World.Step(3);
+        Assert.False(Captured);
+    }
+
+    [Fact]
+    public void The_look_rows_keep_their_choice_in_the_preference_store_not_the_save_file()
+    {
+        Open(2);
+        Press("PauseGame");
+        Press("OpenSettings");
+        World.Find(LookRows.SensitivitySliderName)!.Get<Slider>()!.Value = 2.5f;
+        Assert.True(World.Ui.Press(LookRows.InvertToggleName));
+        Press("SaveSettings");
+
+        var store = World.Storage.Preferences;
+        Assert.Equal(2.5f, LookPreferences.Sensitivity(store));
+        Assert.True(LookPreferences.InvertY(store));
+        Assert.DoesNotContain("Look", File.ReadAllText(World.Storage.PathOf(Loom_SaveSystem.FileName)));
+
+        // Cancel leaves the stored choice; the next showing starts from it.
+        Press("OpenSettings");
+        World.Find(LookRows.SensitivitySliderName)!.Get<Slider>()!.Value = 0.5f;
+        Press("DiscardSettings");
+        Assert.Equal(2.5f, LookPreferences.Sensitivity(store));
+        Press("OpenSettings");
+        Assert.Equal(2.5f, World.Find(LookRows.SensitivitySliderName)!.Get<Slider>()!.Value);
+    }
+
+    [Theory]
+    [InlineData(100f, LookPreferences.MaxSensitivity)]
+    [InlineData(-3f, LookPreferences.MinSensitivity)]
+    [InlineData(float.NaN, LookPreferences.DefaultSensitivity)]
+    public void A_stored_speed_out_of_range_reads_inside_it(float stored, float read)
+    {
+        var store = World.Storage.Preferences;
+        if (float.IsFinite(stored))
+            store.SetFloat(LookPreferences.SensitivityKey, stored);
+        else
+            store.SetString(LookPreferences.SensitivityKey, "fast");
+        Assert.Equal(read, LookPreferences.Sensitivity(store));
+    }
+}

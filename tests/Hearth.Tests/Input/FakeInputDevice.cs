@@ -1,0 +1,92 @@
+using System.Numerics;
+using Hearth.Desktop.Input;
+using Raylib_cs;
+
+namespace Hearth.Tests.Input;
+
+/// <summary>A keyboard, mouse and gamepad driven by the test: held state plus the events of the coming frame.</summary>
+internal sealed class FakeInputDevice : IInputDevice
+{
+    readonly HashSet<KeyboardKey> keysHeld = new();
+    readonly HashSet<KeyboardKey> keysDown = new();
+    readonly HashSet<KeyboardKey> keysUp = new();
+    readonly HashSet<GamepadButton> padHeld = new();
+    readonly HashSet<GamepadButton> padDown = new();
+    readonly HashSet<GamepadButton> padUp = new();
+    bool mouseDown;
+    bool mouseUp;
+
+    public Vector2 MousePosition { get; set; }
+    public Vector2 MouseMotion { get; set; }
+    public float Wheel { get; set; }
+    public bool HasGamepad { get; set; }
+
+    /// <summary>A press and release that both land before the next frame.</summary>
+    public void Tap(KeyboardKey key)
+    {
+        keysDown.Add(key);
+        keysUp.Add(key);
+    }
+
+    public void Hold(KeyboardKey key)
+    {
+        keysHeld.Add(key);
+        keysDown.Add(key);
+    }
+
+    public void Release(KeyboardKey key)
+    {
+        keysHeld.Remove(key);
+        keysUp.Add(key);
+    }
+
+    public void TapPad(GamepadButton button)
+    {
+        padDown.Add(button);
+        padUp.Add(button);
+    }
+
+    public void Click(Vector2 at)
+    {
+        MousePosition = at;
+        mouseDown = true;
+        mouseUp = true;
+    }
+
+    public bool IsKeyDown(KeyboardKey key) => keysHeld.Contains(key);
+
+    public bool KeyWentDown(KeyboardKey key) => keysDown.Contains(key);
+
+    public bool KeyWentUp(KeyboardKey key) => keysUp.Contains(key);
+
+    /// <summary>The fake only clicks, so the button is never held between frames.</summary>
+    public bool IsMouseDown(MouseButton button) => false;
+
+    public bool MouseWentDown(MouseButton button) => button == MouseButton.Left && mouseDown;
+
+    public bool MouseWentUp(MouseButton button) => button == MouseButton.Left && mouseUp;
+
+    public bool IsPadDown(GamepadButton button) => padHeld.Contains(button);
+
+    public bool PadWentDown(GamepadButton button) => padDown.Contains(button);
+
+    public bool PadWentUp(GamepadButton button) => padUp.Contains(button);
+
+    public float PadAxis(GamepadAxis axis) => 0f;
+
+    public bool Captured { get; private set; }
+
+    public void CapturePointer(bool captured) => Captured = captured;
+
+    public void EndFrame()
+    {
+        keysDown.Clear();
+        keysUp.Clear();
+        padDown.Clear();
+        padUp.Clear();
+        mouseDown = false;
+        mouseUp = false;
+        MouseMotion = Vector2.Zero;
+        Wheel = 0f;
+    }
+}
