@@ -1,4 +1,5 @@
 using System.Net;
+using MakerService.Events;
 using MakerService.Hosting;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
@@ -15,14 +16,25 @@ public sealed class MakerServiceHost : IAsyncDisposable
     private readonly WebApplication app;
     private readonly RegionSwitch region;
     private readonly RequestLog log;
+    private readonly FileEventStore events;
 
-    private MakerServiceHost(WebApplication app, RegionSwitch region, RequestLog log, Uri baseAddress)
+    private MakerServiceHost(
+        WebApplication app,
+        RegionSwitch region,
+        RequestLog log,
+        FileEventStore events,
+        Uri baseAddress
+    )
     {
         this.app = app;
         this.region = region;
         this.log = log;
+        this.events = events;
         BaseAddress = baseAddress;
     }
+
+    /// <summary>The events games have sent.</summary>
+    public IEventStore Events => events;
 
     /// <summary>The sample data shipped next to the binaries of every program that references the service.</summary>
     public static string SampleDataFolder => Path.Combine(AppContext.BaseDirectory, "SampleData");
@@ -48,6 +60,7 @@ public sealed class MakerServiceHost : IAsyncDisposable
     {
         var region = new RegionSwitch(options.Region);
         var log = new RequestLog();
+        var events = new FileEventStore(options.EventsFolder);
         var (app, store) = ServiceApplication.Build(
             options.DataFolder,
             options.Quiet,
@@ -55,7 +68,8 @@ public sealed class MakerServiceHost : IAsyncDisposable
             log,
             web =>
                 web.ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, 0))
-                    .ConfigureServices(services => services.AddSingleton<IHostLifetime, EmbeddedLifetime>())
+                    .ConfigureServices(services => services.AddSingleton<IHostLifetime, EmbeddedLifetime>()),
+            events
         );
         // Once started, the service answers at once: the first request never waits for the database.
         await Task.WhenAll(app.StartAsync(), store.Ready);
@@ -63,7 +77,7 @@ public sealed class MakerServiceHost : IAsyncDisposable
         var address =
             addresses?.Addresses.FirstOrDefault()
             ?? throw new InvalidOperationException("The service reports no address");
-        return new MakerServiceHost(app, region, log, new Uri(address.TrimEnd('/') + "/"));
+        return new MakerServiceHost(app, region, log, events, new Uri(address.TrimEnd('/') + "/"));
     }
 
     public async Task StopAsync() => await app.StopAsync();
@@ -72,5 +86,6 @@ public sealed class MakerServiceHost : IAsyncDisposable
     {
         await app.StopAsync();
         await app.DisposeAsync();
+        events.Dispose();
     }
 }

@@ -1,3 +1,4 @@
+using MakerService.Events;
 using MakerService.Hosting;
 using MakerService.Samples;
 using Microsoft.AspNetCore.Builder;
@@ -13,7 +14,8 @@ public static class Program
           MakerService generate-samples DIR
           MakerService create-maker NAME [--project ID]... [--data DIR]
         --urls    addresses to listen on (default http://127.0.0.1:5080)
-        --data    data folder (default: the sample data next to the binaries)
+        --data    data folder (default: the sample data next to the binaries); the events games
+                  send are appended to events.jsonl there
         --region  what /getconfig/pubvendors answers (default outside)
         generate-samples writes the sample pictures into DIR/ads.
         create-maker makes a console account, gives it the projects named, and prints its password once.
@@ -74,7 +76,8 @@ public static class Program
             quiet,
             new RegionSwitch(region),
             new RequestLog(),
-            web => web.UseUrls(urls)
+            web => web.UseUrls(urls),
+            new FileEventStore(data)
         );
         app.Run();
         return 0;

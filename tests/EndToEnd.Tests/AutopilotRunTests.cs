@@ -25,7 +25,6 @@ public sealed partial class AutopilotRunTests : IClassFixture<AutopilotRunTests.
             // A fresh start of the progress on the same folder: the house-ad cache stays.
             Save = System.IO.File.ReadAllText(temp.File("SavedGame.json"));
             Log = System.IO.File.ReadAllText(temp.File("housecat.log"));
-            Analytics = System.IO.File.ReadAllLines(temp.File("analytics.jsonl"));
             System.IO.File.Delete(temp.File("SavedGame.json"));
             Second = GameProcess.Run(
                 ["--headless", "--autopilot", "--data-dir", temp.Path],
@@ -40,7 +39,6 @@ public sealed partial class AutopilotRunTests : IClassFixture<AutopilotRunTests.
         public string[] SecondRequests { get; }
         public string Save { get; } = "";
         public string Log { get; } = "";
-        public string[] Analytics { get; } = [];
 
         string RequestLog => temp.File("service-requests.log");
 
@@ -73,18 +71,14 @@ public sealed partial class AutopilotRunTests : IClassFixture<AutopilotRunTests.
     }
 
     [Fact]
-    public void Analytics_hold_one_completed_progression_per_level_in_order_then_the_survivals()
+    public void Analytics_record_one_completed_progression_per_level_in_order_then_the_survivals()
     {
-        var completed = new List<string>();
-        foreach (var line in runs.Analytics)
-        {
-            using var entry = JsonDocument.Parse(line);
-            var e = entry.RootElement;
-            if (e.GetProperty("Kind").GetString() == "progression" && e.GetProperty("Status").GetString() == "Complete")
-                completed.Add(e.GetProperty("Progression1").GetString()!);
-        }
+        // The events themselves went to the game's own service (the queue empties as it accepts them); the log
+        // tells each one as it was recorded.
+        var completed = LevelWin().Matches(runs.Log).Select(m => m.Groups[1].Value).ToList();
         // Survival is recorded under the last level the player reached.
         Assert.Equal(["1", "2", "3", "4", "5", "6", "7", "8", "9", "10", "10"], completed);
+        Assert.Contains("/analytics/events 200 Answered", runs.FirstRequests);
     }
 
     [Fact]
@@ -123,6 +117,9 @@ public sealed partial class AutopilotRunTests : IClassFixture<AutopilotRunTests.
         );
         Assert.DoesNotContain(runs.SecondRequests, l => l.StartsWith("/tesselads/ads/", StringComparison.Ordinal));
     }
+
+    [GeneratedRegex(@"GameAnalytics: Level Win -> Level : (\S+)\r?$", RegexOptions.Multiline)]
+    private static partial Regex LevelWin();
 
     [GeneratedRegex(@"Reward # \d+-> (\d+) Coins")]
     private static partial Regex RewardLine();

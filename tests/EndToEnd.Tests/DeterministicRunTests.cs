@@ -24,6 +24,13 @@ public sealed partial class DeterministicRunTests : IDisposable
 
     static string Normalised(string log) => Port().Replace(Stamp().Replace(log, ""), "127.0.0.1:PORT");
 
+    // Each event carries an id of its own, unique across runs.
+    [GeneratedRegex("\"Id\":\"[0-9a-f]{32}\"")]
+    private static partial Regex EventId();
+
+    static string Events(string file) =>
+        File.Exists(file) ? EventId().Replace(File.ReadAllText(file), "\"Id\":\"\"") : "";
+
     static GameProcess.Result Run(TempFolder folder) =>
         GameProcess.Run(["--headless", "--autopilot", "--frames", "2400", "--data-dir", folder.Path]);
 
@@ -41,6 +48,6 @@ public sealed partial class DeterministicRunTests : IDisposable
         Assert.Contains("Loom: Project network data fetched from server", logA);
         Assert.Contains("Autopilot: level 1 won.", logA);
         Assert.Equal(logA, logB);
-        Assert.Equal(File.ReadAllText(first.File("analytics.jsonl")), File.ReadAllText(second.File("analytics.jsonl")));
+        Assert.Equal(Events(first.File("analytics.jsonl")), Events(second.File("analytics.jsonl")));
     }
 }

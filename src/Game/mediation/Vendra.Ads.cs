@@ -83,10 +83,11 @@ public sealed partial class Vendra
         where T : struct, Enum
     {
         var n = list?.Count ?? 0;
+        var request = Requests.Begin(kind, placement, Clock.RealTime);
         if (iteration == IterationTypes.Sequential)
         {
             for (var i = 0; i < n; i++)
-                if (TryEntry(list![i], prefix, placement, display))
+                if (TryEntry(list![i], prefix, placement, display, request))
                     return;
             return;
         }
@@ -100,7 +101,7 @@ public sealed partial class Vendra
         var index = s;
         while (index < n)
         {
-            if (TryEntry(list![index], prefix, placement, display))
+            if (TryEntry(list![index], prefix, placement, display, request))
                 return;
             if (s != 0 && index == n - 1)
                 index = -1;
@@ -110,10 +111,18 @@ public sealed partial class Vendra
         }
     }
 
-    static bool TryEntry<T>(T entry, string prefix, PlacementNames placement, Func<T, PlacementNames, bool> display)
+    static bool TryEntry<T>(
+        T entry,
+        string prefix,
+        PlacementNames placement,
+        Func<T, PlacementNames, bool> display,
+        PlacementRequest request
+    )
         where T : struct, Enum
     {
-        if (display(entry, placement))
+        var shown = display(entry, placement);
+        request.Add(EnumText.Name(entry), shown);
+        if (shown)
         {
             SharedUtils.ShowWarning_Vendra($"{prefix}Showing {entry} at {placement}");
             return true;

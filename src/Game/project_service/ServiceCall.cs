@@ -44,6 +44,17 @@ public sealed class ServiceCall
         Action? reportErrorWords = null
     ) => new(world.Web.PostForm(url, form), reportTransportError, true, ignoreFailed, reportErrorWords);
 
+    /// <summary>Posts a text body with the request's identity in <paramref name="headers"/>.</summary>
+    public static ServiceCall PostText(
+        World world,
+        string url,
+        string body,
+        string mediaType,
+        IReadOnlyList<KeyValuePair<string, string>> headers,
+        Action<string> reportTransportError,
+        Action? reportErrorWords = null
+    ) => new(world.Web.PostText(url, body, mediaType, headers), reportTransportError, true, false, reportErrorWords);
+
     /// <summary>Reads a text whose words are not the service's error words (the region answer).</summary>
     public static ServiceCall GetText(World world, string url, Action<string> reportTransportError) =>
         new(world.Web.GetText(url), reportTransportError, false, false, null);

@@ -78,6 +78,10 @@ public sealed class InputState
 
     public bool WasKeyPressed(Key key) => !IsHeld && KeyPressed(key);
 
+    /// <summary>The key's press even while the game is held: for an overlay that holds the game itself and must
+    /// still hear the key that closes it.</summary>
+    public bool WasKeyPressedUnderHold(Key key) => KeyPressed(key);
+
     public bool WasKeyReleased(Key key) => !IsHeld && InRange(key) && keys[(int)key].Released;
 
     /// <summary>The button's press as it is, held or not: for the UI, which serves a full-screen overlay too.</summary>

@@ -86,7 +86,11 @@ public sealed class RotatingFile : IDisposable
             File.Move(from, to, overwrite: true);
     }
 
-    string Older(int n) => Path + "." + n.ToString(CultureInfo.InvariantCulture);
+    /// <summary>The path of the <paramref name="n"/>th older file (1 is the newest of them).</summary>
+    public string Older(int n) => Path + "." + n.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Closes the file; the next record opens it again, wherever the path then points.</summary>
+    public void Release() => Close();
 
     void Close()
     {

@@ -53,6 +53,23 @@ public sealed class WebClient : IDisposable
         return Send(new WebRequest("POST", url), new FormUrlEncodedContent(form.Fields));
     }
 
+    /// <summary>Posts <paramref name="body"/> as <paramref name="mediaType"/> (UTF-8) with extra
+    /// <paramref name="headers"/>, which travel outside the address and so stay out of request logs.</summary>
+    public WebRequest PostText(
+        string url,
+        string body,
+        string mediaType,
+        IReadOnlyList<KeyValuePair<string, string>> headers
+    )
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        ArgumentNullException.ThrowIfNull(headers);
+        var content = new StringContent(body, System.Text.Encoding.UTF8, mediaType);
+        foreach (var (name, value) in headers)
+            content.Headers.TryAddWithoutValidation(name, value);
+        return Send(new WebRequest("POST", url), content);
+    }
+
     /// <summary>Requests sent whose answer (or failure) has not come back yet.</summary>
     public int InFlight
     {

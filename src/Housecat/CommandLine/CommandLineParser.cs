@@ -40,6 +40,8 @@ public static class CommandLineParser
                                 what the embedded service answers to the region question
                                 (outside by default)
           --autopilot           let the game play itself
+          --inspector           allow the ad inspector (F12) even where test ads are off, and open
+                                it over the main menu
           --check-settings      check the shipped settings assets, one line per rule, and exit
                                 (status 1 when a rule fails)
           --deliver-reminders   show the reminders that are due through notify-send, remove them
@@ -88,6 +90,10 @@ public static class CommandLineParser
                 case "--autopilot":
                     Flag(arg, inlineValue);
                     options.Autopilot = true;
+                    break;
+                case "--inspector":
+                    Flag(arg, inlineValue);
+                    options.Inspector = true;
                     break;
                 case "--check-settings":
                     Flag(arg, inlineValue);

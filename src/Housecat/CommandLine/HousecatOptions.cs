@@ -28,6 +28,9 @@ public sealed class HousecatOptions
     public bool Offline { get; set; }
     public RegionOverride Region { get; set; }
     public bool Autopilot { get; set; }
+
+    /// <summary>The ad inspector is allowed whatever the test-ads switch says, and opens over the main menu.</summary>
+    public bool Inspector { get; set; }
     public bool CheckSettings { get; set; }
 
     /// <summary>Show the reminders that are due on the desktop and exit, without a window.</summary>

@@ -1,5 +1,6 @@
 using MakerService.Data;
 using MakerService.Endpoints;
+using MakerService.Events;
 using MakerService.MakerConsole;
 using MakerService.Store;
 using Microsoft.AspNetCore.Builder;
@@ -21,7 +22,8 @@ internal static class ServiceApplication
         bool quiet,
         RegionSwitch region,
         RequestLog log,
-        Action<IWebHostBuilder> listen
+        Action<IWebHostBuilder> listen,
+        IEventStore? events = null
     )
     {
         var builder = WebApplication.CreateSlimBuilder(
@@ -56,6 +58,7 @@ internal static class ServiceApplication
             store.Dispose();
             database.Dispose();
         });
+        events ??= new FileEventStore(null);
         app.Use(
             async (context, next) =>
             {
@@ -78,6 +81,11 @@ internal static class ServiceApplication
         app.MapPost(CrossPromoEndpoints.ProjectPath, Form(store, CrossPromoEndpoints.FetchProjects));
         app.MapPost(CrossPromoEndpoints.AdUrlPath, Form(store, CrossPromoEndpoints.FetchAdFiles));
         app.MapGet(CrossPromoEndpoints.AdsPath + "{**file}", context => SendAdFile(context, store.Current));
+        app.MapPost(
+            EventsEndpoint.Path,
+            async context =>
+                await Send(context, await EventsEndpoint.HandleAsync(context.Request, store.Current, events))
+        );
         app.MapGet("/getconfig/pubvendors", context => Send(context, RegionReply(region.Mode)));
         app.MapGet(PrivacyPage.Path, context => Send(context, PrivacyReply(context, store.Current)));
         app.MapGet("/", context => Send(context, StatusReply(store.Current, log)));

@@ -1,12 +1,12 @@
-using System.Text;
 using Hearth.Logging;
 using Hearth.Storage;
 
 namespace Platform.Analytics;
 
 /// <summary>
-/// Stand-in for the analytics service's client library: events are kept in memory (for tests) and appended,
-/// one JSON line each, to "analytics.jsonl" in the data folder. Nothing is sent anywhere.
+/// Stand-in for the analytics service's client library: events are kept in memory (the latest, for tests and
+/// the game's own view) and appended, one JSON line each, to "analytics.jsonl" in the data folder, which is
+/// the queue the game's uploader sends to the maker's service.
 /// </summary>
 public static class AnalyticsClient
 {
@@ -15,9 +15,8 @@ public static class AnalyticsClient
     /// <summary>How many events are kept in memory; older ones stay only in the file.</summary>
     public const int MaxKeptEvents = 1000;
 
-    static readonly Encoding utf8 = new UTF8Encoding(false);
     static readonly List<AnalyticsEvent> events = new();
-    static RotatingFile? eventFile;
+    static AnalyticsQueue? eventFile;
     static string platform = "";
     static long sequence;
     static bool writeFailed;
@@ -31,6 +30,9 @@ public static class AnalyticsClient
     /// <summary>The latest events, oldest first (at most <see cref="MaxKeptEvents"/>).</summary>
     public static IReadOnlyList<AnalyticsEvent> Events => events;
 
+    /// <summary>The events not yet accepted by the service, or none before the start.</summary>
+    public static AnalyticsQueue? Queue => eventFile;
+
     /// <summary>Starts the client with its settings object for <paramref name="storePlatform"/>; events go to
     /// <paramref name="dataFolder"/>. A second call changes nothing.</summary>
     public static void Initialize(AnalyticsSettings? settings, string storePlatform, string dataFolder)
@@ -39,7 +41,7 @@ public static class AnalyticsClient
             return;
         IsInitialized = true;
         platform = storePlatform;
-        eventFile = new RotatingFile(Path.Combine(dataFolder, EventFileName));
+        eventFile = new AnalyticsQueue(Path.Combine(dataFolder, EventFileName));
         HasKeys = settings?.KeysFor(storePlatform) != null;
         Log.Info(
             HasKeys
@@ -76,6 +78,8 @@ public static class AnalyticsClient
         }
         e.Platform = platform;
         e.Sequence = ++sequence;
+        // Tells the service a batch it already stored (its answer lost on the way) from new events.
+        e.Id = Guid.NewGuid().ToString("N");
         if (events.Count == MaxKeptEvents)
             events.RemoveAt(0);
         events.Add(e);
@@ -89,7 +93,7 @@ public static class AnalyticsClient
         try
         {
             // Kept to 5 MB with three older files, like the log.
-            eventFile.Append(utf8.GetBytes(FlatJson.ToJson(e) + "\n"));
+            eventFile.Append(FlatJson.ToJson(e));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

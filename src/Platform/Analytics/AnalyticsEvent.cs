@@ -15,6 +15,9 @@ public sealed class AnalyticsEvent
     public string Platform = "";
     public long Sequence;
 
+    /// <summary>Unique to the event, across runs: the service stores an event once however often it arrives.</summary>
+    public string Id = "";
+
     public bool IsProgression => Kind == ProgressionKind;
 
     public override string ToString() =>

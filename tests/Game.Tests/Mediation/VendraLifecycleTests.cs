@@ -72,6 +72,7 @@ public class VendraLifecycleTests : MediatorTest
                 "Vungle",
                 "TesselAds",
                 "Vendra_GameAnalytics",
+                "AnalyticsUploader",
             ],
             order
         );

@@ -25,7 +25,11 @@ public sealed class Vendra_GameAnalytics : Component, IAnalyticsBase, ISceneEven
         else
             settings = World.Instantiate(GATemplate, Object).Get<AnalyticsSettings>();
         AnalyticsClient.Initialize(settings, SharedUtils.Platform.ToString(), World.Storage.DataFolder);
+        Uploader ??= Object.Add<AnalyticsUploader>();
     }
+
+    /// <summary>Sends the recorded events to the maker's service; made by <see cref="InitializeAnalytics"/>.</summary>
+    public AnalyticsUploader? Uploader { get; private set; }
 
     public void SceneLoadEvent(string LevelName)
     {

@@ -15,6 +15,7 @@ public sealed partial class AdSandbox
 
     readonly Random random;
     readonly Dictionary<AdNetwork, SandboxCallLog> logs = new();
+    readonly Dictionary<AdNetwork, SandboxNetworkRecord> records = new();
     readonly Dictionary<AdNetwork, bool> forcedFill = new();
     readonly List<SandboxAd> loading = new();
     readonly List<SandboxAd> banners = new();
@@ -69,8 +70,21 @@ public sealed partial class AdSandbox
     public SandboxCallLog Calls(AdNetwork network)
     {
         if (!logs.TryGetValue(network, out var log))
+        {
             logs[network] = log = new SandboxCallLog();
+            Record(network);
+        }
         return log;
+    }
+
+    /// <summary>What the network's library has done so far, or none while the game has not used it.</summary>
+    public SandboxNetworkRecord? RecordOf(AdNetwork network) => records.GetValueOrDefault(network);
+
+    SandboxNetworkRecord Record(AdNetwork network)
+    {
+        if (!records.TryGetValue(network, out var record))
+            records[network] = record = new SandboxNetworkRecord(World.Clock.RealTime);
+        return record;
     }
 
     /// <summary>Banners asked to be seen that have loaded, in creation order.</summary>
@@ -101,6 +115,7 @@ public sealed partial class AdSandbox
         expiring.Remove(ad);
         ad.Refusal = refusal;
         ad.LoadRemaining = Settings.LoadLatencySeconds;
+        Record(ad.Network).LoadBegan(ad.Kind, World.Clock.RealTime);
         if (!loading.Contains(ad))
             loading.Add(ad);
     }
@@ -123,6 +138,7 @@ public sealed partial class AdSandbox
         }
         if (refusal != null)
         {
+            Record(ad.Network).ShowFailed();
             Log.Info($"Sandbox ads: a {ad.Network} {ad.Kind} failed to show ({refusal})");
             events.Add(ad, SandboxEvent.ShowFailed, refusal);
             return false;
@@ -203,6 +219,7 @@ public sealed partial class AdSandbox
             return false;
         EndShow();
         ad.State = SandboxAdState.Closed;
+        Record(ad.Network).ShowFailed();
         events.Add(ad, SandboxEvent.ShowFailed, error);
         return true;
     }
@@ -216,6 +233,7 @@ public sealed partial class AdSandbox
         expiring.Remove(ad);
         if (ad.State == SandboxAdState.Loaded)
             ad.State = SandboxAdState.Expired;
+        Record(ad.Network).Expired(ad.Kind, World.Clock.RealTime);
         events.Add(ad, SandboxEvent.Expiring);
         return true;
     }
@@ -293,8 +311,11 @@ public sealed partial class AdSandbox
 
     void FinishLoad(SandboxAd ad)
     {
+        var record = Record(ad.Network);
+        var now = World.Clock.RealTime;
         if (ad.Refusal != null)
         {
+            record.LoadEnded(ad.Kind, LoadOutcome.Refused, ad.Refusal, now);
             ad.State = SandboxAdState.Failed;
             events.Add(ad, SandboxEvent.LoadFailed, ad.Refusal);
             return;
@@ -302,6 +323,7 @@ public sealed partial class AdSandbox
         var fills = forcedFill.TryGetValue(ad.Network, out var forced)
             ? forced
             : Settings.PinnedFill(ad.Network) ?? DrawFill(ad.Network);
+        record.LoadEnded(ad.Kind, fills ? LoadOutcome.Filled : LoadOutcome.NoFill, "", now);
         if (fills)
         {
             ad.State = SandboxAdState.Loaded;
