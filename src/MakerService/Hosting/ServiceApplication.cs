@@ -38,6 +38,8 @@ internal static class ServiceApplication
         builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
         builder.Logging.SetMinimumLevel(quiet ? LogLevel.Warning : LogLevel.Information);
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        // Keys are kept like the platform's default store keeps them, unencrypted; saying so at every new key is noise.
+        builder.Logging.AddFilter("Microsoft.AspNetCore.DataProtection", LogLevel.Error);
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;
@@ -45,9 +47,19 @@ internal static class ServiceApplication
         });
         listen(builder.WebHost);
         var database = MakerDatabase.ForFolder(Path.GetFullPath(dataFolder));
-        builder.Services.AddDbContext<MakerDb>(options => MakerDatabase.Configure(options, database.Connection));
-        // Sign-in cookies and form tokens stay valid on every instance sharing the database.
-        builder.Services.AddDataProtection().SetApplicationName("MakerService").PersistKeysToDbContext<MakerDb>();
+        // Sign-in cookies and form tokens stay valid on every instance sharing the data folder. The keys are read
+        // at start, so they live in files: the database would make every start wait for it.
+        var protection = builder.Services.AddDataProtection().SetApplicationName("MakerService");
+        if (database.InDataFolder)
+        {
+            protection.PersistKeysToFileSystem(
+                new DirectoryInfo(Path.Combine(Path.GetFullPath(dataFolder), "console-keys"))
+            );
+        }
+        else
+        {
+            protection.UseEphemeralDataProtectionProvider();
+        }
         builder.Services.AddConsole();
 
         var app = builder.Build();

@@ -6,6 +6,7 @@ using MakerService.Store;
 using Microsoft.AspNetCore.Antiforgery;
 using Microsoft.AspNetCore.Authentication;
 using Microsoft.AspNetCore.Authentication.Cookies;
+using Microsoft.AspNetCore.Authorization;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
@@ -20,8 +21,9 @@ internal static class ConsoleEndpoints
 
     public static void AddConsole(this IServiceCollection services)
     {
+        // No default scheme: only the console's endpoints read the sign-in cookie, the game's requests never pay for it.
         services
-            .AddAuthentication(Scheme)
+            .AddAuthentication()
             .AddCookie(
                 Scheme,
                 cookie =>
@@ -52,7 +54,8 @@ internal static class ConsoleEndpoints
         app.MapGet(Root + "/sign-in", (HttpContext context) => SignInPage(context, "", 200));
         app.MapPost(Root + "/sign-in", Handler(context => SignIn(context, database, throttle)));
 
-        var pages = app.MapGroup(Root).RequireAuthorization();
+        var pages = app.MapGroup(Root)
+            .RequireAuthorization(new AuthorizationPolicyBuilder(Scheme).RequireAuthenticatedUser().Build());
         pages.MapPost("/sign-out", Handler(SignOut));
         pages.MapGet("", (HttpContext context) => ProjectsPage.List(context, editor.Projects(MakerId(context))));
         pages.MapGet("/projects/{id:int}", (HttpContext c, int id) => Show(c, editor, id, ProjectsPage.Switches));

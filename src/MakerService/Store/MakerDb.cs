@@ -1,10 +1,9 @@
-using Microsoft.AspNetCore.DataProtection.EntityFrameworkCore;
 using Microsoft.EntityFrameworkCore;
 
 namespace MakerService.Store;
 
-/// <summary>The service's database: projects and their lists, privacy hosts, maker accounts, sign-in keys.</summary>
-internal sealed class MakerDb(DbContextOptions<MakerDb> options) : DbContext(options), IDataProtectionKeyContext
+/// <summary>The service's database: projects and their lists, privacy hosts, maker accounts.</summary>
+internal sealed class MakerDb(DbContextOptions<MakerDb> options) : DbContext(options)
 {
     public DbSet<ProjectRow> Projects => Set<ProjectRow>();
     public DbSet<PlacementRow> Placements => Set<PlacementRow>();
@@ -15,7 +14,6 @@ internal sealed class MakerDb(DbContextOptions<MakerDb> options) : DbContext(opt
     public DbSet<MakerRow> Makers => Set<MakerRow>();
     public DbSet<SeedFileRow> SeedFiles => Set<SeedFileRow>();
     public DbSet<ChangeRow> Changes => Set<ChangeRow>();
-    public DbSet<DataProtectionKey> DataProtectionKeys => Set<DataProtectionKey>();
 
     protected override void OnModelCreating(ModelBuilder model)
     {

@@ -24,20 +24,6 @@ namespace MakerService.Store.Migrations
             );
 
             migrationBuilder.CreateTable(
-                name: "DataProtectionKeys",
-                columns: table => new
-                {
-                    Id = table.Column<int>(type: "INTEGER", nullable: false).Annotation("Sqlite:Autoincrement", true),
-                    FriendlyName = table.Column<string>(type: "TEXT", nullable: true),
-                    Xml = table.Column<string>(type: "TEXT", nullable: true),
-                },
-                constraints: table =>
-                {
-                    table.PrimaryKey("PK_DataProtectionKeys", x => x.Id);
-                }
-            );
-
-            migrationBuilder.CreateTable(
                 name: "Makers",
                 columns: table => new
                 {
@@ -307,8 +293,6 @@ namespace MakerService.Store.Migrations
             migrationBuilder.DropTable(name: "AdFiles");
 
             migrationBuilder.DropTable(name: "Changes");
-
-            migrationBuilder.DropTable(name: "DataProtectionKeys");
 
             migrationBuilder.DropTable(name: "MessageRow");
 

@@ -10,7 +10,7 @@ using Microsoft.EntityFrameworkCore.Storage.ValueConversion;
 namespace MakerService.Store.Migrations
 {
     [DbContext(typeof(MakerDb))]
-    [Migration("20261224122251_Initial")]
+    [Migration("20261224130658_Initial")]
     partial class Initial
     {
         /// <inheritdoc />
@@ -347,23 +347,6 @@ namespace MakerService.Store.Migrations
                     b.HasIndex("ProjectId");
 
                     b.ToTable("StoreLinkRow");
-                });
-
-            modelBuilder.Entity("Microsoft.AspNetCore.DataProtection.EntityFrameworkCore.DataProtectionKey", b =>
-                {
-                    b.Property<int>("Id")
-                        .ValueGeneratedOnAdd()
-                        .HasColumnType("INTEGER");
-
-                    b.Property<string>("FriendlyName")
-                        .HasColumnType("TEXT");
-
-                    b.Property<string>("Xml")
-                        .HasColumnType("TEXT");
-
-                    b.HasKey("Id");
-
-                    b.ToTable("DataProtectionKeys");
                 });
 
             modelBuilder.Entity("MakerService.Store.AdFileRow", b =>
