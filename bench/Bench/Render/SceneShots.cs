@@ -160,7 +160,7 @@ public static class SceneShots
     static void Place(SceneObject cat, Shot shot)
     {
         cat.Transform.Position = shot.Spot;
-        cat.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, shot.Yaw * MathF.PI / 180f);
+        cat.Transform.Rotation = Quaternion.CreateFromAxisAngle(Axes.Up, shot.Yaw * MathF.PI / 180f);
         cat.World.Physics.SyncTransforms();
     }
 }

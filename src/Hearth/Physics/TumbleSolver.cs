@@ -105,7 +105,7 @@ internal sealed class TumbleSolver
             var otherInverse = c.Other != null ? 1f / c.Other.Mass : 0f;
             var n = c.Normal;
             c.TangentA = Vector3.Normalize(
-                MathF.Abs(n.Y) < 0.9f ? Vector3.Cross(n, Vector3.UnitY) : Vector3.Cross(n, Vector3.UnitX)
+                MathF.Abs(n.Y) < 0.9f ? Vector3.Cross(n, Axes.Up) : Vector3.Cross(n, Vector3.UnitX)
             );
             c.TangentB = Vector3.Cross(n, c.TangentA);
             c.NormalMass = 1f / Stiffness(shape, inverseMass + otherInverse, c.Arm, n);

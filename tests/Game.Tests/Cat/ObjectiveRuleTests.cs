@@ -50,7 +50,7 @@ public class ObjectiveRuleTests : PlayedLevelTest
         sock.Add<Body>().Freeze = FreezeFlags.All & ~FreezeFlags.PositionY;
         sock.Transform.Position = ontoFloor
             ? TesselInteractive.Content.House.House.BedroomCenter + new Vector3(0f, 0.8f, 0f)
-            : onBed + Vector3.UnitY * 0.4f;
+            : onBed + Hearth.Axes.Up * 0.4f;
 
         World.Step(3);
         Assert.Equal(1, Controller.CompletedObjectives);

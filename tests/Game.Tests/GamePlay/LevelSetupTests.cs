@@ -264,13 +264,13 @@ public class LevelSetupTests : ControllerTest
             toy.Transform.Position = new Vector3(1f, 0.5f, 1f);
             var start = World.CreateObject("ToyStart");
             start.Transform.Position = new Vector3(5f, 0f, -3f);
-            start.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
+            start.Transform.Rotation = Quaternion.CreateFromAxisAngle(Hearth.Axes.Up, 1f);
             Levels[1].Items = [new ItemSpawner { Item = toy, SpawnPoint = start.Transform }];
         };
 
         Open();
 
         Assert.Equal(new Vector3(5f, 0f, -3f), toy!.Transform.Position);
-        Assert.Equal(Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f), toy.Transform.Rotation);
+        Assert.Equal(Quaternion.CreateFromAxisAngle(Hearth.Axes.Up, 1f), toy.Transform.Rotation);
     }
 }

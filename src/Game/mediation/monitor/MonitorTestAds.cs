@@ -6,7 +6,7 @@ namespace TesselInteractive.Vendra;
 
 /// <summary>The inspector's way into the adapters: which network's adapter is which, which kinds it serves, and
 /// a test load or show of one kind, through the same contracts the mediator uses.</summary>
-internal static class InspectorTestAds
+internal static class MonitorTestAds
 {
     public static readonly AdNetwork[] Networks = Enum.GetValues<AdNetwork>();
     public static readonly AdKind[] Kinds = Enum.GetValues<AdKind>();

@@ -4,13 +4,13 @@ using Hearth.Objects;
 using Hearth.UI;
 using Platform.AdNetworks.Sandbox;
 using TesselInteractive.Content.UI;
-using static TesselInteractive.Vendra.InspectorLook;
+using static TesselInteractive.Vendra.MonitorLook;
 
 namespace TesselInteractive.Vendra;
 
 /// <summary>One row per network: its adapter's state and start-up latency, the latest load of each kind with a
 /// test load and show button, and its counts.</summary>
-internal sealed class InspectorNetworkPage
+internal sealed class MonitorNetworkPage
 {
     public const float RowHeight = 54f;
     const float NameX = 12f;
@@ -31,35 +31,35 @@ internal sealed class InspectorNetworkPage
         public required SceneObject[] Buttons;
     }
 
-    public InspectorNetworkPage(
+    public MonitorNetworkPage(
         World world,
         SceneObject page,
         Action<AdNetwork, AdKind> load,
         Action<AdNetwork, AdKind> show
     )
     {
-        var header = Text(world, "InspectorNetworkHeader", page, new Vector2(NameX, 0f), new Vector2(140f, 22f));
+        var header = Text(world, "MonitorNetworkHeader", page, new Vector2(NameX, 0f), new Vector2(140f, 22f));
         header.Text = Paint("Network", Quiet);
-        Text(world, "InspectorStateHeader", page, new Vector2(StateX, 0f), new Vector2(150f, 22f)).Text = Paint(
+        Text(world, "MonitorStateHeader", page, new Vector2(StateX, 0f), new Vector2(150f, 22f)).Text = Paint(
             "State · start-up",
             Quiet
         );
-        for (var k = 0; k < InspectorTestAds.Kinds.Length; k++)
+        for (var k = 0; k < MonitorTestAds.Kinds.Length; k++)
             Text(
                 world,
-                "InspectorKindHeader" + InspectorTestAds.Kinds[k],
+                "MonitorKindHeader" + MonitorTestAds.Kinds[k],
                 page,
                 new Vector2(KindX + k * KindWidth, 0f),
                 new Vector2(KindWidth, 22f)
-            ).Text = Paint(KindName(InspectorTestAds.Kinds[k]), Quiet);
-        Text(world, "InspectorCountsHeader", page, new Vector2(CountsX, 0f), new Vector2(200f, 22f)).Text = Paint(
+            ).Text = Paint(KindName(MonitorTestAds.Kinds[k]), Quiet);
+        Text(world, "MonitorCountsHeader", page, new Vector2(CountsX, 0f), new Vector2(200f, 22f)).Text = Paint(
             "Since start",
             Quiet
         );
 
-        rows = new Row[InspectorTestAds.Networks.Length];
+        rows = new Row[MonitorTestAds.Networks.Length];
         for (var n = 0; n < rows.Length; n++)
-            rows[n] = BuildRow(world, page, InspectorTestAds.Networks[n], 24f + n * RowHeight, n, load, show);
+            rows[n] = BuildRow(world, page, MonitorTestAds.Networks[n], 24f + n * RowHeight, n, load, show);
     }
 
     static Row BuildRow(
@@ -73,15 +73,15 @@ internal sealed class InspectorNetworkPage
     )
     {
         var name = network.ToString();
-        var row = world.CreateObject("InspectorNetwork" + name, page);
+        var row = world.CreateObject("MonitorNetwork" + name, page);
         row.Add<UiRect>().Place(Ui.TopLeft, new Vector2(0f, y), new Vector2(CountsX + 220f, RowHeight - 4f));
         var shade = row.Add<Picture>();
         shade.Color = index % 2 == 0 ? RowShade : Color.Hex("#00000000");
         shade.CornerRadius = 6f;
         shade.BlocksPointer = false;
 
-        Text(world, "InspectorName" + name, row, new Vector2(NameX, 6f), new Vector2(136f, 22f), 17f).Text = name;
-        var kinds = InspectorTestAds.Kinds;
+        Text(world, "MonitorName" + name, row, new Vector2(NameX, 6f), new Vector2(136f, 22f), 17f).Text = name;
+        var kinds = MonitorTestAds.Kinds;
         var results = new Label[kinds.Length];
         var buttons = new SceneObject[kinds.Length];
         for (var k = 0; k < kinds.Length; k++)
@@ -90,17 +90,17 @@ internal sealed class InspectorNetworkPage
             var x = KindX + k * KindWidth;
             results[k] = Text(
                 world,
-                "InspectorLoadResult" + name + kind,
+                "MonitorLoadResult" + name + kind,
                 row,
                 new Vector2(x, 3f),
                 new Vector2(KindWidth - 8f, 20f),
                 SmallSize + 1f
             );
-            var pair = world.CreateObject("InspectorButtons" + name + kind, row);
+            var pair = world.CreateObject("MonitorButtons" + name + kind, row);
             pair.Add<UiRect>().Place(Ui.TopLeft, new Vector2(x, 25f), new Vector2(130f, 24f));
             SmallButton(
                 world,
-                "InspectorLoad" + name + kind,
+                "MonitorLoad" + name + kind,
                 pair,
                 "Load",
                 Vector2.Zero,
@@ -109,7 +109,7 @@ internal sealed class InspectorNetworkPage
             );
             SmallButton(
                 world,
-                "InspectorShow" + name + kind,
+                "MonitorShow" + name + kind,
                 pair,
                 kind == AdKind.Banner ? "Show/hide" : "Show",
                 new Vector2(66f, 0f),
@@ -120,10 +120,10 @@ internal sealed class InspectorNetworkPage
         }
         return new Row
         {
-            State = Text(world, "InspectorState" + name, row, new Vector2(StateX, 3f), new Vector2(155f, 20f)),
+            State = Text(world, "MonitorState" + name, row, new Vector2(StateX, 3f), new Vector2(155f, 20f)),
             Startup = Text(
                 world,
-                "InspectorStartup" + name,
+                "MonitorStartup" + name,
                 row,
                 new Vector2(StateX, 27f),
                 new Vector2(155f, 20f),
@@ -131,7 +131,7 @@ internal sealed class InspectorNetworkPage
             ),
             Counts = Text(
                 world,
-                "InspectorCounts" + name,
+                "MonitorCounts" + name,
                 row,
                 new Vector2(CountsX, 3f),
                 new Vector2(220f, 20f),
@@ -139,7 +139,7 @@ internal sealed class InspectorNetworkPage
             ),
             CountsMore = Text(
                 world,
-                "InspectorCountsMore" + name,
+                "MonitorCountsMore" + name,
                 row,
                 new Vector2(CountsX, 27f),
                 new Vector2(220f, 20f),
@@ -154,9 +154,9 @@ internal sealed class InspectorNetworkPage
     {
         for (var n = 0; n < rows.Length; n++)
         {
-            var network = InspectorTestAds.Networks[n];
+            var network = MonitorTestAds.Networks[n];
             var row = rows[n];
-            var adapter = InspectorTestAds.AdapterOf(mediator, network);
+            var adapter = MonitorTestAds.AdapterOf(mediator, network);
             var record = sandbox.RecordOf(network);
             row.State.Text = StateText(adapter != null, record, sandbox.Shown?.Network == network);
             row.Startup.Text = record?.StartupLatency is { } latency
@@ -168,10 +168,10 @@ internal sealed class InspectorNetworkPage
                     : $"fills {record.Fills}   no fill {record.NoFills}   refused {record.Refusals}";
             row.CountsMore.Text =
                 record == null ? "" : $"expired {record.Expiries}   failed shows {record.FailedShows}";
-            for (var k = 0; k < InspectorTestAds.Kinds.Length; k++)
+            for (var k = 0; k < MonitorTestAds.Kinds.Length; k++)
             {
-                var kind = InspectorTestAds.Kinds[k];
-                var serves = InspectorTestAds.Serves(adapter, kind);
+                var kind = MonitorTestAds.Kinds[k];
+                var serves = MonitorTestAds.Serves(adapter, kind);
                 row.Buttons[k].SetActive(serves);
                 row.Results[k].Text = serves ? ResultText(record, kind, now) : Paint("—", Quiet);
             }

@@ -4,18 +4,18 @@ using Hearth.Objects;
 using Hearth.UI;
 using Platform.AdNetworks.Sandbox;
 using TesselInteractive.Content.UI;
-using static TesselInteractive.Vendra.InspectorLook;
+using static TesselInteractive.Vendra.MonitorLook;
 
 namespace TesselInteractive.Vendra;
 
 /// <summary>The inspector's widgets: a dimmed screen, a panel with its title, two tabs (networks, placements)
 /// and a close button, over every game panel and under the test creatives it shows.</summary>
-internal sealed class AdInspectorView
+internal sealed class AdMonitorView
 {
-    public const string RootName = "AdInspectorCanvas";
-    public const string CloseButton = "AdInspectorClose";
-    public const string NetworksTab = "AdInspectorNetworks";
-    public const string PlacementsTab = "AdInspectorPlacements";
+    public const string RootName = "AdMonitorCanvas";
+    public const string CloseButton = "AdMonitorClose";
+    public const string NetworksTab = "AdMonitorNetworks";
+    public const string PlacementsTab = "AdMonitorPlacements";
 
     const float BannerStrip = 66f;
 
@@ -23,10 +23,10 @@ internal sealed class AdInspectorView
     readonly SceneObject placementsPage;
     readonly Picture networksTab;
     readonly Picture placementsTab;
-    readonly InspectorNetworkPage networks;
-    readonly InspectorPlacementPage placements;
+    readonly MonitorNetworkPage networks;
+    readonly MonitorPlacementPage placements;
 
-    public AdInspectorView(
+    public AdMonitorView(
         World world,
         SceneObject owner,
         Action close,
@@ -38,10 +38,10 @@ internal sealed class AdInspectorView
         var canvas = Root.Add<Canvas>();
         canvas.SortOrder = SortOrder;
         Root.Add<UiRect>().Stretch();
-        var dim = world.CreateObject("AdInspectorDim", Root);
+        var dim = world.CreateObject("AdMonitorDim", Root);
         dim.Add<UiRect>().Stretch();
         dim.Add<Picture>().Color = Backdrop;
-        var panel = world.CreateObject("AdInspectorPanel", Root);
+        var panel = world.CreateObject("AdMonitorPanel", Root);
         // Clear of the banner strips at the top and bottom edges, so a test banner is seen over the game.
         var panelRect = panel.Add<UiRect>().Stretch();
         panelRect.OffsetMin = new Vector2(14f, BannerStrip);
@@ -50,8 +50,8 @@ internal sealed class AdInspectorView
         panelPicture.Color = Panel;
         panelPicture.CornerRadius = 12f;
 
-        Text(world, "AdInspectorTitle", panel, new Vector2(20f, 8f), new Vector2(400f, 30f), 24f).Text = "Ad inspector";
-        Text(world, "AdInspectorHint", panel, new Vector2(200f, 16f), new Vector2(520f, 20f), SmallSize).Text = Paint(
+        Text(world, "AdMonitorTitle", panel, new Vector2(20f, 8f), new Vector2(400f, 30f), 24f).Text = "Ad inspector";
+        Text(world, "AdMonitorHint", panel, new Vector2(200f, 16f), new Vector2(520f, 20f), SmallSize).Text = Paint(
             "live from the adapters and the network libraries · F12 or Esc closes",
             Quiet
         );
@@ -59,10 +59,10 @@ internal sealed class AdInspectorView
         placementsTab = Tab(world, panel, PlacementsTab, "Placements", 890f, () => Select(networks: false));
         SmallButton(world, CloseButton, panel, "Close", new Vector2(1130f, 6f), new Vector2(90f, 30f), close);
 
-        networksPage = Page(world, panel, "AdInspectorNetworkPage");
-        placementsPage = Page(world, panel, "AdInspectorPlacementPage");
-        networks = new InspectorNetworkPage(world, networksPage, load, show);
-        placements = new InspectorPlacementPage(world, placementsPage);
+        networksPage = Page(world, panel, "AdMonitorNetworkPage");
+        placementsPage = Page(world, panel, "AdMonitorPlacementPage");
+        networks = new MonitorNetworkPage(world, networksPage, load, show);
+        placements = new MonitorPlacementPage(world, placementsPage);
         Select(networks: true);
     }
 

@@ -8,7 +8,7 @@ namespace TesselInteractive.Tests.Mediation;
 
 /// <summary>The ad inspector over the shipped adapters on the sandbox libraries: opened with its key, live rows,
 /// its test buttons, and where it stays hidden.</summary>
-public class AdInspectorTests : GameTest
+public class AdMonitorTests : GameTest
 {
     Vendra.Vendra StartMediator(bool testAds, Action<AdSandbox>? pin = null)
     {
@@ -44,22 +44,22 @@ public class AdInspectorTests : GameTest
     public void The_key_opens_it_over_the_game_with_each_networks_fills_and_the_key_closes_it()
     {
         StartMediator(testAds: true);
-        var inspector = AdInspector.Install(World, forced: false);
+        var inspector = AdMonitor.Install(World, forced: false);
 
-        PressKey(AdInspector.ToggleKey);
+        PressKey(AdMonitor.ToggleKey);
 
         Assert.True(inspector.IsOpen);
-        Assert.True(World.Ui.IsVisible("AdInspectorPanel"));
+        Assert.True(World.Ui.IsVisible("AdMonitorPanel"));
         Assert.True(World.Hold.IsHeld);
-        Assert.StartsWith("filled", Text("InspectorLoadResultAdMobInterstitial"));
-        Assert.StartsWith("filled", Text("InspectorLoadResultVungleRewardedVideo"));
-        Assert.StartsWith("running", Text("InspectorStateAdMob"));
-        Assert.StartsWith("start-up 0.", Text("InspectorStartupAdMob"));
-        Assert.Matches("^fills [1-9]", Text("InspectorCountsAdMob"));
+        Assert.StartsWith("filled", Text("MonitorLoadResultAdMobInterstitial"));
+        Assert.StartsWith("filled", Text("MonitorLoadResultVungleRewardedVideo"));
+        Assert.StartsWith("running", Text("MonitorStateAdMob"));
+        Assert.StartsWith("start-up 0.", Text("MonitorStartupAdMob"));
+        Assert.Matches("^fills [1-9]", Text("MonitorCountsAdMob"));
         // A network without banners offers no banner buttons.
-        Assert.False(World.Ui.IsVisible("InspectorLoadVungleBanner"));
+        Assert.False(World.Ui.IsVisible("MonitorLoadVungleBanner"));
 
-        PressKey(AdInspector.ToggleKey);
+        PressKey(AdMonitor.ToggleKey);
 
         Assert.False(inspector.IsOpen);
         Assert.False(World.Hold.IsHeld);
@@ -70,18 +70,18 @@ public class AdInspectorTests : GameTest
     {
         var sandbox = AdSandbox.Of(World);
         StartMediator(testAds: true, pin: s => s.Controls.ForceFill(AdNetwork.InMobi, false));
-        var inspector = AdInspector.Install(World, forced: false);
+        var inspector = AdMonitor.Install(World, forced: false);
         inspector.Open();
         World.Step(1);
-        Assert.StartsWith("no fill", Text("InspectorLoadResultInMobiInterstitial"));
-        Assert.Matches("no fill [1-9]", Text("InspectorCountsInMobi"));
+        Assert.StartsWith("no fill", Text("MonitorLoadResultInMobiInterstitial"));
+        Assert.Matches("no fill [1-9]", Text("MonitorCountsInMobi"));
 
-        Press("InspectorLoadAdMobInterstitial");
-        Assert.StartsWith("loading", Text("InspectorLoadResultAdMobInterstitial"));
+        Press("MonitorLoadAdMobInterstitial");
+        Assert.StartsWith("loading", Text("MonitorLoadResultAdMobInterstitial"));
         World.RunFor(1f);
-        Assert.StartsWith("filled", Text("InspectorLoadResultAdMobInterstitial"));
+        Assert.StartsWith("filled", Text("MonitorLoadResultAdMobInterstitial"));
 
-        Press("InspectorShowAdMobInterstitial");
+        Press("MonitorShowAdMobInterstitial");
 
         Assert.Equal(AdNetwork.AdMob, sandbox.Shown?.Network);
         Assert.Equal(AdKind.Interstitial, sandbox.Shown?.Kind);
@@ -96,16 +96,16 @@ public class AdInspectorTests : GameTest
     {
         var sandbox = AdSandbox.Of(World);
         StartMediator(testAds: true);
-        var inspector = AdInspector.Install(World, forced: false);
+        var inspector = AdMonitor.Install(World, forced: false);
         inspector.Open();
 
-        Press("InspectorShowAdMobInterstitial");
+        Press("MonitorShowAdMobInterstitial");
         Assert.True(sandbox.Controls.ExpireShown());
         Assert.True(sandbox.Controls.FailShown());
         World.RunFor(0.5f);
 
-        Assert.Equal("expired 1   failed shows 1", Text("InspectorCountsMoreAdMob"));
-        Assert.StartsWith("expired", Text("InspectorLoadResultAdMobInterstitial"));
+        Assert.Equal("expired 1   failed shows 1", Text("MonitorCountsMoreAdMob"));
+        Assert.StartsWith("expired", Text("MonitorLoadResultAdMobInterstitial"));
     }
 
     [Fact]
@@ -119,21 +119,21 @@ public class AdInspectorTests : GameTest
                 s.Controls.ForceFill(AdNetwork.AdColony, false);
             }
         );
-        var inspector = AdInspector.Install(World, forced: false);
+        var inspector = AdMonitor.Install(World, forced: false);
         var sequence = VendraSettings.GetInterstitialAdSequenceByPlacement(PlacementNames.LevelFailed)!.NetworkList;
         mediator.ShowInterstitialAd(PlacementNames.LevelFailed);
         AdSandbox.Of(World).Controls.CloseShown();
         inspector.Open();
 
-        Press(AdInspectorView.PlacementsTab);
+        Press(AdMonitorView.PlacementsTab);
 
         var request = mediator.Requests.Last(AdTypes.INTERSTITIAL, PlacementNames.LevelFailed)!;
         Assert.Contains(request.Tries, t => t.Shown);
         Assert.Equal(request.Tries.Count, request.Tries.Count(t => !t.Shown) + 1);
         Assert.Equal(sequence.Take(request.Tries.Count).Select(EnumText.Name), request.Tries.Select(t => t.Network));
         var block = Enumerable
-            .Range(0, InspectorPlacementPage.BlocksPerPage)
-            .Select(i => "InspectorPlacement" + i)
+            .Range(0, MonitorPlacementPage.BlocksPerPage)
+            .Select(i => "MonitorPlacement" + i)
             .First(name =>
                 Text(name.Replace("Placement", "PlacementTitle"))
                     .StartsWith("INTERSTITIAL at LevelFailed", StringComparison.Ordinal)
@@ -141,11 +141,11 @@ public class AdInspectorTests : GameTest
         var last = Text(block.Replace("Placement", "PlacementLast"));
         var expected = string.Join(
             "  ",
-            request.Tries.Select(t => InspectorPlacementPage.Short(t.Network) + " " + (t.Shown ? "shown" : "no ad"))
+            request.Tries.Select(t => MonitorPlacementPage.Short(t.Network) + " " + (t.Shown ? "shown" : "no ad"))
         );
         Assert.EndsWith(expected, last);
         Assert.StartsWith(
-            string.Join(" > ", sequence.Select(e => InspectorPlacementPage.Short(EnumText.Name(e)))),
+            string.Join(" > ", sequence.Select(e => MonitorPlacementPage.Short(EnumText.Name(e)))),
             Text(block.Replace("Placement", "PlacementSequence"))
         );
     }
@@ -154,16 +154,16 @@ public class AdInspectorTests : GameTest
     public void Where_test_ads_are_off_the_key_does_nothing_unless_the_inspector_was_allowed_at_start()
     {
         StartMediator(testAds: false);
-        var inspector = AdInspector.Install(World, forced: false);
+        var inspector = AdMonitor.Install(World, forced: false);
 
-        PressKey(AdInspector.ToggleKey);
+        PressKey(AdMonitor.ToggleKey);
 
         Assert.False(inspector.IsOpen);
-        Assert.False(World.Ui.IsVisible("AdInspectorPanel"));
+        Assert.False(World.Ui.IsVisible("AdMonitorPanel"));
         Assert.False(World.Hold.IsHeld);
 
-        AdInspector.Install(World, forced: true);
-        PressKey(AdInspector.ToggleKey);
+        AdMonitor.Install(World, forced: true);
+        PressKey(AdMonitor.ToggleKey);
         Assert.True(inspector.IsOpen);
         PressKey(Key.Escape);
         Assert.False(inspector.IsOpen);

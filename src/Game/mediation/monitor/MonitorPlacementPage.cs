@@ -5,13 +5,13 @@ using Hearth.Objects;
 using Hearth.UI;
 using TesselInteractive.Content.UI;
 using TesselInteractive.Shared;
-using static TesselInteractive.Vendra.InspectorLook;
+using static TesselInteractive.Vendra.MonitorLook;
 
 namespace TesselInteractive.Vendra;
 
 /// <summary>Each placement's network sequence as the settings hold it now, and the networks its latest request
 /// tried, in order, with what each answered. Two columns of blocks, paged when there are more.</summary>
-internal sealed class InspectorPlacementPage
+internal sealed class MonitorPlacementPage
 {
     public const int BlocksPerPage = 16;
     const float BlockWidth = 600f;
@@ -33,13 +33,13 @@ internal sealed class InspectorPlacementPage
 
     readonly record struct Placement(AdTypes Kind, PlacementNames Name, IterationTypes Iteration, string Sequence);
 
-    public InspectorPlacementPage(World world, SceneObject root)
+    public MonitorPlacementPage(World world, SceneObject root)
     {
         for (var i = 0; i < BlocksPerPage; i++)
         {
             var x = i < BlocksPerPage / 2 ? 0f : BlockWidth + 24f;
             var y = (i % (BlocksPerPage / 2)) * BlockHeight;
-            var obj = world.CreateObject("InspectorPlacement" + i, root);
+            var obj = world.CreateObject("MonitorPlacement" + i, root);
             obj.Add<UiRect>().Place(Ui.TopLeft, new Vector2(x, y), new Vector2(BlockWidth, BlockHeight - 6f));
             var shade = obj.Add<Picture>();
             shade.Color = RowShade;
@@ -50,7 +50,7 @@ internal sealed class InspectorPlacementPage
                 Root = obj,
                 Title = Text(
                     world,
-                    "InspectorPlacementTitle" + i,
+                    "MonitorPlacementTitle" + i,
                     obj,
                     new Vector2(10f, 2f),
                     new Vector2(580f, 20f),
@@ -58,7 +58,7 @@ internal sealed class InspectorPlacementPage
                 ),
                 Sequence = Text(
                     world,
-                    "InspectorPlacementSequence" + i,
+                    "MonitorPlacementSequence" + i,
                     obj,
                     new Vector2(10f, 22f),
                     new Vector2(580f, 18f),
@@ -66,7 +66,7 @@ internal sealed class InspectorPlacementPage
                 ),
                 LastRequest = Text(
                     world,
-                    "InspectorPlacementLast" + i,
+                    "MonitorPlacementLast" + i,
                     obj,
                     new Vector2(10f, 38f),
                     new Vector2(580f, 18f),
@@ -75,10 +75,10 @@ internal sealed class InspectorPlacementPage
             };
         }
         var footer = new Vector2(0f, BlocksPerPage / 2 * BlockHeight + 4f);
-        pageText = Text(world, "InspectorPlacementPages", root, footer, new Vector2(300f, 22f), SmallSize);
+        pageText = Text(world, "MonitorPlacementPages", root, footer, new Vector2(300f, 22f), SmallSize);
         nextButton = SmallButton(
             world,
-            "InspectorNextPlacements",
+            "MonitorNextPlacements",
             root,
             "Next page",
             footer + new Vector2(320f, -2f),

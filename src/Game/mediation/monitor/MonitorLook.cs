@@ -8,7 +8,7 @@ using TesselInteractive.Content.UI;
 namespace TesselInteractive.Vendra;
 
 /// <summary>The inspector's tool look (dark, so it never passes for a part of the game) and its text forms.</summary>
-internal static class InspectorLook
+internal static class MonitorLook
 {
     public const int SortOrder = 4000;
     public const float TextSize = 15f;

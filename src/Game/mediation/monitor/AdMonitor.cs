@@ -12,14 +12,14 @@ namespace TesselInteractive.Vendra;
 /// libraries did and offers a test load and show of each kind from each network. While open it holds the game
 /// as any panel over it does.
 /// </summary>
-public sealed class AdInspector : Component
+public sealed class AdMonitor : Component
 {
-    public const string ObjectName = "AdInspector";
+    public const string ObjectName = "AdMonitor";
     public const Key ToggleKey = Key.F12;
     const float RefreshSeconds = 0.25f;
     const string OpenScene = nameof(Loom.Scenes.MainMenu);
 
-    AdInspectorView? view;
+    AdMonitorView? view;
     double nextRefresh;
     bool openOnMenu;
 
@@ -30,14 +30,14 @@ public sealed class AdInspector : Component
 
     /// <summary>Puts the inspector in <paramref name="world"/> once; <paramref name="forced"/> allows it whatever
     /// the test-ads switch says and opens it over the first main menu.</summary>
-    public static AdInspector Install(World world, bool forced)
+    public static AdMonitor Install(World world, bool forced)
     {
-        var inspector = world.FindFirst<AdInspector>(includeInactive: true);
+        var inspector = world.FindFirst<AdMonitor>(includeInactive: true);
         if (inspector == null)
         {
             var obj = world.CreateObject(ObjectName);
             obj.KeepAcrossScenes();
-            inspector = obj.Add<AdInspector>();
+            inspector = obj.Add<AdMonitor>();
         }
         inspector.Forced |= forced;
         inspector.openOnMenu |= forced;
@@ -70,9 +70,9 @@ public sealed class AdInspector : Component
     {
         if (!IsAllowed)
             return false;
-        view ??= new AdInspectorView(World, Object, Close, Load, Show);
+        view ??= new AdMonitorView(World, Object, Close, Load, Show);
         view.Root.SetActive(true);
-        World.Hold.Begin(this, InspectorLook.SortOrder);
+        World.Hold.Begin(this, MonitorLook.SortOrder);
         Refresh();
         return true;
     }
@@ -93,13 +93,13 @@ public sealed class AdInspector : Component
 
     void Load(AdNetwork network, AdKind kind)
     {
-        InspectorTestAds.Load(InspectorTestAds.AdapterOf(Vendra.Instance, network), kind);
+        MonitorTestAds.Load(MonitorTestAds.AdapterOf(Vendra.Instance, network), kind);
         Refresh();
     }
 
     void Show(AdNetwork network, AdKind kind)
     {
-        InspectorTestAds.Show(InspectorTestAds.AdapterOf(Vendra.Instance, network), kind, AdSandbox.Of(World), network);
+        MonitorTestAds.Show(MonitorTestAds.AdapterOf(Vendra.Instance, network), kind, AdSandbox.Of(World), network);
         // A native ad is drawn by the game's own template under the inspector; get out of its way.
         if (kind == AdKind.NativeAd)
             Close();
