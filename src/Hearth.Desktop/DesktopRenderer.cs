@@ -17,6 +17,7 @@ public sealed class DesktopRenderer : IFrameRenderer, IDisposable
     readonly LitShader shader;
     readonly ShapeModels models;
     readonly PatternTextures patterns = new();
+    readonly MeshBuffers meshes = new();
     ShadowMap? shadowMap;
 
     public DesktopRenderer(IReadOnlyList<IBackendPart> parts)
@@ -53,6 +54,7 @@ public sealed class DesktopRenderer : IFrameRenderer, IDisposable
             Projection = CameraProjection.Perspective,
         };
         var lighting = world.Lighting;
+        meshes.BeginFrame();
         var shadows = DrawShadows(world, lighting, position, transform.Forward);
         shader.Apply(lighting, shadows, ShadowMap.FilterRadius(lighting.Quality));
         Rlgl.SetClipPlanes(camera.Near, camera.Far);
@@ -65,7 +67,9 @@ public sealed class DesktopRenderer : IFrameRenderer, IDisposable
             var r = renderables[i];
             if (r.Color.A < OpaqueAlpha == (pass == 0))
                 continue;
-            if (patterns.TryGet(r.Pattern, out var texture))
+            if (r.Mesh != null)
+                models.DrawMesh(meshes.Get(r.Mesh), r.Transform.WorldMatrix, r.Color);
+            else if (patterns.TryGet(r.Pattern, out var texture))
                 models.Draw(r.Shape, r.Transform.WorldMatrix, r.Color, texture);
             else
                 models.Draw(r.Shape, r.Transform.WorldMatrix, r.Color);
@@ -106,7 +110,11 @@ public sealed class DesktopRenderer : IFrameRenderer, IDisposable
         for (var i = 0; i < renderables.Count; i++)
         {
             var r = renderables[i];
-            if (r.CastsShadow)
+            if (!r.CastsShadow)
+                continue;
+            if (r.Mesh != null)
+                models.DrawMeshDepth(meshes.Get(r.Mesh), r.Transform.WorldMatrix);
+            else
                 models.DrawDepth(r.Shape, r.Transform.WorldMatrix);
         }
         shadowMap.End();
@@ -117,6 +125,7 @@ public sealed class DesktopRenderer : IFrameRenderer, IDisposable
     {
         shadowMap?.Dispose();
         patterns.Dispose();
+        meshes.Dispose();
         models.Dispose();
         shader.Dispose();
     }

@@ -92,6 +92,18 @@ public sealed unsafe class ShapeModels : IDisposable
     /// <summary>Draws one shape's depth only (the shadow pass).</summary>
     public void DrawDepth(ShapeKind kind, in Matrix4x4 world) => DrawWith(depthMaterial, kind, world);
 
+    /// <summary>Draws a mesh made by code, its vertex colours times <paramref name="color"/>.</summary>
+    public void DrawMesh(Mesh mesh, in Matrix4x4 world, Color color)
+    {
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = RayColors.From(color);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = plainTexture;
+        Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(world));
+    }
+
+    /// <summary>A mesh made by code, depth only.</summary>
+    public void DrawMeshDepth(Mesh mesh, in Matrix4x4 world) =>
+        Raylib.DrawMesh(mesh, depthMaterial, Matrix4x4.Transpose(world));
+
     void DrawWith(Material with, ShapeKind kind, in Matrix4x4 world)
     {
         var index = (int)kind;

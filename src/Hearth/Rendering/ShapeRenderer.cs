@@ -13,6 +13,9 @@ public sealed class ShapeRenderer : Component, ISetMember
     /// <summary>The texture on its surface, repeating every metre; none draws the plain colour.</summary>
     public SurfacePattern Pattern { get; set; }
 
+    /// <summary>A mesh of its own, drawn instead of <see cref="Shape"/> when set.</summary>
+    public ShapeMesh? Mesh { get; set; }
+
     /// <summary>Whether it darkens what lies beyond it from the sun (flat floors and rugs need not).</summary>
     public bool CastsShadow { get; set; } = true;
 
