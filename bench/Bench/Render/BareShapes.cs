@@ -20,6 +20,8 @@ public sealed unsafe class BareShapes : IDisposable
     readonly Mesh cone;
     readonly List<(Mesh Mesh, Matrix4x4 Matrix, Raylib_cs.Color Color)> draws = new();
     readonly List<SurfacePattern> patternOf = new();
+    readonly List<(ShapeMesh Mesh, Matrix4x4 Matrix, Raylib_cs.Color Color)> meshDraws = new();
+    readonly MeshBuffers meshBuffers = new();
     readonly PatternTextures patterns = new();
     Texture2D plainTexture;
     Material material;
@@ -49,13 +51,14 @@ public sealed unsafe class BareShapes : IDisposable
         cone = Raylib.GenMeshCone(0.5f, 1f, 12);
     }
 
-    public int Count => draws.Count;
+    public int Count => draws.Count + meshDraws.Count;
 
     /// <summary>Copies what the world shows this frame: every shape as a finished raylib matrix, the camera and the light.</summary>
     public void TakeFrom(World world)
     {
         draws.Clear();
         patternOf.Clear();
+        meshDraws.Clear();
         var centred = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
         var renderables = world.Renderables;
         for (var i = 0; i < renderables.Count; i++)
@@ -68,6 +71,11 @@ public sealed unsafe class BareShapes : IDisposable
                 (byte)(r.Color.B * 255f),
                 (byte)(r.Color.A * 255f)
             );
+            if (r.Mesh != null)
+            {
+                meshDraws.Add((r.Mesh, Matrix4x4.Transpose(m), c));
+                continue;
+            }
             switch (r.Shape)
             {
                 case ShapeKind.Box:
@@ -116,6 +124,10 @@ public sealed unsafe class BareShapes : IDisposable
     /// <summary>One frame: the shadow pass the quality asks for (as the engine's), then the lit shapes.</summary>
     public void Draw(RenderQuality quality)
     {
+        // The engine reshapes the cat's trunk every frame: the bare program sends its vertices again as well.
+        meshBuffers.BeginFrame();
+        for (var i = 0; i < meshDraws.Count; i++)
+            meshDraws[i].Mesh.MarkChanged();
         Raylib.ClearBackground(background);
         var top = new Raylib_cs.Color(
             (byte)(background.R * 0.62f),
@@ -136,6 +148,8 @@ public sealed unsafe class BareShapes : IDisposable
             shadowMap.Begin(eye, look, lighting.LightDirection, ShadowMap.WidthFor(quality));
             for (var i = 0; i < draws.Count; i++)
                 Raylib.DrawMesh(draws[i].Mesh, depthMaterial, draws[i].Matrix);
+            for (var i = 0; i < meshDraws.Count; i++)
+                Raylib.DrawMesh(meshBuffers.Get(meshDraws[i].Mesh), depthMaterial, meshDraws[i].Matrix);
             shadowMap.End();
             shadows = shadowMap;
         }
@@ -151,6 +165,12 @@ public sealed unsafe class BareShapes : IDisposable
                 : plainTexture;
             Raylib.DrawMesh(mesh, material, matrix);
         }
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = plainTexture;
+        for (var i = 0; i < meshDraws.Count; i++)
+        {
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = meshDraws[i].Color;
+            Raylib.DrawMesh(meshBuffers.Get(meshDraws[i].Mesh), material, meshDraws[i].Matrix);
+        }
         Raylib.EndMode3D();
     }
 
@@ -161,6 +181,7 @@ public sealed unsafe class BareShapes : IDisposable
         Raylib.UnloadMesh(cylinder);
         Raylib.UnloadMesh(plane);
         Raylib.UnloadMesh(cone);
+        meshBuffers.Dispose();
         shader.Dispose();
         shadowMap?.Dispose();
         patterns.Dispose();

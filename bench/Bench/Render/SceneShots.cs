@@ -34,8 +34,18 @@ public static class SceneShots
         bool Walk = false,
         float CameraYaw = float.NaN,
         bool Sleeper = false,
-        bool Eat = false
+        bool Eat = false,
+        bool Hat = false,
+        ShotJump Jump = ShotJump.None,
+        float CameraPitch = 16f
     );
+
+    public enum ShotJump
+    {
+        None,
+        Crouch,
+        Landing,
+    }
 
     static readonly Shot[] Shots =
     {
@@ -49,10 +59,43 @@ public static class SceneShots
         new("garden", new Vector3(14f, 0f, 0f), 90f),
         new("cutaway", new Vector3(3f, 0f, -2.3f), 0f),
         new("asleep-on-rug", new Vector3(2f, 0f, -3f), 180f, 60, Distance: 1.5f, CameraYaw: 150f, Sleeper: true),
-        new("cat1-idle", new Vector3(0.4f, 0f, -2.6f), 150f, 420, Coat: 0, Distance: 1.5f, CameraYaw: 200f),
-        new("cat2-idle", new Vector3(0.4f, 0f, -2.6f), 150f, 120, Coat: 1, Distance: 1.5f, CameraYaw: 200f),
-        new("cat3-idle", new Vector3(0.4f, 0f, -2.6f), 150f, 120, Coat: 2, Distance: 1.5f, CameraYaw: 200f),
+        new(
+            "asleep-from-above",
+            new Vector3(2f, 0f, -3f),
+            180f,
+            60,
+            Distance: 1.6f,
+            CameraYaw: 330f,
+            Sleeper: true,
+            CameraPitch: 55f
+        ),
+        new("cat1-idle", new Vector3(0.4f, 0f, -2.6f), 150f, 420, Coat: 0, Distance: 1.5f, CameraYaw: 290f),
+        new("cat2-idle", new Vector3(0.4f, 0f, -2.6f), 150f, 120, Coat: 1, Distance: 1.5f, CameraYaw: 290f),
+        new("cat3-idle", new Vector3(0.4f, 0f, -2.6f), 150f, 120, Coat: 2, Distance: 1.5f, CameraYaw: 290f),
+        new("cat1-hat", new Vector3(0.4f, 0f, -2.6f), 150f, 60, Coat: 0, Distance: 1.2f, CameraYaw: 300f, Hat: true),
+        new("cat2-hat", new Vector3(0.4f, 0f, -2.6f), 150f, 60, Coat: 1, Distance: 1.2f, CameraYaw: 20f, Hat: true),
         new("cat1-walk", new Vector3(-4f, 0f, 0f), 90f, 50, Coat: 0, Distance: 1.6f, Walk: true, CameraYaw: 150f),
+        // Straight after a walk, so the cat stands (it has not sat down yet) when it gathers to jump.
+        new(
+            "cat1-crouch",
+            new Vector3(-4f, 0f, 0f),
+            90f,
+            60,
+            Coat: 0,
+            Distance: 1.6f,
+            CameraYaw: 150f,
+            Jump: ShotJump.Crouch
+        ),
+        new(
+            "cat1-landing",
+            new Vector3(-4f, 0f, 0f),
+            90f,
+            60,
+            Coat: 0,
+            Distance: 1.6f,
+            CameraYaw: 150f,
+            Jump: ShotJump.Landing
+        ),
         new("cat2-walk", new Vector3(-4f, 0f, 0f), 90f, 50, Coat: 1, Distance: 1.6f, Walk: true, CameraYaw: 150f),
         new("cat3-walk", new Vector3(-4f, 0f, 0f), 90f, 50, Coat: 2, Distance: 1.6f, Walk: true, CameraYaw: 150f),
         new("mug-swipe", new Vector3(1.35f, 0f, -4.25f), 0f, 8, Swipe: true, Distance: 2.2f, CameraYaw: 70f),
@@ -64,7 +107,7 @@ public static class SceneShots
         new("eating", new Vector3(-8.6f, 0f, -2.85f), 0f, 75, Eat: true),
     };
 
-    public static int Run(string folder, int width, int height, RenderQuality quality)
+    public static int Run(string only, string folder, int width, int height, RenderQuality quality)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(width, height, "Housecat shots");
@@ -76,7 +119,7 @@ public static class SceneShots
         Raylib.SetTargetFPS(0);
         try
         {
-            return Take(folder, width, height, quality);
+            return Take(only, folder, width, height, quality);
         }
         finally
         {
@@ -84,7 +127,7 @@ public static class SceneShots
         }
     }
 
-    static int Take(string folder, int width, int height, RenderQuality quality)
+    static int Take(string only, string folder, int width, int height, RenderQuality quality)
     {
         Directory.CreateDirectory(folder);
         using var bench = new BenchWorld();
@@ -114,6 +157,8 @@ public static class SceneShots
         var pivot = rig?.PivotHeight ?? 0.9f;
         foreach (var shot in Shots)
         {
+            if (!shot.Name.StartsWith(only, StringComparison.Ordinal))
+                continue;
             if (shot.Coat >= 0 && shot.Coat < players.Length && players[shot.Coat].PlayerObject is { } chosen)
             {
                 foreach (var p in players)
@@ -132,6 +177,8 @@ public static class SceneShots
                 rig.Target = asleep;
             if (rig != null && !float.IsNaN(shot.CameraYaw))
                 rig.Yaw = shot.CameraYaw;
+            if (rig != null)
+                rig.Pitch = shot.CameraPitch;
             if (!shot.Stay && float.IsNaN(shot.CameraYaw))
                 rig?.SnapBehindTarget();
             if (shot.Swipe)
@@ -140,7 +187,11 @@ public static class SceneShots
                 cat?.Get<ThirdPersonCharacter>()?.Consume(CatParameters.Food);
             world.Renderer = null;
             world.Input.SetAxis("Horizontal", shot.Walk ? 0.5f : 0f);
+            var hat = cat?.Get<CatOutfit>()?.Hat;
+            hat?.SetActive(shot.Hat);
             world.Step(shot.Frames - 1, FrameSeconds);
+            if (shot.Jump != ShotJump.None && cat?.Get<ThirdPersonCharacter>() is { } body)
+                Jump(world, body, shot.Jump);
             world.Renderer = renderer;
             Raylib.BeginDrawing();
             world.Tick(FrameSeconds);
@@ -155,6 +206,23 @@ public static class SceneShots
         foreach (var part in parts)
             part.Close(world);
         return 0;
+    }
+
+    // Presses jump and steps to the frame before the picture: mid-crouch, or just after the paws touch down.
+    static void Jump(World world, ThirdPersonCharacter body, ShotJump moment)
+    {
+        world.Input.SetButton(InputState.Jump, true);
+        world.Step(1, FrameSeconds);
+        world.Input.SetButton(InputState.Jump, false);
+        if (moment == ShotJump.Crouch)
+        {
+            world.Step(3, FrameSeconds);
+            return;
+        }
+        for (var i = 0; i < 120 && body.IsGrounded; i++)
+            world.Step(1, FrameSeconds);
+        for (var i = 0; i < 120 && !body.IsGrounded; i++)
+            world.Step(1, FrameSeconds);
     }
 
     static void Place(SceneObject cat, Shot shot)
