@@ -18,7 +18,7 @@ public sealed class SharedDatabaseTests(PostgresServerFixture postgres, ITestOut
 
     public async Task InitializeAsync()
     {
-        ConsoleCases.CopySampleData(temp.Path);
+        ConsoleCases.CopySampleData(temp);
         database = postgres.NewDatabase();
         adaPassword = MakerAccounts.CreateInFolder(temp.Path, database, "ada", [101]);
         for (var i = 0; i < 2; i++)
