@@ -28,9 +28,9 @@ public abstract partial class ConsoleCases(string? database) : IAsyncLifetime
         );
     }
 
-    /// <summary>A private copy of the sample data, without a database the build may have left next to it.</summary>
+    /// <summary>A private copy of the sample data, without the database and keys a run may have left next to it.</summary>
     public static void CopySampleData(TempFolder folder) =>
-        folder.CopyFrom(MakerServiceHost.SampleDataFolder, Store.MakerDatabase.FileName);
+        folder.CopyFrom(MakerServiceHost.SampleDataFolder, Store.MakerDatabase.FileName, "console-keys");
 
     public async Task DisposeAsync()
     {

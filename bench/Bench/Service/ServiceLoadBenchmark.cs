@@ -27,8 +27,8 @@ public static class ServiceLoadBenchmark
             var options = new MakerServiceOptions();
             if (store != "files")
             {
-                // Without a database the build may have left next to the sample data.
-                folder.CopyFrom(MakerServiceHost.SampleDataFolder, "maker.db");
+                // Without the database and keys a run may have left next to the sample data.
+                folder.CopyFrom(MakerServiceHost.SampleDataFolder, "maker.db", "console-keys");
                 options.DataFolder = folder.Path;
             }
             if (store == "sqlite")
