@@ -13,6 +13,7 @@ internal abstract class MakerDb(DbContextOptions options) : DbContext(options)
     public DbSet<SequenceRow> Sequences => Set<SequenceRow>();
     public DbSet<NetworkRow> Networks => Set<NetworkRow>();
     public DbSet<AdFileRow> AdFiles => Set<AdFileRow>();
+    public DbSet<UploadRow> Uploads => Set<UploadRow>();
     public DbSet<PrivacyHostRow> PrivacyHosts => Set<PrivacyHostRow>();
     public DbSet<MakerRow> Makers => Set<MakerRow>();
     public DbSet<SeedFileRow> SeedFiles => Set<SeedFileRow>();
@@ -33,6 +34,7 @@ internal abstract class MakerDb(DbContextOptions options) : DbContext(options)
             project.HasMany(p => p.AdFiles).WithOne().HasForeignKey(r => r.ProjectId);
         });
         model.Entity<SequenceRow>().HasMany(s => s.Networks).WithOne().HasForeignKey(n => n.SequenceId);
+        model.Entity<UploadRow>().HasKey(u => new { u.ProjectId, u.Name });
         model.Entity<PrivacyHostRow>().HasKey(h => h.Host);
         model.Entity<MakerRow>().HasIndex(m => m.Name).IsUnique();
         model.Entity<SeedFileRow>().HasKey(f => f.Name);

@@ -62,6 +62,7 @@ internal static class SeedImport
             if (ProjectId(gone.Name) is { } id)
             {
                 db.Projects.Where(p => p.Id == id).ExecuteDelete();
+                db.Uploads.Where(u => u.ProjectId == id).ExecuteDelete();
             }
             else
             {

@@ -367,6 +367,23 @@ namespace MakerService.Store.Migrations.Postgres
                     b.ToTable("StoreLinkRow");
                 });
 
+            modelBuilder.Entity("MakerService.Store.UploadRow", b =>
+                {
+                    b.Property<int>("ProjectId")
+                        .HasColumnType("integer");
+
+                    b.Property<string>("Name")
+                        .HasColumnType("text");
+
+                    b.Property<byte[]>("Bytes")
+                        .IsRequired()
+                        .HasColumnType("bytea");
+
+                    b.HasKey("ProjectId", "Name");
+
+                    b.ToTable("Uploads");
+                });
+
             modelBuilder.Entity("MakerService.Store.AdFileRow", b =>
                 {
                     b.HasOne("MakerService.Store.ProjectRow", null)

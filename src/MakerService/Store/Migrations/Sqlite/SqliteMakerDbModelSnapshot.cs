@@ -346,6 +346,23 @@ namespace MakerService.Store.Migrations.Sqlite
                     b.ToTable("StoreLinkRow");
                 });
 
+            modelBuilder.Entity("MakerService.Store.UploadRow", b =>
+                {
+                    b.Property<int>("ProjectId")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<string>("Name")
+                        .HasColumnType("TEXT");
+
+                    b.Property<byte[]>("Bytes")
+                        .IsRequired()
+                        .HasColumnType("BLOB");
+
+                    b.HasKey("ProjectId", "Name");
+
+                    b.ToTable("Uploads");
+                });
+
             modelBuilder.Entity("MakerService.Store.AdFileRow", b =>
                 {
                     b.HasOne("MakerService.Store.ProjectRow", null)
