@@ -17,7 +17,6 @@ public sealed class DesktopRenderer : IFrameRenderer, IDisposable
     readonly LitShader shader;
     readonly ShapeModels models;
     readonly PatternTextures patterns = new();
-    readonly MeshBuffers meshes = new();
     ShadowMap? shadowMap;
 
     public DesktopRenderer(IReadOnlyList<IBackendPart> parts)
@@ -54,7 +53,7 @@ public sealed class DesktopRenderer : IFrameRenderer, IDisposable
             Projection = CameraProjection.Perspective,
         };
         var lighting = world.Lighting;
-        meshes.BeginFrame();
+        models.BeginFrame();
         var shadows = DrawShadows(world, lighting, position, transform.Forward);
         shader.Apply(lighting, shadows, ShadowMap.FilterRadius(lighting.Quality));
         Rlgl.SetClipPlanes(camera.Near, camera.Far);
@@ -67,12 +66,7 @@ public sealed class DesktopRenderer : IFrameRenderer, IDisposable
             var r = renderables[i];
             if (r.Color.A < OpaqueAlpha == (pass == 0))
                 continue;
-            if (r.Mesh != null)
-                models.DrawMesh(meshes.Get(r.Mesh), r.Transform.WorldMatrix, r.Color);
-            else if (patterns.TryGet(r.Pattern, out var texture))
-                models.Draw(r.Shape, r.Transform.WorldMatrix, r.Color, texture);
-            else
-                models.Draw(r.Shape, r.Transform.WorldMatrix, r.Color);
+            models.Draw(r, patterns.TryGet(r.Pattern, out var texture) ? texture : null);
         }
         Raylib.EndMode3D();
     }
@@ -110,12 +104,8 @@ public sealed class DesktopRenderer : IFrameRenderer, IDisposable
         for (var i = 0; i < renderables.Count; i++)
         {
             var r = renderables[i];
-            if (!r.CastsShadow)
-                continue;
-            if (r.Mesh != null)
-                models.DrawMeshDepth(meshes.Get(r.Mesh), r.Transform.WorldMatrix);
-            else
-                models.DrawDepth(r.Shape, r.Transform.WorldMatrix);
+            if (r.CastsShadow)
+                models.DrawDepth(r);
         }
         shadowMap.End();
         return shadowMap;
@@ -125,7 +115,6 @@ public sealed class DesktopRenderer : IFrameRenderer, IDisposable
     {
         shadowMap?.Dispose();
         patterns.Dispose();
-        meshes.Dispose();
         models.Dispose();
         shader.Dispose();
     }

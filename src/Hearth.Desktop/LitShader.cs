@@ -6,8 +6,7 @@ namespace Hearth.Desktop;
 
 /// <summary>
 /// The one lit shader: sky-and-floor ambient light plus the sun, shadowed through the shadow map with a soft
-/// filter (none on Low); per-draw colour from colDiffuse times the vertex colour (white where a mesh has none)
-/// times the surface pattern bound as texture0.
+/// filter (none on Low); per-draw colour from colDiffuse times the vertex colour (white on generated shapes) times the surface pattern bound as texture0.
 /// </summary>
 public sealed unsafe class LitShader : IDisposable
 {
@@ -82,8 +81,9 @@ public sealed unsafe class LitShader : IDisposable
             vec3 sky = mix(groundAmbient, ambient, n.y * 0.5 + 0.5);
             // Patterns are laid on in world metres along the face's own plane (plain shapes sample white).
             vec2 uv = abs(n.y) > 0.6 ? fragPosition.xz : (abs(n.x) > 0.6 ? fragPosition.zy : fragPosition.xy);
-            vec3 surface = colDiffuse.rgb * fragColor.rgb * texture(texture0, uv).rgb;
-            finalColor = vec4(surface * (sky + lightColor * sun), colDiffuse.a);
+            vec4 tint = colDiffuse * fragColor;
+            vec3 surface = tint.rgb * texture(texture0, uv).rgb;
+            finalColor = vec4(surface * (sky + lightColor * sun), tint.a);
         }
         """;
 

@@ -7,7 +7,7 @@ using Raylib_cs;
 namespace Bench.Render;
 
 /// <summary>
-/// The bare program: the same shapes (taken once from the gameplay scene: kind, world matrix, colour, pattern), the same
+/// The bare program: the same shapes (taken once from the gameplay scene: kind or mesh, world matrix, colour, pattern), the same
 /// lit shader and the same camera, drawn with plain raylib mesh calls and nothing else.
 /// </summary>
 public sealed unsafe class BareShapes : IDisposable
@@ -20,9 +20,9 @@ public sealed unsafe class BareShapes : IDisposable
     readonly Mesh cone;
     readonly List<(Mesh Mesh, Matrix4x4 Matrix, Raylib_cs.Color Color)> draws = new();
     readonly List<SurfacePattern> patternOf = new();
-    readonly List<(ShapeMesh Mesh, Matrix4x4 Matrix, Raylib_cs.Color Color)> meshDraws = new();
-    readonly MeshBuffers meshBuffers = new();
     readonly PatternTextures patterns = new();
+    readonly MeshUploads meshes = new();
+    readonly List<ShapeMesh> reshaped = new();
     Texture2D plainTexture;
     Material material;
     Material depthMaterial;
@@ -51,14 +51,14 @@ public sealed unsafe class BareShapes : IDisposable
         cone = Raylib.GenMeshCone(0.5f, 1f, 12);
     }
 
-    public int Count => draws.Count + meshDraws.Count;
+    public int Count => draws.Count;
 
     /// <summary>Copies what the world shows this frame: every shape as a finished raylib matrix, the camera and the light.</summary>
     public void TakeFrom(World world)
     {
         draws.Clear();
         patternOf.Clear();
-        meshDraws.Clear();
+        reshaped.Clear();
         var centred = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
         var renderables = world.Renderables;
         for (var i = 0; i < renderables.Count; i++)
@@ -71,34 +71,34 @@ public sealed unsafe class BareShapes : IDisposable
                 (byte)(r.Color.B * 255f),
                 (byte)(r.Color.A * 255f)
             );
+            if (r.Mesh is { IsReshapeable: true })
+                reshaped.Add(r.Mesh);
             if (r.Mesh != null)
-            {
-                meshDraws.Add((r.Mesh, Matrix4x4.Transpose(m), c));
-                continue;
-            }
-            switch (r.Shape)
-            {
-                case ShapeKind.Box:
-                    draws.Add((cube, Matrix4x4.Transpose(m), c));
-                    break;
-                case ShapeKind.Sphere:
-                    draws.Add((sphere, Matrix4x4.Transpose(m), c));
-                    break;
-                case ShapeKind.Cylinder:
-                    draws.Add((cylinder, Matrix4x4.Transpose(centred * m), c));
-                    break;
-                case ShapeKind.Cone:
-                    draws.Add((cone, Matrix4x4.Transpose(centred * m), c));
-                    break;
-                case ShapeKind.Plane:
-                    draws.Add((plane, Matrix4x4.Transpose(m), c));
-                    break;
-                case ShapeKind.Capsule:
-                    draws.Add((cylinder, Matrix4x4.Transpose(centred * m), c));
-                    draws.Add((sphere, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(0f, 0.5f, 0f) * m), c));
-                    draws.Add((sphere, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * m), c));
-                    break;
-            }
+                draws.Add((meshes.For(r.Mesh), Matrix4x4.Transpose(m), c));
+            else
+                switch (r.Shape)
+                {
+                    case ShapeKind.Box:
+                        draws.Add((cube, Matrix4x4.Transpose(m), c));
+                        break;
+                    case ShapeKind.Sphere:
+                        draws.Add((sphere, Matrix4x4.Transpose(m), c));
+                        break;
+                    case ShapeKind.Cylinder:
+                        draws.Add((cylinder, Matrix4x4.Transpose(centred * m), c));
+                        break;
+                    case ShapeKind.Cone:
+                        draws.Add((cone, Matrix4x4.Transpose(centred * m), c));
+                        break;
+                    case ShapeKind.Plane:
+                        draws.Add((plane, Matrix4x4.Transpose(m), c));
+                        break;
+                    case ShapeKind.Capsule:
+                        draws.Add((cylinder, Matrix4x4.Transpose(centred * m), c));
+                        draws.Add((sphere, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(0f, 0.5f, 0f) * m), c));
+                        draws.Add((sphere, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * m), c));
+                        break;
+                }
             while (patternOf.Count < draws.Count)
                 patternOf.Add(r.Pattern);
         }
@@ -125,9 +125,12 @@ public sealed unsafe class BareShapes : IDisposable
     public void Draw(RenderQuality quality)
     {
         // The engine reshapes the cat's trunk every frame: the bare program sends its vertices again as well.
-        meshBuffers.BeginFrame();
-        for (var i = 0; i < meshDraws.Count; i++)
-            meshDraws[i].Mesh.MarkChanged();
+        meshes.BeginFrame();
+        for (var i = 0; i < reshaped.Count; i++)
+        {
+            reshaped[i].MarkChanged();
+            meshes.For(reshaped[i]);
+        }
         Raylib.ClearBackground(background);
         var top = new Raylib_cs.Color(
             (byte)(background.R * 0.62f),
@@ -148,8 +151,6 @@ public sealed unsafe class BareShapes : IDisposable
             shadowMap.Begin(eye, look, lighting.LightDirection, ShadowMap.WidthFor(quality));
             for (var i = 0; i < draws.Count; i++)
                 Raylib.DrawMesh(draws[i].Mesh, depthMaterial, draws[i].Matrix);
-            for (var i = 0; i < meshDraws.Count; i++)
-                Raylib.DrawMesh(meshBuffers.Get(meshDraws[i].Mesh), depthMaterial, meshDraws[i].Matrix);
             shadowMap.End();
             shadows = shadowMap;
         }
@@ -165,12 +166,6 @@ public sealed unsafe class BareShapes : IDisposable
                 : plainTexture;
             Raylib.DrawMesh(mesh, material, matrix);
         }
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = plainTexture;
-        for (var i = 0; i < meshDraws.Count; i++)
-        {
-            material.Maps[(int)MaterialMapIndex.Albedo].Color = meshDraws[i].Color;
-            Raylib.DrawMesh(meshBuffers.Get(meshDraws[i].Mesh), material, meshDraws[i].Matrix);
-        }
         Raylib.EndMode3D();
     }
 
@@ -181,7 +176,7 @@ public sealed unsafe class BareShapes : IDisposable
         Raylib.UnloadMesh(cylinder);
         Raylib.UnloadMesh(plane);
         Raylib.UnloadMesh(cone);
-        meshBuffers.Dispose();
+        meshes.Dispose();
         shader.Dispose();
         shadowMap?.Dispose();
         patterns.Dispose();

@@ -58,6 +58,15 @@ public static class SceneShots
         new("pantry", new Vector3(6f, 0f, 4f), 0f),
         new("garden", new Vector3(14f, 0f, 0f), 90f),
         new("cutaway", new Vector3(3f, 0f, -2.3f), 0f),
+        // The furniture up close, the cat in front of it.
+        new("sofa", new Vector3(1.9f, 0f, -5.6f), 270f),
+        new("fridge-counter", new Vector3(-7.4f, 0f, -6.3f), 55f),
+        new("bed", new Vector3(7.2f, 0f, -4.4f), 0f),
+        new("wardrobe", new Vector3(7.9f, 0f, -3.6f), 270f),
+        new("desk", new Vector3(-7.3f, 0f, 5.4f), 90f),
+        new("bookcase", new Vector3(-6.6f, 0f, 6.5f), 180f),
+        new("bath", new Vector3(-0.6f, 0f, 5.9f), 180f),
+        new("pantry-shelves", new Vector3(5.6f, 0f, 6.4f), 180f),
         new("asleep-on-rug", new Vector3(2f, 0f, -3f), 180f, 60, Distance: 1.5f, CameraYaw: 150f, Sleeper: true),
         new(
             "asleep-from-above",

@@ -20,7 +20,7 @@ public sealed class Loft
         Segments = segments;
         Centres = new Vector3[rings];
         Sizes = new Vector2[rings];
-        Mesh = new ShapeMesh(rings * segments, Triangles(rings, segments));
+        Mesh = ShapeMesh.Reshapeable(rings * segments, Triangles(rings, segments));
         cosines = new float[segments];
         sines = new float[segments];
         for (var j = 0; j < segments; j++)
@@ -54,7 +54,7 @@ public sealed class Loft
     /// <summary>Rewrites the mesh's positions and normals from the rings.</summary>
     public void Shape()
     {
-        var positions = Mesh.Positions;
+        var positions = Mesh.MovablePositions;
         var side = Axes.Right;
         for (var i = 0; i < Rings; i++)
         {
@@ -68,7 +68,7 @@ public sealed class Loft
             for (var j = 0; j < Segments; j++)
                 positions[Vertex(i, j)] = Centres[i] + side * (size.X * cosines[j]) + up * (size.Y * sines[j]);
         }
-        var normals = Mesh.Normals;
+        var normals = Mesh.MovableNormals;
         for (var i = 0; i < Rings; i++)
         {
             var before = Math.Max(0, i - 1);

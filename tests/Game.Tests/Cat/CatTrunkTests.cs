@@ -58,21 +58,32 @@ public class CatTrunkTests
     public void The_coats_paint_the_trunk_apart_a_striped_tabby_a_pale_fronted_black_and_a_plain_white()
     {
         static int Shades(CatCoat coat) =>
-            CatTrunkShape
-                .Make(coat)
-                .Mesh.Colors.Select(c => (int)(c.R * 20) * 1000 + (int)(c.G * 20))
-                .Distinct()
-                .Count();
-        var tabby = CatTrunkShape.Make(CatCoat.All[0]).Mesh.Colors;
-        var black = CatTrunkShape.Make(CatCoat.All[1]).Mesh.Colors;
-        var white = CatTrunkShape.Make(CatCoat.All[2]).Mesh.Colors;
+            Colors(coat).Select(c => (int)(c.R * 20) * 1000 + (int)(c.G * 20)).Distinct().Count();
+        var tabby = Colors(CatCoat.All[0]);
+        var black = Colors(CatCoat.All[1]);
+        var white = Colors(CatCoat.All[2]);
         Assert.True(Shades(CatCoat.All[0]) > Shades(CatCoat.All[1]), "bands add shades to the tabby");
         Assert.Contains(tabby, c => c.R < CatCoat.All[0].Fur.R * 0.75f);
         Assert.Contains(black, c => c.R > 0.9f);
-        Assert.All(white, c => Assert.Equal(CatCoat.All[2].Fur, c));
+        Assert.All(white, c => Assert.Equal(CatCoat.All[2].Fur, c, new Close()));
+    }
+
+    static Hearth.Color[] Colors(CatCoat coat)
+    {
+        var mesh = CatTrunkShape.Make(coat).Mesh;
+        return Enumerable.Range(0, mesh.VertexCount).Select(mesh.ColorAt).ToArray();
+    }
+
+    // Colours come back from bytes: equal within a step of 1/255.
+    sealed class Close : IEqualityComparer<Hearth.Color>
+    {
+        public bool Equals(Hearth.Color a, Hearth.Color b) =>
+            MathF.Abs(a.R - b.R) < 0.005f && MathF.Abs(a.G - b.G) < 0.005f && MathF.Abs(a.B - b.B) < 0.005f;
+
+        public int GetHashCode(Hearth.Color c) => 0;
     }
 
     // The widest the mesh is across, near a distance back along the body.
     static float Girth(CatTrunk trunk, float z) =>
-        trunk.Mesh.Positions.Where(p => MathF.Abs(p.Z - z) < 0.02f).Max(p => MathF.Abs(p.X));
+        trunk.Mesh.Positions.ToArray().Where(p => MathF.Abs(p.Z - z) < 0.02f).Max(p => MathF.Abs(p.X));
 }

@@ -47,11 +47,11 @@ public sealed class LoftTests
         var loft = Spindle();
         var mesh = loft.Mesh;
         var facing = 0;
-        for (var k = 0; k < mesh.Triangles.Length; k += 3)
+        for (var k = 0; k < mesh.Indices.Length; k += 3)
         {
-            var a = mesh.Positions[mesh.Triangles[k]];
-            var b = mesh.Positions[mesh.Triangles[k + 1]];
-            var c = mesh.Positions[mesh.Triangles[k + 2]];
+            var a = mesh.Positions[mesh.Indices[k]];
+            var b = mesh.Positions[mesh.Indices[k + 1]];
+            var c = mesh.Positions[mesh.Indices[k + 2]];
             var face = Vector3.Cross(b - a, c - a);
             if (face.LengthSquared() < 1e-12f)
                 continue; // the closed ends' collapsed edge
@@ -60,7 +60,7 @@ public sealed class LoftTests
             Assert.True(Vector3.Dot(face, outward) > 0f, $"triangle {k / 3} faces inwards");
             facing++;
         }
-        Assert.True(facing > mesh.Triangles.Length / 3 * 0.8, "most triangles have area");
+        Assert.True(facing > mesh.Indices.Length / 3 * 0.8, "most triangles have area");
     }
 
     [Fact]
@@ -85,7 +85,6 @@ public sealed class LoftTests
     public void Reshaping_every_frame_rewrites_the_same_arrays_moves_the_version_and_allocates_nothing()
     {
         var loft = Spindle();
-        var positions = loft.Mesh.Positions;
         var version = loft.Mesh.Version;
         loft.Shape();
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -96,8 +95,15 @@ public sealed class LoftTests
             loft.Shape();
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Same(positions, loft.Mesh.Positions);
         Assert.Equal(version + 201, loft.Mesh.Version);
+    }
+
+    [Fact]
+    public void A_finished_mesh_refuses_to_be_reshaped()
+    {
+        var finished = new MeshBuilder().Ball(Vector3.Zero, Vector3.One, Color.White).Build();
+        Assert.Throws<InvalidOperationException>(() => finished.MarkChanged());
+        Assert.Throws<InvalidOperationException>(() => finished.SetColor(0, Color.Black));
     }
 
     [Theory]
@@ -107,7 +113,7 @@ public sealed class LoftTests
     [InlineData(4, new ushort[0])]
     public void A_mesh_refuses_triangles_that_do_not_fit_its_vertices(int vertices, ushort[] triangles)
     {
-        var made = Record.Exception(() => new ShapeMesh(vertices, triangles));
+        var made = Record.Exception(() => ShapeMesh.Reshapeable(vertices, triangles));
         Assert.True(made is ArgumentException, $"refused with {made?.GetType().Name ?? "nothing"}");
     }
 }

@@ -95,7 +95,6 @@ public static class CatTrunkShape
     static void Paint(Loft loft, float[] along, CatCoat coat)
     {
         var stripe = new Color(coat.Fur.R * 0.62f, coat.Fur.G * 0.55f, coat.Fur.B * 0.5f);
-        var colors = loft.Mesh.Colors;
         for (var i = 0; i < loft.Rings; i++)
         {
             var z = loft.Centres[i].Z;
@@ -124,7 +123,7 @@ public static class CatTrunkShape
                     );
                     color = Color.Lerp(color, coat.Patch, pale);
                 }
-                colors[loft.Vertex(i, j)] = color;
+                loft.Mesh.SetColor(loft.Vertex(i, j), color);
             }
         }
     }
