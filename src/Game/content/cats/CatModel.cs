@@ -12,7 +12,7 @@ namespace TesselInteractive.Content.Cats;
 
 /// <summary>
 /// Builds a playable cat: a body of lit shapes (a smooth lofted trunk, a head of rounds with cone ears,
-/// whiskers, eyes and muzzle, four jointed legs with paws, a tail of seven linked segments), its character mover, animator, needs, input driver, pose, look-ray and inspection, and the
+/// whiskers, eyes and muzzle, four jointed legs with paws, a tail of seven joints under one smooth mesh), its character mover, animator, needs, input driver, pose, look-ray and inspection, and the
 /// faint whose end reports the loss.
 /// </summary>
 public static class CatModel
@@ -114,6 +114,7 @@ public static class CatModel
         for (var i = 0; i < parts.Tail.Length; i++)
             // Lying on its side, the body's own down is along the floor: the tail curls that way, round the paws.
             parts.Tail[i].Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, i == 0 ? 0.7f : 0.42f, 0f);
+        parts.TailSkin?.Shape();
         for (var i = 0; i < parts.Knees.Length; i++)
             parts.Knees[i].Transform.LocalRotation = Quaternion.CreateFromAxisAngle(
                 Vector3.UnitX,
@@ -274,7 +275,7 @@ public static class CatModel
         pose.Legs = legs;
         pose.Knees = knees;
 
-        // The tail: a chain of joints, each carrying a segment a little thinner than the last.
+        // The tail: a chain of joints the pose turns, skinned by one smooth mesh thinning to a pale tip.
         var tail = new SceneObject[TailJoints];
         var joint = world.CreateObject("Tail", model);
         joint.Transform.LocalPosition = new Vector3(0f, 0.22f, 0.33f);
@@ -286,20 +287,25 @@ public static class CatModel
                 next.Transform.LocalPosition = new Vector3(0f, 0f, TailLink);
                 joint = next;
             }
-            var thickness = 0.055f - i * 0.0045f;
-            Part(
-                world,
-                joint,
-                "Segment",
-                ShapeKind.Sphere,
-                i >= TailJoints - 1 ? coat.Patch : coat.Fur,
-                new Vector3(0f, 0f, TailLink * 0.5f),
-                new Vector3(thickness, thickness, TailLink * 2f)
-            );
             tail[i] = joint;
         }
+        var ringed = Shade(coat.Fur, 0.62f, 0.55f, 0.5f);
+        var tailSkin = new CatTail(
+            tail,
+            TailLink,
+            0.03f,
+            0.019f,
+            along =>
+                along > 0.86f ? coat.Patch
+                : coat.Tabby > 0f && MathF.Cos(along * 9f * MathF.Tau) > 0.3f ? Color.Lerp(coat.Fur, ringed, coat.Tabby)
+                : coat.Fur
+        );
+        world.CreateObject("TailSkin", model).Add<ShapeRenderer>().Mesh = tailSkin.Mesh;
+        pose.TailSkin = tailSkin;
         pose.Tail = tail;
     }
+
+    static Color Shade(Color c, float r, float g, float b) => new(c.R * r, c.G * g, c.B * b, c.A);
 
     /// <summary>Round parts (name, colour, centre, size) under one parent.</summary>
     static void Rounds(World world, SceneObject parent, (string Name, Color Color, Vector3 At, Vector3 Size)[] parts)

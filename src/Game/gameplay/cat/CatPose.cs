@@ -16,6 +16,7 @@ public sealed class CatPose : Component
     public SceneObject? Model;
     public SceneObject? Head;
     public CatTrunk? Trunk;
+    public CatTail? TailSkin;
     public SceneObject[] Legs = Array.Empty<SceneObject>();
     public SceneObject[] Knees = Array.Empty<SceneObject>();
     public SceneObject[] Tail = Array.Empty<SceneObject>();
@@ -193,6 +194,7 @@ public sealed class CatPose : Component
         }
         if (Trunk != null && Tail.Length > 0)
             Tail[0].Transform.LocalPosition = Trunk.Follow(tailRest);
+        TailSkin?.Shape();
 
         for (var i = 0; i < Eyes.Length; i++)
         {
