@@ -85,26 +85,8 @@ public static class SceneShots
         new("cat2-hat", new Vector3(0.4f, 0f, -2.6f), 150f, 60, Coat: 1, Distance: 1.2f, CameraYaw: 20f, Hat: true),
         new("cat1-walk", new Vector3(-4f, 0f, 0f), 90f, 50, Coat: 0, Distance: 1.6f, Walk: true, CameraYaw: 150f),
         // Straight after a walk, so the cat stands (it has not sat down yet) when it gathers to jump.
-        new(
-            "cat1-crouch",
-            new Vector3(-4f, 0f, 0f),
-            90f,
-            60,
-            Coat: 0,
-            Distance: 1.6f,
-            CameraYaw: 150f,
-            Jump: ShotJump.Crouch
-        ),
-        new(
-            "cat1-landing",
-            new Vector3(-4f, 0f, 0f),
-            90f,
-            60,
-            Coat: 0,
-            Distance: 1.6f,
-            CameraYaw: 150f,
-            Jump: ShotJump.Landing
-        ),
+        JumpShot("cat1-crouch", ShotJump.Crouch),
+        JumpShot("cat1-landing", ShotJump.Landing),
         new("cat2-walk", new Vector3(-4f, 0f, 0f), 90f, 50, Coat: 1, Distance: 1.6f, Walk: true, CameraYaw: 150f),
         new("cat3-walk", new Vector3(-4f, 0f, 0f), 90f, 50, Coat: 2, Distance: 1.6f, Walk: true, CameraYaw: 150f),
         new("mug-swipe", new Vector3(1.35f, 0f, -4.25f), 0f, 8, Swipe: true, Distance: 2.2f, CameraYaw: 70f),
@@ -115,6 +97,9 @@ public static class SceneShots
         new("under-table", new Vector3(-6f, 0f, -4.6f), 200f),
         new("eating", new Vector3(-8.6f, 0f, -2.85f), 0f, 75, Eat: true),
     };
+
+    static Shot JumpShot(string name, ShotJump moment) =>
+        new(name, new Vector3(-4f, 0f, 0f), 90f, 60, Coat: 0, Distance: 1.6f, CameraYaw: 150f, Jump: moment);
 
     public static int Run(string only, string folder, int width, int height, RenderQuality quality)
     {
