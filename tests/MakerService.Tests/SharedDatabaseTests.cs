@@ -119,6 +119,36 @@ public sealed partial class SharedDatabaseTests(PostgresServerFixture postgres, 
     }
 
     [Fact]
+    public async Task Instances_starting_at_once_on_a_new_database_all_come_up()
+    {
+        var fresh = postgres.NewDatabase();
+        var starting = Enumerable
+            .Range(0, 3)
+            .Select(_ =>
+                MakerServiceHost.StartAsync(new MakerServiceOptions { DataFolder = temp.Path, Database = fresh })
+            )
+            .ToList();
+        var faults = new List<Exception>();
+        foreach (var start in starting)
+        {
+            try
+            {
+                hosts.Add(await start);
+            }
+            catch (Exception e)
+            {
+                faults.Add(e);
+            }
+        }
+
+        Assert.Empty(faults);
+        foreach (var host in hosts.TakeLast(starting.Count))
+        {
+            Assert.Contains("\"PlacementType\":\"Both\"", await PlacementsAsync(host));
+        }
+    }
+
+    [Fact]
     public void The_connection_strings_password_is_never_printed()
     {
         var wrong = database.Replace(postgres.Server.Password, "Wrong" + postgres.Server.Password);
