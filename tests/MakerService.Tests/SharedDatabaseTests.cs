@@ -89,6 +89,19 @@ public sealed partial class SharedDatabaseTests(PostgresServerFixture postgres, 
     }
 
     [Fact]
+    public async Task Wrong_passwords_given_to_one_instance_hold_the_name_back_on_the_other()
+    {
+        using var guesser = new Browser(hosts[0]);
+        for (var i = 0; i < MakerConsole.SignInThrottle.FreeFailures; i++)
+        {
+            Assert.Equal(HttpStatusCode.Unauthorized, await guesser.SignInAsync("ada", "wrong" + i));
+        }
+
+        using var ada = new Browser(hosts[1]);
+        Assert.Equal((HttpStatusCode)429, await ada.SignInAsync("ada", adaPassword));
+    }
+
+    [Fact]
     public async Task A_file_uploaded_through_one_instance_is_served_by_one_with_a_data_folder_of_its_own()
     {
         using var ownFolder = new TempFolder("maker-shared-own");
