@@ -36,7 +36,9 @@ public static class SceneShots
         bool Sleeper = false,
         bool Eat = false,
         bool Drink = false,
-        float Pitch = float.NaN
+        float Pitch = float.NaN,
+        Vector3? Eye = null,
+        Vector3? LookAt = null
     );
 
     static readonly Shot[] Shots =
@@ -76,18 +78,17 @@ public static class SceneShots
         // The camera's hard places: its back to a wall, under the kitchen table, beside a meal.
         new("back-to-wall", new Vector3(-6.5f, 0f, -8.1f), 0f),
         new("under-table", new Vector3(-6f, 0f, -4.6f), 200f),
-        new("eating", new Vector3(-8.6f, 0f, -2.85f), 0f, 75, Eat: true),
         // Rings on the water bowl while the cat laps at it, close by and from the side.
         new(
             "drinking",
             new Vector3(-7.6f, 0f, -2.9f),
             180f,
             70,
-            Distance: 1.2f,
-            CameraYaw: 235f,
             Drink: true,
-            Pitch: 42f
+            Eye: new Vector3(-8.05f, 0.85f, -1.8f),
+            LookAt: new Vector3(-7.6f, 0.1f, -2.3f)
         ),
+        new("eating", new Vector3(-8.6f, 0f, -2.85f), 0f, 75, Eat: true),
     };
 
     public static int Run(string folder, int width, int height, RenderQuality quality)
@@ -171,7 +172,15 @@ public static class SceneShots
                 cat?.Get<ThirdPersonCharacter>()?.Consume(CatParameters.Water);
             world.Renderer = null;
             world.Input.SetAxis("Horizontal", shot.Walk ? 0.5f : 0f);
+            // A camera placed by hand for the shot: the rig would keep to its own view.
+            if (rig != null && shot.Eye != null)
+                rig.Enabled = false;
             world.Step(shot.Frames - 1, FrameSeconds);
+            if (rig != null && shot.Eye is { } eye && shot.LookAt is { } target)
+            {
+                rig.Transform.Position = eye;
+                rig.Transform.LookAt(target);
+            }
             world.Renderer = renderer;
             Raylib.BeginDrawing();
             world.Tick(FrameSeconds);
@@ -181,6 +190,8 @@ public static class SceneShots
             Console.WriteLine($"shots: {shot.Name}.png");
             if (rig != null && shot.Sleeper)
                 rig.Target = cat;
+            if (rig != null)
+                rig.Enabled = true;
         }
         world.Renderer = null;
         foreach (var part in parts)

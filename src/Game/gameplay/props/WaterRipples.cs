@@ -18,6 +18,8 @@ public sealed class WaterRipples : Component
     /// <summary>How near the bowl's middle a drinking cat must be (its mouth over the bowl, its body before it).</summary>
     public const float Reach = 0.9f;
 
+    const float LapOffset = 0.05f;
+
     static readonly Lazy<ShapeMesh> RingMesh = new(() =>
         new MeshBuilder().Ring(Vector3.Zero, 0.4f, 0.5f, Color.White, 28).Build()
     );
@@ -35,6 +37,10 @@ public sealed class WaterRipples : Component
     List<ThirdPersonCharacter> cats = new();
     int next;
     float sinceLap;
+    float sinceLook = float.MaxValue;
+
+    // Where the drinking cat laps: a little off the middle, on its side.
+    Vector3 lapAt;
 
     protected override void OnCreated()
     {
@@ -48,8 +54,6 @@ public sealed class WaterRipples : Component
             rings[i] = renderer;
         }
     }
-
-    protected override void OnFirstFrame() => cats = World.FindAll<ThirdPersonCharacter>(includeInactive: true);
 
     /// <summary>Rings on the water now.</summary>
     public int Spreading
@@ -92,7 +96,8 @@ public sealed class WaterRipples : Component
             }
             // Quick at first, slowing as it widens; fading as it goes.
             var spread = 1f - (1f - t) * (1f - t);
-            var size = Width * (0.12f + 0.88f * spread);
+            // The widest ring stays inside the bowl's rim however far off the middle it started.
+            var size = (Width - 2f * LapOffset) * (0.12f + 0.88f * spread);
             ring.Transform.LocalScale = new Vector3(size, 1f, size);
             ring.Color = Foam.WithAlpha(0.75f * (1f - t));
         }
@@ -103,7 +108,7 @@ public sealed class WaterRipples : Component
         var i = next;
         next = (next + 1) % Rings;
         age[i] = 0f;
-        rings[i].Transform.Position = Transform.Position + new Vector3(0f, Surface + 0.003f, 0f);
+        rings[i].Transform.Position = Transform.Position + lapAt + new Vector3(0f, Surface + 0.003f, 0f);
         rings[i].Transform.LocalScale = new Vector3(Width * 0.12f, 1f, Width * 0.12f);
         rings[i].Color = Foam.WithAlpha(0.75f);
         rings[i].Enabled = true;
@@ -111,6 +116,7 @@ public sealed class WaterRipples : Component
 
     bool Drinking()
     {
+        LookForCats();
         var here = Transform.Position;
         for (var i = 0; i < cats.Count; i++)
         {
@@ -122,8 +128,24 @@ public sealed class WaterRipples : Component
             var offset = cat.Transform.Position - here;
             offset.Y = 0f;
             if (offset.LengthSquared() <= Reach * Reach)
+            {
+                lapAt = offset.LengthSquared() > 1e-6f ? Vector3.Normalize(offset) * LapOffset : Vector3.Zero;
                 return true;
+            }
         }
         return false;
+    }
+
+    // The cats may come into the scene after the bowl: look again, now and then, while none of those known plays.
+    void LookForCats()
+    {
+        sinceLook += Clock.Delta;
+        for (var i = 0; i < cats.Count; i++)
+            if (cats[i].IsActiveAndEnabled)
+                return;
+        if (sinceLook < 1f)
+            return;
+        sinceLook = 0f;
+        cats = World.FindAll<ThirdPersonCharacter>(includeInactive: true);
     }
 }
