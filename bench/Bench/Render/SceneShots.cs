@@ -35,9 +35,12 @@ public static class SceneShots
         float CameraYaw = float.NaN,
         bool Sleeper = false,
         bool Eat = false,
+        bool Drink = false,
+        float Pitch = float.NaN,
+        Vector3? Eye = null,
+        Vector3? LookAt = null,
         bool Hat = false,
-        ShotJump Jump = ShotJump.None,
-        float CameraPitch = 16f
+        ShotJump Jump = ShotJump.None
     );
 
     public enum ShotJump
@@ -58,6 +61,10 @@ public static class SceneShots
         new("pantry", new Vector3(6f, 0f, 4f), 0f),
         new("garden", new Vector3(14f, 0f, 0f), 90f),
         new("cutaway", new Vector3(3f, 0f, -2.3f), 0f),
+        // The sun through the windows: the living room's north wall, the study's desk.
+        new("window-living", new Vector3(1f, 0f, -4.6f), 0f),
+        new("window-study", new Vector3(-7.6f, 0f, 4.4f), 90f),
+        new("window-kitchen", new Vector3(-7.4f, 0f, -4.6f), 90f),
         // The furniture up close, the cat in front of it.
         new("sofa", new Vector3(1.9f, 0f, -5.6f), 270f),
         new("fridge-counter", new Vector3(-7.4f, 0f, -6.3f), 55f),
@@ -76,7 +83,7 @@ public static class SceneShots
             Distance: 1.6f,
             CameraYaw: 330f,
             Sleeper: true,
-            CameraPitch: 55f
+            Pitch: 55f
         ),
         new("cat1-idle", new Vector3(0.4f, 0f, -2.6f), 150f, 420, Coat: 0, Distance: 1.5f, CameraYaw: 290f),
         new("cat2-idle", new Vector3(0.4f, 0f, -2.6f), 150f, 120, Coat: 1, Distance: 1.5f, CameraYaw: 290f),
@@ -95,6 +102,16 @@ public static class SceneShots
         // The camera's hard places: its back to a wall, under the kitchen table, beside a meal.
         new("back-to-wall", new Vector3(-6.5f, 0f, -8.1f), 0f),
         new("under-table", new Vector3(-6f, 0f, -4.6f), 200f),
+        // Rings on the water bowl while the cat laps at it, close by and from the side.
+        new(
+            "drinking",
+            new Vector3(-7.6f, 0f, -2.9f),
+            180f,
+            70,
+            Drink: true,
+            Eye: new Vector3(-8.05f, 0.85f, -1.8f),
+            LookAt: new Vector3(-7.6f, 0.1f, -2.3f)
+        ),
         new("eating", new Vector3(-8.6f, 0f, -2.85f), 0f, 75, Eat: true),
     };
 
@@ -149,6 +166,7 @@ public static class SceneShots
         var players = world.FindFirst<Loom_GameController>()?.Players ?? [];
         var distance = rig?.Distance ?? 3.4f;
         var pivot = rig?.PivotHeight ?? 0.9f;
+        var pitch = rig?.Pitch ?? 16f;
         foreach (var shot in Shots)
         {
             if (!shot.Name.StartsWith(only, StringComparison.Ordinal))
@@ -172,20 +190,30 @@ public static class SceneShots
             if (rig != null && !float.IsNaN(shot.CameraYaw))
                 rig.Yaw = shot.CameraYaw;
             if (rig != null)
-                rig.Pitch = shot.CameraPitch;
+                rig.Pitch = float.IsNaN(shot.Pitch) ? pitch : shot.Pitch;
             if (!shot.Stay && float.IsNaN(shot.CameraYaw))
                 rig?.SnapBehindTarget();
             if (shot.Swipe)
                 cat?.Get<PawSwipe>()?.Swipe();
             if (shot.Eat)
                 cat?.Get<ThirdPersonCharacter>()?.Consume(CatParameters.Food);
+            if (shot.Drink)
+                cat?.Get<ThirdPersonCharacter>()?.Consume(CatParameters.Water);
             world.Renderer = null;
             world.Input.SetAxis("Horizontal", shot.Walk ? 0.5f : 0f);
             var hat = cat?.Get<CatOutfit>()?.Hat;
             hat?.SetActive(shot.Hat);
+            // A camera placed by hand for the shot: the rig would keep to its own view.
+            if (rig != null && shot.Eye != null)
+                rig.Enabled = false;
             world.Step(shot.Frames - 1, FrameSeconds);
             if (shot.Jump != ShotJump.None && cat?.Get<ThirdPersonCharacter>() is { } body)
                 Jump(world, body, shot.Jump);
+            if (rig != null && shot.Eye is { } eye && shot.LookAt is { } target)
+            {
+                rig.Transform.Position = eye;
+                rig.Transform.LookAt(target);
+            }
             world.Renderer = renderer;
             Raylib.BeginDrawing();
             world.Tick(FrameSeconds);
@@ -195,6 +223,8 @@ public static class SceneShots
             Console.WriteLine($"shots: {shot.Name}.png");
             if (rig != null && shot.Sleeper)
                 rig.Target = cat;
+            if (rig != null)
+                rig.Enabled = true;
         }
         world.Renderer = null;
         foreach (var part in parts)

@@ -3,7 +3,8 @@ using Microsoft.EntityFrameworkCore;
 namespace MakerService.Store;
 
 /// <summary>
-/// The service's database: projects and their lists, privacy hosts, maker accounts. One subclass per provider,
+/// The service's database: projects and their lists, uploaded files, privacy hosts, maker accounts and their
+/// wrong passwords, the events of a shared database, the seed files' stamps, the change counter. One subclass per provider,
 /// each with its own migrations, as the column types and SQL differ.
 /// </summary>
 internal abstract class MakerDb(DbContextOptions options) : DbContext(options)
@@ -16,6 +17,8 @@ internal abstract class MakerDb(DbContextOptions options) : DbContext(options)
     public DbSet<UploadRow> Uploads => Set<UploadRow>();
     public DbSet<PrivacyHostRow> PrivacyHosts => Set<PrivacyHostRow>();
     public DbSet<MakerRow> Makers => Set<MakerRow>();
+    public DbSet<EventRow> Events => Set<EventRow>();
+    public DbSet<SignInFailureRow> SignInFailures => Set<SignInFailureRow>();
     public DbSet<SeedFileRow> SeedFiles => Set<SeedFileRow>();
     public DbSet<ChangeRow> Changes => Set<ChangeRow>();
 
@@ -37,6 +40,12 @@ internal abstract class MakerDb(DbContextOptions options) : DbContext(options)
         model.Entity<UploadRow>().HasKey(u => new { u.ProjectId, u.Name });
         model.Entity<PrivacyHostRow>().HasKey(h => h.Host);
         model.Entity<MakerRow>().HasIndex(m => m.Name).IsUnique();
+        model.Entity<SignInFailureRow>().HasKey(f => f.Name);
+        model.Entity<EventRow>(e =>
+        {
+            e.HasKey(r => r.Seq);
+            e.HasIndex(r => new { r.ProjectId, r.Id }).IsUnique();
+        });
         model.Entity<SeedFileRow>().HasKey(f => f.Name);
         model.Entity<ChangeRow>().Property(c => c.Id).ValueGeneratedNever();
         model.Entity<ChangeRow>().HasData(new ChangeRow { Id = 1, Version = 0 });
