@@ -146,6 +146,14 @@ internal sealed class EventRow
     public long ReceivedAtTicks { get; set; }
 }
 
+/// <summary>One data-protection key of the console, as the framework writes it (XML), on a shared database.</summary>
+internal sealed class ConsoleKeyRow
+{
+    public int Id { get; set; }
+    public string FriendlyName { get; set; } = "";
+    public string Xml { get; set; } = "";
+}
+
 internal sealed class PrivacyHostRow
 {
     public string Host { get; set; } = "";
