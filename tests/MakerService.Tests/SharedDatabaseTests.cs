@@ -111,6 +111,23 @@ public sealed partial class SharedDatabaseTests(PostgresServerFixture postgres, 
         );
     }
 
+    [Theory]
+    [InlineData("201/icon.png")]
+    [InlineData("203/video.gif")]
+    public async Task An_instance_without_a_data_folder_serves_the_seeds_ad_files_from_the_database(string file)
+    {
+        await using var bare = await MakerServiceHost.StartAsync(
+            new MakerServiceOptions { DataFolder = temp.File("missing"), Database = database }
+        );
+        using var client = new HttpClient { BaseAddress = bare.BaseAddress };
+
+        Assert.Equal(
+            File.ReadAllBytes(Path.Combine(MakerServiceHost.SampleDataFolder, "ads", file)),
+            await client.GetByteArrayAsync($"tesselads/ads/{file}")
+        );
+        Assert.False(Directory.Exists(temp.File("missing")));
+    }
+
     [Fact]
     public async Task Wrong_passwords_given_to_one_instance_hold_the_name_back_on_the_other()
     {
