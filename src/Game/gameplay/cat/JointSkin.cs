@@ -18,7 +18,7 @@ public sealed class JointSkin
     readonly Loft loft;
     readonly SceneObject[] joints;
     readonly Vector3 end;
-    readonly Vector3[] points;
+    readonly Vector4[] points;
     readonly float[] radius;
 
     /// <param name="joints">The chain from its root (a child of the model) on, each joint the child of the last.</param>
@@ -31,7 +31,7 @@ public sealed class JointSkin
             throw new ArgumentException("A thickness for each joint and for the end.", nameof(thickness));
         this.joints = joints;
         this.end = end;
-        points = new Vector3[joints.Length + 1];
+        points = new Vector4[joints.Length + 1];
         var rings = joints.Length * RingsPerLink + 3;
         loft = new Loft(rings, segments);
         radius = new float[rings];
@@ -62,16 +62,18 @@ public sealed class JointSkin
         for (var i = 0; i < joints.Length; i++)
         {
             chain = joints[i].Transform.LocalMatrix * chain;
-            points[i] = chain.Translation;
+            points[i] = new Vector4(chain.Translation, 0f);
         }
-        points[^1] = Vector3.Transform(end, chain);
+        points[^1] = new Vector4(Vector3.Transform(end, chain), 0f);
         var centres = loft.Centres;
         var sizes = loft.Sizes;
         var last = loft.Rings - 1;
-        centres[0] = points[0] - Direction(points[1] - points[0]) * 0.01f;
+        var root = Xyz(points[0]);
+        var tip = Xyz(points[^1]);
+        centres[0] = root - Direction(Xyz(points[1]) - root) * 0.01f;
         for (var i = 1; i < last; i++)
-            centres[i] = Through(MathF.Min((i - 1f) / RingsPerLink, joints.Length));
-        centres[last] = points[^1] + Direction(points[^1] - points[^2]) * radius[last - 1];
+            centres[i] = Xyz(Spline.Through(points, MathF.Min((i - 1f) / RingsPerLink, joints.Length)));
+        centres[last] = tip + Direction(tip - Xyz(points[^2])) * radius[last - 1];
         for (var i = 0; i <= last; i++)
             sizes[i] = new Vector2(radius[i], radius[i]);
         loft.Shape();
@@ -79,22 +81,5 @@ public sealed class JointSkin
 
     static Vector3 Direction(Vector3 v) => v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : Axes.Down;
 
-    // Catmull-Rom through the joints and the end; position counts links from the root.
-    Vector3 Through(float position)
-    {
-        var n = points.Length;
-        var i = Math.Clamp((int)position, 0, n - 2);
-        var t = position - i;
-        var p1 = points[i];
-        var p2 = points[i + 1];
-        var p0 = i > 0 ? points[i - 1] : 2f * p1 - p2;
-        var p3 = i + 2 < n ? points[i + 2] : 2f * p2 - p1;
-        return 0.5f
-            * (
-                2f * p1
-                + (p2 - p0) * t
-                + (2f * p0 - 5f * p1 + 4f * p2 - p3) * (t * t)
-                + (3f * p1 - p0 - 3f * p2 + p3) * (t * t * t)
-            );
-    }
+    static Vector3 Xyz(Vector4 v) => new(v.X, v.Y, v.Z);
 }
