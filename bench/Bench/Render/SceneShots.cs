@@ -201,8 +201,10 @@ public static class SceneShots
                 cat?.Get<ThirdPersonCharacter>()?.Consume(CatParameters.Water);
             world.Renderer = null;
             world.Input.SetAxis("Horizontal", shot.Walk ? 0.5f : 0f);
-            var hat = cat?.Get<CatOutfit>()?.Hat;
-            hat?.SetActive(shot.Hat);
+            // The shop's hat and bell, worn in the hat shots.
+            var outfit = cat?.Get<CatOutfit>();
+            outfit?.Hat?.SetActive(shot.Hat);
+            outfit?.Bell?.SetActive(shot.Hat);
             // A camera placed by hand for the shot: the rig would keep to its own view.
             if (rig != null && shot.Eye != null)
                 rig.Enabled = false;
