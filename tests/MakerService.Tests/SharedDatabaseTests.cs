@@ -76,16 +76,56 @@ public sealed partial class SharedDatabaseTests(PostgresServerFixture postgres, 
     }
 
     [Fact]
-    public async Task A_sign_in_made_on_one_instance_is_valid_on_the_other()
+    public async Task A_sign_in_made_on_one_instance_is_valid_on_another_with_a_data_folder_of_its_own()
     {
+        using var ownFolder = new TempFolder("maker-shared-own");
+        await using var own = await StartWithOwnFolderAsync(ownFolder);
         using var ada = new Browser(hosts[0]);
         Assert.Equal(HttpStatusCode.Redirect, await ada.SignInAsync("ada", adaPassword));
 
-        using var onSecond = ada.On(hosts[1]);
-        var (status, page) = await onSecond.GetAsync("/console");
+        using var onOwn = ada.On(own);
+        var (status, page) = await onOwn.GetAsync("/console");
+        var token = await onOwn.TokenAsync("/console/projects/101/placements");
 
         Assert.Equal(HttpStatusCode.OK, status);
         Assert.Contains("/console/projects/101", page);
+        // A form token issued by the one is taken by the other: the keys are the database's.
+        Assert.Equal(
+            HttpStatusCode.Redirect,
+            await ada.PostAsync(
+                "/console/projects/101/placements",
+                token,
+                ("Placement", "MainMenu"),
+                ("PlacementType", "Network"),
+                ("Use", "1")
+            )
+        );
+        Assert.False(Directory.Exists(ownFolder.File("console-keys")));
+    }
+
+    private async Task<MakerServiceHost> StartWithOwnFolderAsync(TempFolder folder)
+    {
+        ConsoleCases.CopySampleData(folder);
+        return await MakerServiceHost.StartAsync(
+            new MakerServiceOptions { DataFolder = folder.Path, Database = database }
+        );
+    }
+
+    [Theory]
+    [InlineData("201/icon.png")]
+    [InlineData("203/video.gif")]
+    public async Task An_instance_without_a_data_folder_serves_the_seeds_ad_files_from_the_database(string file)
+    {
+        await using var bare = await MakerServiceHost.StartAsync(
+            new MakerServiceOptions { DataFolder = temp.File("missing"), Database = database }
+        );
+        using var client = new HttpClient { BaseAddress = bare.BaseAddress };
+
+        Assert.Equal(
+            File.ReadAllBytes(Path.Combine(MakerServiceHost.SampleDataFolder, "ads", file)),
+            await client.GetByteArrayAsync($"tesselads/ads/{file}")
+        );
+        Assert.False(Directory.Exists(temp.File("missing")));
     }
 
     [Fact]
@@ -102,13 +142,45 @@ public sealed partial class SharedDatabaseTests(PostgresServerFixture postgres, 
     }
 
     [Fact]
+    public async Task Events_sent_to_either_instance_are_one_record_in_the_database()
+    {
+        static string Event(string id, long sequence) =>
+            $$"""{"Kind":"progression","Status":"Start","Progression1":"2","Progression2":"","EventId":"","Platform":"Google","Sequence":{{sequence}},"Id":"{{id}}"}""";
+
+        var first = await PostEventsAsync(hosts[0], Event("e1", 1) + "\n" + Event("e2", 2) + "\n");
+        var second = await PostEventsAsync(hosts[1], Event("e2", 2) + "\n" + Event("e3", 3) + "\n");
+
+        Assert.Equal("""{"Accepted":2,"Duplicates":0,"Rejected":0}""", first);
+        Assert.Equal("""{"Accepted":1,"Duplicates":1,"Rejected":0}""", second);
+        foreach (var host in hosts)
+        {
+            var stored = host.Events.Latest(101, 10);
+            Assert.Equal(["e1", "e2", "e3"], stored.Select(e => e.Id));
+            Assert.Equal(("progression", "Start", "2", "Google", 1L), Parts(stored[0]));
+        }
+        Assert.Equal(["e2", "e3"], hosts[1].Events.Latest(101, 2).Select(e => e.Id));
+    }
+
+    private static (string, string, string, string, long) Parts(Events.StoredEvent e) =>
+        (e.Kind, e.Status, e.Progression1, e.Platform, e.Sequence);
+
+    private static async Task<string> PostEventsAsync(MakerServiceHost host, string lines)
+    {
+        using var client = new HttpClient { BaseAddress = host.BaseAddress };
+        using var request = new HttpRequestMessage(HttpMethod.Post, Events.EventsEndpoint.Path.TrimStart('/'));
+        request.Content = new StringContent(lines, System.Text.Encoding.UTF8, Events.EventsEndpoint.MediaType);
+        request.Content.Headers.TryAddWithoutValidation(Events.EventsEndpoint.ProjectIdHeader, "101");
+        request.Content.Headers.TryAddWithoutValidation(Events.EventsEndpoint.SignatureHeader, Sig);
+        request.Content.Headers.TryAddWithoutValidation(Events.EventsEndpoint.PlatformHeader, "Google");
+        using var response = await client.SendAsync(request);
+        return await response.Content.ReadAsStringAsync();
+    }
+
+    [Fact]
     public async Task A_file_uploaded_through_one_instance_is_served_by_one_with_a_data_folder_of_its_own()
     {
         using var ownFolder = new TempFolder("maker-shared-own");
-        ConsoleCases.CopySampleData(ownFolder);
-        await using var own = await MakerServiceHost.StartAsync(
-            new MakerServiceOptions { DataFolder = ownFolder.Path, Database = database }
-        );
+        await using var own = await StartWithOwnFolderAsync(ownFolder);
         var icon = File.ReadAllBytes(Path.Combine(MakerServiceHost.SampleDataFolder, "ads", "203", "icon.png"));
         using var ada = new Browser(hosts[0]);
         await ada.SignInAsync("ada", adaPassword);
