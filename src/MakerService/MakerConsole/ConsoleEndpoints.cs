@@ -10,6 +10,7 @@ using Microsoft.AspNetCore.Authorization;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
 
 namespace MakerService.MakerConsole;
 
@@ -44,7 +45,7 @@ internal static class ConsoleEndpoints
             options.Cookie.Name = "maker-console-form";
             options.Cookie.Path = Root;
         });
-        services.AddSingleton(new SignInThrottle(TimeProvider.System));
+        services.TryAddSingleton(new SignInThrottle(TimeProvider.System));
     }
 
     public static void MapConsole(this WebApplication app, MakerDatabase database, DataStore store, RequestLog log)
