@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Console.Tests.Support;
+using EndToEnd.Tests.Support;
 using MakerService;
 using MakerService.Samples;
 using Microsoft.Playwright;
@@ -89,7 +90,15 @@ public sealed partial class ConsoleChangesReachTheGameTests(Chromium chromium) :
         // The browser itself fetched and decoded the stored picture.
         Assert.Equal(48, await iconRow.Locator("img").EvaluateAsync<int>("img => img.naturalWidth"));
 
-        var run = await HeadlessGame.RunAsync(game.Write("run.script", Script), game.Folder("data"), site.Host.BaseUrl);
+        var run = GameProcess.Run([
+            "--headless",
+            "--script",
+            game.Write("run.script", Script),
+            "--data-dir",
+            game.Folder("data"),
+            "--service-url",
+            site.Host.BaseUrl,
+        ]);
 
         Assert.True(run.ExitCode == 0, run.All);
         Assert.Contains($"Using the maker's service at {site.Host.BaseUrl}", run.Output);
