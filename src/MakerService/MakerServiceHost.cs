@@ -64,16 +64,14 @@ public sealed class MakerServiceHost : IAsyncDisposable
         var events = new FileEventStore(options.EventsFolder);
         var (app, store) = ServiceApplication.Build(
             options.DataFolder,
+            options.Database,
             options.Quiet,
             region,
             log,
             web =>
                 web.ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, 0))
-                    .ConfigureServices(services =>
-                        services
-                            .AddSingleton<IHostLifetime, EmbeddedLifetime>()
-                            .AddSingleton(new SignInThrottle(options.Clock))
-                    ),
+                    .ConfigureServices(services => services.AddSingleton(new SignInThrottle(options.Clock)))
+                    .ConfigureServices(services => services.AddSingleton<IHostLifetime, EmbeddedLifetime>()),
             events
         );
         // Once started, the service answers at once: the first request never waits for the database.
