@@ -10,12 +10,16 @@ public static class Program
 {
     private const string Usage = """
         Usage:
-          MakerService [--urls URLS] [--data DIR] [--region eea|outside|unknown|down] [--quiet]
+          MakerService [--urls URLS] [--data DIR] [--database CONNECTION] [--region eea|outside|unknown|down] [--quiet]
           MakerService generate-samples DIR
-          MakerService create-maker NAME [--project ID]... [--data DIR]
-        --urls    addresses to listen on (default http://127.0.0.1:5080)
-        --data    data folder (default: the sample data next to the binaries); the events games
-                  send are appended to events.jsonl there
+          MakerService create-maker NAME [--project ID]... [--data DIR] [--database CONNECTION]
+        --urls      addresses to listen on (default http://127.0.0.1:5080)
+        --data      data folder (default: the sample data next to the binaries); the events games
+                    send are appended to events.jsonl there
+        --database  a PostgreSQL connection string ("Host=HOST;Database=NAME;Username=USER"); without it
+                    the data is kept in maker.db in the data folder. The data folder's files seed it.
+                    Leave the password out of it and give it in PGPASSWORD or a .pgpass file, so it
+                    does not show in the process list.
         --region  what /getconfig/pubvendors answers (default outside)
         generate-samples writes the sample pictures into DIR/ads.
         create-maker makes a console account, gives it the projects named, and prints its password once.
@@ -43,6 +47,7 @@ public static class Program
 
         var urls = "http://127.0.0.1:5080";
         var data = MakerServiceHost.SampleDataFolder;
+        string? database = null;
         var region = RegionMode.Outside;
         var quiet = false;
         for (var i = 0; i < args.Length; i++)
@@ -58,6 +63,10 @@ public static class Program
                     data = value;
                     i++;
                     break;
+                case "--database" when value is not null:
+                    database = value;
+                    i++;
+                    break;
                 case "--region" when value is not null && TryParseRegion(value, out region):
                     i++;
                     break;
@@ -71,27 +80,68 @@ public static class Program
             }
         }
 
-        var (app, _) = ServiceApplication.Build(
+        if (!IsReadable(database))
+        {
+            return 2;
+        }
+        var (app, store) = ServiceApplication.Build(
             data,
+            database,
             quiet,
             new RegionSwitch(region),
             new RequestLog(),
             web => web.UseUrls(urls),
             new FileEventStore(data)
         );
-        app.Run();
+        app.Start();
+        try
+        {
+            store.Ready.GetAwaiter().GetResult();
+        }
+        catch (Exception)
+        {
+            // The reason is in the log already; a service that cannot reach its data must not look healthy.
+            Console.Error.WriteLine("MakerService: the database cannot be used; stopping");
+            app.StopAsync().GetAwaiter().GetResult();
+            return 1;
+        }
+        app.WaitForShutdown();
         return 0;
+    }
+
+    // The message names what is wrong, never the string itself: it may hold a password.
+    private static bool IsReadable(string? database)
+    {
+        if (database is null)
+        {
+            return true;
+        }
+        try
+        {
+            Store.MakerDatabase.Postgres(database).Dispose();
+            return true;
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine($"MakerService: --database is not a PostgreSQL connection string: {e.Message}");
+            return false;
+        }
     }
 
     private static int CreateMaker(string name, string[] args)
     {
         var data = MakerServiceHost.SampleDataFolder;
+        string? database = null;
         var projects = new List<int>();
         for (var i = 0; i + 1 < args.Length; i += 2)
         {
             if (args[i] == "--data")
             {
                 data = args[i + 1];
+            }
+            else if (args[i] == "--database")
+            {
+                database = args[i + 1];
             }
             else if (
                 args[i] == "--project"
@@ -111,9 +161,13 @@ public static class Program
             Console.Error.WriteLine(Usage);
             return 2;
         }
+        if (!IsReadable(database))
+        {
+            return 2;
+        }
         try
         {
-            var password = MakerConsole.MakerAccounts.CreateInFolder(data, name, projects);
+            var password = MakerConsole.MakerAccounts.CreateInFolder(data, database, name, projects);
             Console.WriteLine(
                 $"Maker \"{name}\" created{(projects.Count > 0 ? ", owning " + string.Join(", ", projects) : "")}."
             );
@@ -123,6 +177,11 @@ public static class Program
         catch (InvalidOperationException e)
         {
             Console.Error.WriteLine($"MakerService: {e.Message}");
+            return 1;
+        }
+        catch (System.Data.Common.DbException e)
+        {
+            Console.Error.WriteLine($"MakerService: the database cannot be used: {e.Message}");
             return 1;
         }
     }

@@ -8,7 +8,7 @@ namespace MakerService.Data;
 
 /// <summary>
 /// What the game-facing endpoints answer from: an in-memory snapshot of the database, built again when the
-/// database's change counter moves (polled about once a second, so instances sharing a database keep in step,
+/// database's change counter moves (polled twice a second, so instances sharing a database keep in step,
 /// and at once after a change made here) or when a file of the data folder changes (checked on each request,
 /// so an edited file is answered from the next request).
 /// A database in the data folder that no console ever changed holds just what the folder's files say: then the
@@ -18,7 +18,7 @@ namespace MakerService.Data;
 internal sealed class DataStore : IDisposable
 {
     public const string ConsoleChangedMarker = "maker.db.changed";
-    private static readonly TimeSpan pollEvery = TimeSpan.FromSeconds(1);
+    private static readonly TimeSpan pollEvery = TimeSpan.FromMilliseconds(500);
 
     private readonly string folder;
     private readonly MakerDatabase database;
@@ -45,7 +45,12 @@ internal sealed class DataStore : IDisposable
         this.logger = logger;
         if (!Directory.Exists(this.folder))
         {
-            logger.LogWarning("Data folder {Folder} does not exist; the service knows no project", this.folder);
+            logger.LogWarning(
+                database.IsShared
+                    ? "Data folder {Folder} does not exist; the database is served as it is, without ad files"
+                    : "Data folder {Folder} does not exist; the service knows no project",
+                this.folder
+            );
         }
         poll = new Timer(_ => Poll(), null, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
         fromDatabase = !database.InDataFolder || File.Exists(MarkerPath);

@@ -19,6 +19,7 @@ internal static class ServiceApplication
     /// <summary>The application and its data, which opens while the server starts.</summary>
     public static (WebApplication App, DataStore Store) Build(
         string dataFolder,
+        string? postgres,
         bool quiet,
         RegionSwitch region,
         RequestLog log,
@@ -46,11 +47,11 @@ internal static class ServiceApplication
             kestrel.Limits.MaxRequestBodySize = 64 * 1024;
         });
         listen(builder.WebHost);
-        var database = MakerDatabase.ForFolder(Path.GetFullPath(dataFolder));
+        var database = MakerDatabase.For(Path.GetFullPath(dataFolder), postgres);
         // Sign-in cookies and form tokens stay valid on every instance sharing the data folder. The keys are read
         // at start, so they live in files: the database would make every start wait for it.
         var protection = builder.Services.AddDataProtection().SetApplicationName("MakerService");
-        if (database.InDataFolder)
+        if (Directory.Exists(dataFolder))
         {
             protection.PersistKeysToFileSystem(
                 new DirectoryInfo(Path.Combine(Path.GetFullPath(dataFolder), "console-keys"))
@@ -64,6 +65,7 @@ internal static class ServiceApplication
 
         var app = builder.Build();
         var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("MakerService");
+        logger.LogInformation("Data kept in {Database}", database.Description);
         var store = new DataStore(dataFolder, database, logger);
         app.Lifetime.ApplicationStopped.Register(() =>
         {

@@ -2,8 +2,11 @@ using Microsoft.EntityFrameworkCore;
 
 namespace MakerService.Store;
 
-/// <summary>The service's database: projects and their lists, privacy hosts, maker accounts.</summary>
-internal sealed class MakerDb(DbContextOptions<MakerDb> options) : DbContext(options)
+/// <summary>
+/// The service's database: projects and their lists, privacy hosts, maker accounts. One subclass per provider,
+/// each with its own migrations, as the column types and SQL differ.
+/// </summary>
+internal abstract class MakerDb(DbContextOptions options) : DbContext(options)
 {
     public DbSet<ProjectRow> Projects => Set<ProjectRow>();
     public DbSet<PlacementRow> Placements => Set<PlacementRow>();

@@ -2,16 +2,19 @@
 using MakerService.Store;
 using Microsoft.EntityFrameworkCore;
 using Microsoft.EntityFrameworkCore.Infrastructure;
+using Microsoft.EntityFrameworkCore.Migrations;
 using Microsoft.EntityFrameworkCore.Storage.ValueConversion;
 
 #nullable disable
 
-namespace MakerService.Store.Migrations
+namespace MakerService.Store.Migrations.Sqlite
 {
-    [DbContext(typeof(MakerDb))]
-    partial class MakerDbModelSnapshot : ModelSnapshot
+    [DbContext(typeof(SqliteMakerDb))]
+    [Migration("20261224130658_Initial")]
+    partial class Initial
     {
-        protected override void BuildModel(ModelBuilder modelBuilder)
+        /// <inheritdoc />
+        protected override void BuildTargetModel(ModelBuilder modelBuilder)
         {
 #pragma warning disable 612, 618
             modelBuilder.HasAnnotation("ProductVersion", "10.0.15");
