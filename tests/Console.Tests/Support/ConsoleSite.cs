@@ -40,8 +40,8 @@ public sealed class ConsoleSite : IAsyncDisposable
                 File.Copy(path, site.data.File(relative));
             }
         }
-        site.AdaPassword = MakerAccounts.CreateInFolder(site.data.Path, "ada", [101, 201]);
-        site.BobPassword = MakerAccounts.CreateInFolder(site.data.Path, "bob", [202]);
+        site.AdaPassword = MakerAccounts.CreateInFolder(site.data.Path, null, "ada", [101, 201]);
+        site.BobPassword = MakerAccounts.CreateInFolder(site.data.Path, null, "bob", [202]);
         site.Host = await MakerServiceHost.StartAsync(
             new MakerServiceOptions { DataFolder = site.data.Path, Clock = site.Clock }
         );
