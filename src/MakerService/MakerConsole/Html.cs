@@ -26,6 +26,7 @@ internal static class Html
             """
         );
         html.Append("<title>").Append(E(title)).Append(" · Maker console</title>\n");
+        // Cells' data (paths, hosts, file names) may break anywhere, so no table is wider than a phone's screen.
         html.Append(
             """
             <style>
@@ -34,6 +35,8 @@ internal static class Html
             header a{color:#fff}header form{margin-left:auto}
             main{max-width:56em;margin:0 auto;padding:1em}
             table{border-collapse:collapse;width:100%;background:#fff}td,th{border:1px solid #ccc;padding:.35em .5em;text-align:left}
+            td{overflow-wrap:anywhere}td button{overflow-wrap:normal}td img{max-width:25vw}input,select{max-width:100%;box-sizing:border-box}
+            @media (max-width:30em){table{font-size:.85em}}
             section{background:#fff;border:1px solid #ddd;border-radius:6px;padding:.6em 1em;margin:.8em 0}
             ol{padding-left:1.4em}li{margin:.25em 0}
             button,input,select,textarea{font:inherit;padding:.3em .5em}textarea{width:100%;box-sizing:border-box}

@@ -37,6 +37,19 @@ public sealed class Chromium : IAsyncLifetime
     public Task<IBrowserContext> NewContextAsync(ConsoleSite site) =>
         browser!.NewContextAsync(new BrowserNewContextOptions { BaseURL = site.Host.BaseUrl });
 
+    /// <summary>The same on a phone: a narrow touch screen that lays pages out as wide as it is, if they ask so.</summary>
+    public Task<IBrowserContext> NewPhoneContextAsync(ConsoleSite site) =>
+        browser!.NewContextAsync(
+            new BrowserNewContextOptions
+            {
+                BaseURL = site.Host.BaseUrl,
+                ViewportSize = new ViewportSize { Width = 390, Height = 844 },
+                DeviceScaleFactor = 2,
+                IsMobile = true,
+                HasTouch = true,
+            }
+        );
+
     public async Task DisposeAsync()
     {
         if (browser != null)
