@@ -11,7 +11,7 @@ public sealed class AnotherMakersProjectTests(Chromium chromium) : IAsyncLifetim
 {
     const string NotYours = "No such project among yours.";
 
-    static readonly string[] Pages = ["", "/placements", "/sequences", "/promotion"];
+    static readonly string[] Pages = ["", "/placements", "/sequences", "/promotion", "/promotion/files/icon.png"];
 
     ConsoleSite site = null!;
     IBrowserContext bob = null!;

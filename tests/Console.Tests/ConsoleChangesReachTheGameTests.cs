@@ -40,6 +40,14 @@ public sealed partial class ConsoleChangesReachTheGameTests(Chromium chromium) :
     {
         await using var context = await chromium.NewContextAsync(site);
         var page = await context.NewPageAsync();
+        // Whatever the browser refuses or fails to load (a style or picture the page's own policy blocks, say).
+        var browserFaults = new List<string>();
+        page.Console += (_, message) =>
+        {
+            if (message.Type == "error")
+                browserFaults.Add($"{message.Location}: {message.Text}");
+        };
+        page.PageError += (_, error) => browserFaults.Add(error);
         await SignInAsync(page, "ada", site.AdaPassword);
         Assert.Equal("Your projects", await HeadingAsync(page));
 
@@ -83,12 +91,18 @@ public sealed partial class ConsoleChangesReachTheGameTests(Chromium chromium) :
                 }
             );
         await Button(page, "Upload").ClickAsync();
+        // The note comes with the page after the upload; the page before it had an icon row too.
+        var note = await MessageAsync(page);
         var iconRow = page.GetByRole(AriaRole.Row).Filter(new() { HasText = "ICON" });
         var name = await iconRow.GetByRole(AriaRole.Link).InnerTextAsync();
         Assert.Matches(IconName(), name);
-        Assert.Equal($"{name} is served from now on.", await MessageAsync(page));
+        Assert.Equal($"{name} is served from now on.", note);
         // The browser itself fetched and decoded the stored picture.
         Assert.Equal(48, await iconRow.Locator("img").EvaluateAsync<int>("img => img.naturalWidth"));
+
+        Assert.True(browserFaults.Count == 0, string.Join("\n", browserFaults));
+        // The console's own pages and pictures stay out of the log of the games' requests.
+        Assert.Empty(site.Host.RecentRequests);
 
         var run = GameProcess.Run([
             "--headless",
