@@ -20,7 +20,7 @@ public abstract partial class ConsoleCases(string? database) : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        CopySampleData(temp.Path);
+        CopySampleData(temp);
         adaPassword = MakerAccounts.CreateInFolder(temp.Path, database, "ada", [101]);
         bobPassword = MakerAccounts.CreateInFolder(temp.Path, database, "bob", [201]);
         host = await MakerServiceHost.StartAsync(
@@ -28,19 +28,9 @@ public abstract partial class ConsoleCases(string? database) : IAsyncLifetime
         );
     }
 
-    /// <summary>A private copy of the sample data, without a database the build may have left next to it.</summary>
-    public static void CopySampleData(string folder)
-    {
-        foreach (var path in Directory.GetFiles(MakerServiceHost.SampleDataFolder, "*", SearchOption.AllDirectories))
-        {
-            var relative = Path.GetRelativePath(MakerServiceHost.SampleDataFolder, path);
-            if (!relative.StartsWith("maker.db", StringComparison.Ordinal))
-            {
-                Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(folder, relative))!);
-                File.Copy(path, Path.Combine(folder, relative));
-            }
-        }
-    }
+    /// <summary>A private copy of the sample data, without the database and keys a run may have left next to it.</summary>
+    public static void CopySampleData(TempFolder folder) =>
+        folder.CopyFrom(MakerServiceHost.SampleDataFolder, Store.MakerDatabase.FileName, "console-keys");
 
     public async Task DisposeAsync()
     {

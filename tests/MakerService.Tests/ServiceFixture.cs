@@ -23,8 +23,12 @@ public class ServiceFixture : IAsyncLifetime
 
     public async Task DisposeAsync()
     {
-        Client.Dispose();
-        await Host.DisposeAsync();
+        // A fixture whose start failed has nothing to stop; its failure is the one to report.
+        Client?.Dispose();
+        if (Host is not null)
+        {
+            await Host.DisposeAsync();
+        }
     }
 
     public async Task<(int Status, string Body)> PostAsync(string path, params (string Name, string Value)[] fields)

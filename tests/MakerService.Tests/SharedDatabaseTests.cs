@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Net;
+using System.Text.RegularExpressions;
 using MakerService.Endpoints;
 using MakerService.MakerConsole;
 using Xunit.Abstractions;
@@ -8,7 +9,8 @@ namespace MakerService.Tests;
 
 /// <summary>Two instances of the service on one PostgreSQL database, as behind a load balancer.</summary>
 [Collection(PostgresCollection.Name)]
-public sealed class SharedDatabaseTests(PostgresServerFixture postgres, ITestOutputHelper output) : IAsyncLifetime
+public sealed partial class SharedDatabaseTests(PostgresServerFixture postgres, ITestOutputHelper output)
+    : IAsyncLifetime
 {
     private const string Sig = ServiceFixture.Signature;
     private readonly TempFolder temp = new("maker-shared");
@@ -18,9 +20,9 @@ public sealed class SharedDatabaseTests(PostgresServerFixture postgres, ITestOut
 
     public async Task InitializeAsync()
     {
-        ConsoleCases.CopySampleData(temp.Path);
+        ConsoleCases.CopySampleData(temp);
         database = postgres.NewDatabase();
-        adaPassword = MakerAccounts.CreateInFolder(temp.Path, database, "ada", [101]);
+        adaPassword = MakerAccounts.CreateInFolder(temp.Path, database, "ada", [101, 201]);
         for (var i = 0; i < 2; i++)
         {
             hosts.Add(
@@ -87,6 +89,79 @@ public sealed class SharedDatabaseTests(PostgresServerFixture postgres, ITestOut
     }
 
     [Fact]
+    public async Task Wrong_passwords_given_to_one_instance_hold_the_name_back_on_the_other()
+    {
+        using var guesser = new Browser(hosts[0]);
+        for (var i = 0; i < MakerConsole.SignInThrottle.FreeFailures; i++)
+        {
+            Assert.Equal(HttpStatusCode.Unauthorized, await guesser.SignInAsync("ada", "wrong" + i));
+        }
+
+        using var ada = new Browser(hosts[1]);
+        Assert.Equal((HttpStatusCode)429, await ada.SignInAsync("ada", adaPassword));
+    }
+
+    [Fact]
+    public async Task A_file_uploaded_through_one_instance_is_served_by_one_with_a_data_folder_of_its_own()
+    {
+        using var ownFolder = new TempFolder("maker-shared-own");
+        ConsoleCases.CopySampleData(ownFolder);
+        await using var own = await MakerServiceHost.StartAsync(
+            new MakerServiceOptions { DataFolder = ownFolder.Path, Database = database }
+        );
+        var icon = File.ReadAllBytes(Path.Combine(MakerServiceHost.SampleDataFolder, "ads", "203", "icon.png"));
+        using var ada = new Browser(hosts[0]);
+        await ada.SignInAsync("ada", adaPassword);
+        var token = await ada.TokenAsync("/console/projects/201/promotion");
+
+        Assert.Equal(
+            HttpStatusCode.Redirect,
+            await ada.UploadAsync("/console/projects/201/promotion/files", token, "ICON", "mine.png", icon)
+        );
+
+        var clock = Stopwatch.StartNew();
+        Match link;
+        while (!(link = IconLink().Match(await AdFilesAsync(own))).Success && clock.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            await Task.Delay(20);
+        }
+        Assert.True(link.Success, "the other instance lists the uploaded icon");
+        using var client = new HttpClient { BaseAddress = own.BaseAddress };
+        Assert.Equal(icon, await client.GetByteArrayAsync($"tesselads/ads/201/{link.Groups[1].Value}"));
+        Assert.Equal(icon, File.ReadAllBytes(ownFolder.File($"ads/201/{link.Groups[1].Value}")));
+    }
+
+    [Fact]
+    public async Task Instances_starting_at_once_on_a_new_database_all_come_up()
+    {
+        var fresh = postgres.NewDatabase();
+        var starting = Enumerable
+            .Range(0, 3)
+            .Select(_ =>
+                MakerServiceHost.StartAsync(new MakerServiceOptions { DataFolder = temp.Path, Database = fresh })
+            )
+            .ToList();
+        var faults = new List<Exception>();
+        foreach (var start in starting)
+        {
+            try
+            {
+                hosts.Add(await start);
+            }
+            catch (Exception e)
+            {
+                faults.Add(e);
+            }
+        }
+
+        Assert.Empty(faults);
+        foreach (var host in hosts.TakeLast(starting.Count))
+        {
+            Assert.Contains("\"PlacementType\":\"Both\"", await PlacementsAsync(host));
+        }
+    }
+
+    [Fact]
     public void The_connection_strings_password_is_never_printed()
     {
         var wrong = database.Replace(postgres.Server.Password, "Wrong" + postgres.Server.Password);
@@ -110,15 +185,25 @@ public sealed class SharedDatabaseTests(PostgresServerFixture postgres, ITestOut
         Assert.DoesNotContain(postgres.Server.Password, printed.ToString());
     }
 
-    private static async Task<string> PlacementsAsync(MakerServiceHost host)
+    private static Task<string> PlacementsAsync(MakerServiceHost host) =>
+        GameAsync(host, ProjectEndpoints.PlacementsPath, ("ProjectId", "101"));
+
+    private static Task<string> AdFilesAsync(MakerServiceHost host) =>
+        GameAsync(host, CrossPromoEndpoints.AdUrlPath, ("Count", "1"), ("ProjectId1", "201"));
+
+    private static async Task<string> GameAsync(MakerServiceHost host, string path, params (string, string)[] fields)
     {
         using var client = new HttpClient { BaseAddress = host.BaseAddress };
-        using var form = new FormUrlEncodedContent([
-            KeyValuePair.Create("ProjectId", "101"),
-            KeyValuePair.Create("Signature", Sig),
-            KeyValuePair.Create("Platform", "Google"),
-        ]);
-        using var response = await client.PostAsync(ProjectEndpoints.PlacementsPath.TrimStart('/'), form);
+        using var form = new FormUrlEncodedContent(
+            fields
+                .Select(f => KeyValuePair.Create(f.Item1, f.Item2))
+                .Append(KeyValuePair.Create("Signature", Sig))
+                .Append(KeyValuePair.Create("Platform", "Google"))
+        );
+        using var response = await client.PostAsync(path.TrimStart('/'), form);
         return await response.Content.ReadAsStringAsync();
     }
+
+    [GeneratedRegex("\"FileLink\":\"201/(icon-[^\"]+)\"")]
+    private static partial Regex IconLink();
 }

@@ -36,12 +36,19 @@ public sealed class PostgresServer : IDisposable
     public static string? Unavailable =>
         FindBinaries() is null
             ? "PostgreSQL's initdb and pg_ctl were found neither on PATH nor under /usr/lib/postgresql/*/bin "
-                + "(Debian package postgresql; .ci/run installs it)"
+                + "nor in HOUSECAT_POSTGRES_BIN (Debian package postgresql; .ci/run installs it)"
             : null;
 
-    /// <summary>The folder holding initdb and pg_ctl: PATH first, else the newest Debian version.</summary>
+    /// <summary>
+    /// The folder holding initdb and pg_ctl: the one HOUSECAT_POSTGRES_BIN names, else PATH, else the newest
+    /// Debian version.
+    /// </summary>
     public static string? FindBinaries()
     {
+        if (Environment.GetEnvironmentVariable("HOUSECAT_POSTGRES_BIN") is { Length: > 0 } chosen)
+        {
+            return File.Exists(Path.Combine(chosen, "initdb")) ? chosen : null;
+        }
         var path = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries);
         var debian = Directory.Exists("/usr/lib/postgresql")
             ? Directory

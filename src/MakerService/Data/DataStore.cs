@@ -263,7 +263,7 @@ internal sealed class DataStore : IDisposable
             ? SeedImport.ReadPrivacyHosts(service, logger)
                 ?? new(current?.PrivacyHosts ?? new Dictionary<string, string>())
             : [];
-        return Snapshot(files, hosts, current, withheldToo: false);
+        return Snapshot(files, hosts, [], current, withheldToo: false);
     }
 
     // Called under the gate. The version is read first, so a change made while loading brings another load.
@@ -280,13 +280,15 @@ internal sealed class DataStore : IDisposable
         var hosts = db
             .PrivacyHosts.AsNoTracking()
             .ToDictionary(h => h.Host, h => h.Brand, StringComparer.OrdinalIgnoreCase);
+        var uploaded = UploadedFiles.Names(db);
         Interlocked.Exchange(ref version, loadedVersion);
-        return Snapshot(files, hosts, current, withheldToo: true);
+        return Snapshot(files, hosts, uploaded, current, withheldToo: true);
     }
 
     private DataSnapshot Snapshot(
         List<ProjectFile> files,
         Dictionary<string, string> hosts,
+        HashSet<(int ProjectId, string Name)> uploaded,
         DataSnapshot? previous,
         bool withheldToo
     )
@@ -297,7 +299,7 @@ internal sealed class DataStore : IDisposable
             try
             {
                 var project = ProjectLoader.Build(file, message => logger.LogWarning("{Message}", message));
-                WarnAboutMissingFiles(project);
+                WarnAboutMissingFiles(project, uploaded);
                 projects[project.Id] = project;
             }
             catch (InvalidDataException e)
@@ -323,9 +325,9 @@ internal sealed class DataStore : IDisposable
         return new DataSnapshot(projects, hosts, AdsFolder + Path.DirectorySeparatorChar);
     }
 
-    private void WarnAboutMissingFiles(ServiceProject project)
+    private void WarnAboutMissingFiles(ServiceProject project, HashSet<(int ProjectId, string Name)> uploaded)
     {
-        foreach (var adFile in project.Promotion?.AdFiles ?? [])
+        foreach (var adFile in (project.Promotion?.AdFiles ?? []).Where(f => !uploaded.Contains((project.Id, f.File))))
         {
             var path = Path.Combine(AdsFolder, project.Id.ToString(CultureInfo.InvariantCulture), adFile.File);
             if (!File.Exists(path))

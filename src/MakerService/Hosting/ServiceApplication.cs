@@ -94,7 +94,7 @@ internal static class ServiceApplication
         app.MapPost(ProjectEndpoints.NetworkDataPath, Form(store, ProjectEndpoints.FetchNetworkData));
         app.MapPost(CrossPromoEndpoints.ProjectPath, Form(store, CrossPromoEndpoints.FetchProjects));
         app.MapPost(CrossPromoEndpoints.AdUrlPath, Form(store, CrossPromoEndpoints.FetchAdFiles));
-        app.MapGet(CrossPromoEndpoints.AdsPath + "{**file}", context => SendAdFile(context, store.Current));
+        app.MapGet(CrossPromoEndpoints.AdsPath + "{**file}", context => SendAdFile(context, store.Current, database));
         app.MapPost(
             EventsEndpoint.Path,
             async context =>
@@ -139,7 +139,7 @@ internal static class ServiceApplication
             ? new Reply(200, Reply.Html, PrivacyPage.Html(brand), RequestOutcome.Answered, null)
             : Reply.NotFound(null);
 
-    private static async Task SendAdFile(HttpContext context, DataSnapshot data)
+    private static async Task SendAdFile(HttpContext context, DataSnapshot data, MakerDatabase database)
     {
         // The decoded path, not the route value: an encoded separator stays "%2F" here and is refused.
         var relative = (context.Request.Path.Value ?? CrossPromoEndpoints.AdsPath)[
@@ -149,6 +149,14 @@ internal static class ServiceApplication
         var path = AdFileEndpoint.Resolve(data, relative);
         if (path is null)
         {
+            // Uploaded through another instance's console: not in this data folder yet.
+            if (UploadedFiles.Find(database, data, relative) is { } uploaded)
+            {
+                context.Items[ReplyKey] = new Reply(200, "", "", RequestOutcome.Answered, project);
+                context.Response.ContentType = AdFileEndpoint.ContentType(relative);
+                await context.Response.Body.WriteAsync(uploaded, context.RequestAborted);
+                return;
+            }
             await Send(context, Reply.NotFound(int.TryParse(project, out _) ? project : null));
             return;
         }

@@ -27,7 +27,7 @@ internal static class SeedImport
         }
         var files = SeedFiles(folder);
         using var db = database.Open();
-        using var transaction = db.Database.BeginTransaction();
+        using var transaction = MakerDatabase.BeginWrite(db);
         var imported = db.SeedFiles.ToDictionary(f => f.Name, StringComparer.Ordinal);
         var changed = false;
         foreach (var (name, path, stamp) in files)
@@ -62,6 +62,7 @@ internal static class SeedImport
             if (ProjectId(gone.Name) is { } id)
             {
                 db.Projects.Where(p => p.Id == id).ExecuteDelete();
+                db.Uploads.Where(u => u.ProjectId == id).ExecuteDelete();
             }
             else
             {
