@@ -45,7 +45,7 @@ public sealed class AnotherMakersProjectTests(Chromium chromium) : IAsyncLifetim
         {
             var answer = await page.GotoAsync($"/console/projects/{id}{suffix}");
             Assert.True(answer?.Status == 404, $"/console/projects/{id}{suffix} answered {answer?.Status}");
-            Assert.Equal(NotYours, await MessageAsync(page));
+            Assert.Equal(NotYours, await Message(page).InnerTextAsync());
         }
         await page.GotoAsync("/console/requests");
         var projects = await page.Locator("table tr td:nth-child(3)").AllInnerTextsAsync();

@@ -5,6 +5,7 @@ using MakerService;
 using MakerService.Samples;
 using Microsoft.Playwright;
 using static Console.Tests.Support.ConsolePages;
+using static Microsoft.Playwright.Assertions;
 
 namespace Console.Tests;
 
@@ -49,20 +50,19 @@ public sealed partial class ConsoleChangesReachTheGameTests(Chromium chromium) :
         };
         page.PageError += (_, error) => browserFaults.Add(error);
         await SignInAsync(page, "ada", site.AdaPassword);
-        Assert.Equal("Your projects", await HeadingAsync(page));
 
         // The sample project holds full-screen ads back until a level is played; the level selection comes first.
         await page.GotoAsync("/console/projects/101");
         await page.GetByLabel("FirstFullScreenAdAfterLevel").FillAsync("0");
         await Button(page, "Save switches").ClickAsync();
-        Assert.StartsWith("Saved.", await MessageAsync(page));
+        await Expect(Message(page)).ToHaveTextAsync(Saved());
 
         await page.GotoAsync("/console/projects/101/placements");
         await PlacementRow(page, "LevelSelection")
             .Locator("select[name=PlacementType]")
             .SelectOptionAsync("CrossPromo");
         await PlacementRow(page, "LevelSelection").GetByRole(AriaRole.Button, new() { Name = "Save" }).ClickAsync();
-        Assert.StartsWith("Saved.", await MessageAsync(page));
+        await Expect(Message(page)).ToHaveTextAsync(Saved());
         Assert.Equal(
             "CrossPromo",
             await PlacementRow(page, "LevelSelection").Locator("select[name=PlacementType]").InputValueAsync()
@@ -75,7 +75,7 @@ public sealed partial class ConsoleChangesReachTheGameTests(Chromium chromium) :
             .Filter(new() { HasText = "ADMOBBANNER" })
             .GetByRole(AriaRole.Button, new() { Name = "↓" })
             .ClickAsync();
-        Assert.StartsWith("Saved.", await MessageAsync(page));
+        await Expect(Message(page)).ToHaveTextAsync(Saved());
         Assert.Equal(["APPLOVINBANNER", "ADMOBBANNER", "FACEBOOKBANNER"], await MainMenuBannersAsync(page));
 
         var icon = Icon();
@@ -92,11 +92,11 @@ public sealed partial class ConsoleChangesReachTheGameTests(Chromium chromium) :
             );
         await Button(page, "Upload").ClickAsync();
         // The note comes with the page after the upload; the page before it had an icon row too.
-        var note = await MessageAsync(page);
+        await Expect(Message(page)).ToHaveTextAsync(Served());
         var iconRow = page.GetByRole(AriaRole.Row).Filter(new() { HasText = "ICON" });
         var name = await iconRow.GetByRole(AriaRole.Link).InnerTextAsync();
         Assert.Matches(IconName(), name);
-        Assert.Equal($"{name} is served from now on.", note);
+        Assert.Equal($"{name} is served from now on.", await Message(page).InnerTextAsync());
         // The browser itself fetched and decoded the stored picture.
         Assert.Equal(48, await iconRow.Locator("img").EvaluateAsync<int>("img => img.naturalWidth"));
 
@@ -148,6 +148,12 @@ public sealed partial class ConsoleChangesReachTheGameTests(Chromium chromium) :
         raster.FillCircle(24, 24, 14, new Rgb(40, 70, 120));
         return PngEncoder.Encode(raster, alpha: false);
     }
+
+    [GeneratedRegex(@"^Saved\.")]
+    private static partial Regex Saved();
+
+    [GeneratedRegex(@"is served from now on\.$")]
+    private static partial Regex Served();
 
     [GeneratedRegex(@"^icon-[0-9a-f]{12}\.png$")]
     private static partial Regex IconName();

@@ -17,6 +17,8 @@ public sealed class Chromium : IAsyncLifetime
     public async Task InitializeAsync()
     {
         var path = ExecutablePath();
+        // As long as Playwright's own actions wait: on a loaded machine a page can take seconds.
+        Assertions.SetDefaultExpectTimeout(30_000);
         playwright = await Playwright.CreateAsync();
         try
         {
