@@ -48,10 +48,16 @@ internal static class ServiceApplication
         });
         listen(builder.WebHost);
         var database = MakerDatabase.For(Path.GetFullPath(dataFolder), postgres);
-        // Sign-in cookies and form tokens stay valid on every instance sharing the data folder. The keys are read
-        // at start, so they live in files: the database would make every start wait for it.
+        // Sign-in cookies and form tokens stay valid on every instance sharing the database (a server's) or the
+        // data folder. The keys are read at start, so a SQLite service keeps them in files: the database would make
+        // every start wait for it, where a server's database is waited for anyway.
         var protection = builder.Services.AddDataProtection().SetApplicationName("MakerService");
-        if (Directory.Exists(dataFolder))
+        var keyRing = database.IsShared ? new DatabaseKeyRing(database) : null;
+        if (keyRing is not null)
+        {
+            protection.AddKeyManagementOptions(options => options.XmlRepository = keyRing);
+        }
+        else if (database.InDataFolder)
         {
             protection.PersistKeysToFileSystem(
                 new DirectoryInfo(Path.Combine(Path.GetFullPath(dataFolder), "console-keys"))
@@ -67,6 +73,7 @@ internal static class ServiceApplication
         var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("MakerService");
         logger.LogInformation("Data kept in {Database}", database.Description);
         var store = new DataStore(dataFolder, database, logger);
+        keyRing?.UseOnceReady(store.Ready);
         app.Lifetime.ApplicationStopped.Register(() =>
         {
             store.Dispose();
