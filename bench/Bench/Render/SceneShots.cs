@@ -61,6 +61,14 @@ public static class SceneShots
         new("pantry", new Vector3(6f, 0f, 4f), 0f),
         new("garden", new Vector3(14f, 0f, 0f), 90f),
         new("cutaway", new Vector3(3f, 0f, -2.3f), 0f),
+        // The hallway's wall between a camera held in the hallway and the cat in the living room: it fades.
+        new(
+            "cutaway-wall",
+            new Vector3(2.6f, 0f, -3f),
+            0f,
+            Eye: new Vector3(3.2f, 1.5f, 0.8f),
+            LookAt: new Vector3(2.6f, 0.4f, -3f)
+        ),
         // The sun through the windows: the living room's north wall, the study's desk.
         new("window-living", new Vector3(1f, 0f, -4.6f), 0f),
         new("window-study", new Vector3(-7.6f, 0f, 4.4f), 90f),
@@ -86,6 +94,8 @@ public static class SceneShots
             Pitch: 55f
         ),
         new("cat1-idle", new Vector3(0.4f, 0f, -2.6f), 150f, 420, Coat: 0, Distance: 1.5f, CameraYaw: 290f),
+        // Left alone a while longer, the cat lies down curled up asleep.
+        new("cat1-asleep", new Vector3(0.4f, 0f, -2.6f), 150f, 1300, Coat: 0, Distance: 1.5f, CameraYaw: 290f),
         new("cat2-idle", new Vector3(0.4f, 0f, -2.6f), 150f, 120, Coat: 1, Distance: 1.5f, CameraYaw: 290f),
         new("cat3-idle", new Vector3(0.4f, 0f, -2.6f), 150f, 120, Coat: 2, Distance: 1.5f, CameraYaw: 290f),
         new("cat1-hat", new Vector3(0.4f, 0f, -2.6f), 150f, 60, Coat: 0, Distance: 1.2f, CameraYaw: 300f, Hat: true),
