@@ -17,15 +17,7 @@ public sealed partial class ConsoleTests : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        foreach (var path in Directory.GetFiles(MakerServiceHost.SampleDataFolder, "*", SearchOption.AllDirectories))
-        {
-            var relative = Path.GetRelativePath(MakerServiceHost.SampleDataFolder, path);
-            if (!relative.StartsWith("maker.db", StringComparison.Ordinal))
-            {
-                Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(temp.Path, relative))!);
-                File.Copy(path, Path.Combine(temp.Path, relative));
-            }
-        }
+        SampleCopy.Into(temp.Path);
         adaPassword = MakerAccounts.CreateInFolder(temp.Path, "ada", [101]);
         bobPassword = MakerAccounts.CreateInFolder(temp.Path, "bob", [201]);
         host = await MakerServiceHost.StartAsync(new MakerServiceOptions { DataFolder = temp.Path });

@@ -65,12 +65,13 @@ internal static class ServiceApplication
         var app = builder.Build();
         var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("MakerService");
         var store = new DataStore(dataFolder, database, logger);
+        events ??= new FileEventStore(null);
         app.Lifetime.ApplicationStopped.Register(() =>
         {
             store.Dispose();
             database.Dispose();
         });
-        events ??= new FileEventStore(null);
+
         app.Use(
             async (context, next) =>
             {
@@ -86,7 +87,7 @@ internal static class ServiceApplication
 
         app.UseAuthentication();
         app.UseAuthorization();
-        app.MapConsole(database, store, log);
+        app.MapConsole(database, store, log, events);
         app.MapPost(ProjectEndpoints.ProjectPath, Form(store, ProjectEndpoints.FetchProject));
         app.MapPost(ProjectEndpoints.PlacementsPath, Form(store, ProjectEndpoints.FetchPlacements));
         app.MapPost(ProjectEndpoints.NetworkDataPath, Form(store, ProjectEndpoints.FetchNetworkData));

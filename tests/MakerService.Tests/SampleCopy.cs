@@ -1,0 +1,18 @@
+namespace MakerService.Tests;
+
+/// <summary>The shipped sample data copied into a test's own folder, without the database built next to the binaries.</summary>
+public static class SampleCopy
+{
+    public static void Into(string folder)
+    {
+        foreach (var path in Directory.GetFiles(MakerServiceHost.SampleDataFolder, "*", SearchOption.AllDirectories))
+        {
+            var relative = Path.GetRelativePath(MakerServiceHost.SampleDataFolder, path);
+            if (!relative.StartsWith("maker.db", StringComparison.Ordinal))
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(folder, relative))!);
+                File.Copy(path, Path.Combine(folder, relative));
+            }
+        }
+    }
+}
