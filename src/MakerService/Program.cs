@@ -17,7 +17,8 @@ public static class Program
         --data    data folder (default: the sample data next to the binaries); the events games
                   send are appended to events.jsonl there
         --region  what /getconfig/pubvendors answers (default outside)
-        generate-samples writes the sample pictures into DIR/ads.
+        generate-samples writes a sample data folder the service serves (--data DIR): service.json,
+                  projects/ID.json and the pictures in ads/ID/; files already there are kept.
         create-maker makes a console account, gives it the projects named, and prints its password once.
         """;
 
@@ -25,9 +26,17 @@ public static class Program
     {
         if (args is ["generate-samples", var folder])
         {
-            foreach (var file in SampleGenerator.Write(folder))
+            try
             {
-                Console.WriteLine(file);
+                foreach (var (file, written) in SampleGenerator.Write(folder))
+                {
+                    Console.WriteLine(written ? file : $"{file} (already there, kept)");
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"MakerService: cannot write the samples into {folder}: {e.Message}");
+                return 1;
             }
             return 0;
         }
