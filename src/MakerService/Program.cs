@@ -17,6 +17,8 @@ public static class Program
         --data    data folder (default: the sample data next to the binaries); the events games
                   send are appended to events.jsonl there
         --region  what /getconfig/pubvendors answers (default outside)
+        The console's keys (console-keys/ in the data folder, private to this user) are encrypted at
+        rest when the environment variable MAKERSERVICE_KEY_SECRET holds a secret of 16+ characters.
         generate-samples writes a sample data folder the service serves (--data DIR): service.json,
                   projects/ID.json and the pictures in ads/ID/; files already there are kept.
         create-maker makes a console account, gives it the projects named, and prints its password once.
@@ -80,14 +82,26 @@ public static class Program
             }
         }
 
-        var (app, _) = ServiceApplication.Build(
-            data,
-            quiet,
-            new RegionSwitch(region),
-            new RequestLog(),
-            web => web.UseUrls(urls),
-            new FileEventStore(data)
-        );
+        WebApplication app;
+        try
+        {
+            (app, _) = ServiceApplication.Build(
+                data,
+                quiet,
+                new RegionSwitch(region),
+                new RequestLog(),
+                web => web.UseUrls(urls),
+                new FileEventStore(data),
+                Environment.GetEnvironmentVariable(MakerConsole.Keys.KeySecret.Variable) is { Length: > 0 } secret
+                    ? secret
+                    : null
+            );
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine($"MakerService: {e.Message}");
+            return 2;
+        }
         app.Run();
         return 0;
     }

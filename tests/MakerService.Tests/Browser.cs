@@ -8,9 +8,10 @@ public sealed partial class Browser : IDisposable
 {
     private readonly HttpClient client;
 
-    public Browser(MakerServiceHost host) =>
+    /// <summary>A browser on <paramref name="host"/>; given <paramref name="cookies"/>, it goes on with another one's.</summary>
+    public Browser(MakerServiceHost host, CookieContainer? cookies = null) =>
         client = new HttpClient(
-            new HttpClientHandler { CookieContainer = new CookieContainer(), AllowAutoRedirect = false }
+            new HttpClientHandler { CookieContainer = cookies ?? new CookieContainer(), AllowAutoRedirect = false }
         )
         {
             BaseAddress = host.BaseAddress,

@@ -2,6 +2,7 @@ using MakerService.Data;
 using MakerService.Endpoints;
 using MakerService.Events;
 using MakerService.MakerConsole;
+using MakerService.MakerConsole.Keys;
 using MakerService.Store;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.DataProtection;
@@ -15,6 +16,7 @@ namespace MakerService.Hosting;
 internal static class ServiceApplication
 {
     private const string ReplyKey = "MakerService.Reply";
+    public const string KeysFolderName = "console-keys";
 
     /// <summary>The application and its data, which opens while the server starts.</summary>
     public static (WebApplication App, DataStore Store) Build(
@@ -23,7 +25,8 @@ internal static class ServiceApplication
         RegionSwitch region,
         RequestLog log,
         Action<IWebHostBuilder> listen,
-        IEventStore? events = null
+        IEventStore? events = null,
+        string? keySecret = null
     )
     {
         var builder = WebApplication.CreateSlimBuilder(
@@ -38,7 +41,7 @@ internal static class ServiceApplication
         builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
         builder.Logging.SetMinimumLevel(quiet ? LogLevel.Warning : LogLevel.Information);
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
-        // Keys are kept like the platform's default store keeps them, unencrypted; saying so at every new key is noise.
+        // Without a key secret the keys are kept unencrypted in a private folder, said once below, not at every key.
         builder.Logging.AddFilter("Microsoft.AspNetCore.DataProtection", LogLevel.Error);
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
@@ -50,11 +53,23 @@ internal static class ServiceApplication
         // Sign-in cookies and form tokens stay valid on every instance sharing the data folder. The keys are read
         // at start, so they live in files: the database would make every start wait for it.
         var protection = builder.Services.AddDataProtection().SetApplicationName("MakerService");
+        var keyFolder = Path.Combine(Path.GetFullPath(dataFolder), KeysFolderName);
+        var secret = keySecret is null ? null : new KeySecret(keySecret);
         if (database.InDataFolder)
         {
-            protection.PersistKeysToFileSystem(
-                new DirectoryInfo(Path.Combine(Path.GetFullPath(dataFolder), "console-keys"))
-            );
+            var keys = new KeyFolder(keyFolder);
+            protection.AddKeyManagementOptions(options =>
+            {
+                options.XmlRepository = keys;
+                if (secret is not null)
+                {
+                    options.XmlEncryptor = new SecretKeyEncryptor(secret);
+                }
+            });
+            if (secret is not null)
+            {
+                builder.Services.AddSingleton(secret);
+            }
         }
         else
         {
@@ -64,6 +79,14 @@ internal static class ServiceApplication
 
         var app = builder.Build();
         var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("MakerService");
+        if (database.InDataFolder && secret is null)
+        {
+            logger.LogInformation(
+                "Console keys in {Folder} are readable only by this user but not encrypted; set {Variable} to encrypt them",
+                keyFolder,
+                KeySecret.Variable
+            );
+        }
         var store = new DataStore(dataFolder, database, logger);
         events ??= new FileEventStore(null);
         app.Lifetime.ApplicationStopped.Register(() =>
