@@ -10,10 +10,10 @@ namespace MakerService.MakerConsole.Charts;
 /// </summary>
 internal static class SvgBarChart
 {
-    public const int Width = 480;
-    public const int MaxLabel = 18;
-    private const int PlotLeft = 150;
-    private const int PlotRight = 380;
+    public const int Width = 400;
+    public const int MaxLabel = 17;
+    private const int PlotLeft = 135;
+    private const int PlotRight = 310;
     private const int LegendHeight = 26;
     private const int BarHeight = 14;
     private const int BarGap = 2;
@@ -36,7 +36,7 @@ internal static class SvgBarChart
         svg.Append(
             CultureInfo.InvariantCulture,
             $"<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 {Width} {height}\" width=\"100%\" role=\"img\" "
-                + $"font-family=\"system-ui,sans-serif\" font-size=\"13\"><title>{Html.E(title)}</title>"
+                + $"font-family=\"system-ui,sans-serif\" font-size=\"14\"><title>{Html.E(title)}</title>"
         );
         Legend(svg, series);
         Axis(svg, axis, top, plotTop, plotBottom);
@@ -72,6 +72,9 @@ internal static class SvgBarChart
         return 10 * power;
     }
 
+    /// <summary>How many steps the axis is cut into so every tick is a round number: 2 in fours, 1 and 5 in fives.</summary>
+    private static int Steps(double top) => top / Math.Pow(10, Math.Floor(Math.Log10(top))) is > 1.5 and < 2.5 ? 4 : 5;
+
     public static string Number(double value) => value.ToString("0.##", CultureInfo.InvariantCulture);
 
     private static void Legend(StringBuilder svg, IReadOnlyList<ChartSeries> series)
@@ -95,10 +98,11 @@ internal static class SvgBarChart
             $"<line x1=\"{PlotLeft}\" y1=\"{plotTop}\" x2=\"{PlotLeft}\" y2=\"{plotBottom}\" stroke=\"#444\"/>"
                 + $"<line x1=\"{PlotLeft}\" y1=\"{plotBottom}\" x2=\"{PlotRight}\" y2=\"{plotBottom}\" stroke=\"#444\"/>"
         );
-        for (var i = 0; i <= 4; i++)
+        var steps = Steps(top);
+        for (var i = 0; i <= steps; i++)
         {
-            var x = PlotLeft + (PlotRight - PlotLeft) * i / 4.0;
-            var tick = Number(top * i / 4);
+            var x = PlotLeft + (PlotRight - PlotLeft) * i / (double)steps;
+            var tick = Number(top * i / steps);
             svg.Append(
                 CultureInfo.InvariantCulture,
                 $"<line x1=\"{x:0.#}\" y1=\"{plotBottom}\" x2=\"{x:0.#}\" y2=\"{plotBottom + 4}\" stroke=\"#444\"/>"
@@ -135,7 +139,7 @@ internal static class SvgBarChart
             svg.Append(
                 CultureInfo.InvariantCulture,
                 $"<rect x=\"{PlotLeft}\" y=\"{barY}\" width=\"{width:0.#}\" height=\"{BarHeight}\" fill=\"{Html.E(series[s].Color)}\"/>"
-                    + $"<text x=\"{PlotLeft + width + 4:0.#}\" y=\"{barY + BarHeight - 2}\" font-size=\"12\">{Html.E(text)}</text>"
+                    + $"<text x=\"{PlotLeft + width + 4:0.#}\" y=\"{barY + BarHeight - 2}\" font-size=\"13\">{Html.E(text)}</text>"
             );
         }
         svg.Append("</g>");
