@@ -65,10 +65,7 @@ public sealed class DesktopRenderer : IFrameRenderer, IDisposable
             var r = renderables[i];
             if (r.Color.A < OpaqueAlpha == (pass == 0))
                 continue;
-            if (patterns.TryGet(r.Pattern, out var texture))
-                models.Draw(r.Shape, r.Transform.WorldMatrix, r.Color, texture);
-            else
-                models.Draw(r.Shape, r.Transform.WorldMatrix, r.Color);
+            models.Draw(r, patterns.TryGet(r.Pattern, out var texture) ? texture : null);
         }
         Raylib.EndMode3D();
     }
@@ -107,7 +104,7 @@ public sealed class DesktopRenderer : IFrameRenderer, IDisposable
         {
             var r = renderables[i];
             if (r.CastsShadow)
-                models.DrawDepth(r.Shape, r.Transform.WorldMatrix);
+                models.DrawDepth(r);
         }
         shadowMap.End();
         return shadowMap;

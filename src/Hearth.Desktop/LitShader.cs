@@ -6,7 +6,7 @@ namespace Hearth.Desktop;
 
 /// <summary>
 /// The one lit shader: sky-and-floor ambient light plus the sun, shadowed through the shadow map with a soft
-/// filter (none on Low); per-draw colour from colDiffuse times the surface pattern bound as texture0.
+/// filter (none on Low); per-draw colour from colDiffuse times the vertex colour (white on generated shapes) times the surface pattern bound as texture0.
 /// </summary>
 public sealed unsafe class LitShader : IDisposable
 {
@@ -16,6 +16,7 @@ public sealed unsafe class LitShader : IDisposable
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -23,8 +24,10 @@ public sealed unsafe class LitShader : IDisposable
         out vec3 fragNormal;
         out vec4 fragLight;
         out vec3 fragPosition;
+        out vec4 fragColor;
         void main()
         {
+            fragColor = vertexColor;
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
@@ -38,6 +41,7 @@ public sealed unsafe class LitShader : IDisposable
         in vec3 fragNormal;
         in vec4 fragLight;
         in vec3 fragPosition;
+        in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 ambient;
@@ -77,8 +81,9 @@ public sealed unsafe class LitShader : IDisposable
             vec3 sky = mix(groundAmbient, ambient, n.y * 0.5 + 0.5);
             // Patterns are laid on in world metres along the face's own plane (plain shapes sample white).
             vec2 uv = abs(n.y) > 0.6 ? fragPosition.xz : (abs(n.x) > 0.6 ? fragPosition.zy : fragPosition.xy);
-            vec3 surface = colDiffuse.rgb * texture(texture0, uv).rgb;
-            finalColor = vec4(surface * (sky + lightColor * sun), colDiffuse.a);
+            vec4 tint = colDiffuse * fragColor;
+            vec3 surface = tint.rgb * texture(texture0, uv).rgb;
+            finalColor = vec4(surface * (sky + lightColor * sun), tint.a);
         }
         """;
 

@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Hearth.Desktop;
 
 /// <summary>
-/// One generated mesh set per shape kind, built once after the window opened and shared by every renderer.
+/// One generated mesh set per shape kind (and the engine's own meshes, uploaded as they are first drawn), built once after the window opened and shared by every renderer.
 /// Each part carries the offset that makes it the unit shape (raylib's cylinder stands on its base; ours is
 /// centred), so a draw is the part's offset times the object's world matrix.
 /// </summary>
@@ -21,6 +21,7 @@ public sealed unsafe class ShapeModels : IDisposable
 
     readonly Part[][] parts;
     readonly List<Mesh> meshes = new();
+    readonly MeshUploads uploads = new();
     Material material;
     Material depthMaterial;
     readonly Texture2D plainTexture;
@@ -73,41 +74,37 @@ public sealed unsafe class ShapeModels : IDisposable
         return mesh;
     }
 
-    /// <summary>Draws one shape; <paramref name="world"/> is the engine's row-vector world matrix.</summary>
-    public void Draw(ShapeKind kind, in Matrix4x4 world, Color color)
+    /// <summary>Draws one renderer's shape or mesh lit, with its surface pattern when one is given.</summary>
+    public void Draw(ShapeRenderer renderer, Texture2D? pattern)
     {
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = RayColors.From(color);
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = plainTexture;
-        DrawWith(material, kind, world);
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = RayColors.From(renderer.Color);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = pattern ?? plainTexture;
+        DrawWith(material, renderer);
     }
 
-    /// <summary>Draws one shape with a surface pattern.</summary>
-    public void Draw(ShapeKind kind, in Matrix4x4 world, Color color, Texture2D pattern)
-    {
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = RayColors.From(color);
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = pattern;
-        DrawWith(material, kind, world);
-    }
+    /// <summary>Draws one renderer's depth only (the shadow pass).</summary>
+    public void DrawDepth(ShapeRenderer renderer) => DrawWith(depthMaterial, renderer);
 
-    /// <summary>Draws one shape's depth only (the shadow pass).</summary>
-    public void DrawDepth(ShapeKind kind, in Matrix4x4 world) => DrawWith(depthMaterial, kind, world);
-
-    void DrawWith(Material with, ShapeKind kind, in Matrix4x4 world)
+    void DrawWith(Material with, ShapeRenderer renderer)
     {
-        var index = (int)kind;
+        // The engine's matrices are row-vector; raylib reads them column-major: hand it the transpose.
+        var world = renderer.Transform.WorldMatrix;
+        if (renderer.Mesh != null)
+        {
+            Raylib.DrawMesh(uploads.For(renderer.Mesh), with, Matrix4x4.Transpose(world));
+            return;
+        }
+        var index = (int)renderer.Shape;
         if ((uint)index >= (uint)parts.Length)
             return;
         var set = parts[index];
         for (var i = 0; i < set.Length; i++)
-        {
-            // raylib reads matrices column-major: hand it the transpose.
-            var matrix = Matrix4x4.Transpose(set[i].Offset * world);
-            Raylib.DrawMesh(set[i].Mesh, with, matrix);
-        }
+            Raylib.DrawMesh(set[i].Mesh, with, Matrix4x4.Transpose(set[i].Offset * world));
     }
 
     public void Dispose()
     {
+        uploads.Dispose();
         foreach (var mesh in meshes)
             Raylib.UnloadMesh(mesh);
         meshes.Clear();

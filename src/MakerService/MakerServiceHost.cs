@@ -63,6 +63,7 @@ public sealed class MakerServiceHost : IAsyncDisposable
         var events = new FileEventStore(options.EventsFolder);
         var (app, store) = ServiceApplication.Build(
             options.DataFolder,
+            options.Database,
             options.Quiet,
             region,
             log,

@@ -6,6 +6,12 @@ public sealed class MakerServiceOptions
     /// <summary>The data folder: "service.json", "projects/ID.json" and "ads/ID/…".</summary>
     public string DataFolder { get; set; } = MakerServiceHost.SampleDataFolder;
 
+    /// <summary>
+    /// A PostgreSQL connection string ("Host=…;Database=…"); none keeps the data in the data folder's SQLite file.
+    /// The data folder's files still seed the database.
+    /// </summary>
+    public string? Database { get; set; }
+
     /// <summary>The first answer of the region endpoint; it can be changed while running.</summary>
     public RegionMode Region { get; set; } = RegionMode.Outside;
 

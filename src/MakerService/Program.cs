@@ -1,3 +1,4 @@
+using MakerService.Data;
 using MakerService.Events;
 using MakerService.Hosting;
 using MakerService.Samples;
@@ -10,12 +11,16 @@ public static class Program
 {
     private const string Usage = """
         Usage:
-          MakerService [--urls URLS] [--data DIR] [--region eea|outside|unknown|down] [--quiet]
+          MakerService [--urls URLS] [--data DIR] [--database CONNECTION] [--region eea|outside|unknown|down] [--quiet]
           MakerService generate-samples DIR
-          MakerService create-maker NAME [--project ID]... [--data DIR]
-        --urls    addresses to listen on (default http://127.0.0.1:5080)
-        --data    data folder (default: the sample data next to the binaries); the events games
-                  send are appended to events.jsonl there
+          MakerService create-maker NAME [--project ID]... [--data DIR] [--database CONNECTION]
+        --urls      addresses to listen on (default http://127.0.0.1:5080)
+        --data      data folder (default: the sample data next to the binaries); the events games
+                    send are appended to events.jsonl there
+        --database  a PostgreSQL connection string ("Host=HOST;Database=NAME;Username=USER"); without it
+                    the data is kept in maker.db in the data folder. The data folder's files seed it.
+                    Leave the password out of it and give it in PGPASSWORD or a .pgpass file, so it
+                    does not show in the process list.
         --region  what /getconfig/pubvendors answers (default outside)
         The console's keys (console-keys/ in the data folder, private to this user) are encrypted at
         rest when the environment variable MAKERSERVICE_KEY_SECRET holds a secret of 16+ characters.
@@ -54,6 +59,7 @@ public static class Program
 
         var urls = "http://127.0.0.1:5080";
         var data = MakerServiceHost.SampleDataFolder;
+        string? database = null;
         var region = RegionMode.Outside;
         var quiet = false;
         for (var i = 0; i < args.Length; i++)
@@ -69,6 +75,10 @@ public static class Program
                     data = value;
                     i++;
                     break;
+                case "--database" when value is not null:
+                    database = value;
+                    i++;
+                    break;
                 case "--region" when value is not null && TryParseRegion(value, out region):
                     i++;
                     break;
@@ -82,11 +92,17 @@ public static class Program
             }
         }
 
+        if (!IsReadable(database))
+        {
+            return 2;
+        }
         WebApplication app;
+        DataStore store;
         try
         {
-            (app, _) = ServiceApplication.Build(
+            (app, store) = ServiceApplication.Build(
                 data,
+                database,
                 quiet,
                 new RegionSwitch(region),
                 new RequestLog(),
@@ -102,19 +118,55 @@ public static class Program
             Console.Error.WriteLine($"MakerService: {e.Message}");
             return 2;
         }
-        app.Run();
+        app.Start();
+        try
+        {
+            store.Ready.GetAwaiter().GetResult();
+        }
+        catch (Exception)
+        {
+            // The reason is in the log already; a service that cannot reach its data must not look healthy.
+            Console.Error.WriteLine("MakerService: the database cannot be used; stopping");
+            app.StopAsync().GetAwaiter().GetResult();
+            return 1;
+        }
+        app.WaitForShutdown();
         return 0;
+    }
+
+    // The message names what is wrong, never the string itself: it may hold a password.
+    private static bool IsReadable(string? database)
+    {
+        if (database is null)
+        {
+            return true;
+        }
+        try
+        {
+            Store.MakerDatabase.Postgres(database).Dispose();
+            return true;
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine($"MakerService: --database is not a PostgreSQL connection string: {e.Message}");
+            return false;
+        }
     }
 
     private static int CreateMaker(string name, string[] args)
     {
         var data = MakerServiceHost.SampleDataFolder;
+        string? database = null;
         var projects = new List<int>();
         for (var i = 0; i + 1 < args.Length; i += 2)
         {
             if (args[i] == "--data")
             {
                 data = args[i + 1];
+            }
+            else if (args[i] == "--database")
+            {
+                database = args[i + 1];
             }
             else if (
                 args[i] == "--project"
@@ -134,9 +186,13 @@ public static class Program
             Console.Error.WriteLine(Usage);
             return 2;
         }
+        if (!IsReadable(database))
+        {
+            return 2;
+        }
         try
         {
-            var password = MakerConsole.MakerAccounts.CreateInFolder(data, name, projects);
+            var password = MakerConsole.MakerAccounts.CreateInFolder(data, database, name, projects);
             Console.WriteLine(
                 $"Maker \"{name}\" created{(projects.Count > 0 ? ", owning " + string.Join(", ", projects) : "")}."
             );
@@ -146,6 +202,11 @@ public static class Program
         catch (InvalidOperationException e)
         {
             Console.Error.WriteLine($"MakerService: {e.Message}");
+            return 1;
+        }
+        catch (System.Data.Common.DbException e)
+        {
+            Console.Error.WriteLine($"MakerService: the database cannot be used: {e.Message}");
             return 1;
         }
     }

@@ -23,11 +23,12 @@ public sealed class GamePlayRunTests : IDisposable
         Assert.True(run.ExitCode == 0, run.All);
     }
 
+    // The one walk drawn with the shadow pass (the stored quality stays the first start's High).
     [WindowedFact]
     public void In_a_window_the_script_saves_drawn_screenshots_of_the_house()
     {
         var run = GameProcess.Run(
-            ["--fixed-step", "--script", Script, "--data-dir", temp.Path],
+            ["--fixed-step", .. QuickWindow.Size, "--script", Script, "--data-dir", temp.Path],
             virtualDisplay: true,
             workingDirectory: temp.Path
         );

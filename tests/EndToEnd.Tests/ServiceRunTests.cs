@@ -7,11 +7,11 @@ namespace EndToEnd.Tests;
 
 /// <summary>
 /// The executable with the maker's service: its own by default, another with --service-url, none with --offline.
-/// A headless run outpaces real time, so each run stays long enough in the main menu for the answers to arrive.
+/// A headless run's clock waits for the web answers in flight, so a few seconds in the main menu see them all.
 /// </summary>
 public sealed class ServiceRunTests : IDisposable
 {
-    const string MainMenuRun = "at 5 expect scene MainMenu\nat 4000 expect scene MainMenu\nat 4000 quit\n";
+    const string MainMenuRun = "at 5 expect scene MainMenu\nat 10 expect scene MainMenu\nat 10 quit\n";
     const string Project = "Project ID: 101 - Platform: Google";
     readonly TempFolder temp = new();
 
@@ -78,7 +78,7 @@ public sealed class ServiceRunTests : IDisposable
     public void A_player_in_the_EEA_sees_the_consent_dialogue_over_the_main_menu()
     {
         var run = Run(
-            "at 5 expect scene MainMenu\nat 4000 expect visible AcceptConsentStatus\nat 4000 quit\n",
+            "at 5 expect scene MainMenu\nat 10 expect visible AcceptConsentStatus\nat 10 quit\n",
             "--region",
             "eea"
         );

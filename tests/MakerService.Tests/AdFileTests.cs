@@ -2,7 +2,8 @@ using MakerService;
 
 namespace MakerService.Tests;
 
-public sealed class AdFileTests(ServiceFixture service) : IClassFixture<ServiceFixture>
+/// <summary>The cases, run on each database the service can keep its data in.</summary>
+public abstract class AdFileCases(ServiceFixture service)
 {
     [Theory]
     [InlineData("201/icon.png", "image/png")]
@@ -46,3 +47,10 @@ public sealed class AdFileTests(ServiceFixture service) : IClassFixture<ServiceF
         Assert.DoesNotContain("root:", response);
     }
 }
+
+public sealed class AdFileTests(ServiceFixture service) : AdFileCases(service), IClassFixture<ServiceFixture>;
+
+[Collection(PostgresCollection.Name)]
+public sealed class AdFileTestsOnPostgres(PostgresServiceFixture service)
+    : AdFileCases(service),
+        IClassFixture<PostgresServiceFixture>;

@@ -8,14 +8,22 @@ public sealed partial class Browser : IDisposable
 {
     private readonly HttpClient client;
 
-    /// <summary>A browser on <paramref name="host"/>; given <paramref name="cookies"/>, it goes on with another one's.</summary>
-    public Browser(MakerServiceHost host, CookieContainer? cookies = null) =>
-        client = new HttpClient(
-            new HttpClientHandler { CookieContainer = cookies ?? new CookieContainer(), AllowAutoRedirect = false }
-        )
+    private readonly CookieContainer cookies;
+
+    public Browser(MakerServiceHost host)
+        : this(host, new CookieContainer()) { }
+
+    private Browser(MakerServiceHost host, CookieContainer cookies)
+    {
+        this.cookies = cookies;
+        client = new HttpClient(new HttpClientHandler { CookieContainer = cookies, AllowAutoRedirect = false })
         {
             BaseAddress = host.BaseAddress,
         };
+    }
+
+    /// <summary>The same browser, its cookies included, talking to another instance of the service.</summary>
+    public Browser On(MakerServiceHost other) => new(other, cookies);
 
     public async Task<(HttpStatusCode Status, string Body)> GetAsync(string path)
     {

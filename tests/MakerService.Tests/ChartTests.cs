@@ -22,9 +22,9 @@ public sealed partial class ChartTests : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        SampleCopy.Into(temp.Path);
-        adaPassword = MakerAccounts.CreateInFolder(temp.Path, "ada", [101]);
-        bobPassword = MakerAccounts.CreateInFolder(temp.Path, "bob", [201]);
+        ConsoleCases.CopySampleData(temp);
+        adaPassword = MakerAccounts.CreateInFolder(temp.Path, null, "ada", [101]);
+        bobPassword = MakerAccounts.CreateInFolder(temp.Path, null, "bob", [201]);
         host = await MakerServiceHost.StartAsync(new MakerServiceOptions { DataFolder = temp.Path });
         var tuesday = monday.AddDays(1);
         host.Events.Add([

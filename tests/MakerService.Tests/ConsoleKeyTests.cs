@@ -12,33 +12,37 @@ public sealed class ConsoleKeyTests : IDisposable
 {
     private const string Secret = "correct horse battery staple 42";
     private readonly TempFolder temp = new("maker-keys");
-    private readonly CookieContainer cookies = new();
+    private readonly List<Browser> browsers = [];
     private readonly string password;
 
     public ConsoleKeyTests()
     {
-        SampleCopy.Into(temp.Path);
-        password = MakerAccounts.CreateInFolder(temp.Path, "ada", [101]);
+        ConsoleCases.CopySampleData(temp);
+        password = MakerAccounts.CreateInFolder(temp.Path, null, "ada", [101]);
     }
 
-    public void Dispose() => temp.Dispose();
+    public void Dispose()
+    {
+        browsers.ForEach(b => b.Dispose());
+        temp.Dispose();
+    }
+
+    /// <summary>One browser across every start, its cookies kept, as a maker's stays open across a restart.</summary>
+    private Browser On(MakerServiceHost host)
+    {
+        browsers.Add(browsers.Count == 0 ? new Browser(host) : browsers[0].On(host));
+        return browsers[^1];
+    }
 
     private string Keys => Path.Combine(temp.Path, ServiceApplication.KeysFolderName);
 
     private Task<MakerServiceHost> StartAsync(string? secret) =>
         MakerServiceHost.StartAsync(new MakerServiceOptions { DataFolder = temp.Path, KeySecret = secret });
 
-    private async Task<HttpStatusCode> SignInAsync(MakerServiceHost host)
-    {
-        using var browser = new Browser(host, cookies);
-        return await browser.SignInAsync("ada", password);
-    }
+    private Task<HttpStatusCode> SignInAsync(MakerServiceHost host) => On(host).SignInAsync("ada", password);
 
-    private async Task<HttpStatusCode> ConsoleAsync(MakerServiceHost host)
-    {
-        using var browser = new Browser(host, cookies);
-        return (await browser.GetAsync("/console")).Status;
-    }
+    private async Task<HttpStatusCode> ConsoleAsync(MakerServiceHost host) =>
+        (await On(host).GetAsync("/console")).Status;
 
     [Theory]
     [UnsupportedOSPlatform("windows")]

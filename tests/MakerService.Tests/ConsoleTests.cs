@@ -5,23 +5,32 @@ using MakerService.MakerConsole;
 
 namespace MakerService.Tests;
 
-/// <summary>The console over real HTTP on loopback, with two makers: ada owns project 101, bob owns 201.</summary>
-public sealed partial class ConsoleTests : IAsyncLifetime
+/// <summary>
+/// The console over real HTTP on loopback, with two makers: ada owns project 101, bob owns 201; run on each
+/// database the service can keep its data in.
+/// </summary>
+public abstract partial class ConsoleCases(string? database) : IAsyncLifetime
 {
     private const string Sig = ServiceFixture.Signature;
     private const string BobSig = "WKbsDE5kGZoDiPCFdcERFmdD5nHQrroDnobDQCm7";
-    private readonly TempFolder temp = new("maker-console");
+    protected readonly TempFolder temp = new("maker-console");
     private MakerServiceHost host = null!;
-    private string adaPassword = "";
+    protected string adaPassword = "";
     private string bobPassword = "";
 
     public async Task InitializeAsync()
     {
-        SampleCopy.Into(temp.Path);
-        adaPassword = MakerAccounts.CreateInFolder(temp.Path, "ada", [101]);
-        bobPassword = MakerAccounts.CreateInFolder(temp.Path, "bob", [201]);
-        host = await MakerServiceHost.StartAsync(new MakerServiceOptions { DataFolder = temp.Path });
+        CopySampleData(temp);
+        adaPassword = MakerAccounts.CreateInFolder(temp.Path, database, "ada", [101]);
+        bobPassword = MakerAccounts.CreateInFolder(temp.Path, database, "bob", [201]);
+        host = await MakerServiceHost.StartAsync(
+            new MakerServiceOptions { DataFolder = temp.Path, Database = database }
+        );
     }
+
+    /// <summary>A private copy of the sample data, without the database and keys a run may have left next to it.</summary>
+    public static void CopySampleData(TempFolder folder) =>
+        folder.CopyFrom(MakerServiceHost.SampleDataFolder, Store.MakerDatabase.FileName, "console-keys");
 
     public async Task DisposeAsync()
     {
@@ -155,13 +164,10 @@ public sealed partial class ConsoleTests : IAsyncLifetime
     }
 
     [Fact]
-    public void A_maker_name_is_created_once_and_the_password_is_never_stored()
+    public void A_maker_name_is_created_once()
     {
-        Assert.Throws<InvalidOperationException>(() => MakerAccounts.CreateInFolder(temp.Path, "ada", []));
-        Assert.Throws<InvalidOperationException>(() => MakerAccounts.CreateInFolder(temp.Path, "eve", [101]));
-
-        var database = File.ReadAllBytes(Path.Combine(temp.Path, "maker.db"));
-        Assert.Equal(-1, database.AsSpan().IndexOf(System.Text.Encoding.UTF8.GetBytes(adaPassword)));
+        Assert.Throws<InvalidOperationException>(() => MakerAccounts.CreateInFolder(temp.Path, database, "ada", []));
+        Assert.Throws<InvalidOperationException>(() => MakerAccounts.CreateInFolder(temp.Path, database, "eve", [101]));
     }
 
     private static Task<HttpStatusCode> MainMenuToNetworkAsync(Browser browser, string? token) =>
@@ -194,3 +200,16 @@ public sealed partial class ConsoleTests : IAsyncLifetime
     [GeneratedRegex("\"FileLink\":\"201/(icon-[^\"]+|video-[^\"]+)\"")]
     private static partial Regex AdFileName();
 }
+
+public sealed class ConsoleTests() : ConsoleCases(null)
+{
+    [Fact]
+    public void The_password_is_never_stored()
+    {
+        var database = File.ReadAllBytes(Path.Combine(temp.Path, "maker.db"));
+        Assert.Equal(-1, database.AsSpan().IndexOf(System.Text.Encoding.UTF8.GetBytes(adaPassword)));
+    }
+}
+
+[Collection(PostgresCollection.Name)]
+public sealed class ConsoleTestsOnPostgres(PostgresServerFixture postgres) : ConsoleCases(postgres.NewDatabase());

@@ -3,7 +3,8 @@ using MakerService.Endpoints;
 
 namespace MakerService.Tests;
 
-public sealed class CrossPromoScriptTests(ServiceFixture service) : IClassFixture<ServiceFixture>
+/// <summary>The cases, run on each database the service can keep its data in.</summary>
+public abstract class CrossPromoScriptCases(ServiceFixture service)
 {
     private const string Sig = ServiceFixture.Signature;
 
@@ -33,7 +34,7 @@ public sealed class CrossPromoScriptTests(ServiceFixture service) : IClassFixtur
 
         Assert.Equal(200, status);
         Assert.Equal(ExpectedProjects, body);
-        Assert.False(ProjectScriptTests.ContainsRefusalWord(body));
+        Assert.False(ProjectScriptCases.ContainsRefusalWord(body));
     }
 
     [Theory]
@@ -107,7 +108,7 @@ public sealed class CrossPromoScriptTests(ServiceFixture service) : IClassFixtur
 
         Assert.Equal(200, status);
         Assert.Equal(expected, body);
-        Assert.False(ProjectScriptTests.ContainsRefusalWord(body));
+        Assert.False(ProjectScriptCases.ContainsRefusalWord(body));
     }
 
     [Fact]
@@ -173,3 +174,12 @@ public sealed class CrossPromoScriptTests(ServiceFixture service) : IClassFixtur
             ("Category", "Casual"),
         ];
 }
+
+public sealed class CrossPromoScriptTests(ServiceFixture service)
+    : CrossPromoScriptCases(service),
+        IClassFixture<ServiceFixture>;
+
+[Collection(PostgresCollection.Name)]
+public sealed class CrossPromoScriptTestsOnPostgres(PostgresServiceFixture service)
+    : CrossPromoScriptCases(service),
+        IClassFixture<PostgresServiceFixture>;

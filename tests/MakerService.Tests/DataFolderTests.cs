@@ -3,15 +3,18 @@ using MakerService.Endpoints;
 
 namespace MakerService.Tests;
 
-/// <summary>A service over a private copy of the sample data, which each test changes.</summary>
-public sealed class DataFolderTests : IAsyncLifetime
+/// <summary>
+/// A service over a private copy of the sample data, which each test changes; run on each database the service
+/// can keep its data in.
+/// </summary>
+public abstract class DataFolderCases(string? database) : IAsyncLifetime
 {
-    private const string Sig = ServiceFixture.Signature;
+    protected const string Sig = ServiceFixture.Signature;
     private readonly TempFolder temp = new("maker-data");
     private MakerServiceHost host = null!;
 
-    private string Folder => temp.Path;
-    private HttpClient client = null!;
+    protected string Folder => temp.Path;
+    protected HttpClient client = null!;
 
     public async Task InitializeAsync()
     {
@@ -26,7 +29,7 @@ public sealed class DataFolderTests : IAsyncLifetime
             Path.Combine(Folder, "service.json")
         );
         File.WriteAllText(Path.Combine(Folder, "ads", "204", "icon.png"), "icon");
-        host = await MakerServiceHost.StartAsync(new MakerServiceOptions { DataFolder = Folder });
+        host = await MakerServiceHost.StartAsync(new MakerServiceOptions { DataFolder = Folder, Database = database });
         client = new HttpClient { BaseAddress = host.BaseAddress };
     }
 
@@ -72,7 +75,7 @@ public sealed class DataFolderTests : IAsyncLifetime
         // A fresh service: no good version of the file was ever read.
         await host.DisposeAsync();
         EditProject(101, text => text.Replace(good, bad));
-        host = await MakerServiceHost.StartAsync(new MakerServiceOptions { DataFolder = Folder });
+        host = await MakerServiceHost.StartAsync(new MakerServiceOptions { DataFolder = Folder, Database = database });
         client.Dispose();
         client = new HttpClient { BaseAddress = host.BaseAddress };
 
@@ -126,20 +129,6 @@ public sealed class DataFolderTests : IAsyncLifetime
         Assert.DoesNotContain(Sig, await file.Content.ReadAsStringAsync());
     }
 
-    [Fact]
-    public async Task A_service_without_a_data_folder_refuses_every_project()
-    {
-        await using var empty = await MakerServiceHost.StartAsync(
-            new MakerServiceOptions { DataFolder = Path.Combine(Folder, "missing") }
-        );
-        using var emptyClient = new HttpClient { BaseAddress = empty.BaseAddress };
-        using var form = new FormUrlEncodedContent(ProjectFields());
-
-        using var response = await emptyClient.PostAsync(ProjectEndpoints.ProjectPath.TrimStart('/'), form);
-
-        Assert.Equal(Refusals.UnknownProject, await response.Content.ReadAsStringAsync());
-    }
-
     private void EditProject(int id, Func<string, string> edit)
     {
         var path = Path.Combine(Folder, "projects", $"{id}.json");
@@ -149,7 +138,19 @@ public sealed class DataFolderTests : IAsyncLifetime
         File.WriteAllText(path, edited);
     }
 
-    private async Task<string> FetchProject()
+    /// <summary>The project record a service without a data folder, on this test's database, answers.</summary>
+    protected async Task<string> FetchProjectWithoutDataFolder()
+    {
+        await using var bare = await MakerServiceHost.StartAsync(
+            new MakerServiceOptions { DataFolder = Path.Combine(Folder, "missing"), Database = database }
+        );
+        using var bareClient = new HttpClient { BaseAddress = bare.BaseAddress };
+        using var form = new FormUrlEncodedContent(ProjectFields());
+        using var response = await bareClient.PostAsync(ProjectEndpoints.ProjectPath.TrimStart('/'), form);
+        return await response.Content.ReadAsStringAsync();
+    }
+
+    protected async Task<string> FetchProject()
     {
         using var form = new FormUrlEncodedContent(ProjectFields());
         using var response = await client.PostAsync(ProjectEndpoints.ProjectPath.TrimStart('/'), form);
@@ -180,4 +181,24 @@ public sealed class DataFolderTests : IAsyncLifetime
             ["Version"] = "1.0.0",
             ["Platform"] = "Google",
         };
+}
+
+public sealed class DataFolderTests() : DataFolderCases(null)
+{
+    [Fact]
+    public async Task A_service_without_a_data_folder_refuses_every_project() =>
+        Assert.Equal(Refusals.UnknownProject, await FetchProjectWithoutDataFolder());
+}
+
+[Collection(PostgresCollection.Name)]
+public sealed class DataFolderTestsOnPostgres(PostgresServerFixture postgres) : DataFolderCases(postgres.NewDatabase())
+{
+    [Fact]
+    public async Task An_instance_without_the_data_folder_serves_the_shared_database_as_it_is()
+    {
+        var record = await FetchProject();
+
+        Assert.Equal(record, await FetchProjectWithoutDataFolder());
+        Assert.Equal(record, await FetchProject());
+    }
 }

@@ -2,7 +2,8 @@ using MakerService.Endpoints;
 
 namespace MakerService.Tests;
 
-public sealed class ProjectScriptTests(ServiceFixture service) : IClassFixture<ServiceFixture>
+/// <summary>The cases, run on each database the service can keep its data in.</summary>
+public abstract class ProjectScriptCases(ServiceFixture service)
 {
     private const string Sig = ServiceFixture.Signature;
 
@@ -291,3 +292,12 @@ public sealed class ProjectScriptTests(ServiceFixture service) : IClassFixture<S
             ("Brand", "Halcyra"),
         ];
 }
+
+public sealed class ProjectScriptTests(ServiceFixture service)
+    : ProjectScriptCases(service),
+        IClassFixture<ServiceFixture>;
+
+[Collection(PostgresCollection.Name)]
+public sealed class ProjectScriptTestsOnPostgres(PostgresServiceFixture service)
+    : ProjectScriptCases(service),
+        IClassFixture<PostgresServiceFixture>;

@@ -2,7 +2,8 @@ using MakerService;
 
 namespace MakerService.Tests;
 
-public sealed class RegionAndPrivacyTests(ServiceFixture service) : IClassFixture<ServiceFixture>
+/// <summary>The cases, run on each database the service can keep its data in.</summary>
+public abstract class RegionAndPrivacyCases(ServiceFixture service)
 {
     [Theory]
     [InlineData(RegionMode.Eea, 200, """{"is_request_in_eea_or_unknown":true}""")]
@@ -49,3 +50,12 @@ public sealed class RegionAndPrivacyTests(ServiceFixture service) : IClassFixtur
         Assert.Equal(404, status);
     }
 }
+
+public sealed class RegionAndPrivacyTests(ServiceFixture service)
+    : RegionAndPrivacyCases(service),
+        IClassFixture<ServiceFixture>;
+
+[Collection(PostgresCollection.Name)]
+public sealed class RegionAndPrivacyTestsOnPostgres(PostgresServiceFixture service)
+    : RegionAndPrivacyCases(service),
+        IClassFixture<PostgresServiceFixture>;

@@ -3,7 +3,7 @@ using MakerService;
 namespace MakerService.Tests;
 
 /// <summary>The real service on a loopback port, serving the shipped sample data; one per test class.</summary>
-public sealed class ServiceFixture : IAsyncLifetime
+public class ServiceFixture : IAsyncLifetime
 {
     public const string Signature = "hcT7q2Mv9xLp4RwB8nK3sD6fG1jZ5aY0eUiOcNbQ";
 
@@ -13,15 +13,22 @@ public sealed class ServiceFixture : IAsyncLifetime
     public async Task InitializeAsync()
     {
         Host = await MakerServiceHost.StartAsync(
-            new MakerServiceOptions { DataFolder = MakerServiceHost.SampleDataFolder }
+            new MakerServiceOptions { DataFolder = MakerServiceHost.SampleDataFolder, Database = Database() }
         );
         Client = new HttpClient { BaseAddress = Host.BaseAddress };
     }
 
+    /// <summary>The PostgreSQL database to keep the data in; none keeps it in the data folder's SQLite file.</summary>
+    protected virtual string? Database() => null;
+
     public async Task DisposeAsync()
     {
-        Client.Dispose();
-        await Host.DisposeAsync();
+        // A fixture whose start failed has nothing to stop; its failure is the one to report.
+        Client?.Dispose();
+        if (Host is not null)
+        {
+            await Host.DisposeAsync();
+        }
     }
 
     public async Task<(int Status, string Body)> PostAsync(string path, params (string Name, string Value)[] fields)

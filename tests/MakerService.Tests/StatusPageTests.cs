@@ -3,7 +3,8 @@ using MakerService.Endpoints;
 
 namespace MakerService.Tests;
 
-public sealed class StatusPageTests(ServiceFixture service) : IClassFixture<ServiceFixture>
+/// <summary>The cases, run on each database the service can keep its data in.</summary>
+public abstract class StatusPageCases(ServiceFixture service)
 {
     [Fact]
     public async Task Requests_are_recorded_with_project_and_outcome_but_never_the_signature()
@@ -64,3 +65,10 @@ public sealed class StatusPageTests(ServiceFixture service) : IClassFixture<Serv
         Assert.True(recent.Zip(recent.Skip(1)).All(p => p.First.Time <= p.Second.Time));
     }
 }
+
+public sealed class StatusPageTests(ServiceFixture service) : StatusPageCases(service), IClassFixture<ServiceFixture>;
+
+[Collection(PostgresCollection.Name)]
+public sealed class StatusPageTestsOnPostgres(PostgresServiceFixture service)
+    : StatusPageCases(service),
+        IClassFixture<PostgresServiceFixture>;

@@ -35,6 +35,20 @@ public sealed class TempFolder : IDisposable
         return path;
     }
 
+    /// <summary>Copies a folder's files in, leaving out those whose path inside it starts with a prefix given.</summary>
+    public void CopyFrom(string source, params string[] except)
+    {
+        foreach (var path in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
+        {
+            var relative = System.IO.Path.GetRelativePath(source, path);
+            if (!except.Any(prefix => relative.StartsWith(prefix, StringComparison.Ordinal)))
+            {
+                Directory.CreateDirectory(System.IO.Path.GetDirectoryName(File(relative))!);
+                System.IO.File.Copy(path, File(relative));
+            }
+        }
+    }
+
     public void Dispose()
     {
         try

@@ -7,7 +7,7 @@ using Raylib_cs;
 namespace Bench.Render;
 
 /// <summary>
-/// The bare program: the same shapes (taken once from the gameplay scene: kind, world matrix, colour, pattern), the same
+/// The bare program: the same shapes (taken once from the gameplay scene: kind or mesh, world matrix, colour, pattern), the same
 /// lit shader and the same camera, drawn with plain raylib mesh calls and nothing else.
 /// </summary>
 public sealed unsafe class BareShapes : IDisposable
@@ -21,6 +21,7 @@ public sealed unsafe class BareShapes : IDisposable
     readonly List<(Mesh Mesh, Matrix4x4 Matrix, Raylib_cs.Color Color)> draws = new();
     readonly List<SurfacePattern> patternOf = new();
     readonly PatternTextures patterns = new();
+    readonly MeshUploads meshes = new();
     Texture2D plainTexture;
     Material material;
     Material depthMaterial;
@@ -68,29 +69,32 @@ public sealed unsafe class BareShapes : IDisposable
                 (byte)(r.Color.B * 255f),
                 (byte)(r.Color.A * 255f)
             );
-            switch (r.Shape)
-            {
-                case ShapeKind.Box:
-                    draws.Add((cube, Matrix4x4.Transpose(m), c));
-                    break;
-                case ShapeKind.Sphere:
-                    draws.Add((sphere, Matrix4x4.Transpose(m), c));
-                    break;
-                case ShapeKind.Cylinder:
-                    draws.Add((cylinder, Matrix4x4.Transpose(centred * m), c));
-                    break;
-                case ShapeKind.Cone:
-                    draws.Add((cone, Matrix4x4.Transpose(centred * m), c));
-                    break;
-                case ShapeKind.Plane:
-                    draws.Add((plane, Matrix4x4.Transpose(m), c));
-                    break;
-                case ShapeKind.Capsule:
-                    draws.Add((cylinder, Matrix4x4.Transpose(centred * m), c));
-                    draws.Add((sphere, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(0f, 0.5f, 0f) * m), c));
-                    draws.Add((sphere, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * m), c));
-                    break;
-            }
+            if (r.Mesh != null)
+                draws.Add((meshes.For(r.Mesh), Matrix4x4.Transpose(m), c));
+            else
+                switch (r.Shape)
+                {
+                    case ShapeKind.Box:
+                        draws.Add((cube, Matrix4x4.Transpose(m), c));
+                        break;
+                    case ShapeKind.Sphere:
+                        draws.Add((sphere, Matrix4x4.Transpose(m), c));
+                        break;
+                    case ShapeKind.Cylinder:
+                        draws.Add((cylinder, Matrix4x4.Transpose(centred * m), c));
+                        break;
+                    case ShapeKind.Cone:
+                        draws.Add((cone, Matrix4x4.Transpose(centred * m), c));
+                        break;
+                    case ShapeKind.Plane:
+                        draws.Add((plane, Matrix4x4.Transpose(m), c));
+                        break;
+                    case ShapeKind.Capsule:
+                        draws.Add((cylinder, Matrix4x4.Transpose(centred * m), c));
+                        draws.Add((sphere, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(0f, 0.5f, 0f) * m), c));
+                        draws.Add((sphere, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * m), c));
+                        break;
+                }
             while (patternOf.Count < draws.Count)
                 patternOf.Add(r.Pattern);
         }
@@ -161,6 +165,7 @@ public sealed unsafe class BareShapes : IDisposable
         Raylib.UnloadMesh(cylinder);
         Raylib.UnloadMesh(plane);
         Raylib.UnloadMesh(cone);
+        meshes.Dispose();
         shader.Dispose();
         shadowMap?.Dispose();
         patterns.Dispose();

@@ -1,56 +1,111 @@
 using System.Diagnostics;
 using MakerService;
+using TestSupport;
 
 namespace Bench.Service;
 
 /// <summary>
 /// Project-record requests against the embedded maker's service on loopback: a fixed number of requests from a
 /// few concurrent clients, after a warm-up; prints requests per second and the 50th and 99th percentile.
+/// The data comes from the sample files (files), from a SQLite database a console has changed (sqlite) or from a
+/// PostgreSQL database on a server of its own (postgres); with several instances on one database the clients
+/// take turns between them, as behind a load balancer.
 /// </summary>
 public static class ServiceLoadBenchmark
 {
     const string Signature = "hcT7q2Mv9xLp4RwB8nK3sD6fG1jZ5aY0eUiOcNbQ";
 
-    public static int Run(int requests, int clients)
+    // What the service writes once a console has changed its SQLite database: from then on it answers from it.
+    const string ConsoleChangedMarker = "maker.db.changed";
+
+    public static int Run(int requests, int clients, string store, int instances)
     {
-        var started = Stopwatch.StartNew();
-        var host = MakerServiceHost.StartAsync(new MakerServiceOptions()).GetAwaiter().GetResult();
-        Console.WriteLine($"service start: {started.Elapsed.TotalMilliseconds:F0} ms");
+        using var folder = new TempFolder("bench-service");
+        PostgresServer? postgres = null;
         try
         {
-            using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = clients })
+            var options = new MakerServiceOptions();
+            if (store != "files")
             {
-                BaseAddress = host.BaseAddress,
-                Timeout = TimeSpan.FromSeconds(10),
-            };
+                // Without the database and keys a run may have left next to the sample data.
+                folder.CopyFrom(MakerServiceHost.SampleDataFolder, "maker.db", "console-keys");
+                options.DataFolder = folder.Path;
+            }
+            if (store == "sqlite")
+            {
+                File.WriteAllText(Path.Combine(folder.Path, ConsoleChangedMarker), "bench");
+            }
+            if (store == "postgres")
+            {
+                postgres = PostgresServer.Start();
+                options.Database = postgres.ConnectionString("bench");
+            }
+            return Measure(requests, clients, options, instances, store);
+        }
+        finally
+        {
+            postgres?.Dispose();
+        }
+    }
+
+    static int Measure(int requests, int clients, MakerServiceOptions options, int instances, string store)
+    {
+        var hosts = new List<MakerServiceHost>();
+        var https = new List<HttpClient>();
+        try
+        {
+            for (var i = 0; i < instances; i++)
+            {
+                var started = Stopwatch.StartNew();
+                hosts.Add(MakerServiceHost.StartAsync(options).GetAwaiter().GetResult());
+                Console.WriteLine(
+                    $"service start ({store}, instance {i + 1}): {started.Elapsed.TotalMilliseconds:F0} ms"
+                );
+                https.Add(
+                    new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = clients })
+                    {
+                        BaseAddress = hosts[i].BaseAddress,
+                        Timeout = TimeSpan.FromSeconds(10),
+                    }
+                );
+            }
             var firstAnswer = Stopwatch.StartNew();
-            Send(http).GetAwaiter().GetResult();
+            Send(https[0]).GetAwaiter().GetResult();
             Console.WriteLine($"first project record: {firstAnswer.Elapsed.TotalMilliseconds:F0} ms");
-            RunLoad(http, Math.Max(1, requests / 10), clients);
-            var (elapsed, latencies) = RunLoad(http, requests, clients);
+            RunLoad(https, Math.Max(1, requests / 10), clients);
+            var (elapsed, latencies) = RunLoad(https, requests, clients);
             Array.Sort(latencies);
             Console.WriteLine(
-                $"project record: {requests / elapsed.TotalSeconds:F0} requests/s from {clients} clients, "
+                $"project record ({store}, {instances} instance{(instances == 1 ? "" : "s")}): "
+                    + $"{requests / elapsed.TotalSeconds:F0} requests/s from {clients} clients, "
                     + $"p50 {Percentile(latencies, 0.50):F2} ms, p99 {Percentile(latencies, 0.99):F2} ms"
             );
         }
         finally
         {
-            host.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            foreach (var http in https)
+            {
+                http.Dispose();
+            }
+            foreach (var host in hosts)
+            {
+                host.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            }
         }
         return 0;
     }
 
-    static (TimeSpan Elapsed, double[] Latencies) RunLoad(HttpClient http, int requests, int clients)
+    static (TimeSpan Elapsed, double[] Latencies) RunLoad(List<HttpClient> https, int requests, int clients)
     {
         var latencies = new double[requests];
         var next = -1;
         var clock = Stopwatch.StartNew();
         var workers = Enumerable
             .Range(0, clients)
-            .Select(_ =>
+            .Select(worker =>
                 Task.Run(async () =>
                 {
+                    var http = https[worker % https.Count];
                     int index;
                     while ((index = Interlocked.Increment(ref next)) < requests)
                     {

@@ -2,13 +2,16 @@ using Hearth.Objects;
 
 namespace Hearth.Rendering;
 
-/// <summary>Draws a lit primitive at its object's transform.</summary>
+/// <summary>Draws a lit primitive, or a mesh of its own, at its object's transform.</summary>
 public sealed class ShapeRenderer : Component, ISetMember
 {
     int setIndex = -1;
 
     public ShapeKind Shape { get; set; } = ShapeKind.Box;
     public Color Color { get; set; } = Color.White;
+
+    /// <summary>A mesh of its own drawn instead of <see cref="Shape"/>, tinted by <see cref="Color"/>.</summary>
+    public ShapeMesh? Mesh { get; set; }
 
     /// <summary>The texture on its surface, repeating every metre; none draws the plain colour.</summary>
     public SurfacePattern Pattern { get; set; }

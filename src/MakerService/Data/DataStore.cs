@@ -8,7 +8,7 @@ namespace MakerService.Data;
 
 /// <summary>
 /// What the game-facing endpoints answer from: an in-memory snapshot of the database, built again when the
-/// database's change counter moves (polled about once a second, so instances sharing a database keep in step,
+/// database's change counter moves (polled twice a second, so instances sharing a database keep in step,
 /// and at once after a change made here) or when a file of the data folder changes (checked on each request,
 /// so an edited file is answered from the next request).
 /// A database in the data folder that no console ever changed holds just what the folder's files say: then the
@@ -18,7 +18,7 @@ namespace MakerService.Data;
 internal sealed class DataStore : IDisposable
 {
     public const string ConsoleChangedMarker = "maker.db.changed";
-    private static readonly TimeSpan pollEvery = TimeSpan.FromSeconds(1);
+    private static readonly TimeSpan pollEvery = TimeSpan.FromMilliseconds(500);
 
     private readonly string folder;
     private readonly MakerDatabase database;
@@ -45,7 +45,12 @@ internal sealed class DataStore : IDisposable
         this.logger = logger;
         if (!Directory.Exists(this.folder))
         {
-            logger.LogWarning("Data folder {Folder} does not exist; the service knows no project", this.folder);
+            logger.LogWarning(
+                database.IsShared
+                    ? "Data folder {Folder} does not exist; the database is served as it is, without ad files"
+                    : "Data folder {Folder} does not exist; the service knows no project",
+                this.folder
+            );
         }
         poll = new Timer(_ => Poll(), null, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
         fromDatabase = !database.InDataFolder || File.Exists(MarkerPath);
@@ -258,7 +263,7 @@ internal sealed class DataStore : IDisposable
             ? SeedImport.ReadPrivacyHosts(service, logger)
                 ?? new(current?.PrivacyHosts ?? new Dictionary<string, string>())
             : [];
-        return Snapshot(files, hosts, current, withheldToo: false);
+        return Snapshot(files, hosts, [], current, withheldToo: false);
     }
 
     // Called under the gate. The version is read first, so a change made while loading brings another load.
@@ -275,13 +280,15 @@ internal sealed class DataStore : IDisposable
         var hosts = db
             .PrivacyHosts.AsNoTracking()
             .ToDictionary(h => h.Host, h => h.Brand, StringComparer.OrdinalIgnoreCase);
+        var uploaded = UploadedFiles.Names(db);
         Interlocked.Exchange(ref version, loadedVersion);
-        return Snapshot(files, hosts, current, withheldToo: true);
+        return Snapshot(files, hosts, uploaded, current, withheldToo: true);
     }
 
     private DataSnapshot Snapshot(
         List<ProjectFile> files,
         Dictionary<string, string> hosts,
+        HashSet<(int ProjectId, string Name)> uploaded,
         DataSnapshot? previous,
         bool withheldToo
     )
@@ -292,7 +299,7 @@ internal sealed class DataStore : IDisposable
             try
             {
                 var project = ProjectLoader.Build(file, message => logger.LogWarning("{Message}", message));
-                WarnAboutMissingFiles(project);
+                WarnAboutMissingFiles(project, uploaded);
                 projects[project.Id] = project;
             }
             catch (InvalidDataException e)
@@ -318,9 +325,9 @@ internal sealed class DataStore : IDisposable
         return new DataSnapshot(projects, hosts, AdsFolder + Path.DirectorySeparatorChar);
     }
 
-    private void WarnAboutMissingFiles(ServiceProject project)
+    private void WarnAboutMissingFiles(ServiceProject project, HashSet<(int ProjectId, string Name)> uploaded)
     {
-        foreach (var adFile in project.Promotion?.AdFiles ?? [])
+        foreach (var adFile in (project.Promotion?.AdFiles ?? []).Where(f => !uploaded.Contains((project.Id, f.File))))
         {
             var path = Path.Combine(AdsFolder, project.Id.ToString(CultureInfo.InvariantCulture), adFile.File);
             if (!File.Exists(path))

@@ -21,6 +21,7 @@ internal static class ServiceApplication
     /// <summary>The application and its data, which opens while the server starts.</summary>
     public static (WebApplication App, DataStore Store) Build(
         string dataFolder,
+        string? postgres,
         bool quiet,
         RegionSwitch region,
         RequestLog log,
@@ -49,13 +50,13 @@ internal static class ServiceApplication
             kestrel.Limits.MaxRequestBodySize = 64 * 1024;
         });
         listen(builder.WebHost);
-        var database = MakerDatabase.ForFolder(Path.GetFullPath(dataFolder));
+        var database = MakerDatabase.For(Path.GetFullPath(dataFolder), postgres);
         // Sign-in cookies and form tokens stay valid on every instance sharing the data folder. The keys are read
         // at start, so they live in files: the database would make every start wait for it.
         var protection = builder.Services.AddDataProtection().SetApplicationName("MakerService");
         var keyFolder = Path.Combine(Path.GetFullPath(dataFolder), KeysFolderName);
         var secret = keySecret is null ? null : new KeySecret(keySecret);
-        if (database.InDataFolder)
+        if (Directory.Exists(dataFolder))
         {
             var keys = new KeyFolder(keyFolder);
             protection.AddKeyManagementOptions(options =>
@@ -79,7 +80,8 @@ internal static class ServiceApplication
 
         var app = builder.Build();
         var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("MakerService");
-        if (database.InDataFolder && secret is null)
+        logger.LogInformation("Data kept in {Database}", database.Description);
+        if (Directory.Exists(dataFolder) && secret is null)
         {
             logger.LogInformation(
                 "Console keys in {Folder} are readable only by this user but not encrypted; set {Variable} to encrypt them",
@@ -116,7 +118,7 @@ internal static class ServiceApplication
         app.MapPost(ProjectEndpoints.NetworkDataPath, Form(store, ProjectEndpoints.FetchNetworkData));
         app.MapPost(CrossPromoEndpoints.ProjectPath, Form(store, CrossPromoEndpoints.FetchProjects));
         app.MapPost(CrossPromoEndpoints.AdUrlPath, Form(store, CrossPromoEndpoints.FetchAdFiles));
-        app.MapGet(CrossPromoEndpoints.AdsPath + "{**file}", context => SendAdFile(context, store.Current));
+        app.MapGet(CrossPromoEndpoints.AdsPath + "{**file}", context => SendAdFile(context, store.Current, database));
         app.MapPost(
             EventsEndpoint.Path,
             async context =>
@@ -161,7 +163,7 @@ internal static class ServiceApplication
             ? new Reply(200, Reply.Html, PrivacyPage.Html(brand), RequestOutcome.Answered, null)
             : Reply.NotFound(null);
 
-    private static async Task SendAdFile(HttpContext context, DataSnapshot data)
+    private static async Task SendAdFile(HttpContext context, DataSnapshot data, MakerDatabase database)
     {
         // The decoded path, not the route value: an encoded separator stays "%2F" here and is refused.
         var relative = (context.Request.Path.Value ?? CrossPromoEndpoints.AdsPath)[
@@ -171,6 +173,14 @@ internal static class ServiceApplication
         var path = AdFileEndpoint.Resolve(data, relative);
         if (path is null)
         {
+            // Uploaded through another instance's console: not in this data folder yet.
+            if (UploadedFiles.Find(database, data, relative) is { } uploaded)
+            {
+                context.Items[ReplyKey] = new Reply(200, "", "", RequestOutcome.Answered, project);
+                context.Response.ContentType = AdFileEndpoint.ContentType(relative);
+                await context.Response.Body.WriteAsync(uploaded, context.RequestAborted);
+                return;
+            }
             await Send(context, Reply.NotFound(int.TryParse(project, out _) ? project : null));
             return;
         }

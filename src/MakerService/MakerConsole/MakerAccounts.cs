@@ -14,15 +14,18 @@ internal static class MakerAccounts
     public static bool IsValidName(string name) =>
         name.Length is > 0 and <= 40 && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '_' or '-');
 
-    /// <summary>Creates the maker in the data folder's database, filled from the folder's files first.</summary>
-    public static string CreateInFolder(string dataFolder, string name, IReadOnlyList<int> projects)
+    /// <summary>
+    /// Creates the maker in the service's database (the data folder's, or the PostgreSQL one given), filled from
+    /// the folder's files first.
+    /// </summary>
+    public static string CreateInFolder(string dataFolder, string? postgres, string name, IReadOnlyList<int> projects)
     {
         var folder = Path.GetFullPath(dataFolder);
         if (!Directory.Exists(folder))
         {
             throw new InvalidOperationException($"data folder {folder} does not exist");
         }
-        using var database = MakerDatabase.ForFolder(folder);
+        using var database = MakerDatabase.For(folder, postgres);
         database.Migrate();
         SeedImport.Run(database, folder, Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance);
         return Create(database, name, projects);

@@ -36,8 +36,16 @@ internal sealed class ProjectEditor(MakerDatabase database, DataStore store)
             .ToList();
     }
 
-    /// <summary>Applies the change; null when it is stored, else why it was refused (nothing is stored then).</summary>
-    public string? Change(int makerId, int projectId, Func<ProjectFile, string?> edit)
+    /// <summary>
+    /// Applies the change; null when it is stored, else why it was refused (nothing is stored then). What
+    /// <paramref name="alsoStore"/> adds is stored with it, or not at all.
+    /// </summary>
+    public string? Change(
+        int makerId,
+        int projectId,
+        Func<ProjectFile, string?> edit,
+        Action<MakerDb>? alsoStore = null
+    )
     {
         using var db = database.Open();
         using var transaction = db.Database.BeginTransaction();
@@ -62,6 +70,7 @@ internal sealed class ProjectEditor(MakerDatabase database, DataStore store)
         db.Projects.Where(p => p.Id == projectId).ExecuteDelete();
         db.Projects.Add(ProjectRows.ToRow(file, makerId));
         StopFollowingFile(db, $"projects/{projectId}.json");
+        alsoStore?.Invoke(db);
         db.SaveChanges();
         MakerDatabase.CountChange(db);
         transaction.Commit();

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using MakerService.Data;
+using MakerService.Store;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Features;
 using static MakerService.MakerConsole.Html;
@@ -129,7 +130,8 @@ internal static class PromotionPage
                 project.Promotion.AdFiles.RemoveAll(f => f.AdType == kind);
                 project.Promotion.AdFiles.Add(new AdFileEntry { AdType = kind, File = name });
                 return null;
-            }
+            },
+            db => UploadedFiles.Keep(db, id, name, bytes)
         );
         return ConsoleEndpoints.Back(page, fault, $"{name} is served from now on.");
     }

@@ -1,33 +1,50 @@
 using Microsoft.Data.Sqlite;
 using Microsoft.EntityFrameworkCore;
+using Npgsql;
 
 namespace MakerService.Store;
 
 /// <summary>
-/// Where the service's data lives: a SQLite file in the data folder by default, or a private in-memory
-/// database for a service without a data folder. Every unit of work opens its own short-lived context.
+/// Where the service's data lives: a SQLite file in the data folder by default, a PostgreSQL database when a
+/// connection string is given, or a private in-memory database for a service without a data folder. Every unit
+/// of work opens its own short-lived context.
 /// </summary>
 internal sealed class MakerDatabase : IDisposable
 {
     public const string FileName = "maker.db";
 
+    private readonly Func<MakerDb> open;
+
     // An in-memory SQLite database lives as long as one connection to it stays open.
     private readonly SqliteConnection? keepAlive;
 
-    private MakerDatabase(string connection, SqliteConnection? keepAlive, bool inDataFolder)
+    private MakerDatabase(
+        Func<MakerDb> open,
+        string description,
+        SqliteConnection? keepAlive,
+        bool inDataFolder,
+        bool isShared
+    )
     {
-        Connection = connection;
-        Options = Configure(new DbContextOptionsBuilder<MakerDb>(), connection).Options;
+        this.open = open;
+        IsShared = isShared;
+        Description = description;
         this.keepAlive = keepAlive;
         InDataFolder = inDataFolder;
     }
 
-    public string Connection { get; }
+    /// <summary>Which database this is, for the log: never the connection string, which may hold a password.</summary>
+    public string Description { get; }
 
-    public DbContextOptions<MakerDb> Options { get; }
+    /// <summary>Whether the database is a server's, which other instances of the service may use too.</summary>
+    public bool IsShared { get; }
 
     /// <summary>Whether the database is the SQLite file of the data folder.</summary>
     public bool InDataFolder { get; }
+
+    /// <summary>The PostgreSQL database when a connection string is given, else the data folder's SQLite file.</summary>
+    public static MakerDatabase For(string dataFolder, string? postgres) =>
+        postgres is null ? ForFolder(dataFolder) : Postgres(postgres);
 
     public static MakerDatabase ForFolder(string dataFolder)
     {
@@ -35,17 +52,45 @@ internal sealed class MakerDatabase : IDisposable
         {
             var memory = new SqliteConnection($"Data Source=maker-{Guid.NewGuid():N};Mode=Memory;Cache=Shared");
             memory.Open();
-            return new MakerDatabase(memory.ConnectionString, memory, inDataFolder: false);
+            return Sqlite(memory.ConnectionString, memory, inDataFolder: false);
         }
         var path = Path.Combine(dataFolder, FileName);
         var connection = new SqliteConnectionStringBuilder { DataSource = path, Pooling = true }.ToString();
-        return new MakerDatabase(connection, null, inDataFolder: true);
+        return Sqlite(connection, null, inDataFolder: true);
     }
 
-    public static T Configure<T>(T builder, string connection)
-        where T : DbContextOptionsBuilder => (T)builder.UseSqlite(connection);
+    public static MakerDatabase Sqlite(string connection, SqliteConnection? keepAlive = null, bool inDataFolder = false)
+    {
+        var options = new DbContextOptionsBuilder<SqliteMakerDb>().UseSqlite(connection).Options;
+        var source = new SqliteConnectionStringBuilder(connection).DataSource;
+        return new MakerDatabase(
+            () => new SqliteMakerDb(options),
+            $"SQLite {source}",
+            keepAlive,
+            inDataFolder,
+            isShared: false
+        );
+    }
 
-    public MakerDb Open() => new(Options);
+    /// <summary>A PostgreSQL database; throws ArgumentException for a connection string that cannot be read.</summary>
+    public static MakerDatabase Postgres(string connection)
+    {
+        var parsed = new NpgsqlConnectionStringBuilder(connection);
+        if (string.IsNullOrEmpty(parsed.Host) || string.IsNullOrEmpty(parsed.Database))
+        {
+            throw new ArgumentException("a PostgreSQL connection string names at least Host and Database");
+        }
+        var options = new DbContextOptionsBuilder<PostgresMakerDb>().UseNpgsql(connection).Options;
+        return new MakerDatabase(
+            () => new PostgresMakerDb(options),
+            $"PostgreSQL database {parsed.Database} on {parsed.Host}:{parsed.Port}",
+            null,
+            inDataFolder: false,
+            isShared: true
+        );
+    }
+
+    public MakerDb Open() => open();
 
     /// <summary>Brings the schema up to date; safe when several instances start on one database at once.</summary>
     public void Migrate()
@@ -54,7 +99,15 @@ internal sealed class MakerDatabase : IDisposable
         // Taking the migration lock costs a third of a second; a database already up to date needs none.
         if (db.Database.GetPendingMigrations().Any())
         {
-            db.Database.Migrate();
+            try
+            {
+                db.Database.Migrate();
+            }
+            catch (PostgresException e) when (e.SqlState == PostgresErrorCodes.DuplicateDatabase)
+            {
+                // Another instance created the database a moment before; its migration lock orders the rest.
+                db.Database.Migrate();
+            }
         }
         if (db.Database.IsSqlite())
         {

@@ -2,14 +2,18 @@ using Microsoft.EntityFrameworkCore;
 
 namespace MakerService.Store;
 
-/// <summary>The service's database: projects and their lists, privacy hosts, maker accounts.</summary>
-internal sealed class MakerDb(DbContextOptions<MakerDb> options) : DbContext(options)
+/// <summary>
+/// The service's database: projects and their lists, privacy hosts, maker accounts. One subclass per provider,
+/// each with its own migrations, as the column types and SQL differ.
+/// </summary>
+internal abstract class MakerDb(DbContextOptions options) : DbContext(options)
 {
     public DbSet<ProjectRow> Projects => Set<ProjectRow>();
     public DbSet<PlacementRow> Placements => Set<PlacementRow>();
     public DbSet<SequenceRow> Sequences => Set<SequenceRow>();
     public DbSet<NetworkRow> Networks => Set<NetworkRow>();
     public DbSet<AdFileRow> AdFiles => Set<AdFileRow>();
+    public DbSet<UploadRow> Uploads => Set<UploadRow>();
     public DbSet<PrivacyHostRow> PrivacyHosts => Set<PrivacyHostRow>();
     public DbSet<MakerRow> Makers => Set<MakerRow>();
     public DbSet<SeedFileRow> SeedFiles => Set<SeedFileRow>();
@@ -30,6 +34,7 @@ internal sealed class MakerDb(DbContextOptions<MakerDb> options) : DbContext(opt
             project.HasMany(p => p.AdFiles).WithOne().HasForeignKey(r => r.ProjectId);
         });
         model.Entity<SequenceRow>().HasMany(s => s.Networks).WithOne().HasForeignKey(n => n.SequenceId);
+        model.Entity<UploadRow>().HasKey(u => new { u.ProjectId, u.Name });
         model.Entity<PrivacyHostRow>().HasKey(h => h.Host);
         model.Entity<MakerRow>().HasIndex(m => m.Name).IsUnique();
         model.Entity<SeedFileRow>().HasKey(f => f.Name);

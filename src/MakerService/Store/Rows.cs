@@ -97,7 +97,10 @@ internal sealed class StoreLinkRow
     public string Link { get; set; } = "";
 }
 
-/// <summary>A promoted game's file: its kind and name; the bytes live in "ads/ID/NAME" of the data folder.</summary>
+/// <summary>
+/// A promoted game's file: its kind and name; the bytes are "ads/ID/NAME" of the data folder, or, for a file
+/// uploaded through the console, an <see cref="UploadRow"/>.
+/// </summary>
 internal sealed class AdFileRow
 {
     public int Id { get; set; }
@@ -106,6 +109,17 @@ internal sealed class AdFileRow
     public string AdType { get; set; } = "";
     public string File { get; set; } = "";
     public long Length { get; set; }
+}
+
+/// <summary>
+/// The bytes of a file uploaded through the console, so every instance on the database can serve it; the data
+/// folder's "ads/ID/NAME" is only a copy. Not tied to the project row, which each change writes anew.
+/// </summary>
+internal sealed class UploadRow
+{
+    public int ProjectId { get; set; }
+    public string Name { get; set; } = "";
+    public byte[] Bytes { get; set; } = [];
 }
 
 internal sealed class PrivacyHostRow

@@ -19,6 +19,12 @@ internal static class SeedImport
     public static SeedResult Run(MakerDatabase database, string folder, ILogger logger)
     {
         var result = new SeedResult();
+        if (!Directory.Exists(folder))
+        {
+            // An instance without the seed folder serves the shared database as it is; it must not read the
+            // folder's absence as every file removed.
+            return result;
+        }
         var files = SeedFiles(folder);
         using var db = database.Open();
         using var transaction = db.Database.BeginTransaction();
@@ -56,6 +62,7 @@ internal static class SeedImport
             if (ProjectId(gone.Name) is { } id)
             {
                 db.Projects.Where(p => p.Id == id).ExecuteDelete();
+                db.Uploads.Where(u => u.ProjectId == id).ExecuteDelete();
             }
             else
             {

@@ -23,6 +23,14 @@ public static class HouseColors
     public static readonly Color LightWood = Color.Hex("#d6a874");
     public static readonly Color White = Color.Hex("#f7f5f0");
     public static readonly Color Steel = Color.Hex("#c9ced3");
+    public static readonly Color SteelDoor = Color.Hex("#dde1e5");
+    public static readonly Color Handle = Color.Hex("#7d848c");
+    public static readonly Color Cabinet = Color.Hex("#fbf8f1");
+    public static readonly Color Hob = Color.Hex("#4a4543");
+    public static readonly Color Basin = Color.Hex("#dfe6ea");
+    public static readonly Color Soil = Color.Hex("#5a3d2a");
+    public static readonly Color LeafLight = Color.Hex("#79b85a");
+    public static readonly Color Linen = Color.Hex("#fdf6e8");
     public static readonly Color Black = Color.Hex("#26211f");
     public static readonly Color Sofa = Color.Hex("#5c7fa8");
     public static readonly Color SofaCushion = Color.Hex("#7397c2");

@@ -44,6 +44,31 @@ public static class Shapes
         ShapeKind shape = ShapeKind.Box
     ) => Block(world, name, parent, center, size, color, solid: false, shape);
 
+    /// <summary>Solid only, drawn by the piece it belongs to: a box collider of a size at a place.</summary>
+    public static SceneObject Solid(World world, string name, SceneObject parent, Vector3 center, Vector3 size)
+    {
+        var obj = world.CreateObject(name, parent);
+        obj.Transform.Position = center;
+        obj.Transform.LocalScale = size;
+        obj.Add<BoxCollider>();
+        return obj;
+    }
+
+    /// <summary>A piece of furniture drawn as one mesh built about its foot, turned to face <paramref name="yawDegrees"/>.</summary>
+    public static SceneObject Piece(
+        World world,
+        string name,
+        SceneObject parent,
+        Vector3 foot,
+        ShapeMesh mesh,
+        float yawDegrees = 0f
+    )
+    {
+        var obj = Point(world, name, parent, foot, yawDegrees);
+        obj.Add<ShapeRenderer>().Mesh = mesh;
+        return obj;
+    }
+
     /// <summary>A floor whose top is at height 0, tagged for dropped objects to land on.</summary>
     public static SceneObject Floor(
         World world,

@@ -2,7 +2,7 @@
 
 #nullable disable
 
-namespace MakerService.Store.Migrations
+namespace MakerService.Store.Migrations.Sqlite
 {
     /// <inheritdoc />
     public partial class Initial : Migration

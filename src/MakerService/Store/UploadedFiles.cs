@@ -1,0 +1,90 @@
+using System.Globalization;
+using MakerService.Data;
+using Microsoft.EntityFrameworkCore;
+
+namespace MakerService.Store;
+
+/// <summary>
+/// Files uploaded through the console are kept in the database, so an instance that did not take the upload
+/// serves them too; the first request for one copies it into this instance's ads folder, which serves it after.
+/// </summary>
+internal static class UploadedFiles
+{
+    public static void Keep(MakerDb db, int projectId, string name, byte[] bytes)
+    {
+        // The name is made from the content, so a name already kept holds these bytes.
+        if (!db.Uploads.Any(u => u.ProjectId == projectId && u.Name == name))
+        {
+            db.Uploads.Add(
+                new UploadRow
+                {
+                    ProjectId = projectId,
+                    Name = name,
+                    Bytes = bytes,
+                }
+            );
+        }
+    }
+
+    /// <summary>The uploads the database holds, by project and name.</summary>
+    public static HashSet<(int ProjectId, string Name)> Names(MakerDb db) =>
+        db
+            .Uploads.AsNoTracking()
+            .Select(u => new { u.ProjectId, u.Name })
+            .AsEnumerable()
+            .Select(u => (u.ProjectId, u.Name))
+            .ToHashSet();
+
+    /// <summary>
+    /// The bytes of "ID/NAME" when that project lists the file and the database holds it as an upload, else null;
+    /// written into the ads folder too when the data folder exists.
+    /// </summary>
+    public static byte[]? Find(MakerDatabase database, DataSnapshot data, string relative)
+    {
+        var segments = relative.Split('/');
+        if (
+            segments is not [var folder, var name]
+            || !SafeName.IsSafe(folder)
+            || !SafeName.IsSafe(name)
+            || !int.TryParse(folder, NumberStyles.None, CultureInfo.InvariantCulture, out var id)
+            || data.Projects.GetValueOrDefault(id)?.Promotion?.AdFiles.Any(f => f.File == name) != true
+        )
+        {
+            return null;
+        }
+        byte[]? bytes;
+        using (var db = database.Open())
+        {
+            bytes = db
+                .Uploads.AsNoTracking()
+                .Where(u => u.ProjectId == id && u.Name == name)
+                .Select(u => u.Bytes)
+                .FirstOrDefault();
+        }
+        if (
+            bytes is not null
+            && Directory.Exists(Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(data.AdsFolder)))
+        )
+        {
+            CopyInto(Path.Combine(data.AdsFolder, folder), name, bytes);
+        }
+        return bytes;
+    }
+
+    private static void CopyInto(string folder, string name, byte[] bytes)
+    {
+        // Requests for the file may come at once: each writes its own part, the last rename wins, all equal.
+        var partial = Path.Combine(folder, $"{name}.{Guid.NewGuid():N}.part");
+        try
+        {
+            Directory.CreateDirectory(folder);
+            File.WriteAllBytes(partial, bytes);
+            File.Move(partial, Path.Combine(folder, name), overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The copy only spares the database later reads; the bytes are served either way.
+            File.Delete(partial);
+        }
+    }
+}

@@ -1,0 +1,166 @@
+using System.Diagnostics;
+using System.Net;
+using System.Text.RegularExpressions;
+using MakerService.Endpoints;
+using MakerService.MakerConsole;
+using Xunit.Abstractions;
+
+namespace MakerService.Tests;
+
+/// <summary>Two instances of the service on one PostgreSQL database, as behind a load balancer.</summary>
+[Collection(PostgresCollection.Name)]
+public sealed partial class SharedDatabaseTests(PostgresServerFixture postgres, ITestOutputHelper output)
+    : IAsyncLifetime
+{
+    private const string Sig = ServiceFixture.Signature;
+    private readonly TempFolder temp = new("maker-shared");
+    private readonly List<MakerServiceHost> hosts = [];
+    private string database = "";
+    private string adaPassword = "";
+
+    public async Task InitializeAsync()
+    {
+        ConsoleCases.CopySampleData(temp);
+        database = postgres.NewDatabase();
+        adaPassword = MakerAccounts.CreateInFolder(temp.Path, database, "ada", [101, 201]);
+        for (var i = 0; i < 2; i++)
+        {
+            hosts.Add(
+                await MakerServiceHost.StartAsync(
+                    new MakerServiceOptions { DataFolder = temp.Path, Database = database }
+                )
+            );
+        }
+    }
+
+    public async Task DisposeAsync()
+    {
+        foreach (var host in hosts)
+        {
+            await host.DisposeAsync();
+        }
+        temp.Dispose();
+    }
+
+    [Fact]
+    public async Task A_change_made_in_one_instances_console_is_served_by_the_other_within_a_second()
+    {
+        var (first, second) = (hosts[0], hosts[1]);
+        const string before = """{"Placement":"MainMenu","PlacementType":"Both","Use":1}""";
+        const string after = """{"Placement":"MainMenu","PlacementType":"Network","Use":1}""";
+        Assert.Contains(before, await PlacementsAsync(second));
+
+        using var ada = new Browser(first);
+        Assert.Equal(HttpStatusCode.Redirect, await ada.SignInAsync("ada", adaPassword));
+        var token = await ada.TokenAsync("/console/projects/101/placements");
+        var status = await ada.PostAsync(
+            "/console/projects/101/placements",
+            token,
+            ("Placement", "MainMenu"),
+            ("PlacementType", "Network"),
+            ("Use", "1")
+        );
+        Assert.Equal(HttpStatusCode.Redirect, status);
+        Assert.Contains(after, await PlacementsAsync(first));
+
+        // The other instance learns of it by polling the change counter twice a second. Timings are not asserted
+        // on this shared machine: the wait allows more, and the time it took is reported.
+        var clock = Stopwatch.StartNew();
+        string answer;
+        while (!(answer = await PlacementsAsync(second)).Contains(after) && clock.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            await Task.Delay(20);
+        }
+        output.WriteLine($"served by the other instance after {clock.Elapsed.TotalMilliseconds:F0} ms");
+        Assert.Contains(after, answer);
+    }
+
+    [Fact]
+    public async Task A_sign_in_made_on_one_instance_is_valid_on_the_other()
+    {
+        using var ada = new Browser(hosts[0]);
+        Assert.Equal(HttpStatusCode.Redirect, await ada.SignInAsync("ada", adaPassword));
+
+        using var onSecond = ada.On(hosts[1]);
+        var (status, page) = await onSecond.GetAsync("/console");
+
+        Assert.Equal(HttpStatusCode.OK, status);
+        Assert.Contains("/console/projects/101", page);
+    }
+
+    [Fact]
+    public async Task A_file_uploaded_through_one_instance_is_served_by_one_with_a_data_folder_of_its_own()
+    {
+        using var ownFolder = new TempFolder("maker-shared-own");
+        ConsoleCases.CopySampleData(ownFolder);
+        await using var own = await MakerServiceHost.StartAsync(
+            new MakerServiceOptions { DataFolder = ownFolder.Path, Database = database }
+        );
+        var icon = File.ReadAllBytes(Path.Combine(MakerServiceHost.SampleDataFolder, "ads", "203", "icon.png"));
+        using var ada = new Browser(hosts[0]);
+        await ada.SignInAsync("ada", adaPassword);
+        var token = await ada.TokenAsync("/console/projects/201/promotion");
+
+        Assert.Equal(
+            HttpStatusCode.Redirect,
+            await ada.UploadAsync("/console/projects/201/promotion/files", token, "ICON", "mine.png", icon)
+        );
+
+        var clock = Stopwatch.StartNew();
+        Match link;
+        while (!(link = IconLink().Match(await AdFilesAsync(own))).Success && clock.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            await Task.Delay(20);
+        }
+        Assert.True(link.Success, "the other instance lists the uploaded icon");
+        using var client = new HttpClient { BaseAddress = own.BaseAddress };
+        Assert.Equal(icon, await client.GetByteArrayAsync($"tesselads/ads/201/{link.Groups[1].Value}"));
+        Assert.Equal(icon, File.ReadAllBytes(ownFolder.File($"ads/201/{link.Groups[1].Value}")));
+    }
+
+    [Fact]
+    public void The_connection_strings_password_is_never_printed()
+    {
+        var wrong = database.Replace(postgres.Server.Password, "Wrong" + postgres.Server.Password);
+        var printed = new StringWriter();
+        var (output, error) = (Console.Out, Console.Error);
+        Console.SetOut(printed);
+        Console.SetError(printed);
+        int status;
+        try
+        {
+            status = Program.Main(["create-maker", "eve", "--data", temp.Path, "--database", wrong]);
+        }
+        finally
+        {
+            Console.SetOut(output);
+            Console.SetError(error);
+        }
+
+        Assert.Equal(1, status);
+        Assert.Contains("password authentication failed", printed.ToString());
+        Assert.DoesNotContain(postgres.Server.Password, printed.ToString());
+    }
+
+    private static Task<string> PlacementsAsync(MakerServiceHost host) =>
+        GameAsync(host, ProjectEndpoints.PlacementsPath, ("ProjectId", "101"));
+
+    private static Task<string> AdFilesAsync(MakerServiceHost host) =>
+        GameAsync(host, CrossPromoEndpoints.AdUrlPath, ("Count", "1"), ("ProjectId1", "201"));
+
+    private static async Task<string> GameAsync(MakerServiceHost host, string path, params (string, string)[] fields)
+    {
+        using var client = new HttpClient { BaseAddress = host.BaseAddress };
+        using var form = new FormUrlEncodedContent(
+            fields
+                .Select(f => KeyValuePair.Create(f.Item1, f.Item2))
+                .Append(KeyValuePair.Create("Signature", Sig))
+                .Append(KeyValuePair.Create("Platform", "Google"))
+        );
+        using var response = await client.PostAsync(path.TrimStart('/'), form);
+        return await response.Content.ReadAsStringAsync();
+    }
+
+    [GeneratedRegex("\"FileLink\":\"201/(icon-[^\"]+)\"")]
+    private static partial Regex IconLink();
+}
