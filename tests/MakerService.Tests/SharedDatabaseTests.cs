@@ -89,6 +89,19 @@ public sealed partial class SharedDatabaseTests(PostgresServerFixture postgres, 
     }
 
     [Fact]
+    public async Task Wrong_passwords_given_to_one_instance_hold_the_name_back_on_the_other()
+    {
+        using var guesser = new Browser(hosts[0]);
+        for (var i = 0; i < MakerConsole.SignInThrottle.FreeFailures; i++)
+        {
+            Assert.Equal(HttpStatusCode.Unauthorized, await guesser.SignInAsync("ada", "wrong" + i));
+        }
+
+        using var ada = new Browser(hosts[1]);
+        Assert.Equal((HttpStatusCode)429, await ada.SignInAsync("ada", adaPassword));
+    }
+
+    [Fact]
     public async Task A_file_uploaded_through_one_instance_is_served_by_one_with_a_data_folder_of_its_own()
     {
         using var ownFolder = new TempFolder("maker-shared-own");
@@ -116,6 +129,36 @@ public sealed partial class SharedDatabaseTests(PostgresServerFixture postgres, 
         using var client = new HttpClient { BaseAddress = own.BaseAddress };
         Assert.Equal(icon, await client.GetByteArrayAsync($"tesselads/ads/201/{link.Groups[1].Value}"));
         Assert.Equal(icon, File.ReadAllBytes(ownFolder.File($"ads/201/{link.Groups[1].Value}")));
+    }
+
+    [Fact]
+    public async Task Instances_starting_at_once_on_a_new_database_all_come_up()
+    {
+        var fresh = postgres.NewDatabase();
+        var starting = Enumerable
+            .Range(0, 3)
+            .Select(_ =>
+                MakerServiceHost.StartAsync(new MakerServiceOptions { DataFolder = temp.Path, Database = fresh })
+            )
+            .ToList();
+        var faults = new List<Exception>();
+        foreach (var start in starting)
+        {
+            try
+            {
+                hosts.Add(await start);
+            }
+            catch (Exception e)
+            {
+                faults.Add(e);
+            }
+        }
+
+        Assert.Empty(faults);
+        foreach (var host in hosts.TakeLast(starting.Count))
+        {
+            Assert.Contains("\"PlacementType\":\"Both\"", await PlacementsAsync(host));
+        }
     }
 
     [Fact]

@@ -196,7 +196,7 @@ internal static class ConsoleEndpoints
         }
         var name = form["name"].ToString().Trim();
         var password = form["password"].ToString();
-        var wait = throttle.WaitFor(name);
+        var wait = throttle.WaitFor(database, name);
         if (wait > TimeSpan.Zero)
         {
             var seconds = (int)Math.Ceiling(wait.TotalSeconds);
@@ -206,10 +206,10 @@ internal static class ConsoleEndpoints
         var maker = MakerAccounts.Check(database, name, password);
         if (maker is null)
         {
-            throttle.Failed(name);
+            throttle.Failed(database, name);
             return SignInPage(context, "Wrong name or password.", 401);
         }
-        throttle.Succeeded(name);
+        throttle.Succeeded(database, name);
         var identity = new ClaimsIdentity(
             [
                 new Claim(ClaimTypes.NameIdentifier, maker.Id.ToString(CultureInfo.InvariantCulture)),

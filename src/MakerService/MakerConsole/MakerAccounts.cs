@@ -39,7 +39,7 @@ internal static class MakerAccounts
             throw new InvalidOperationException("a maker's name is 1 to 40 letters, digits, '.', '_' or '-'");
         }
         using var db = database.Open();
-        using var transaction = db.Database.BeginTransaction();
+        using var transaction = MakerDatabase.BeginWrite(db);
         if (db.Makers.Any(m => m.Name == name))
         {
             throw new InvalidOperationException($"maker \"{name}\" exists already; nothing was changed");

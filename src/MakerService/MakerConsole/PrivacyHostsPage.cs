@@ -53,7 +53,7 @@ internal static class PrivacyHostsPage
         var host = form["Host"].ToString().Trim().ToLowerInvariant();
         using (var db = database.Open())
         {
-            using var transaction = db.Database.BeginTransaction();
+            using var transaction = MakerDatabase.BeginWrite(db);
             var existing = db.PrivacyHosts.FirstOrDefault(h => h.Host == host);
             string? fault = null;
             if (form["Action"] == "remove")

@@ -48,7 +48,7 @@ internal sealed class ProjectEditor(MakerDatabase database, DataStore store)
     )
     {
         using var db = database.Open();
-        using var transaction = db.Database.BeginTransaction();
+        using var transaction = MakerDatabase.BeginWrite(db);
         var row = Query(db, makerId, projectId);
         if (row is null)
         {

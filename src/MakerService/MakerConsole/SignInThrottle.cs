@@ -1,8 +1,12 @@
+using MakerService.Store;
+using Microsoft.EntityFrameworkCore;
+
 namespace MakerService.MakerConsole;
 
 /// <summary>
 /// Slows down password guessing: after five wrong passwords for one name, that name is refused for 30 seconds,
-/// doubling with every further wrong one up to 15 minutes; a right password clears it.
+/// doubling with every further wrong one up to 15 minutes; a right password clears it. The counts are kept in
+/// the database, so guesses spread over several instances count together.
 /// </summary>
 internal sealed class SignInThrottle(TimeProvider clock)
 {
@@ -11,51 +15,60 @@ internal sealed class SignInThrottle(TimeProvider clock)
     private static readonly TimeSpan longestWait = TimeSpan.FromMinutes(15);
     private const int MaxTracked = 10_000;
 
-    private readonly Dictionary<string, (int Failures, DateTimeOffset Until)> names = new(
-        StringComparer.OrdinalIgnoreCase
-    );
-    private readonly Lock gate = new();
+    // No maker's name is this long; longer ones are counted under their first characters.
+    private const int KeyLength = 100;
 
     /// <summary>How long the name must wait before another try; zero when it may try now.</summary>
-    public TimeSpan WaitFor(string name)
+    public TimeSpan WaitFor(MakerDatabase database, string name)
     {
-        lock (gate)
-        {
-            return names.TryGetValue(name, out var entry) && entry.Until > clock.GetUtcNow()
-                ? entry.Until - clock.GetUtcNow()
-                : TimeSpan.Zero;
-        }
+        var key = Key(name);
+        using var db = database.Open();
+        var until = db
+            .SignInFailures.AsNoTracking()
+            .Where(f => f.Name == key)
+            .Select(f => (long?)f.UntilTicks)
+            .FirstOrDefault();
+        var now = clock.GetUtcNow().UtcTicks;
+        return until > now ? TimeSpan.FromTicks(until.Value - now) : TimeSpan.Zero;
     }
 
-    public void Failed(string name)
+    public void Failed(MakerDatabase database, string name)
     {
-        lock (gate)
+        var key = Key(name);
+        using var db = database.Open();
+        using var transaction = MakerDatabase.BeginWrite(db);
+        var now = clock.GetUtcNow();
+        if (db.SignInFailures.Count() >= MaxTracked)
         {
-            var now = clock.GetUtcNow();
-            if (names.Count >= MaxTracked)
-            {
-                foreach (var stale in names.Where(n => n.Value.Until < now - longestWait).Select(n => n.Key).ToList())
-                {
-                    names.Remove(stale);
-                }
-            }
-            var failures = names.GetValueOrDefault(name).Failures + 1;
-            var until = now;
-            if (failures >= FreeFailures)
-            {
-                var doublings = Math.Min(failures - FreeFailures, 5);
-                var wait = firstWait * (1 << doublings);
-                until = now + (wait < longestWait ? wait : longestWait);
-            }
-            names[name] = (failures, until);
+            var stale = (now - longestWait).UtcTicks;
+            db.SignInFailures.Where(f => f.UntilTicks < stale).ExecuteDelete();
         }
+        var row = db.SignInFailures.FirstOrDefault(f => f.Name == key);
+        if (row is null)
+        {
+            row = new SignInFailureRow { Name = key };
+            db.SignInFailures.Add(row);
+        }
+        row.Failures++;
+        var until = now;
+        if (row.Failures >= FreeFailures)
+        {
+            var doublings = Math.Min(row.Failures - FreeFailures, 5);
+            var wait = firstWait * (1 << doublings);
+            until = now + (wait < longestWait ? wait : longestWait);
+        }
+        row.UntilTicks = until.UtcTicks;
+        db.SaveChanges();
+        transaction.Commit();
     }
 
-    public void Succeeded(string name)
+    public void Succeeded(MakerDatabase database, string name)
     {
-        lock (gate)
-        {
-            names.Remove(name);
-        }
+        var key = Key(name);
+        using var db = database.Open();
+        db.SignInFailures.Where(f => f.Name == key).ExecuteDelete();
     }
+
+    // Names that differ only in case count together, so changing the case buys no free tries.
+    private static string Key(string name) => (name.Length > KeyLength ? name[..KeyLength] : name).ToUpperInvariant();
 }

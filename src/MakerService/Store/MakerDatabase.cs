@@ -1,5 +1,7 @@
 using Microsoft.Data.Sqlite;
 using Microsoft.EntityFrameworkCore;
+using Microsoft.EntityFrameworkCore.Infrastructure;
+using Microsoft.EntityFrameworkCore.Storage;
 using Npgsql;
 
 namespace MakerService.Store;
@@ -12,6 +14,10 @@ namespace MakerService.Store;
 internal sealed class MakerDatabase : IDisposable
 {
     public const string FileName = "maker.db";
+
+    // Numbers of the service's own choosing: the keys of the locks that order migrations and writes.
+    private const long MigrationLock = 0x4d616b6572;
+    private const long WriteLock = 0x4d616b6573;
 
     private readonly Func<MakerDb> open;
 
@@ -99,13 +105,12 @@ internal sealed class MakerDatabase : IDisposable
         // Taking the migration lock costs a third of a second; a database already up to date needs none.
         if (db.Database.GetPendingMigrations().Any())
         {
-            try
+            if (IsShared)
             {
-                db.Database.Migrate();
+                MigrateShared(db);
             }
-            catch (PostgresException e) when (e.SqlState == PostgresErrorCodes.DuplicateDatabase)
+            else
             {
-                // Another instance created the database a moment before; its migration lock orders the rest.
                 db.Database.Migrate();
             }
         }
@@ -114,6 +119,55 @@ internal sealed class MakerDatabase : IDisposable
             // Readers never wait for a writer, and a second instance's writes wait instead of failing.
             db.Database.ExecuteSqlRaw("PRAGMA journal_mode=WAL;");
         }
+    }
+
+    // Instances started at once on a new database would each apply the migrations: the migration tool's own lock
+    // did not keep them apart here ("relation already exists"), a session lock held around the whole run does.
+    private static void MigrateShared(MakerDb db)
+    {
+        var creator = db.GetService<IRelationalDatabaseCreator>();
+        if (!creator.Exists())
+        {
+            try
+            {
+                creator.Create();
+            }
+            catch (PostgresException e) when (e.SqlState == PostgresErrorCodes.DuplicateDatabase)
+            {
+                // Another instance created it a moment before.
+            }
+        }
+        db.Database.OpenConnection();
+        try
+        {
+            db.Database.ExecuteSqlRaw($"SELECT pg_advisory_lock({MigrationLock})");
+            try
+            {
+                db.Database.Migrate();
+            }
+            finally
+            {
+                db.Database.ExecuteSqlRaw($"SELECT pg_advisory_unlock({MigrationLock})");
+            }
+        }
+        finally
+        {
+            db.Database.CloseConnection();
+        }
+    }
+
+    /// <summary>
+    /// A transaction for a unit of work that reads and then writes. On a shared database the writers of all
+    /// instances take turns, so two that read the same state never both insert what they found missing.
+    /// </summary>
+    public static IDbContextTransaction BeginWrite(MakerDb db)
+    {
+        var transaction = db.Database.BeginTransaction();
+        if (db is PostgresMakerDb)
+        {
+            db.Database.ExecuteSqlRaw($"SELECT pg_advisory_xact_lock({WriteLock})");
+        }
+        return transaction;
     }
 
     public static void CountChange(MakerDb db) =>

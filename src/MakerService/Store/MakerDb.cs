@@ -3,7 +3,8 @@ using Microsoft.EntityFrameworkCore;
 namespace MakerService.Store;
 
 /// <summary>
-/// The service's database: projects and their lists, privacy hosts, maker accounts. One subclass per provider,
+/// The service's database: projects and their lists, uploaded files, privacy hosts, maker accounts and their
+/// wrong passwords, the seed files' stamps, the change counter. One subclass per provider,
 /// each with its own migrations, as the column types and SQL differ.
 /// </summary>
 internal abstract class MakerDb(DbContextOptions options) : DbContext(options)
@@ -16,6 +17,7 @@ internal abstract class MakerDb(DbContextOptions options) : DbContext(options)
     public DbSet<UploadRow> Uploads => Set<UploadRow>();
     public DbSet<PrivacyHostRow> PrivacyHosts => Set<PrivacyHostRow>();
     public DbSet<MakerRow> Makers => Set<MakerRow>();
+    public DbSet<SignInFailureRow> SignInFailures => Set<SignInFailureRow>();
     public DbSet<SeedFileRow> SeedFiles => Set<SeedFileRow>();
     public DbSet<ChangeRow> Changes => Set<ChangeRow>();
 
@@ -37,6 +39,7 @@ internal abstract class MakerDb(DbContextOptions options) : DbContext(options)
         model.Entity<UploadRow>().HasKey(u => new { u.ProjectId, u.Name });
         model.Entity<PrivacyHostRow>().HasKey(h => h.Host);
         model.Entity<MakerRow>().HasIndex(m => m.Name).IsUnique();
+        model.Entity<SignInFailureRow>().HasKey(f => f.Name);
         model.Entity<SeedFileRow>().HasKey(f => f.Name);
         model.Entity<ChangeRow>().Property(c => c.Id).ValueGeneratedNever();
         model.Entity<ChangeRow>().HasData(new ChangeRow { Id = 1, Version = 0 });

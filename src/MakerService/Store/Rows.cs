@@ -122,6 +122,14 @@ internal sealed class UploadRow
     public byte[] Bytes { get; set; } = [];
 }
 
+/// <summary>Wrong passwords given for a name (upper-cased) and when it may try again, in UTC ticks.</summary>
+internal sealed class SignInFailureRow
+{
+    public string Name { get; set; } = "";
+    public int Failures { get; set; }
+    public long UntilTicks { get; set; }
+}
+
 internal sealed class PrivacyHostRow
 {
     public string Host { get; set; } = "";

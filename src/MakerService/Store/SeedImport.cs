@@ -27,7 +27,7 @@ internal static class SeedImport
         }
         var files = SeedFiles(folder);
         using var db = database.Open();
-        using var transaction = db.Database.BeginTransaction();
+        using var transaction = MakerDatabase.BeginWrite(db);
         var imported = db.SeedFiles.ToDictionary(f => f.Name, StringComparer.Ordinal);
         var changed = false;
         foreach (var (name, path, stamp) in files)

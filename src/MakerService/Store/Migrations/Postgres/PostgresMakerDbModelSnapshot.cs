@@ -338,6 +338,22 @@ namespace MakerService.Store.Migrations.Postgres
                     b.ToTable("Sequences");
                 });
 
+            modelBuilder.Entity("MakerService.Store.SignInFailureRow", b =>
+                {
+                    b.Property<string>("Name")
+                        .HasColumnType("text");
+
+                    b.Property<int>("Failures")
+                        .HasColumnType("integer");
+
+                    b.Property<long>("UntilTicks")
+                        .HasColumnType("bigint");
+
+                    b.HasKey("Name");
+
+                    b.ToTable("SignInFailures");
+                });
+
             modelBuilder.Entity("MakerService.Store.StoreLinkRow", b =>
                 {
                     b.Property<int>("Id")

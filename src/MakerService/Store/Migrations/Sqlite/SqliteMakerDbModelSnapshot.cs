@@ -319,6 +319,22 @@ namespace MakerService.Store.Migrations.Sqlite
                     b.ToTable("Sequences");
                 });
 
+            modelBuilder.Entity("MakerService.Store.SignInFailureRow", b =>
+                {
+                    b.Property<string>("Name")
+                        .HasColumnType("TEXT");
+
+                    b.Property<int>("Failures")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<long>("UntilTicks")
+                        .HasColumnType("INTEGER");
+
+                    b.HasKey("Name");
+
+                    b.ToTable("SignInFailures");
+                });
+
             modelBuilder.Entity("MakerService.Store.StoreLinkRow", b =>
                 {
                     b.Property<int>("Id")
