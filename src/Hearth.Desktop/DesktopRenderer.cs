@@ -63,7 +63,7 @@ public sealed class DesktopRenderer : IFrameRenderer, IDisposable
         for (var i = 0; i < renderables.Count; i++)
         {
             var r = renderables[i];
-            if (r.Color.A < OpaqueAlpha == (pass == 0))
+            if (r.ShadowOnly || r.Color.A < OpaqueAlpha == (pass == 0))
                 continue;
             models.Draw(r, patterns.TryGet(r.Pattern, out var texture) ? texture : null);
         }

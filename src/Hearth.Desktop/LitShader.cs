@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Hearth.Desktop;
 
 /// <summary>
-/// The one lit shader: sky-and-floor ambient light plus the sun, shadowed through the shadow map with a soft
+/// The one lit shader: sky-and-floor ambient light (its own indoors) plus the sun, shadowed through the shadow map with a soft
 /// filter (none on Low); per-draw colour from colDiffuse times the vertex colour (white on generated shapes) times the surface pattern bound as texture0.
 /// </summary>
 public sealed unsafe class LitShader : IDisposable
@@ -51,15 +51,23 @@ public sealed unsafe class LitShader : IDisposable
         uniform sampler2D shadowMap;
         uniform int shadowRadius;
         uniform float shadowTexel;
+        uniform int hasIndoors;
+        uniform vec3 indoorMin;
+        uniform vec3 indoorMax;
+        uniform vec3 indoorAmbient;
+        uniform vec3 indoorGround;
         out vec4 finalColor;
 
-        float Lit(vec3 n, float facing)
+        // Indoors the sun comes in only where the shadow map shows it; outdoors it is everywhere the map is not.
+        float Lit(vec3 n, float facing, float unmapped)
         {
-            if (shadowRadius < 0 || facing <= 0.0)
+            if (facing <= 0.0)
                 return 1.0;
+            if (shadowRadius < 0)
+                return unmapped;
             vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0)
-                return 1.0;
+                return unmapped;
             float bias = shadowTexel * (1.5 + 2.5 * (1.0 - facing));
             float lit = 0.0;
             float taps = 0.0;
@@ -77,8 +85,12 @@ public sealed unsafe class LitShader : IDisposable
         {
             vec3 n = normalize(fragNormal);
             float facing = dot(n, -lightDirection);
-            float sun = max(facing, 0.0) * Lit(n, facing);
-            vec3 sky = mix(groundAmbient, ambient, n.y * 0.5 + 0.5);
+            bool inside = hasIndoors != 0
+                && all(greaterThan(fragPosition, indoorMin)) && all(lessThan(fragPosition, indoorMax));
+            float sun = max(facing, 0.0) * Lit(n, facing, inside ? 0.0 : 1.0);
+            vec3 sky = inside
+                ? mix(indoorGround, indoorAmbient, n.y * 0.5 + 0.5)
+                : mix(groundAmbient, ambient, n.y * 0.5 + 0.5);
             // Patterns are laid on in world metres along the face's own plane (plain shapes sample white).
             vec2 uv = abs(n.y) > 0.6 ? fragPosition.xz : (abs(n.x) > 0.6 ? fragPosition.zy : fragPosition.xy);
             vec4 tint = colDiffuse * fragColor;
@@ -95,6 +107,11 @@ public sealed unsafe class LitShader : IDisposable
     readonly int shadowMapLocation;
     readonly int radiusLocation;
     readonly int texelLocation;
+    readonly int hasIndoorsLocation;
+    readonly int indoorMinLocation;
+    readonly int indoorMaxLocation;
+    readonly int indoorAmbientLocation;
+    readonly int indoorGroundLocation;
 
     public LitShader()
     {
@@ -107,6 +124,11 @@ public sealed unsafe class LitShader : IDisposable
         shadowMapLocation = Raylib.GetShaderLocation(Shader, "shadowMap");
         radiusLocation = Raylib.GetShaderLocation(Shader, "shadowRadius");
         texelLocation = Raylib.GetShaderLocation(Shader, "shadowTexel");
+        hasIndoorsLocation = Raylib.GetShaderLocation(Shader, "hasIndoors");
+        indoorMinLocation = Raylib.GetShaderLocation(Shader, "indoorMin");
+        indoorMaxLocation = Raylib.GetShaderLocation(Shader, "indoorMax");
+        indoorAmbientLocation = Raylib.GetShaderLocation(Shader, "indoorAmbient");
+        indoorGroundLocation = Raylib.GetShaderLocation(Shader, "indoorGround");
     }
 
     public Shader Shader { get; }
@@ -120,6 +142,15 @@ public sealed unsafe class LitShader : IDisposable
         Set(groundLocation, lighting.Ground);
         Raylib.SetShaderValue(Shader, directionLocation, direction, ShaderUniformDataType.Vec3);
         Set(colorLocation, lighting.LightColor);
+        var indoors = lighting.Indoors;
+        Raylib.SetShaderValue(Shader, hasIndoorsLocation, indoors.HasValue ? 1 : 0, ShaderUniformDataType.Int);
+        if (indoors is { } room)
+        {
+            Raylib.SetShaderValue(Shader, indoorMinLocation, room.Min, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, indoorMaxLocation, room.Max, ShaderUniformDataType.Vec3);
+            Set(indoorAmbientLocation, lighting.IndoorAmbient);
+            Set(indoorGroundLocation, lighting.IndoorGround);
+        }
         var radius = shadows != null ? filterRadius : -1;
         Raylib.SetShaderValue(Shader, radiusLocation, radius, ShaderUniformDataType.Int);
         if (shadows == null)

@@ -16,13 +16,13 @@ public sealed class MakerServiceHost : IAsyncDisposable
     private readonly WebApplication app;
     private readonly RegionSwitch region;
     private readonly RequestLog log;
-    private readonly FileEventStore events;
+    private readonly IEventStore events;
 
     private MakerServiceHost(
         WebApplication app,
         RegionSwitch region,
         RequestLog log,
-        FileEventStore events,
+        IEventStore events,
         Uri baseAddress
     )
     {
@@ -60,7 +60,7 @@ public sealed class MakerServiceHost : IAsyncDisposable
     {
         var region = new RegionSwitch(options.Region);
         var log = new RequestLog();
-        var events = new FileEventStore(options.EventsFolder);
+        var events = EventStores.For(options.Database, options.EventsFolder);
         var (app, store) = ServiceApplication.Build(
             options.DataFolder,
             options.Database,
@@ -88,6 +88,6 @@ public sealed class MakerServiceHost : IAsyncDisposable
     {
         await app.StopAsync();
         await app.DisposeAsync();
-        events.Dispose();
+        (events as IDisposable)?.Dispose();
     }
 }

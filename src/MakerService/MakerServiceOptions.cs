@@ -15,7 +15,10 @@ public sealed class MakerServiceOptions
     /// <summary>The first answer of the region endpoint; it can be changed while running.</summary>
     public RegionMode Region { get; set; } = RegionMode.Outside;
 
-    /// <summary>Where the events games send are kept as "events.jsonl"; none keeps them only in memory.</summary>
+    /// <summary>
+    /// Where the events games send are kept as "events.jsonl"; none keeps them only in memory. With a
+    /// <see cref="Database"/> they are kept in it instead.
+    /// </summary>
     public string? EventsFolder { get; set; }
 
     /// <summary>Encrypts the console's keys at rest (at least 16 characters); none keeps them unencrypted in a

@@ -35,10 +35,11 @@ public sealed partial class DeterministicRunTests : IDisposable
         GameProcess.Run(["--headless", "--autopilot", "--frames", "2400", "--data-dir", folder.Path]);
 
     [Fact]
-    public void Two_headless_autopilot_runs_write_the_same_log_and_the_same_analytics()
+    public async Task Two_headless_autopilot_runs_write_the_same_log_and_the_same_analytics()
     {
-        var a = Run(first);
-        var b = Run(second);
+        // Side by side: each meets its own service's answers at the frames its clock waits for them.
+        var runs = await Task.WhenAll(Task.Run(() => Run(first)), Task.Run(() => Run(second)));
+        var (a, b) = (runs[0], runs[1]);
         // Cut off before the autopilot is through, both runs end the same way (status 1: not all played).
         Assert.True(a.ExitCode == b.ExitCode, a.All + b.All);
 

@@ -102,6 +102,41 @@ public sealed partial class SharedDatabaseTests(PostgresServerFixture postgres, 
     }
 
     [Fact]
+    public async Task Events_sent_to_either_instance_are_one_record_in_the_database()
+    {
+        static string Event(string id, long sequence) =>
+            $$"""{"Kind":"progression","Status":"Start","Progression1":"2","Progression2":"","EventId":"","Platform":"Google","Sequence":{{sequence}},"Id":"{{id}}"}""";
+
+        var first = await PostEventsAsync(hosts[0], Event("e1", 1) + "\n" + Event("e2", 2) + "\n");
+        var second = await PostEventsAsync(hosts[1], Event("e2", 2) + "\n" + Event("e3", 3) + "\n");
+
+        Assert.Equal("""{"Accepted":2,"Duplicates":0,"Rejected":0}""", first);
+        Assert.Equal("""{"Accepted":1,"Duplicates":1,"Rejected":0}""", second);
+        foreach (var host in hosts)
+        {
+            var stored = host.Events.Latest(101, 10);
+            Assert.Equal(["e1", "e2", "e3"], stored.Select(e => e.Id));
+            Assert.Equal(("progression", "Start", "2", "Google", 1L), Parts(stored[0]));
+        }
+        Assert.Equal(["e2", "e3"], hosts[1].Events.Latest(101, 2).Select(e => e.Id));
+    }
+
+    private static (string, string, string, string, long) Parts(Events.StoredEvent e) =>
+        (e.Kind, e.Status, e.Progression1, e.Platform, e.Sequence);
+
+    private static async Task<string> PostEventsAsync(MakerServiceHost host, string lines)
+    {
+        using var client = new HttpClient { BaseAddress = host.BaseAddress };
+        using var request = new HttpRequestMessage(HttpMethod.Post, Events.EventsEndpoint.Path.TrimStart('/'));
+        request.Content = new StringContent(lines, System.Text.Encoding.UTF8, Events.EventsEndpoint.MediaType);
+        request.Content.Headers.TryAddWithoutValidation(Events.EventsEndpoint.ProjectIdHeader, "101");
+        request.Content.Headers.TryAddWithoutValidation(Events.EventsEndpoint.SignatureHeader, Sig);
+        request.Content.Headers.TryAddWithoutValidation(Events.EventsEndpoint.PlatformHeader, "Google");
+        using var response = await client.SendAsync(request);
+        return await response.Content.ReadAsStringAsync();
+    }
+
+    [Fact]
     public async Task A_file_uploaded_through_one_instance_is_served_by_one_with_a_data_folder_of_its_own()
     {
         using var ownFolder = new TempFolder("maker-shared-own");

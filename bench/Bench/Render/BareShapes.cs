@@ -20,6 +20,8 @@ public sealed unsafe class BareShapes : IDisposable
     readonly Mesh cone;
     readonly List<(Mesh Mesh, Matrix4x4 Matrix, Raylib_cs.Color Color)> draws = new();
     readonly List<SurfacePattern> patternOf = new();
+    readonly List<bool> seen = new();
+    readonly List<bool> casts = new();
     readonly PatternTextures patterns = new();
     readonly MeshUploads meshes = new();
     Texture2D plainTexture;
@@ -57,6 +59,8 @@ public sealed unsafe class BareShapes : IDisposable
     {
         draws.Clear();
         patternOf.Clear();
+        seen.Clear();
+        casts.Clear();
         var centred = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
         var renderables = world.Renderables;
         for (var i = 0; i < renderables.Count; i++)
@@ -96,7 +100,11 @@ public sealed unsafe class BareShapes : IDisposable
                         break;
                 }
             while (patternOf.Count < draws.Count)
+            {
                 patternOf.Add(r.Pattern);
+                seen.Add(!r.ShadowOnly);
+                casts.Add(r.CastsShadow);
+            }
         }
         var view = world.MainCamera!;
         var t = view.Transform;
@@ -139,7 +147,8 @@ public sealed unsafe class BareShapes : IDisposable
             }
             shadowMap.Begin(eye, look, lighting.LightDirection, ShadowMap.WidthFor(quality));
             for (var i = 0; i < draws.Count; i++)
-                Raylib.DrawMesh(draws[i].Mesh, depthMaterial, draws[i].Matrix);
+                if (casts[i])
+                    Raylib.DrawMesh(draws[i].Mesh, depthMaterial, draws[i].Matrix);
             shadowMap.End();
             shadows = shadowMap;
         }
@@ -148,6 +157,8 @@ public sealed unsafe class BareShapes : IDisposable
         Raylib.BeginMode3D(camera);
         for (var i = 0; i < draws.Count; i++)
         {
+            if (!seen[i])
+                continue;
             var (mesh, matrix, color) = draws[i];
             material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
             material.Maps[(int)MaterialMapIndex.Albedo].Texture = patterns.TryGet(patternOf[i], out var texture)

@@ -34,7 +34,11 @@ public static class SceneShots
         bool Walk = false,
         float CameraYaw = float.NaN,
         bool Sleeper = false,
-        bool Eat = false
+        bool Eat = false,
+        bool Drink = false,
+        float Pitch = float.NaN,
+        Vector3? Eye = null,
+        Vector3? LookAt = null
     );
 
     static readonly Shot[] Shots =
@@ -48,6 +52,10 @@ public static class SceneShots
         new("pantry", new Vector3(6f, 0f, 4f), 0f),
         new("garden", new Vector3(14f, 0f, 0f), 90f),
         new("cutaway", new Vector3(3f, 0f, -2.3f), 0f),
+        // The sun through the windows: the living room's north wall, the study's desk.
+        new("window-living", new Vector3(1f, 0f, -4.6f), 0f),
+        new("window-study", new Vector3(-7.6f, 0f, 4.4f), 90f),
+        new("window-kitchen", new Vector3(-7.4f, 0f, -4.6f), 90f),
         // The furniture up close, the cat in front of it.
         new("sofa", new Vector3(1.9f, 0f, -5.6f), 270f),
         new("fridge-counter", new Vector3(-7.4f, 0f, -6.3f), 55f),
@@ -70,6 +78,16 @@ public static class SceneShots
         // The camera's hard places: its back to a wall, under the kitchen table, beside a meal.
         new("back-to-wall", new Vector3(-6.5f, 0f, -8.1f), 0f),
         new("under-table", new Vector3(-6f, 0f, -4.6f), 200f),
+        // Rings on the water bowl while the cat laps at it, close by and from the side.
+        new(
+            "drinking",
+            new Vector3(-7.6f, 0f, -2.9f),
+            180f,
+            70,
+            Drink: true,
+            Eye: new Vector3(-8.05f, 0.85f, -1.8f),
+            LookAt: new Vector3(-7.6f, 0.1f, -2.3f)
+        ),
         new("eating", new Vector3(-8.6f, 0f, -2.85f), 0f, 75, Eat: true),
     };
 
@@ -121,6 +139,7 @@ public static class SceneShots
         var players = world.FindFirst<Loom_GameController>()?.Players ?? [];
         var distance = rig?.Distance ?? 3.4f;
         var pivot = rig?.PivotHeight ?? 0.9f;
+        var pitch = rig?.Pitch ?? 16f;
         foreach (var shot in Shots)
         {
             if (shot.Coat >= 0 && shot.Coat < players.Length && players[shot.Coat].PlayerObject is { } chosen)
@@ -141,15 +160,27 @@ public static class SceneShots
                 rig.Target = asleep;
             if (rig != null && !float.IsNaN(shot.CameraYaw))
                 rig.Yaw = shot.CameraYaw;
+            if (rig != null)
+                rig.Pitch = float.IsNaN(shot.Pitch) ? pitch : shot.Pitch;
             if (!shot.Stay && float.IsNaN(shot.CameraYaw))
                 rig?.SnapBehindTarget();
             if (shot.Swipe)
                 cat?.Get<PawSwipe>()?.Swipe();
             if (shot.Eat)
                 cat?.Get<ThirdPersonCharacter>()?.Consume(CatParameters.Food);
+            if (shot.Drink)
+                cat?.Get<ThirdPersonCharacter>()?.Consume(CatParameters.Water);
             world.Renderer = null;
             world.Input.SetAxis("Horizontal", shot.Walk ? 0.5f : 0f);
+            // A camera placed by hand for the shot: the rig would keep to its own view.
+            if (rig != null && shot.Eye != null)
+                rig.Enabled = false;
             world.Step(shot.Frames - 1, FrameSeconds);
+            if (rig != null && shot.Eye is { } eye && shot.LookAt is { } target)
+            {
+                rig.Transform.Position = eye;
+                rig.Transform.LookAt(target);
+            }
             world.Renderer = renderer;
             Raylib.BeginDrawing();
             world.Tick(FrameSeconds);
@@ -159,6 +190,8 @@ public static class SceneShots
             Console.WriteLine($"shots: {shot.Name}.png");
             if (rig != null && shot.Sleeper)
                 rig.Target = cat;
+            if (rig != null)
+                rig.Enabled = true;
         }
         world.Renderer = null;
         foreach (var part in parts)

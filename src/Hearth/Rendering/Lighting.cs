@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hearth.Physics;
 
 namespace Hearth.Rendering;
 
@@ -21,6 +22,19 @@ public sealed class Lighting
     public bool CastShadows { get; set; } = true;
 
     public RenderQuality Quality { get; set; } = RenderQuality.High;
+
+    /// <summary>
+    /// The space under a roof: surfaces inside it take <see cref="IndoorAmbient"/> and <see cref="IndoorGround"/>
+    /// instead of the sky's light, and the sun reaches them only where the shadow map sees it do so (through
+    /// windows and doors); where there is no shadow map (Low) it does not reach them at all. Null: no indoors.
+    /// </summary>
+    public Bounds? Indoors { get; set; }
+
+    /// <summary>The light indoors from above: the sky's light as it comes in, bounced off walls and ceilings.</summary>
+    public Color IndoorAmbient { get; set; } = new(0.95f, 0.9f, 0.82f);
+
+    /// <summary>The light indoors bounced up from the floor.</summary>
+    public Color IndoorGround { get; set; } = new(0.66f, 0.58f, 0.5f);
 
     public Color Ground => GroundAmbient ?? new Color(Ambient.R * 0.72f, Ambient.G * 0.64f, Ambient.B * 0.56f);
 }

@@ -19,6 +19,10 @@ public sealed class ShapeRenderer : Component, ISetMember
     /// <summary>Whether it darkens what lies beyond it from the sun (flat floors and rugs need not).</summary>
     public bool CastsShadow { get; set; } = true;
 
+    /// <summary>Unseen, yet still shading what lies beyond it from the sun (a ceiling cut away from the view
+    /// keeps the room under it out of the sun).</summary>
+    public bool ShadowOnly { get; set; }
+
     int ISetMember.SetIndex
     {
         get => setIndex;

@@ -4,7 +4,7 @@ namespace MakerService.Store;
 
 /// <summary>
 /// The service's database: projects and their lists, uploaded files, privacy hosts, maker accounts and their
-/// wrong passwords, the seed files' stamps, the change counter. One subclass per provider,
+/// wrong passwords, the events of a shared database, the seed files' stamps, the change counter. One subclass per provider,
 /// each with its own migrations, as the column types and SQL differ.
 /// </summary>
 internal abstract class MakerDb(DbContextOptions options) : DbContext(options)
@@ -17,6 +17,7 @@ internal abstract class MakerDb(DbContextOptions options) : DbContext(options)
     public DbSet<UploadRow> Uploads => Set<UploadRow>();
     public DbSet<PrivacyHostRow> PrivacyHosts => Set<PrivacyHostRow>();
     public DbSet<MakerRow> Makers => Set<MakerRow>();
+    public DbSet<EventRow> Events => Set<EventRow>();
     public DbSet<SignInFailureRow> SignInFailures => Set<SignInFailureRow>();
     public DbSet<SeedFileRow> SeedFiles => Set<SeedFileRow>();
     public DbSet<ChangeRow> Changes => Set<ChangeRow>();
@@ -40,6 +41,11 @@ internal abstract class MakerDb(DbContextOptions options) : DbContext(options)
         model.Entity<PrivacyHostRow>().HasKey(h => h.Host);
         model.Entity<MakerRow>().HasIndex(m => m.Name).IsUnique();
         model.Entity<SignInFailureRow>().HasKey(f => f.Name);
+        model.Entity<EventRow>(e =>
+        {
+            e.HasKey(r => r.Seq);
+            e.HasIndex(r => new { r.ProjectId, r.Id }).IsUnique();
+        });
         model.Entity<SeedFileRow>().HasKey(f => f.Name);
         model.Entity<ChangeRow>().Property(c => c.Id).ValueGeneratedNever();
         model.Entity<ChangeRow>().HasData(new ChangeRow { Id = 1, Version = 0 });

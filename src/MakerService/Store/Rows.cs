@@ -130,6 +130,22 @@ internal sealed class SignInFailureRow
     public long UntilTicks { get; set; }
 }
 
+/// <summary>An analytics event a game sent, in the order stored (<see cref="Seq"/>); unique by project and id.</summary>
+internal sealed class EventRow
+{
+    public long Seq { get; set; }
+    public int ProjectId { get; set; }
+    public string Id { get; set; } = "";
+    public string Kind { get; set; } = "";
+    public string Status { get; set; } = "";
+    public string Progression1 { get; set; } = "";
+    public string Progression2 { get; set; } = "";
+    public string EventId { get; set; } = "";
+    public string Platform { get; set; } = "";
+    public long Sequence { get; set; }
+    public long ReceivedAtTicks { get; set; }
+}
+
 internal sealed class PrivacyHostRow
 {
     public string Host { get; set; } = "";

@@ -60,7 +60,9 @@ public class KilledWhileSavingTests : FaultTest
             );
         }
         Thread.Sleep(random.Next(0, 41));
-        child.Kill(entireProcessTree: true);
+        // The saving process has no children: a tree kill would first read every process on the machine,
+        // tens of milliseconds that push the kill past the moment drawn.
+        child.Kill();
         child.WaitForExit();
     }
 

@@ -14,7 +14,9 @@ namespace Faults.Tests.Service;
 /// </summary>
 public class HostileAnswerTests : FaultTest, IClassFixture<HostileServiceFixture>
 {
-    const float RequestTimeoutSeconds = 1f;
+    // A slow drip ends only by this timeout, once per ad file, one file after another; the passed-on answers
+    // of the loopback service take milliseconds.
+    const float RequestTimeoutSeconds = 0.5f;
     static readonly TimeSpan StartUpLimit = TimeSpan.FromSeconds(40);
 
     public static readonly TheoryData<string> Endpoints = new()

@@ -74,9 +74,10 @@ public sealed class ViewCutawayTests : GameTest
     [Theory]
     [InlineData(0f, false)]
     [InlineData(8f, true)]
-    public void Ceilings_are_cut_away_while_the_cat_is_indoors(float catX, bool shown)
+    public void Ceilings_are_cut_away_while_the_cat_is_indoors_yet_still_shade_the_room(float catX, bool shown)
     {
         Look(new Vector3(catX, 0f, 0f), new Vector3(catX, 1.8f, 1.5f));
-        Assert.Equal(shown, ceiling.Enabled);
+        Assert.Equal(!shown, ceiling.ShadowOnly);
+        Assert.True(ceiling.Enabled && ceiling.CastsShadow, "a cut-away ceiling still keeps the sun out");
     }
 }

@@ -60,8 +60,10 @@ public static class GamePlayScene
         world.Lighting.LightColor = new Color(1f, 0.93f, 0.8f);
         world.Lighting.GroundAmbient = new Color(0.56f, 0.48f, 0.4f);
         world.Lighting.CastShadows = true;
-        // A high sun, so the tall walls leave sunny patches on the floors.
-        world.Lighting.LightDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, -0.25f));
+        // An afternoon sun from the north-west, low enough to lay the windows' light well into the rooms.
+        world.Lighting.LightDirection = Vector3.Normalize(new Vector3(0.65f, -1f, 0.75f));
+        var footprint = HouseBuilder.Footprint;
+        world.Lighting.Indoors = new Hearth.Physics.Bounds(footprint.Min with { Y = -1f }, footprint.Max);
         var portrait = world.App.Orientation == ScreenOrientation.Portrait;
 
         var house = HouseBuilder.Build(world);

@@ -10,8 +10,9 @@ namespace TesselInteractive.Content.House;
 /// <summary>
 /// The house of the gameplay scene: a hallway along x with the kitchen, living room and bedroom to the
 /// north, the study, bathroom and the pantry behind a door to the south, and the garden to the east.
-/// Rooms are full height under ceilings and a pitched roof, which the view cuts away while the cat is indoors,
-/// and walls between the camera and the cat fade; every wall, floor and piece of furniture is solid.
+/// Rooms are full height under ceilings and a pitched roof, which the view cuts away while the cat is indoors
+/// (they still shade the rooms, so the sun comes in through the windows), and walls between the camera and the
+/// cat fade; every wall, floor, window pane and piece of furniture is solid.
 /// </summary>
 public static class HouseBuilder
 {
@@ -115,163 +116,138 @@ public static class HouseBuilder
         }
     }
 
-    // Overhead shapes let the sun into the rooms (the house reads as lit from above through them).
     static void Overhead(SceneObject shape, List<ShapeRenderer> overhead)
     {
-        var renderer = shape.Get<ShapeRenderer>();
-        if (renderer == null)
-            return;
-        renderer.CastsShadow = false;
-        overhead.Add(renderer);
+        if (shape.Get<ShapeRenderer>() is { } renderer)
+            overhead.Add(renderer);
     }
 
     static void Walls(World world, SceneObject parent, List<ShapeRenderer> walls)
     {
-        WallAlongX(world, parent, walls, "NorthWall", North, West, East);
-        WallAlongX(world, parent, walls, "SouthWall", South, West, East);
-        WallAlongZ(world, parent, walls, "WestWall", West, North, South);
-        WallAlongZ(world, parent, walls, "EastWall", East, North, South, (-1.3f, 1.3f));
-        WallAlongX(world, parent, walls, "HallNorthWall", -Hall, West, East, (-7.3f, -5.7f), (-1f, 2f), (6.2f, 7.8f));
-        WallAlongX(
-            world,
-            parent,
-            walls,
-            "HallSouthWall",
-            Hall,
-            West,
-            East,
-            (-7.8f, -6.2f),
-            (-1.8f, -0.2f),
-            (5.3f, 6.7f)
-        );
-        WallAlongZ(world, parent, walls, "KitchenLivingWall", -3f, North, -Hall);
-        WallAlongZ(world, parent, walls, "LivingBedroomWall", 4f, North, -Hall);
-        WallAlongZ(world, parent, walls, "StudyBathWall", -4f, Hall, South);
-        WallAlongZ(world, parent, walls, "BathPantryWall", 2f, Hall, South);
+        var x = new WallLine(world, parent, walls, AlongX: true);
+        var z = new WallLine(world, parent, walls, AlongX: false);
+        // Windows on every outer wall; the sun comes from the north-west, through the north and west ones.
+        x.Build("NorthWall", North, West, East, Window(-5.45f), Window(-0.6f), Window(2.1f), Window(5.1f));
+        x.Build("SouthWall", South, West, East, Window(-1.2f), Window(-7f));
+        z.Build("WestWall", West, North, South, Window(-4.6f), Window(-0.5f), Window(5f));
+        z.Build("EastWall", East, North, South, Window(-6.5f), Door(-1.3f, 1.3f), Window(4.5f));
+        x.Build("HallNorthWall", -Hall, West, East, Door(-7.3f, -5.7f), Door(-1f, 2f), Door(6.2f, 7.8f));
+        x.Build("HallSouthWall", Hall, West, East, Door(-7.8f, -6.2f), Door(-1.8f, -0.2f), Door(5.3f, 6.7f));
+        z.Build("KitchenLivingWall", -3f, North, -Hall);
+        z.Build("LivingBedroomWall", 4f, North, -Hall);
+        z.Build("StudyBathWall", -4f, Hall, South);
+        z.Build("BathPantryWall", 2f, Hall, South);
     }
 
-    /// <summary>A wall on the line z, from x0 to x1, with door gaps.</summary>
-    static void WallAlongX(
-        World world,
-        SceneObject parent,
-        List<ShapeRenderer> walls,
-        string name,
-        float z,
-        float x0,
-        float x1,
-        params (float From, float To)[] gaps
-    )
+    /// <summary>A gap in a wall from <see cref="From"/> to <see cref="To"/> along it, between two heights.</summary>
+    readonly record struct Opening(float From, float To, float Bottom, float Top)
     {
-        var start = x0;
-        var part = 0;
-        foreach (var (from, to) in gaps)
+        public bool IsWindow => Bottom > 0f;
+    }
+
+    static Opening Door(float from, float to) => new(from, to, 0f, DoorHeight);
+
+    static Opening Window(float middle) =>
+        new(middle - WindowFrame.Width / 2f, middle + WindowFrame.Width / 2f, WindowFrame.Sill, WindowFrame.Top);
+
+    /// <summary>Builds walls along one axis: solid segments between the openings, a lintel over each door, and
+    /// under and over each window its wall with the frame and pane between.</summary>
+    sealed record WallLine(World World, SceneObject Parent, List<ShapeRenderer> Walls, bool AlongX)
+    {
+        int windows;
+
+        public void Build(string name, float line, float from, float to, params Opening[] openings)
         {
-            Segment(
-                world,
-                parent,
-                walls,
-                name + part++,
-                new Vector3((start + from) / 2f, 0f, z),
-                new Vector3(from - start, 0f, Thick)
-            );
-            Segment(
-                world,
-                parent,
-                walls,
-                name + "Lintel" + part,
-                new Vector3((from + to) / 2f, 0f, z),
-                new Vector3(to - from, 0f, Thick),
-                DoorHeight
-            );
-            start = to;
+            var start = from;
+            var part = 0;
+            foreach (var gap in openings)
+            {
+                Segment(name + part++, line, start, gap.From, 0f, WallHeight);
+                if (gap.IsWindow)
+                    WindowIn(name + "Sill" + part, line, gap);
+                Segment(name + "Lintel" + part, line, gap.From, gap.To, gap.Top, WallHeight);
+                start = gap.To;
+            }
+            // Walls along x run a wall's thickness further so the corners close.
+            Segment(name + part, line, start, to + (AlongX ? Thick : 0f), 0f, WallHeight, centre: (start + to) / 2f);
         }
-        Segment(
-            world,
-            parent,
-            walls,
-            name + part,
-            new Vector3((start + x1) / 2f, 0f, z),
-            new Vector3(x1 - start + Thick, 0f, Thick)
-        );
-    }
 
-    static void WallAlongZ(
-        World world,
-        SceneObject parent,
-        List<ShapeRenderer> walls,
-        string name,
-        float x,
-        float z0,
-        float z1,
-        params (float From, float To)[] gaps
-    )
-    {
-        var start = z0;
-        var part = 0;
-        foreach (var (from, to) in gaps)
+        Vector3 At(float along, float line, float height) =>
+            AlongX ? new Vector3(along, height, line) : new Vector3(line, height, along);
+
+        Vector3 Size(float length, float height, float thickness = Thick) =>
+            AlongX ? new Vector3(length, height, thickness) : new Vector3(thickness, height, length);
+
+        void Segment(string name, float line, float a, float b, float bottom, float top, float? centre = null)
         {
-            Segment(
-                world,
-                parent,
-                walls,
-                name + part++,
-                new Vector3(x, 0f, (start + from) / 2f),
-                new Vector3(Thick, 0f, from - start)
+            var length = b - a;
+            if (length <= 0.01f)
+                return;
+            var middle = centre ?? (a + b) / 2f;
+            var wall = Block(
+                World,
+                name,
+                Parent,
+                At(middle, line, (bottom + top) / 2f),
+                Size(length, top - bottom),
+                HouseColors.Wall
             );
-            Segment(
-                world,
-                parent,
-                walls,
-                name + "Lintel" + part,
-                new Vector3(x, 0f, (from + to) / 2f),
-                new Vector3(Thick, 0f, to - from),
-                DoorHeight
+            var cap = Trim(
+                World,
+                name + "Top",
+                Parent,
+                At(middle, line, WallHeight + 0.03f),
+                Size(length + 0.04f, 0.06f, Thick + 0.04f),
+                HouseColors.WallTop
             );
-            start = to;
+            Pair(wall, cap.Get<ShapeRenderer>());
         }
-        Segment(
-            world,
-            parent,
-            walls,
-            name + part,
-            new Vector3(x, 0f, (start + z1) / 2f),
-            new Vector3(Thick, 0f, z1 - start)
-        );
-    }
 
-    static void Segment(
-        World world,
-        SceneObject parent,
-        List<ShapeRenderer> walls,
-        string name,
-        Vector3 foot,
-        Vector3 size,
-        float bottom = 0f
-    )
-    {
-        if (size.X <= 0.01f || size.Z <= 0.01f)
-            return;
-        var wall = Block(
-            world,
-            name,
-            parent,
-            foot + new Vector3(0f, (bottom + WallHeight) / 2f, 0f),
-            new Vector3(size.X, WallHeight - bottom, size.Z),
-            HouseColors.Wall
-        );
-        var top = Trim(
-            world,
-            name + "Top",
-            parent,
-            foot + new Vector3(0f, WallHeight + 0.03f, 0f),
-            new Vector3(size.X + 0.04f, 0.06f, size.Z + 0.04f),
-            HouseColors.WallTop
-        );
-        wall.Tag = ViewCutaway.SeeThroughTag;
-        if (wall.Get<ShapeRenderer>() is { } w)
-            walls.Add(w);
-        if (top.Get<ShapeRenderer>() is { } t)
-            walls.Add(t);
+        // The wall under a window, paired for fading with the frame (sill, jambs and bars) over it; the pane is
+        // solid, so the cat stays in, and lets the sun through.
+        void WindowIn(string name, float line, Opening gap)
+        {
+            var middle = (gap.From + gap.To) / 2f;
+            var wall = Block(
+                World,
+                name,
+                Parent,
+                At(middle, line, gap.Bottom / 2f),
+                Size(gap.To - gap.From, gap.Bottom),
+                HouseColors.Wall
+            );
+            var number = windows++;
+            var frame = Piece(
+                World,
+                (AlongX ? "WindowFrameX" : "WindowFrameZ") + number,
+                Parent,
+                At(middle, line, 0f),
+                WindowFrame.Mesh.Value,
+                AlongX ? 0f : 90f
+            );
+            Pair(wall, frame.Get<ShapeRenderer>());
+            var pane = Block(
+                World,
+                (AlongX ? "WindowPaneX" : "WindowPaneZ") + number,
+                Parent,
+                At(middle, line, (gap.Bottom + gap.Top) / 2f),
+                Size(gap.To - gap.From - 0.08f, gap.Top - gap.Bottom - 0.08f, 0.02f),
+                HouseColors.Glass
+            );
+            pane.Tag = ViewCutaway.SeeThroughTag;
+            if (pane.Get<ShapeRenderer>() is { } glass)
+                glass.CastsShadow = false;
+        }
+
+        void Pair(SceneObject wall, ShapeRenderer? partner)
+        {
+            wall.Tag = ViewCutaway.SeeThroughTag;
+            if (wall.Get<ShapeRenderer>() is { } w && partner != null)
+            {
+                Walls.Add(w);
+                Walls.Add(partner);
+            }
+        }
     }
 
     /// <summary>The door of the pantry, in the gap of the hallway's south wall; opening it hides it.</summary>

@@ -31,6 +31,8 @@ public static class HouseColors
     public static readonly Color Soil = Color.Hex("#5a3d2a");
     public static readonly Color LeafLight = Color.Hex("#79b85a");
     public static readonly Color Linen = Color.Hex("#fdf6e8");
+    public static readonly Color WindowFrame = Color.Hex("#f6f1e7");
+    public static readonly Color Glass = new(0.78f, 0.9f, 1f, 0.18f);
     public static readonly Color Black = Color.Hex("#26211f");
     public static readonly Color Sofa = Color.Hex("#5c7fa8");
     public static readonly Color SofaCushion = Color.Hex("#7397c2");

@@ -77,6 +77,8 @@ public static class KitchenFurniture
         var slot = zone.Add<PropSlot>();
         slot.Role = PropRole.Consumable;
         slot.ConsumeType = consumeType;
+        if (consumeType == CatParameters.Water)
+            root.Add<WaterRipples>().Surface = WaterLevel;
         return root;
     }
 

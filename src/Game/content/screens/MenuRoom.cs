@@ -20,6 +20,7 @@ public static class MenuRoom
     {
         world.Lighting.Ambient = new Color(0.46f, 0.4f, 0.36f);
         world.Lighting.GroundAmbient = null;
+        world.Lighting.Indoors = null;
         world.Lighting.CastShadows = true;
         world.Lighting.LightColor = new Color(1f, 0.9f, 0.76f);
         world.Lighting.LightDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, -0.6f));

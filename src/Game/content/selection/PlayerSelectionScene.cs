@@ -320,6 +320,7 @@ public static class PlayerSelectionScene
     {
         world.Lighting.Ambient = new Color(0.32f, 0.27f, 0.26f);
         world.Lighting.GroundAmbient = null;
+        world.Lighting.Indoors = null;
         // The turntable stage is small and lit from the front: no shadow pass needed.
         world.Lighting.CastShadows = false;
         world.Lighting.LightColor = new Color(1f, 0.9f, 0.74f);

@@ -8,7 +8,7 @@ namespace TesselInteractive.Loom.GameController;
 
 /// <summary>
 /// Keeps the view of the cat open in a house with ceilings: while the cat is indoors the ceilings and the roof
-/// are cut away, and a wall standing between the camera and the cat fades (with the trim on its top, the
+/// are cut away (unseen, they still keep the sun out of the rooms), and a wall standing between the camera and the cat fades (with the trim on its top, the
 /// shape after it in <see cref="Walls"/>).
 /// </summary>
 public sealed class ViewCutaway : Component
@@ -54,7 +54,7 @@ public sealed class ViewCutaway : Component
         {
             overheadHidden = indoors;
             for (var i = 0; i < Overhead.Count; i++)
-                Overhead[i].Enabled = !indoors;
+                Overhead[i].ShadowOnly = indoors;
         }
 
         Array.Clear(fadeNow);
