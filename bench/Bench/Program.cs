@@ -12,7 +12,7 @@ namespace Bench;
 public static class Program
 {
     const string Usage =
-        "Usage: Bench frame [--objects N] [--frames N] [--warmup N] | Bench render | Bench gameplay | Bench startup | Bench save | Bench memory | Bench sounds | Bench video FILE.gif [LOOPS] | Bench shots FOLDER [WIDTH HEIGHT] [low|medium|high] | Bench soak --minutes N | Bench eligibility | Bench service [REQUESTS [CLIENTS [files|sqlite|postgres [INSTANCES]]]]";
+        "Usage: Bench frame [--objects N] [--frames N] [--warmup N] | Bench render | Bench gameplay | Bench startup | Bench save | Bench memory | Bench sounds | Bench video FILE.gif [LOOPS] | Bench shots FOLDER [WIDTH HEIGHT] [low|medium|high] [--only NAME-PREFIX] | Bench soak --minutes N | Bench eligibility | Bench service [REQUESTS [CLIENTS [files|sqlite|postgres [INSTANCES]]]]";
 
     public static int Main(string[] args)
     {
@@ -45,8 +45,16 @@ public static class Program
                 && minutes > 0
                 ? SoakBenchmark.Run(minutes)
                 : BadUsage();
+        var only = Array.IndexOf(args, "--only");
+        var shotPrefix = "";
+        if (args.Length > 0 && args[0] == "shots" && only > 0 && only + 1 < args.Length)
+        {
+            shotPrefix = args[only + 1];
+            args = [.. args[..only], .. args[(only + 2)..]];
+        }
         if (args.Length is >= 2 and <= 5 && args[0] == "shots")
             return SceneShots.Run(
+                shotPrefix,
                 args[1],
                 args.Length >= 4 && int.TryParse(args[2], out var w) ? w : 1280,
                 args.Length >= 4 && int.TryParse(args[3], out var h) ? h : 720,

@@ -53,6 +53,7 @@ public sealed class DesktopRenderer : IFrameRenderer, IDisposable
             Projection = CameraProjection.Perspective,
         };
         var lighting = world.Lighting;
+        models.BeginFrame();
         var shadows = DrawShadows(world, lighting, position, transform.Forward);
         shader.Apply(lighting, shadows, ShadowMap.FilterRadius(lighting.Quality));
         Rlgl.SetClipPlanes(camera.Near, camera.Far);

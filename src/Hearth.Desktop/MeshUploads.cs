@@ -5,21 +5,58 @@ using Raylib_cs;
 namespace Hearth.Desktop;
 
 /// <summary>
-/// The engine's own meshes on the graphics card: each is copied up the first time it is drawn and kept until
-/// this closes, so the frame only looks it up.
+/// The engine's own meshes on the graphics card: each is copied up the first time it is drawn, so the frame only
+/// looks it up. A finished mesh is kept until this closes; a reshapeable one has its vertex buffers rewritten
+/// when its version has moved on, and is freed once it has not been drawn for a while (its renderer went away
+/// with its scene; drawn again, it is uploaded again).
 /// </summary>
 public sealed unsafe class MeshUploads : IDisposable
 {
-    readonly Dictionary<ShapeMesh, Mesh> uploaded = new();
+    const int ForgetAfterFrames = 300;
 
+    sealed class Entry
+    {
+        public Mesh Mesh;
+        public int Version;
+        public long LastFrame;
+    }
+
+    readonly Dictionary<ShapeMesh, Entry> uploaded = new(ReferenceEqualityComparer.Instance);
+    readonly List<ShapeMesh> stale = new();
+    long frame;
+
+    /// <summary>Called once a frame before the draws: frees the reshapeable meshes not drawn for a while.</summary>
+    public void BeginFrame()
+    {
+        frame++;
+        if (frame % ForgetAfterFrames != 0)
+            return;
+        foreach (var (shape, entry) in uploaded)
+            if (shape.IsReshapeable && frame - entry.LastFrame > ForgetAfterFrames)
+                stale.Add(shape);
+        foreach (var shape in stale)
+        {
+            Raylib.UnloadMesh(uploaded[shape].Mesh);
+            uploaded.Remove(shape);
+        }
+        stale.Clear();
+    }
+
+    /// <summary>The raylib mesh holding <paramref name="shape"/>'s current vertices.</summary>
     public Mesh For(ShapeMesh shape)
     {
-        if (!uploaded.TryGetValue(shape, out var mesh))
+        if (!uploaded.TryGetValue(shape, out var entry))
         {
-            mesh = Upload(shape);
-            uploaded.Add(shape, mesh);
+            entry = new Entry { Mesh = Upload(shape), Version = shape.Version };
+            uploaded.Add(shape, entry);
         }
-        return mesh;
+        else if (entry.Version != shape.Version)
+        {
+            Rewrite(entry.Mesh, shape);
+            entry.Version = shape.Version;
+        }
+        entry.LastFrame = frame;
+        return entry.Mesh;
     }
 
     /// <summary>A raylib mesh holding a copy of <paramref name="shape"/>, uploaded; unload it when done.</summary>
@@ -30,18 +67,32 @@ public sealed unsafe class MeshUploads : IDisposable
         mesh.AllocNormals();
         mesh.AllocColors();
         mesh.AllocIndices();
+        CopyVertices(mesh, shape);
+        shape.Indices.CopyTo(new Span<ushort>(mesh.Indices, shape.TriangleCount * 3));
+        Raylib.UploadMesh(ref mesh, shape.IsReshapeable);
+        return mesh;
+    }
+
+    static void Rewrite(Mesh mesh, ShapeMesh shape)
+    {
+        CopyVertices(mesh, shape);
+        var count = shape.VertexCount;
+        Raylib.UpdateMeshBuffer(mesh, 0, mesh.Vertices, count * sizeof(Vector3), 0);
+        Raylib.UpdateMeshBuffer(mesh, 2, mesh.Normals, count * sizeof(Vector3), 0);
+        Raylib.UpdateMeshBuffer(mesh, 3, mesh.Colors, count * 4, 0);
+    }
+
+    static void CopyVertices(Mesh mesh, ShapeMesh shape)
+    {
         shape.Positions.CopyTo(new Span<Vector3>(mesh.Vertices, shape.VertexCount));
         shape.Normals.CopyTo(new Span<Vector3>(mesh.Normals, shape.VertexCount));
         shape.Colors.CopyTo(new Span<byte>(mesh.Colors, shape.VertexCount * 4));
-        shape.Indices.CopyTo(new Span<ushort>(mesh.Indices, shape.TriangleCount * 3));
-        Raylib.UploadMesh(ref mesh, false);
-        return mesh;
     }
 
     public void Dispose()
     {
-        foreach (var mesh in uploaded.Values)
-            Raylib.UnloadMesh(mesh);
+        foreach (var entry in uploaded.Values)
+            Raylib.UnloadMesh(entry.Mesh);
         uploaded.Clear();
     }
 }

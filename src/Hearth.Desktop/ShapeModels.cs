@@ -74,6 +74,9 @@ public sealed unsafe class ShapeModels : IDisposable
         return mesh;
     }
 
+    /// <summary>Called once a frame before the draws (lets go of meshes no longer drawn).</summary>
+    public void BeginFrame() => uploads.BeginFrame();
+
     /// <summary>Draws one renderer's shape or mesh lit, with its surface pattern when one is given.</summary>
     public void Draw(ShapeRenderer renderer, Texture2D? pattern)
     {

@@ -1,4 +1,5 @@
 using EndToEnd.Tests.Support;
+using Hearth.Rendering;
 
 namespace EndToEnd.Tests;
 
@@ -23,10 +24,11 @@ public sealed class GamePlayRunTests : IDisposable
         Assert.True(run.ExitCode == 0, run.All);
     }
 
-    // The one walk drawn with the shadow pass (the stored quality stays the first start's High).
+    // The one walk drawn with the shadow pass, on Medium's smaller shadow map.
     [WindowedFact]
     public void In_a_window_the_script_saves_drawn_screenshots_of_the_house()
     {
+        QuickWindow.StoreQuality(temp.Path, RenderQuality.Medium);
         var run = GameProcess.Run(
             ["--fixed-step", .. QuickWindow.Size, "--script", Script, "--data-dir", temp.Path],
             virtualDisplay: true,

@@ -44,7 +44,7 @@ public sealed class RealInputRunTests : IDisposable
         );
 
         // The clicks need the 1280x720 layout, not the shadows.
-        QuickWindow.LowQuality(temp.File("data"));
+        QuickWindow.StoreQuality(temp.File("data"));
         var run = GameProcess.RunDriven(
             ["--fixed-step", "--script", script, "--data-dir", temp.File("data")],
             screen.Display,

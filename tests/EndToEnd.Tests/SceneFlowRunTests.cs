@@ -60,7 +60,7 @@ public sealed class SceneFlowRunTests : IDisposable
     [WindowedFact]
     public void In_a_window_the_script_saves_a_drawn_screenshot_of_each_screen()
     {
-        QuickWindow.LowQuality(temp.Path);
+        QuickWindow.StoreQuality(temp.Path);
         var run = GameProcess.Run(
             ["--fixed-step", .. QuickWindow.Size, "--script", Script, "--data-dir", temp.Path],
             virtualDisplay: true,

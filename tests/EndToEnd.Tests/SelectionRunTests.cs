@@ -59,7 +59,7 @@ public sealed class SelectionRunTests : IDisposable
     [WindowedFact]
     public void In_a_window_every_screen_of_the_walk_is_drawn()
     {
-        QuickWindow.LowQuality(temp.Path);
+        QuickWindow.StoreQuality(temp.Path);
         var run = GameProcess.Run(
             ["--fixed-step", .. QuickWindow.Size, "--offline", "--script", Script, "--data-dir", temp.Path],
             virtualDisplay: true,

@@ -153,21 +153,30 @@ public sealed class ServiceRunTests : IDisposable
         )
             start.ArgumentList.Add(arg);
         using var process = Process.Start(start)!;
-        var errors = process.StandardError.ReadToEndAsync();
-        var output = new System.Text.StringBuilder();
-        string? read;
-        while (
-            (read = await process.StandardOutput.ReadLineAsync()) != null
-            && !read.Contains("maker's service listens", StringComparison.Ordinal)
-        )
-            output.AppendLine(read);
-        Assert.NotNull(read);
+        try
+        {
+            var errors = process.StandardError.ReadToEndAsync();
+            var output = new System.Text.StringBuilder();
+            string? read;
+            while (
+                (read = await process.StandardOutput.ReadLineAsync()) != null
+                && !read.Contains("maker's service listens", StringComparison.Ordinal)
+            )
+                output.AppendLine(read);
+            Assert.NotNull(read);
 
-        Assert.Equal(0, kill(process.Id, signal));
-        var rest = await process.StandardOutput.ReadToEndAsync().WaitAsync(TimeSpan.FromSeconds(30));
-        await process.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(30));
+            Assert.Equal(0, kill(process.Id, signal));
+            var rest = await process.StandardOutput.ReadToEndAsync().WaitAsync(TimeSpan.FromSeconds(30));
+            await process.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(30));
 
-        Assert.True(process.ExitCode == 0, output + rest + await errors);
-        InOrder(rest, line, "The game's own maker's service stopped.");
+            Assert.True(process.ExitCode == 0, output + rest + await errors);
+            InOrder(rest, line, "The game's own maker's service stopped.");
+        }
+        finally
+        {
+            // A game the signal did not end would otherwise run its hundred million frames on.
+            if (!process.HasExited)
+                process.Kill(entireProcessTree: true);
+        }
     }
 }

@@ -76,16 +76,56 @@ public sealed partial class SharedDatabaseTests(PostgresServerFixture postgres, 
     }
 
     [Fact]
-    public async Task A_sign_in_made_on_one_instance_is_valid_on_the_other()
+    public async Task A_sign_in_made_on_one_instance_is_valid_on_another_with_a_data_folder_of_its_own()
     {
+        using var ownFolder = new TempFolder("maker-shared-own");
+        await using var own = await StartWithOwnFolderAsync(ownFolder);
         using var ada = new Browser(hosts[0]);
         Assert.Equal(HttpStatusCode.Redirect, await ada.SignInAsync("ada", adaPassword));
 
-        using var onSecond = ada.On(hosts[1]);
-        var (status, page) = await onSecond.GetAsync("/console");
+        using var onOwn = ada.On(own);
+        var (status, page) = await onOwn.GetAsync("/console");
+        var token = await onOwn.TokenAsync("/console/projects/101/placements");
 
         Assert.Equal(HttpStatusCode.OK, status);
         Assert.Contains("/console/projects/101", page);
+        // A form token issued by the one is taken by the other: the keys are the database's.
+        Assert.Equal(
+            HttpStatusCode.Redirect,
+            await ada.PostAsync(
+                "/console/projects/101/placements",
+                token,
+                ("Placement", "MainMenu"),
+                ("PlacementType", "Network"),
+                ("Use", "1")
+            )
+        );
+        Assert.False(Directory.Exists(ownFolder.File("console-keys")));
+    }
+
+    private async Task<MakerServiceHost> StartWithOwnFolderAsync(TempFolder folder)
+    {
+        ConsoleCases.CopySampleData(folder);
+        return await MakerServiceHost.StartAsync(
+            new MakerServiceOptions { DataFolder = folder.Path, Database = database }
+        );
+    }
+
+    [Theory]
+    [InlineData("201/icon.png")]
+    [InlineData("203/video.gif")]
+    public async Task An_instance_without_a_data_folder_serves_the_seeds_ad_files_from_the_database(string file)
+    {
+        await using var bare = await MakerServiceHost.StartAsync(
+            new MakerServiceOptions { DataFolder = temp.File("missing"), Database = database }
+        );
+        using var client = new HttpClient { BaseAddress = bare.BaseAddress };
+
+        Assert.Equal(
+            File.ReadAllBytes(Path.Combine(MakerServiceHost.SampleDataFolder, "ads", file)),
+            await client.GetByteArrayAsync($"tesselads/ads/{file}")
+        );
+        Assert.False(Directory.Exists(temp.File("missing")));
     }
 
     [Fact]
@@ -140,10 +180,7 @@ public sealed partial class SharedDatabaseTests(PostgresServerFixture postgres, 
     public async Task A_file_uploaded_through_one_instance_is_served_by_one_with_a_data_folder_of_its_own()
     {
         using var ownFolder = new TempFolder("maker-shared-own");
-        ConsoleCases.CopySampleData(ownFolder);
-        await using var own = await MakerServiceHost.StartAsync(
-            new MakerServiceOptions { DataFolder = ownFolder.Path, Database = database }
-        );
+        await using var own = await StartWithOwnFolderAsync(ownFolder);
         var icon = File.ReadAllBytes(Path.Combine(MakerServiceHost.SampleDataFolder, "ads", "203", "icon.png"));
         using var ada = new Browser(hosts[0]);
         await ada.SignInAsync("ada", adaPassword);

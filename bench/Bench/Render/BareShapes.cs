@@ -24,6 +24,7 @@ public sealed unsafe class BareShapes : IDisposable
     readonly List<bool> casts = new();
     readonly PatternTextures patterns = new();
     readonly MeshUploads meshes = new();
+    readonly List<ShapeMesh> reshaped = new();
     Texture2D plainTexture;
     Material material;
     Material depthMaterial;
@@ -59,6 +60,7 @@ public sealed unsafe class BareShapes : IDisposable
     {
         draws.Clear();
         patternOf.Clear();
+        reshaped.Clear();
         seen.Clear();
         casts.Clear();
         var centred = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
@@ -73,6 +75,8 @@ public sealed unsafe class BareShapes : IDisposable
                 (byte)(r.Color.B * 255f),
                 (byte)(r.Color.A * 255f)
             );
+            if (r.Mesh is { IsReshapeable: true })
+                reshaped.Add(r.Mesh);
             if (r.Mesh != null)
                 draws.Add((meshes.For(r.Mesh), Matrix4x4.Transpose(m), c));
             else
@@ -128,6 +132,13 @@ public sealed unsafe class BareShapes : IDisposable
     /// <summary>One frame: the shadow pass the quality asks for (as the engine's), then the lit shapes.</summary>
     public void Draw(RenderQuality quality)
     {
+        // The engine reshapes the cat's trunk every frame: the bare program sends its vertices again as well.
+        meshes.BeginFrame();
+        for (var i = 0; i < reshaped.Count; i++)
+        {
+            reshaped[i].MarkChanged();
+            meshes.For(reshaped[i]);
+        }
         Raylib.ClearBackground(background);
         var top = new Raylib_cs.Color(
             (byte)(background.R * 0.62f),

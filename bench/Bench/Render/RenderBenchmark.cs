@@ -62,24 +62,35 @@ public static class RenderBenchmark
         Console.WriteLine(
             $"render: gameplay scene, {world.Renderables.Count} shapes ({bare.Count} meshes), 1280x720, {(Blocks - 1) * FramesPerBlock} frames each after a warm-up block"
         );
-        Console.WriteLine("  quality  bare ms   engine ms  fps    ratio  with UI ms  fps    bytes/frame");
+        var countedFull = new CountingRenderer(full);
+        var countedShapes = new CountingRenderer(shapesOnly);
+        Console.WriteLine(
+            "  quality  bare ms   engine ms  fps    ratio  with UI ms  fps    bytes/frame (with UI: all, in the draw; 3D only: all, in the draw)"
+        );
         foreach (var quality in new[] { RenderQuality.Low, RenderQuality.Medium, RenderQuality.High })
         {
             world.Lighting.Quality = quality;
             double fullTime = 0,
                 shapesTime = 0,
                 bareTime = 0;
-            long bytes = 0;
+            long fullBytes = 0,
+                shapesBytes = 0;
             for (var block = 0; block < Blocks; block++)
             {
                 var measured = block > 0;
-                world.Renderer = full;
+                if (block == 1)
+                    countedFull.Bytes = countedShapes.Bytes = 0;
+                world.Renderer = countedFull;
                 var before = GC.GetAllocatedBytesForCurrentThread();
-                fullTime += Time(() => world.Tick(FrameSeconds), measured);
-                world.Renderer = shapesOnly;
-                shapesTime += Time(() => world.Tick(FrameSeconds), measured);
+                fullTime += Time(() => HostFrame(world, parts), measured);
+                var between = GC.GetAllocatedBytesForCurrentThread();
+                world.Renderer = countedShapes;
+                shapesTime += Time(() => HostFrame(world, parts), measured);
                 if (measured)
-                    bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                {
+                    fullBytes += between - before;
+                    shapesBytes += GC.GetAllocatedBytesForCurrentThread() - between;
+                }
                 world.Renderer = null;
                 bareTime += Time(() => bare.Draw(quality), measured);
             }
@@ -88,13 +99,21 @@ public static class RenderBenchmark
             var shapesMs = shapesTime / frames;
             var bareMs = bareTime / frames;
             Console.WriteLine(
-                $"  {quality, -7}  {bareMs, 7:0.00}   {shapesMs, 8:0.00}  {1000 / shapesMs, 5:0.0}  {shapesMs / bareMs, 5:0.00}  {fullMs, 9:0.00}  {1000 / fullMs, 5:0.0}  {bytes / (2.0 * frames), 8:0.0}"
+                $"  {quality, -7}  {bareMs, 7:0.00}   {shapesMs, 8:0.00}  {1000 / shapesMs, 5:0.0}  {shapesMs / bareMs, 5:0.00}  {fullMs, 9:0.00}  {1000 / fullMs, 5:0.0}  {fullBytes / (double)frames, 8:0.0} {countedFull.Bytes / (double)frames, 6:0.0}  {shapesBytes / (double)frames, 6:0.0} {countedShapes.Bytes / (double)frames, 6:0.0}"
             );
         }
         Console.WriteLine("  goals: ratio <= 1.15; High >= 40 fps, Medium >= 55 fps on an idle machine; 0 bytes/frame");
         foreach (var part in parts)
             part.Close(world);
         return 0;
+    }
+
+    /// <summary>A frame as the desktop host runs it: the backend parts (window keys, input, sound) then the tick.</summary>
+    static void HostFrame(Hearth.World world, List<IBackendPart> parts)
+    {
+        for (var i = 0; i < parts.Count; i++)
+            parts[i].BeforeTick(world);
+        world.Tick(FrameSeconds);
     }
 
     /// <summary>Milliseconds for a block of drawn frames (each ends with the buffer swap); 0 for the warm-up block.</summary>

@@ -38,8 +38,17 @@ public static class SceneShots
         bool Drink = false,
         float Pitch = float.NaN,
         Vector3? Eye = null,
-        Vector3? LookAt = null
+        Vector3? LookAt = null,
+        bool Hat = false,
+        ShotJump Jump = ShotJump.None
     );
+
+    public enum ShotJump
+    {
+        None,
+        Crouch,
+        Landing,
+    }
 
     static readonly Shot[] Shots =
     {
@@ -66,10 +75,25 @@ public static class SceneShots
         new("bath", new Vector3(-0.6f, 0f, 5.9f), 180f),
         new("pantry-shelves", new Vector3(5.6f, 0f, 6.4f), 180f),
         new("asleep-on-rug", new Vector3(2f, 0f, -3f), 180f, 60, Distance: 1.5f, CameraYaw: 150f, Sleeper: true),
-        new("cat1-idle", new Vector3(0.4f, 0f, -2.6f), 150f, 420, Coat: 0, Distance: 1.5f, CameraYaw: 200f),
-        new("cat2-idle", new Vector3(0.4f, 0f, -2.6f), 150f, 120, Coat: 1, Distance: 1.5f, CameraYaw: 200f),
-        new("cat3-idle", new Vector3(0.4f, 0f, -2.6f), 150f, 120, Coat: 2, Distance: 1.5f, CameraYaw: 200f),
+        new(
+            "asleep-from-above",
+            new Vector3(2f, 0f, -3f),
+            180f,
+            60,
+            Distance: 1.6f,
+            CameraYaw: 330f,
+            Sleeper: true,
+            Pitch: 55f
+        ),
+        new("cat1-idle", new Vector3(0.4f, 0f, -2.6f), 150f, 420, Coat: 0, Distance: 1.5f, CameraYaw: 290f),
+        new("cat2-idle", new Vector3(0.4f, 0f, -2.6f), 150f, 120, Coat: 1, Distance: 1.5f, CameraYaw: 290f),
+        new("cat3-idle", new Vector3(0.4f, 0f, -2.6f), 150f, 120, Coat: 2, Distance: 1.5f, CameraYaw: 290f),
+        new("cat1-hat", new Vector3(0.4f, 0f, -2.6f), 150f, 60, Coat: 0, Distance: 1.2f, CameraYaw: 300f, Hat: true),
+        new("cat2-hat", new Vector3(0.4f, 0f, -2.6f), 150f, 60, Coat: 1, Distance: 1.2f, CameraYaw: 20f, Hat: true),
         new("cat1-walk", new Vector3(-4f, 0f, 0f), 90f, 50, Coat: 0, Distance: 1.6f, Walk: true, CameraYaw: 150f),
+        // Straight after a walk, so the cat stands (it has not sat down yet) when it gathers to jump.
+        JumpShot("cat1-crouch", ShotJump.Crouch),
+        JumpShot("cat1-landing", ShotJump.Landing),
         new("cat2-walk", new Vector3(-4f, 0f, 0f), 90f, 50, Coat: 1, Distance: 1.6f, Walk: true, CameraYaw: 150f),
         new("cat3-walk", new Vector3(-4f, 0f, 0f), 90f, 50, Coat: 2, Distance: 1.6f, Walk: true, CameraYaw: 150f),
         new("mug-swipe", new Vector3(1.35f, 0f, -4.25f), 0f, 8, Swipe: true, Distance: 2.2f, CameraYaw: 70f),
@@ -91,7 +115,10 @@ public static class SceneShots
         new("eating", new Vector3(-8.6f, 0f, -2.85f), 0f, 75, Eat: true),
     };
 
-    public static int Run(string folder, int width, int height, RenderQuality quality)
+    static Shot JumpShot(string name, ShotJump moment) =>
+        new(name, new Vector3(-4f, 0f, 0f), 90f, 60, Coat: 0, Distance: 1.6f, CameraYaw: 150f, Jump: moment);
+
+    public static int Run(string only, string folder, int width, int height, RenderQuality quality)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(width, height, "Housecat shots");
@@ -103,7 +130,7 @@ public static class SceneShots
         Raylib.SetTargetFPS(0);
         try
         {
-            return Take(folder, width, height, quality);
+            return Take(only, folder, width, height, quality);
         }
         finally
         {
@@ -111,7 +138,7 @@ public static class SceneShots
         }
     }
 
-    static int Take(string folder, int width, int height, RenderQuality quality)
+    static int Take(string only, string folder, int width, int height, RenderQuality quality)
     {
         Directory.CreateDirectory(folder);
         using var bench = new BenchWorld();
@@ -142,6 +169,8 @@ public static class SceneShots
         var pitch = rig?.Pitch ?? 16f;
         foreach (var shot in Shots)
         {
+            if (!shot.Name.StartsWith(only, StringComparison.Ordinal))
+                continue;
             if (shot.Coat >= 0 && shot.Coat < players.Length && players[shot.Coat].PlayerObject is { } chosen)
             {
                 foreach (var p in players)
@@ -172,10 +201,16 @@ public static class SceneShots
                 cat?.Get<ThirdPersonCharacter>()?.Consume(CatParameters.Water);
             world.Renderer = null;
             world.Input.SetAxis("Horizontal", shot.Walk ? 0.5f : 0f);
+            // The shop's hat and bell, worn in the hat shots.
+            var outfit = cat?.Get<CatOutfit>();
+            outfit?.Hat?.SetActive(shot.Hat);
+            outfit?.Bell?.SetActive(shot.Hat);
             // A camera placed by hand for the shot: the rig would keep to its own view.
             if (rig != null && shot.Eye != null)
                 rig.Enabled = false;
             world.Step(shot.Frames - 1, FrameSeconds);
+            if (shot.Jump != ShotJump.None && cat?.Get<ThirdPersonCharacter>() is { } body)
+                Jump(world, body, shot.Jump);
             if (rig != null && shot.Eye is { } eye && shot.LookAt is { } target)
             {
                 rig.Transform.Position = eye;
@@ -197,6 +232,23 @@ public static class SceneShots
         foreach (var part in parts)
             part.Close(world);
         return 0;
+    }
+
+    // Presses jump and steps to the frame before the picture: mid-crouch, or just after the paws touch down.
+    static void Jump(World world, ThirdPersonCharacter body, ShotJump moment)
+    {
+        world.Input.SetButton(InputState.Jump, true);
+        world.Step(1, FrameSeconds);
+        world.Input.SetButton(InputState.Jump, false);
+        if (moment == ShotJump.Crouch)
+        {
+            world.Step(3, FrameSeconds);
+            return;
+        }
+        for (var i = 0; i < 120 && body.IsGrounded; i++)
+            world.Step(1, FrameSeconds);
+        for (var i = 0; i < 120 && !body.IsGrounded; i++)
+            world.Step(1, FrameSeconds);
     }
 
     static void Place(SceneObject cat, Shot shot)

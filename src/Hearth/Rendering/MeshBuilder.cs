@@ -211,7 +211,7 @@ public sealed class MeshBuilder
         indices.Add(c);
     }
 
-    static byte Byte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
+    internal static byte Byte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
 
     static Vector2 Blend(Vector2 normal, Vector2 next) =>
         Vector2.Dot(normal, next) > SmoothAbove ? Vector2.Normalize(normal + next) : normal;

@@ -3,9 +3,12 @@ using System.Numerics;
 namespace Hearth.Rendering;
 
 /// <summary>
-/// A finished shape of triangles in its object's own space (metres), with a normal and a colour at each
-/// vertex; made by <see cref="MeshBuilder"/> and never changed. The backend uploads each mesh it draws once and
-/// keeps it while it runs, so make a mesh once and share it between objects and scenes.
+/// A shape of triangles in its object's own space (metres), with a normal and a colour at each vertex. Most are
+/// finished shapes made by <see cref="MeshBuilder"/> and never changed: the backend uploads each once and keeps
+/// it while it runs, so make one once and share it between objects and scenes. A reshapeable mesh
+/// (<see cref="Reshapeable"/>) keeps its arrays for its whole life so its owner can move its vertices every frame
+/// without allocating; after writing them it calls <see cref="MarkChanged"/> and the backend copies them again
+/// before the next draw.
 /// </summary>
 public sealed class ShapeMesh
 {
@@ -14,12 +17,34 @@ public sealed class ShapeMesh
     readonly byte[] colors;
     readonly ushort[] indices;
 
-    internal ShapeMesh(Vector3[] positions, Vector3[] normals, byte[] colors, ushort[] indices)
+    internal ShapeMesh(
+        Vector3[] positions,
+        Vector3[] normals,
+        byte[] colors,
+        ushort[] indices,
+        bool reshapeable = false
+    )
     {
         this.positions = positions;
         this.normals = normals;
         this.colors = colors;
         this.indices = indices;
+        IsReshapeable = reshapeable;
+    }
+
+    /// <summary>A mesh of <paramref name="vertexCount"/> white vertices at the origin to be placed by its owner.</summary>
+    public static ShapeMesh Reshapeable(int vertexCount, ushort[] indices)
+    {
+        if (vertexCount <= 0 || vertexCount > ushort.MaxValue + 1)
+            throw new ArgumentOutOfRangeException(nameof(vertexCount));
+        if (indices.Length == 0 || indices.Length % 3 != 0)
+            throw new ArgumentException("Triangles come in threes of vertex numbers.", nameof(indices));
+        foreach (var index in indices)
+            if (index >= vertexCount)
+                throw new ArgumentException($"Vertex {index} is not in a mesh of {vertexCount}.", nameof(indices));
+        var white = new byte[vertexCount * 4];
+        Array.Fill(white, (byte)255);
+        return new ShapeMesh(new Vector3[vertexCount], new Vector3[vertexCount], white, indices, true);
     }
 
     public int VertexCount => positions.Length;
@@ -32,4 +57,44 @@ public sealed class ShapeMesh
 
     /// <summary>Three vertex numbers a triangle, counter-clockwise seen from its outside.</summary>
     public ReadOnlySpan<ushort> Indices => indices;
+
+    public bool IsReshapeable { get; }
+
+    /// <summary>Goes up with each <see cref="MarkChanged"/>; the backend keeps the one it copied.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>The positions to write, on a reshapeable mesh.</summary>
+    public Span<Vector3> MovablePositions => Movable(positions);
+
+    /// <summary>The normals to write, on a reshapeable mesh.</summary>
+    public Span<Vector3> MovableNormals => Movable(normals);
+
+    /// <summary>Paints one vertex of a reshapeable mesh.</summary>
+    public void SetColor(int vertex, Color color)
+    {
+        var rgba = Movable(colors).Slice(vertex * 4, 4);
+        rgba[0] = MeshBuilder.Byte(color.R);
+        rgba[1] = MeshBuilder.Byte(color.G);
+        rgba[2] = MeshBuilder.Byte(color.B);
+        rgba[3] = MeshBuilder.Byte(color.A);
+    }
+
+    /// <summary>The colour of one vertex.</summary>
+    public Color ColorAt(int vertex) =>
+        new(
+            colors[vertex * 4] / 255f,
+            colors[vertex * 4 + 1] / 255f,
+            colors[vertex * 4 + 2] / 255f,
+            colors[vertex * 4 + 3] / 255f
+        );
+
+    public void MarkChanged()
+    {
+        if (!IsReshapeable)
+            throw new InvalidOperationException("A finished mesh is never changed; make it reshapeable.");
+        Version++;
+    }
+
+    Span<T> Movable<T>(T[] array) =>
+        IsReshapeable ? array : throw new InvalidOperationException("A finished mesh is never changed.");
 }

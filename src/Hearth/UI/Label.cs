@@ -6,7 +6,8 @@ namespace Hearth.UI;
 public sealed class Label : Component
 {
     string text = "";
-    List<TextRun>? runs;
+    readonly List<TextRun> runs = new();
+    bool parsed;
     string? plainText;
 
     public string Text
@@ -18,7 +19,7 @@ public sealed class Label : Component
             if (value == text)
                 return;
             text = value;
-            runs = null;
+            parsed = false;
             plainText = null;
         }
     }
@@ -32,8 +33,20 @@ public sealed class Label : Component
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
     public bool WordWrap { get; set; } = true;
 
-    /// <summary>The parsed text, rebuilt only when <see cref="Text"/> changes.</summary>
-    public IReadOnlyList<TextRun> Runs => runs ??= RichText.Parse(text);
+    /// <summary>The parsed text, rebuilt in the same list only when <see cref="Text"/> changes (a frame's
+    /// new score or clock text then allocates nothing).</summary>
+    public IReadOnlyList<TextRun> Runs
+    {
+        get
+        {
+            if (!parsed)
+            {
+                RichText.Parse(text, runs);
+                parsed = true;
+            }
+            return runs;
+        }
+    }
 
     /// <summary>The text as it reads on screen, without tags.</summary>
     public string PlainText

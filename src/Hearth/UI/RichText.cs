@@ -15,8 +15,21 @@ public static class RichText
     public static List<TextRun> Parse(string? text)
     {
         var runs = new List<TextRun>();
+        Parse(text, runs);
+        return runs;
+    }
+
+    /// <summary>Parses into <paramref name="runs"/> (emptied first); text without tags costs no allocation.</summary>
+    public static void Parse(string? text, List<TextRun> runs)
+    {
+        runs.Clear();
         if (string.IsNullOrEmpty(text))
-            return runs;
+            return;
+        if (!text.Contains('<'))
+        {
+            runs.Add(new TextRun(text, null));
+            return;
+        }
         var colours = new Stack<Color>();
         var current = new StringBuilder();
         var i = 0;
@@ -40,7 +53,6 @@ public static class RichText
             i++;
         }
         Flush(runs, current, colours);
-        return runs;
     }
 
     /// <summary>The text without its tags.</summary>

@@ -47,7 +47,7 @@ internal sealed class DataStore : IDisposable
         {
             logger.LogWarning(
                 database.IsShared
-                    ? "Data folder {Folder} does not exist; the database is served as it is, without ad files"
+                    ? "Data folder {Folder} does not exist; the database is served as it is"
                     : "Data folder {Folder} does not exist; the service knows no project",
                 this.folder
             );

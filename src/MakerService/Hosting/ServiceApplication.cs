@@ -6,6 +6,7 @@ using MakerService.MakerConsole.Keys;
 using MakerService.Store;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.DataProtection;
+using Microsoft.AspNetCore.DataProtection.Repositories;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Logging;
@@ -51,14 +52,19 @@ internal static class ServiceApplication
         });
         listen(builder.WebHost);
         var database = MakerDatabase.For(Path.GetFullPath(dataFolder), postgres);
-        // Sign-in cookies and form tokens stay valid on every instance sharing the data folder. The keys are read
-        // at start, so they live in files: the database would make every start wait for it.
+        // Sign-in cookies and form tokens stay valid on every instance sharing the database (a server's) or the
+        // data folder. The keys are read at start, so a SQLite service keeps them in files: the database would make
+        // every start wait for it, where a server's database is waited for anyway.
         var protection = builder.Services.AddDataProtection().SetApplicationName("MakerService");
         var keyFolder = Path.Combine(Path.GetFullPath(dataFolder), KeysFolderName);
         var secret = keySecret is null ? null : new KeySecret(keySecret);
-        if (Directory.Exists(dataFolder))
+        var keyRing = database.IsShared ? new DatabaseKeyRing(database) : null;
+        IXmlRepository? keys =
+            keyRing is not null ? keyRing
+            : database.InDataFolder ? new KeyFolder(keyFolder)
+            : null;
+        if (keys is not null)
         {
-            var keys = new KeyFolder(keyFolder);
             protection.AddKeyManagementOptions(options =>
             {
                 options.XmlRepository = keys;
@@ -81,21 +87,22 @@ internal static class ServiceApplication
         var app = builder.Build();
         var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("MakerService");
         logger.LogInformation("Data kept in {Database}", database.Description);
-        if (Directory.Exists(dataFolder) && secret is null)
+        if (keys is not null && secret is null)
         {
             logger.LogInformation(
-                "Console keys in {Folder} are readable only by this user but not encrypted; set {Variable} to encrypt them",
-                keyFolder,
+                "Console keys in {Place} are not encrypted at rest; set {Variable} to encrypt them",
+                keyRing is null ? keyFolder + " (readable only by this user)" : "the database",
                 KeySecret.Variable
             );
         }
         var store = new DataStore(dataFolder, database, logger);
-        events ??= new FileEventStore(null);
+        keyRing?.UseOnceReady(store.Ready);
         app.Lifetime.ApplicationStopped.Register(() =>
         {
             store.Dispose();
             database.Dispose();
         });
+        events ??= new FileEventStore(null);
 
         app.Use(
             async (context, next) =>

@@ -4,7 +4,7 @@ namespace MakerService.Store;
 
 /// <summary>
 /// The service's database: projects and their lists, uploaded files, privacy hosts, maker accounts and their
-/// wrong passwords, the events of a shared database, the seed files' stamps, the change counter. One subclass per provider,
+/// wrong passwords, the events and console keys of a shared database, the seed files' stamps, the change counter. One subclass per provider,
 /// each with its own migrations, as the column types and SQL differ.
 /// </summary>
 internal abstract class MakerDb(DbContextOptions options) : DbContext(options)
@@ -18,6 +18,7 @@ internal abstract class MakerDb(DbContextOptions options) : DbContext(options)
     public DbSet<PrivacyHostRow> PrivacyHosts => Set<PrivacyHostRow>();
     public DbSet<MakerRow> Makers => Set<MakerRow>();
     public DbSet<EventRow> Events => Set<EventRow>();
+    public DbSet<ConsoleKeyRow> ConsoleKeys => Set<ConsoleKeyRow>();
     public DbSet<SignInFailureRow> SignInFailures => Set<SignInFailureRow>();
     public DbSet<SeedFileRow> SeedFiles => Set<SeedFileRow>();
     public DbSet<ChangeRow> Changes => Set<ChangeRow>();

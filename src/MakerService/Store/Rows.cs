@@ -112,8 +112,9 @@ internal sealed class AdFileRow
 }
 
 /// <summary>
-/// The bytes of a file uploaded through the console, so every instance on the database can serve it; the data
-/// folder's "ads/ID/NAME" is only a copy. Not tied to the project row, which each change writes anew.
+/// The bytes of a file uploaded through the console (and, on a shared database, of the seed folder's ad files),
+/// so every instance on the database can serve it; the data folder's "ads/ID/NAME" is then only a copy. Not tied
+/// to the project row, which each change writes anew.
 /// </summary>
 internal sealed class UploadRow
 {
@@ -144,6 +145,14 @@ internal sealed class EventRow
     public string Platform { get; set; } = "";
     public long Sequence { get; set; }
     public long ReceivedAtTicks { get; set; }
+}
+
+/// <summary>One data-protection key of the console, as the framework writes it (XML), on a shared database.</summary>
+internal sealed class ConsoleKeyRow
+{
+    public int Id { get; set; }
+    public string FriendlyName { get; set; } = "";
+    public string Xml { get; set; } = "";
 }
 
 internal sealed class PrivacyHostRow

@@ -36,7 +36,10 @@ internal static class SeedImport
             {
                 continue;
             }
-            var ok = name == ServiceFileName ? ImportPrivacyHosts(db, path, logger) : ImportProject(db, path, logger);
+            var ok =
+                name == ServiceFileName
+                    ? ImportPrivacyHosts(db, path, logger)
+                    : ImportProject(db, path, logger, database.IsShared ? folder : null);
             if (ProjectId(name) is { } projectId)
             {
                 (ok ? result.Imported : result.Broken).Add(projectId);
@@ -111,7 +114,11 @@ internal static class SeedImport
             ? id
             : null;
 
-    private static bool ImportProject(MakerDb db, string path, ILogger logger)
+    /// <summary>
+    /// Imports a project file; with <paramref name="adsFrom"/> (a shared database's seed folder) its ad files'
+    /// bytes too, so an instance without the folder serves them.
+    /// </summary>
+    private static bool ImportProject(MakerDb db, string path, ILogger logger, string? adsFrom)
     {
         ProjectFile file;
         try
@@ -133,6 +140,10 @@ internal static class SeedImport
         var owner = db.Projects.Where(p => p.Id == file.Id).Select(p => p.OwnerId).FirstOrDefault();
         db.Projects.Where(p => p.Id == file.Id).ExecuteDelete();
         db.Projects.Add(ProjectRows.ToRow(file, owner));
+        if (adsFrom is not null)
+        {
+            UploadedFiles.KeepSeedFiles(db, file, Path.Combine(adsFrom, "ads"), logger);
+        }
         return true;
     }
 

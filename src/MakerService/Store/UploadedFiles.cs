@@ -1,15 +1,20 @@
 using System.Globalization;
 using MakerService.Data;
 using Microsoft.EntityFrameworkCore;
+using Microsoft.Extensions.Logging;
 
 namespace MakerService.Store;
 
 /// <summary>
-/// Files uploaded through the console are kept in the database, so an instance that did not take the upload
-/// serves them too; the first request for one copies it into this instance's ads folder, which serves it after.
+/// Files uploaded through the console are kept in the database, and on a shared database the seed folder's ad
+/// files too, so an instance that did not take the upload, or has no seed folder, serves them; the first request
+/// for one copies it into this instance's ads folder, when it has one, which serves it after.
 /// </summary>
 internal static class UploadedFiles
 {
+    // Larger seed files stay only in the seed folder.
+    private const long MaxSeedFileBytes = 16 * 1024 * 1024;
+
     public static void Keep(MakerDb db, int projectId, string name, byte[] bytes)
     {
         // The name is made from the content, so a name already kept holds these bytes.
@@ -20,6 +25,46 @@ internal static class UploadedFiles
                 {
                     ProjectId = projectId,
                     Name = name,
+                    Bytes = bytes,
+                }
+            );
+        }
+    }
+
+    /// <summary>Keeps the bytes of the project's ad files found in the ads folder, replacing older ones of a name.</summary>
+    public static void KeepSeedFiles(MakerDb db, ProjectFile project, string adsFolder, ILogger logger)
+    {
+        foreach (var adFile in project.Promotion?.AdFiles ?? [])
+        {
+            var path = Path.Combine(adsFolder, project.Id.ToString(CultureInfo.InvariantCulture), adFile.File);
+            var info = new FileInfo(path);
+            // Links are not followed, as the ads folder never serves through one.
+            var linked = info.LinkTarget is not null || info.Directory?.LinkTarget is not null;
+            if (!info.Exists || info.Length > MaxSeedFileBytes || linked)
+            {
+                continue;
+            }
+            byte[] bytes;
+            try
+            {
+                bytes = File.ReadAllBytes(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                logger.LogWarning(
+                    "Ad file {File} of project {Id} not kept: {Fault}",
+                    adFile.File,
+                    project.Id,
+                    e.Message
+                );
+                continue;
+            }
+            db.Uploads.Where(u => u.ProjectId == project.Id && u.Name == adFile.File).ExecuteDelete();
+            db.Uploads.Add(
+                new UploadRow
+                {
+                    ProjectId = project.Id,
+                    Name = adFile.File,
                     Bytes = bytes,
                 }
             );

@@ -14,19 +14,8 @@ public class CameraViewTests : PlayedLevelTest
     readonly List<RayHit> hits = new();
     readonly List<Collider> overlaps = new();
 
-    Loom_GameController Controller => World.FindFirst<Loom_GameController>()!;
-
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
-    [InlineData(9)]
-    [InlineData(10)]
+    [MemberData(nameof(EveryLevel))]
     public void On_every_frame_of_the_route_the_camera_sees_the_head_and_stands_in_no_solid(int level)
     {
         Open(level);

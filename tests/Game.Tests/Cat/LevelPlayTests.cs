@@ -9,19 +9,8 @@ namespace TesselInteractive.Tests.Cat;
 /// <summary>Each level played through the real scene, cats and props, with the virtual controls and the on-screen buttons.</summary>
 public class LevelPlayTests : PlayedLevelTest
 {
-    Loom_GameController Controller => World.FindFirst<Loom_GameController>()!;
-
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
-    [InlineData(9)]
-    [InlineData(10)]
+    [MemberData(nameof(EveryLevel))]
     public void Each_level_is_won_by_playing_it(int level)
     {
         Open(level);

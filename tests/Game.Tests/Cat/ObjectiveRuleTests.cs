@@ -9,8 +9,6 @@ namespace TesselInteractive.Tests.Cat;
 /// <summary>Objectives of the real levels that only the right cat, or the right resting place, completes.</summary>
 public class ObjectiveRuleTests : PlayedLevelTest
 {
-    Loom_GameController Controller => World.FindFirst<Loom_GameController>()!;
-
     void Place(Hearth.Objects.SceneObject obj, Vector3 at)
     {
         obj.Transform.Position = at;

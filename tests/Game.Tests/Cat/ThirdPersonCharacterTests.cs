@@ -226,6 +226,33 @@ public class ThirdPersonCharacterTests : CatTest
     }
 
     [Fact]
+    public void A_jump_crouches_about_a_tenth_of_a_second_lowering_the_body_then_leaves_the_ground()
+    {
+        var cat = Walker(0f);
+        Physics(60);
+        var model = cat.Get<CatPose>()!.Model!;
+        var standing = model.Transform.LocalPosition.Y;
+        World.Input.SetButton("Jump", true);
+        Physics(1);
+        World.Input.SetButton("Jump", false);
+        var steps = 1;
+        var lowest = standing;
+        while (cat.IsGrounded && steps < 30)
+        {
+            Assert.True(cat.IsGathering, $"gathering on the ground at step {steps}");
+            Assert.Equal(0f, cat.Transform.Position.Y, 2);
+            Physics(1);
+            lowest = MathF.Min(lowest, model.Transform.LocalPosition.Y);
+            steps++;
+        }
+        Assert.InRange(steps * Step, 0.08f, 0.12f);
+        Assert.False(cat.IsGathering);
+        Assert.True(lowest < standing - 0.03f, $"the body lowered from {standing} to {lowest} before take-off");
+        Physics(10);
+        Assert.True(cat.Transform.Position.Y > 0.2f, "and it rose");
+    }
+
+    [Fact]
     public void A_running_leap_carries_the_cat_onto_a_bed_high_block()
     {
         var cat = NewCat(Vector3.Zero);
@@ -238,7 +265,8 @@ public class ThirdPersonCharacterTests : CatTest
         World.Input.SetButton("Jump", true);
         Physics(1);
         World.Input.SetButton("Jump", false);
-        Physics(5);
+        Physics(10);
+        Assert.False(cat.IsGrounded, "the leap left the ground after its crouch");
         for (var i = 0; i < 60 && !cat.IsGrounded; i++)
             Physics(1);
         World.Input.SetAxis("Vertical", 0f);

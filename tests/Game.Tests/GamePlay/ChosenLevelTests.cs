@@ -58,15 +58,7 @@ public class ChosenLevelTests : ControllerTest
     [Fact]
     public void A_survival_loss_shows_only_the_failed_panel()
     {
-        DescribeLevels(2);
-        Survival.Objectives = new[] { new ObjectivesInfo { Instruction = "Outlast the clock" } };
-        Survival.EnableTimer = true;
-        Survival.Minutes = 2;
-        Survival.EnableRewards = true;
-        Survival.LevelRewards = new[] { Coins((0, 100, 150)) };
-        Save(2, coins: 10);
-        GameManager.Instance.SessionStartScene = Scenes.MainMenu;
-        GameManager.Instance.CurrentGameMode = GameMode.SurvivalMode;
+        DescribeSurvival(minutes: 2, coins: 10, rewards: Coins((0, 100, 150)));
 
         Open();
         GameManager.Instance.GameLoose(1);

@@ -76,6 +76,27 @@ public abstract class ControllerTest : MediatorTest
 
     int objectiveCount;
 
+    /// <summary>
+    /// Two levels and a survival level of one objective against a countdown, with <paramref name="rewards"/> paid
+    /// on a win, opened from the main menu in survival mode with level 2 and <paramref name="coins"/> saved.
+    /// </summary>
+    protected void DescribeSurvival(int minutes, int seconds = 0, int coins = 0, RewardData? rewards = null)
+    {
+        DescribeLevels(2);
+        Survival.Objectives = new[] { new ObjectivesInfo { Instruction = "Outlast the clock" } };
+        Survival.EnableTimer = true;
+        Survival.Minutes = minutes;
+        Survival.Seconds = seconds;
+        if (rewards != null)
+        {
+            Survival.EnableRewards = true;
+            Survival.LevelRewards = new[] { rewards };
+        }
+        Save(2, coins);
+        GameManager.Instance.SessionStartScene = Scenes.MainMenu;
+        GameManager.Instance.CurrentGameMode = GameMode.SurvivalMode;
+    }
+
     protected Loom_GameController Open()
     {
         World.Scenes.Load(nameof(Scenes.GamePlay));

@@ -21,8 +21,6 @@ public class FullScreenAdHoldTests : PlayedLevelTest
         HouseInterstitial,
     }
 
-    Loom_GameController Controller => World.FindFirst<Loom_GameController>()!;
-
     void ShowAd(Source source)
     {
         if (source == Source.HouseInterstitial)

@@ -2,27 +2,19 @@ using Hearth.Logging;
 using Hearth.UI;
 using TesselInteractive.Loom;
 using TesselInteractive.Loom.GameController;
+using TesselInteractive.Tests.Support;
 
 namespace TesselInteractive.Tests.GamePlay;
 
-public class GamePlaySceneTests : GameTest
+/// <summary>The real gameplay scene as the level selection opens it, briefing up.</summary>
+public class GamePlaySceneTests : PlayedLevelTest
 {
-    public GamePlaySceneTests() => GameContent.Register(World);
-
-    Loom_GameController Open(int savedLevel, GameMode mode = GameMode.LevelMode)
-    {
-        SaveData.Instance = new SaveData { Level = savedLevel };
-        GameManager.Instance.SessionStartScene = Scenes.LevelSelection;
-        GameManager.Instance.CurrentGameMode = mode;
-        World.Scenes.Load(nameof(Scenes.GamePlay));
-        World.Step(2);
-        return World.FindFirst<Loom_GameController>()!;
-    }
+    public GamePlaySceneTests() => GameManager.Instance.SessionStartScene = Scenes.LevelSelection;
 
     [Fact]
     public void Level_one_starts_with_the_tutorial_objective_and_its_briefing()
     {
-        var controller = Open(1);
+        var controller = OpenScene(1);
 
         Assert.Equal(1, controller.StartLevel);
         Assert.Equal(3, controller.TotalObjectives);
@@ -37,19 +29,10 @@ public class GamePlaySceneTests : GameTest
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
-    [InlineData(9)]
-    [InlineData(10)]
+    [MemberData(nameof(EveryLevel))]
     public void Every_level_sets_up_cleanly_and_shows_its_first_marked_objective(int level)
     {
-        var controller = Open(level);
+        var controller = OpenScene(level);
 
         Assert.Equal(level, controller.StartLevel);
         Assert.True(controller.TotalObjectives >= 2);
@@ -76,7 +59,7 @@ public class GamePlaySceneTests : GameTest
         Loom_GameController? controller = null;
         for (var level = 1; level <= 10; level++)
         {
-            controller = Open(level);
+            controller = OpenScene(level);
             foreach (var slot in World.FindAll<PropSlot>(includeInactive: true))
                 roles.Add(slot.Role);
         }
@@ -90,7 +73,7 @@ public class GamePlaySceneTests : GameTest
     [Fact]
     public void Survival_plays_the_survival_level_with_its_countdown()
     {
-        var controller = Open(3, GameMode.SurvivalMode);
+        var controller = OpenScene(3, GameMode.SurvivalMode);
 
         Assert.NotNull(World.Find("SurvivalLevel"));
         Assert.Null(World.FindIncludingInactive("Level3"));

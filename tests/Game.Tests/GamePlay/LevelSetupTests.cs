@@ -120,13 +120,7 @@ public class LevelSetupTests : ControllerTest
     [Fact]
     public void Survival_hides_the_objective_bar_and_never_shows_a_loss_reason()
     {
-        DescribeLevels(2);
-        Survival.Objectives = new[] { new ObjectivesInfo { Instruction = "Outlast the clock" } };
-        Survival.EnableTimer = true;
-        Survival.Minutes = 2;
-        Save(2);
-        GameManager.Instance.SessionStartScene = Scenes.MainMenu;
-        GameManager.Instance.CurrentGameMode = GameMode.SurvivalMode;
+        DescribeSurvival(minutes: 2);
 
         var controller = Open();
         Assert.False(Shown("ObjectiveBar"));
@@ -146,15 +140,7 @@ public class LevelSetupTests : ControllerTest
     [Fact]
     public void Survival_is_won_by_outlasting_the_countdown_and_pays_its_own_rewards_without_moving_the_level_on()
     {
-        DescribeLevels(2);
-        Survival.Objectives = new[] { new ObjectivesInfo { Instruction = "Outlast the clock" } };
-        Survival.EnableTimer = true;
-        Survival.Seconds = 5;
-        Survival.EnableRewards = true;
-        Survival.LevelRewards = new[] { Coins((0, 100, 150)) };
-        Save(2, coins: 10);
-        GameManager.Instance.SessionStartScene = Scenes.MainMenu;
-        GameManager.Instance.CurrentGameMode = GameMode.SurvivalMode;
+        DescribeSurvival(minutes: 0, seconds: 5, coins: 10, rewards: Coins((0, 100, 150)));
 
         Open();
         World.RunFor(10f);

@@ -76,6 +76,27 @@ public class TextLayoutTests
         Assert.False(layout.IsFor(label.Text, 20f, 70f, true));
     }
 
+    [Fact]
+    public void A_clock_label_whose_text_changes_every_second_is_parsed_and_laid_out_again_without_allocating()
+    {
+        // The texts exist beforehand, as a clock's cached "mm:ss" strings do.
+        var clock = Enumerable.Range(0, 120).Select(s => $"{s / 60:00}:{s % 60:00}").ToArray();
+        var label = Label(clock[0], false);
+        var layout = new TextLayout();
+        var metrics = new FixedWidth();
+        layout.Build(label, metrics, 20f, 200f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var text in clock)
+        {
+            label.Text = text;
+            if (!layout.IsFor(label.Text, 20f, 200f, false))
+                layout.Build(label, metrics, 20f, 200f);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("01:59", Lines(layout));
+        Assert.Equal("01:59", Assert.Single(label.Runs).Text);
+    }
+
     static Label Label(string text, bool wrap)
     {
         var label = new Label { WordWrap = wrap };

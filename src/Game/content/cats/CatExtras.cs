@@ -55,15 +55,17 @@ public static class CatExtras
 
     static SceneObject Bell(World world, SceneObject head)
     {
+        // Round the neck where it leaves the head, leaning forward with it.
         var bell = world.CreateObject(BellName, head);
-        bell.Transform.LocalPosition = new Vector3(0f, -0.1f, 0.01f);
+        bell.Transform.LocalPosition = new Vector3(0f, -0.05f, 0.02f);
+        bell.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Axes.Right, -0.9f);
         Part(
             world,
             "Collar",
             bell,
             ShapeKind.Cylinder,
             Vector3.Zero,
-            new Vector3(0.2f, 0.03f, 0.2f),
+            new Vector3(0.23f, 0.032f, 0.23f),
             Color.Hex("#c8443c")
         );
         Part(

@@ -11,8 +11,8 @@ using TesselInteractive.Loom.GameController;
 namespace TesselInteractive.Content.Cats;
 
 /// <summary>
-/// Builds a playable cat: a body of lit shapes (a smooth trunk of overlapping rounds, a head with cone ears,
-/// whiskers, eyes and muzzle, four jointed legs with paws, a tail of seven linked segments), its character mover, animator, needs, input driver, pose, look-ray and inspection, and the
+/// Builds a playable cat: a body of lit shapes (a smooth lofted trunk, a head of rounds with cone ears,
+/// whiskers, eyes and muzzle, four jointed legs with paws, a tail of seven joints under one smooth mesh), its character mover, animator, needs, input driver, pose, look-ray and inspection, and the
 /// faint whose end reports the loss.
 /// </summary>
 public static class CatModel
@@ -102,10 +102,19 @@ public static class CatModel
         model.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, 0f, MathF.PI * 0.5f);
         foreach (var eye in parts.Eyes)
             eye.Transform.LocalScale *= new Vector3(1f, 0.12f, 1f);
+        // Curled: the back rounds so the head and the rump come round towards the tucked paws, and what hangs on
+        // the trunk goes with it.
+        if (parts.Trunk is { } trunk)
+        {
+            trunk.Pose(-0.45f, 0.55f, 0f, 0f);
+            foreach (var part in parts.Legs.Append(parts.Tail[0]).Append(parts.Head ?? model))
+                part.Transform.LocalPosition = trunk.Follow(part.Transform.LocalPosition);
+        }
         // Curled up: the tail wraps round towards the nose, the legs tucked in.
         for (var i = 0; i < parts.Tail.Length; i++)
             // Lying on its side, the body's own down is along the floor: the tail curls that way, round the paws.
             parts.Tail[i].Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, i == 0 ? 0.7f : 0.42f, 0f);
+        parts.TailSkin?.Shape();
         for (var i = 0; i < parts.Knees.Length; i++)
             parts.Knees[i].Transform.LocalRotation = Quaternion.CreateFromAxisAngle(
                 Vector3.UnitX,
@@ -121,42 +130,17 @@ public static class CatModel
 
     static void BuildBody(World world, SceneObject cat, CatCoat coat, CatPose pose)
     {
-        var stripes = Shade(coat.Fur, 0.78f);
         var model = world.CreateObject("Model", cat);
         pose.Model = model;
         pose.ModelHeight = LegLength + 0.02f;
         model.Transform.LocalPosition = new Vector3(0f, pose.ModelHeight, 0f);
 
-        // The trunk: chest, waist and haunches overlap into one smooth, slightly sagging back; it breathes as one.
+        // The trunk: one lofted mesh from the neck to the rump, bent and breathing with the pose.
+        var trunk = CatTrunkShape.Make(coat);
         var torso = world.CreateObject("Torso", model);
-        pose.Torso = torso;
-        Rounds(
-            world,
-            torso,
-            [
-                ("Chest", coat.Fur, new Vector3(0f, 0.165f, -0.18f), new Vector3(0.27f, 0.28f, 0.3f)),
-                ("Waist", coat.Fur, new Vector3(0f, 0.16f, 0.0f), new Vector3(0.27f, 0.27f, 0.42f)),
-                ("Haunch", coat.Fur, new Vector3(0f, 0.16f, 0.19f), new Vector3(0.28f, 0.28f, 0.3f)),
-                ("Belly", coat.Patch, new Vector3(0f, 0.1f, -0.07f), new Vector3(0.22f, 0.17f, 0.44f)),
-                ("Bib", coat.Patch, new Vector3(0f, 0.17f, -0.27f), new Vector3(0.16f, 0.2f, 0.12f)),
-                ("Neck", coat.Fur, new Vector3(0f, 0.25f, -0.27f), new Vector3(0.17f, 0.19f, 0.17f)),
-            ]
-        );
-        // Tabby bands: thin slices of the waist a touch larger than it, so they show on its surface.
-        for (var i = 0; i < 3; i++)
-        {
-            var z = -0.1f + i * 0.1f;
-            var taper = MathF.Sqrt(MathF.Max(0.2f, 1f - z * z / (0.21f * 0.21f)));
-            Part(
-                world,
-                torso,
-                "Stripe" + (i + 1),
-                ShapeKind.Sphere,
-                stripes,
-                new Vector3(0f, 0.162f, z),
-                new Vector3(0.275f * taper, 0.275f * taper, 0.035f)
-            );
-        }
+        var skin = torso.Add<ShapeRenderer>();
+        skin.Mesh = trunk.Mesh;
+        pose.Trunk = trunk;
 
         var head = world.CreateObject("Head", model);
         head.Transform.LocalPosition = new Vector3(0f, BodyHeight * 0.95f, -0.33f);
@@ -291,7 +275,7 @@ public static class CatModel
         pose.Legs = legs;
         pose.Knees = knees;
 
-        // The tail: a chain of joints, each carrying a segment a little thinner than the last.
+        // The tail: a chain of joints the pose turns, skinned by one smooth mesh thinning to a pale tip.
         var tail = new SceneObject[TailJoints];
         var joint = world.CreateObject("Tail", model);
         joint.Transform.LocalPosition = new Vector3(0f, 0.22f, 0.33f);
@@ -303,20 +287,25 @@ public static class CatModel
                 next.Transform.LocalPosition = new Vector3(0f, 0f, TailLink);
                 joint = next;
             }
-            var thickness = 0.055f - i * 0.0045f;
-            Part(
-                world,
-                joint,
-                "Segment",
-                ShapeKind.Sphere,
-                i >= TailJoints - 1 ? coat.Patch : coat.Fur,
-                new Vector3(0f, 0f, TailLink * 0.5f),
-                new Vector3(thickness, thickness, TailLink * 2f)
-            );
             tail[i] = joint;
         }
+        var ringed = Shade(coat.Fur, 0.62f, 0.55f, 0.5f);
+        var tailSkin = new CatTail(
+            tail,
+            TailLink,
+            0.03f,
+            0.019f,
+            along =>
+                along > 0.86f ? coat.Patch
+                : coat.Tabby > 0f && MathF.Cos(along * 9f * MathF.Tau) > 0.3f ? Color.Lerp(coat.Fur, ringed, coat.Tabby)
+                : coat.Fur
+        );
+        world.CreateObject("TailSkin", model).Add<ShapeRenderer>().Mesh = tailSkin.Mesh;
+        pose.TailSkin = tailSkin;
         pose.Tail = tail;
     }
+
+    static Color Shade(Color c, float r, float g, float b) => new(c.R * r, c.G * g, c.B * b, c.A);
 
     /// <summary>Round parts (name, colour, centre, size) under one parent.</summary>
     static void Rounds(World world, SceneObject parent, (string Name, Color Color, Vector3 At, Vector3 Size)[] parts)
@@ -324,8 +313,6 @@ public static class CatModel
         foreach (var (name, color, at, size) in parts)
             Part(world, parent, name, ShapeKind.Sphere, color, at, size);
     }
-
-    static Color Shade(Color c, float f) => new(c.R * f, c.G * f, c.B * f, c.A);
 
     static SceneObject Part(
         World world,

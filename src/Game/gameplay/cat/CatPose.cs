@@ -15,7 +15,8 @@ public sealed class CatPose : Component
 {
     public SceneObject? Model;
     public SceneObject? Head;
-    public SceneObject? Torso;
+    public CatTrunk? Trunk;
+    public CatTail? TailSkin;
     public SceneObject[] Legs = Array.Empty<SceneObject>();
     public SceneObject[] Knees = Array.Empty<SceneObject>();
     public SceneObject[] Tail = Array.Empty<SceneObject>();
@@ -32,7 +33,10 @@ public sealed class CatPose : Component
     Animator? animator;
     PawSwipe? paw;
     CatVoice? voice;
+    ThirdPersonCharacter? body;
     Quaternion[] legRest = Array.Empty<Quaternion>();
+    Vector3[] hipRest = Array.Empty<Vector3>();
+    Vector3 tailRest;
     Vector3[] eyeScale = Array.Empty<Vector3>();
     Quaternion headRest = Quaternion.Identity;
     Vector3 headPosition;
@@ -42,6 +46,8 @@ public sealed class CatPose : Component
     float idleFor;
     float sit;
     float squash;
+    float gather;
+    float bendSide;
     bool wasAirborne;
 
     const float SitAfter = 3f;
@@ -54,9 +60,16 @@ public sealed class CatPose : Component
         animator = Get<Animator>();
         paw = Get<PawSwipe>();
         voice = Get<CatVoice>();
+        body = Get<ThirdPersonCharacter>();
         legRest = new Quaternion[Legs.Length];
+        hipRest = new Vector3[Legs.Length];
         for (var i = 0; i < Legs.Length; i++)
+        {
             legRest[i] = Legs[i].Transform.LocalRotation;
+            hipRest[i] = Legs[i].Transform.LocalPosition;
+        }
+        if (Tail.Length > 0)
+            tailRest = Tail[0].Transform.LocalPosition;
         eyeScale = new Vector3[Eyes.Length];
         for (var i = 0; i < Eyes.Length; i++)
             eyeScale[i] = Eyes[i].Transform.LocalScale;
@@ -88,9 +101,11 @@ public sealed class CatPose : Component
 
         crouch = Approach(crouch, animator.GetBool(CatParameters.Crouch) ? 1f : 0f, dt * 6f);
         faint = dead ? Math.Clamp(t * 1.6f, 0f, 1f) : Approach(faint, 0f, dt * 3f);
-        var still = forward < 0.05f && !airborne && !eating && !dead && !waking;
+        var springing = airborne || body is { IsGathering: true };
+        var still = forward < 0.05f && !springing && !eating && !dead && !waking;
         idleFor = still ? idleFor + dt : 0f;
-        sit = Approach(sit, idleFor > SitAfter ? 1f : 0f, dt * 2f);
+        // A jump from sitting rises at once: the sit lets go within the crouch.
+        sit = Approach(sit, idleFor > SitAfter ? 1f : 0f, dt * (springing ? 10f : 2f));
         // A groom now and then while sitting: a front paw up to the mouth, licked.
         var groom = idleFor > SitAfter + 3f ? Bell(((idleFor - SitAfter - 3f) % GroomEvery) / GroomSeconds) : 0f;
         if ((idleFor - SitAfter - 3f) % GroomEvery > GroomSeconds)
@@ -99,6 +114,12 @@ public sealed class CatPose : Component
             squash = 1f;
         wasAirborne = airborne;
         squash = Approach(squash, 0f, dt * 5f);
+        // Gathering to spring: the pose follows the body's short crouch before take-off, all the way down by its end.
+        gather = body is { IsGathering: true }
+            ? Approach(gather, 1f, dt / ThirdPersonCharacter.GatherSeconds)
+            : Approach(gather, 0f, dt * 8f);
+        // Turning, the body curves into the turn.
+        bendSide = Approach(bendSide, Math.Clamp(turn, -1f, 1f) * 0.3f * Math.Clamp(0.3f + forward, 0f, 1f), dt * 2f);
 
         for (var i = 0; i < Legs.Length; i++)
         {
@@ -114,8 +135,8 @@ public sealed class CatPose : Component
             }
             if (waking && front)
                 angle = 1.1f * Bell(t);
-            angle += crouch * (front ? -0.5f : 0.5f);
-            bend += crouch * 0.6f;
+            angle += (crouch + gather * 0.8f) * (front ? -0.5f : 0.5f);
+            bend += (crouch + gather) * 0.6f;
             // Sitting: haunches down, hind legs folded under, front legs straight and a little forward.
             angle += sit * (front ? -0.35f : 0.75f);
             if (i == 0 && groom > 0f)
@@ -130,6 +151,8 @@ public sealed class CatPose : Component
                 bend = 0.3f;
             }
             Legs[i].Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, angle) * legRest[i];
+            if (Trunk != null)
+                Legs[i].Transform.LocalPosition = Trunk.Follow(hipRest[i]);
             // Sitting, the hind shins fold back flat along the floor.
             var knee = (front ? -bend : bend) - (front ? 0f : 1.9f * sit);
             if (i < Knees.Length)
@@ -152,7 +175,8 @@ public sealed class CatPose : Component
                 pitch += 0.35f * Bell(voice.MeowAge / CatVoice.MeowDuration);
             Head.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0f) * headRest;
             var lower = eating ? 0.12f * Bell(t) : 0f;
-            Head.Transform.LocalPosition = headPosition + new Vector3(0f, -lower - crouch * 0.05f, -lower * 0.4f);
+            var neck = Trunk?.Follow(headPosition) ?? headPosition;
+            Head.Transform.LocalPosition = neck + new Vector3(0f, -lower - crouch * 0.05f, -lower * 0.4f);
         }
 
         for (var i = 0; i < Tail.Length; i++)
@@ -168,6 +192,9 @@ public sealed class CatPose : Component
             sway += sit * (i == 0 ? 0f : 0.32f);
             Tail[i].Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(sway, pitch, 0f);
         }
+        if (Trunk != null && Tail.Length > 0)
+            Tail[0].Transform.LocalPosition = Trunk.Follow(tailRest);
+        TailSkin?.Shape();
 
         for (var i = 0; i < Eyes.Length; i++)
         {
@@ -177,10 +204,15 @@ public sealed class CatPose : Component
             Eyes[i].Transform.LocalScale = new Vector3(s.X, s.Y * MathF.Min(blink, shut), s.Z);
         }
 
-        if (Torso != null)
+        if (Trunk != null)
         {
             var breath = MathF.Sin(time * (still ? 2.2f : 4f)) * (still ? 0.03f : 0.012f);
-            Torso.Transform.LocalScale = new Vector3(1f + breath * 0.6f, 1f + breath, 1f);
+            // Sitting, the chest rises and the haunches curl under; gathering, the haunches drop and the head
+            // comes up; in the air the body stretches out.
+            var stretchOut = airborne ? 1f : 0f;
+            var frontLift = 0.2f * sit + 0.12f * gather + 0.12f * stretchOut - 0.1f * crouch;
+            var rearDrop = 0.3f * sit + 0.2f * gather - 0.12f * stretchOut + 0.1f * squash;
+            Trunk.Pose(frontLift, rearDrop, bendSide, breath);
         }
 
         if (Model != null)
@@ -192,6 +224,7 @@ public sealed class CatPose : Component
                 ModelHeight
                     + bob
                     - crouch * 0.12f
+                    - gather * 0.07f
                     - squash * 0.05f
                     - sit * 0.02f
                     - faint * MathF.Max(0f, ModelHeight - 0.17f),

@@ -21,6 +21,9 @@ public sealed class ThirdPersonCharacter : Component, ICatNeeds
     const float DampTime = 0.1f;
     const float CrouchHeightFactor = 0.6f;
 
+    /// <summary>How long the cat crouches to spring before a jump leaves the ground.</summary>
+    public const float GatherSeconds = 0.1f;
+
     public SceneObject? m_UiScript;
     public float m_MovingTurnSpeed = 360f;
     public float m_StationaryTurnSpeed = 180f;
@@ -62,6 +65,7 @@ public sealed class ThirdPersonCharacter : Component, ICatNeeds
     bool crouching;
     float verticalSpeed;
     Vector3 airVelocity;
+    float gatherLeft;
 
     public float ThirstLevel
     {
@@ -80,6 +84,9 @@ public sealed class ThirdPersonCharacter : Component, ICatNeeds
     /// <summary>What the cat last ate or drank ("Food", "Water"), for the crumbs or drops it makes.</summary>
     public string LastConsumed { get; private set; } = "";
     public bool IsCrouching => crouching;
+
+    /// <summary>True from a jump's press until it leaves the ground: the short crouch that springs it.</summary>
+    public bool IsGathering => gatherLeft > 0f;
     public float ForwardAmount => forwardAmount;
     public Animator? CatAnimator => animator ??= Get<Animator>();
 
@@ -114,9 +121,13 @@ public sealed class ThirdPersonCharacter : Component, ICatNeeds
         ApplyExtraTurnRotation(dt);
 
         if (isGrounded)
-            HandleGroundedMovement(crouch, jump);
+            HandleGroundedMovement(crouch, jump, dt);
         else
+        {
+            // Walked off an edge while gathering: the jump is lost, as a cat's would be.
+            gatherLeft = 0f;
             HandleAirborneMovement(dt);
+        }
 
         ScaleCapsuleForCrouching(crouch);
         UpdateAnimator(move, dt);
@@ -140,6 +151,7 @@ public sealed class ThirdPersonCharacter : Component, ICatNeeds
         Transform.Position = position;
         airVelocity = Vector3.Zero;
         verticalSpeed = 0f;
+        gatherLeft = 0f;
     }
 
     /// <summary>Plays the eating animation and, 1.5 seconds later, fills the need of that type.</summary>
@@ -181,16 +193,30 @@ public sealed class ThirdPersonCharacter : Component, ICatNeeds
         );
     }
 
-    void HandleGroundedMovement(bool crouch, bool jump)
+    void HandleGroundedMovement(bool crouch, bool jump, float dt)
     {
         verticalSpeed = 0f;
-        if (jump && !crouch && CatAnimator is { } anim && anim.IsInState(CatParameters.GroundedState))
+        if (gatherLeft > 0f)
         {
-            verticalSpeed = m_JumpPower;
-            isGrounded = false;
-            anim.SetTrigger(CatParameters.IsJumping);
-            m_GroundCheckDistance = 0.1f;
+            gatherLeft -= dt;
+            // Half a step's slack so float steps of 0.02 s end a 0.1 s gather on the fifth step, not the sixth.
+            if (gatherLeft > dt * 0.5f)
+                return;
+            gatherLeft = 0f;
+            if (CatAnimator is { } leaping && leaping.IsInState(CatParameters.GroundedState))
+                TakeOff(leaping);
+            return;
         }
+        if (jump && !crouch && CatAnimator is { } anim && anim.IsInState(CatParameters.GroundedState))
+            gatherLeft = GatherSeconds;
+    }
+
+    void TakeOff(Animator anim)
+    {
+        verticalSpeed = m_JumpPower;
+        isGrounded = false;
+        anim.SetTrigger(CatParameters.IsJumping);
+        m_GroundCheckDistance = 0.1f;
     }
 
     void HandleAirborneMovement(float dt)

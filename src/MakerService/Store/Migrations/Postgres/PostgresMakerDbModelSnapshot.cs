@@ -73,6 +73,27 @@ namespace MakerService.Store.Migrations.Postgres
                         });
                 });
 
+            modelBuilder.Entity("MakerService.Store.ConsoleKeyRow", b =>
+                {
+                    b.Property<int>("Id")
+                        .ValueGeneratedOnAdd()
+                        .HasColumnType("integer");
+
+                    NpgsqlPropertyBuilderExtensions.UseIdentityByDefaultColumn(b.Property<int>("Id"));
+
+                    b.Property<string>("FriendlyName")
+                        .IsRequired()
+                        .HasColumnType("text");
+
+                    b.Property<string>("Xml")
+                        .IsRequired()
+                        .HasColumnType("text");
+
+                    b.HasKey("Id");
+
+                    b.ToTable("ConsoleKeys");
+                });
+
             modelBuilder.Entity("MakerService.Store.EventRow", b =>
                 {
                     b.Property<long>("Seq")

@@ -66,6 +66,25 @@ namespace MakerService.Store.Migrations.Sqlite
                         });
                 });
 
+            modelBuilder.Entity("MakerService.Store.ConsoleKeyRow", b =>
+                {
+                    b.Property<int>("Id")
+                        .ValueGeneratedOnAdd()
+                        .HasColumnType("INTEGER");
+
+                    b.Property<string>("FriendlyName")
+                        .IsRequired()
+                        .HasColumnType("TEXT");
+
+                    b.Property<string>("Xml")
+                        .IsRequired()
+                        .HasColumnType("TEXT");
+
+                    b.HasKey("Id");
+
+                    b.ToTable("ConsoleKeys");
+                });
+
             modelBuilder.Entity("MakerService.Store.EventRow", b =>
                 {
                     b.Property<long>("Seq")
