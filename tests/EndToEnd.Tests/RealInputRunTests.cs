@@ -95,9 +95,9 @@ public sealed class RealInputRunTests : IDisposable
             """
         );
 
-        QuickWindow.LowQuality(temp.File("data"));
+        QuickWindow.StoreQuality(temp.File("data"));
         var run = GameProcess.RunDriven(
-            ["--fixed-step", "--script", script, "--data-dir", temp.File("data")],
+            ["--fixed-step", .. QuickWindow.Size, "--script", script, "--data-dir", temp.File("data")],
             screen.Display,
             new Dictionary<string, string>(),
             () =>
