@@ -1,6 +1,7 @@
 using System.Net;
 using MakerService.Events;
 using MakerService.Hosting;
+using MakerService.MakerConsole;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
@@ -69,6 +70,7 @@ public sealed class MakerServiceHost : IAsyncDisposable
             log,
             web =>
                 web.ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, 0))
+                    .ConfigureServices(services => services.AddSingleton(new SignInThrottle(options.Clock)))
                     .ConfigureServices(services => services.AddSingleton<IHostLifetime, EmbeddedLifetime>()),
             events,
             options.KeySecret

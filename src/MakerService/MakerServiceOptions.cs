@@ -27,4 +27,7 @@ public sealed class MakerServiceOptions
 
     /// <summary>Warnings only on the console, for a service running inside another program.</summary>
     public bool Quiet { get; set; } = true;
+
+    /// <summary>The clock the console's sign-in throttle counts its waits on.</summary>
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
 }

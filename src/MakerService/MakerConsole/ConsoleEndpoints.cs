@@ -11,6 +11,7 @@ using Microsoft.AspNetCore.Authorization;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
 
 namespace MakerService.MakerConsole;
 
@@ -45,7 +46,7 @@ internal static class ConsoleEndpoints
             options.Cookie.Name = "maker-console-form";
             options.Cookie.Path = Root;
         });
-        services.AddSingleton(new SignInThrottle(TimeProvider.System));
+        services.TryAddSingleton(new SignInThrottle(TimeProvider.System));
     }
 
     public static void MapConsole(
@@ -60,6 +61,7 @@ internal static class ConsoleEndpoints
         var throttle = app.Services.GetRequiredService<SignInThrottle>();
         app.MapGet(Root + "/sign-in", (HttpContext context) => SignInPage(context, "", 200));
         app.MapPost(Root + "/sign-in", Handler(context => SignIn(context, database, throttle)));
+        app.MapGet(Html.IconPath, () => Results.Text(Html.Icon, "image/svg+xml"));
 
         var pages = app.MapGroup(Root)
             .RequireAuthorization(new AuthorizationPolicyBuilder(Scheme).RequireAuthenticatedUser().Build());
@@ -89,6 +91,10 @@ internal static class ConsoleEndpoints
         pages.MapGet(
             "/projects/{id:int}/promotion",
             (HttpContext c, int id) => Show(c, editor, id, PromotionPage.Html)
+        );
+        pages.MapGet(
+            "/projects/{id:int}/promotion/files/{file}",
+            (HttpContext c, int id, string file) => PromotionPage.ShowFile(c, editor, store, id, file)
         );
         pages.MapPost(
             "/projects/{id:int}/promotion/messages",
