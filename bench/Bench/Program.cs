@@ -12,7 +12,7 @@ namespace Bench;
 public static class Program
 {
     const string Usage =
-        "Usage: Bench frame [--objects N] [--frames N] [--warmup N] | Bench render | Bench gameplay | Bench startup | Bench save | Bench memory | Bench sounds | Bench video FILE.gif [LOOPS] | Bench shots FOLDER [WIDTH HEIGHT] [low|medium|high] [--only NAME-PREFIX] | Bench soak --minutes N | Bench eligibility | Bench service [REQUESTS [CLIENTS [files|sqlite|postgres [INSTANCES]]]]";
+        "Usage: Bench frame [--objects N] [--frames N] [--warmup N] | Bench render | Bench gameplay | Bench startup | Bench save | Bench memory | Bench sounds | Bench video FILE.gif [LOOPS] | Bench shots FOLDER [WIDTH HEIGHT] [low|medium|high] [--only NAME-PREFIX] | Bench soak --minutes N | Bench eligibility | Bench service [REQUESTS [CLIENTS [files|sqlite|postgres [INSTANCES [processes]]]]]";
 
     public static int Main(string[] args)
     {
@@ -62,12 +62,13 @@ public static class Program
                     ? q
                     : Hearth.Rendering.RenderQuality.High
             );
-        if (args.Length is >= 1 and <= 5 && args[0] == "service")
+        if (args.Length is >= 1 and <= 6 && args[0] == "service")
             return ServiceLoadBenchmark.Run(
                 args.Length >= 2 && int.TryParse(args[1], out var requests) && requests > 0 ? requests : 100_000,
                 args.Length >= 3 && int.TryParse(args[2], out var clients) && clients > 0 ? clients : 16,
                 args.Length >= 4 && args[3] is "files" or "sqlite" or "postgres" ? args[3] : "files",
-                args.Length == 5 && int.TryParse(args[4], out var instances) && instances > 0 ? instances : 1
+                args.Length >= 5 && int.TryParse(args[4], out var instances) && instances > 0 ? instances : 1,
+                args.Length == 6 && args[5] == "processes"
             );
         if (args.Length == 1 && args[0] == "sounds")
             return SoundBenchmark.Run();

@@ -43,7 +43,7 @@ public sealed partial class SharedDatabaseTests(PostgresServerFixture postgres, 
     }
 
     [Fact]
-    public async Task A_change_made_in_one_instances_console_is_served_by_the_other_within_a_second()
+    public async Task A_change_made_in_one_instances_console_is_served_by_the_other_which_prints_how_soon()
     {
         var (first, second) = (hosts[0], hosts[1]);
         const string before = """{"Placement":"MainMenu","PlacementType":"Both","Use":1}""";

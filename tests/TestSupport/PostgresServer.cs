@@ -216,6 +216,8 @@ public sealed class PostgresServer : IDisposable
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
+            // From a folder the server's account can enter: the test's own may be one it cannot (under /root).
+            WorkingDirectory = Root,
         };
         if (runAs is not null)
         {

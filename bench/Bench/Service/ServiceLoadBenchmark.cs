@@ -9,7 +9,8 @@ namespace Bench.Service;
 /// few concurrent clients, after a warm-up; prints requests per second and the 50th and 99th percentile.
 /// The data comes from the sample files (files), from a SQLite database a console has changed (sqlite) or from a
 /// PostgreSQL database on a server of its own (postgres); with several instances on one database the clients
-/// take turns between them, as behind a load balancer.
+/// take turns between them, as behind a load balancer; with "processes" each instance is the service's own
+/// executable in a process of its own.
 /// </summary>
 public static class ServiceLoadBenchmark
 {
@@ -18,14 +19,14 @@ public static class ServiceLoadBenchmark
     // What the service writes once a console has changed its SQLite database: from then on it answers from it.
     const string ConsoleChangedMarker = "maker.db.changed";
 
-    public static int Run(int requests, int clients, string store, int instances)
+    public static int Run(int requests, int clients, string store, int instances, bool processes)
     {
         using var folder = new TempFolder("bench-service");
         PostgresServer? postgres = null;
         try
         {
             var options = new MakerServiceOptions();
-            if (store != "files")
+            if (store != "files" || processes)
             {
                 // Without the database and keys a run may have left next to the sample data.
                 folder.CopyFrom(MakerServiceHost.SampleDataFolder, "maker.db", "console-keys");
@@ -40,7 +41,7 @@ public static class ServiceLoadBenchmark
                 postgres = PostgresServer.Start();
                 options.Database = postgres.ConnectionString("bench");
             }
-            return Measure(requests, clients, options, instances, store);
+            return Measure(requests, clients, options, instances, processes ? store + ", processes" : store);
         }
         finally
         {
@@ -51,20 +52,31 @@ public static class ServiceLoadBenchmark
     static int Measure(int requests, int clients, MakerServiceOptions options, int instances, string store)
     {
         var hosts = new List<MakerServiceHost>();
+        var separate = new List<ServiceProcess>();
         var https = new List<HttpClient>();
         try
         {
             for (var i = 0; i < instances; i++)
             {
                 var started = Stopwatch.StartNew();
-                hosts.Add(MakerServiceHost.StartAsync(options).GetAwaiter().GetResult());
+                Uri address;
+                if (store.EndsWith("processes", StringComparison.Ordinal))
+                {
+                    separate.Add(ServiceProcess.Start(options.DataFolder, options.Database));
+                    address = separate[^1].BaseAddress;
+                }
+                else
+                {
+                    hosts.Add(MakerServiceHost.StartAsync(options).GetAwaiter().GetResult());
+                    address = hosts[^1].BaseAddress;
+                }
                 Console.WriteLine(
                     $"service start ({store}, instance {i + 1}): {started.Elapsed.TotalMilliseconds:F0} ms"
                 );
                 https.Add(
                     new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = clients })
                     {
-                        BaseAddress = hosts[i].BaseAddress,
+                        BaseAddress = address,
                         Timeout = TimeSpan.FromSeconds(10),
                     }
                 );
@@ -90,6 +102,10 @@ public static class ServiceLoadBenchmark
             foreach (var host in hosts)
             {
                 host.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            }
+            foreach (var process in separate)
+            {
+                process.Dispose();
             }
         }
         return 0;
