@@ -4,7 +4,7 @@ namespace Hearth.Rendering;
 
 /// <summary>
 /// A closed tube lofted through rings along a spine: each ring an ellipse of its own half width and height,
-/// standing across the spine where it lies. Move the rings (<see cref="Centres"/>, <see cref="Sizes"/>) and call
+/// standing across the spine where it lies, its width level where the spine starts and carried along it untwisted. Move the rings (<see cref="Centres"/>, <see cref="Sizes"/>) and call
 /// <see cref="Shape"/> to rewrite the mesh in place; normals come from the neighbouring vertices, so the surface
 /// shades smoothly along and around it. A ring of size zero closes the tube there.
 /// </summary>
@@ -59,10 +59,14 @@ public sealed class Loft
         for (var i = 0; i < Rings; i++)
         {
             var tangent = Along(i);
-            // Across the spine and level; where the spine stands straight up, the last ring's side holds.
-            var across = Vector3.Cross(Axes.Up, tangent);
-            if (across.LengthSquared() > 1e-6f)
-                side = Vector3.Normalize(across);
+            // The first ring lies level across the spine; each next one carries the last one's side over, turned
+            // only as far as the spine turns, so the rings never twist (a near-upright leg would spin them).
+            var across = i == 0 ? Vector3.Cross(Axes.Up, tangent) : side - tangent * Vector3.Dot(side, tangent);
+            if (across.LengthSquared() < 1e-6f)
+                across = Axes.Right - tangent * Vector3.Dot(Axes.Right, tangent);
+            if (across.LengthSquared() < 1e-6f)
+                across = Axes.Forward;
+            side = Vector3.Normalize(across);
             var up = Vector3.Cross(tangent, side);
             var size = Sizes[i];
             for (var j = 0; j < Segments; j++)

@@ -82,6 +82,26 @@ public sealed class LoftTests
     }
 
     [Fact]
+    public void Rings_down_a_nearly_upright_wavering_spine_do_not_twist()
+    {
+        // A leg: the spine runs down, leaning a little one way then the other, as a walking leg does.
+        var loft = new Loft(10, 8);
+        for (var i = 0; i < 10; i++)
+        {
+            loft.Centres[i] = new Vector3(0.002f * MathF.Sin(i * 2.1f), -0.03f * i, 0.002f * MathF.Cos(i * 1.7f));
+            loft.Sizes[i] = new Vector2(0.03f, 0.03f);
+        }
+        loft.Shape();
+        var p = loft.Mesh.Positions;
+        for (var i = 1; i < 10; i++)
+        {
+            var before = Vector3.Normalize(p[loft.Vertex(i - 1, 0)] - loft.Centres[i - 1]);
+            var now = Vector3.Normalize(p[loft.Vertex(i, 0)] - loft.Centres[i]);
+            Assert.True(Vector3.Dot(before, now) > 0.95f, $"ring {i} turned from {before} to {now}");
+        }
+    }
+
+    [Fact]
     public void Reshaping_every_frame_rewrites_the_same_arrays_moves_the_version_and_allocates_nothing()
     {
         var loft = Spindle();

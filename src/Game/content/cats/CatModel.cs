@@ -114,7 +114,8 @@ public static class CatModel
         for (var i = 0; i < parts.Tail.Length; i++)
             // Lying on its side, the body's own down is along the floor: the tail curls that way, round the paws.
             parts.Tail[i].Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, i == 0 ? 0.7f : 0.42f, 0f);
-        parts.TailSkin?.Shape();
+        foreach (var skin in parts.Skins)
+            skin.Shape();
         for (var i = 0; i < parts.Knees.Length; i++)
             parts.Knees[i].Transform.LocalRotation = Quaternion.CreateFromAxisAngle(
                 Vector3.UnitX,
@@ -235,30 +236,22 @@ public static class CatModel
             new Vector3(0.09f, 0.08f, 0.21f),
         };
         string[] names = { "LegFL", "LegFR", "LegBL", "LegBR" };
+        var skins = new List<JointSkin>();
         for (var i = 0; i < 4; i++)
         {
             var back = i >= 2;
             var hip = world.CreateObject(names[i], model);
             hip.Transform.LocalPosition = hips[i];
-            Part(
-                world,
-                hip,
-                "Thigh",
-                back ? ShapeKind.Sphere : ShapeKind.Cylinder,
-                coat.Fur,
-                new Vector3(0f, -0.05f, back ? 0.01f : 0f),
-                back ? new Vector3(0.1f, 0.19f, 0.13f) : new Vector3(0.08f, 0.14f, 0.08f)
-            );
             var knee = world.CreateObject("Knee", hip);
             knee.Transform.LocalPosition = new Vector3(0f, -0.12f, 0f);
-            Part(
-                world,
-                knee,
-                "Shin",
-                ShapeKind.Cylinder,
-                coat.Fur,
-                new Vector3(0f, -0.06f, 0f),
-                new Vector3(0.062f, 0.13f, 0.062f)
+            // One smooth limb from inside the body to inside the paw: a full thigh behind, a slimmer foreleg.
+            float[] thickness = back ? [0.062f, 0.034f, 0.028f] : [0.044f, 0.032f, 0.028f];
+            skins.Add(
+                Skin(
+                    world,
+                    model,
+                    new JointSkin([hip, knee], new Vector3(0f, -0.115f, -0.01f), thickness, 10, _ => coat.Fur)
+                )
             );
             Part(
                 world,
@@ -290,19 +283,35 @@ public static class CatModel
             tail[i] = joint;
         }
         var ringed = Shade(coat.Fur, 0.62f, 0.55f, 0.5f);
-        var tailSkin = new CatTail(
-            tail,
-            TailLink,
-            0.03f,
-            0.019f,
-            along =>
-                along > 0.86f ? coat.Patch
-                : coat.Tabby > 0f && MathF.Cos(along * 9f * MathF.Tau) > 0.3f ? Color.Lerp(coat.Fur, ringed, coat.Tabby)
-                : coat.Fur
+        var tailThickness = new float[TailJoints + 1];
+        for (var i = 0; i <= TailJoints; i++)
+            tailThickness[i] = 0.03f - 0.011f * i / TailJoints;
+        skins.Add(
+            Skin(
+                world,
+                model,
+                new JointSkin(
+                    tail,
+                    new Vector3(0f, 0f, TailLink),
+                    tailThickness,
+                    8,
+                    along =>
+                        along > 0.86f ? coat.Patch
+                        : coat.Tabby > 0f && MathF.Cos(along * 9f * MathF.Tau) > 0.3f
+                            ? Color.Lerp(coat.Fur, ringed, coat.Tabby)
+                        : coat.Fur
+                )
+            )
         );
-        world.CreateObject("TailSkin", model).Add<ShapeRenderer>().Mesh = tailSkin.Mesh;
-        pose.TailSkin = tailSkin;
+        pose.Skins = skins.ToArray();
         pose.Tail = tail;
+    }
+
+    // A skin's mesh drawn in the model's space, where its joints' chain starts.
+    static JointSkin Skin(World world, SceneObject model, JointSkin skin)
+    {
+        world.CreateObject("Skin", model).Add<ShapeRenderer>().Mesh = skin.Mesh;
+        return skin;
     }
 
     static Color Shade(Color c, float r, float g, float b) => new(c.R * r, c.G * g, c.B * b, c.A);

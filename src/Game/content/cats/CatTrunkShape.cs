@@ -54,7 +54,7 @@ public static class CatTrunkShape
         var length = new float[Fine + 1];
         for (var k = 0; k <= Fine; k++)
         {
-            samples[k] = Through(k * (keys.Length - 1f) / Fine);
+            samples[k] = Spline.Through(keys, k * (keys.Length - 1f) / Fine);
             if (k > 0)
                 length[k] = length[k - 1] + Vector2.Distance(At(samples[k]), At(samples[k - 1]));
         }
@@ -76,21 +76,6 @@ public static class CatTrunkShape
     }
 
     static Vector2 At(Vector4 key) => new(key.X, key.Y);
-
-    // Catmull-Rom through the keys; position is a key index with its fraction.
-    static Vector4 Through(float position)
-    {
-        var i = Math.Clamp((int)position, 0, keys.Length - 2);
-        var t = position - i;
-        var p0 = keys[Math.Max(0, i - 1)];
-        var p1 = keys[i];
-        var p2 = keys[i + 1];
-        var p3 = keys[Math.Min(keys.Length - 1, i + 2)];
-        var t2 = t * t;
-        var t3 = t2 * t;
-        return 0.5f
-            * (2f * p1 + (p2 - p0) * t + (2f * p0 - 5f * p1 + 4f * p2 - p3) * t2 + (3f * p1 - p0 - 3f * p2 + p3) * t3);
-    }
 
     static void Paint(Loft loft, float[] along, CatCoat coat)
     {

@@ -16,7 +16,9 @@ public sealed class CatPose : Component
     public SceneObject? Model;
     public SceneObject? Head;
     public CatTrunk? Trunk;
-    public CatTail? TailSkin;
+
+    /// <summary>The smooth meshes over the legs and the tail, laid again once the joints are posed.</summary>
+    public JointSkin[] Skins = Array.Empty<JointSkin>();
     public SceneObject[] Legs = Array.Empty<SceneObject>();
     public SceneObject[] Knees = Array.Empty<SceneObject>();
     public SceneObject[] Tail = Array.Empty<SceneObject>();
@@ -194,7 +196,8 @@ public sealed class CatPose : Component
         }
         if (Trunk != null && Tail.Length > 0)
             Tail[0].Transform.LocalPosition = Trunk.Follow(tailRest);
-        TailSkin?.Shape();
+        for (var i = 0; i < Skins.Length; i++)
+            Skins[i].Shape();
 
         for (var i = 0; i < Eyes.Length; i++)
         {
