@@ -1,7 +1,5 @@
 using MakerService;
 using TesselInteractive;
-using TesselInteractive.CrossPromo;
-using TesselInteractive.Loom;
 
 namespace Faults.Tests.Service;
 
@@ -24,25 +22,6 @@ public sealed class HostileServiceFixture : IAsyncLifetime
             new MakerServiceOptions { DataFolder = MakerServiceHost.SampleDataFolder, Region = RegionMode.Outside }
         );
         Front = new HostileService(Real.BaseAddress);
-        // A fresh service's first answers pay for compiling its request path, which on a busy machine can take
-        // longer than the cases' half-second request timeout; the start-ups they compare must not pay it.
-        using var client = new HttpClient { BaseAddress = Front.BaseAddress };
-        foreach (
-            var path in new[]
-            {
-                Loom_Initializer.ProjectRecordPath,
-                Loom_Initializer.PlacementsPath,
-                Loom_Initializer.NetworkDataPath,
-                TesselAds.ProjectRequestPath,
-                TesselAds.AdFileRequestPath,
-            }
-        )
-        {
-            using var form = new FormUrlEncodedContent([KeyValuePair.Create("ProjectId", "101")]);
-            using var answer = await client.PostAsync(path.TrimStart('/'), form);
-        }
-        using (await client.GetAsync(ServiceSettings.RegionPath.TrimStart('/'))) { }
-        Front.Reset();
     }
 
     public async Task DisposeAsync()
