@@ -287,13 +287,22 @@ public sealed partial class World
         where T : class
     {
         var all = new List<T>();
+        FindAll(all, includeInactive);
+        return all;
+    }
+
+    /// <summary>Fills <paramref name="into"/> (cleared first) with every component of the type: no allocation once
+    /// the list has grown to hold them.</summary>
+    public void FindAll<T>(List<T> into, bool includeInactive = false)
+        where T : class
+    {
+        into.Clear();
         for (var s = 0; s < LoadedSceneCount; s++)
         {
             var roots = LoadedScene(s).Roots;
             for (var i = 0; i < roots.Count; i++)
-                roots[i].GetAllInChildren(all, includeInactive);
+                roots[i].GetAllInChildren(into, includeInactive);
         }
-        return all;
     }
 
     const int LoadedSceneCount = 2;

@@ -1,6 +1,7 @@
 using System.Net;
 using MakerService.Events;
 using MakerService.Hosting;
+using MakerService.MakerConsole;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
@@ -69,8 +70,10 @@ public sealed class MakerServiceHost : IAsyncDisposable
             log,
             web =>
                 web.ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, 0))
+                    .ConfigureServices(services => services.AddSingleton(new SignInThrottle(options.Clock)))
                     .ConfigureServices(services => services.AddSingleton<IHostLifetime, EmbeddedLifetime>()),
-            events
+            events,
+            options.KeySecret
         );
         // Once started, the service answers at once: the first request never waits for the database.
         await Task.WhenAll(app.StartAsync(), store.Ready);

@@ -36,7 +36,7 @@ public sealed partial class AnalyticsRunTests : IDisposable
         MakerServiceHost.StartAsync(new MakerServiceOptions { EventsFolder = temp.Folder("service") });
 
     [GeneratedRegex(
-        @"GameAnalytics: (?:Scene Started -> Scene Name : (?<scene>\S+)(?: \| Level : (?<index>\S+))?|Level (?<result>Start|Win|Fail) -> Level : (?<level>\S+)|TesselAds \[(?<type>\w+)\] : (?<action>\w+) -> Application Name : (?<app>.+) Platform: (?<platform>\w+))\r?$",
+        @"GameAnalytics: (?:Scene Started -> Scene Name : (?<scene>\S+)(?: \| Level : (?<index>\S+))?|Level (?<result>Start|Win|Fail) -> Level : (?<level>\S+)|TesselAds \[(?<type>\w+)\] : (?<action>\w+) -> Application Name : (?<app>.+) Platform: (?<platform>\w+)|Ads \[(?<adType>\w+)\] : (?<adAction>\w+) -> Network : (?<network>\w+) Placement: (?<placement>\w+))\r?$",
         RegexOptions.Multiline
     )]
     private static partial Regex LoggedEvent();
@@ -58,6 +58,8 @@ public sealed partial class AnalyticsRunTests : IDisposable
                         m.Groups["level"].Value,
                         ""
                     )
+                : m.Groups["network"].Success
+                    ? $"Ads:{m.Groups["adType"].Value}:{m.Groups["network"].Value}:{m.Groups["placement"].Value}:{m.Groups["adAction"].Value}"
                 : $"TesselAds:{m.Groups["type"].Value}:{m.Groups["app"].Value}:{m.Groups["platform"].Value}:{m.Groups["action"].Value}"
             )
             .ToList();
@@ -109,6 +111,7 @@ public sealed partial class AnalyticsRunTests : IDisposable
 
         var logged = Logged(run.Output);
         Assert.True(logged.Count >= 8, run.All);
+        Assert.Contains("Start:1", logged);
         Assert.Contains("Complete:1", logged);
         var stored = service.Events.Latest(Project, 10_000).OrderBy(e => e.Sequence).ToList();
         Assert.NotEmpty(stored);

@@ -61,6 +61,14 @@ public static class SceneShots
         new("pantry", new Vector3(6f, 0f, 4f), 0f),
         new("garden", new Vector3(14f, 0f, 0f), 90f),
         new("cutaway", new Vector3(3f, 0f, -2.3f), 0f),
+        // The hallway's wall between a camera held in the hallway and the cat in the living room: it fades.
+        new(
+            "cutaway-wall",
+            new Vector3(2.6f, 0f, -3f),
+            0f,
+            Eye: new Vector3(3.2f, 1.5f, 0.8f),
+            LookAt: new Vector3(2.6f, 0.4f, -3f)
+        ),
         // The sun through the windows: the living room's north wall, the study's desk.
         new("window-living", new Vector3(1f, 0f, -4.6f), 0f),
         new("window-study", new Vector3(-7.6f, 0f, 4.4f), 90f),

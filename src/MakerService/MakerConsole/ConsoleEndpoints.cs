@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Security.Claims;
 using MakerService.Data;
+using MakerService.Events;
 using MakerService.Hosting;
 using MakerService.Store;
 using Microsoft.AspNetCore.Antiforgery;
@@ -10,6 +11,7 @@ using Microsoft.AspNetCore.Authorization;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
 
 namespace MakerService.MakerConsole;
 
@@ -44,15 +46,22 @@ internal static class ConsoleEndpoints
             options.Cookie.Name = "maker-console-form";
             options.Cookie.Path = Root;
         });
-        services.AddSingleton(new SignInThrottle(TimeProvider.System));
+        services.TryAddSingleton(new SignInThrottle(TimeProvider.System));
     }
 
-    public static void MapConsole(this WebApplication app, MakerDatabase database, DataStore store, RequestLog log)
+    public static void MapConsole(
+        this WebApplication app,
+        MakerDatabase database,
+        DataStore store,
+        RequestLog log,
+        IEventStore events
+    )
     {
         var editor = new ProjectEditor(database, store);
         var throttle = app.Services.GetRequiredService<SignInThrottle>();
         app.MapGet(Root + "/sign-in", (HttpContext context) => SignInPage(context, "", 200));
         app.MapPost(Root + "/sign-in", Handler(context => SignIn(context, database, throttle)));
+        app.MapGet(Html.IconPath, () => Results.Text(Html.Icon, "image/svg+xml"));
 
         var pages = app.MapGroup(Root)
             .RequireAuthorization(new AuthorizationPolicyBuilder(Scheme).RequireAuthenticatedUser().Build());
@@ -83,6 +92,10 @@ internal static class ConsoleEndpoints
             "/projects/{id:int}/promotion",
             (HttpContext c, int id) => Show(c, editor, id, PromotionPage.Html)
         );
+        pages.MapGet(
+            "/projects/{id:int}/promotion/files/{file}",
+            (HttpContext c, int id, string file) => PromotionPage.ShowFile(c, editor, store, id, file)
+        );
         pages.MapPost(
             "/projects/{id:int}/promotion/messages",
             (HttpContext c, int id) => Edit(c, editor, id, "/promotion", PromotionPage.SaveMessages)
@@ -90,6 +103,11 @@ internal static class ConsoleEndpoints
         pages.MapPost(
             "/projects/{id:int}/promotion/files",
             (HttpContext c, int id) => PromotionPage.Upload(c, editor, store, id)
+        );
+        pages.MapGet(
+            "/projects/{id:int}/charts",
+            (HttpContext c, int id) =>
+                Show(c, editor, id, (context, project) => ChartsPage.Html(context, project, events))
         );
         pages.MapGet("/privacy", (HttpContext context) => PrivacyHostsPage.Html(context, database, editor));
         pages.MapPost("/privacy", Handler(context => PrivacyHostsPage.Change(context, database, editor, store)));

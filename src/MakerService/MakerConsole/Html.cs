@@ -14,6 +14,15 @@ internal static class Html
 
     public static string E(string? text) => WebUtility.HtmlEncode(text ?? "");
 
+    public const string IconPath = "/console/icon.svg";
+
+    /// <summary>A paw on the header's colour. Without an icon every page view asked for /favicon.ico, which
+    /// answered 404 and filled the games' request log.</summary>
+    public const string Icon =
+        "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 32 32\"><rect width=\"32\" height=\"32\" rx=\"6\" fill=\"#2f4858\"/>"
+        + "<g fill=\"#fff\"><ellipse cx=\"16\" cy=\"21\" rx=\"7\" ry=\"6\"/><circle cx=\"7.5\" cy=\"13\" r=\"3\"/>"
+        + "<circle cx=\"12.5\" cy=\"7.5\" r=\"3\"/><circle cx=\"19.5\" cy=\"7.5\" r=\"3\"/><circle cx=\"24.5\" cy=\"13\" r=\"3\"/></g></svg>";
+
     /// <summary>A whole page: narrow screens get one column, and no script is ever sent.</summary>
     public static IResult Page(string title, string body, string? maker, int status = 200)
     {
@@ -25,7 +34,9 @@ internal static class Html
             <head><meta charset="utf-8"><meta name="viewport" content="width=device-width, initial-scale=1">
             """
         );
+        html.Append("<link rel=\"icon\" href=\"").Append(IconPath).Append("\">\n");
         html.Append("<title>").Append(E(title)).Append(" · Maker console</title>\n");
+        // Cells' data (paths, hosts, file names) may break anywhere, so no table is wider than a phone's screen.
         html.Append(
             """
             <style>
@@ -34,11 +45,14 @@ internal static class Html
             header a{color:#fff}header form{margin-left:auto}
             main{max-width:56em;margin:0 auto;padding:1em}
             table{border-collapse:collapse;width:100%;background:#fff}td,th{border:1px solid #ccc;padding:.35em .5em;text-align:left}
+            td{overflow-wrap:anywhere}td button{overflow-wrap:normal}td img{max-width:25vw}input,select{max-width:100%;box-sizing:border-box}
+            @media (max-width:30em){table{font-size:.85em}}
             section{background:#fff;border:1px solid #ddd;border-radius:6px;padding:.6em 1em;margin:.8em 0}
             ol{padding-left:1.4em}li{margin:.25em 0}
             button,input,select,textarea{font:inherit;padding:.3em .5em}textarea{width:100%;box-sizing:border-box}
             .note{background:#e8f4e8;border:1px solid #9c9;padding:.5em}.fault{background:#fbe9e7;border:1px solid #e99;padding:.5em}
             nav{display:flex;flex-wrap:wrap;gap:.3em 1em}label{display:block;margin:.3em 0}
+            figure{margin:0}figcaption h2{font-size:1.15em;margin:.2em 0 .4em}figure svg{display:block;max-width:34em}
             </style></head>
             <body><header><strong>Maker console</strong>
             """

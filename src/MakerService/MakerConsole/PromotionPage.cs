@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using MakerService.Data;
+using MakerService.Endpoints;
 using MakerService.Store;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Features;
@@ -27,7 +28,8 @@ internal static class PromotionPage
         body.Append("<section><h2>Files</h2><table><tr><th>Kind</th><th>File</th><th></th></tr>");
         foreach (var file in promotion?.AdFiles ?? [])
         {
-            var link = $"/tesselads/ads/{project.Id}/{Uri.EscapeDataString(file.File)}";
+            // The console's own address: fetched under the games' one, a preview would count as a game's request.
+            var link = $"/console/projects/{project.Id}/promotion/files/{Uri.EscapeDataString(file.File)}";
             body.Append(
                     CultureInfo.InvariantCulture,
                     $"<tr><td>{E(file.AdType)}</td><td><a href=\"{E(link)}\">{E(file.File)}</a></td>"
@@ -49,6 +51,17 @@ internal static class PromotionPage
             )
             .Append("<button>Upload</button></form></section>");
         return Page($"{project.Name} ({project.Id}): promotion", body.ToString(), ConsoleEndpoints.MakerName(context));
+    }
+
+    /// <summary>One of the project's files, for its preview and link on the page.</summary>
+    public static IResult ShowFile(HttpContext context, ProjectEditor editor, DataStore store, int id, string file)
+    {
+        var project = editor.Load(ConsoleEndpoints.MakerId(context), id);
+        var path =
+            project?.Promotion?.AdFiles.Any(f => f.File == file) == true
+                ? AdFileEndpoint.Resolve(store.Current, $"{id}/{file}")
+                : null;
+        return path is null ? ConsoleEndpoints.NotFound(context) : Results.File(path, AdFileEndpoint.ContentType(path));
     }
 
     public static string? SaveMessages(IFormCollection form, ProjectFile project)

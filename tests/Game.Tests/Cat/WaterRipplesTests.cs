@@ -21,9 +21,11 @@ public sealed class WaterRipplesTests : CatTest
     [InlineData(CatParameters.Water, 3f, false)]
     public void Rings_spread_on_the_water_only_while_a_cat_drinks_at_the_bowl(string consumed, float away, bool rings)
     {
+        // The bowl is there first; the cat comes into the scene after it, as a level brings its cat in.
         var ripples = BowlAt(Bowl);
-        var cat = NewCat(Bowl + new Vector3(0f, 0f, away));
         Physics(5);
+        var cat = NewCat(Bowl + new Vector3(0f, 0f, away));
+        World.RunFor(1.2f, Step);
         Assert.Equal(0, ripples.Spreading);
 
         cat.Consume(consumed);

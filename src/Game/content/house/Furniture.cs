@@ -82,7 +82,7 @@ public static class Furniture
         ];
         foreach (var (x, y, color) in pairs)
         foreach (var side in new[] { -0.065f, 0.065f })
-            b.Box(new Vector3(x + side, y + 0.04f, 0.02f), new Vector3(0.1f, 0.08f, 0.28f), color, 0.035f, 2)
+            b.Box(new Vector3(x + side, y + 0.04f, 0.02f), new Vector3(0.1f, 0.08f, 0.28f), color, 0.035f)
                 .Box(
                     new Vector3(x + side, y + 0.005f, 0.02f),
                     new Vector3(0.105f, 0.012f, 0.29f),

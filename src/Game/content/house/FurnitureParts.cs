@@ -35,7 +35,7 @@ public static class FurnitureParts
         var depth = Vector3.Abs(outward);
         var thin = new Vector3(0.022f);
         var bar = thin + along * (length - 0.022f) + depth * 0.002f;
-        b.Box(on + outward * 0.035f, bar, HouseColors.Handle, 0.009f, 2);
+        b.Box(on + outward * 0.035f, bar, HouseColors.Handle);
         var post = new Vector3(0.016f) + depth * 0.03f;
         b.Box(on + outward * 0.015f + along * (length * 0.38f), post, HouseColors.Handle);
         b.Box(on + outward * 0.015f - along * (length * 0.38f), post, HouseColors.Handle);

@@ -112,6 +112,9 @@ public static class HouseBuilder
                 HouseColors.Roof
             );
             slab.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, side * slope);
+            // The ceilings under it keep the sun out of the rooms; the roof need not fill the shadow map again.
+            if (slab.Get<ShapeRenderer>() is { } roof)
+                roof.CastsShadow = false;
             Overhead(slab, overhead);
         }
     }

@@ -110,7 +110,7 @@ public static class KitchenFurniture
             b.Ring(at, 0.045f, 0.085f, HouseColors.Hob, 16).Ring(at, 0f, 0.03f, HouseColors.Hob, 10);
         }
         for (var i = 0; i < 4; i++)
-            b.Cylinder(new Vector3(-1.62f + i * 0.18f, 0.96f, 0.34f), 0.035f, 0.03f, HouseColors.Steel, 0.005f, 10);
+            b.Cylinder(new Vector3(-1.62f + i * 0.18f, 0.96f, 0.34f), 0.035f, 0.03f, HouseColors.Steel, 0f, 8);
         // The sink: a steel rim round a dark basin, and a tap behind it.
         b.Box(new Vector3(1.35f, 0.949f, 0f), new Vector3(0.8f, 0.012f, 0.52f), HouseColors.Steel, 0.005f)
             .Box(new Vector3(1.35f, 0.953f, 0f), new Vector3(0.64f, 0.008f, 0.38f), HouseColors.Handle, 0.004f)

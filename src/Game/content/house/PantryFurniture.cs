@@ -50,15 +50,15 @@ public static class PantryFurniture
                         new Vector2(0f, 0.26f),
                     ],
                     color,
-                    14
+                    12
                 )
                 .Cylinder(
                     foot + new Vector3(0f, 0.275f, 0f),
                     0.22f,
                     0.035f,
                     i % 2 == 0 ? HouseColors.Gold : HouseColors.Paper,
-                    0.01f,
-                    14
+                    0f,
+                    12
                 )
                 .Box(foot + new Vector3(0f, 0.12f, -0.12f), new Vector3(0.12f, 0.08f, 0.012f), HouseColors.Paper);
         }

@@ -28,6 +28,8 @@ public static class Shapes
         var renderer = obj.Add<ShapeRenderer>();
         renderer.Shape = shape;
         renderer.Color = color;
+        // A floor or a rug lying on it can shade nothing that is seen: the shadow pass skips it.
+        renderer.CastsShadow = center.Y - size.Y / 2f > 0.02f || size.Y > 0.03f;
         if (solid)
             obj.Add<BoxCollider>();
         return obj;
@@ -90,6 +92,8 @@ public static class Shapes
             color
         );
         floor.Tag = FloorTag;
+        if (floor.Get<ShapeRenderer>() is { } renderer)
+            renderer.CastsShadow = false;
         return floor;
     }
 

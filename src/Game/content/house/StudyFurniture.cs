@@ -121,7 +121,7 @@ public static class StudyFurniture
                         new Vector3(x + 0.07f, shelf + 0.03f + height * 0.48f, -0.02f),
                         new Vector3(width, height, 0.28f),
                         HouseColors.Books[n % 5],
-                        0.004f,
+                        0f,
                         1,
                         lean
                     );
@@ -132,8 +132,7 @@ public static class StudyFurniture
                     b.Box(
                         new Vector3(x + width / 2f, shelf + 0.03f + height / 2f, -0.02f),
                         new Vector3(width, height, 0.28f),
-                        HouseColors.Books[(n * 3 + (int)(seed % 5)) % 5],
-                        0.004f
+                        HouseColors.Books[(n * 3 + (int)(seed % 5)) % 5]
                     );
                     x += width + 0.004f;
                 }

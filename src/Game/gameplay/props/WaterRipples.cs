@@ -34,7 +34,7 @@ public sealed class WaterRipples : Component
 
     readonly ShapeRenderer[] rings = new ShapeRenderer[Rings];
     readonly float[] age = new float[Rings];
-    List<ThirdPersonCharacter> cats = new();
+    readonly List<ThirdPersonCharacter> cats = new();
     int next;
     float sinceLap;
     float sinceLook = float.MaxValue;
@@ -146,6 +146,6 @@ public sealed class WaterRipples : Component
         if (sinceLook < 1f)
             return;
         sinceLook = 0f;
-        cats = World.FindAll<ThirdPersonCharacter>(includeInactive: true);
+        World.FindAll(cats, includeInactive: true);
     }
 }
