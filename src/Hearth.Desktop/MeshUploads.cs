@@ -17,6 +17,8 @@ public sealed unsafe class MeshUploads : IDisposable
     sealed class Entry
     {
         public Mesh Mesh;
+        public Mesh Spare;
+        public bool HasSpare;
         public int Version;
         public long LastFrame;
     }
@@ -36,7 +38,7 @@ public sealed unsafe class MeshUploads : IDisposable
                 stale.Add(shape);
         foreach (var shape in stale)
         {
-            Raylib.UnloadMesh(uploaded[shape].Mesh);
+            Unload(uploaded[shape]);
             uploaded.Remove(shape);
         }
         stale.Clear();
@@ -52,7 +54,16 @@ public sealed unsafe class MeshUploads : IDisposable
         }
         else if (entry.Version != shape.Version)
         {
-            Rewrite(entry.Mesh, shape);
+            // Two copies taking turns: the new vertices go into the one the last frame did not draw, so the
+            // software rasteriser never has to finish that frame before the buffer can be written.
+            if (entry.HasSpare)
+                Rewrite(entry.Spare, shape);
+            else
+            {
+                entry.Spare = Upload(shape);
+                entry.HasSpare = true;
+            }
+            (entry.Mesh, entry.Spare) = (entry.Spare, entry.Mesh);
             entry.Version = shape.Version;
         }
         entry.LastFrame = frame;
@@ -89,10 +100,17 @@ public sealed unsafe class MeshUploads : IDisposable
         shape.Colors.CopyTo(new Span<byte>(mesh.Colors, shape.VertexCount * 4));
     }
 
+    static void Unload(Entry entry)
+    {
+        Raylib.UnloadMesh(entry.Mesh);
+        if (entry.HasSpare)
+            Raylib.UnloadMesh(entry.Spare);
+    }
+
     public void Dispose()
     {
         foreach (var entry in uploaded.Values)
-            Raylib.UnloadMesh(entry.Mesh);
+            Unload(entry);
         uploaded.Clear();
     }
 }
