@@ -9,7 +9,8 @@ namespace Console.Tests;
 [Collection(ChromiumCollection.Name)]
 public sealed partial class EnteredTextTests(Chromium chromium) : IAsyncLifetime
 {
-    const string Markup = "Tap </textarea><b>here</b> <img src=\"/nowhere.png\" onerror=\"document.title='run'\"> & win";
+    const string Markup =
+        "Tap </textarea><b>here</b> <img src=\"/nowhere.png\" onerror=\"document.title='run'\"> & win";
 
     ConsoleSite site = null!;
 
