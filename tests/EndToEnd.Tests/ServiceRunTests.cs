@@ -71,7 +71,7 @@ public sealed class ServiceRunTests : IDisposable
         var run = Run(MainMenuRun, "--region", region);
 
         Assert.True(run.ExitCode == 0, run.All);
-        Assert.Contains(line, run.Output);
+        Assert.True(run.Output.Contains(line, StringComparison.Ordinal), $"\"{line}\" is missing in:\n{run.All}");
     }
 
     [Fact]

@@ -15,6 +15,10 @@ sealed class GameService : IDisposable
 {
     static readonly TimeSpan StopTimeout = TimeSpan.FromSeconds(5);
 
+    // Well past a normal start (under a second): on a machine loaded many times over the start took longer
+    // than the stop timeout, and the run's first seconds went by with no service to ask.
+    static readonly TimeSpan StartWait = TimeSpan.FromSeconds(60);
+
     readonly Task<MakerServiceHost>? embedded;
 
     GameService(ServiceOptions options, Task<MakerServiceHost>? embedded)
@@ -51,13 +55,13 @@ sealed class GameService : IDisposable
     }
 
     /// <summary>
-    /// Waits (up to the stop timeout, in real time) for the game's own service to be up: a headless run's
+    /// Waits (up to a minute of real time) for the game's own service to be up: a headless run's
     /// simulated clock must not run ahead while it starts, or the first requests would go out at a frame that
     /// depends on the machine's speed.
     /// </summary>
     public void AwaitStart()
     {
-        if (embedded != null && !embedded.Wait(StopTimeout))
+        if (embedded != null && !embedded.Wait(StartWait))
             Log.Warning("The game's own maker's service is still starting; the run goes on without waiting.");
     }
 

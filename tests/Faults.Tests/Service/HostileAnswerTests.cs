@@ -35,6 +35,14 @@ public class HostileAnswerTests : FaultTest, IClassFixture<HostileServiceFixture
     public HostileAnswerTests(HostileServiceFixture service)
     {
         this.service = service;
+        // A fresh service answers its first requests slowly (its paths are compiled then): on a loaded machine
+        // slower than the timeout, and the first case's baseline lost its answers. One start-up with nothing
+        // attacked warms it.
+        if (!service.Warm)
+        {
+            StartUp("", Hostility.ClosedConnection);
+            service.Warm = true;
+        }
     }
 
     [Theory]

@@ -9,6 +9,9 @@ public sealed class HostileServiceFixture : IAsyncLifetime
 
     public HostileService Front { get; private set; } = null!;
 
+    /// <summary>Set once a start-up has run through the front with nothing attacked.</summary>
+    public bool Warm { get; set; }
+
     /// <summary>Start-up state per endpoint when that endpoint's connection is closed, filled as the cases run.</summary>
     public Dictionary<string, string> Baselines { get; } = new();
 

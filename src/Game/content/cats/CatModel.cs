@@ -102,29 +102,8 @@ public static class CatModel
         model.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, 0f, MathF.PI * 0.5f);
         foreach (var eye in parts.Eyes)
             eye.Transform.LocalScale *= new Vector3(1f, 0.12f, 1f);
-        // Curled: the back rounds so the head and the rump come round towards the tucked paws, and what hangs on
-        // the trunk goes with it.
-        if (parts.Trunk is { } trunk)
-        {
-            trunk.Pose(-0.45f, 0.55f, 0f, 0f);
-            foreach (var part in parts.Legs.Append(parts.Tail[0]).Append(parts.Head ?? model))
-                part.Transform.LocalPosition = trunk.Follow(part.Transform.LocalPosition);
-        }
-        // Curled up: the tail wraps round towards the nose, the legs tucked in.
-        for (var i = 0; i < parts.Tail.Length; i++)
-            // Lying on its side, the body's own down is along the floor: the tail curls that way, round the paws.
-            parts.Tail[i].Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, i == 0 ? 0.7f : 0.42f, 0f);
-        foreach (var skin in parts.Skins)
-            skin.Shape();
-        for (var i = 0; i < parts.Knees.Length; i++)
-            parts.Knees[i].Transform.LocalRotation = Quaternion.CreateFromAxisAngle(
-                Vector3.UnitX,
-                i < 2 ? -1.2f : 1.2f
-            );
-        if (parts.Head != null)
-            parts.Head.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, -0.35f, 0f);
-        for (var i = 0; i < parts.Legs.Length; i++)
-            parts.Legs[i].Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, i < 2 ? 0.6f : -0.6f);
+        // Lying on her side, the body's own down is along the floor: the back rounds, the tail curls round the paws.
+        parts.Curl();
         root.Add<HideWhenActive>().Watched = sleeper;
         return root;
     }

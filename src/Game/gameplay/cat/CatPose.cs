@@ -9,7 +9,7 @@ namespace TesselInteractive.Loom.GameController;
 /// in diagonal pairs, knees lifting the paws), the head turning with "Turn", a tail swaying as a chain, the
 /// crouch, a leap and a squash on landing, the head down to the bowl while eating, a stretch on waking, the
 /// faint (rolled onto its side, eyes shut); standing still it breathes and looks around, then sits, grooms
-/// now and then, lifts its chin to meow and swipes a paw.
+/// now and then, and in the end lies down curled up asleep; it lifts its chin to meow and swipes a paw.
 /// </summary>
 public sealed class CatPose : Component
 {
@@ -47,12 +47,23 @@ public sealed class CatPose : Component
     float faint;
     float idleFor;
     float sit;
+    float sleep;
     float squash;
     float gather;
     float bendSide;
     bool wasAirborne;
 
     const float SitAfter = 3f;
+    const float SleepAfter = 20f;
+
+    // Curled up asleep: legs tucked, head down, the tail round the paws, the back rounded.
+    const float CurlLeg = 0.6f;
+    const float CurlKnee = 1.2f;
+    const float CurlHead = -0.35f;
+    const float CurlTailRoot = 0.7f;
+    const float CurlTail = 0.42f;
+    const float CurlFront = -0.45f;
+    const float CurlRear = 0.55f;
     const float GroomEvery = 12f;
     const float GroomSeconds = 3.5f;
 
@@ -109,7 +120,13 @@ public sealed class CatPose : Component
         // A jump from sitting rises at once: the sit lets go within the crouch.
         sit = Approach(sit, idleFor > SitAfter ? 1f : 0f, dt * (springing ? 10f : 2f));
         // A groom now and then while sitting: a front paw up to the mouth, licked.
-        var groom = idleFor > SitAfter + 3f ? Bell(((idleFor - SitAfter - 3f) % GroomEvery) / GroomSeconds) : 0f;
+        // Left long enough, it lies down on its side and curls up to sleep; any move wakes it at once.
+        sleep = Approach(sleep, idleFor > SleepAfter ? 1f : 0f, dt * (idleFor > SleepAfter ? 0.8f : 4f));
+        var lying = MathF.Max(faint, sleep);
+        var groom =
+            idleFor > SitAfter + 3f && idleFor < SleepAfter
+                ? Bell(((idleFor - SitAfter - 3f) % GroomEvery) / GroomSeconds)
+                : 0f;
         if ((idleFor - SitAfter - 3f) % GroomEvery > GroomSeconds)
             groom = 0f;
         if (wasAirborne && !airborne)
@@ -152,11 +169,13 @@ public sealed class CatPose : Component
                 angle = 1.5f * Bell(paw.SwipeAge / PawSwipe.Duration);
                 bend = 0.3f;
             }
-            Legs[i].Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, angle) * legRest[i];
             if (Trunk != null)
                 Legs[i].Transform.LocalPosition = Trunk.Follow(hipRest[i]);
             // Sitting, the hind shins fold back flat along the floor.
             var knee = (front ? -bend : bend) - (front ? 0f : 1.9f * sit);
+            angle = Lerp(angle, front ? CurlLeg : -CurlLeg, sleep);
+            knee = Lerp(knee, front ? -CurlKnee : CurlKnee, sleep);
+            Legs[i].Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, angle) * legRest[i];
             if (i < Knees.Length)
                 Knees[i].Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, knee);
         }
@@ -175,7 +194,8 @@ public sealed class CatPose : Component
             // A meow lifts the chin.
             if (voice is { IsMeowing: true })
                 pitch += 0.35f * Bell(voice.MeowAge / CatVoice.MeowDuration);
-            Head.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0f) * headRest;
+            Head.Transform.LocalRotation =
+                Quaternion.CreateFromYawPitchRoll(yaw * (1f - sleep), Lerp(pitch, CurlHead, sleep), 0f) * headRest;
             var lower = eating ? 0.12f * Bell(t) : 0f;
             var neck = Trunk?.Follow(headPosition) ?? headPosition;
             Head.Transform.LocalPosition = neck + new Vector3(0f, -lower - crouch * 0.05f, -lower * 0.4f);
@@ -192,7 +212,8 @@ public sealed class CatPose : Component
                 pitch = (airborne ? 0.05f : -0.14f) * (1f - sit) - (i == 1 ? 0.9f : 0.05f) * sit;
             // Sitting, the tail lies along the floor and curls round the paws.
             sway += sit * (i == 0 ? 0f : 0.32f);
-            Tail[i].Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(sway, pitch, 0f);
+            pitch = Lerp(pitch, i == 0 ? CurlTailRoot : CurlTail, sleep);
+            Tail[i].Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(sway * (1f - sleep), pitch, 0f);
         }
         if (Trunk != null && Tail.Length > 0)
             Tail[0].Transform.LocalPosition = Trunk.Follow(tailRest);
@@ -202,20 +223,20 @@ public sealed class CatPose : Component
         for (var i = 0; i < Eyes.Length; i++)
         {
             var blink = MathF.Sin(time * 1.3f + 0.5f) > 0.985f ? 0.15f : 1f;
-            var shut = 1f - faint * 0.9f;
+            var shut = 1f - lying * 0.9f;
             var s = eyeScale[i];
             Eyes[i].Transform.LocalScale = new Vector3(s.X, s.Y * MathF.Min(blink, shut), s.Z);
         }
 
         if (Trunk != null)
         {
-            var breath = MathF.Sin(time * (still ? 2.2f : 4f)) * (still ? 0.03f : 0.012f);
+            var breath = MathF.Sin(time * (still ? 2.2f - sleep : 4f)) * (still ? 0.03f : 0.012f);
             // Sitting, the chest rises and the haunches curl under; gathering, the haunches drop and the head
             // comes up; in the air the body stretches out.
             var stretchOut = airborne ? 1f : 0f;
             var frontLift = 0.2f * sit + 0.12f * gather + 0.12f * stretchOut - 0.1f * crouch;
             var rearDrop = 0.3f * sit + 0.2f * gather - 0.12f * stretchOut + 0.1f * squash;
-            Trunk.Pose(frontLift, rearDrop, bendSide, breath);
+            Trunk.Pose(Lerp(frontLift, CurlFront, sleep), Lerp(rearDrop, CurlRear, sleep), bendSide, breath);
         }
 
         if (Model != null)
@@ -230,16 +251,50 @@ public sealed class CatPose : Component
                     - gather * 0.07f
                     - squash * 0.05f
                     - sit * 0.02f
-                    - faint * MathF.Max(0f, ModelHeight - 0.17f),
-                sit * 0.04f
+                    - lying * MathF.Max(0f, ModelHeight - 0.17f),
+                sit * 0.04f * (1f - sleep)
             );
-            var roll = faint * MathF.PI * 0.5f;
-            var pitch = -stretch * 0.25f + (airborne ? 0.15f : 0f) + sit * 0.45f;
+            var roll = lying * MathF.PI * 0.5f;
+            var pitch = -stretch * 0.25f + (airborne ? 0.15f : 0f) + sit * 0.45f * (1f - sleep);
             Model.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, pitch, roll);
             // Landing: a squash that springs back.
             Model.Transform.LocalScale = new Vector3(1f + squash * 0.1f, 1f - squash * 0.15f, 1f + squash * 0.08f);
         }
     }
+
+    /// <summary>Puts a body that is only shown (no animator drives it) in the curled-up sleeping pose.</summary>
+    public void Curl()
+    {
+        for (var i = 0; i < Legs.Length; i++)
+            Legs[i].Transform.LocalRotation =
+                Quaternion.CreateFromAxisAngle(Vector3.UnitX, i < 2 ? CurlLeg : -CurlLeg)
+                * Legs[i].Transform.LocalRotation;
+        for (var i = 0; i < Knees.Length; i++)
+            Knees[i].Transform.LocalRotation = Quaternion.CreateFromAxisAngle(
+                Vector3.UnitX,
+                i < 2 ? -CurlKnee : CurlKnee
+            );
+        if (Head != null)
+            Head.Transform.LocalRotation =
+                Quaternion.CreateFromYawPitchRoll(0f, CurlHead, 0f) * Head.Transform.LocalRotation;
+        for (var i = 0; i < Tail.Length; i++)
+            Tail[i].Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(
+                0f,
+                i == 0 ? CurlTailRoot : CurlTail,
+                0f
+            );
+        if (Trunk != null)
+        {
+            Trunk.Pose(CurlFront, CurlRear, 0f, 0f);
+            foreach (var part in Legs.Append(Head).Append(Tail.FirstOrDefault()))
+                if (part != null)
+                    part.Transform.LocalPosition = Trunk.Follow(part.Transform.LocalPosition);
+        }
+        foreach (var skin in Skins)
+            skin.Shape();
+    }
+
+    static float Lerp(float a, float b, float t) => a + (b - a) * t;
 
     // 0 at both ends, 1 in the middle: a motion that goes and comes back within one play.
     static float Bell(float t) => MathF.Sin(Math.Clamp(t, 0f, 1f) * MathF.PI);
