@@ -26,7 +26,10 @@ public static class DesktopHost
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-            Raylib.InitWindow(options.Width, options.Height, options.Title);
+            RaylibPictureFolder.OpenFrom(
+                world.Storage.DataFolder,
+                () => Raylib.InitWindow(options.Width, options.Height, options.Title)
+            );
         }
         if (!Raylib.IsWindowReady())
         {

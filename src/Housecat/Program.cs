@@ -84,7 +84,7 @@ public static class Program
             service.RequestLogPath = world.Storage.PathOf(RequestLogFileName);
             ServiceConnection.Configure(world, service.Options);
             TesselInteractive.GameStart.Begin(world);
-            TesselInteractive.Vendra.AdMonitor.Install(world, options.Inspector);
+            TesselInteractive.Vendra.AdMonitor.Install(world, options.AllowAdMonitor);
             var pilot = options.Autopilot ? TesselInteractive.Autopilot.Autopilot.Start(world) : null;
             int code;
             if (options.Headless)

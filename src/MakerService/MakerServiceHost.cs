@@ -72,7 +72,8 @@ public sealed class MakerServiceHost : IAsyncDisposable
                 web.ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, 0))
                     .ConfigureServices(services => services.AddSingleton(new SignInThrottle(options.Clock)))
                     .ConfigureServices(services => services.AddSingleton<IHostLifetime, EmbeddedLifetime>()),
-            events
+            events,
+            options.KeySecret
         );
         // Once started, the service answers at once: the first request never waits for the database.
         await Task.WhenAll(app.StartAsync(), store.Ready);

@@ -21,6 +21,10 @@ public sealed class MakerServiceOptions
     /// </summary>
     public string? EventsFolder { get; set; }
 
+    /// <summary>Encrypts the console's keys at rest (at least 16 characters); none keeps them unencrypted in a
+    /// folder only this user can read.</summary>
+    public string? KeySecret { get; set; }
+
     /// <summary>Warnings only on the console, for a service running inside another program.</summary>
     public bool Quiet { get; set; } = true;
 

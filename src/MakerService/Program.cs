@@ -1,3 +1,4 @@
+using MakerService.Data;
 using MakerService.Events;
 using MakerService.Hosting;
 using MakerService.Samples;
@@ -21,7 +22,10 @@ public static class Program
                     Leave the password out of it and give it in PGPASSWORD or a .pgpass file, so it
                     does not show in the process list.
         --region  what /getconfig/pubvendors answers (default outside)
-        generate-samples writes the sample pictures into DIR/ads.
+        The console's keys (console-keys/ in the data folder, private to this user) are encrypted at
+        rest when the environment variable MAKERSERVICE_KEY_SECRET holds a secret of 16+ characters.
+        generate-samples writes a sample data folder the service serves (--data DIR): service.json,
+                  projects/ID.json and the pictures in ads/ID/; files already there are kept.
         create-maker makes a console account, gives it the projects named, and prints its password once.
         """;
 
@@ -29,9 +33,17 @@ public static class Program
     {
         if (args is ["generate-samples", var folder])
         {
-            foreach (var file in SampleGenerator.Write(folder))
+            try
             {
-                Console.WriteLine(file);
+                foreach (var (file, written) in SampleGenerator.Write(folder))
+                {
+                    Console.WriteLine(written ? file : $"{file} (already there, kept)");
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"MakerService: cannot write the samples into {folder}: {e.Message}");
+                return 1;
             }
             return 0;
         }
@@ -84,15 +96,28 @@ public static class Program
         {
             return 2;
         }
-        var (app, store) = ServiceApplication.Build(
-            data,
-            database,
-            quiet,
-            new RegionSwitch(region),
-            new RequestLog(),
-            web => web.UseUrls(urls),
-            EventStores.For(database, data)
-        );
+        WebApplication app;
+        DataStore store;
+        try
+        {
+            (app, store) = ServiceApplication.Build(
+                data,
+                database,
+                quiet,
+                new RegionSwitch(region),
+                new RequestLog(),
+                web => web.UseUrls(urls),
+                EventStores.For(database, data),
+                Environment.GetEnvironmentVariable(MakerConsole.Keys.KeySecret.Variable) is { Length: > 0 } secret
+                    ? secret
+                    : null
+            );
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine($"MakerService: {e.Message}");
+            return 2;
+        }
         app.Start();
         try
         {

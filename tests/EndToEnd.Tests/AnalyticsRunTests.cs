@@ -36,7 +36,7 @@ public sealed partial class AnalyticsRunTests : IDisposable
         MakerServiceHost.StartAsync(new MakerServiceOptions { EventsFolder = temp.Folder("service") });
 
     [GeneratedRegex(
-        @"GameAnalytics: (?:Scene Started -> Scene Name : (?<scene>\S+)(?: \| Level : (?<index>\S+))?|Level (?<result>Start|Win|Fail) -> Level : (?<level>\S+)|TesselAds \[(?<type>\w+)\] : (?<action>\w+) -> Application Name : (?<app>.+) Platform: (?<platform>\w+))\r?$",
+        @"GameAnalytics: (?:Scene Started -> Scene Name : (?<scene>\S+)(?: \| Level : (?<index>\S+))?|Level (?<result>Start|Win|Fail) -> Level : (?<level>\S+)|TesselAds \[(?<type>\w+)\] : (?<action>\w+) -> Application Name : (?<app>.+) Platform: (?<platform>\w+)|Ads \[(?<adType>\w+)\] : (?<adAction>\w+) -> Network : (?<network>\w+) Placement: (?<placement>\w+))\r?$",
         RegexOptions.Multiline
     )]
     private static partial Regex LoggedEvent();
@@ -58,6 +58,8 @@ public sealed partial class AnalyticsRunTests : IDisposable
                         m.Groups["level"].Value,
                         ""
                     )
+                : m.Groups["network"].Success
+                    ? $"Ads:{m.Groups["adType"].Value}:{m.Groups["network"].Value}:{m.Groups["placement"].Value}:{m.Groups["adAction"].Value}"
                 : $"TesselAds:{m.Groups["type"].Value}:{m.Groups["app"].Value}:{m.Groups["platform"].Value}:{m.Groups["action"].Value}"
             )
             .ToList();
@@ -101,20 +103,45 @@ public sealed partial class AnalyticsRunTests : IDisposable
     }
 
     [Fact]
-    public async Task An_autopilot_run_leaves_the_service_with_the_events_the_game_logged()
+    public async Task An_autopilot_run_leaves_the_service_with_the_events_the_game_logged_and_its_console_charts_them()
     {
-        await using var service = await StartService();
+        // The maker's way: a generated data folder, an account, the service on it.
+        var data = temp.Folder("maker-data");
+        MakerConsoleClient.Command("generate-samples", data);
+        var password = MakerConsoleClient.CreateMaker(data, "ada", Project);
+        await using var service = await MakerServiceHost.StartAsync(
+            new MakerServiceOptions { DataFolder = data, EventsFolder = temp.Folder("service") }
+        );
 
         var run = Run(service.BaseUrl, 2400);
 
         var logged = Logged(run.Output);
         Assert.True(logged.Count >= 8, run.All);
+        Assert.Contains("Start:1", logged);
         Assert.Contains("Complete:1", logged);
         var stored = service.Events.Latest(Project, 10_000).OrderBy(e => e.Sequence).ToList();
         Assert.NotEmpty(stored);
         Assert.Equal(logged, stored.Select(Text).Concat(Queued().Select(q => q.Text)));
         Assert.Equal(stored.Count, stored.Select(e => e.Id).Distinct().Count());
+
+        using var console = new MakerConsoleClient(service.BaseAddress);
+        await console.SignInAsync("ada", password);
+        var charts = await console.PageAsync($"/console/projects/{Project}/charts");
+        Assert.Equal(
+            $"1: {Count(stored, "Start:1")} {Count(stored, "Complete:1")} {Count(stored, "Fail:1")}",
+            ConsoleCharts.Bars(charts, "chart-funnel").First()
+        );
+        var adMob = stored
+            .Where(e => e.EventId.StartsWith("Ads:", StringComparison.Ordinal) && e.EventId.Split(':')[2] == "AdMob")
+            .ToList();
+        Assert.Contains(adMob, e => e.EventId == "Ads:BANNER:AdMob:MainMenu:Displayed");
+        Assert.Contains(
+            $"AdMob: {adMob.Count(e => e.EventId.EndsWith(":Displayed", StringComparison.Ordinal))} {adMob.Count(e => e.EventId.EndsWith(":Clicked", StringComparison.Ordinal))}",
+            ConsoleCharts.Bars(charts, "chart-networks")
+        );
     }
+
+    static int Count(IEnumerable<StoredEvent> events, string text) => events.Count(e => Text(e) == text);
 
     [Fact]
     public async Task With_the_service_down_the_queue_keeps_the_events_and_the_next_start_sends_them_once()

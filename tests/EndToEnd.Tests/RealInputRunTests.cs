@@ -76,11 +76,65 @@ public sealed class RealInputRunTests : IDisposable
         Assert.DoesNotContain("id=Halcyra", run.Output);
     }
 
+    [RealInputFact]
+    public void F12_opens_the_ad_monitor_and_the_windows_own_picture_goes_to_the_data_folder()
+    {
+        using var screen = XServer.Start();
+        var menu = temp.File("menu.png");
+        var open = temp.File("open.png");
+        var started = temp.Folder("started-here");
+        var pictures = Path.Combine(temp.File("data"), "screenshots");
+        var script = temp.Write(
+            "monitor.script",
+            $"""
+            at 5 expect scene MainMenu
+            at 5 screenshot {menu}
+            at 25 expect visible AdMonitorPanel
+            at 25 screenshot {open}
+            at 25.5 quit
+            """
+        );
+
+        QuickWindow.StoreQuality(temp.File("data"));
+        var run = GameProcess.RunDriven(
+            ["--fixed-step", .. QuickWindow.Size, "--script", script, "--data-dir", temp.File("data")],
+            screen.Display,
+            new Dictionary<string, string>(),
+            () =>
+            {
+                WaitFor(menu);
+                // The library looks at the key once a frame, so it is held until its picture is written.
+                screen.Xdotool("keydown", "F12");
+                WaitForPicture(started, pictures);
+                screen.Xdotool("keyup", "F12");
+                WaitFor(open);
+            },
+            started
+        );
+
+        Assert.True(run.ExitCode == 0, run.All);
+        // The native library saves a picture at every F12 into its start folder; that is the data folder's.
+        Assert.Empty(Directory.GetFiles(started));
+        Assert.Single(Directory.GetFiles(pictures, "*.png"));
+    }
+
     static void Click(XServer screen, string x, string y)
     {
         screen.Xdotool("mousemove", x, y);
         Thread.Sleep(150);
         screen.Xdotool("click", "1");
+    }
+
+    static void WaitForPicture(params string[] folders)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (!folders.Any(f => Directory.Exists(f) && Directory.GetFiles(f, "*.png").Length > 0))
+        {
+            if (DateTime.UtcNow > deadline)
+                throw new TimeoutException("the window's own picture was never written");
+            Thread.Sleep(50);
+        }
+        Thread.Sleep(100);
     }
 
     static void WaitFor(string file)

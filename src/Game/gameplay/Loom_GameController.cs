@@ -91,6 +91,9 @@ public sealed partial class Loom_GameController : Component, IGameplayController
         if (Loom_SFXController.Instance?.IsGamePlayMusicOn != true)
             SceneFlow.PlayMenuMusic();
         AdsManager.SceneLoadEvent(EnumText.Name(Scenes.GamePlay));
+        // Starts, wins and fails per level make the maker's level funnel.
+        if (currentLevel >= 1)
+            AdsManager.LevelStartedEvent(currentLevel);
     }
 
     protected override void OnDestroyed()

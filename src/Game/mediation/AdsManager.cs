@@ -202,6 +202,12 @@ public static class AdsManager
             Mediator.SceneLoadEvent(CurrentScene, LevelIndex);
     }
 
+    public static void LevelStartedEvent(int levelIndex)
+    {
+        if (Ready())
+            Mediator.LevelStartEvent(levelIndex);
+    }
+
     public static void LevelCompletedEvent(int levelIndex)
     {
         AdPacing.LevelFinished();

@@ -2,7 +2,7 @@ using TesselInteractive.Shared;
 
 namespace TesselInteractive.Vendra;
 
-/// <summary>The latest request of every placement and kind, for the ad inspector. One record per pair, reused
+/// <summary>The latest request of every placement and kind, for the ad monitor. One record per pair, reused
 /// by the next request there, so it stays as small as the placement lists.</summary>
 public sealed class PlacementRequestLog
 {

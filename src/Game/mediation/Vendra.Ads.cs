@@ -1,3 +1,4 @@
+using System.Globalization;
 using TesselInteractive.Shared;
 using Banner = TesselInteractive.Vendra.BannerAdSequence.AdvertType;
 using Interstitial = TesselInteractive.Vendra.InterstitialAdSequence.AdvertType;
@@ -87,7 +88,7 @@ public sealed partial class Vendra
         if (iteration == IterationTypes.Sequential)
         {
             for (var i = 0; i < n; i++)
-                if (TryEntry(list![i], prefix, placement, display, request))
+                if (TryEntry(list![i], kind, prefix, placement, display, request))
                     return;
             return;
         }
@@ -101,7 +102,7 @@ public sealed partial class Vendra
         var index = s;
         while (index < n)
         {
-            if (TryEntry(list![index], prefix, placement, display, request))
+            if (TryEntry(list![index], kind, prefix, placement, display, request))
                 return;
             if (s != 0 && index == n - 1)
                 index = -1;
@@ -111,8 +112,9 @@ public sealed partial class Vendra
         }
     }
 
-    static bool TryEntry<T>(
+    bool TryEntry<T>(
         T entry,
+        AdTypes kind,
         string prefix,
         PlacementNames placement,
         Func<T, PlacementNames, bool> display,
@@ -125,6 +127,7 @@ public sealed partial class Vendra
         if (shown)
         {
             SharedUtils.ShowWarning_Vendra($"{prefix}Showing {entry} at {placement}");
+            _GameAnalytics?.NetworkAdDisplayed(kind, Convert.ToInt32(entry, CultureInfo.InvariantCulture), placement);
             return true;
         }
         SharedUtils.ShowWarning_Vendra($"{prefix}{entry} Failed to display at {placement}");

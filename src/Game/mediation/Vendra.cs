@@ -49,7 +49,7 @@ public sealed partial class Vendra : Component
     public Vendra_GameAnalytics? _GameAnalytics { get; private set; }
     public Vendra_PrivacyConsent? _Privacy { get; private set; }
 
-    /// <summary>The latest request at each placement, with the networks it tried; read by the ad inspector.</summary>
+    /// <summary>The latest request at each placement, with the networks it tried; read by the ad monitor.</summary>
     public PlacementRequestLog Requests { get; } = new();
 
     /// <summary>True once start-up has begun; never reset.</summary>

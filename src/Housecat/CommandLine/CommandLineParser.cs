@@ -40,7 +40,7 @@ public static class CommandLineParser
                                 what the embedded service answers to the region question
                                 (outside by default)
           --autopilot           let the game play itself
-          --inspector           allow the ad inspector (F12) even where test ads are off, and open
+          --inspector           allow the ad monitor (F12) even where test ads are off, and open
                                 it over the main menu
           --check-settings      check the shipped settings assets, one line per rule, and exit
                                 (status 1 when a rule fails)
@@ -93,7 +93,7 @@ public static class CommandLineParser
                     break;
                 case "--inspector":
                     Flag(arg, inlineValue);
-                    options.Inspector = true;
+                    options.AllowAdMonitor = true;
                     break;
                 case "--check-settings":
                     Flag(arg, inlineValue);

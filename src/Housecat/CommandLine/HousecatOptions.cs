@@ -29,8 +29,8 @@ public sealed class HousecatOptions
     public RegionOverride Region { get; set; }
     public bool Autopilot { get; set; }
 
-    /// <summary>The ad inspector is allowed whatever the test-ads switch says, and opens over the main menu.</summary>
-    public bool Inspector { get; set; }
+    /// <summary>The ad monitor is allowed whatever the test-ads switch says, and opens over the main menu.</summary>
+    public bool AllowAdMonitor { get; set; }
     public bool CheckSettings { get; set; }
 
     /// <summary>Show the reminders that are due on the desktop and exit, without a window.</summary>

@@ -2,9 +2,11 @@ using MakerService.Data;
 using MakerService.Endpoints;
 using MakerService.Events;
 using MakerService.MakerConsole;
+using MakerService.MakerConsole.Keys;
 using MakerService.Store;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.DataProtection;
+using Microsoft.AspNetCore.DataProtection.Repositories;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Logging;
@@ -15,6 +17,7 @@ namespace MakerService.Hosting;
 internal static class ServiceApplication
 {
     private const string ReplyKey = "MakerService.Reply";
+    public const string KeysFolderName = "console-keys";
 
     /// <summary>The application and its data, which opens while the server starts.</summary>
     public static (WebApplication App, DataStore Store) Build(
@@ -24,7 +27,8 @@ internal static class ServiceApplication
         RegionSwitch region,
         RequestLog log,
         Action<IWebHostBuilder> listen,
-        IEventStore? events = null
+        IEventStore? events = null,
+        string? keySecret = null
     )
     {
         var builder = WebApplication.CreateSlimBuilder(
@@ -39,7 +43,7 @@ internal static class ServiceApplication
         builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
         builder.Logging.SetMinimumLevel(quiet ? LogLevel.Warning : LogLevel.Information);
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
-        // Keys are kept like the platform's default store keeps them, unencrypted; saying so at every new key is noise.
+        // Without a key secret the keys are kept unencrypted in a private folder, said once below, not at every key.
         builder.Logging.AddFilter("Microsoft.AspNetCore.DataProtection", LogLevel.Error);
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
@@ -52,16 +56,27 @@ internal static class ServiceApplication
         // data folder. The keys are read at start, so a SQLite service keeps them in files: the database would make
         // every start wait for it, where a server's database is waited for anyway.
         var protection = builder.Services.AddDataProtection().SetApplicationName("MakerService");
+        var keyFolder = Path.Combine(Path.GetFullPath(dataFolder), KeysFolderName);
+        var secret = keySecret is null ? null : new KeySecret(keySecret);
         var keyRing = database.IsShared ? new DatabaseKeyRing(database) : null;
-        if (keyRing is not null)
+        IXmlRepository? keys =
+            keyRing is not null ? keyRing
+            : database.InDataFolder ? new KeyFolder(keyFolder)
+            : null;
+        if (keys is not null)
         {
-            protection.AddKeyManagementOptions(options => options.XmlRepository = keyRing);
-        }
-        else if (database.InDataFolder)
-        {
-            protection.PersistKeysToFileSystem(
-                new DirectoryInfo(Path.Combine(Path.GetFullPath(dataFolder), "console-keys"))
-            );
+            protection.AddKeyManagementOptions(options =>
+            {
+                options.XmlRepository = keys;
+                if (secret is not null)
+                {
+                    options.XmlEncryptor = new SecretKeyEncryptor(secret);
+                }
+            });
+            if (secret is not null)
+            {
+                builder.Services.AddSingleton(secret);
+            }
         }
         else
         {
@@ -72,6 +87,14 @@ internal static class ServiceApplication
         var app = builder.Build();
         var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("MakerService");
         logger.LogInformation("Data kept in {Database}", database.Description);
+        if (keys is not null && secret is null)
+        {
+            logger.LogInformation(
+                "Console keys in {Place} are not encrypted at rest; set {Variable} to encrypt them",
+                keyRing is null ? keyFolder + " (readable only by this user)" : "the database",
+                KeySecret.Variable
+            );
+        }
         var store = new DataStore(dataFolder, database, logger);
         keyRing?.UseOnceReady(store.Ready);
         app.Lifetime.ApplicationStopped.Register(() =>
@@ -80,6 +103,7 @@ internal static class ServiceApplication
             database.Dispose();
         });
         events ??= new FileEventStore(null);
+
         app.Use(
             async (context, next) =>
             {
@@ -95,7 +119,7 @@ internal static class ServiceApplication
 
         app.UseAuthentication();
         app.UseAuthorization();
-        app.MapConsole(database, store, log);
+        app.MapConsole(database, store, log, events);
         app.MapPost(ProjectEndpoints.ProjectPath, Form(store, ProjectEndpoints.FetchProject));
         app.MapPost(ProjectEndpoints.PlacementsPath, Form(store, ProjectEndpoints.FetchPlacements));
         app.MapPost(ProjectEndpoints.NetworkDataPath, Form(store, ProjectEndpoints.FetchNetworkData));

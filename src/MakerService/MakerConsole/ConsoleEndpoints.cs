@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Security.Claims;
 using MakerService.Data;
+using MakerService.Events;
 using MakerService.Hosting;
 using MakerService.Store;
 using Microsoft.AspNetCore.Antiforgery;
@@ -48,7 +49,13 @@ internal static class ConsoleEndpoints
         services.TryAddSingleton(new SignInThrottle(TimeProvider.System));
     }
 
-    public static void MapConsole(this WebApplication app, MakerDatabase database, DataStore store, RequestLog log)
+    public static void MapConsole(
+        this WebApplication app,
+        MakerDatabase database,
+        DataStore store,
+        RequestLog log,
+        IEventStore events
+    )
     {
         var editor = new ProjectEditor(database, store);
         var throttle = app.Services.GetRequiredService<SignInThrottle>();
@@ -96,6 +103,11 @@ internal static class ConsoleEndpoints
         pages.MapPost(
             "/projects/{id:int}/promotion/files",
             (HttpContext c, int id) => PromotionPage.Upload(c, editor, store, id)
+        );
+        pages.MapGet(
+            "/projects/{id:int}/charts",
+            (HttpContext c, int id) =>
+                Show(c, editor, id, (context, project) => ChartsPage.Html(context, project, events))
         );
         pages.MapGet("/privacy", (HttpContext context) => PrivacyHostsPage.Html(context, database, editor));
         pages.MapPost("/privacy", Handler(context => PrivacyHostsPage.Change(context, database, editor, store)));

@@ -52,6 +52,7 @@ internal static class Html
             button,input,select,textarea{font:inherit;padding:.3em .5em}textarea{width:100%;box-sizing:border-box}
             .note{background:#e8f4e8;border:1px solid #9c9;padding:.5em}.fault{background:#fbe9e7;border:1px solid #e99;padding:.5em}
             nav{display:flex;flex-wrap:wrap;gap:.3em 1em}label{display:block;margin:.3em 0}
+            figure{margin:0}figcaption h2{font-size:1.15em;margin:.2em 0 .4em}figure svg{display:block;max-width:34em}
             </style></head>
             <body><header><strong>Maker console</strong>
             """

@@ -2,11 +2,16 @@ using System.Globalization;
 
 namespace MakerService.Samples;
 
-/// <summary>Writes the pictures of the sample games into FOLDER/ads/ID/; the same files on every run.</summary>
+/// <summary>
+/// Writes a whole sample data folder the service starts from: the records (service.json, projects/ID.json, as
+/// shipped) and the pictures of the sample games, drawn afresh, in ads/ID/. A file already there is kept, never
+/// overwritten: the folder may hold a maker's own edits.
+/// </summary>
 internal static class SampleGenerator
 {
     public const int VideoFrameCount = 16;
     public const int VideoDelay = 6;
+    private const string RecordPrefix = "SampleData/";
 
     /// <summary>The files of one sample game: name inside its ads folder and content.</summary>
     public static IEnumerable<(string Name, byte[] Content)> Files(SampleTheme theme)
@@ -19,20 +24,57 @@ internal static class SampleGenerator
         }
     }
 
-    public static IReadOnlyList<string> Write(string folder)
+    /// <summary>Every file of the folder, by its path relative to the folder.</summary>
+    public static IEnumerable<(string Path, Func<byte[]> Content)> All()
     {
-        var written = new List<string>();
+        var assembly = typeof(SampleGenerator).Assembly;
+        foreach (
+            var name in assembly
+                .GetManifestResourceNames()
+                .Where(n => n.StartsWith(RecordPrefix, StringComparison.Ordinal))
+                .Order(StringComparer.Ordinal)
+        )
+        {
+            yield return (
+                name[RecordPrefix.Length..],
+                () =>
+                {
+                    using var stream = assembly.GetManifestResourceStream(name)!;
+                    using var bytes = new MemoryStream();
+                    stream.CopyTo(bytes);
+                    return bytes.ToArray();
+                }
+            );
+        }
         foreach (var theme in SampleTheme.All)
         {
-            var projectFolder = Path.Combine(folder, "ads", theme.ProjectId.ToString(CultureInfo.InvariantCulture));
-            Directory.CreateDirectory(projectFolder);
+            var folder = "ads/" + theme.ProjectId.ToString(CultureInfo.InvariantCulture) + "/";
             foreach (var (name, content) in Files(theme))
             {
-                var path = Path.Combine(projectFolder, name);
-                File.WriteAllBytes(path, content);
-                written.Add(path);
+                yield return (folder + name, () => content);
             }
         }
-        return written;
+    }
+
+    /// <summary>Writes the files missing from <paramref name="folder"/>; returns each path and whether it was written.</summary>
+    public static IReadOnlyList<(string Path, bool Written)> Write(string folder)
+    {
+        var done = new List<(string, bool)>();
+        foreach (var (relative, content) in All())
+        {
+            var path = Path.Combine(folder, relative);
+            if (File.Exists(path))
+            {
+                done.Add((path, false));
+                continue;
+            }
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            // Written whole under another name first: a cut-off run never leaves a half file the service would read.
+            var part = path + ".part";
+            File.WriteAllBytes(part, content());
+            File.Move(part, path);
+            done.Add((path, true));
+        }
+        return done;
     }
 }

@@ -70,11 +70,13 @@ public static class GameProcess
         IEnumerable<string> args,
         string display,
         IReadOnlyDictionary<string, string> environment,
-        Action drive
+        Action drive,
+        string? workingDirectory = null
     )
     {
         var start = new ProcessStartInfo
         {
+            WorkingDirectory = workingDirectory ?? "",
             FileName = "dotnet",
             RedirectStandardOutput = true,
             RedirectStandardError = true,

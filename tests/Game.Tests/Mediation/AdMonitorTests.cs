@@ -6,7 +6,7 @@ using TesselInteractive.Vendra;
 
 namespace TesselInteractive.Tests.Mediation;
 
-/// <summary>The ad inspector over the shipped adapters on the sandbox libraries: opened with its key, live rows,
+/// <summary>The ad monitor over the shipped adapters on the sandbox libraries: opened with its key, live rows,
 /// its test buttons, and where it stays hidden.</summary>
 public class AdMonitorTests : GameTest
 {
@@ -44,11 +44,11 @@ public class AdMonitorTests : GameTest
     public void The_key_opens_it_over_the_game_with_each_networks_fills_and_the_key_closes_it()
     {
         StartMediator(testAds: true);
-        var inspector = AdMonitor.Install(World, forced: false);
+        var monitor = AdMonitor.Install(World, forced: false);
 
         PressKey(AdMonitor.ToggleKey);
 
-        Assert.True(inspector.IsOpen);
+        Assert.True(monitor.IsOpen);
         Assert.True(World.Ui.IsVisible("AdMonitorPanel"));
         Assert.True(World.Hold.IsHeld);
         Assert.StartsWith("filled", Text("MonitorLoadResultAdMobInterstitial"));
@@ -61,7 +61,7 @@ public class AdMonitorTests : GameTest
 
         PressKey(AdMonitor.ToggleKey);
 
-        Assert.False(inspector.IsOpen);
+        Assert.False(monitor.IsOpen);
         Assert.False(World.Hold.IsHeld);
     }
 
@@ -70,8 +70,8 @@ public class AdMonitorTests : GameTest
     {
         var sandbox = AdSandbox.Of(World);
         StartMediator(testAds: true, pin: s => s.Controls.ForceFill(AdNetwork.InMobi, false));
-        var inspector = AdMonitor.Install(World, forced: false);
-        inspector.Open();
+        var monitor = AdMonitor.Install(World, forced: false);
+        monitor.Open();
         World.Step(1);
         Assert.StartsWith("no fill", Text("MonitorLoadResultInMobiInterstitial"));
         Assert.Matches("no fill [1-9]", Text("MonitorCountsInMobi"));
@@ -87,7 +87,7 @@ public class AdMonitorTests : GameTest
         Assert.Equal(AdKind.Interstitial, sandbox.Shown?.Kind);
         Assert.True(sandbox.Controls.CloseShown());
         World.RunFor(0.5f);
-        Assert.True(inspector.IsOpen);
+        Assert.True(monitor.IsOpen);
         Assert.True(World.Hold.IsHeld);
     }
 
@@ -96,8 +96,8 @@ public class AdMonitorTests : GameTest
     {
         var sandbox = AdSandbox.Of(World);
         StartMediator(testAds: true);
-        var inspector = AdMonitor.Install(World, forced: false);
-        inspector.Open();
+        var monitor = AdMonitor.Install(World, forced: false);
+        monitor.Open();
 
         Press("MonitorShowAdMobInterstitial");
         Assert.True(sandbox.Controls.ExpireShown());
@@ -119,11 +119,11 @@ public class AdMonitorTests : GameTest
                 s.Controls.ForceFill(AdNetwork.AdColony, false);
             }
         );
-        var inspector = AdMonitor.Install(World, forced: false);
+        var monitor = AdMonitor.Install(World, forced: false);
         var sequence = VendraSettings.GetInterstitialAdSequenceByPlacement(PlacementNames.LevelFailed)!.NetworkList;
         mediator.ShowInterstitialAd(PlacementNames.LevelFailed);
         AdSandbox.Of(World).Controls.CloseShown();
-        inspector.Open();
+        monitor.Open();
 
         Press(AdMonitorView.PlacementsTab);
 
@@ -151,21 +151,21 @@ public class AdMonitorTests : GameTest
     }
 
     [Fact]
-    public void Where_test_ads_are_off_the_key_does_nothing_unless_the_inspector_was_allowed_at_start()
+    public void Where_test_ads_are_off_the_key_does_nothing_unless_the_monitor_was_allowed_at_start()
     {
         StartMediator(testAds: false);
-        var inspector = AdMonitor.Install(World, forced: false);
+        var monitor = AdMonitor.Install(World, forced: false);
 
         PressKey(AdMonitor.ToggleKey);
 
-        Assert.False(inspector.IsOpen);
+        Assert.False(monitor.IsOpen);
         Assert.False(World.Ui.IsVisible("AdMonitorPanel"));
         Assert.False(World.Hold.IsHeld);
 
         AdMonitor.Install(World, forced: true);
         PressKey(AdMonitor.ToggleKey);
-        Assert.True(inspector.IsOpen);
+        Assert.True(monitor.IsOpen);
         PressKey(Key.Escape);
-        Assert.False(inspector.IsOpen);
+        Assert.False(monitor.IsOpen);
     }
 }

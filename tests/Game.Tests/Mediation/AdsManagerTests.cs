@@ -250,7 +250,10 @@ public class AdsManagerTests : MediatorTest
         AdsManager.SceneLoadEvent("MainMenu");
 
         Assert.Contains("AdMob.ShowBanner", FakeNetwork.AllCalls);
-        Assert.Equal(["Complete:3", "Fail:4", "Start:MainMenu"], AnalyticsClient.Events.Select(e => e.ToString()));
+        Assert.Equal(
+            ["Ads:BANNER:AdMob:MainMenu:Displayed", "Complete:3", "Fail:4", "Start:MainMenu"],
+            AnalyticsClient.Events.Select(e => e.ToString())
+        );
         Assert.True(LogLines.Contains("GameAnalytics: Level Win -> Level : 3"));
     }
 

@@ -1,4 +1,5 @@
 using Platform.AdNetworks.Sandbox;
+using Platform.Analytics;
 using TesselInteractive.Shared;
 using TesselInteractive.Vendra;
 
@@ -62,5 +63,34 @@ public class MediationOnSandboxTests : GameTest
         AdSandbox.Of(World).GetDisplayedBanners(banners);
         Assert.Empty(banners);
         Assert.True(mediator.IsInitialized);
+    }
+
+    [Fact]
+    public void A_network_ad_shown_at_a_placement_and_clicked_is_reported_with_its_network_and_placement()
+    {
+        var mediator = StartFilled();
+        var sandbox = AdSandbox.Of(World);
+
+        mediator.ShowInterstitialAd(PlacementNames.LevelComplete);
+        Assert.True(sandbox.Controls.ClickShown());
+        Assert.True(sandbox.Controls.CloseShown());
+        World.RunFor(1f);
+        mediator.ShowRewardedVideo(PlacementNames.LevelFailed);
+
+        Assert.Equal(
+            [
+                "Ads:INTERSTITIAL:AdMob:LevelComplete:Displayed",
+                "Ads:INTERSTITIAL:AdMob:LevelComplete:Clicked",
+                $"Ads:REWARDED:{sandbox.Shown?.Network}:LevelFailed:Displayed",
+            ],
+            AnalyticsClient
+                .Events.Where(e => e.EventId.StartsWith("Ads:", StringComparison.Ordinal))
+                .Select(e => e.EventId)
+        );
+        Assert.True(
+            LogLines.Contains(
+                "Vendra: GameAnalytics: Ads [INTERSTITIAL] : Clicked -> Network : AdMob Placement: LevelComplete"
+            )
+        );
     }
 }

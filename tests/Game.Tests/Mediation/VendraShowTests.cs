@@ -123,6 +123,7 @@ public class VendraShowTests : MediatorTest
                 "Vendra: (BANNER) NONE Failed to display at MainMenu",
                 "Vendra: (BANNER) 42 Failed to display at MainMenu",
                 "Vendra: (BANNER) Showing ADMOBBANNER at MainMenu",
+                "Vendra: GameAnalytics: Ads [BANNER] : Displayed -> Network : AdMob Placement: MainMenu",
             ],
             Lines()
         );

@@ -2,12 +2,14 @@ using System.Globalization;
 using Hearth.Logging;
 using Hearth.Objects;
 using Hearth.Resources;
+using Platform.AdNetworks.Sandbox;
 using Platform.Analytics;
 using TesselInteractive.Shared;
 
 namespace TesselInteractive.Vendra;
 
-/// <summary>Sends scene starts, level results and house-ad displays and clicks to the analytics client.</summary>
+/// <summary>Sends scene starts, level starts and results, and the displays and clicks of house ads and of the
+/// networks' ads to the analytics client.</summary>
 public sealed class Vendra_GameAnalytics : Component, IAnalyticsBase, ISceneEvents, ILevelEvents, ICrossPromoEvents
 {
     /// <summary>The analytics client's settings object, as packaged.</summary>
@@ -26,6 +28,21 @@ public sealed class Vendra_GameAnalytics : Component, IAnalyticsBase, ISceneEven
             settings = World.Instantiate(GATemplate, Object).Get<AnalyticsSettings>();
         AnalyticsClient.Initialize(settings, SharedUtils.Platform.ToString(), World.Storage.DataFolder);
         Uploader ??= Object.Add<AnalyticsUploader>();
+        if (sandbox == null && World.Services.TryGet<AdSandbox>(out var found))
+        {
+            sandbox = found;
+            sandbox.AdClicked += NetworkAdClicked;
+        }
+    }
+
+    readonly NetworkAdReport networkAds = new();
+    AdSandbox? sandbox;
+
+    protected override void OnDestroyed()
+    {
+        if (sandbox != null)
+            sandbox.AdClicked -= NetworkAdClicked;
+        sandbox = null;
     }
 
     /// <summary>Sends the recorded events to the maker's service; made by <see cref="InitializeAnalytics"/>.</summary>
@@ -69,6 +86,29 @@ public sealed class Vendra_GameAnalytics : Component, IAnalyticsBase, ISceneEven
 
     public void CrossPromoAdClicked(AdTypes adType, string ApplicationName) =>
         HouseAdEvent(adType, ApplicationName, "Clicked");
+
+    /// <summary>A network's ad shown at a placement; <paramref name="entry"/> is the sequence entry's value.</summary>
+    public void NetworkAdDisplayed(AdTypes adType, int entry, PlacementNames placement)
+    {
+        if (NetworkAdReport.NetworkOf(adType, entry) is not { } network)
+            return;
+        networkAds.Shown(adType, network, placement);
+        NetworkAdEvent(adType, network, placement, "Displayed");
+    }
+
+    void NetworkAdClicked(AdNetwork network, AdKind kind)
+    {
+        if (networkAds.TryPlacementOf(network, kind, out var placement))
+            NetworkAdEvent(NetworkAdReport.TypeOf(kind), network, placement, "Clicked");
+    }
+
+    static void NetworkAdEvent(AdTypes adType, AdNetwork network, PlacementNames placement, string action)
+    {
+        AnalyticsClient.AddDesignEvent($"Ads:{adType}:{network}:{placement}:{action}");
+        SharedUtils.ShowMessage_Vendra(
+            $"GameAnalytics: Ads [{adType}] : {action} -> Network : {network} Placement: {placement}"
+        );
+    }
 
     static void HouseAdEvent(AdTypes adType, string applicationName, string action)
     {

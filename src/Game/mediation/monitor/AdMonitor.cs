@@ -7,7 +7,7 @@ using TesselInteractive.Shared;
 namespace TesselInteractive.Vendra;
 
 /// <summary>
-/// The in-game ad inspector: F12 opens it over any scene (it is kept across scenes) where test ads are on, or
+/// The in-game ad monitor: F12 opens it over any scene (it is kept across scenes) where test ads are on, or
 /// anywhere when the game was started with it allowed. It shows live what the adapters and the network
 /// libraries did and offers a test load and show of each kind from each network. While open it holds the game
 /// as any panel over it does.
@@ -28,20 +28,20 @@ public sealed class AdMonitor : Component
 
     public bool IsOpen => view != null && view.Root.ActiveSelf;
 
-    /// <summary>Puts the inspector in <paramref name="world"/> once; <paramref name="forced"/> allows it whatever
+    /// <summary>Puts the monitor in <paramref name="world"/> once; <paramref name="forced"/> allows it whatever
     /// the test-ads switch says and opens it over the first main menu.</summary>
     public static AdMonitor Install(World world, bool forced)
     {
-        var inspector = world.FindFirst<AdMonitor>(includeInactive: true);
-        if (inspector == null)
+        var monitor = world.FindFirst<AdMonitor>(includeInactive: true);
+        if (monitor == null)
         {
             var obj = world.CreateObject(ObjectName);
             obj.KeepAcrossScenes();
-            inspector = obj.Add<AdMonitor>();
+            monitor = obj.Add<AdMonitor>();
         }
-        inspector.Forced |= forced;
-        inspector.openOnMenu |= forced;
-        return inspector;
+        monitor.Forced |= forced;
+        monitor.openOnMenu |= forced;
+        return monitor;
     }
 
     public bool IsAllowed => Forced || SharedUtils.TestAds;
@@ -65,7 +65,7 @@ public sealed class AdMonitor : Component
             Open();
     }
 
-    /// <summary>Opens the inspector when it is allowed; false when it is not.</summary>
+    /// <summary>Opens the monitor when it is allowed; false when it is not.</summary>
     public bool Open()
     {
         if (!IsAllowed)
@@ -100,7 +100,7 @@ public sealed class AdMonitor : Component
     void Show(AdNetwork network, AdKind kind)
     {
         MonitorTestAds.Show(MonitorTestAds.AdapterOf(Vendra.Instance, network), kind, AdSandbox.Of(World), network);
-        // A native ad is drawn by the game's own template under the inspector; get out of its way.
+        // A native ad is drawn by the game's own template under the monitor; get out of its way.
         if (kind == AdKind.NativeAd)
             Close();
         else

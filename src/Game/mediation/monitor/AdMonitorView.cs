@@ -8,7 +8,7 @@ using static TesselInteractive.Vendra.MonitorLook;
 
 namespace TesselInteractive.Vendra;
 
-/// <summary>The inspector's widgets: a dimmed screen, a panel with its title, two tabs (networks, placements)
+/// <summary>The monitor's widgets: a dimmed screen, a panel with its title, two tabs (networks, placements)
 /// and a close button, over every game panel and under the test creatives it shows.</summary>
 internal sealed class AdMonitorView
 {
@@ -50,7 +50,7 @@ internal sealed class AdMonitorView
         panelPicture.Color = Panel;
         panelPicture.CornerRadius = 12f;
 
-        Text(world, "AdMonitorTitle", panel, new Vector2(20f, 8f), new Vector2(400f, 30f), 24f).Text = "Ad inspector";
+        Text(world, "AdMonitorTitle", panel, new Vector2(20f, 8f), new Vector2(400f, 30f), 24f).Text = "Ad monitor";
         Text(world, "AdMonitorHint", panel, new Vector2(200f, 16f), new Vector2(520f, 20f), SmallSize).Text = Paint(
             "live from the adapters and the network libraries · F12 or Esc closes",
             Quiet
@@ -70,7 +70,7 @@ internal sealed class AdMonitorView
 
     public bool ShowsNetworks => networksPage.ActiveSelf;
 
-    /// <summary>Set when the page changed, so the inspector refreshes at once instead of at its next tick.</summary>
+    /// <summary>Set when the page changed, so the monitor refreshes at once instead of at its next tick.</summary>
     public bool Stale { get; private set; }
 
     public void Select(bool networks)

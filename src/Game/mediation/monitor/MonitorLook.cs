@@ -7,7 +7,7 @@ using TesselInteractive.Content.UI;
 
 namespace TesselInteractive.Vendra;
 
-/// <summary>The inspector's tool look (dark, so it never passes for a part of the game) and its text forms.</summary>
+/// <summary>The monitor's tool look (dark, so it never passes for a part of the game) and its text forms.</summary>
 internal static class MonitorLook
 {
     public const int SortOrder = 4000;

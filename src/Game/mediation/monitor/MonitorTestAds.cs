@@ -4,7 +4,7 @@ using TesselInteractive.Shared;
 
 namespace TesselInteractive.Vendra;
 
-/// <summary>The inspector's way into the adapters: which network's adapter is which, which kinds it serves, and
+/// <summary>The monitor's way into the adapters: which network's adapter is which, which kinds it serves, and
 /// a test load or show of one kind, through the same contracts the mediator uses.</summary>
 internal static class MonitorTestAds
 {

@@ -67,6 +67,9 @@ public sealed partial class AdSandbox
     /// paused and the world held meanwhile.</summary>
     public event Action<bool>? FullScreenChanged;
 
+    /// <summary>A player clicked a shown ad; raised as the click happens, before its network hears of it.</summary>
+    public event Action<AdNetwork, AdKind>? AdClicked;
+
     public SandboxCallLog Calls(AdNetwork network)
     {
         if (!logs.TryGetValue(network, out var log))
@@ -155,8 +158,10 @@ public sealed partial class AdSandbox
 
     internal void Click(SandboxAd ad)
     {
-        if (ad.State != SandboxAdState.Destroyed)
-            events.Add(ad, SandboxEvent.Clicked);
+        if (ad.State == SandboxAdState.Destroyed)
+            return;
+        events.Add(ad, SandboxEvent.Clicked);
+        AdClicked?.Invoke(ad.Network, ad.Kind);
     }
 
     internal void Discard(SandboxAd ad)

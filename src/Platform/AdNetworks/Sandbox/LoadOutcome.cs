@@ -1,6 +1,6 @@
 namespace Platform.AdNetworks.Sandbox;
 
-/// <summary>How a network's latest load of one kind of ad ended, as the inspector shows it.</summary>
+/// <summary>How a network's latest load of one kind of ad ended, as the monitor shows it.</summary>
 public enum LoadOutcome
 {
     None,

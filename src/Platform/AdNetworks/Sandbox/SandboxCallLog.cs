@@ -1,6 +1,6 @@
 namespace Platform.AdNetworks.Sandbox;
 
-/// <summary>The latest calls one network's library received, oldest first; read by tests and the inspector.
+/// <summary>The latest calls one network's library received, oldest first; read by tests and the monitor.
 /// Only the last <see cref="Capacity"/> are kept, so a long run does not grow it without end.</summary>
 public sealed class SandboxCallLog
 {

@@ -1,0 +1,94 @@
+using System.Globalization;
+using System.Text;
+using MakerService.Data;
+using MakerService.Events;
+using MakerService.MakerConsole.Charts;
+using Microsoft.AspNetCore.Http;
+using static MakerService.MakerConsole.Html;
+
+namespace MakerService.MakerConsole;
+
+/// <summary>A project's charts, drawn on the server from the events its games sent: no script, no pictures to fetch.</summary>
+internal static class ChartsPage
+{
+    public const int MaxRows = 30;
+
+    private static readonly ChartSeries[] funnel =
+    [
+        new("Starts", "#4e79a7"),
+        new("Completes", "#59a14f"),
+        new("Fails", "#e15759"),
+    ];
+
+    private static readonly ChartSeries[] ads = [new("Displays", "#4e79a7"), new("Clicks", "#f28e2b")];
+    private static readonly ChartSeries[] clickThrough = [new("Clicks per display", "#76b7b2")];
+
+    public static IResult Html(HttpContext context, ProjectFile project, IEventStore store)
+    {
+        var events = store.Latest(project.Id, FileEventStore.Capacity);
+        var counts = new EventCounts(events);
+        var body = new StringBuilder(ProjectsPage.Links(project.Id));
+        body.Append(
+            CultureInfo.InvariantCulture,
+            $"<p>Counted from the {events.Count} latest events of this project that the service holds.</p>"
+        );
+        Figure(
+            body,
+            "chart-funnel",
+            "Level funnel",
+            "events",
+            funnel,
+            counts.Funnel.Select(l => new ChartRow(l.Level, [l.Starts, l.Completes, l.Fails])).ToList()
+        );
+        Figure(body, "chart-placements", "Network ads per placement", "ads", ads, Rows(counts.Placements));
+        Figure(body, "chart-networks", "Network ads per network", "ads", ads, Rows(counts.Networks));
+        Figure(
+            body,
+            "chart-days",
+            "Network ads per day (UTC)",
+            "ads",
+            ads,
+            Rows(counts.Days.Reverse().Take(MaxRows).Reverse())
+        );
+        Figure(
+            body,
+            "chart-house-ads",
+            "House-ad click-through per promoted game",
+            "% of displays clicked",
+            clickThrough,
+            counts.Games.Select(ClickThrough).ToList()
+        );
+        return Page($"Charts · {project.Name}", body.ToString(), ConsoleEndpoints.MakerName(context));
+    }
+
+    private static List<ChartRow> Rows(IEnumerable<(string Name, int Displays, int Clicks)> counts) =>
+        counts.Select(c => new ChartRow(c.Name, [c.Displays, c.Clicks])).ToList();
+
+    private static ChartRow ClickThrough((string Name, int Displays, int Clicks) game)
+    {
+        var percent = game.Displays > 0 ? 100.0 * game.Clicks / game.Displays : 0;
+        var text = string.Create(CultureInfo.InvariantCulture, $"{percent:0.#} % ({game.Clicks}/{game.Displays})");
+        return new ChartRow(game.Name, [percent], [text]);
+    }
+
+    private static void Figure(
+        StringBuilder body,
+        string id,
+        string title,
+        string axis,
+        IReadOnlyList<ChartSeries> series,
+        List<ChartRow> rows
+    )
+    {
+        body.Append(
+            CultureInfo.InvariantCulture,
+            $"<section><figure id=\"{id}\"><figcaption><h2>{E(title)}</h2></figcaption>"
+        );
+        body.Append(SvgBarChart.Write(title, axis, series, rows.Take(MaxRows).ToList()));
+        if (rows.Count > MaxRows)
+        {
+            body.Append(CultureInfo.InvariantCulture, $"<p>{rows.Count - MaxRows} more not drawn.</p>");
+        }
+        body.Append("</figure></section>");
+    }
+}
