@@ -129,6 +129,16 @@ public sealed partial class SharedDatabaseTests(PostgresServerFixture postgres, 
     }
 
     [Fact]
+    public async Task A_maker_made_without_a_data_folder_signs_in_on_any_instance()
+    {
+        var password = MakerAccounts.CreateInFolder(temp.File("missing"), database, "eve", []);
+
+        using var eve = new Browser(hosts[1]);
+        Assert.Equal(HttpStatusCode.Redirect, await eve.SignInAsync("eve", password));
+        Assert.False(Directory.Exists(temp.File("missing")));
+    }
+
+    [Fact]
     public async Task Wrong_passwords_given_to_one_instance_hold_the_name_back_on_the_other()
     {
         using var guesser = new Browser(hosts[0]);

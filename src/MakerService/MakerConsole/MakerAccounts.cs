@@ -16,12 +16,12 @@ internal static class MakerAccounts
 
     /// <summary>
     /// Creates the maker in the service's database (the data folder's, or the PostgreSQL one given), filled from
-    /// the folder's files first.
+    /// the folder's files first; a PostgreSQL database needs no folder.
     /// </summary>
     public static string CreateInFolder(string dataFolder, string? postgres, string name, IReadOnlyList<int> projects)
     {
         var folder = Path.GetFullPath(dataFolder);
-        if (!Directory.Exists(folder))
+        if (!Directory.Exists(folder) && postgres is null)
         {
             throw new InvalidOperationException($"data folder {folder} does not exist");
         }

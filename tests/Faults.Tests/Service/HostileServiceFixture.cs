@@ -1,4 +1,5 @@
 using MakerService;
+using TesselInteractive;
 
 namespace Faults.Tests.Service;
 
