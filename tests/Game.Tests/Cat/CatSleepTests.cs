@@ -20,6 +20,9 @@ public class CatSleepTests : CatTest
         Physics(15 * 50);
         Assert.True(Upright(pose) < 0.1f, $"on its side after twenty-five seconds ({Upright(pose)})");
         Assert.True(pose.Eyes[0].Transform.LocalScale.Y < eyeOpen * 0.2f, "eyes shut");
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Physics(100);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
 
         World.Input.SetAxis("Vertical", 1f);
         Physics(25);

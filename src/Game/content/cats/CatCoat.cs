@@ -14,4 +14,7 @@ public sealed record CatCoat(string Name, Color Fur, Color Patch, Color Eyes, fl
         new("Pepper", Color.Hex("#4a4543"), Color.Hex("#f3ede6"), Color.Hex("#e5b92c")),
         new("Luna", Color.Hex("#f4f0ea"), Color.Hex("#c9c1b8"), Color.Hex("#4f86c9"), PatchFront: false),
     };
+
+    /// <summary>The colour of the tabby's bands: the fur darkened and a little deeper in hue.</summary>
+    public Color Stripe => new(Fur.R * 0.62f, Fur.G * 0.55f, Fur.B * 0.5f, Fur.A);
 }

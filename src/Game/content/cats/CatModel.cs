@@ -261,7 +261,6 @@ public static class CatModel
             }
             tail[i] = joint;
         }
-        var ringed = Shade(coat.Fur, 0.62f, 0.55f, 0.5f);
         var tailThickness = new float[TailJoints + 1];
         for (var i = 0; i <= TailJoints; i++)
             tailThickness[i] = 0.03f - 0.011f * i / TailJoints;
@@ -277,7 +276,7 @@ public static class CatModel
                     along =>
                         along > 0.86f ? coat.Patch
                         : coat.Tabby > 0f && MathF.Cos(along * 9f * MathF.Tau) > 0.3f
-                            ? Color.Lerp(coat.Fur, ringed, coat.Tabby)
+                            ? Color.Lerp(coat.Fur, coat.Stripe, coat.Tabby)
                         : coat.Fur
                 )
             )
@@ -292,8 +291,6 @@ public static class CatModel
         world.CreateObject("Skin", model).Add<ShapeRenderer>().Mesh = skin.Mesh;
         return skin;
     }
-
-    static Color Shade(Color c, float r, float g, float b) => new(c.R * r, c.G * g, c.B * b, c.A);
 
     /// <summary>Round parts (name, colour, centre, size) under one parent.</summary>
     static void Rounds(World world, SceneObject parent, (string Name, Color Color, Vector3 At, Vector3 Size)[] parts)

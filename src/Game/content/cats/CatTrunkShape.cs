@@ -79,7 +79,6 @@ public static class CatTrunkShape
 
     static void Paint(Loft loft, float[] along, CatCoat coat)
     {
-        var stripe = new Color(coat.Fur.R * 0.62f, coat.Fur.G * 0.55f, coat.Fur.B * 0.5f);
         for (var i = 0; i < loft.Rings; i++)
         {
             var z = loft.Centres[i].Z;
@@ -95,7 +94,7 @@ public static class CatTrunkShape
                     var band = MathF.Cos(wave / StripeSpacing * MathF.Tau);
                     var dark = Smooth(0.35f, 0.75f, band) * Smooth(-0.45f, 0.1f, height);
                     dark = MathF.Max(dark, Smooth(0.88f, 0.97f, height) * 0.8f);
-                    color = Color.Lerp(color, stripe, dark * coat.Tabby);
+                    color = Color.Lerp(color, coat.Stripe, dark * coat.Tabby);
                 }
                 if (coat.PatchFront)
                 {
