@@ -11,7 +11,15 @@ public sealed class AnotherMakersProjectTests(Chromium chromium) : IAsyncLifetim
 {
     const string NotYours = "No such project among yours.";
 
-    static readonly string[] Pages = ["", "/placements", "/sequences", "/promotion", "/promotion/files/icon.png"];
+    static readonly string[] Pages =
+    [
+        "",
+        "/placements",
+        "/sequences",
+        "/promotion",
+        "/promotion/files/icon.png",
+        "/charts",
+    ];
 
     ConsoleSite site = null!;
     IBrowserContext bob = null!;

@@ -77,6 +77,9 @@ public sealed partial class ConsoleChangesReachTheGameTests(Chromium chromium) :
             .ClickAsync();
         await Expect(Message(page)).ToHaveTextAsync(Saved());
         Assert.Equal(["APPLOVINBANNER", "ADMOBBANNER", "FACEBOOKBANNER"], await MainMenuBannersAsync(page));
+        // The page comes back scrolled to the list just changed, not to its top.
+        Assert.EndsWith("#list-11", page.Url);
+        await Expect(MainMenuBanners(page)).ToBeInViewportAsync();
 
         var icon = Icon();
         await page.GotoAsync("/console/projects/201/promotion");

@@ -1,4 +1,6 @@
+using System.Globalization;
 using Console.Tests.Support;
+using MakerService.Events;
 using static Console.Tests.Support.ConsolePages;
 
 namespace Console.Tests;
@@ -15,6 +17,7 @@ public sealed class PhoneTests(Chromium chromium) : IAsyncLifetime
         "/console/projects/101/placements",
         "/console/projects/101/sequences",
         "/console/projects/201/promotion",
+        "/console/projects/101/charts",
         "/console/privacy",
         "/console/requests",
     ];
@@ -29,7 +32,26 @@ public sealed class PhoneTests(Chromium chromium) : IAsyncLifetime
 
     ConsoleSite site = null!;
 
-    public async Task InitializeAsync() => site = await ConsoleSite.StartAsync();
+    public async Task InitializeAsync()
+    {
+        site = await ConsoleSite.StartAsync();
+        // Charts with many bars and the longest names the game sends.
+        var day = new DateTimeOffset(2026, 3, 2, 12, 0, 0, TimeSpan.Zero);
+        var events = new List<StoredEvent>();
+        for (var level = 1; level <= 12; level++)
+            events.Add(Event("progression", "Start", level.ToString(CultureInfo.InvariantCulture), "", day));
+        foreach (var network in new[] { "AdColony", "IronSource", "FacebookAds", "EngineAds" })
+        foreach (var placement in new[] { "PlayerSelection", "LevelComplete", "LoadingScreen" })
+            for (var days = 0; days < 3; days++)
+                events.Add(
+                    Event("design", "", "", $"Ads:INTERSTITIAL:{network}:{placement}:Displayed", day.AddDays(days))
+                );
+        events.Add(Event("design", "", "", "TesselAds:INTERSTITIAL:Tidepool Tactics:Google:Displayed", day));
+        site.Host.Events.Add(events);
+    }
+
+    StoredEvent Event(string kind, string status, string level, string eventId, DateTimeOffset at) =>
+        new(101, Guid.NewGuid().ToString("N"), kind, status, level, "", eventId, "Google", 1, at);
 
     public async Task DisposeAsync() => await site.DisposeAsync();
 

@@ -103,9 +103,15 @@ public sealed partial class AnalyticsRunTests : IDisposable
     }
 
     [Fact]
-    public async Task An_autopilot_run_leaves_the_service_with_the_events_the_game_logged()
+    public async Task An_autopilot_run_leaves_the_service_with_the_events_the_game_logged_and_its_console_charts_them()
     {
-        await using var service = await StartService();
+        // The maker's way: a generated data folder, an account, the service on it.
+        var data = temp.Folder("maker-data");
+        MakerConsoleClient.Command("generate-samples", data);
+        var password = MakerConsoleClient.CreateMaker(data, "ada", Project);
+        await using var service = await MakerServiceHost.StartAsync(
+            new MakerServiceOptions { DataFolder = data, EventsFolder = temp.Folder("service") }
+        );
 
         var run = Run(service.BaseUrl, 2400);
 
@@ -117,7 +123,25 @@ public sealed partial class AnalyticsRunTests : IDisposable
         Assert.NotEmpty(stored);
         Assert.Equal(logged, stored.Select(Text).Concat(Queued().Select(q => q.Text)));
         Assert.Equal(stored.Count, stored.Select(e => e.Id).Distinct().Count());
+
+        using var console = new MakerConsoleClient(service.BaseAddress);
+        await console.SignInAsync("ada", password);
+        var charts = await console.PageAsync($"/console/projects/{Project}/charts");
+        Assert.Equal(
+            $"1: {Count(stored, "Start:1")} {Count(stored, "Complete:1")} {Count(stored, "Fail:1")}",
+            ConsoleCharts.Bars(charts, "chart-funnel").First()
+        );
+        var adMob = stored
+            .Where(e => e.EventId.StartsWith("Ads:", StringComparison.Ordinal) && e.EventId.Split(':')[2] == "AdMob")
+            .ToList();
+        Assert.Contains(adMob, e => e.EventId == "Ads:BANNER:AdMob:MainMenu:Displayed");
+        Assert.Contains(
+            $"AdMob: {adMob.Count(e => e.EventId.EndsWith(":Displayed", StringComparison.Ordinal))} {adMob.Count(e => e.EventId.EndsWith(":Clicked", StringComparison.Ordinal))}",
+            ConsoleCharts.Bars(charts, "chart-networks")
+        );
     }
+
+    static int Count(IEnumerable<StoredEvent> events, string text) => events.Count(e => Text(e) == text);
 
     [Fact]
     public async Task With_the_service_down_the_queue_keeps_the_events_and_the_next_start_sends_them_once()

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Net;
-using System.Text.RegularExpressions;
 using System.Xml.Linq;
 using MakerService.Events;
 using MakerService.MakerConsole;
@@ -10,7 +9,7 @@ namespace MakerService.Tests;
 
 /// <summary>The console's charts over real HTTP: counted from the maker's own project's events only, drawn as SVG
 /// whose texts are the counts and whose bars are in proportion to them, with every name escaped.</summary>
-public sealed partial class ChartTests : IAsyncLifetime
+public sealed class ChartTests : IAsyncLifetime
 {
     private const string Hostile = "<script>alert(\"x\")</script> O'Neil & \"Q\"";
     private static readonly DateTimeOffset monday = new(2026, 12, 21, 10, 0, 0, TimeSpan.Zero);
@@ -65,17 +64,21 @@ public sealed partial class ChartTests : IAsyncLifetime
         var (status, page) = await ada.GetAsync("/console/projects/101/charts");
 
         Assert.Equal(HttpStatusCode.OK, status);
-        Assert.Equal(["1: 3 2 1", "2: 1 0 1", "10: 1 0 0", $"{Hostile}: 0 0 1"], Bars(page, "chart-funnel"));
-        Assert.Equal(["LevelComplete: 3 1", "MainMenu: 2 0"], Bars(page, "chart-placements"));
-        Assert.Equal(["AdMob: 3 1", "AppLovin: 2 0"], Bars(page, "chart-networks"));
-        Assert.Equal(["2026-12-21: 2 0", "2026-12-22: 3 1"], Bars(page, "chart-days"));
+        Assert.Equal(
+            ["1: 3 2 1", "2: 1 0 1", "10: 1 0 0", $"{Hostile}: 0 0 1"],
+            ConsoleCharts.Bars(page, "chart-funnel")
+        );
+        Assert.Equal(["LevelComplete: 3 1", "MainMenu: 2 0"], ConsoleCharts.Bars(page, "chart-placements"));
+        Assert.Equal(["AdMob: 3 1", "AppLovin: 2 0"], ConsoleCharts.Bars(page, "chart-networks"));
+        Assert.Equal(["2026-12-21: 2 0", "2026-12-22: 3 1"], ConsoleCharts.Bars(page, "chart-days"));
         Assert.Equal(
             ["Rocket Run: 25 % (1/4)", $"{Hostile}: 0 % (0/2)", "Odd:Name: 0 % (0/1)"],
-            Bars(page, "chart-house-ads")
+            ConsoleCharts.Bars(page, "chart-house-ads")
         );
         foreach (var figure in new[] { "chart-funnel", "chart-placements", "chart-networks", "chart-days" })
         {
-            var ratios = Chart(page, figure)
+            var ratios = ConsoleCharts
+                .Chart(page, figure)
                 .Descendants(Svg("rect"))
                 .Where(r => r.Parent!.Name == Svg("g"))
                 .Select(r => (Width: Number(r, "width"), Value: Number(r.ElementsAfterSelf().First())))
@@ -97,9 +100,9 @@ public sealed partial class ChartTests : IAsyncLifetime
 
         Assert.Equal(HttpStatusCode.NotFound, status);
         Assert.DoesNotContain("Rocket Run", page);
-        Assert.Equal(["7: 0 5 0"], Bars(own, "chart-funnel"));
-        Assert.Equal(["Bob Only: 0 % (0/1)"], Bars(own, "chart-house-ads"));
-        Assert.Equal(["GameStart: 1 0"], Bars(own, "chart-placements"));
+        Assert.Equal(["7: 0 5 0"], ConsoleCharts.Bars(own, "chart-funnel"));
+        Assert.Equal(["Bob Only: 0 % (0/1)"], ConsoleCharts.Bars(own, "chart-house-ads"));
+        Assert.Equal(["GameStart: 1 0"], ConsoleCharts.Bars(own, "chart-placements"));
         Assert.DoesNotContain("Rocket Run", own);
         Assert.DoesNotContain("AdMob", own);
     }
@@ -114,7 +117,10 @@ public sealed partial class ChartTests : IAsyncLifetime
 
         Assert.DoesNotContain("<script", page, StringComparison.OrdinalIgnoreCase);
         Assert.DoesNotContain("O'Neil", page);
-        Assert.Contains(Hostile, Chart(page, "chart-house-ads").Descendants(Svg("title")).Select(t => t.Value));
+        Assert.Contains(
+            Hostile,
+            ConsoleCharts.Chart(page, "chart-house-ads").Descendants(Svg("title")).Select(t => t.Value)
+        );
     }
 
     [Theory]
@@ -151,27 +157,7 @@ public sealed partial class ChartTests : IAsyncLifetime
 
     private string Id() => (++next).ToString("x8", CultureInfo.InvariantCulture);
 
-    private static XName Svg(string name) => XName.Get(name, "http://www.w3.org/2000/svg");
-
-    private static XElement Chart(string page, string figure)
-    {
-        var start = page.IndexOf($"<figure id=\"{figure}\">", StringComparison.Ordinal);
-        Assert.True(start >= 0, $"no figure {figure}");
-        var svg = page.IndexOf("<svg", start, StringComparison.Ordinal);
-        var end = page.IndexOf("</svg>", svg, StringComparison.Ordinal) + "</svg>".Length;
-        return XElement.Parse(page[svg..end]);
-    }
-
-    /// <summary>Each category's full name (its tooltip) with the texts written at its bars.</summary>
-    private static List<string> Bars(string page, string figure) =>
-        Chart(page, figure)
-            .Elements(Svg("g"))
-            .Select(g =>
-                g.Element(Svg("title"))!.Value
-                + ": "
-                + string.Join(' ', g.Elements(Svg("text")).Skip(1).Select(t => t.Value))
-            )
-            .ToList();
+    private static XName Svg(string name) => ConsoleCharts.Svg + name;
 
     private static double Number(XElement element, string attribute) =>
         double.Parse(element.Attribute(attribute)!.Value, CultureInfo.InvariantCulture);

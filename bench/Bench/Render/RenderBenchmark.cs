@@ -67,7 +67,18 @@ public static class RenderBenchmark
         Console.WriteLine(
             "  quality  bare ms   engine ms  fps    ratio  with UI ms  fps    bytes/frame (with UI: all, in the draw; 3D only: all, in the draw)"
         );
-        foreach (var quality in new[] { RenderQuality.Low, RenderQuality.Medium, RenderQuality.High })
+        var qualities = new[] { RenderQuality.Low, RenderQuality.Medium, RenderQuality.High };
+        // The first frames of a run pay for shader compiles and the surface patterns painted on a worker thread;
+        // a warm-up through every quality keeps that off whichever quality happens to be measured first.
+        foreach (var quality in qualities)
+        {
+            world.Lighting.Quality = quality;
+            world.Renderer = full;
+            Time(() => HostFrame(world, parts), false);
+            world.Renderer = null;
+            Time(() => bare.Draw(quality), false);
+        }
+        foreach (var quality in qualities)
         {
             world.Lighting.Quality = quality;
             double fullTime = 0,

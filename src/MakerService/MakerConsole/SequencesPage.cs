@@ -24,7 +24,7 @@ internal static class SequencesPage
             {
                 body.Append(
                     CultureInfo.InvariantCulture,
-                    $"<section><h3>{E(sequence.Placement)} · {E(sequence.IterationType)} · list {sequence.ListId}</h3><ol>"
+                    $"<section id=\"list-{sequence.ListId}\"><h3>{E(sequence.Placement)} · {E(sequence.IterationType)} · list {sequence.ListId}</h3><ol>"
                 );
                 for (var i = 0; i < sequence.Networks.Count; i++)
                 {
@@ -42,7 +42,8 @@ internal static class SequencesPage
                             body.Append(
                                 Button(
                                         context,
-                                        $"/console/projects/{project.Id}/sequences",
+                                        // The answer's redirect keeps this fragment: the page comes back at the list.
+                                        $"/console/projects/{project.Id}/sequences#list-{sequence.ListId}",
                                         label,
                                         ("ListId", sequence.ListId.ToString(CultureInfo.InvariantCulture)),
                                         ("Index", i.ToString(CultureInfo.InvariantCulture)),

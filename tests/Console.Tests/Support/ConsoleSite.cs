@@ -2,6 +2,7 @@ using System.Globalization;
 using MakerService;
 using MakerService.Endpoints;
 using MakerService.MakerConsole;
+using MakerService.Store;
 
 namespace Console.Tests.Support;
 
@@ -25,21 +26,8 @@ public sealed class ConsoleSite : IAsyncDisposable
     public static async Task<ConsoleSite> StartAsync()
     {
         var site = new ConsoleSite();
-        var samples = MakerServiceHost.SampleDataFolder;
         // The sample folder next to the binaries may hold the embedded service's database and keys: not copied.
-        foreach (var path in Directory.GetFiles(samples, "*", SearchOption.AllDirectories))
-        {
-            var relative = Path.GetRelativePath(samples, path);
-            if (
-                relative == "service.json"
-                || relative.StartsWith("projects", StringComparison.Ordinal)
-                || relative.StartsWith("ads", StringComparison.Ordinal)
-            )
-            {
-                Directory.CreateDirectory(Path.GetDirectoryName(site.data.File(relative))!);
-                File.Copy(path, site.data.File(relative));
-            }
-        }
+        site.data.CopyFrom(MakerServiceHost.SampleDataFolder, MakerDatabase.FileName, "console-keys");
         site.AdaPassword = MakerAccounts.CreateInFolder(site.data.Path, null, "ada", [101, 201]);
         site.BobPassword = MakerAccounts.CreateInFolder(site.data.Path, null, "bob", [202]);
         site.Host = await MakerServiceHost.StartAsync(
