@@ -94,12 +94,12 @@ public static class SceneShots
             Pitch: 55f
         ),
         new("cat1-idle", new Vector3(0.4f, 0f, -2.6f), 150f, 420, Coat: 0, Distance: 1.5f, CameraYaw: 290f),
-        // Left alone a while longer, the cat lies down curled up asleep.
-        new("cat1-asleep", new Vector3(0.4f, 0f, -2.6f), 150f, 1300, Coat: 0, Distance: 1.5f, CameraYaw: 290f),
         new("cat2-idle", new Vector3(0.4f, 0f, -2.6f), 150f, 120, Coat: 1, Distance: 1.5f, CameraYaw: 290f),
         new("cat3-idle", new Vector3(0.4f, 0f, -2.6f), 150f, 120, Coat: 2, Distance: 1.5f, CameraYaw: 290f),
         new("cat1-hat", new Vector3(0.4f, 0f, -2.6f), 150f, 60, Coat: 0, Distance: 1.2f, CameraYaw: 300f, Hat: true),
         new("cat2-hat", new Vector3(0.4f, 0f, -2.6f), 150f, 60, Coat: 1, Distance: 1.2f, CameraYaw: 20f, Hat: true),
+        // Left alone a while longer, the cat lies down curled up asleep.
+        new("cat1-asleep", new Vector3(0.4f, 0f, -2.6f), 150f, 1500, Coat: 0, Distance: 1.5f, CameraYaw: 290f),
         new("cat1-walk", new Vector3(-4f, 0f, 0f), 90f, 50, Coat: 0, Distance: 1.6f, Walk: true, CameraYaw: 150f),
         // Straight after a walk, so the cat stands (it has not sat down yet) when it gathers to jump.
         JumpShot("cat1-crouch", ShotJump.Crouch),
