@@ -20,6 +20,8 @@ public sealed unsafe class MeshUploads : IDisposable
         public Mesh Spare;
         public bool HasSpare;
         public int Version;
+        public int MeshColors;
+        public int SpareColors;
         public long LastFrame;
     }
 
@@ -49,7 +51,12 @@ public sealed unsafe class MeshUploads : IDisposable
     {
         if (!uploaded.TryGetValue(shape, out var entry))
         {
-            entry = new Entry { Mesh = Upload(shape), Version = shape.Version };
+            entry = new Entry
+            {
+                Mesh = Upload(shape),
+                Version = shape.Version,
+                MeshColors = shape.ColorVersion,
+            };
             uploaded.Add(shape, entry);
         }
         else if (entry.Version != shape.Version)
@@ -57,13 +64,15 @@ public sealed unsafe class MeshUploads : IDisposable
             // Two copies taking turns: the new vertices go into the one the last frame did not draw, so the
             // software rasteriser never has to finish that frame before the buffer can be written.
             if (entry.HasSpare)
-                Rewrite(entry.Spare, shape);
+                Rewrite(entry.Spare, shape, ref entry.SpareColors);
             else
             {
                 entry.Spare = Upload(shape);
+                entry.SpareColors = shape.ColorVersion;
                 entry.HasSpare = true;
             }
             (entry.Mesh, entry.Spare) = (entry.Spare, entry.Mesh);
+            (entry.MeshColors, entry.SpareColors) = (entry.SpareColors, entry.MeshColors);
             entry.Version = shape.Version;
         }
         entry.LastFrame = frame;
@@ -84,21 +93,33 @@ public sealed unsafe class MeshUploads : IDisposable
         return mesh;
     }
 
-    static void Rewrite(Mesh mesh, ShapeMesh shape)
+    static void Rewrite(Mesh mesh, ShapeMesh shape, ref int colors)
     {
-        CopyVertices(mesh, shape);
         var count = shape.VertexCount;
+        CopyShape(mesh, shape);
         Raylib.UpdateMeshBuffer(mesh, 0, mesh.Vertices, count * sizeof(Vector3), 0);
         Raylib.UpdateMeshBuffer(mesh, 2, mesh.Normals, count * sizeof(Vector3), 0);
+        if (colors == shape.ColorVersion)
+            return;
+        CopyColors(mesh, shape);
         Raylib.UpdateMeshBuffer(mesh, 3, mesh.Colors, count * 4, 0);
+        colors = shape.ColorVersion;
     }
 
     static void CopyVertices(Mesh mesh, ShapeMesh shape)
     {
+        CopyShape(mesh, shape);
+        CopyColors(mesh, shape);
+    }
+
+    static void CopyShape(Mesh mesh, ShapeMesh shape)
+    {
         shape.Positions.CopyTo(new Span<Vector3>(mesh.Vertices, shape.VertexCount));
         shape.Normals.CopyTo(new Span<Vector3>(mesh.Normals, shape.VertexCount));
-        shape.Colors.CopyTo(new Span<byte>(mesh.Colors, shape.VertexCount * 4));
     }
+
+    static void CopyColors(Mesh mesh, ShapeMesh shape) =>
+        shape.Colors.CopyTo(new Span<byte>(mesh.Colors, shape.VertexCount * 4));
 
     static void Unload(Entry entry)
     {

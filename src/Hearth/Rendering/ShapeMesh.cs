@@ -69,9 +69,14 @@ public sealed class ShapeMesh
     /// <summary>The normals to write, on a reshapeable mesh.</summary>
     public Span<Vector3> MovableNormals => Movable(normals);
 
+    /// <summary>Goes up with each <see cref="SetColor"/>: coats are painted once, so the backend sends colours
+    /// again only when this moves, not with every reshape.</summary>
+    public int ColorVersion { get; private set; }
+
     /// <summary>Paints one vertex of a reshapeable mesh.</summary>
     public void SetColor(int vertex, Color color)
     {
+        ColorVersion++;
         var rgba = Movable(colors).Slice(vertex * 4, 4);
         rgba[0] = MeshBuilder.Byte(color.R);
         rgba[1] = MeshBuilder.Byte(color.G);
