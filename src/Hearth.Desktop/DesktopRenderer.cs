@@ -17,7 +17,7 @@ public sealed class DesktopRenderer : IFrameRenderer, IDisposable
     readonly LitShader shader;
     readonly ShapeModels models;
     readonly PatternTextures patterns = new();
-    ShadowMap? shadowMap;
+    readonly ShadowPass shadows = new();
 
     public DesktopRenderer(IReadOnlyList<IBackendPart> parts)
     {
@@ -25,6 +25,9 @@ public sealed class DesktopRenderer : IFrameRenderer, IDisposable
         shader = new LitShader();
         models = new ShapeModels(shader.Shader);
     }
+
+    /// <summary>Which casters the shadow pass keeps drawn (the bench's bare program draws the same way).</summary>
+    public StillCasters ShadowCasters => shadows.Casters;
 
     public void Draw(World world)
     {
@@ -54,8 +57,8 @@ public sealed class DesktopRenderer : IFrameRenderer, IDisposable
         };
         var lighting = world.Lighting;
         models.BeginFrame();
-        var shadows = DrawShadows(world, lighting, position, transform.Forward);
-        shader.Apply(lighting, shadows, ShadowMap.FilterRadius(lighting.Quality));
+        var shadowMap = shadows.Draw(world, models, position, transform.Forward);
+        shader.Apply(lighting, shadowMap, ShadowMap.FilterRadius(lighting.Quality));
         Rlgl.SetClipPlanes(camera.Near, camera.Far);
         Raylib.BeginMode3D(view);
         // Opaque shapes first, then the see-through ones over what they let show.
@@ -85,35 +88,9 @@ public sealed class DesktopRenderer : IFrameRenderer, IDisposable
         );
     }
 
-    /// <summary>Draws the casters into the shadow map over the part of the house in front of the camera; null on Low.</summary>
-    ShadowMap? DrawShadows(World world, Lighting lighting, Vector3 eye, Vector3 forward)
-    {
-        var quality = lighting.Quality;
-        if (quality == RenderQuality.Low || !lighting.CastShadows)
-            return null;
-        var size = ShadowMap.SizeFor(quality);
-        if (shadowMap == null || shadowMap.Size != size)
-        {
-            shadowMap?.Dispose();
-            shadowMap = new ShadowMap(size);
-        }
-        if (!shadowMap.IsReady)
-            return null;
-        shadowMap.Begin(eye, forward, lighting.LightDirection, ShadowMap.WidthFor(quality));
-        var renderables = world.Renderables;
-        for (var i = 0; i < renderables.Count; i++)
-        {
-            var r = renderables[i];
-            if (r.CastsShadow)
-                models.DrawDepth(r);
-        }
-        shadowMap.End();
-        return shadowMap;
-    }
-
     public void Dispose()
     {
-        shadowMap?.Dispose();
+        shadows.Dispose();
         patterns.Dispose();
         models.Dispose();
         shader.Dispose();

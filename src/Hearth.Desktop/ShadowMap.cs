@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Hearth.Rendering;
 using Raylib_cs;
 
@@ -7,13 +8,19 @@ namespace Hearth.Desktop;
 /// <summary>
 /// The sun's depth picture: a square depth texture drawn from the light over a box fitted around what the
 /// camera looks at, its centre kept on whole texels so the shadows' edges hold still while the camera moves.
+/// A map can be drawn once and copied into another each frame (see <see cref="StillCasters"/>).
 /// </summary>
 public sealed class ShadowMap : IDisposable
 {
     const float Reach = 40f;
+    const float PlacementStep = 0.5f;
+    const uint ReadFramebuffer = 0x8CA8;
+    const int DepthBufferBit = 0x100;
 
     readonly uint framebuffer;
     RenderTexture2D target;
+    Camera3D camera;
+    bool isPlaced;
 
     public ShadowMap(int size)
     {
@@ -64,9 +71,10 @@ public sealed class ShadowMap : IDisposable
     /// <summary>The soft filter's radius in texels (taps are (2r + 1)²): 3×3 on both, High softening finer texels.</summary>
     public static int FilterRadius(RenderQuality quality) => quality == RenderQuality.Low ? 0 : 1;
 
-    /// <summary>Starts drawing depth from the light over a square of <paramref name="width"/> metres on the floor
-    /// in front of the eye; draw the casters, then call <see cref="End"/>.</summary>
-    public void Begin(Vector3 eye, Vector3 look, Vector3 lightDirection, float width)
+    /// <summary>Places the light's square of <paramref name="width"/> metres on the floor in front of the eye, its
+    /// centre on a coarse grid of whole texels so a kept picture holds while the camera moves a little; true when
+    /// the placement moved.</summary>
+    public bool Place(Vector3 eye, Vector3 look, Vector3 lightDirection, float width)
     {
         var flat = new Vector3(look.X, 0f, look.Z);
         flat = flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : Vector3.Zero;
@@ -76,11 +84,12 @@ public sealed class ShadowMap : IDisposable
         var right = Vector3.Normalize(Vector3.Cross(forward, up0));
         var up = Vector3.Cross(right, forward);
         var texel = width / Size;
-        var x = MathF.Round(Vector3.Dot(focus, right) / texel) * texel;
-        var y = MathF.Round(Vector3.Dot(focus, up) / texel) * texel;
-        var along = Vector3.Dot(focus, forward);
-        var centre = right * x + up * y + forward * along;
-        var camera = new Camera3D
+        var step = MathF.Max(1f, MathF.Round(PlacementStep / texel)) * texel;
+        var centre =
+            right * Snap(Vector3.Dot(focus, right), step)
+            + up * Snap(Vector3.Dot(focus, up), step)
+            + forward * Snap(Vector3.Dot(focus, forward), step);
+        var placed = new Camera3D
         {
             Position = centre - forward * Reach,
             Target = centre,
@@ -88,12 +97,53 @@ public sealed class ShadowMap : IDisposable
             FovY = width,
             Projection = CameraProjection.Orthographic,
         };
+        var moved =
+            !isPlaced
+            || placed.Position != camera.Position
+            || placed.Target != camera.Target
+            || placed.Up != camera.Up
+            || placed.FovY != camera.FovY;
+        camera = placed;
+        isPlaced = true;
+        return moved;
+    }
+
+    static float Snap(float value, float step) => MathF.Round(value / step) * step;
+
+    /// <summary>Starts drawing depth from the light at the last placement; draw the casters, then call
+    /// <see cref="End"/>. Without <paramref name="clear"/> the caller copies a picture in first.</summary>
+    public void Begin(bool clear = true)
+    {
         Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(Raylib_cs.Color.White);
+        if (clear)
+            Raylib.ClearBackground(Raylib_cs.Color.White);
         Rlgl.SetClipPlanes(0.5f, Reach * 2f);
         Raylib.BeginMode3D(camera);
         ViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
     }
+
+    /// <summary>Copies <paramref name="kept"/>'s depth (a map of the same size and placement) into this one, between
+    /// <see cref="Begin"/> and the casters drawn over it.</summary>
+    public void CopyDepthFrom(ShadowMap kept)
+    {
+        Rlgl.BindFramebuffer(ReadFramebuffer, kept.framebuffer);
+        BlitFramebuffer(0, 0, kept.Size, kept.Size, 0, 0, Size, Size, DepthBufferBit);
+        Rlgl.BindFramebuffer(ReadFramebuffer, framebuffer);
+    }
+
+    // The binding of this call in the wrapper takes no arguments; the native one takes the two rectangles and a mask.
+    [DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    static extern void BlitFramebuffer(
+        int sourceX,
+        int sourceY,
+        int sourceWidth,
+        int sourceHeight,
+        int targetX,
+        int targetY,
+        int targetWidth,
+        int targetHeight,
+        int bufferMask
+    );
 
     public void End()
     {

@@ -22,6 +22,7 @@ public sealed unsafe class BareShapes : IDisposable
     readonly List<SurfacePattern> patternOf = new();
     readonly List<bool> seen = new();
     readonly List<bool> casts = new();
+    readonly List<bool> moves = new();
     readonly PatternTextures patterns = new();
     readonly MeshUploads meshes = new();
     readonly List<ShapeMesh> reshaped = new();
@@ -29,7 +30,9 @@ public sealed unsafe class BareShapes : IDisposable
     Material material;
     Material depthMaterial;
     readonly Shader depthShader;
-    ShadowMap? shadowMap;
+    ShadowMap? keptMap;
+    ShadowMap? liveMap;
+    bool keptDrawn;
     Vector3 eye;
     Vector3 look;
     Camera3D camera;
@@ -55,14 +58,18 @@ public sealed unsafe class BareShapes : IDisposable
 
     public int Count => draws.Count;
 
-    /// <summary>Copies what the world shows this frame: every shape as a finished raylib matrix, the camera and the light.</summary>
-    public void TakeFrom(World world)
+    /// <summary>Copies what the world shows this frame: every shape as a finished raylib matrix, the camera and the light.
+    /// The casters <paramref name="still"/> keeps are drawn into a kept shadow map once, the others every frame (as the
+    /// engine's shadow pass does); without it, every caster is drawn every frame.</summary>
+    public void TakeFrom(World world, StillCasters? still = null)
     {
         draws.Clear();
         patternOf.Clear();
         reshaped.Clear();
         seen.Clear();
         casts.Clear();
+        moves.Clear();
+        keptDrawn = false;
         var centred = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
         var renderables = world.Renderables;
         for (var i = 0; i < renderables.Count; i++)
@@ -108,6 +115,7 @@ public sealed unsafe class BareShapes : IDisposable
                 patternOf.Add(r.Pattern);
                 seen.Add(!r.ShadowOnly);
                 casts.Add(r.CastsShadow);
+                moves.Add(still == null || !still.IsKept(r));
             }
         }
         var view = world.MainCamera!;
@@ -147,22 +155,7 @@ public sealed unsafe class BareShapes : IDisposable
             (byte)255
         );
         Raylib.DrawRectangleGradientV(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight() * 2 / 3, top, background);
-        ShadowMap? shadows = null;
-        if (quality != RenderQuality.Low)
-        {
-            var size = ShadowMap.SizeFor(quality);
-            if (shadowMap == null || shadowMap.Size != size)
-            {
-                shadowMap?.Dispose();
-                shadowMap = new ShadowMap(size);
-            }
-            shadowMap.Begin(eye, look, lighting.LightDirection, ShadowMap.WidthFor(quality));
-            for (var i = 0; i < draws.Count; i++)
-                if (casts[i])
-                    Raylib.DrawMesh(draws[i].Mesh, depthMaterial, draws[i].Matrix);
-            shadowMap.End();
-            shadows = shadowMap;
-        }
+        var shadows = quality == RenderQuality.Low ? null : DrawShadows(quality);
         shader.Apply(lighting, shadows, ShadowMap.FilterRadius(quality));
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(camera);
@@ -180,6 +173,41 @@ public sealed unsafe class BareShapes : IDisposable
         Raylib.EndMode3D();
     }
 
+    ShadowMap DrawShadows(RenderQuality quality)
+    {
+        var size = ShadowMap.SizeFor(quality);
+        if (keptMap == null || liveMap == null || keptMap.Size != size)
+        {
+            keptMap?.Dispose();
+            liveMap?.Dispose();
+            keptMap = new ShadowMap(size);
+            liveMap = new ShadowMap(size);
+            keptDrawn = false;
+        }
+        var width = ShadowMap.WidthFor(quality);
+        var moved = keptMap.Place(eye, look, lighting.LightDirection, width);
+        liveMap.Place(eye, look, lighting.LightDirection, width);
+        if (moved || !keptDrawn)
+        {
+            keptMap.Begin();
+            DrawDepth(moving: false);
+            keptMap.End();
+            keptDrawn = true;
+        }
+        liveMap.Begin(clear: false);
+        liveMap.CopyDepthFrom(keptMap);
+        DrawDepth(moving: true);
+        liveMap.End();
+        return liveMap;
+    }
+
+    void DrawDepth(bool moving)
+    {
+        for (var i = 0; i < draws.Count; i++)
+            if (casts[i] && moves[i] == moving)
+                Raylib.DrawMesh(draws[i].Mesh, depthMaterial, draws[i].Matrix);
+    }
+
     public void Dispose()
     {
         Raylib.UnloadMesh(cube);
@@ -189,7 +217,8 @@ public sealed unsafe class BareShapes : IDisposable
         Raylib.UnloadMesh(cone);
         meshes.Dispose();
         shader.Dispose();
-        shadowMap?.Dispose();
+        keptMap?.Dispose();
+        liveMap?.Dispose();
         patterns.Dispose();
         Raylib.MemFree(depthMaterial.Maps);
         Raylib.UnloadShader(depthShader);

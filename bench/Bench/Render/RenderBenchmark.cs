@@ -78,6 +78,8 @@ public static class RenderBenchmark
             world.Renderer = null;
             Time(() => bare.Draw(quality), false);
         }
+        // The engine has now sorted its shadow casters into kept and moving: the bare program draws them alike.
+        bare.TakeFrom(world, full.ShadowCasters);
         foreach (var quality in qualities)
         {
             world.Lighting.Quality = quality;
