@@ -5,8 +5,8 @@ using Raylib_cs;
 namespace Hearth.Desktop;
 
 /// <summary>
-/// The draw step of a windowed frame: clears to the camera's background, draws every shape renderer lit from
-/// the world's lighting through the main camera, then lets the backend parts draw their overlays (UI).
+/// The draw step of a windowed frame: clears to the camera's background, draws every shape renderer in view lit
+/// from the world's lighting through the main camera, then lets the backend parts draw their overlays (UI).
 /// </summary>
 public sealed class DesktopRenderer : IFrameRenderer, IDisposable
 {
@@ -18,6 +18,7 @@ public sealed class DesktopRenderer : IFrameRenderer, IDisposable
     readonly ShapeModels models;
     readonly PatternTextures patterns = new();
     readonly ShadowPass shadows = new();
+    readonly ViewFrustum frustum = new();
 
     public DesktopRenderer(IReadOnlyList<IBackendPart> parts)
     {
@@ -60,6 +61,15 @@ public sealed class DesktopRenderer : IFrameRenderer, IDisposable
         var shadowMap = shadows.Draw(world, models, position, transform.Forward);
         shader.Apply(lighting, shadowMap, ShadowMap.FilterRadius(lighting.Quality));
         Rlgl.SetClipPlanes(camera.Near, camera.Far);
+        frustum.Aim(
+            position,
+            transform.Forward,
+            transform.Up,
+            camera.FieldOfView,
+            Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetRenderHeight()),
+            camera.Near,
+            camera.Far
+        );
         Raylib.BeginMode3D(view);
         // Opaque shapes first, then the see-through ones over what they let show.
         var renderables = world.Renderables;
@@ -67,7 +77,7 @@ public sealed class DesktopRenderer : IFrameRenderer, IDisposable
         for (var i = 0; i < renderables.Count; i++)
         {
             var r = renderables[i];
-            if (r.ShadowOnly || r.Color.A < OpaqueAlpha == (pass == 0))
+            if (r.ShadowOnly || r.Color.A < OpaqueAlpha == (pass == 0) || !frustum.MayShow(r))
                 continue;
             models.Draw(r, patterns.TryGet(r.Pattern, out var texture) ? texture : null);
         }

@@ -58,6 +58,9 @@ public sealed unsafe class BareShapes : IDisposable
 
     public int Count => draws.Count;
 
+    /// <summary>The meshes drawn lit: those in view.</summary>
+    public int InView => seen.Count(shows => shows);
+
     /// <summary>Copies what the world shows this frame: every shape as a finished raylib matrix, the camera and the light.
     /// The casters <paramref name="still"/> keeps are drawn into a kept shadow map once, the others every frame (as the
     /// engine's shadow pass does); without it, every caster is drawn every frame.</summary>
@@ -72,6 +75,18 @@ public sealed unsafe class BareShapes : IDisposable
         keptDrawn = false;
         var centred = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
         var renderables = world.Renderables;
+        var shown = world.MainCamera!;
+        // What lies outside the view is left out once here, as the engine leaves it out each frame.
+        var frustum = new ViewFrustum();
+        frustum.Aim(
+            shown.Transform.Position,
+            shown.Transform.Forward,
+            shown.Transform.Up,
+            shown.FieldOfView,
+            Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetRenderHeight()),
+            shown.Near,
+            shown.Far
+        );
         for (var i = 0; i < renderables.Count; i++)
         {
             var r = renderables[i];
@@ -113,12 +128,12 @@ public sealed unsafe class BareShapes : IDisposable
             while (patternOf.Count < draws.Count)
             {
                 patternOf.Add(r.Pattern);
-                seen.Add(!r.ShadowOnly);
+                seen.Add(!r.ShadowOnly && frustum.MayShow(r));
                 casts.Add(r.CastsShadow);
                 moves.Add(still == null || !still.IsKept(r));
             }
         }
-        var view = world.MainCamera!;
+        var view = shown;
         var t = view.Transform;
         camera = new Camera3D
         {

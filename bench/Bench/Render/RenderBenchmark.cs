@@ -59,9 +59,6 @@ public static class RenderBenchmark
         using var bare = new BareShapes();
         bare.TakeFrom(world);
 
-        Console.WriteLine(
-            $"render: gameplay scene, {world.Renderables.Count} shapes ({bare.Count} meshes), 1280x720, {(Blocks - 1) * FramesPerBlock} frames each after a warm-up block"
-        );
         var countedFull = new CountingRenderer(full);
         var countedShapes = new CountingRenderer(shapesOnly);
         Console.WriteLine(
@@ -80,6 +77,9 @@ public static class RenderBenchmark
         }
         // The engine has now sorted its shadow casters into kept and moving: the bare program draws them alike.
         bare.TakeFrom(world, full.ShadowCasters);
+        Console.WriteLine(
+            $"render: gameplay scene, {world.Renderables.Count} shapes ({bare.Count} meshes, {bare.InView} in view), 1280x720, {(Blocks - 1) * FramesPerBlock} frames each after a warm-up block"
+        );
         foreach (var quality in qualities)
         {
             world.Lighting.Quality = quality;

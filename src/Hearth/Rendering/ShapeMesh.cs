@@ -16,6 +16,8 @@ public sealed class ShapeMesh
     readonly Vector3[] normals;
     readonly byte[] colors;
     readonly ushort[] indices;
+    BoundingSphere bounds;
+    int boundsVersion = -1;
 
     internal ShapeMesh(
         Vector3[] positions,
@@ -59,6 +61,20 @@ public sealed class ShapeMesh
     public ReadOnlySpan<ushort> Indices => indices;
 
     public bool IsReshapeable { get; }
+
+    /// <summary>The ball holding the mesh as it is now (worked out again after a reshape, when next asked).</summary>
+    public BoundingSphere Bounds
+    {
+        get
+        {
+            if (boundsVersion != Version)
+            {
+                bounds = BoundingSphere.Round(positions);
+                boundsVersion = Version;
+            }
+            return bounds;
+        }
+    }
 
     /// <summary>Goes up with each <see cref="MarkChanged"/>; the backend keeps the one it copied.</summary>
     public int Version { get; private set; }
