@@ -125,6 +125,24 @@ public class ThirdPersonCharacterTests : CatTest
     }
 
     [Fact]
+    public void A_second_mouthful_begun_before_the_first_is_done_keeps_the_cat_eating_until_it_is_done_too()
+    {
+        var cat = Walker(0f);
+        cat.m_BodyThristLevel = 40f;
+        cat.m_BodyHungryLevel = 40f;
+        cat.Consume("Water");
+        Physics(40); // 0.8 s
+        cat.Consume("Food");
+        Physics(40); // 1.6 s: the water is in, the food not yet
+        Assert.Equal(100f, cat.m_BodyThristLevel);
+        Assert.Equal(40f, cat.m_BodyHungryLevel);
+        Assert.True(cat.IsConsuming, "the second mouthful is still going");
+        Physics(40); // 2.4 s
+        Assert.Equal(100f, cat.m_BodyHungryLevel);
+        Assert.False(cat.IsConsuming);
+    }
+
+    [Fact]
     public void A_food_objective_completes_on_the_next_frame_only_at_exactly_full()
     {
         var cat = Walker(0f, 0.05f);

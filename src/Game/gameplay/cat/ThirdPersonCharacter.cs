@@ -17,6 +17,8 @@ namespace TesselInteractive.Loom.GameController;
 public sealed class ThirdPersonCharacter : Component, ICatNeeds
 {
     const float ConsumeSeconds = 1.5f;
+
+    int consuming;
     const float AirbornePush = 1.5f;
     const float DampTime = 0.1f;
     const float CrouchHeightFactor = 0.6f;
@@ -157,19 +159,20 @@ public sealed class ThirdPersonCharacter : Component, ICatNeeds
     /// <summary>Plays the eating animation and, 1.5 seconds later, fills the need of that type.</summary>
     public void Consume(string type)
     {
-        IsConsuming = true;
+        consuming++;
         LastConsumed = type;
         CatAnimator?.SetTrigger(CatParameters.IsEatting);
         StartSequence(Refill(type));
     }
 
-    /// <summary>True from the start of eating or drinking until the need is filled.</summary>
-    public bool IsConsuming { get; private set; }
+    /// <summary>True from the start of eating or drinking until the need is filled (the last, when a second
+    /// mouthful starts before the first is done).</summary>
+    public bool IsConsuming => consuming > 0;
 
     IEnumerator Refill(string type)
     {
         yield return Wait.Seconds(ConsumeSeconds);
-        IsConsuming = false;
+        consuming--;
         if (type == CatParameters.Water)
         {
             m_BodyThristLevel = 100f;
