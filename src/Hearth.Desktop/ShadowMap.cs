@@ -21,6 +21,10 @@ public sealed class ShadowMap : IDisposable
     RenderTexture2D target;
     Camera3D camera;
     bool isPlaced;
+    Vector3 placedCentre;
+    Vector3 placedRight;
+    Vector3 placedUp;
+    float placedWidth;
 
     public ShadowMap(int size)
     {
@@ -105,6 +109,10 @@ public sealed class ShadowMap : IDisposable
             || placed.FovY != camera.FovY;
         camera = placed;
         isPlaced = true;
+        placedCentre = centre;
+        placedRight = right;
+        placedUp = up;
+        placedWidth = width;
         return moved;
     }
 
@@ -123,25 +131,44 @@ public sealed class ShadowMap : IDisposable
     }
 
     /// <summary>Copies <paramref name="kept"/>'s depth (a map of the same size and placement) into this one, between
-    /// <see cref="Begin"/> and the casters drawn over it.</summary>
-    public void CopyDepthFrom(ShadowMap kept)
+    /// <see cref="Begin"/> and the casters drawn over it: all of it, or only <paramref name="area"/>.</summary>
+    public void CopyDepthFrom(ShadowMap kept, TexelArea? area = null)
     {
+        var copy = area ?? new TexelArea(0, 0, Size, Size);
         Rlgl.BindFramebuffer(ReadFramebuffer, kept.framebuffer);
-        BlitFramebuffer(0, 0, kept.Size, kept.Size, 0, 0, Size, Size, DepthBufferBit);
+        BlitFramebuffer(copy.X0, copy.Y0, copy.X1, copy.Y1, copy.X0, copy.Y0, copy.X1, copy.Y1, DepthBufferBit);
         Rlgl.BindFramebuffer(ReadFramebuffer, framebuffer);
     }
 
-    // The binding of this call in the wrapper takes no arguments; the native one takes the two rectangles and a mask.
+    /// <summary>The texels a shape inside <paramref name="ball"/> can write at the last placement, with a texel
+    /// to spare round them; empty when it falls outside the map.</summary>
+    public TexelArea TexelsUnder(in BoundingSphere ball)
+    {
+        var perMetre = Size / placedWidth;
+        var offset = ball.Centre - placedCentre;
+        var x = (Vector3.Dot(offset, placedRight) / placedWidth + 0.5f) * Size;
+        var y = (Vector3.Dot(offset, placedUp) / placedWidth + 0.5f) * Size;
+        var reach = ball.Radius * perMetre + 2f;
+        return new TexelArea(
+            Math.Clamp((int)MathF.Floor(x - reach), 0, Size),
+            Math.Clamp((int)MathF.Floor(y - reach), 0, Size),
+            Math.Clamp((int)MathF.Ceiling(x + reach), 0, Size),
+            Math.Clamp((int)MathF.Ceiling(y + reach), 0, Size)
+        );
+    }
+
+    // The binding of this call in the wrapper takes no arguments; the native one takes the two rectangles (as
+    // corners, as the graphics call does) and a mask.
     [DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
     static extern void BlitFramebuffer(
-        int sourceX,
-        int sourceY,
-        int sourceWidth,
-        int sourceHeight,
-        int targetX,
-        int targetY,
-        int targetWidth,
-        int targetHeight,
+        int sourceX0,
+        int sourceY0,
+        int sourceX1,
+        int sourceY1,
+        int targetX0,
+        int targetY0,
+        int targetX1,
+        int targetY1,
         int bufferMask
     );
 

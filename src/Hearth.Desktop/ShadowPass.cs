@@ -5,11 +5,13 @@ namespace Hearth.Desktop;
 
 /// <summary>
 /// The frame's shadow map: the casters that hold still are drawn into a kept map only when they or the map's
-/// placement change; each frame copies it and draws the moving casters (the cat, a tumbling mug) over the copy.
+/// placement change. The frame's map is a copy of it with the moving casters (the cat, a tumbling mug) drawn
+/// over; each frame only the texels they wrote last frame are copied back before they are drawn again.
 /// </summary>
 public sealed class ShadowPass : IDisposable
 {
     readonly StillCasters casters = new();
+    readonly WrittenAreas written = new();
     ShadowMap? kept;
     ShadowMap? live;
     bool keptDrawn;
@@ -35,7 +37,8 @@ public sealed class ShadowPass : IDisposable
         var width = ShadowMap.WidthFor(quality);
         var moved = kept.Place(eye, forward, lighting.LightDirection, width);
         live.Place(eye, forward, lighting.LightDirection, width);
-        if (casters.Sort(world.Renderables) | moved || !keptDrawn)
+        var keptNew = casters.Sort(world.Renderables) | moved || !keptDrawn;
+        if (keptNew)
         {
             kept.Begin();
             DrawAll(casters.Kept, models);
@@ -43,10 +46,22 @@ public sealed class ShadowPass : IDisposable
             keptDrawn = true;
         }
         live.Begin(clear: false);
-        live.CopyDepthFrom(kept);
+        if (keptNew)
+            live.CopyDepthFrom(kept);
+        else
+            for (var i = 0; i < written.Count; i++)
+                live.CopyDepthFrom(kept, written[i]);
         DrawAll(casters.Moving, models);
         live.End();
+        NoteWritten(live, casters.Moving);
         return live;
+    }
+
+    void NoteWritten(ShadowMap map, List<ShapeRenderer> moving)
+    {
+        written.Clear();
+        for (var i = 0; i < moving.Count; i++)
+            written.Add(map.TexelsUnder(BoundingSphere.Around(moving[i])));
     }
 
     static void DrawAll(List<ShapeRenderer> renderers, ShapeModels models)

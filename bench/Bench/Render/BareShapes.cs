@@ -23,6 +23,8 @@ public sealed unsafe class BareShapes : IDisposable
     readonly List<bool> seen = new();
     readonly List<bool> casts = new();
     readonly List<bool> moves = new();
+    readonly List<BoundingSphere> balls = new();
+    readonly WrittenAreas written = new();
     readonly PatternTextures patterns = new();
     readonly MeshUploads meshes = new();
     readonly List<ShapeMesh> reshaped = new();
@@ -72,6 +74,7 @@ public sealed unsafe class BareShapes : IDisposable
         seen.Clear();
         casts.Clear();
         moves.Clear();
+        balls.Clear();
         keptDrawn = false;
         var centred = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
         var renderables = world.Renderables;
@@ -131,6 +134,7 @@ public sealed unsafe class BareShapes : IDisposable
                 seen.Add(!r.ShadowOnly && frustum.MayShow(r));
                 casts.Add(r.CastsShadow);
                 moves.Add(still == null || !still.IsKept(r));
+                balls.Add(BoundingSphere.Around(r));
             }
         }
         var view = shown;
@@ -202,7 +206,8 @@ public sealed unsafe class BareShapes : IDisposable
         var width = ShadowMap.WidthFor(quality);
         var moved = keptMap.Place(eye, look, lighting.LightDirection, width);
         liveMap.Place(eye, look, lighting.LightDirection, width);
-        if (moved || !keptDrawn)
+        var keptNew = moved || !keptDrawn;
+        if (keptNew)
         {
             keptMap.Begin();
             DrawDepth(moving: false);
@@ -210,9 +215,17 @@ public sealed unsafe class BareShapes : IDisposable
             keptDrawn = true;
         }
         liveMap.Begin(clear: false);
-        liveMap.CopyDepthFrom(keptMap);
+        if (keptNew)
+            liveMap.CopyDepthFrom(keptMap);
+        else
+            for (var i = 0; i < written.Count; i++)
+                liveMap.CopyDepthFrom(keptMap, written[i]);
         DrawDepth(moving: true);
         liveMap.End();
+        written.Clear();
+        for (var i = 0; i < draws.Count; i++)
+            if (casts[i] && moves[i])
+                written.Add(liveMap.TexelsUnder(balls[i]));
         return liveMap;
     }
 

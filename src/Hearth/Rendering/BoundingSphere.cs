@@ -34,6 +34,10 @@ public readonly record struct BoundingSphere(Vector3 Centre, float Radius)
         return new(centre, MathF.Sqrt(farthest));
     }
 
+    /// <summary>The ball round a renderer's shape or mesh where it stands now.</summary>
+    public static BoundingSphere Around(ShapeRenderer renderer) =>
+        (renderer.Mesh?.Bounds ?? Of(renderer.Shape)).Transformed(renderer.Transform.WorldMatrix);
+
     /// <summary>This ball carried by a (row-vector) world matrix; a stretched ball is held by one of its longest axis.</summary>
     public BoundingSphere Transformed(in Matrix4x4 world)
     {

@@ -51,9 +51,5 @@ public sealed class ViewFrustum
     }
 
     /// <summary>Whether any of the renderer's shape may be in view where it stands now.</summary>
-    public bool MayShow(ShapeRenderer renderer)
-    {
-        var local = renderer.Mesh?.Bounds ?? BoundingSphere.Of(renderer.Shape);
-        return MayShow(local.Transformed(renderer.Transform.WorldMatrix));
-    }
+    public bool MayShow(ShapeRenderer renderer) => MayShow(BoundingSphere.Around(renderer));
 }
