@@ -8,7 +8,7 @@ namespace Hearth.Desktop;
 /// <summary>
 /// The sun's depth picture: a square depth texture drawn from the light over a box fitted around what the
 /// camera looks at, its centre kept on whole texels so the shadows' edges hold still while the camera moves.
-/// A map can be drawn once and copied into another each frame (see <see cref="StillCasters"/>).
+/// A map can be drawn once and copied into another, whole or in parts (see <see cref="ShadowPass"/>).
 /// </summary>
 public sealed class ShadowMap : IDisposable
 {

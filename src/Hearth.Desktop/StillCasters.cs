@@ -46,8 +46,8 @@ public sealed class StillCasters
         states.TryGetValue(renderer, out var state) && state.Seen == frame && state.Kept;
 
     /// <summary>Sorts this frame's casters. True when the kept set is not the one of the last sort: a kept
-    /// caster moved or went away, or one settled. A caller that misses a frame must redraw the kept picture
-    /// anyway (every caster then starts again as moving, which also reports a change).</summary>
+    /// caster moved or went away, or one settled. Each is compared with where it was at the last sort, so frames
+    /// drawn without shadows in between change nothing.</summary>
     public bool Sort(RenderableSet renderables)
     {
         frame++;

@@ -64,8 +64,8 @@ public sealed unsafe class BareShapes : IDisposable
     public int InView => seen.Count(shows => shows);
 
     /// <summary>Copies what the world shows this frame: every shape as a finished raylib matrix, the camera and the light.
-    /// The casters <paramref name="still"/> keeps are drawn into a kept shadow map once, the others every frame (as the
-    /// engine's shadow pass does); without it, every caster is drawn every frame.</summary>
+    /// The casters <paramref name="still"/> keeps are drawn into a kept shadow map once, the others every frame over a
+    /// copy of it (as the engine's shadow pass does); without it, every caster is drawn every frame.</summary>
     public void TakeFrom(World world, StillCasters? still = null)
     {
         draws.Clear();
@@ -137,22 +137,21 @@ public sealed unsafe class BareShapes : IDisposable
                 balls.Add(BoundingSphere.Around(r));
             }
         }
-        var view = shown;
-        var t = view.Transform;
+        var t = shown.Transform;
         camera = new Camera3D
         {
             Position = t.Position,
             Target = t.Position + t.Forward,
             Up = t.Up,
-            FovY = view.FieldOfView,
+            FovY = shown.FieldOfView,
             Projection = CameraProjection.Perspective,
         };
         eye = t.Position;
         look = t.Forward;
-        near = view.Near;
-        far = view.Far;
+        near = shown.Near;
+        far = shown.Far;
         lighting = world.Lighting;
-        var b = view.Background;
+        var b = shown.Background;
         background = new Raylib_cs.Color((byte)(b.R * 255f), (byte)(b.G * 255f), (byte)(b.B * 255f), (byte)255);
     }
 
