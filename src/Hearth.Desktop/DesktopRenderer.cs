@@ -77,9 +77,12 @@ public sealed class DesktopRenderer : IFrameRenderer, IDisposable
         for (var i = 0; i < renderables.Count; i++)
         {
             var r = renderables[i];
-            if (r.ShadowOnly || r.Color.A < OpaqueAlpha == (pass == 0) || !frustum.MayShow(r))
+            if (r.ShadowOnly || r.Color.A < OpaqueAlpha == (pass == 0))
                 continue;
-            models.Draw(r, patterns.TryGet(r.Pattern, out var texture) ? texture : null);
+            var placed = r.Transform.WorldMatrix;
+            if (!frustum.MayShow(BoundingSphere.Around(r, placed)))
+                continue;
+            models.Draw(r, placed, patterns.TryGet(r.Pattern, out var texture) ? texture : null);
         }
         Raylib.EndMode3D();
     }

@@ -21,10 +21,7 @@ public sealed class ShadowMap : IDisposable
     RenderTexture2D target;
     Camera3D camera;
     bool isPlaced;
-    Vector3 placedCentre;
     Vector3 placedRight;
-    Vector3 placedUp;
-    float placedWidth;
 
     public ShadowMap(int size)
     {
@@ -109,11 +106,16 @@ public sealed class ShadowMap : IDisposable
             || placed.FovY != camera.FovY;
         camera = placed;
         isPlaced = true;
-        placedCentre = centre;
         placedRight = right;
-        placedUp = up;
-        placedWidth = width;
         return moved;
+    }
+
+    /// <summary>Takes <paramref name="other"/>'s placement (a map of the same size drawn to match it).</summary>
+    public void PlaceAs(ShadowMap other)
+    {
+        camera = other.camera;
+        placedRight = other.placedRight;
+        isPlaced = other.isPlaced;
     }
 
     static float Snap(float value, float step) => MathF.Round(value / step) * step;
@@ -144,10 +146,12 @@ public sealed class ShadowMap : IDisposable
     /// to spare round them; empty when it falls outside the map.</summary>
     public TexelArea TexelsUnder(in BoundingSphere ball)
     {
-        var perMetre = Size / placedWidth;
-        var offset = ball.Centre - placedCentre;
-        var x = (Vector3.Dot(offset, placedRight) / placedWidth + 0.5f) * Size;
-        var y = (Vector3.Dot(offset, placedUp) / placedWidth + 0.5f) * Size;
+        // The placed camera looks at the centre, its up and width those of the map.
+        var width = camera.FovY;
+        var perMetre = Size / width;
+        var offset = ball.Centre - camera.Target;
+        var x = (Vector3.Dot(offset, placedRight) / width + 0.5f) * Size;
+        var y = (Vector3.Dot(offset, camera.Up) / width + 0.5f) * Size;
         var reach = ball.Radius * perMetre + 2f;
         return new TexelArea(
             Math.Clamp((int)MathF.Floor(x - reach), 0, Size),

@@ -36,12 +36,14 @@ public sealed class ShadowPass : IDisposable
             return null;
         var width = ShadowMap.WidthFor(quality);
         var moved = kept.Place(eye, forward, lighting.LightDirection, width);
-        live.Place(eye, forward, lighting.LightDirection, width);
+        live.PlaceAs(kept);
         var keptNew = casters.Sort(world.Renderables) | moved || !keptDrawn;
         if (keptNew)
         {
             kept.Begin();
-            DrawAll(casters.Kept, models);
+            var still = casters.Kept;
+            for (var i = 0; i < still.Count; i++)
+                models.DrawDepth(still[i], still[i].Transform.WorldMatrix);
             kept.End();
             keptDrawn = true;
         }
@@ -51,23 +53,17 @@ public sealed class ShadowPass : IDisposable
         else
             for (var i = 0; i < written.Count; i++)
                 live.CopyDepthFrom(kept, written[i]);
-        DrawAll(casters.Moving, models);
-        live.End();
-        NoteWritten(live, casters.Moving);
-        return live;
-    }
-
-    void NoteWritten(ShadowMap map, List<ShapeRenderer> moving)
-    {
+        // Draws the moving casters and notes where they write, to be copied back next frame.
         written.Clear();
+        var moving = casters.Moving;
         for (var i = 0; i < moving.Count; i++)
-            written.Add(map.TexelsUnder(BoundingSphere.Around(moving[i])));
-    }
-
-    static void DrawAll(List<ShapeRenderer> renderers, ShapeModels models)
-    {
-        for (var i = 0; i < renderers.Count; i++)
-            models.DrawDepth(renderers[i]);
+        {
+            var placed = moving[i].Transform.WorldMatrix;
+            models.DrawDepth(moving[i], placed);
+            written.Add(live.TexelsUnder(BoundingSphere.Around(moving[i], placed)));
+        }
+        live.End();
+        return live;
     }
 
     void Release()

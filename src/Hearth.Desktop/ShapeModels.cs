@@ -77,21 +77,21 @@ public sealed unsafe class ShapeModels : IDisposable
     /// <summary>Called once a frame before the draws (lets go of meshes no longer drawn).</summary>
     public void BeginFrame() => uploads.BeginFrame();
 
-    /// <summary>Draws one renderer's shape or mesh lit, with its surface pattern when one is given.</summary>
-    public void Draw(ShapeRenderer renderer, Texture2D? pattern)
+    /// <summary>Draws one renderer's shape or mesh lit at <paramref name="world"/> (its world matrix), with its
+    /// surface pattern when one is given.</summary>
+    public void Draw(ShapeRenderer renderer, in Matrix4x4 world, Texture2D? pattern)
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = RayColors.From(renderer.Color);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = pattern ?? plainTexture;
-        DrawWith(material, renderer);
+        DrawWith(material, renderer, world);
     }
 
-    /// <summary>Draws one renderer's depth only (the shadow pass).</summary>
-    public void DrawDepth(ShapeRenderer renderer) => DrawWith(depthMaterial, renderer);
+    /// <summary>Draws one renderer's depth only (the shadow pass) at <paramref name="world"/>, its world matrix.</summary>
+    public void DrawDepth(ShapeRenderer renderer, in Matrix4x4 world) => DrawWith(depthMaterial, renderer, world);
 
-    void DrawWith(Material with, ShapeRenderer renderer)
+    void DrawWith(Material with, ShapeRenderer renderer, in Matrix4x4 world)
     {
         // The engine's matrices are row-vector; raylib reads them column-major: hand it the transpose.
-        var world = renderer.Transform.WorldMatrix;
         if (renderer.Mesh != null)
         {
             Raylib.DrawMesh(uploads.For(renderer.Mesh), with, Matrix4x4.Transpose(world));

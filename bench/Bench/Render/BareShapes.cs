@@ -204,7 +204,7 @@ public sealed unsafe class BareShapes : IDisposable
         }
         var width = ShadowMap.WidthFor(quality);
         var moved = keptMap.Place(eye, look, lighting.LightDirection, width);
-        liveMap.Place(eye, look, lighting.LightDirection, width);
+        liveMap.PlaceAs(keptMap);
         var keptNew = moved || !keptDrawn;
         if (keptNew)
         {

@@ -35,8 +35,12 @@ public readonly record struct BoundingSphere(Vector3 Centre, float Radius)
     }
 
     /// <summary>The ball round a renderer's shape or mesh where it stands now.</summary>
-    public static BoundingSphere Around(ShapeRenderer renderer) =>
-        (renderer.Mesh?.Bounds ?? Of(renderer.Shape)).Transformed(renderer.Transform.WorldMatrix);
+    public static BoundingSphere Around(ShapeRenderer renderer) => Around(renderer, renderer.Transform.WorldMatrix);
+
+    /// <summary>The ball round a renderer's shape or mesh at <paramref name="world"/> (its world matrix, when the
+    /// caller has it already).</summary>
+    public static BoundingSphere Around(ShapeRenderer renderer, in Matrix4x4 world) =>
+        (renderer.Mesh?.Bounds ?? Of(renderer.Shape)).Transformed(world);
 
     /// <summary>This ball carried by a (row-vector) world matrix; a stretched ball is held by one of its longest axis.</summary>
     public BoundingSphere Transformed(in Matrix4x4 world)
