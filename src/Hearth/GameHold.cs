@@ -15,10 +15,15 @@ public sealed class GameHold
 
     public bool IsHeld => owners.Count > 0;
 
+    /// <summary>How many times an owner has begun a hold: a full-screen overlay that really took the screen.</summary>
+    public int Takes { get; private set; }
+
     /// <summary>Holds the game for <paramref name="owner"/>, whose overlay draws on a canvas of
     /// <paramref name="canvasOrder"/>; holding again only updates the order.</summary>
     public void Begin(object owner, int canvasOrder)
     {
+        if (!owners.ContainsKey(owner))
+            Takes++;
         owners[owner] = canvasOrder;
         Apply();
     }

@@ -115,7 +115,10 @@ public sealed class AnotherMakersProjectTests(Chromium chromium) : IAsyncLifetim
             .Set("CampaignOverride", "0")
             .Set("InterstitialPacingSeconds", "0")
             .Set("FirstFullScreenAdAfterLevel", "0")
-            .Set("MaxFullScreenAdsPerSession", "1");
+            .Set("MaxFullScreenAdsPerSession", "1")
+            .Set("SessionGraceSeconds", "0")
+            .Set("LevelEndsPerInterstitial", "0")
+            .Set("FullScreenAdAfterLoss", "1");
 
     IEnumerable<(string Suffix, IFormData Form)> Forms()
     {

@@ -111,6 +111,40 @@ public abstract partial class ConsoleCases(string? database) : IAsyncLifetime
     }
 
     [Fact]
+    public async Task The_pacing_switches_saved_in_the_console_are_served_to_the_game_and_bad_ones_are_refused()
+    {
+        using var ada = new Browser(host);
+        await ada.SignInAsync("ada", adaPassword);
+        (string, string)[] Switches(string afterLoss) =>
+            [
+                ("ShowAds", "on"),
+                ("CampaignType", "3"),
+                ("CampaignOverride", "3"),
+                ("InterstitialPacingSeconds", "240"),
+                ("FirstFullScreenAdAfterLevel", "2"),
+                ("MaxFullScreenAdsPerSession", "4"),
+                ("SessionGraceSeconds", "300"),
+                ("LevelEndsPerInterstitial", "3"),
+                ("FullScreenAdAfterLoss", afterLoss),
+            ];
+
+        var token = await ada.TokenAsync("/console/projects/101");
+        await ada.PostAsync("/console/projects/101/switches", token, Switches("2"));
+        Assert.Contains(
+            "\"FullScreenAdAfterLoss\":0",
+            await GameAsync(ProjectEndpoints.ProjectPath, 101, Sig, ("Version", "1.0.0"))
+        );
+
+        token = await ada.TokenAsync("/console/projects/101");
+        await ada.PostAsync("/console/projects/101/switches", token, Switches("1"));
+        Assert.Contains(
+            "\"InterstitialPacingSeconds\":240,\"FirstFullScreenAdAfterLevel\":2,\"MaxFullScreenAdsPerSession\":4,"
+                + "\"SessionGraceSeconds\":300,\"LevelEndsPerInterstitial\":3,\"FullScreenAdAfterLoss\":1}",
+            await GameAsync(ProjectEndpoints.ProjectPath, 101, Sig, ("Version", "1.0.0"))
+        );
+    }
+
+    [Fact]
     public async Task Five_wrong_passwords_hold_the_name_back_even_from_the_right_one()
     {
         using var guesser = new Browser(host);

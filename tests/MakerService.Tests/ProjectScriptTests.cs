@@ -77,7 +77,7 @@ public abstract class ProjectScriptCases(ServiceFixture service)
 
         Assert.Equal(200, status);
         Assert.Equal(
-            """{"TestAds":true,"ShowAds":true,"ShowCrossPromo":true,"EnableLog":true,"CampaignType":3,"CampaignOverride":3,"InterstitialPacingSeconds":120,"FirstFullScreenAdAfterLevel":1,"MaxFullScreenAdsPerSession":0}""",
+            """{"TestAds":true,"ShowAds":true,"ShowCrossPromo":true,"EnableLog":true,"CampaignType":3,"CampaignOverride":3,"InterstitialPacingSeconds":180,"FirstFullScreenAdAfterLevel":1,"MaxFullScreenAdsPerSession":0,"SessionGraceSeconds":120,"LevelEndsPerInterstitial":2,"FullScreenAdAfterLoss":0}""",
             body
         );
     }

@@ -72,6 +72,9 @@ public sealed partial class LoomSettings
     public int InterstitialPacingSeconds;
     public int FirstFullScreenAdAfterLevel;
     public int MaxFullScreenAdsPerSession;
+    public int SessionGraceSeconds;
+    public int LevelEndsPerInterstitial;
+    public int FullScreenAdAfterLoss;
 
     static LoomSettings? instance;
 
@@ -148,8 +151,15 @@ public sealed partial class LoomSettings
 
     public static bool GetLockPlayers() => Instance.LockPlayers;
 
-    public static (int PacingSeconds, int FirstAfterLevel, int MaxPerSession) GetAdPacing() =>
-        (Instance.InterstitialPacingSeconds, Instance.FirstFullScreenAdAfterLevel, Instance.MaxFullScreenAdsPerSession);
+    public static Vendra.AdPacingValues GetAdPacing() =>
+        new(
+            Instance.InterstitialPacingSeconds,
+            Instance.FirstFullScreenAdAfterLevel,
+            Instance.MaxFullScreenAdsPerSession,
+            Instance.SessionGraceSeconds,
+            Instance.LevelEndsPerInterstitial,
+            Instance.FullScreenAdAfterLoss
+        );
 
     public static string? GetMoreGamesURL() =>
         Instance.Platform switch

@@ -5,10 +5,12 @@ using TesselInteractive.Shared;
 namespace TesselInteractive.Vendra;
 
 /// <summary>
-/// How often full-screen ads may come, from the project record (the shipped settings until it arrives): the least real seconds between two of any
-/// source, none before the player has finished some levels in the first session, and a cap per session. A value
-/// of 0 (or an absent key) sets no limit. Rewarded videos are the player's own choice: they are never held back,
-/// but they count as shown.
+/// How often full-screen ads may come, from the project record (the shipped settings until it arrives): the least
+/// seconds of play between two of any source, none before the player has finished some levels in the first
+/// session, a cap per session, a grace at the session's start (its first seconds, and until a level has ended),
+/// at most one every few level ends (the first once that many have ended), and none at the level-fail placement
+/// after a loss unless the record allows it. Seconds of play are real seconds with no full-screen overlay up. Only an ad
+/// that really took the screen counts. Rewarded videos are the player's own choice: never held back, never counted.
 /// </summary>
 public static class AdPacing
 {
@@ -16,40 +18,42 @@ public static class AdPacing
 
     static bool anyShown;
     static double lastShownAt;
-    static bool fromRecord;
-    static int recordPacing;
-    static int recordFirstAfter;
-    static int recordMax;
+    static AdPacingValues? fromRecord;
+    static int levelEndsSinceShown;
 
-    static (int PacingSeconds, int FirstAfterLevel, int MaxPerSession) Values =>
-        fromRecord ? (recordPacing, recordFirstAfter, recordMax) : LoomSettings.GetAdPacing();
+    public static AdPacingValues Values => (fromRecord ?? LoomSettings.GetAdPacing()).Clamped();
 
-    public static int InterstitialPacingSeconds => Math.Max(0, Values.PacingSeconds);
-    public static int FirstFullScreenAdAfterLevel => Math.Max(0, Values.FirstAfterLevel);
-    public static int MaxFullScreenAdsPerSession => Math.Max(0, Values.MaxPerSession);
+    public static int InterstitialPacingSeconds => Values.InterstitialPacingSeconds;
+    public static int FirstFullScreenAdAfterLevel => Values.FirstFullScreenAdAfterLevel;
+    public static int MaxFullScreenAdsPerSession => Values.MaxFullScreenAdsPerSession;
 
     /// <summary>Full-screen ads shown in this session (this run of the game).</summary>
     public static int ShownThisSession { get; private set; }
 
-    /// <summary>Levels finished in this session.</summary>
+    /// <summary>Levels won in this session.</summary>
     public static int LevelsFinishedThisSession { get; private set; }
+
+    /// <summary>Levels won or lost in this session.</summary>
+    public static int LevelEndsThisSession { get; private set; }
 
     /// <summary>True when this run created the save file: the player's first session.</summary>
     public static bool IsFirstSession { get; set; }
 
     /// <summary>The project record's values, which replace the shipped settings' ones.</summary>
-    public static void Configure(int pacingSeconds, int firstAfterLevel, int maxPerSession)
+    public static void Configure(AdPacingValues values)
     {
-        fromRecord = true;
-        (recordPacing, recordFirstAfter, recordMax) = (pacingSeconds, firstAfterLevel, maxPerSession);
-        if (pacingSeconds < 0 || firstAfterLevel < 0 || maxPerSession < 0)
+        fromRecord = values;
+        if (values.HasNegative)
             Log.Warning("Loom: the project record's pacing values below 0 set no limit.");
     }
+
+    public static void Configure(int pacingSeconds, int firstAfterLevel, int maxPerSession) =>
+        Configure(new AdPacingValues(pacingSeconds, firstAfterLevel, maxPerSession));
 
     /// <summary>True when a full-screen ad may show now; otherwise writes the one skip line for the request.</summary>
     public static bool Allows(PlacementNames placement)
     {
-        if (HeldBack())
+        if (HeldBack(placement))
         {
             SharedUtils.ShowMessage_Loom("Full-screen ad at " + placement + SkippedSuffix);
             return false;
@@ -57,35 +61,56 @@ public static class AdPacing
         return true;
     }
 
-    static bool HeldBack()
+    static bool HeldBack(PlacementNames placement)
     {
-        if (MaxFullScreenAdsPerSession > 0 && ShownThisSession >= MaxFullScreenAdsPerSession)
+        var v = Values;
+        if (v.MaxFullScreenAdsPerSession > 0 && ShownThisSession >= v.MaxFullScreenAdsPerSession)
             return true;
-        if (IsFirstSession && LevelsFinishedThisSession < FirstFullScreenAdAfterLevel)
+        if (IsFirstSession && LevelsFinishedThisSession < v.FirstFullScreenAdAfterLevel)
             return true;
-        return InterstitialPacingSeconds > 0 && anyShown && Now() - lastShownAt < InterstitialPacingSeconds;
+        if (v.SessionGraceSeconds > 0 && (LevelEndsThisSession == 0 || PlayedSeconds() < v.SessionGraceSeconds))
+            return true;
+        if (placement == PlacementNames.LevelFailed && v.FullScreenAdAfterLoss == 0)
+            return true;
+        if (v.LevelEndsPerInterstitial > 1 && levelEndsSinceShown < v.LevelEndsPerInterstitial)
+            return true;
+        return v.InterstitialPacingSeconds > 0
+            && anyShown
+            && PlayedSeconds() - lastShownAt < v.InterstitialPacingSeconds;
     }
 
-    /// <summary>Called when a full-screen ad of any source takes the screen.</summary>
+    /// <summary>Called when a full-screen ad (a network interstitial or a house one) has taken the screen.</summary>
     public static void Shown()
     {
         ShownThisSession++;
         anyShown = true;
-        lastShownAt = Now();
+        lastShownAt = PlayedSeconds();
+        levelEndsSinceShown = 0;
     }
 
-    public static void LevelFinished() => LevelsFinishedThisSession++;
+    public static void LevelFinished()
+    {
+        LevelsFinishedThisSession++;
+        LevelEnded();
+    }
 
-    static double Now() => GameStatics.World?.Clock.RealTime ?? 0d;
+    public static void LevelEnded()
+    {
+        LevelEndsThisSession++;
+        levelEndsSinceShown++;
+    }
+
+    static double PlayedSeconds() => GameStatics.World?.Clock.UnheldRealTime ?? 0d;
 
     public static void ResetForTests()
     {
-        fromRecord = false;
-        (recordPacing, recordFirstAfter, recordMax) = (0, 0, 0);
+        fromRecord = null;
         anyShown = false;
         lastShownAt = 0d;
+        levelEndsSinceShown = 0;
         ShownThisSession = 0;
         LevelsFinishedThisSession = 0;
+        LevelEndsThisSession = 0;
         IsFirstSession = false;
     }
 }

@@ -217,6 +217,7 @@ public static class AdsManager
 
     public static void LevelFailedEvent(int levelIndex)
     {
+        AdPacing.LevelEnded();
         if (Ready())
             Mediator.LevelFailedEvent(levelIndex);
     }

@@ -167,7 +167,7 @@ public sealed partial class Vendra
         return list[GetPlacementDataIndex(kind, placement)];
     }
 
-    // ---- display steps: availability first, then show; the show's own result is not consulted ----
+    // ---- display steps: availability first, then show; an ad that did not take the screen was not displayed ----
 
     bool DisplayBanner(Banner entry, PlacementNames placement)
     {
@@ -183,7 +183,8 @@ public sealed partial class Vendra
         var adapter = NetworkAdapter((int)entry) as IInterstitial;
         if (adapter == null || !adapter.IsInterstitialAvailable())
             return false;
-        adapter.ShowInterstitial();
+        if (!TookScreen(adapter.ShowInterstitial))
+            return false;
         AdPacing.Shown();
         return true;
     }
@@ -193,9 +194,16 @@ public sealed partial class Vendra
         var adapter = NetworkAdapter((int)entry) as IRewardedVideo;
         if (adapter == null || !adapter.IsRewardedVideoAvailable())
             return false;
-        adapter.ShowRewardedVideo(placement);
-        AdPacing.Shown();
-        return true;
+        return TookScreen(() => adapter.ShowRewardedVideo(placement));
+    }
+
+    // A network's show can fail after its ad was reported available (spent, refused by the library); only an ad
+    // that took the screen (held the world under its card) counts as displayed.
+    bool TookScreen(Func<bool> show)
+    {
+        var takes = World.Hold.Takes;
+        show();
+        return World.Hold.Takes != takes;
     }
 
     bool DisplayNative(Native entry, PlacementNames placement)

@@ -20,6 +20,9 @@ public sealed partial class Loom_Initializer
         public int InterstitialPacingSeconds;
         public int FirstFullScreenAdAfterLevel;
         public int MaxFullScreenAdsPerSession;
+        public int SessionGraceSeconds;
+        public int LevelEndsPerInterstitial;
+        public int FullScreenAdAfterLoss;
     }
 
     /// <summary>One network of one sequence in the network data answer.</summary>

@@ -83,9 +83,14 @@ public sealed partial class Loom_Initializer : Component
             (CampaignType)record.CampaignOverride
         );
         Vendra.AdPacing.Configure(
-            record.InterstitialPacingSeconds,
-            record.FirstFullScreenAdAfterLevel,
-            record.MaxFullScreenAdsPerSession
+            new Vendra.AdPacingValues(
+                record.InterstitialPacingSeconds,
+                record.FirstFullScreenAdAfterLevel,
+                record.MaxFullScreenAdsPerSession,
+                record.SessionGraceSeconds,
+                record.LevelEndsPerInterstitial,
+                record.FullScreenAdAfterLoss
+            )
         );
         SharedUtils.ShowMessage_Loom("Project record fetched from server for " + ProjectText());
         LoomSettings.OverrideSharedData();

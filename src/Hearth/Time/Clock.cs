@@ -25,6 +25,9 @@ public sealed class Clock
 
     public double Time { get; private set; }
     public double RealTime { get; private set; }
+
+    /// <summary>Real seconds run while no full-screen overlay held the world.</summary>
+    public double UnheldRealTime { get; private set; }
     public int FrameCount { get; private set; }
     public int TargetFrameRate { get; set; } = 60;
 
@@ -44,6 +47,8 @@ public sealed class Clock
         UnscaledDelta = MathF.Min(realSeconds, MaxDelta);
         Delta = IsHeld ? 0f : UnscaledDelta * scale;
         RealTime += UnscaledDelta;
+        if (!IsHeld)
+            UnheldRealTime += UnscaledDelta;
         Time += Delta;
         FrameCount++;
     }

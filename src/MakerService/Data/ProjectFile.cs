@@ -37,6 +37,11 @@ internal sealed class SwitchesFile
     public int InterstitialPacingSeconds { get; set; }
     public int FirstFullScreenAdAfterLevel { get; set; }
     public int MaxFullScreenAdsPerSession { get; set; }
+    public int SessionGraceSeconds { get; set; }
+    public int LevelEndsPerInterstitial { get; set; }
+
+    /// <summary>1 lets the level-fail placement show a full-screen ad after a loss; 0 (or absent) keeps it quiet.</summary>
+    public int FullScreenAdAfterLoss { get; set; }
 }
 
 internal sealed class PlacementFile

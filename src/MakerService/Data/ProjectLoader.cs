@@ -81,10 +81,13 @@ internal static class ProjectLoader
                 is {
                     InterstitialPacingSeconds: >= 0,
                     FirstFullScreenAdAfterLevel: >= 0,
-                    MaxFullScreenAdsPerSession: >= 0
+                    MaxFullScreenAdsPerSession: >= 0,
+                    SessionGraceSeconds: >= 0,
+                    LevelEndsPerInterstitial: >= 0
                 },
             "the pacing values must be 0 or more"
         );
+        Require(file.Switches.FullScreenAdAfterLoss is 0 or 1, "\"FullScreenAdAfterLoss\" must be 0 or 1");
         CheckPlacements(file.Placements);
         CheckSequences(file.Sequences);
         if (file.CrossPromo is { } campaign)

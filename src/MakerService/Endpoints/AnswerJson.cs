@@ -24,6 +24,9 @@ internal static class AnswerJson
             w.WriteNumber("InterstitialPacingSeconds", switches.InterstitialPacingSeconds);
             w.WriteNumber("FirstFullScreenAdAfterLevel", switches.FirstFullScreenAdAfterLevel);
             w.WriteNumber("MaxFullScreenAdsPerSession", switches.MaxFullScreenAdsPerSession);
+            w.WriteNumber("SessionGraceSeconds", switches.SessionGraceSeconds);
+            w.WriteNumber("LevelEndsPerInterstitial", switches.LevelEndsPerInterstitial);
+            w.WriteNumber("FullScreenAdAfterLoss", switches.FullScreenAdAfterLoss);
             w.WriteEndObject();
         });
 

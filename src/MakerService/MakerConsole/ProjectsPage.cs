@@ -18,6 +18,9 @@ internal static class ProjectsPage
         ("InterstitialPacingSeconds", 86_400),
         ("FirstFullScreenAdAfterLevel", 10_000),
         ("MaxFullScreenAdsPerSession", 10_000),
+        ("SessionGraceSeconds", 86_400),
+        ("LevelEndsPerInterstitial", 10_000),
+        ("FullScreenAdAfterLoss", 1),
     ];
 
     public static IResult List(HttpContext context, List<(int Id, string Name, string Brand)> projects)
@@ -94,6 +97,9 @@ internal static class ProjectsPage
             InterstitialPacingSeconds = values["InterstitialPacingSeconds"],
             FirstFullScreenAdAfterLevel = values["FirstFullScreenAdAfterLevel"],
             MaxFullScreenAdsPerSession = values["MaxFullScreenAdsPerSession"],
+            SessionGraceSeconds = values["SessionGraceSeconds"],
+            LevelEndsPerInterstitial = values["LevelEndsPerInterstitial"],
+            FullScreenAdAfterLoss = values["FullScreenAdAfterLoss"],
         };
         return null;
     }
@@ -150,6 +156,9 @@ internal static class ProjectsPage
             "CampaignOverride" => s.CampaignOverride,
             "InterstitialPacingSeconds" => s.InterstitialPacingSeconds,
             "FirstFullScreenAdAfterLevel" => s.FirstFullScreenAdAfterLevel,
-            _ => s.MaxFullScreenAdsPerSession,
+            "MaxFullScreenAdsPerSession" => s.MaxFullScreenAdsPerSession,
+            "SessionGraceSeconds" => s.SessionGraceSeconds,
+            "LevelEndsPerInterstitial" => s.LevelEndsPerInterstitial,
+            _ => s.FullScreenAdAfterLoss,
         };
 }

@@ -37,6 +37,9 @@ internal static class ProjectRows
             InterstitialPacingSeconds = file.Switches.InterstitialPacingSeconds,
             FirstFullScreenAdAfterLevel = file.Switches.FirstFullScreenAdAfterLevel,
             MaxFullScreenAdsPerSession = file.Switches.MaxFullScreenAdsPerSession,
+            SessionGraceSeconds = file.Switches.SessionGraceSeconds,
+            LevelEndsPerInterstitial = file.Switches.LevelEndsPerInterstitial,
+            FullScreenAdAfterLoss = file.Switches.FullScreenAdAfterLoss,
             HasCampaign = file.CrossPromo is not null,
             HasPromotion = file.Promotion is not null,
             Placements = file
@@ -117,6 +120,9 @@ internal static class ProjectRows
                 InterstitialPacingSeconds = row.InterstitialPacingSeconds,
                 FirstFullScreenAdAfterLevel = row.FirstFullScreenAdAfterLevel,
                 MaxFullScreenAdsPerSession = row.MaxFullScreenAdsPerSession,
+                SessionGraceSeconds = row.SessionGraceSeconds,
+                LevelEndsPerInterstitial = row.LevelEndsPerInterstitial,
+                FullScreenAdAfterLoss = row.FullScreenAdAfterLoss,
             },
             Placements =
             [

@@ -26,6 +26,9 @@ internal sealed class ProjectRow
     public int InterstitialPacingSeconds { get; set; }
     public int FirstFullScreenAdAfterLevel { get; set; }
     public int MaxFullScreenAdsPerSession { get; set; }
+    public int SessionGraceSeconds { get; set; }
+    public int LevelEndsPerInterstitial { get; set; }
+    public int FullScreenAdAfterLoss { get; set; }
 
     /// <summary>Whether the project has a cross-promotion campaign (possibly promoting nothing).</summary>
     public bool HasCampaign { get; set; }

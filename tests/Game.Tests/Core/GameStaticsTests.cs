@@ -172,6 +172,8 @@ public sealed class GameStaticsTests : GameTest
             );
         if (typeof(Delegate).IsAssignableFrom(type))
             return Handler(type);
+        if (Nullable.GetUnderlyingType(type) is { } inner && baseline == null)
+            return Activator.CreateInstance(inner);
         if (type.IsValueType)
             throw new InvalidOperationException(
                 $"No stand-in value for a static of type {type.Name}: teach this test."

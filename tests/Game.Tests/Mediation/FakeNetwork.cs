@@ -19,6 +19,9 @@ public sealed class FakeNetwork
     public bool InterstitialReady;
     public bool RewardedReady;
     public bool NativeReady;
+
+    /// <summary>When true an available ad still fails to show, as a spent or refused one does.</summary>
+    public bool ShowFails;
     public readonly List<string> Calls = new();
 
     /// <summary>Calls across every double, in order, as "Network.Operation".</summary>
@@ -61,7 +64,17 @@ public sealed class FakeNetwork
     public bool ShowInterstitial()
     {
         Note(nameof(ShowInterstitial));
-        return false;
+        return TakeScreen();
+    }
+
+    // A shown ad holds the world under its card, as the networks' libraries do; it is closed at once.
+    bool TakeScreen()
+    {
+        if (ShowFails)
+            return false;
+        World.Hold.Begin(this, 1000);
+        World.Hold.End(this);
+        return true;
     }
 
     public void RequestRewardedVideo() => Note(nameof(RequestRewardedVideo));
@@ -78,7 +91,7 @@ public sealed class FakeNetwork
     {
         Note(nameof(ShowRewardedVideo));
         ShownAt = placement;
-        return true;
+        return TakeScreen();
     }
 
     /// <summary>What a network's earned-reward event makes an adapter do.</summary>

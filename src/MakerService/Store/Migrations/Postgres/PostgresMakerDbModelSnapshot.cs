@@ -291,6 +291,9 @@ namespace MakerService.Store.Migrations.Postgres
                     b.Property<int>("FirstFullScreenAdAfterLevel")
                         .HasColumnType("integer");
 
+                    b.Property<int>("FullScreenAdAfterLoss")
+                        .HasColumnType("integer");
+
                     b.Property<bool>("HasCampaign")
                         .HasColumnType("boolean");
 
@@ -298,6 +301,9 @@ namespace MakerService.Store.Migrations.Postgres
                         .HasColumnType("boolean");
 
                     b.Property<int>("InterstitialPacingSeconds")
+                        .HasColumnType("integer");
+
+                    b.Property<int>("LevelEndsPerInterstitial")
                         .HasColumnType("integer");
 
                     b.Property<int>("MaxFullScreenAdsPerSession")
@@ -313,6 +319,9 @@ namespace MakerService.Store.Migrations.Postgres
                     b.Property<string>("Platforms")
                         .IsRequired()
                         .HasColumnType("text");
+
+                    b.Property<int>("SessionGraceSeconds")
+                        .HasColumnType("integer");
 
                     b.Property<bool>("ShowAds")
                         .HasColumnType("boolean");

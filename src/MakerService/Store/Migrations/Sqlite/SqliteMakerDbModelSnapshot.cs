@@ -272,6 +272,9 @@ namespace MakerService.Store.Migrations.Sqlite
                     b.Property<int>("FirstFullScreenAdAfterLevel")
                         .HasColumnType("INTEGER");
 
+                    b.Property<int>("FullScreenAdAfterLoss")
+                        .HasColumnType("INTEGER");
+
                     b.Property<bool>("HasCampaign")
                         .HasColumnType("INTEGER");
 
@@ -279,6 +282,9 @@ namespace MakerService.Store.Migrations.Sqlite
                         .HasColumnType("INTEGER");
 
                     b.Property<int>("InterstitialPacingSeconds")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<int>("LevelEndsPerInterstitial")
                         .HasColumnType("INTEGER");
 
                     b.Property<int>("MaxFullScreenAdsPerSession")
@@ -294,6 +300,9 @@ namespace MakerService.Store.Migrations.Sqlite
                     b.Property<string>("Platforms")
                         .IsRequired()
                         .HasColumnType("TEXT");
+
+                    b.Property<int>("SessionGraceSeconds")
+                        .HasColumnType("INTEGER");
 
                     b.Property<bool>("ShowAds")
                         .HasColumnType("INTEGER");
