@@ -51,9 +51,10 @@ public sealed partial class ConsoleChangesReachTheGameTests(Chromium chromium) :
         page.PageError += (_, error) => browserFaults.Add(error);
         await SignInAsync(page, "ada", site.AdaPassword);
 
-        // The sample project holds full-screen ads back until a level is played; the level selection comes first.
+        // The sample project holds full-screen ads back until levels are played; the level selection comes first.
         await page.GotoAsync("/console/projects/101");
-        await page.GetByLabel("FirstFullScreenAdAfterLevel").FillAsync("0");
+        foreach (var key in new[] { "FirstFullScreenAdAfterLevel", "SessionGraceSeconds", "LevelEndsPerInterstitial" })
+            await page.GetByLabel(key).FillAsync("0");
         await Button(page, "Save switches").ClickAsync();
         await Expect(Message(page)).ToHaveTextAsync(Saved());
 
