@@ -47,6 +47,7 @@ public static class GameStatics
         Loom_SFXController.ResetForTests();
         Loom_StoreManager.ResetForTests();
         OwnedItems.ResetForTests();
+        DailyRewards.ResetForTests();
         Loom_NotificationManager.ResetForTests();
         AdPacing.ResetForTests();
     }

@@ -43,6 +43,12 @@ public sealed class ChartTests : IAsyncLifetime
             Design(101, "TesselAds:ICON:Rocket Run:Google:Clicked", monday),
             .. Times(2, () => Design(101, $"TesselAds:VIDEO:{Hostile}:Google:Displayed", monday)),
             Design(101, "TesselAds:NATIVE:Odd:Name:Apple:Displayed", monday),
+            .. Times(3, () => Design(101, "Rewarded:LevelComplete:DoubleCoins:Offered", monday)),
+            .. Times(2, () => Design(101, "Rewarded:LevelComplete:DoubleCoins:Taken", monday)),
+            Design(101, "Rewarded:LevelComplete:DoubleCoins:Completed", monday),
+            Design(101, "Rewarded:LevelComplete:DoubleCoins:Paid", monday),
+            Design(101, "Rewarded:LevelFailed:MoreTime:Offered", monday),
+            Design(101, "Rewarded:LevelFailed:MoreTime:Skipped", monday),
             .. Times(5, () => Progression(201, "Complete", "7")),
             Design(201, "TesselAds:ICON:Bob Only:Google:Displayed", monday),
             Design(201, "Ads:BANNER:InMobi:GameStart:Displayed", monday),
@@ -75,7 +81,10 @@ public sealed class ChartTests : IAsyncLifetime
             ["Rocket Run: 25 % (1/4)", $"{Hostile}: 0 % (0/2)", "Odd:Name: 0 % (0/1)"],
             ConsoleCharts.Bars(page, "chart-house-ads")
         );
-        foreach (var figure in new[] { "chart-funnel", "chart-placements", "chart-networks", "chart-days" })
+        Assert.Equal(["LevelComplete: 3 2 1 1", "LevelFailed: 1 0 0 0"], ConsoleCharts.Bars(page, "chart-rewarded"));
+        foreach (
+            var figure in new[] { "chart-funnel", "chart-placements", "chart-networks", "chart-days", "chart-rewarded" }
+        )
         {
             var ratios = ConsoleCharts
                 .Chart(page, figure)

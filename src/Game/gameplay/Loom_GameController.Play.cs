@@ -60,7 +60,10 @@ public sealed partial class Loom_GameController
         if (LevelTime >= 1 && LevelTime <= WarningSeconds)
         {
             if (Interface.TimerText != null)
+            {
+                timerColor ??= Interface.TimerText.Color;
                 Interface.TimerText.Color = TimerWarningColor;
+            }
             SceneFlow.PlaySound(SoundType.CountDown);
         }
         if (LevelTime == 0 && running)
@@ -68,7 +71,10 @@ public sealed partial class Loom_GameController
             if (IsSurvival)
                 manager.ObjectiveComplete();
             else
+            {
+                lostOnTime = true;
                 manager.GameLoose(0);
+            }
         }
     }
 
@@ -195,6 +201,7 @@ public sealed partial class Loom_GameController
             yield return Wait.Seconds(0.5f);
         }
         Clock.Scale = LoomSettings.GetPauseTimeScale();
+        IsOutcomeShown = true;
     }
 
     static void ShowPlacement(AdPlacements? placement, PlacementNames warnedName)
@@ -212,6 +219,7 @@ public sealed partial class Loom_GameController
             Log.Error("No rewards have been defined in the inspector !");
             return;
         }
+        CoinsEarned = 0;
         for (var i = 0; i < level.LevelRewards.Length; i++)
         {
             var entry = level.LevelRewards[i];
@@ -224,6 +232,8 @@ public sealed partial class Loom_GameController
                     amount == 0 ? "" : amount.ToString(System.Globalization.CultureInfo.InvariantCulture)
                 );
             SaveRewards(entry.RewardType, amount);
+            if (entry.RewardType == CurrencyTypes.Coins)
+                CoinsEarned = Saturating.Add(CoinsEarned, amount);
             Log.Info("Reward # " + i + "-> " + amount + " " + EnumText.Name(entry.RewardType));
         }
     }

@@ -222,6 +222,21 @@ public static class AdsManager
             Mediator.LevelFailedEvent(levelIndex);
     }
 
+    /// <summary>A rewarded video the player chose; the reward comes only from <see cref="Vendra.OnRewardedVideoCompleted"/>.</summary>
+    public static void ShowRewardedVideo(PlacementNames placementName)
+    {
+        if (!Ready())
+            return;
+        SharedUtils.ShowMessage_Loom("Show Rewarded Video Called ----------> Placement Name : " + placementName);
+        Mediator.ShowRewardedVideo(placementName);
+    }
+
+    public static void RewardedOfferEvent(PlacementNames placement, string offer, RewardedOfferStep step)
+    {
+        if (Ready())
+            Mediator.RewardedOfferEvent(placement, offer, step);
+    }
+
     /// <summary>False, without a warning, while the mediator is missing or not started.</summary>
     public static bool IsRewardVideoAvailable(PlacementNames rewardPlacement) =>
         Vendra.Instance is { IsInitialized: true } mediator && mediator.IsRewardedVideoAvailable(rewardPlacement);

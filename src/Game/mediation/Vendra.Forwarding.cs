@@ -88,6 +88,9 @@ public sealed partial class Vendra
     public void CrossPromoAdClicked(AdTypes adType, string ApplicationName) =>
         _GameAnalytics?.CrossPromoAdClicked(adType, ApplicationName);
 
+    public void RewardedOfferEvent(PlacementNames placement, string offer, RewardedOfferStep step) =>
+        _GameAnalytics?.RewardedOfferEvent(placement, offer, step);
+
     static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     // ---- consent ----

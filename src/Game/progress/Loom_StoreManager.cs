@@ -212,6 +212,26 @@ public sealed partial class Loom_StoreManager : Component
         UpdateCoins();
     }
 
+    /// <summary>True when some item the player does not own yet costs more coins than they have.</summary>
+    public bool IsShortOfCoins()
+    {
+        var coins = SaveData.Instance?.Coins ?? 0;
+        foreach (var item in VirtualItems)
+            if (item.Currency == CurrencyTypes.Coins && item.Price > coins && !OwnedItems.Has(item.Identifier))
+                return true;
+        return false;
+    }
+
+    /// <summary>Coins a rewarded video paid: added, saved and shown.</summary>
+    public void GiveCoins(int amount)
+    {
+        if (SaveData.Instance is not { } record || amount <= 0)
+            return;
+        record.Coins = Saturating.Add(record.Coins, amount);
+        Loom_SaveSystem.SaveProgress();
+        UpdateCoins();
+    }
+
     static bool CurrencyCheck(int amount, CurrencyTypes currency) =>
         currency == CurrencyTypes.Coins && SaveData.Instance != null && amount <= SaveData.Instance.Coins;
 

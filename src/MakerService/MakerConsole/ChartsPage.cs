@@ -21,6 +21,13 @@ internal static class ChartsPage
     ];
 
     private static readonly ChartSeries[] ads = [new("Displays", "#4e79a7"), new("Clicks", "#f28e2b")];
+    private static readonly ChartSeries[] rewarded =
+    [
+        new("Offered", "#bab0ac"),
+        new("Taken", "#4e79a7"),
+        new("Completed", "#59a14f"),
+        new("Paid", "#edc948"),
+    ];
     private static readonly ChartSeries[] clickThrough = [new("Clicks per display", "#76b7b2")];
 
     public static IResult Html(HttpContext context, ProjectFile project, IEventStore store)
@@ -57,6 +64,14 @@ internal static class ChartsPage
             "% of displays clicked",
             clickThrough,
             counts.Games.Select(ClickThrough).ToList()
+        );
+        Figure(
+            body,
+            "chart-rewarded",
+            "Rewarded offers per placement",
+            "offers",
+            rewarded,
+            counts.Rewarded.Select(r => new ChartRow(r.Placement, r.Steps.Select(s => (double)s).ToArray())).ToList()
         );
         return Page($"Charts · {project.Name}", body.ToString(), ConsoleEndpoints.MakerName(context));
     }

@@ -172,6 +172,8 @@ public sealed class GameStaticsTests : GameTest
             );
         if (typeof(Delegate).IsAssignableFrom(type))
             return Handler(type);
+        if (type == typeof(DateTime))
+            return ((DateTime)baseline!).AddDays(1);
         if (Nullable.GetUnderlyingType(type) is { } inner && baseline == null)
             return Activator.CreateInstance(inner);
         if (type.IsValueType)

@@ -5,6 +5,7 @@ using Hearth.UI;
 using TesselInteractive.Content.UI;
 using TesselInteractive.Loom;
 using TesselInteractive.Loom.GameController;
+using TesselInteractive.Shared;
 
 namespace TesselInteractive.Content.GamePlay;
 
@@ -19,6 +20,7 @@ public static class GamePlayPanels
     public const string CoinsRewardLabel = "RewardCoins";
     public const string BonusRewardLabel = "RewardBonus";
     static readonly Vector2 ButtonSize = new(250f, 64f);
+    public const int MoreTimeSeconds = 30;
 
     public static void Build(World world, SceneObject canvas, Loom_GameController controller)
     {
@@ -198,9 +200,19 @@ public static class GamePlayPanels
 
     static SceneObject Won(World world, SceneObject canvas, Loom_GameController controller)
     {
-        var root = Screen(world, canvas, "LevelComplete", new Vector2(620f, 460f), out var panel);
+        var root = Screen(world, canvas, "LevelComplete", new Vector2(620f, 560f), out var panel);
         Heading(world, panel, "LevelCompleteTitle", "Level complete!");
         Stars(world, panel, "LevelCompleteStars", controller);
+        OfferButtons.Add(
+            world,
+            panel,
+            "DoubleCoins",
+            "Watch an ad: double coins",
+            PlacementNames.LevelComplete,
+            new Vector2(0f, -214f),
+            () => controller.IsOutcomeShown && controller.CoinsEarned > 0,
+            controller.PayCoinsAgain
+        );
         var next = Action(world, panel, "LoadNextLevel", "Next level", 0f, 110f, controller.LoadNextLevel);
         PanelKeys.On(root, next, null);
         Action(
@@ -250,7 +262,17 @@ public static class GamePlayPanels
 
     static SceneObject Failed(World world, SceneObject canvas, Loom_GameController controller, GamePlayUI ui)
     {
-        var root = Screen(world, canvas, "LevelFailed", new Vector2(620f, 380f), out var panel);
+        var root = Screen(world, canvas, "LevelFailed", new Vector2(620f, 440f), out var panel);
+        OfferButtons.Add(
+            world,
+            panel,
+            "MoreTime",
+            "Watch an ad: +30 seconds",
+            PlacementNames.LevelFailed,
+            new Vector2(0f, -132f),
+            () => controller.IsOutcomeShown && controller.IsLostOnTime,
+            () => controller.ResumeAfterTimeUp(MoreTimeSeconds)
+        );
         Heading(world, panel, "LevelFailedTitle", "Oh no!");
         var reason = Ui.Box(
             world,

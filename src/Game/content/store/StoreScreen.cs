@@ -5,6 +5,8 @@ using Hearth.Objects;
 using Hearth.UI;
 using TesselInteractive.Content.UI;
 using TesselInteractive.Loom;
+using TesselInteractive.Loom.GameController;
+using TesselInteractive.Shared;
 
 namespace TesselInteractive.Content.Store;
 
@@ -79,7 +81,7 @@ public static class StoreScreen
         var gridHeight = rows * TileSize.Y + (rows - 1) * gap;
         // A narrow panel has no room beside the title: the balance goes under it.
         var gridTop = portrait ? 170f : 120f;
-        var panel = Ui.Panel(world, "Store", canvas, new Vector2(gridWidth + 80f, gridHeight + gridTop + 120f));
+        var panel = Ui.Panel(world, "Store", canvas, new Vector2(gridWidth + 80f, gridHeight + gridTop + 196f));
         Ui.Title(
             world,
             "StoreTitle",
@@ -114,6 +116,22 @@ public static class StoreScreen
             store.CloseStore
         );
         close.Object.Get<UiRect>()?.Place(Ui.Bottom, new Vector2(0f, -56f), new Vector2(240f, 64f), Ui.Center);
+        RewardedOffer? coins = null;
+        coins = OfferButtons.Add(
+            world,
+            panel,
+            "Coins",
+            $"Watch an ad: +{DailyRewards.CoinsPerVideo} coins",
+            PlacementNames.PlayerSelection,
+            new Vector2(0f, -132f),
+            () => store.IsOpen && DailyRewards.CanTake && store.IsShortOfCoins(),
+            () =>
+            {
+                store.GiveCoins(DailyRewards.CoinsPerVideo);
+                DailyRewards.Took();
+                coins!.Renew();
+            }
+        );
         // Enter buys only the tile the player moved the focus to.
         PanelKeys.On(canvas, null, close);
     }

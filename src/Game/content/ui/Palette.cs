@@ -13,6 +13,7 @@ public static class Palette
     public static readonly Color Primary = Color.Hex("#f29e4c");
     public static readonly Color Secondary = Color.Hex("#e0795a");
     public static readonly Color Quiet = Color.Hex("#c9a27e");
+    public static readonly Color Reward = Color.Hex("#6aa84f");
     public static readonly Color OnButton = Color.Hex("#fffaf3");
     public static readonly Color Dim = Color.Hex("#1e140ea8");
     public static readonly Color Track = Color.Hex("#3b2f2a33");

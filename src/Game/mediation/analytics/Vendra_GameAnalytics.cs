@@ -110,6 +110,13 @@ public sealed class Vendra_GameAnalytics : Component, IAnalyticsBase, ISceneEven
         );
     }
 
+    /// <summary>A step of a rewarded offer the game made the player: Offered, Taken, Completed or Paid.</summary>
+    public void RewardedOfferEvent(PlacementNames placement, string offer, RewardedOfferStep step)
+    {
+        AnalyticsClient.AddDesignEvent($"Rewarded:{placement}:{offer}:{step}");
+        SharedUtils.ShowMessage_Vendra($"GameAnalytics: Rewarded offer [{offer}] : {step} -> Placement: {placement}");
+    }
+
     static void HouseAdEvent(AdTypes adType, string applicationName, string action)
     {
         var platform = SharedUtils.Platform.ToString();

@@ -6,7 +6,8 @@ namespace MakerService.MakerConsole.Charts;
 /// <summary>
 /// What the charts count, from one project's stored events: per level its starts, completes and fails; the
 /// networks' ad displays and clicks ("Ads:TYPE:NETWORK:PLACEMENT:ACTION") per placement, network and day; the
-/// house ads' displays and clicks ("TesselAds:TYPE:GAME:PLATFORM:ACTION") per promoted game.
+/// house ads' displays and clicks ("TesselAds:TYPE:GAME:PLATFORM:ACTION") per promoted game; the rewarded offers
+/// made, taken, completed and paid ("Rewarded:PLACEMENT:OFFER:STEP") per placement.
 /// </summary>
 internal sealed class EventCounts
 {
@@ -19,6 +20,8 @@ internal sealed class EventCounts
     private readonly SortedDictionary<string, int[]> days = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int[]> games = new(StringComparer.Ordinal);
     private readonly HashSet<string> played = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int[]> rewarded = new(StringComparer.Ordinal);
+    private static readonly string[] rewardedSteps = ["Offered", "Taken", "Completed", "Paid"];
 
     public EventCounts(IEnumerable<StoredEvent> events)
     {
@@ -55,6 +58,13 @@ internal sealed class EventCounts
 
     public IEnumerable<(string Name, int Displays, int Clicks)> Games => Ranked(games);
 
+    /// <summary>Placements by the offers made there, most first.</summary>
+    public IEnumerable<(string Placement, int[] Steps)> Rewarded =>
+        rewarded
+            .OrderByDescending(r => r.Value[0])
+            .ThenBy(r => r.Key, StringComparer.Ordinal)
+            .Select(r => (r.Key, r.Value));
+
     private void Progression(StoredEvent e)
     {
         var slot = e.Status switch
@@ -78,6 +88,15 @@ internal sealed class EventCounts
     private void Design(StoredEvent e)
     {
         var parts = e.EventId.Split(':');
+        if (parts is ["Rewarded", var placement, _, var step])
+        {
+            var index = Array.IndexOf(rewardedSteps, step);
+            if (index >= 0 && placement.Length > 0)
+            {
+                Count(rewarded, placement, rewardedSteps.Length, index);
+            }
+            return;
+        }
         if (parts.Length < 5)
         {
             return;
