@@ -200,7 +200,7 @@ public static class GamePlayPanels
 
     static SceneObject Won(World world, SceneObject canvas, Loom_GameController controller)
     {
-        var root = Screen(world, canvas, "LevelComplete", new Vector2(620f, 560f), out var panel);
+        var root = Screen(world, canvas, "LevelComplete", new Vector2(620f, 580f), out var panel);
         Heading(world, panel, "LevelCompleteTitle", "Level complete!");
         Stars(world, panel, "LevelCompleteStars", controller);
         OfferButtons.Add(
@@ -209,7 +209,7 @@ public static class GamePlayPanels
             "DoubleCoins",
             "Watch an ad: double coins",
             PlacementNames.LevelComplete,
-            new Vector2(0f, -214f),
+            new Vector2(0f, -222f),
             () => controller.IsOutcomeShown && controller.CoinsEarned > 0,
             controller.PayCoinsAgain
         );
@@ -262,14 +262,14 @@ public static class GamePlayPanels
 
     static SceneObject Failed(World world, SceneObject canvas, Loom_GameController controller, GamePlayUI ui)
     {
-        var root = Screen(world, canvas, "LevelFailed", new Vector2(620f, 440f), out var panel);
+        var root = Screen(world, canvas, "LevelFailed", new Vector2(620f, 460f), out var panel);
         OfferButtons.Add(
             world,
             panel,
             "MoreTime",
             "Watch an ad: +30 seconds",
             PlacementNames.LevelFailed,
-            new Vector2(0f, -132f),
+            new Vector2(0f, -142f),
             () => controller.IsOutcomeShown && controller.IsLostOnTime,
             () => controller.ResumeAfterTimeUp(MoreTimeSeconds)
         );
