@@ -25,6 +25,9 @@ public sealed class GameManager
     public int CurrentPlayer = 1;
     public int Objectives = 1;
     public bool FirstLaunch = true;
+
+    /// <summary>Which house card the next main-menu visit shows: the icon on even turns, the video on odd ones.</summary>
+    public int MenuHouseCardTurn;
     public Scenes SessionStartScene = Scenes.GamePlay;
     public Scenes NextSceneToLoad = Scenes.SplashScreen;
     public GameMode CurrentGameMode = GameMode.LevelMode;

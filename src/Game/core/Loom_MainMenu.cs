@@ -78,8 +78,11 @@ public sealed class Loom_MainMenu : Component
             manager.FirstLaunch = false;
         else
             AdsManager.ShowAds(placement);
-        AdsManager.ShowCrosspromoIcon();
-        AdsManager.ShowCrosspromoVideoAd();
+        // One house card beside the banner, never two: the icon and the video card take turns, visit by visit.
+        if (manager.MenuHouseCardTurn++ % 2 == 0)
+            AdsManager.ShowCrosspromoIcon();
+        else
+            AdsManager.ShowCrosspromoVideoAd();
         AdsManager.ShowBanner(PlacementName);
     }
 

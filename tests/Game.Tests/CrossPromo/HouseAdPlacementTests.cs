@@ -34,14 +34,14 @@ public class HouseAdPlacementTests : CrossPromoTest
     }
 
     [Fact]
-    public void The_main_menu_shows_the_house_icon_and_video_and_a_house_interstitial_on_its_first_return()
+    public void The_main_menu_shows_one_house_card_in_turn_and_a_house_interstitial_on_its_first_return()
     {
         StartWithCrossPromo();
 
         Open(Scenes.MainMenu);
 
         Assert.Single(Current.FindAll<TesselAdsIcon>());
-        Assert.Single(Current.FindAll<TesselAdsVideo>());
+        Assert.Empty(Current.FindAll<TesselAdsVideo>());
         Assert.Empty(Current.FindAll<TesselAdsInterstitial>());
 
         Open(Scenes.LevelSelection);
@@ -49,7 +49,8 @@ public class HouseAdPlacementTests : CrossPromoTest
         Open(Scenes.MainMenu);
 
         Assert.Single(Current.FindAll<TesselAdsInterstitial>());
-        Assert.Single(Current.FindAll<TesselAdsIcon>());
+        Assert.Empty(Current.FindAll<TesselAdsIcon>());
+        Assert.Single(Current.FindAll<TesselAdsVideo>());
         Assert.Equal(1, SaveData.Instance!.TesselAdsConditionalCounter);
     }
 
@@ -72,6 +73,37 @@ public class HouseAdPlacementTests : CrossPromoTest
         Assert.Empty(Current.FindAll<TesselAdsNative>());
     }
 
+    // Every visit's one card, icon then video, stands clear of every button and text of the menu.
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(720, 1280)]
+    public void The_menus_house_card_covers_no_button_and_no_text_at_any_window_size(int width, int height)
+    {
+        Current.Ui.SetScreenSize(width, height);
+        StartWithCrossPromo();
+        foreach (var card in new[] { "IconAdCard", "VideoAdPanel" })
+        {
+            Open(Scenes.MainMenu);
+            var cardRect = Current.Find(card)!.Get<Hearth.UI.UiRect>()!.ScreenRect;
+            var menu = Current.Find("MainMenuCanvas")!;
+            var covered = new List<string>();
+            var rects = new List<Hearth.UI.UiRect>();
+            menu.GetAllInChildren(rects);
+            foreach (var rect in rects)
+            {
+                var isControl =
+                    rect.Object.Get<Hearth.UI.Button>() != null || rect.Object.Get<Hearth.UI.Label>() != null;
+                if (isControl && rect.Object.ActiveInHierarchy && Overlap(cardRect, rect.ScreenRect))
+                    covered.Add(rect.Object.Name);
+            }
+            Assert.True(covered.Count == 0, $"{card} covers {string.Join(", ", covered)}");
+        }
+    }
+
+    static bool Overlap(Hearth.UI.ScreenRect a, Hearth.UI.ScreenRect b) =>
+        a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
+
     [Fact]
     public void The_menus_keyboard_focus_and_its_panels_stay_above_the_house_ads()
     {
@@ -87,7 +119,7 @@ public class HouseAdPlacementTests : CrossPromoTest
         Assert.NotNull(focused);
         Assert.Null(focused.Object.GetInParent<HouseAdView>());
         var views = Current.FindAll<HouseAdView>();
-        Assert.Equal(2, views.Count);
+        Assert.Single(views);
         var panel = Current.FindIncludingInactive(nameof(Loom_MainMenu.SettingsScreen))!.Get<Hearth.UI.Canvas>()!;
         Assert.All(views, v => Assert.True(v.Object.Get<Hearth.UI.Canvas>()!.SortOrder < panel.SortOrder));
     }

@@ -20,16 +20,20 @@ public class MainMenuTests : SceneFlowTest
     void SharedSetUp() => World.Scenes.Register(nameof(Scenes.GamePlay), w => w.CreateObject("Play"));
 
     [Fact]
-    public void The_first_visit_shows_no_placement_ad_but_the_icon_video_and_banner_and_the_second_adds_the_placement_ad()
+    public void The_first_visit_shows_no_placement_ad_and_each_visit_one_house_card_in_turn_beside_the_banner()
     {
         Open(nameof(Scenes.MainMenu));
         Assert.Equal(0, Count(PlacementAd));
-        Assert.Equal([1, 1, 1], [Count(Icon), Count(Video), Count(Banner)]);
+        Assert.Equal([1, 0, 1], [Count(Icon), Count(Video), Count(Banner)]);
         Assert.False(GameManager.Instance.FirstLaunch);
 
         LogLines.Clear();
         Open(nameof(Scenes.MainMenu));
-        Assert.Equal([1, 1, 1, 1], [Count(PlacementAd), Count(Icon), Count(Video), Count(Banner)]);
+        Assert.Equal([1, 0, 1, 1], [Count(PlacementAd), Count(Icon), Count(Video), Count(Banner)]);
+
+        LogLines.Clear();
+        Open(nameof(Scenes.MainMenu));
+        Assert.Equal([1, 0, 1], [Count(Icon), Count(Video), Count(Banner)]);
     }
 
     [Fact]

@@ -5,7 +5,8 @@ using TesselInteractive.Content.UI;
 
 namespace TesselInteractive.CrossPromo;
 
-/// <summary>The icon ad: a chip with the game's icon and name under the menu's buttons; the whole chip opens the store.</summary>
+/// <summary>The icon ad: a chip with the game's icon and name under the menu's buttons (in a tall window under the
+/// title, right of the room's window); the whole chip opens the store.</summary>
 internal static class IconAdTemplate
 {
     static readonly Vector2 Size = new(372f, 92f);
@@ -16,7 +17,7 @@ internal static class IconAdTemplate
         HouseAdLook.Root(root, portrait, HouseAdLook.ViewOrder);
         var view = root.Add<TesselAdsIcon>();
         var card = portrait
-            ? HouseAdLook.Card(world, "IconAdCard", root, Ui.TopLeft, new Vector2(16f, 244f), Size)
+            ? HouseAdLook.Card(world, "IconAdCard", root, Ui.TopRight, new Vector2(-12f, 256f), Size)
             : HouseAdLook.Card(world, "IconAdCard", root, Ui.BottomLeft, new Vector2(80f, -24f), Size);
         var face = HouseAdLook.Face(world, "OpenURLIcon", card);
         var button = face.Object.Add<Button>();

@@ -20,11 +20,12 @@ internal static class VideoAdTemplate
         var player = root.Add<VideoPlayer>();
         player.Loop = true;
 
-        var screenSize = portrait ? new Vector2(256f, 144f) : new Vector2(288f, 162f);
+        // Small enough to sit clear of the menu's title, buttons and cat in either orientation.
+        var screenSize = new Vector2(256f, 144f);
         var size = new Vector2(screenSize.X + 16f, screenSize.Y + 64f);
         var panel = portrait
-            ? HouseAdLook.Card(world, "VideoAdPanel", root, Ui.TopRight, new Vector2(-16f, 244f), size)
-            : HouseAdLook.Card(world, "VideoAdPanel", root, Ui.TopLeft, new Vector2(576f, 100f), size);
+            ? HouseAdLook.Card(world, "VideoAdPanel", root, Ui.TopRight, new Vector2(-12f, 256f), size)
+            : HouseAdLook.Card(world, "VideoAdPanel", root, Ui.TopLeft, new Vector2(596f, 262f), size);
         var face = HouseAdLook.Face(world, "VideoAdBG", panel);
         var frame = Ui.Box(
             world,
