@@ -68,6 +68,16 @@ public sealed class FollowCameraRig : Component
     bool wasConsuming;
     float yawBeforeSide;
 
+    /// <summary>How far the view has turned aside from the player's yaw for room, 0 when it has not.</summary>
+    float sideYaw;
+
+    /// <summary>Seconds after the player's last look before the view may turn aside for room.</summary>
+    const float LookHold = 1f;
+    float lookHeld;
+
+    /// <summary>More room than needed before the view turns aside or back, so it does not waver between.</summary>
+    const float SideMargin = 0.4f;
+
     // Where the camera is now, apart from the wanted Yaw and Pitch: the angles of its offset from the pivot,
     // that offset's length, and the pivot it eases after.
     float viewYaw;
@@ -91,6 +101,7 @@ public sealed class FollowCameraRig : Component
             return;
         var f = Target.Transform.Forward;
         Yaw = RoomiestYaw(MathF.Atan2(-f.X, -f.Z) * 180f / MathF.PI);
+        sideYaw = 0f;
         snapNext = true;
         Place(0f);
     }
@@ -139,6 +150,12 @@ public sealed class FollowCameraRig : Component
         if (LookPreferences.InvertY(preferences))
             tilt = -tilt;
         var pitch = Math.Clamp(Pitch + tilt, MinPitch, MaxPitch);
+        if (turn != 0f || tilt != 0f)
+        {
+            // The player's own view, even into a wall, wins while they look round.
+            lookHeld = LookHold;
+            sideYaw = 0f;
+        }
         Yaw -= turn;
         viewYaw -= turn;
         viewPitch += pitch - Pitch;
@@ -205,11 +222,12 @@ public sealed class FollowCameraRig : Component
             }
         }
 
-        var wantedPitch = RoomiestPitch(Yaw, head, body, room);
+        lookHeld -= dt;
+        var (wantedYaw, wantedPitch) = RoomiestView(head, body, room);
         if (snap)
-            (viewYaw, viewPitch) = (Yaw, wantedPitch);
+            (viewYaw, viewPitch) = (wantedYaw, wantedPitch);
         else
-            Swing(wantedPitch, MathF.Min(SwingSpeed * dt, MaxSwingPerFrame));
+            Swing(wantedYaw, wantedPitch, MathF.Min(SwingSpeed * dt, MaxSwingPerFrame));
         var direction = Direction(viewYaw, viewPitch);
         var reach = ReachAlong(direction, head, body, room);
         var backing = distance + (reach - distance) * (1f - MathF.Exp(-BackOutSharpness * dt));
@@ -223,18 +241,55 @@ public sealed class FollowCameraRig : Component
         Transform.LookAt(pivot);
     }
 
-    /// <summary>Turns the view's angles toward the wanted yaw and <paramref name="wantedPitch"/> by at most
-    /// <paramref name="step"/> degrees.</summary>
-    void Swing(float wantedPitch, float step)
+    /// <summary>Turns the view's angles toward <paramref name="wantedYaw"/> and <paramref name="wantedPitch"/>
+    /// by at most <paramref name="step"/> degrees.</summary>
+    void Swing(float wantedYaw, float wantedPitch, float step)
     {
-        var dYaw = Wrap(Yaw - viewYaw);
+        var dYaw = Wrap(wantedYaw - viewYaw);
         var dPitch = wantedPitch - viewPitch;
         var now = Direction(viewYaw, viewPitch);
-        var wanted = Direction(Yaw, wantedPitch);
+        var wanted = Direction(wantedYaw, wantedPitch);
         var angle = MathF.Acos(Math.Clamp(Vector3.Dot(now, wanted), -1f, 1f)) * 180f / MathF.PI;
         var part = angle <= step ? 1f : step / angle;
         viewYaw = Wrap(viewYaw + dYaw * part);
         viewPitch += dPitch * part;
+    }
+
+    /// <summary>The view looked for: the player's yaw where it has room at some height; boxed in there (the
+    /// cat's back to a wall) and left alone by the player for a moment, the nearest side that has room, kept
+    /// until the player's own view has room again or the player looks round.</summary>
+    (float Yaw, float Pitch) RoomiestView(Vector3 head, Vector3 body, Bounds? room)
+    {
+        var (reach, pitch) = RoomiestPitch(Yaw, head, body, room);
+        if (lookHeld > 0f)
+            return (Yaw, pitch);
+        if (reach >= RoomyDistance + SideMargin)
+            sideYaw = 0f;
+        else if (reach < RoomyDistance)
+        {
+            if (sideYaw != 0f)
+            {
+                var kept = RoomiestPitch(Yaw + sideYaw, head, body, room);
+                if (kept.Reach >= RoomyDistance)
+                    return (Yaw + sideYaw, kept.Pitch);
+            }
+            sideYaw = 0f;
+            for (var step = 1; step <= 12; step++)
+            {
+                // +20, -20, +40, -40, ... to either side, up to 120.
+                var offset = (step % 2 == 1 ? 1f : -1f) * ((step + 1) / 2) * 20f;
+                var side = RoomiestPitch(Yaw + offset, head, body, room);
+                if (side.Reach >= RoomyDistance + SideMargin)
+                {
+                    sideYaw = offset;
+                    return (Yaw + offset, side.Pitch);
+                }
+            }
+            return (Yaw, pitch);
+        }
+        else if (sideYaw != 0f)
+            return (Yaw + sideYaw, RoomiestPitch(Yaw + sideYaw, head, body, room).Pitch);
+        return (Yaw, pitch);
     }
 
     /// <summary>The house's rooms while the cat is in them: the camera stays inside with it.</summary>
@@ -252,19 +307,19 @@ public sealed class FollowCameraRig : Component
     }
 
     /// <summary>The wanted pitch where it has room or, boxed in (a low top above, a wall behind), the roomiest
-    /// of level with the cat, a little below, or higher up.</summary>
-    float RoomiestPitch(float yaw, Vector3 head, Vector3 body, Bounds? room)
+    /// of level with the cat, a little below, or higher up; with the room it has.</summary>
+    (float Reach, float Pitch) RoomiestPitch(float yaw, Vector3 head, Vector3 body, Bounds? room)
     {
-        var best = (ReachAlong(Direction(yaw, Pitch), head, body, room), Pitch);
+        var best = (Reach: ReachAlong(Direction(yaw, Pitch), head, body, room), Pitch);
         foreach (var other in otherPitches)
         {
-            if (best.Item1 >= RoomyDistance)
+            if (best.Reach >= RoomyDistance)
                 break;
             var along = ReachAlong(Direction(yaw, other), head, body, room);
-            if (along > best.Item1 + 0.1f)
+            if (along > best.Reach + 0.1f)
                 best = (along, other);
         }
-        return best.Item2;
+        return best;
     }
 
     /// <summary>The yaw nearest <paramref name="behind"/> from which the camera has room behind the cat.</summary>
