@@ -75,6 +75,10 @@ public sealed class FollowCameraRig : Component
     const float LookHold = 1f;
     float lookHeld;
 
+    /// <summary>Seconds between searches for a side with room that found none.</summary>
+    const float SearchPause = 0.25f;
+    float searchWait;
+
     /// <summary>More room than needed before the view turns aside or back, so it does not waver between.</summary>
     const float SideMargin = 0.4f;
 
@@ -223,6 +227,7 @@ public sealed class FollowCameraRig : Component
         }
 
         lookHeld -= dt;
+        searchWait -= dt;
         var (wantedYaw, wantedPitch) = RoomiestView(head, body, room);
         if (snap)
             (viewYaw, viewPitch) = (wantedYaw, wantedPitch);
@@ -274,17 +279,20 @@ public sealed class FollowCameraRig : Component
                     return (Yaw + sideYaw, kept.Pitch);
             }
             sideYaw = 0f;
+            // A search that found nothing waits a moment before the next: boxed in all round is costly.
+            if (searchWait > 0f)
+                return (Yaw, pitch);
             for (var step = 1; step <= 12; step++)
             {
                 // +20, -20, +40, -40, ... to either side, up to 120.
                 var offset = (step % 2 == 1 ? 1f : -1f) * ((step + 1) / 2) * 20f;
-                var side = RoomiestPitch(Yaw + offset, head, body, room);
-                if (side.Reach >= RoomyDistance + SideMargin)
+                if (ReachAlong(Direction(Yaw + offset, Pitch), head, body, room) >= RoomyDistance + SideMargin)
                 {
                     sideYaw = offset;
-                    return (Yaw + offset, side.Pitch);
+                    return (Yaw + offset, Pitch);
                 }
             }
+            searchWait = SearchPause;
             return (Yaw, pitch);
         }
         else if (sideYaw != 0f)
