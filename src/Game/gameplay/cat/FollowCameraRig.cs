@@ -49,9 +49,6 @@ public sealed class FollowCameraRig : Component
     /// <summary>Height of the middle of the cat's body, which a good view also sees.</summary>
     const float BodyHeight = 0.22f;
 
-    /// <summary>Room from the pivot that a start or a teleport looks for behind the cat.</summary>
-    const float ClearStart = 2.7f;
-
     /// <summary>Degrees the camera swings round to the cat's side while it eats or drinks.</summary>
     public float SideViewYaw = 80f;
 
@@ -340,18 +337,35 @@ public sealed class FollowCameraRig : Component
         var body = Target.Transform.Position + Axes.Up * BodyHeight;
         var room = Room(Target);
         pivot = Pivot(head, room);
-        var best = (Reach: -1f, Yaw: behind);
-        for (var step = 0; step <= 18; step++)
+        const int sides = 18;
+        Span<float> reach = stackalloc float[sides];
+        for (var i = 0; i < sides; i++)
+            reach[i] = ReachAlong(Direction(behind + i * 360f / sides, Pitch), head, body, room);
+        // Nearest to straight behind first; the whole distance with room to either side too, so a start looks
+        // down a hallway rather than out of a doorway beside it; else the whole distance; else the most.
+        var (open, full, most) = (-1, -1, 0);
+        for (var step = 0; step < sides; step++)
         {
-            // 0, +20, -20, +40, -40, ... round to straight ahead.
-            var yaw = behind + (step % 2 == 0 ? 1f : -1f) * ((step + 1) / 2) * 20f;
-            var reach = ReachAlong(Direction(yaw, Pitch), head, body, room);
-            if (reach >= ClearStart)
-                return Wrap(yaw);
-            if (reach > best.Reach)
-                best = (reach, yaw);
+            var i = (step % 2 == 0 ? step / 2 : sides - (step + 1) / 2) % sides;
+            if (reach[i] < Distance - 0.01f)
+            {
+                if (reach[i] > reach[most])
+                    most = i;
+                continue;
+            }
+            if (full < 0)
+                full = i;
+            if (reach[(i + 1) % sides] >= Distance - 0.01f && reach[(i + sides - 1) % sides] >= Distance - 0.01f)
+            {
+                open = i;
+                break;
+            }
         }
-        return Wrap(best.Yaw);
+        var pick =
+            open >= 0 ? open
+            : full >= 0 ? full
+            : most;
+        return Wrap(behind + pick * 360f / sides);
     }
 
     /// <summary>The unit offset from the pivot at a yaw and pitch in degrees; yaw 0 looks along -Z, so the
