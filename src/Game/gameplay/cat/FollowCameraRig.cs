@@ -341,29 +341,29 @@ public sealed class FollowCameraRig : Component
         Span<float> reach = stackalloc float[sides];
         for (var i = 0; i < sides; i++)
             reach[i] = ReachAlong(Direction(behind + i * 360f / sides, Pitch), head, body, room);
-        // Nearest to straight behind first; the whole distance with room to either side too, so a start looks
-        // down a hallway rather than out of a doorway beside it; else the whole distance; else the most.
-        var (open, full, most) = (-1, -1, 0);
-        for (var step = 0; step < sides; step++)
+        // Straight behind when it has the whole distance. Else, nearest to it first and within a quarter turn
+        // or so, the whole distance with room to either side too, so a start looks down a hallway rather than
+        // out of a doorway beside the cat; else the whole distance anywhere; else the most room there is.
+        var full = Distance - 0.01f;
+        if (reach[0] >= full)
+            return Wrap(behind);
+        var (open, whole, most) = (-1, -1, 0);
+        for (var step = 1; step < sides; step++)
         {
-            var i = (step % 2 == 0 ? step / 2 : sides - (step + 1) / 2) % sides;
-            if (reach[i] < Distance - 0.01f)
-            {
-                if (reach[i] > reach[most])
-                    most = i;
+            var i = step % 2 == 0 ? step / 2 : sides - (step + 1) / 2;
+            if (reach[i] > reach[most])
+                most = i;
+            if (reach[i] < full)
                 continue;
-            }
-            if (full < 0)
-                full = i;
-            if (reach[(i + 1) % sides] >= Distance - 0.01f && reach[(i + sides - 1) % sides] >= Distance - 0.01f)
-            {
+            if (whole < 0)
+                whole = i;
+            var side = (step + 1) / 2 * 360f / sides;
+            if (open < 0 && side <= 100f && reach[(i + 1) % sides] >= full && reach[(i + sides - 1) % sides] >= full)
                 open = i;
-                break;
-            }
         }
         var pick =
             open >= 0 ? open
-            : full >= 0 ? full
+            : whole >= 0 ? whole
             : most;
         return Wrap(behind + pick * 360f / sides);
     }
