@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hearth.Objects;
 using Hearth.Physics;
+using Hearth.Rendering;
 using TesselInteractive.Autopilot;
 using TesselInteractive.Loom;
 using TesselInteractive.Loom.GameController;
@@ -8,9 +9,25 @@ using TesselInteractive.Tests.Support;
 
 namespace TesselInteractive.Tests.Cat;
 
-/// <summary>Over every level's route, as the autopilot walks it, the camera sees the cat's head.</summary>
+/// <summary>
+/// Over every level's route, as the autopilot walks it, the camera sees the cat's head past every solid and every
+/// drawn shape that is not faded, stands in no solid, stays in the house while the cat is in it and swings smoothly;
+/// every level starts with room behind the cat.
+/// </summary>
 public class CameraViewTests : PlayedLevelTest
 {
+    /// <summary>Room a level's first view has behind the cat, from the camera to the head.</summary>
+    const float ClearStart = 2.4f;
+
+    /// <summary>A frame's swing allowed beyond the rig's own bound: the cat moving under a still camera.</summary>
+    const float SwingSlack = 1.5f;
+
+    /// <summary>Frames after a teleport, a new target or an inspection during which the view may settle.</summary>
+    const int SettleFrames = 20;
+
+    /// <summary>Smaller shapes (a puff of dust, a crumb) cannot hide a cat's head.</summary>
+    const float SmallestCover = 0.08f;
+
     readonly List<RayHit> hits = new();
     readonly List<Collider> overlaps = new();
 
@@ -20,14 +37,33 @@ public class CameraViewTests : PlayedLevelTest
     {
         Open(level);
         var rig = World.FindFirst<FollowCameraRig>()!;
+        var indoors = World.Lighting.Indoors ?? throw new InvalidOperationException("the house has no indoors");
         var runner = new RoutineRunner(Routine.PlayObjectives(Controller.Levels[level - 1]));
         var frames = 0;
         var problems = new List<string>();
+        if (
+            rig.Target is { } first
+            && Vector3.Distance(rig.Transform.Position, FollowCameraRig.HeadOf(first)) < ClearStart
+        )
+            problems.Add(
+                $"start: camera {rig.Transform.Position} only {Vector3.Distance(rig.Transform.Position, FollowCameraRig.HeadOf(first)):0.00} m from the head"
+            );
+        SceneObject? lastTarget = null;
+        var lastCat = Vector3.Zero;
+        var lastForward = rig.Transform.Forward;
+        var lastLook = (rig.Yaw, rig.Pitch);
+        var settling = SettleFrames;
         while (runner.Step() && frames++ < 60 * 900)
         {
             World.Step(1);
+            var look = (rig.Yaw, rig.Pitch);
+            var forward = rig.Transform.Forward;
             if (rig.Target is not { } cat || cat.Get<ThirdPersonCharacter>() == null || !cat.ActiveInHierarchy)
+            {
+                settling = SettleFrames;
+                (lastTarget, lastForward, lastLook) = (null, forward, look);
                 continue;
+            }
             var camera = rig.Transform.Position;
             var head = FollowCameraRig.HeadOf(cat);
             // A head pushed into a box (the push objective lets the cat lean into it) is seen by no camera.
@@ -35,10 +71,31 @@ public class CameraViewTests : PlayedLevelTest
                 problems.Add($"frame {frames}: {wall} between camera {camera} and head {head}");
             if (SolidAt(camera, cat) is { } inside)
                 problems.Add($"frame {frames}: camera {camera} inside {inside}");
+            if (indoors.Contains(cat.Transform.Position) && !indoors.Contains(camera))
+                problems.Add($"frame {frames}: cat indoors at {cat.Transform.Position}, camera outdoors at {camera}");
+            if (SolidAt(head, cat) == null && ShapeHiding(camera, head, cat) is { } hiding)
+                problems.Add($"frame {frames}: {hiding} hides the head from camera {camera}");
+
+            var teleported = cat != lastTarget || Vector3.Distance(cat.Transform.Position, lastCat) > 0.5f;
+            settling = teleported ? SettleFrames : Math.Max(0, settling - 1);
+            if (settling == 0)
+            {
+                var swing = Degrees(lastForward, forward);
+                // The player's own look turns the view by as much as asked, at once.
+                var asked = MathF.Abs(Wrap(look.Yaw - lastLook.Yaw)) + MathF.Abs(look.Pitch - lastLook.Pitch);
+                if (swing > FollowCameraRig.MaxSwingPerFrame + asked + SwingSlack)
+                    problems.Add($"frame {frames}: the view swung {swing:0.0} degrees (asked {asked:0.0}) at {camera}");
+            }
+            (lastTarget, lastCat, lastForward, lastLook) = (cat, cat.Transform.Position, forward, look);
         }
         Assert.Null(runner.Failure);
-        Assert.True(problems.Count == 0, $"{problems.Count} bad frames, first: {string.Join("\n", problems.Take(5))}");
+        Assert.True(problems.Count == 0, $"{problems.Count} bad frames, first: {string.Join("\n", problems.Take(8))}");
     }
+
+    static float Degrees(Vector3 a, Vector3 b) =>
+        MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(a), Vector3.Normalize(b)), -1f, 1f)) * 180f / MathF.PI;
+
+    static float Wrap(float degrees) => degrees - 360f * MathF.Floor((degrees + 180f) / 360f);
 
     string? SolidBetween(Vector3 from, Vector3 to, SceneObject cat)
     {
@@ -57,6 +114,92 @@ public class CameraViewTests : PlayedLevelTest
             if (!Within(collider.Object, cat))
                 return collider.Object.Name;
         return null;
+    }
+
+    /// <summary>An opaque drawn shape (a piece of furniture's mesh, a box) the sight line to the head passes
+    /// through: its triangles for a mesh, its ball for a sphere, its box for another primitive.</summary>
+    string? ShapeHiding(Vector3 from, Vector3 to, SceneObject cat)
+    {
+        var renderables = World.Renderables;
+        for (var i = 0; i < renderables.Count; i++)
+        {
+            var r = renderables[i];
+            if (
+                r.ShadowOnly
+                || r.Color.A < 1f
+                || Within(r.Object, cat)
+                || BoundingSphere.Around(r).Radius < SmallestCover
+            )
+                continue;
+            if (!Matrix4x4.Invert(r.Transform.WorldMatrix, out var toLocal))
+                continue;
+            var a = Vector3.Transform(from, toLocal);
+            var b = Vector3.Transform(to, toLocal);
+            var hidden =
+                r.Mesh is { } mesh ? Crosses(mesh, a, b)
+                : r.Shape == ShapeKind.Sphere ? CrossesUnitSphere(a, b)
+                : CrossesUnitBox(a, b);
+            if (hidden)
+                return r.Object.Name;
+        }
+        return null;
+    }
+
+    static bool CrossesUnitSphere(Vector3 a, Vector3 b)
+    {
+        var d = b - a;
+        var t = Math.Clamp(Vector3.Dot(-a, d) / d.LengthSquared(), 0f, 1f);
+        return (a + d * t).LengthSquared() < 0.25f;
+    }
+
+    static bool CrossesUnitBox(Vector3 a, Vector3 b)
+    {
+        float enter = 0f,
+            exit = 1f;
+        var d = b - a;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            if (MathF.Abs(d[axis]) < 1e-9f)
+            {
+                if (MathF.Abs(a[axis]) > 0.5f)
+                    return false;
+                continue;
+            }
+            var t1 = (-0.5f - a[axis]) / d[axis];
+            var t2 = (0.5f - a[axis]) / d[axis];
+            enter = MathF.Max(enter, MathF.Min(t1, t2));
+            exit = MathF.Min(exit, MathF.Max(t1, t2));
+        }
+        return enter < exit;
+    }
+
+    static bool Crosses(ShapeMesh mesh, Vector3 a, Vector3 b)
+    {
+        var positions = mesh.Positions;
+        var indices = mesh.Indices;
+        var d = b - a;
+        for (var t = 0; t + 2 < indices.Length; t += 3)
+        {
+            var p0 = positions[indices[t]];
+            var e1 = positions[indices[t + 1]] - p0;
+            var e2 = positions[indices[t + 2]] - p0;
+            var p = Vector3.Cross(d, e2);
+            var det = Vector3.Dot(e1, p);
+            if (MathF.Abs(det) < 1e-12f)
+                continue;
+            var s = a - p0;
+            var u = Vector3.Dot(s, p) / det;
+            if (u < 0f || u > 1f)
+                continue;
+            var q = Vector3.Cross(s, e1);
+            var v = Vector3.Dot(d, q) / det;
+            if (v < 0f || u + v > 1f)
+                continue;
+            var along = Vector3.Dot(e2, q) / det;
+            if (along > 0f && along < 1f)
+                return true;
+        }
+        return false;
     }
 
     static bool Within(SceneObject obj, SceneObject cat)

@@ -129,6 +129,11 @@ public class ExaminingTests : CatTest
         Physics(3);
         Assert.Equal(start, puzzle.Transform.Rotation);
 
+        // The drag turned the camera, which answers the look at once: aim back at the puzzle, still dragging.
+        World.Input.SetAxis("Rotate X", 0f);
+        rig.Yaw = 0f;
+        AimAt(puzzle);
+        World.Input.SetAxis("Rotate X", 3f);
         Press("Explore");
         Assert.True(rotate.Enabled);
         Assert.True(rotateHint.ActiveSelf);

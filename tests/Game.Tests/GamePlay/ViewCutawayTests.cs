@@ -80,4 +80,26 @@ public sealed class ViewCutawayTests : GameTest
         Assert.Equal(!shown, ceiling.ShadowOnly);
         Assert.True(ceiling.Enabled && ceiling.CastsShadow, "a cut-away ceiling still keeps the sun out");
     }
+
+    [Fact]
+    public void Furniture_drawn_across_the_view_of_the_cat_fades_and_comes_back_as_it_was_while_crumbs_and_glass_are_left_alone()
+    {
+        var chair = Shape("ChairPiece", new Vector3(0f, 0f, 0.8f), Vector3.One, solid: false);
+        chair.Mesh = new MeshBuilder()
+            .Box(new Vector3(0f, 0.45f, 0f), new Vector3(0.5f, 0.9f, 0.1f), Color.White)
+            .Build();
+        chair.Color = new Color(0.5f, 0.3f, 0.2f);
+        var crumb = Shape("Crumb", new Vector3(0f, 0.35f, 1.2f), new Vector3(0.03f, 0.03f, 0.03f), solid: false);
+        var pane = Shape("Pane", new Vector3(0f, 0.5f, 1.4f), new Vector3(1f, 1f, 0.02f), solid: false);
+        pane.Color = pane.Color.WithAlpha(0.4f);
+
+        Look(new Vector3(0f, 0f, 0f), new Vector3(0f, 0.6f, 1.8f));
+        Assert.Equal(ViewCutaway.FadedAlpha, chair.Color.A);
+        Assert.Equal(1f, crumb.Color.A);
+        Assert.Equal(0.4f, pane.Color.A);
+
+        Look(new Vector3(0f, 0f, 0f), new Vector3(0f, 0.6f, -1.5f));
+        Assert.Equal(new Color(0.5f, 0.3f, 0.2f), chair.Color);
+        Assert.Equal(0.4f, pane.Color.A);
+    }
 }

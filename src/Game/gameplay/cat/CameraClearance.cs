@@ -44,16 +44,23 @@ public sealed class CameraClearance
 
     /// <summary>How far from <paramref name="pivot"/> along <paramref name="direction"/> (a unit vector) the
     /// camera can stand, up to <paramref name="distance"/>: clear of solids and seeing <paramref name="head"/>
-    /// (and <paramref name="body"/>, when given).</summary>
+    /// (and <paramref name="body"/>, when given), and inside <paramref name="room"/>, when given, with its
+    /// ball under the room's top.</summary>
     public float Reach(
         Vector3 pivot,
         Vector3 direction,
         float distance,
         Vector3 head,
         SceneObject cat,
-        Vector3? body = null
+        Vector3? body = null,
+        Bounds? room = null
     )
     {
+        if (room is { } walls)
+            distance = MathF.Min(
+                distance,
+                Exit(walls with { Max = walls.Max - Vector3.UnitY * Radius }, pivot, direction)
+            );
         physics.RaycastAll(pivot, direction, distance + Radius, hits);
         foreach (var hit in hits)
             if (!IsCat(hit.Collider, cat))
@@ -76,6 +83,22 @@ public sealed class CameraClearance
                 return distance;
         }
         return closest;
+    }
+
+    /// <summary>How far from <paramref name="from"/> (inside the box) along the unit
+    /// <paramref name="direction"/> the box ends; 0 from outside it.</summary>
+    static float Exit(in Bounds box, Vector3 from, Vector3 direction)
+    {
+        var exit = float.PositiveInfinity;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var d = direction[axis];
+            if (MathF.Abs(d) < 1e-6f)
+                continue;
+            var wall = d > 0f ? box.Max[axis] : box.Min[axis];
+            exit = MathF.Min(exit, (wall - from[axis]) / d);
+        }
+        return MathF.Max(0f, exit);
     }
 
     static bool IsCat(Collider collider, SceneObject cat)

@@ -2,15 +2,18 @@ using System.Numerics;
 using Hearth;
 using Hearth.Input;
 using Hearth.Objects;
+using Hearth.Physics;
 
 namespace TesselInteractive.Loom.GameController;
 
 /// <summary>
 /// A camera that orbits behind its target ("Rotate X" turns it, "Rotate Y" tilts it) and eases after it.
 /// It keeps the cat's head in sight: it stands in front of any solid between it and the head, never inside
-/// one, and its easing never carries it through one. Under a table the point it looks at drops below the
-/// top. While the cat eats or drinks it swings round to the side. Aimed at something that is not a cat, it
-/// closes in and holds still so the inspected object can be looked at and turned.
+/// one, and while the cat is in the house it stays under the ceilings, closing in rather than rising over a
+/// wall. What it does by itself (clearing a wall, the side view of a meal) swings it by a bounded angle a
+/// frame; the player's look turns it at once, by the movement asked for. Under a table the point it looks at
+/// drops below the top. Aimed at something that is not a cat, it closes in and holds still so the inspected
+/// object can be looked at and turned.
 /// </summary>
 public sealed class FollowCameraRig : Component
 {
@@ -22,6 +25,8 @@ public sealed class FollowCameraRig : Component
     /// <summary>How far below an inspected object the camera aims, so the object sits above the text panels.</summary>
     public float InspectDrop = 0.1f;
     public float InspectPitch = 20f;
+
+    /// <summary>Degrees per unit of "Rotate X/Y": the axes carry a movement (the mouse's), never a rate.</summary>
     public float LookSensitivity = 2.2f;
     public float Yaw;
     public float Pitch = 16f;
@@ -32,23 +37,54 @@ public sealed class FollowCameraRig : Component
     /// <summary>Height of the cat's head above its feet: what the camera must always see.</summary>
     public const float HeadHeight = 0.45f;
 
+    /// <summary>The most the camera swings by itself in one frame, in degrees.</summary>
+    public const float MaxSwingPerFrame = 10f;
+
+    /// <summary>How fast it swings by itself, in degrees a second, below <see cref="MaxSwingPerFrame"/>.</summary>
+    const float SwingSpeed = 240f;
+
+    /// <summary>How quickly it backs out again once there is more room (closing in is immediate).</summary>
+    const float BackOutSharpness = 4f;
+
     /// <summary>Height of the middle of the cat's body, which a good view also sees.</summary>
     const float BodyHeight = 0.22f;
 
     /// <summary>Degrees the camera swings round to the cat's side while it eats or drinks.</summary>
     public float SideViewYaw = 80f;
 
-    const float MaxLookPerFrame = 6f;
     const int SettleFrames = 3;
     bool snapNext = true;
+    bool wasInspecting;
     int framesPlaced;
     CameraClearance? clearance;
+    ViewCutaway? cutaway;
 
     /// <summary>Nearer than this the camera tries other heights for more room.</summary>
     const float RoomyDistance = 1.2f;
-    static readonly float[] otherPitches = [2f, -6f, 45f, 70f];
+    static readonly float[] otherPitches = [2f, -6f, 35f, 50f];
     bool wasConsuming;
     float yawBeforeSide;
+
+    /// <summary>How far the view has turned aside from the player's yaw for room, 0 when it has not.</summary>
+    float sideYaw;
+
+    /// <summary>Seconds after the player's last look before the view may turn aside for room.</summary>
+    const float LookHold = 1f;
+    float lookHeld;
+
+    /// <summary>Seconds between searches for a side with room that found none.</summary>
+    const float SearchPause = 0.25f;
+    float searchWait;
+
+    /// <summary>More room than needed before the view turns aside or back, so it does not waver between.</summary>
+    const float SideMargin = 0.4f;
+
+    // Where the camera is now, apart from the wanted Yaw and Pitch: the angles of its offset from the pivot,
+    // that offset's length, and the pivot it eases after.
+    float viewYaw;
+    float viewPitch;
+    float distance;
+    Vector3 pivot;
 
     /// <summary>The point of a cat the camera keeps in sight.</summary>
     public static Vector3 HeadOf(SceneObject cat) => cat.Transform.Position + Axes.Up * HeadHeight;
@@ -58,15 +94,17 @@ public sealed class FollowCameraRig : Component
     /// <summary>Re-aims the rig; the camera eases over to the new target.</summary>
     public void SetTarget(SceneObject? target) => Target = target;
 
-    /// <summary>Puts the camera straight behind the target's facing, without easing.</summary>
+    /// <summary>Puts the camera behind the target without easing: straight behind its facing where there is
+    /// room, else at the nearest side that has it.</summary>
     public void SnapBehindTarget()
     {
         if (Target == null)
             return;
         var f = Target.Transform.Forward;
-        Yaw = MathF.Atan2(-f.X, -f.Z) * 180f / MathF.PI;
+        Yaw = RoomiestYaw(MathF.Atan2(-f.X, -f.Z) * 180f / MathF.PI);
+        sideYaw = 0f;
         snapNext = true;
-        Place(1f);
+        Place(0f);
     }
 
     protected override void OnFirstFrame()
@@ -95,18 +133,34 @@ public sealed class FollowCameraRig : Component
             TurnToSide(Clock.UnscaledDelta);
         // The pointer's first movement after the window opens is a jump from the corner, not a look.
         else if (!IsInspecting && ++framesPlaced > SettleFrames)
+            Look();
+        Place(Clock.UnscaledDelta);
+        cutaway ??= World.FindFirst<ViewCutaway>();
+        if (cutaway is { IsActiveAndEnabled: true })
+            cutaway.Refresh();
+    }
+
+    /// <summary>Turns by the look axes' movement this frame, however large, and whatever the frame's length.</summary>
+    void Look()
+    {
+        var input = World.Input;
+        var preferences = World.Storage.Preferences;
+        var speed = LookSensitivity * LookPreferences.Sensitivity(preferences);
+        var turn = input.GetAxis(InputState.RotateX) * speed;
+        var tilt = input.GetAxis(InputState.RotateY) * speed;
+        if (LookPreferences.InvertY(preferences))
+            tilt = -tilt;
+        var pitch = Math.Clamp(Pitch + tilt, MinPitch, MaxPitch);
+        if (turn != 0f || tilt != 0f)
         {
-            var input = World.Input;
-            var preferences = World.Storage.Preferences;
-            var speed = LookSensitivity * LookPreferences.Sensitivity(preferences);
-            Yaw -= Math.Clamp(input.GetAxis(InputState.RotateX), -MaxLookPerFrame, MaxLookPerFrame) * speed;
-            var tilt = Math.Clamp(input.GetAxis(InputState.RotateY), -MaxLookPerFrame, MaxLookPerFrame) * speed;
-            if (LookPreferences.InvertY(preferences))
-                tilt = -tilt;
-            Pitch = Math.Clamp(Pitch + tilt, MinPitch, MaxPitch);
+            // The player's own view, even into a wall, wins while they look round.
+            lookHeld = LookHold;
+            sideYaw = 0f;
         }
-        var dt = Clock.UnscaledDelta;
-        Place(snapNext ? 1f : 1f - MathF.Exp(-FollowSharpness * dt));
+        Yaw -= turn;
+        viewYaw -= turn;
+        viewPitch += pitch - Pitch;
+        Pitch = pitch;
     }
 
     /// <summary>Eases the yaw round to the cat's side, the side it is already nearer.</summary>
@@ -121,74 +175,225 @@ public sealed class FollowCameraRig : Component
 
     static float Wrap(float degrees) => degrees - 360f * MathF.Floor((degrees + 180f) / 360f);
 
-    void Place(float blend)
+    /// <summary>Places the camera after <paramref name="dt"/> seconds of easing; a pending snap places it outright.</summary>
+    void Place(float dt)
     {
         if (Target == null)
             return;
+        var snap = snapNext;
         snapNext = false;
         var inspecting = IsInspecting;
-        var yaw = Yaw * MathF.PI / 180f;
-        // An inspected object is looked at from above, over the cat's head.
-        var pitch = (inspecting ? MathF.Max(Pitch, InspectPitch) : Pitch) * MathF.PI / 180f;
-        // Yaw 0 looks along -Z, so the camera sits on the +Z side of the pivot.
-        var back = Direction(yaw, pitch);
         if (inspecting)
         {
+            wasInspecting = true;
+            // An inspected object is looked at from above, over the cat's head.
             var inspected = Target.Transform.Position + Axes.Up * -InspectDrop;
-            Transform.Position = Vector3.Lerp(Transform.Position, inspected + back * InspectDistance, blend);
+            var blend = snap ? 1f : 1f - MathF.Exp(-FollowSharpness * dt);
+            var at = inspected + Direction(Yaw, MathF.Max(Pitch, InspectPitch)) * InspectDistance;
+            Transform.Position = Vector3.Lerp(Transform.Position, at, blend);
             Transform.LookAt(inspected);
             return;
         }
         clearance ??= new CameraClearance(World.Physics);
-        var head = HeadOf(Target);
-        var pivot = Pivot(head);
-        // First a view that sees the body as well as the head; only where none has room, the head alone.
-        var body = Target.Transform.Position + Axes.Up * BodyHeight;
-        var (distance, direction) = Roomiest(pivot, yaw, back, head, body);
-        if (distance < RoomyDistance / 2f)
-            (distance, direction) = Roomiest(pivot, yaw, back, head, null);
-        back = direction;
-        var wanted = pivot + back * distance;
-        var eased = Vector3.Lerp(Transform.Position, wanted, blend);
-        // Easing from where it stood may cut through a corner: then it goes straight to the clear spot.
-        Transform.Position = clearance.Inside(eased, Target) || clearance.Blocked(eased, head, Target) ? wanted : eased;
+        var cat = Target;
+        var head = HeadOf(cat);
+        var body = cat.Transform.Position + Axes.Up * BodyHeight;
+        var room = Room(cat);
+        var wantedPivot = Pivot(head, room);
+        var resume = wasInspecting;
+        wasInspecting = false;
+        if (snap || resume || Vector3.DistanceSquared(pivot, wantedPivot) > 4f)
+            pivot = wantedPivot;
+        else
+        {
+            pivot = Vector3.Lerp(pivot, wantedPivot, 1f - MathF.Exp(-FollowSharpness * dt));
+            // Easing from where it was may cut a corner the cat has passed: then it looks from the cat again.
+            if (clearance.Blocked(head, pivot, cat))
+                pivot = wantedPivot;
+        }
+        if (resume)
+        {
+            // Back from an inspection it swings home from where it stood.
+            var offset = Transform.Position - pivot;
+            distance = offset.Length();
+            if (distance > 1e-3f)
+            {
+                viewYaw = MathF.Atan2(offset.X, offset.Z) * 180f / MathF.PI;
+                viewPitch = MathF.Asin(Math.Clamp(offset.Y / distance, -1f, 1f)) * 180f / MathF.PI;
+            }
+        }
+
+        lookHeld -= dt;
+        searchWait -= dt;
+        var (wantedYaw, wantedPitch) = RoomiestView(head, body, room);
+        if (snap)
+            (viewYaw, viewPitch) = (wantedYaw, wantedPitch);
+        else
+            Swing(wantedYaw, wantedPitch, MathF.Min(SwingSpeed * dt, MaxSwingPerFrame));
+        var direction = Direction(viewYaw, viewPitch);
+        var reach = ReachAlong(direction, head, body, room);
+        var backing = distance + (reach - distance) * (1f - MathF.Exp(-BackOutSharpness * dt));
+        var between = pivot + direction * backing;
+        // Closer in at once; out again gently, unless the spot on the way is no good.
+        distance =
+            snap || reach <= distance || clearance.Inside(between, cat) || clearance.Blocked(between, head, cat)
+                ? reach
+                : backing;
+        Transform.Position = pivot + direction * distance;
         Transform.LookAt(pivot);
     }
 
-    /// <summary>The farthest clear view along the wanted direction or, boxed in (a low top above, a wall
-    /// behind), level with the cat, a little below, or over the wall.</summary>
-    (float Distance, Vector3 Direction) Roomiest(Vector3 pivot, float yaw, Vector3 wanted, Vector3 head, Vector3? body)
+    /// <summary>Turns the view's angles toward <paramref name="wantedYaw"/> and <paramref name="wantedPitch"/>
+    /// by at most <paramref name="step"/> degrees.</summary>
+    void Swing(float wantedYaw, float wantedPitch, float step)
     {
-        var best = (clearance!.Reach(pivot, wanted, Distance, head, Target!, body), wanted);
+        var dYaw = Wrap(wantedYaw - viewYaw);
+        var dPitch = wantedPitch - viewPitch;
+        var now = Direction(viewYaw, viewPitch);
+        var wanted = Direction(wantedYaw, wantedPitch);
+        var angle = MathF.Acos(Math.Clamp(Vector3.Dot(now, wanted), -1f, 1f)) * 180f / MathF.PI;
+        var part = angle <= step ? 1f : step / angle;
+        viewYaw = Wrap(viewYaw + dYaw * part);
+        viewPitch += dPitch * part;
+    }
+
+    /// <summary>The view looked for: the player's yaw where it has room at some height; boxed in there (the
+    /// cat's back to a wall) and left alone by the player for a moment, the nearest side that has room, kept
+    /// until the player's own view has room again or the player looks round.</summary>
+    (float Yaw, float Pitch) RoomiestView(Vector3 head, Vector3 body, Bounds? room)
+    {
+        var (reach, pitch) = RoomiestPitch(Yaw, head, body, room);
+        if (lookHeld > 0f)
+            return (Yaw, pitch);
+        if (reach >= RoomyDistance + SideMargin)
+            sideYaw = 0f;
+        else if (reach < RoomyDistance)
+        {
+            if (sideYaw != 0f)
+            {
+                var kept = RoomiestPitch(Yaw + sideYaw, head, body, room);
+                if (kept.Reach >= RoomyDistance)
+                    return (Yaw + sideYaw, kept.Pitch);
+            }
+            sideYaw = 0f;
+            // A search that found nothing waits a moment before the next: boxed in all round is costly.
+            if (searchWait > 0f)
+                return (Yaw, pitch);
+            for (var step = 1; step <= 12; step++)
+            {
+                // +20, -20, +40, -40, ... to either side, up to 120.
+                var offset = (step % 2 == 1 ? 1f : -1f) * ((step + 1) / 2) * 20f;
+                if (ReachAlong(Direction(Yaw + offset, Pitch), head, body, room) >= RoomyDistance + SideMargin)
+                {
+                    sideYaw = offset;
+                    return (Yaw + offset, Pitch);
+                }
+            }
+            searchWait = SearchPause;
+            return (Yaw, pitch);
+        }
+        else if (sideYaw != 0f)
+            return (Yaw + sideYaw, RoomiestPitch(Yaw + sideYaw, head, body, room).Pitch);
+        return (Yaw, pitch);
+    }
+
+    /// <summary>The house's rooms while the cat is in them: the camera stays inside with it.</summary>
+    Bounds? Room(SceneObject cat) =>
+        World.Lighting.Indoors is { } house && house.Contains(cat.Transform.Position) ? house : null;
+
+    /// <summary>The farthest clear view along <paramref name="direction"/> that sees the body as well as the
+    /// head; only where none has room, the head alone.</summary>
+    float ReachAlong(Vector3 direction, Vector3 head, Vector3 body, Bounds? room)
+    {
+        var reach = clearance!.Reach(pivot, direction, Distance, head, Target!, body, room);
+        return reach < RoomyDistance / 2f
+            ? MathF.Max(reach, clearance.Reach(pivot, direction, Distance, head, Target!, null, room))
+            : reach;
+    }
+
+    /// <summary>The wanted pitch where it has room or, boxed in (a low top above, a wall behind), the roomiest
+    /// of level with the cat, a little below, or higher up; with the room it has.</summary>
+    (float Reach, float Pitch) RoomiestPitch(float yaw, Vector3 head, Vector3 body, Bounds? room)
+    {
+        var best = (Reach: ReachAlong(Direction(yaw, Pitch), head, body, room), Pitch);
         foreach (var other in otherPitches)
         {
-            if (best.Item1 >= RoomyDistance)
+            if (best.Reach >= RoomyDistance)
                 break;
-            var turned = Direction(yaw, other * MathF.PI / 180f);
-            var along = clearance.Reach(pivot, turned, Distance, head, Target!, body);
-            if (along > best.Item1)
-                best = (along, turned);
+            var along = ReachAlong(Direction(yaw, other), head, body, room);
+            if (along > best.Reach + 0.1f)
+                best = (along, other);
         }
         return best;
     }
 
-    static Vector3 Direction(float yaw, float pitch) =>
-        new(MathF.Sin(yaw) * MathF.Cos(pitch), MathF.Sin(pitch), MathF.Cos(yaw) * MathF.Cos(pitch));
+    /// <summary>The yaw nearest <paramref name="behind"/> from which the camera has room behind the cat.</summary>
+    float RoomiestYaw(float behind)
+    {
+        if (Target == null)
+            return behind;
+        clearance ??= new CameraClearance(World.Physics);
+        var head = HeadOf(Target);
+        var body = Target.Transform.Position + Axes.Up * BodyHeight;
+        var room = Room(Target);
+        pivot = Pivot(head, room);
+        const int sides = 18;
+        Span<float> reach = stackalloc float[sides];
+        for (var i = 0; i < sides; i++)
+            reach[i] = ReachAlong(Direction(behind + i * 360f / sides, Pitch), head, body, room);
+        // Straight behind when it has the whole distance. Else, nearest to it first and within a quarter turn
+        // or so, the whole distance with room to either side too, so a start looks down a hallway rather than
+        // out of a doorway beside the cat; else the whole distance anywhere; else the most room there is.
+        var full = Distance - 0.01f;
+        if (reach[0] >= full)
+            return Wrap(behind);
+        var (open, whole, most) = (-1, -1, 0);
+        for (var step = 1; step < sides; step++)
+        {
+            var i = step % 2 == 0 ? step / 2 : sides - (step + 1) / 2;
+            if (reach[i] > reach[most])
+                most = i;
+            if (reach[i] < full)
+                continue;
+            if (whole < 0)
+                whole = i;
+            var side = (step + 1) / 2 * 360f / sides;
+            if (open < 0 && side <= 100f && reach[(i + 1) % sides] >= full && reach[(i + sides - 1) % sides] >= full)
+                open = i;
+        }
+        var pick =
+            open >= 0 ? open
+            : whole >= 0 ? whole
+            : most;
+        return Wrap(behind + pick * 360f / sides);
+    }
 
-    /// <summary>The point looked at, above the head, but under whatever is over the cat (a table top).</summary>
-    Vector3 Pivot(Vector3 head)
+    /// <summary>The unit offset from the pivot at a yaw and pitch in degrees; yaw 0 looks along -Z, so the
+    /// camera sits on the +Z side.</summary>
+    static Vector3 Direction(float yawDegrees, float pitchDegrees)
+    {
+        var yaw = yawDegrees * MathF.PI / 180f;
+        var pitch = pitchDegrees * MathF.PI / 180f;
+        return new(MathF.Sin(yaw) * MathF.Cos(pitch), MathF.Sin(pitch), MathF.Cos(yaw) * MathF.Cos(pitch));
+    }
+
+    /// <summary>The point looked at, above the head, but under whatever is over the cat (a table top) and
+    /// under the ceilings.</summary>
+    Vector3 Pivot(Vector3 head, Bounds? room)
     {
         var rise = PivotHeight - HeadHeight;
+        if (room is { } house)
+            rise = MathF.Min(rise, house.Max.Y - CameraClearance.Radius - head.Y);
         if (rise <= 0f)
             return head;
-        var pivot = head + Axes.Up * rise;
-        if (clearance!.Blocked(head, pivot + Axes.Up * CameraClearance.Radius, Target!))
+        var point = head + Axes.Up * rise;
+        if (clearance!.Blocked(head, point + Axes.Up * CameraClearance.Radius, Target!))
         {
-            var room = rise;
-            while (room > 0f && clearance.Blocked(head, head + Axes.Up * (room + CameraClearance.Radius), Target!))
-                room -= 0.05f;
-            pivot = head + Axes.Up * MathF.Max(0f, room);
+            var space = rise;
+            while (space > 0f && clearance.Blocked(head, head + Axes.Up * (space + CameraClearance.Radius), Target!))
+                space -= 0.05f;
+            point = head + Axes.Up * MathF.Max(0f, space);
         }
-        return pivot;
+        return point;
     }
 }

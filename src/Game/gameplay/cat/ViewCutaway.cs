@@ -8,8 +8,9 @@ namespace TesselInteractive.Loom.GameController;
 
 /// <summary>
 /// Keeps the view of the cat open in a house with ceilings: while the cat is indoors the ceilings and the roof
-/// are cut away (unseen, they still keep the sun out of the rooms), and a wall standing between the camera and the cat fades (with the trim on its top, the
-/// shape after it in <see cref="Walls"/>).
+/// are cut away (unseen, they still keep the sun out of the rooms), a wall standing between the camera and the cat
+/// fades (with the trim on its top, the shape after it in <see cref="Walls"/>), and so does anything else drawn
+/// across the view of the cat.
 /// </summary>
 public sealed class ViewCutaway : Component
 {
@@ -28,21 +29,38 @@ public sealed class ViewCutaway : Component
 
     readonly List<RayHit> hits = new();
     readonly Dictionary<SceneObject, int> wallIndex = new();
+    readonly HashSet<ShapeRenderer> structure = new();
+    readonly SightLineFade others = new();
     bool[] faded = Array.Empty<bool>();
     bool[] fadeNow = Array.Empty<bool>();
     bool overheadHidden;
+    bool ready;
     FollowCameraRig? rig;
 
     protected override void OnFirstFrame()
     {
         for (var i = 0; i + 1 < Walls.Count; i += 2)
             wallIndex[Walls[i].Object] = i;
+        structure.UnionWith(Walls);
+        structure.UnionWith(Overhead);
         faded = new bool[Walls.Count];
         fadeNow = new bool[Walls.Count];
+        ready = true;
     }
 
+    // The follow camera refreshes the view once it has moved, so the fade never lags it by a frame.
     protected override void OnLateFrame()
     {
+        rig ??= World.FindFirst<FollowCameraRig>();
+        if (rig is not { IsActiveAndEnabled: true })
+            Refresh();
+    }
+
+    /// <summary>Cuts away and fades for where the camera and the cat are now.</summary>
+    public void Refresh()
+    {
+        if (!ready)
+            return;
         rig ??= World.FindFirst<FollowCameraRig>();
         var target = rig?.Target;
         var camera = World.MainCamera;
@@ -59,7 +77,7 @@ public sealed class ViewCutaway : Component
 
         Array.Clear(fadeNow);
         var eye = camera.Transform.Position;
-        var head = cat + Axes.Up * 0.35f;
+        var head = FollowCameraRig.HeadOf(target);
         var toward = head - eye;
         var distance = toward.Length();
         if (distance > 1e-3f)
@@ -79,5 +97,6 @@ public sealed class ViewCutaway : Component
             faded[i] = fadeNow[i];
             Walls[i].Color = Walls[i].Color.WithAlpha(faded[i] ? FadedAlpha : 1f);
         }
+        others.Update(World.Renderables, eye, head, cat + Axes.Up * 0.22f, target, structure);
     }
 }
