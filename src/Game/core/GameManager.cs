@@ -62,6 +62,7 @@ public sealed class GameManager
         {
             SaveData.Instance = new SaveData();
             Loom_SaveSystem.LoadProgress();
+            PurchaseJournal.Replay();
         }
         OnGameInitialized?.Invoke();
     }

@@ -17,6 +17,7 @@ public static class DailyRewards
     const long FileLimit = 4096;
 
     static DailyRewardsRecord? record;
+    static readonly WriteHold hold = new("The daily rewards file");
     static DateTime recordDate;
 
     /// <summary>True while today's cap leaves another coin reward.</summary>
@@ -27,6 +28,8 @@ public static class DailyRewards
     {
         var today = Today();
         today.Taken++;
+        if (!hold.MayWrite(FilePath()))
+            return;
         try
         {
             AtomicFile.WriteAllText(FilePath(), FlatJson.ToJson(today, pretty: true));
@@ -62,7 +65,15 @@ public static class DailyRewards
             var loaded = FlatJson.FromJson<DailyRewardsRecord>(text);
             return loaded.Day != null && loaded.Taken >= 0 ? loaded : new DailyRewardsRecord();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FlatJsonException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!hold.ReadFailed(path, e))
+                Log.Warning(
+                    $"The daily rewards file {path} could not be read ({e.Message}); counting none taken today."
+                );
+            return new DailyRewardsRecord();
+        }
+        catch (FlatJsonException e)
         {
             Log.Warning($"The daily rewards file {path} could not be read ({e.Message}); counting none taken today.");
             return new DailyRewardsRecord();
@@ -79,6 +90,7 @@ public static class DailyRewards
     {
         record = null;
         recordDate = default;
+        hold.Release();
     }
 }
 

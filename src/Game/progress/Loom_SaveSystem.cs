@@ -23,44 +23,63 @@ public static class Loom_SaveSystem
     public const string UnsavedText =
         "Your progress could not be saved; the disk may be full. The game tries again at the next save.";
 
+    public const string UnreadTitle = "Saved progress not read";
+    public const string UnreadText =
+        "Your saved progress could not be read, so it is kept as it is: this session's progress will not be saved.";
+
     static bool playerTold;
+    static readonly WriteHold hold = new("The save file");
 
     /// <summary>Far above any real record (fifty players take a few kilobytes).</summary>
     public const long FileLimit = 4L * 1024 * 1024;
 
     /// <summary>Stores the digest in the record and replaces the file with the whole record.</summary>
-    public static void SaveProgress()
+    public static void SaveProgress() => TrySave();
+
+    /// <summary>As <see cref="SaveProgress"/>; true when the file now holds the record.</summary>
+    public static bool TrySave()
     {
         var record = SaveData.Instance;
         if (record == null)
         {
             Log.Warning("There is no progress in memory to save.");
-            return;
+            return false;
         }
-        record.hashOfSaveData = HashGenerator(SaveObjectJSON());
         var path = GetSavePath();
+        if (!hold.MayWrite(path))
+            return false;
+        record.hashOfSaveData = HashGenerator(SaveObjectJSON());
         try
         {
             // Written beside the file and renamed over it, so a crash mid-save never leaves a broken file.
             AtomicFile.WriteAllText(path, FlatJson.ToJson(record, pretty: true));
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"The progress could not be saved to {path} ({e.Message}); the previous file is kept.");
             TellPlayerOnce();
+            return false;
         }
     }
 
     /// <summary>The player hears of it once a run, in the game, not on every failed save.</summary>
-    static void TellPlayerOnce()
+    static void TellPlayerOnce(string title = UnsavedTitle, string text = UnsavedText)
     {
         if (playerTold || GameStatics.World is not { } world)
             return;
         playerTold = true;
-        NotificationToast.Show(world, UnsavedTitle, UnsavedText, null);
+        NotificationToast.Show(world, title, text, null);
     }
 
-    internal static void ResetForTests() => playerTold = false;
+    /// <summary>True while the save file could not be read this run: the game plays on without writing it.</summary>
+    public static bool IsSavingHeld => hold.IsHeld;
+
+    internal static void ResetForTests()
+    {
+        playerTold = false;
+        hold.Release();
+    }
 
     /// <summary>The pretty-printed text of the protected content of the record in use.</summary>
     public static string SaveObjectJSON() =>
@@ -78,8 +97,11 @@ public static class Loom_SaveSystem
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Unreadable for now (permissions, a locked file): play on the defaults and leave the file alone.
-            Log.Warning($"The save file {path} could not be read ({e.Message}); playing without loading it.");
+            // Unreadable for now (permissions, a locked file): play on the defaults and leave the file alone, unsaved.
+            if (hold.ReadFailed(path, e))
+                TellPlayerOnce(UnreadTitle, UnreadText);
+            else
+                Log.Warning($"The save file {path} could not be read ({e.Message}); playing without loading it.");
             return;
         }
         if (bytes == null)
@@ -95,8 +117,10 @@ public static class Loom_SaveSystem
         {
             if (!KeepUnreadable(path, bytes))
             {
-                // Play on a clean record rather than a half-read one; the file stays as it is.
+                // Play on a clean record rather than a half-read one; the file stays as it is, unwritten.
                 SaveData.Instance = new SaveData();
+                hold.ReadFailed(path, new IOException("its copy could not be kept aside"));
+                TellPlayerOnce(UnreadTitle, UnreadText);
                 return;
             }
             Reset();
@@ -125,6 +149,8 @@ public static class Loom_SaveSystem
         {
             if (File.Exists(path))
                 File.Delete(path);
+            // The player chose to start over: the unread file is gone, and a new one may be written.
+            hold.Release();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -201,13 +201,16 @@ public sealed partial class Loom_StoreManager : Component
                 NativeDialogs.ShowAlert(World, FailedTitle, " You don't have enough " + tempCurrency + ".", OkCaption);
                 return;
             }
-            record.Coins = Saturating.Subtract(record.Coins, item.Price);
+        }
+        var price = tempCurrency == CurrencyTypes.Coins ? item.Price : 0;
+        if (!StorePurchase.Commit(record, tempIdentifer, price, id => ItemPurchased?.Invoke(id)))
+        {
+            NativeDialogs.ShowAlert(World, FailedTitle, " The purchase could not be saved.", OkCaption);
+            return;
         }
         if (tempIdentifer == TestItemIdentifier)
             Log.Info(TestItemLogLine);
         SceneFlow.PlaySound(SoundType.VirtualItemPurchased);
-        ItemPurchased?.Invoke(tempIdentifer);
-        Loom_SaveSystem.SaveProgress();
         NativeDialogs.ShowAlert(World, PurchasedTitle, item.Name + " Added to Your Inventory !", OkCaption);
         UpdateCoins();
     }

@@ -16,6 +16,7 @@ public static class OwnedItems
     public const long FileLimit = 1024 * 1024;
 
     static OwnedItemsRecord? record;
+    static readonly WriteHold hold = new("The owned items file");
 
     /// <summary>Raised after an item was added.</summary>
     public static event Action? Changed;
@@ -59,7 +60,13 @@ public static class OwnedItems
                 return new OwnedItemsRecord();
             loaded = FlatJson.FromJson<OwnedItemsRecord>(text);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FlatJsonException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!hold.ReadFailed(path, e))
+                Log.Warning($"The owned items file {path} could not be read ({e.Message}); starting with none.");
+            return new OwnedItemsRecord();
+        }
+        catch (FlatJsonException e)
         {
             Log.Warning($"The owned items file {path} could not be read ({e.Message}); starting with none.");
             return new OwnedItemsRecord();
@@ -81,8 +88,10 @@ public static class OwnedItems
     static void Save()
     {
         var items = Record;
-        items.hashOfItems = Digest(items);
         var path = FilePath();
+        if (!hold.MayWrite(path))
+            return;
+        items.hashOfItems = Digest(items);
         try
         {
             AtomicFile.WriteAllText(path, FlatJson.ToJson(items, pretty: true));
@@ -103,5 +112,6 @@ public static class OwnedItems
     {
         record = null;
         Changed = null;
+        hold.Release();
     }
 }

@@ -4,7 +4,8 @@ namespace Hearth.Storage;
 
 /// <summary>
 /// Replaces a file so a crash or a full disk never leaves it half written: the new content goes to a
-/// temporary file beside the target, is flushed to disk, then renamed over the target.
+/// temporary file beside the target, is flushed to disk, then renamed over the target, and the folder is flushed
+/// so the rename itself is on disk.
 /// </summary>
 public static class AtomicFile
 {
@@ -27,6 +28,7 @@ public static class AtomicFile
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, full, overwrite: true);
+            FolderFlush.Flush(folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {

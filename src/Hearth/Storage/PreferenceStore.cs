@@ -15,6 +15,7 @@ public sealed class PreferenceStore
     public const long FileLimit = 1024 * 1024;
 
     readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
+    readonly WriteHold hold = new("The preferences file");
 
     public PreferenceStore(string path)
     {
@@ -78,6 +79,8 @@ public sealed class PreferenceStore
     /// <summary>Writes the store; changes already save themselves, so this is only for callers that want to be sure.</summary>
     public void Save()
     {
+        if (!hold.MayWrite(Path))
+            return;
         try
         {
             AtomicFile.WriteAllText(Path, ToJson());
@@ -136,7 +139,8 @@ public sealed class PreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Preferences could not be read from {Path}: {e.Message}; starting empty.");
+            if (!hold.ReadFailed(Path, e))
+                Log.Warning($"Preferences could not be read from {Path}: {e.Message}; starting empty.");
             return;
         }
         try
@@ -210,6 +214,7 @@ public sealed class PreferenceStore
             Log.Warning(
                 $"Preferences file {Path} is broken ({reason}); starting empty ({bad} could not be written: {e.Message})."
             );
+            hold.ReadFailed(Path, new IOException("its copy could not be kept aside"));
         }
     }
 }

@@ -14,6 +14,7 @@ internal sealed class NotificationStore
     public const long FileLimit = 1024 * 1024;
 
     readonly string path;
+    readonly WriteHold hold = new("Native services: the notification schedule");
 
     public NotificationStore(string path)
     {
@@ -57,6 +58,8 @@ internal sealed class NotificationStore
 
     public void Save(int lastId, IReadOnlyList<PendingNotification> pending)
     {
+        if (!hold.MayWrite(path))
+            return;
         var file = new NotificationFile { LastId = lastId };
         foreach (var entry in pending)
             file.Scheduled.Add(ToStored(entry.Id, entry.Notification));
@@ -77,7 +80,15 @@ internal sealed class NotificationStore
             var text = SafeFile.ReadText(path, FileLimit);
             return text == null ? null : FlatJson.FromJson<NotificationFile>(text);
         }
-        catch (Exception e) when (e is FlatJsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!hold.ReadFailed(path, e))
+                Log.Warning(
+                    $"Native services: the notification schedule {path} could not be read ({e.Message}); starting with none."
+                );
+            return null;
+        }
+        catch (FlatJsonException e)
         {
             Log.Warning(
                 $"Native services: the notification schedule {path} could not be read ({e.Message}); starting with none."

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using TesselInteractive.Loom;
 
 namespace Faults.Tests.Save;
@@ -11,9 +10,6 @@ public class KilledWhileSavingTests : FaultTest
 {
     const int Kills = 200;
     const int AtOnce = 8;
-    static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(30);
-
-    static string ChildPath => Path.Combine(AppContext.BaseDirectory, "Faults.SaveChild.dll");
 
     [Fact]
     public void A_save_interrupted_at_any_moment_leaves_the_old_or_the_new_record()
@@ -25,7 +21,7 @@ public class KilledWhileSavingTests : FaultTest
             0,
             Kills,
             new ParallelOptions { MaxDegreeOfParallelism = AtOnce },
-            i => SaveThenKill(folders[i], new Random(1000 + i))
+            i => SavingChild.RunThenKill(folders[i], new Random(1000 + i))
         );
 
         var failures = new List<string>();
@@ -36,34 +32,6 @@ public class KilledWhileSavingTests : FaultTest
                 failures.Add($"run {i}: {problem}");
         }
         Assert.Empty(failures);
-    }
-
-    /// <summary>Starts the saving loop, waits until its first save is on disk, then kills it 0 to 40 ms later.</summary>
-    static void SaveThenKill(string folder, Random random)
-    {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(ChildPath);
-        start.ArgumentList.Add(folder);
-        using var child =
-            Process.Start(start) ?? throw new InvalidOperationException("the saving process did not start");
-        var ready = child.StandardOutput.ReadLineAsync();
-        if (!ready.Wait(StartTimeout) || ready.Result != "saving")
-        {
-            child.Kill(entireProcessTree: true);
-            throw new InvalidOperationException(
-                "the saving process did not start saving: " + child.StandardError.ReadToEnd()
-            );
-        }
-        Thread.Sleep(random.Next(0, 41));
-        // The saving process has no children: a tree kill would first read every process on the machine,
-        // tens of milliseconds that push the kill past the moment drawn.
-        child.Kill();
-        child.WaitForExit();
     }
 
     string? LoadProblem(string folder)
