@@ -42,4 +42,29 @@ public sealed class FullDiskRunTests : IDisposable
         );
         Assert.Contains("[warning] The progress could not be saved to " + data + "/SavedGame.json", run.Errors);
     }
+
+    [Fact]
+    public void On_a_small_disk_the_house_ads_leave_room_for_every_save()
+    {
+        var data = Directory.CreateDirectory(temp.File("data")).FullName;
+
+        // The embedded service's house ads alone would fill the disk; the autopilot wins level 1 and saves.
+        var run = GameProcess.Run(
+            ["--headless", "--autopilot", "--frames", "4000", "--data-dir", data],
+            wrapper:
+            [
+                "unshare",
+                "-rm",
+                "sh",
+                "-c",
+                $"mount -t tmpfs -o size=160k tmpfs '{data}' && (exec \"$0\" \"$@\"; )",
+            ]
+        );
+
+        // Cut short by --frames, the autopilot reports the levels it did not reach with status 1.
+        Assert.True(run.ExitCode is 0 or 1, run.All);
+        Assert.Contains("Autopilot: level 1 won.", run.Output);
+        Assert.DoesNotContain("The progress could not be saved", run.All);
+        Assert.Contains("house-ad files are not stored, so the progress can still be saved", run.All);
+    }
 }

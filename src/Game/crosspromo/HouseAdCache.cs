@@ -23,6 +23,7 @@ public sealed class HouseAdCache
     readonly HashSet<string> reported = new(StringComparer.Ordinal);
     readonly HouseAdCacheRecord record;
     bool fullReported;
+    bool diskReported;
 
     public HouseAdCache(string dataFolder, long totalLimit, DateTimeOffset now)
     {
@@ -74,6 +75,15 @@ public sealed class HouseAdCache
                     $"the house-ad cache is full ({TotalBytes} of {totalLimit} bytes); {entry.FileLink} and later files are not stored this run."
                 );
             fullReported = true;
+            return false;
+        }
+        if (!DiskSpace.LeavesReserve(dataFolder, bytes.Length))
+        {
+            if (!diskReported)
+                SharedUtils.ShowWarning_Vendra(
+                    $"the disk is nearly full; {entry.FileLink} and later house-ad files are not stored, so the progress can still be saved."
+                );
+            diskReported = true;
             return false;
         }
         try
@@ -138,6 +148,20 @@ public sealed class HouseAdCache
         }
         if (trimmed)
             Save();
+    }
+
+    /// <summary>Drops the files of the project used longest ago, to give a save that failed for room another try;
+    /// false when the cache holds nothing to drop.</summary>
+    public bool DropOldest()
+    {
+        if (Oldest() is not { } project)
+            return false;
+        SharedUtils.ShowWarning_Vendra(
+            $"the disk is full; the house-ad files of project {project} are removed to make room."
+        );
+        DropProject(project);
+        Save();
+        return true;
     }
 
     int? Oldest()

@@ -14,12 +14,22 @@ public sealed partial class TesselAds
 
     string DataFolder => World.Storage.DataFolder;
 
-    HouseAdCache Cache =>
-        cache ??= new HouseAdCache(
-            DataFolder,
-            ServiceSettings.Current.EffectiveHouseAdCacheBytes,
-            World.Clock.WallClock
-        );
+    HouseAdCache Cache
+    {
+        get
+        {
+            if (cache != null)
+                return cache;
+            cache = new HouseAdCache(
+                DataFolder,
+                ServiceSettings.Current.EffectiveHouseAdCacheBytes,
+                World.Clock.WallClock
+            );
+            // The player's progress comes before the house ads: a save short of room may take theirs.
+            Loom_SaveSystem.MakeRoom = cache.DropOldest;
+            return cache;
+        }
+    }
 
     /// <summary>The cache file of an ad.</summary>
     public string LocalPathOf(CrossPromoURL entry) => CacheLinks.LocalPath(DataFolder, entry.FileLink);

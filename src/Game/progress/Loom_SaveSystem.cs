@@ -49,11 +49,16 @@ public static class Loom_SaveSystem
         if (!hold.MayWrite(path))
             return false;
         record.hashOfSaveData = HashGenerator(SaveObjectJSON());
+        var text = FlatJson.ToJson(record, pretty: true);
         try
         {
             // Written beside the file and renamed over it, so a crash mid-save never leaves a broken file.
-            AtomicFile.WriteAllText(path, FlatJson.ToJson(record, pretty: true));
+            AtomicFile.WriteAllText(path, text);
             return true;
+        }
+        catch (IOException) when (MadeRoom(path))
+        {
+            return TrySave();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -72,6 +77,16 @@ public static class Loom_SaveSystem
         NotificationToast.Show(world, title, text, null);
     }
 
+    /// <summary>Frees disk room that matters less than the progress (the house-ad cache sets it); false when it has none.</summary>
+    public static Func<bool>? MakeRoom { get; set; }
+
+    // Only a disk short of room is helped by dropping files; any other failure is reported as it is.
+    static bool MadeRoom(string path)
+    {
+        var folder = Path.GetDirectoryName(path) ?? ".";
+        return !DiskSpace.LeavesReserve(folder, 0) && MakeRoom?.Invoke() == true;
+    }
+
     /// <summary>True while the save file could not be read this run: the game plays on without writing it.</summary>
     public static bool IsSavingHeld => hold.IsHeld;
 
@@ -79,6 +94,7 @@ public static class Loom_SaveSystem
     {
         playerTold = false;
         hold.Release();
+        MakeRoom = null;
     }
 
     /// <summary>The pretty-printed text of the protected content of the record in use.</summary>
