@@ -22,6 +22,24 @@ public class LevelPlayTests : PlayedLevelTest
     }
 
     [Fact]
+    public void Level_one_replayed_after_its_tips_were_seen_goes_straight_to_breakfast_and_can_be_won()
+    {
+        var manager = GameManager.Instance;
+        manager.SessionStartScene = Scenes.LevelSelection;
+        manager.LevelChosenInSelection = true;
+        manager.CurrentLevel = 1;
+        Open(3);
+        var level = Controller.Levels[0];
+
+        Assert.False(World.DriveUntil(() => World.Ui.IsVisible("TutorialNext1"), 3f), "no tip shows again");
+        Assert.DoesNotContain(level.Objectives, o => o.ObjectiveMarker == null);
+        Assert.Equal(level.Objectives[0].Instruction, World.Find("ObjectiveText")!.Get<Label>()!.Text);
+        World.Drive(Routine.PlayObjectives(level), maxSeconds: 300f);
+        Assert.True(World.DriveUntil(() => World.Ui.IsVisible("LevelComplete"), 10f), "the replay is won");
+        Assert.Equal(3, SaveData.Instance!.Level);
+    }
+
+    [Fact]
     public void After_a_win_the_next_level_button_opens_the_next_level_and_it_can_be_won_too()
     {
         Open(1);

@@ -38,7 +38,7 @@ public static class LevelBook
         var book = new[]
         {
             Kit(1, H.HallWest + new Vector3(1.5f, 0f, 0f), 0f)
-                .Unmarked("Follow the tips to learn how to play")
+                .Tutorial("Follow the tips to learn how to play")
                 .Drink("Drink from the blue water bowl in the kitchen")
                 .Eat("Eat your breakfast from the orange bowl")
                 .Reward((0, 100, 50))

@@ -115,7 +115,14 @@ public sealed class LevelKit
 
     // ---- objectives ----
 
-    /// <summary>An objective without a marker, completed by something that is not a place: the tutorial, or outlasting the survival countdown.</summary>
+    /// <summary>The objective the tutorial completes once its last tip is confirmed; a replay after the tips were seen goes without it.</summary>
+    public LevelKit Tutorial(string instruction)
+    {
+        objectives.Add(new ObjectivesInfo { Instruction = instruction, IsTutorial = true });
+        return this;
+    }
+
+    /// <summary>An objective without a marker, completed by something that is not a place: outlasting the survival countdown.</summary>
     public LevelKit Unmarked(string instruction)
     {
         objectives.Add(new ObjectivesInfo { Instruction = instruction });
