@@ -44,8 +44,7 @@ public static class LevelBook
                 .Reward((0, 100, 50))
                 .Finish(),
             Kit(2, H.HallWest + new Vector3(2f, 0f, 0f), -90f)
-                .Reach("Walk down the hallway to the red button", H.DoorButtonSpot, new Vector3(1.6f, 1f, 1.2f))
-                .PushButton("Push the red button to open the pantry door")
+                .PushButton("Walk down the hallway and push the red button to open the pantry door")
                 .Reach(
                     "Sneak into the pantry and find the treat stash",
                     H.StashSpot + new Vector3(-0.9f, 0f, -0.6f),

@@ -107,6 +107,8 @@ public sealed class LevelKit
 
     public LevelData Finish()
     {
+        if (objectives.TrueForAll(o => o.ObjectiveMarker is not { } m || IsIndoors(m.Transform.Position)))
+            BackDoor.Shut(world, Root);
         Data.Objectives = objectives.ToArray();
         Data.Items = items.ToArray();
         Data.LevelRewards = rewards.ToArray();
@@ -362,6 +364,12 @@ public sealed class LevelKit
         }
         objectives.Add(new ObjectivesInfo { Instruction = instruction, ObjectiveMarker = marker });
         return marker;
+    }
+
+    static bool IsIndoors(Vector3 spot)
+    {
+        var house = HouseBuilder.Footprint;
+        return spot.X >= house.Min.X && spot.X <= house.Max.X && spot.Z >= house.Min.Z && spot.Z <= house.Max.Z;
     }
 
     static PropSlot Slot(SceneObject obj, PropRole role)
