@@ -57,6 +57,25 @@ public class ObjectiveRuleTests : PlayedLevelTest
         Assert.False(door.ActiveSelf);
     }
 
+    [Fact]
+    public void Level_3_counts_the_rug_only_once_the_cat_curls_up_on_it()
+    {
+        Open(3);
+        for (var i = 0; i < 2; i++)
+            GameManager.Instance.ObjectiveComplete();
+        World.Step(2);
+        var rug = World.Find("Level3Marker3")!.Transform.Position;
+        World.Drive(Bot.WalkTo(rug, tolerance: 0.3f));
+        World.RunFor(3f);
+        Assert.Equal(2, Controller.CompletedObjectives);
+
+        World.Input.SetKey(Hearth.Input.Key.C, true);
+        World.RunFor(2.5f);
+        World.Input.SetKey(Hearth.Input.Key.C, false);
+        Assert.Equal(3, Controller.CompletedObjectives);
+        Assert.True(World.DriveUntil(() => World.Ui.IsVisible("LevelComplete"), 10f));
+    }
+
     [Theory]
     [InlineData(7)]
     [InlineData(8)]

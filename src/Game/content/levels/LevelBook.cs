@@ -63,7 +63,11 @@ public static class LevelBook
                     new Vector3(6.65f, 0.66f, -5.9f),
                     HouseColors.SofaCushion
                 )
-                .Reach("Curl up on the rug by the bed", new Vector3(6.8f, 0f, -4.3f), new Vector3(2f, 1f, 1.4f))
+                .CurlUp(
+                    "Curl up on the rug by the bed: hold C (crouch) to lie down",
+                    new Vector3(6.8f, 0f, -4.3f),
+                    new Vector3(2f, 1f, 1.4f)
+                )
                 .Timer(1, 30)
                 .Reward((0, 49, 30), (50, 100, 60))
                 .Finish(),

@@ -155,6 +155,14 @@ public sealed class LevelKit
         return this;
     }
 
+    /// <summary>A place where the cat must lie down curled up (crouch and keep still) for the objective to count.</summary>
+    public LevelKit CurlUp(string instruction, Vector3 spot, Vector3 size)
+    {
+        var marker = Marker(instruction, spot);
+        Zone(world, marker.Name + "Zone", marker, spot + new Vector3(0f, size.Y / 2f, 0f), size).Add<CurlUpSpot>();
+        return this;
+    }
+
     public LevelKit Drink(string instruction) => Bowl(instruction, house.WaterBowl, isFood: false);
 
     public LevelKit Eat(string instruction) => Bowl(instruction, house.FoodBowl, isFood: true);
