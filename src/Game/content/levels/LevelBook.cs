@@ -57,14 +57,14 @@ public static class LevelBook
                 .Finish(),
             Kit(3, H.HallMiddle + new Vector3(4f, 0f, 0f), 0f)
                 .Reach("Go to the bedroom", H.BedroomCenter, Room)
-                .Drop(
+                .DropSock(
                     "Grab the sock from the bed and drop it on the floor",
                     "Sock",
                     new Vector3(6.65f, 0.66f, -5.9f),
-                    HouseColors.SofaCushion
+                    30f
                 )
                 .CurlUp(
-                    "Curl up on the rug by the bed: hold C (crouch) to lie down",
+                    "Curl up on the rug: hold C to lie down",
                     new Vector3(6.8f, 0f, -4.3f),
                     new Vector3(2f, 1f, 1.4f)
                 )

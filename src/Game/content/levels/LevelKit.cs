@@ -191,21 +191,33 @@ public sealed class LevelKit
         Vector3 restingOn,
         Color color,
         ShapeKind shape = ShapeKind.Sphere
-    )
-    {
-        var marker = Marker(instruction, restingOn with { Y = 0f });
-        var prop = Block(
-            world,
-            name,
-            Root,
-            restingOn + new Vector3(0f, 0.09f, 0f),
-            new Vector3(0.22f, 0.18f, 0.22f),
-            color,
-            shape: shape
+    ) =>
+        Drop(
+            instruction,
+            restingOn,
+            Block(
+                world,
+                name,
+                Root,
+                restingOn + new Vector3(0f, 0.09f, 0f),
+                new Vector3(0.22f, 0.18f, 0.22f),
+                color,
+                shape: shape
+            )
         );
+
+    /// <summary>The sock lying on furniture; the cat picks it up and drops it onto a floor.</summary>
+    public LevelKit DropSock(string instruction, string name, Vector3 restingOn, float yawDegrees) =>
+        Drop(instruction, restingOn, Sock.Lay(world, name, Root, restingOn, yawDegrees));
+
+    LevelKit Drop(string instruction, Vector3 restingOn, SceneObject prop)
+    {
+        var name = prop.Name;
+        var marker = Marker(instruction, restingOn with { Y = 0f });
         var slot = Slot(prop, PropRole.Pick);
         slot.CountsAsObjective = true;
         var start = Point(world, name + "Start", marker, prop.Transform.Position);
+        start.Transform.Rotation = prop.Transform.Rotation;
         items.Add(new ItemSpawner { Item = prop, SpawnPoint = start.Transform });
         return this;
     }
