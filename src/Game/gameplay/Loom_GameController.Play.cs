@@ -166,7 +166,10 @@ public sealed partial class Loom_GameController
         else
         {
             UpdateLevel();
+            var readUntil = Clock.Time + DialogueReadSeconds;
             yield return Wait.Seconds(GameWinDelay);
+            if (IsDialogueOpen())
+                yield return Wait.Until(() => !IsDialogueOpen() || Clock.Time >= readUntil);
             Show(currentLevel == PlayableLevels ? Interface.GameComplete : Interface.LevelComplete);
             AdsManager.LevelCompletedEvent(currentLevel);
             yield return Wait.Seconds(1f);
@@ -195,6 +198,17 @@ public sealed partial class Loom_GameController
             yield return Wait.Seconds(0.5f);
         }
         Clock.Scale = LoomSettings.GetPauseTimeScale();
+    }
+
+    bool IsDialogueOpen()
+    {
+        if (Dialogues == null)
+            return false;
+        var open = Dialogues.Children;
+        for (var i = 0; i < open.Count; i++)
+            if (open[i].ActiveSelf)
+                return true;
+        return false;
     }
 
     static void ShowPlacement(AdPlacements? placement, PlacementNames warnedName)

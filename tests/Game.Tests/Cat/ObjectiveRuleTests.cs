@@ -126,8 +126,34 @@ public class ObjectiveRuleTests : PlayedLevelTest
         dialogue.SetActive(true);
         for (var i = 0; i < Controller.TotalObjectives; i++)
             GameManager.Instance.ObjectiveComplete();
-        World.RunFor(5f);
+        World.RunFor(8f);
 
+        Assert.True(World.Ui.IsVisible("LevelComplete"));
+        Assert.False(dialogue.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_treat_stash_story_stays_to_be_read_until_closed_or_for_a_few_seconds_before_the_win_shows(
+        bool closedByPlayer
+    )
+    {
+        Open(2);
+        World.Drive(Routine.PlayObjectives(Controller.Levels[1]), maxSeconds: 300f);
+        var dialogue = World.FindIncludingInactive("Level2Marker2Dialogue")!;
+        Assert.True(dialogue.ActiveSelf, "the stash's story shows as the level is won");
+
+        World.RunFor(4f);
+        Assert.True(World.Ui.IsVisible(dialogue.Name), "still there to read");
+        Assert.False(World.Ui.IsVisible("LevelComplete"));
+        if (closedByPlayer)
+        {
+            Assert.True(World.Ui.Press("CloseDialogue" + dialogue.Name));
+            World.RunFor(0.2f);
+        }
+        else
+            World.RunFor(2.5f);
         Assert.True(World.Ui.IsVisible("LevelComplete"));
         Assert.False(dialogue.ActiveSelf);
     }
