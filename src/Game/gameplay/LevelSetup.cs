@@ -147,8 +147,13 @@ internal sealed class LevelSetup
             else if (k < 0 || k >= n)
                 Log.Error("Player at Index->" + k + " has not been assigned in the inspector !");
             else
-                SetObjectPosition(Players[k].PlayerObject, secondary.SpawnPoint);
+            {
+                if (k == currentPlayer - 1)
+                    SecondCatRole.GiveAway(placement, secondary, k, Players);
+                SetObjectPosition(Players[secondary.PlayerIndex].PlayerObject, secondary.SpawnPoint);
+            }
         }
+        SecondCatRole.Name(placement, Players);
     }
 
     /// <summary>Level 1 starts a new game: the first cat wakes up with both needs at half.</summary>

@@ -88,6 +88,39 @@ public class LevelPlayTests : PlayedLevelTest
     }
 
     [Theory]
+    [InlineData(1, "Pepper")]
+    [InlineData(2, "Mochi")]
+    [InlineData(3, "Pepper")]
+    public void In_level_8_the_chosen_cat_is_never_the_one_napping_another_takes_that_part_and_it_is_won(
+        int chosen,
+        string napping
+    )
+    {
+        var manager = GameManager.Instance;
+        manager.SessionStartScene = Scenes.PlayerSelection;
+        manager.LevelChosenInSelection = true;
+        manager.CurrentLevel = 8;
+        manager.CurrentPlayer = chosen;
+        Open(8);
+        var player = Controller.Players[chosen - 1].PlayerObject!;
+        var sleeper = World.FindFirst<Manager.UIManager>()!.SecondCat!;
+
+        Assert.Same(player, Controller.MainPlayer);
+        Assert.Equal(napping, sleeper.Name);
+        Assert.False(sleeper.ActiveSelf);
+        Assert.NotNull(World.Find(napping + "Asleep"));
+        var level = Controller.Levels[7];
+        Assert.Equal("Find " + napping + " napping in the basket in the bedroom", level.Objectives[0].Instruction);
+        Assert.StartsWith("Switch to " + napping + " ", level.Objectives[1].Instruction);
+        World.RunFor(3f);
+        Assert.Equal(0, Controller.CompletedObjectives);
+
+        World.Drive(Routine.PlayObjectives(level), maxSeconds: 300f);
+        Assert.True(World.DriveUntil(() => World.Ui.IsVisible("LevelComplete"), 10f), "level 8 is won");
+        Assert.Same(sleeper, Controller.MainPlayer);
+    }
+
+    [Theory]
     [InlineData(1, "MochiBadge")]
     [InlineData(9, "PepperBadge")]
     [InlineData(10, "LunaBadge")]

@@ -122,9 +122,12 @@ public static class LevelBook
                 .Finish(),
             Kit(8, H.HallMiddle + new Vector3(2f, 0f, 0f), 0f)
                 .Secondary(1, new Vector3(5.2f, 0.25f, -3f), 180f)
-                .MeetSecondCat("Find Pepper napping in her basket in the bedroom", new Vector3(5.2f, 0f, -2.6f))
+                .MeetSecondCat(
+                    "Find " + SecondCatRole.NameToken + " napping in the basket in the bedroom",
+                    new Vector3(5.2f, 0f, -2.6f)
+                )
                 .Reach(
-                    "Switch to Pepper and take her to the garden pond",
+                    "Switch to " + SecondCatRole.NameToken + " and walk to the garden pond",
                     H.PondSpot + new Vector3(-2f, 0f, 0f),
                     new Vector3(1.6f, 1f, 2.4f),
                     onlyPlayer: 1
