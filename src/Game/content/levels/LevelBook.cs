@@ -46,7 +46,7 @@ public static class LevelBook
                 .Reward((0, 100, 50))
                 .Finish(),
             Kit(2, H.HallWest + new Vector3(2f, 0f, 0f), -90f)
-                .PushButton("Walk down the hallway and push the red button to open the pantry door")
+                .PushButton("Walk down the hallway and push the red button")
                 .Reach(
                     "Sneak into the pantry and find the treat stash",
                     H.StashSpot + new Vector3(-0.9f, 0f, -0.6f),
