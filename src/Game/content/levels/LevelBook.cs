@@ -52,7 +52,7 @@ public static class LevelBook
                     H.StashSpot + new Vector3(-0.9f, 0f, -0.6f),
                     new Vector3(1.6f, 1f, 1.4f),
                     "Treat stash!",
-                    "A whole box of fish treats. Mochi will remember this place."
+                    "A whole box of fish treats. You will remember this place."
                 )
                 .Timer(2, 30)
                 .Reward((0, 54, 20), (55, 74, 40), (75, 100, 60))
