@@ -113,6 +113,7 @@ public sealed class Autopilot : Component
                 $"Level {GameManager.Instance.CurrentLevel} opened where level {level} was expected."
             );
         yield return bot!.Press("HideLevelBrief", SceneWait);
+        var started = World.Clock.Time;
         var routine = new LevelRoutine(World, bot);
         yield return routine.PlayObjectives(controller.Levels[level - 1]);
         var panel = level == Levels ? "GameComplete" : "LevelComplete";
@@ -120,7 +121,9 @@ public sealed class Autopilot : Component
         if (!World.Ui.IsVisible(panel))
             throw new AutopilotException($"Level {level} was not won.");
         LevelsWon = level;
-        Log.Info($"Autopilot: level {level} won.");
+        // The time taken is the floor a countdown is tuned from: a player by hand takes two to three times as long.
+        var taken = (World.Clock.Time - started).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
+        Log.Info($"Autopilot: level {level} won in {taken} s, {controller.LevelTime} s of the countdown left.");
         LevelWon?.Invoke(level);
     }
 

@@ -121,6 +121,11 @@ public sealed class LevelRoutine
                 gate.Object.GetAll(slots);
         var slot = slots.Count > 0 ? slots[^1] : null;
         var spot = marker.Transform.Position;
+        if (marker.GetInChildren<CurlUpSpot>(includeInactive: true) is { } bed)
+        {
+            yield return CurlUp(bed.Transform.Position with { Y = 0f });
+            yield break;
+        }
         switch (slot?.Role)
         {
             case PropRole.ConsumeObjective:
@@ -173,6 +178,16 @@ public sealed class LevelRoutine
         yield return bot.Hold(bot.Position with { Y = 0f } - resting, 0.5f, 0.5f);
         yield return bot.Wait(0.3f);
         yield return bot.Press("ThrowObj");
+    }
+
+    /// <summary>Lies down curled up at <paramref name="spot"/>: holds the crouch, still, until the cat has curled.</summary>
+    IEnumerator CurlUp(Vector3 spot)
+    {
+        yield return bot.WalkTo(spot, tolerance: 0.3f);
+        world.Input.SetKey(Hearth.Input.Key.C, true);
+        var pose = bot.Cat.Get<CatPose>();
+        yield return bot.WaitUntil(() => pose is { IsCurledUp: true }, 5f);
+        world.Input.SetKey(Hearth.Input.Key.C, false);
     }
 
     IEnumerator Inspect(SceneObject target, bool turn)

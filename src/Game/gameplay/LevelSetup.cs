@@ -147,8 +147,13 @@ internal sealed class LevelSetup
             else if (k < 0 || k >= n)
                 Log.Error("Player at Index->" + k + " has not been assigned in the inspector !");
             else
-                SetObjectPosition(Players[k].PlayerObject, secondary.SpawnPoint);
+            {
+                if (k == currentPlayer - 1)
+                    SecondCatRole.GiveAway(placement, secondary, k, Players);
+                SetObjectPosition(Players[secondary.PlayerIndex].PlayerObject, secondary.SpawnPoint);
+            }
         }
+        SecondCatRole.Name(placement, Players);
     }
 
     /// <summary>Level 1 starts a new game: the first cat wakes up with both needs at half.</summary>
@@ -170,6 +175,7 @@ internal sealed class LevelSetup
     public void SetupCurrentLevel(int currentLevel)
     {
         var level = Levels[currentLevel - 1];
+        LeaveOutSeenTutorial(level);
         if (level.Objectives.Length > 0)
         {
             for (var j = 1; j <= level.Objectives.Length; j++)
@@ -232,6 +238,15 @@ internal sealed class LevelSetup
             c.Clock.Scale = LoomSettings.GetPauseTimeScale();
             Manager.CurrentGameState = GameState.GamePaused;
         }
+    }
+
+    /// <summary>Once the tips have been seen the tutorial stays hidden, so the objective it completes is left out.</summary>
+    static void LeaveOutSeenTutorial(LevelData level)
+    {
+        if (checkTutorialStatus.Shows(SaveData.Instance) || !Array.Exists(level.Objectives, o => o.IsTutorial))
+            return;
+        level.Objectives = Array.FindAll(level.Objectives, o => !o.IsTutorial);
+        Log.Info("The tutorial has been seen: its objective is left out of this replay.");
     }
 
     static void PlaceItems(LevelData level)

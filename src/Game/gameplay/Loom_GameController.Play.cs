@@ -172,7 +172,10 @@ public sealed partial class Loom_GameController
         else
         {
             UpdateLevel();
+            var readUntil = Clock.Time + DialogueReadSeconds;
             yield return Wait.Seconds(GameWinDelay);
+            if (IsDialogueOpen())
+                yield return Wait.Until(() => !IsDialogueOpen() || Clock.Time >= readUntil);
             Show(currentLevel == PlayableLevels ? Interface.GameComplete : Interface.LevelComplete);
             AdsManager.LevelCompletedEvent(currentLevel);
             yield return Wait.Seconds(1f);
@@ -202,6 +205,17 @@ public sealed partial class Loom_GameController
         }
         Clock.Scale = LoomSettings.GetPauseTimeScale();
         IsOutcomeShown = true;
+    }
+
+    bool IsDialogueOpen()
+    {
+        if (Dialogues == null)
+            return false;
+        var open = Dialogues.Children;
+        for (var i = 0; i < open.Count; i++)
+            if (open[i].ActiveSelf)
+                return true;
+        return false;
     }
 
     static void ShowPlacement(AdPlacements? placement, PlacementNames warnedName)

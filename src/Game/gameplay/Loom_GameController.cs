@@ -40,6 +40,11 @@ public sealed partial class Loom_GameController : Component, IGameplayController
     public GameOverReason[] Reasons = Array.Empty<GameOverReason>();
     public float GameWinDelay;
     public float GameLooseDelay;
+
+    /// <summary>Holds the story dialogues (one child each). A win waits for an open one to be closed, or for
+    /// <see cref="DialogueReadSeconds"/> after the last completion, before its panel covers it.</summary>
+    public SceneObject? Dialogues;
+    public float DialogueReadSeconds = 6f;
     public int PlayableLevels = 10;
     int currentLevel;
     int currentPlayer;

@@ -11,6 +11,9 @@ public sealed class ObjectivesInfo
     /// <summary>Shown while the objective is current (the navigation display follows it); may be unassigned.</summary>
     public SceneObject? ObjectiveMarker;
 
+    /// <summary>Completed by the tutorial: left out of the level when the tutorial does not show, or it could never be completed.</summary>
+    public bool IsTutorial;
+
     /// <summary>Invoked once when the objective is counted as completed.</summary>
     public event Action? OnObjectiveComplete;
 

@@ -40,11 +40,6 @@ public class CatSceneTests : PlayedLevelTest
         Open(2);
         var door = World.FindIncludingInactive("PantryDoor")!;
         Assert.True(door.ActiveSelf);
-        World.Drive(
-            Routine.PlayObjectives(
-                new LevelData { Objectives = World.FindFirst<Loom_GameController>()!.Levels[1].Objectives[..1] }
-            )
-        );
         World.Drive(Bot.WalkTo(TesselInteractive.Content.House.House.DoorButtonSpot));
         Assert.True(World.DriveUntil(() => World.Ui.IsVisible("OpenDoor"), 2f));
         World.Input.SetKey(Key.R, true);

@@ -29,4 +29,26 @@ public class CatSleepTests : CatTest
         Assert.True(Upright(pose) > 0.9f, $"up and walking within half a second ({Upright(pose)})");
         Assert.True(cat.Transform.Position.Z < -0.2f, "and it walks off");
     }
+
+    [Fact]
+    public void Held_crouched_and_still_the_cat_curls_up_at_once_stays_curled_when_let_go_and_a_step_wakes_it()
+    {
+        var cat = NewCat(Vector3.Zero);
+        var pose = cat.Get<CatPose>()!;
+        World.Input.SetKey(Hearth.Input.Key.C, true);
+        Physics(25);
+        Assert.False(pose.IsCurledUp, "a crouch is not yet a curl");
+        Physics(2 * 50);
+        Assert.True(pose.IsCurledUp, "curled up two seconds into a still crouch");
+        Assert.True(Upright(pose) < 0.2f, $"lying on its side ({Upright(pose)})");
+
+        World.Input.SetKey(Hearth.Input.Key.C, false);
+        Physics(50);
+        Assert.True(pose.IsCurledUp, "letting go of the crouch keeps it curled");
+
+        World.Input.SetAxis("Vertical", 1f);
+        Physics(25);
+        Assert.False(pose.IsCurledUp);
+        Assert.True(Upright(pose) > 0.9f, $"up and walking ({Upright(pose)})");
+    }
 }

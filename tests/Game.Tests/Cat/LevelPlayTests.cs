@@ -22,6 +22,24 @@ public class LevelPlayTests : PlayedLevelTest
     }
 
     [Fact]
+    public void Level_one_replayed_after_its_tips_were_seen_goes_straight_to_breakfast_and_can_be_won()
+    {
+        var manager = GameManager.Instance;
+        manager.SessionStartScene = Scenes.LevelSelection;
+        manager.LevelChosenInSelection = true;
+        manager.CurrentLevel = 1;
+        Open(3);
+        var level = Controller.Levels[0];
+
+        Assert.False(World.DriveUntil(() => World.Ui.IsVisible("TutorialNext1"), 3f), "no tip shows again");
+        Assert.DoesNotContain(level.Objectives, o => o.ObjectiveMarker == null);
+        Assert.Equal(level.Objectives[0].Instruction, World.Find("ObjectiveText")!.Get<Label>()!.Text);
+        World.Drive(Routine.PlayObjectives(level), maxSeconds: 300f);
+        Assert.True(World.DriveUntil(() => World.Ui.IsVisible("LevelComplete"), 10f), "the replay is won");
+        Assert.Equal(3, SaveData.Instance!.Level);
+    }
+
+    [Fact]
     public void After_a_win_the_next_level_button_opens_the_next_level_and_it_can_be_won_too()
     {
         Open(1);
@@ -67,6 +85,39 @@ public class LevelPlayTests : PlayedLevelTest
         World.Drive(Bot.Press("SwtichToFristCat"));
         Assert.True(World.Ui.IsVisible("MochiBadge"));
         Assert.False(World.Ui.IsVisible("PepperBadge"));
+    }
+
+    [Theory]
+    [InlineData(1, "Pepper")]
+    [InlineData(2, "Mochi")]
+    [InlineData(3, "Pepper")]
+    public void In_level_8_the_chosen_cat_is_never_the_one_napping_another_takes_that_part_and_it_is_won(
+        int chosen,
+        string napping
+    )
+    {
+        var manager = GameManager.Instance;
+        manager.SessionStartScene = Scenes.PlayerSelection;
+        manager.LevelChosenInSelection = true;
+        manager.CurrentLevel = 8;
+        manager.CurrentPlayer = chosen;
+        Open(8);
+        var player = Controller.Players[chosen - 1].PlayerObject!;
+        var sleeper = World.FindFirst<Manager.UIManager>()!.SecondCat!;
+
+        Assert.Same(player, Controller.MainPlayer);
+        Assert.Equal(napping, sleeper.Name);
+        Assert.False(sleeper.ActiveSelf);
+        Assert.NotNull(World.Find(napping + "Asleep"));
+        var level = Controller.Levels[7];
+        Assert.Equal("Find " + napping + " napping in the basket in the bedroom", level.Objectives[0].Instruction);
+        Assert.StartsWith("Switch to " + napping + " ", level.Objectives[1].Instruction);
+        World.RunFor(3f);
+        Assert.Equal(0, Controller.CompletedObjectives);
+
+        World.Drive(Routine.PlayObjectives(level), maxSeconds: 300f);
+        Assert.True(World.DriveUntil(() => World.Ui.IsVisible("LevelComplete"), 10f), "level 8 is won");
+        Assert.Same(sleeper, Controller.MainPlayer);
     }
 
     [Theory]

@@ -92,6 +92,7 @@ public static class GamePlayScene
             Reasons = LevelBook.Reasons(),
             GameWinDelay = WinDelay,
             GameLooseDelay = LossDelay,
+            Dialogues = dialogues,
         };
         var parts = GamePlayHud.Build(world, hud, portrait, controller.PauseGame);
         QualityToast(world, hud);

@@ -4,7 +4,7 @@ using TesselInteractive.Loom.GameController;
 namespace TesselInteractive.Content.GamePlay;
 
 /// <summary>Closes every open dialogue under its object once an outcome panel shows: a story line left open
-/// would sit behind the level's result.</summary>
+/// would sit behind the level's result. A win shows its panel only once the player had time to read it.</summary>
 public sealed class OutcomeClosesDialogues : Component
 {
     public GamePlayUI? Interface;

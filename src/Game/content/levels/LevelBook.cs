@@ -35,45 +35,50 @@ public static class LevelBook
                 yaw
             );
 
+        // Countdowns leave a player new to a level at least four times the autopilot's time and a search per
+        // objective; the top band asks for about two and a half times the autopilot's time.
         var book = new[]
         {
             Kit(1, H.HallWest + new Vector3(1.5f, 0f, 0f), 0f)
-                .Unmarked("Follow the tips to learn how to play")
+                .Tutorial("Follow the tips to learn how to play")
                 .Drink("Drink from the blue water bowl in the kitchen")
                 .Eat("Eat your breakfast from the orange bowl")
                 .Reward((0, 100, 50))
                 .Finish(),
             Kit(2, H.HallWest + new Vector3(2f, 0f, 0f), -90f)
-                .Reach("Walk down the hallway to the red button", H.DoorButtonSpot, new Vector3(1.6f, 1f, 1.2f))
-                .PushButton("Push the red button to open the pantry door")
+                .PushButton("Walk down the hallway and push the red button")
                 .Reach(
                     "Sneak into the pantry and find the treat stash",
                     H.StashSpot + new Vector3(-0.9f, 0f, -0.6f),
                     new Vector3(1.6f, 1f, 1.4f),
                     "Treat stash!",
-                    "A whole box of fish treats. Mochi will remember this place."
+                    "A whole box of fish treats. You will remember this place."
                 )
-                .Timer(2, 0)
-                .Reward((0, 39, 20), (40, 69, 40), (70, 100, 60))
+                .Timer(2, 30)
+                .Reward((0, 54, 20), (55, 74, 40), (75, 100, 60))
                 .Finish(),
             Kit(3, H.HallMiddle + new Vector3(4f, 0f, 0f), 0f)
                 .Reach("Go to the bedroom", H.BedroomCenter, Room)
-                .Drop(
+                .DropSock(
                     "Grab the sock from the bed and drop it on the floor",
                     "Sock",
                     new Vector3(6.65f, 0.66f, -5.9f),
-                    HouseColors.SofaCushion
+                    30f
                 )
-                .Reach("Curl up on the rug by the bed", new Vector3(6.8f, 0f, -4.3f), new Vector3(2f, 1f, 1.4f))
-                .Timer(1, 30)
-                .Reward((0, 49, 30), (50, 100, 60))
+                .CurlUp(
+                    "Curl up on the rug: hold C to lie down",
+                    new Vector3(6.8f, 0f, -4.3f),
+                    new Vector3(2f, 1f, 1.4f)
+                )
+                .Timer(2, 30)
+                .Reward((0, 64, 30), (65, 100, 60))
                 .Finish(),
             Kit(4, H.HallWest + new Vector3(4f, 0f, 0f), 0f)
                 .Reach("Go to the living room", H.LivingCenter, Room)
                 .Television("Jump by the television and switch it on")
                 .Reach("Settle on the sofa cushions to watch", H.SofaSpot, new Vector3(1.2f, 1f, 2.6f))
-                .Timer(1, 15)
-                .Reward((0, 49, 30), (50, 100, 70))
+                .Timer(2, 0)
+                .Reward((0, 64, 30), (65, 100, 70))
                 .Reward((75, 100, 20))
                 .Finish(),
             Kit(5, H.HallWest + new Vector3(1f, 0f, 0f), 180f)
@@ -96,8 +101,8 @@ public static class LevelBook
                     "Baby Mochi asleep in a shoebox. How small you were!"
                 )
                 .Drink("All that reading is thirsty work: drink some water")
-                .Timer(2, 0)
-                .Reward((0, 39, 30), (40, 100, 60))
+                .Timer(2, 30)
+                .Reward((0, 54, 30), (55, 100, 60))
                 .Finish(),
             Kit(6, H.HallMiddle + new Vector3(6f, 0f, 0f), 0f)
                 .Reach("Go to the bedroom", H.BedroomCenter, Room)
@@ -107,27 +112,30 @@ public static class LevelBook
                     H.NightstandSpot + new Vector3(0f, 0.78f, 0f)
                 )
                 .Eat("Puzzles make you hungry: eat from your bowl")
-                .Timer(1, 30)
+                .Timer(2, 30)
                 .Reward((0, 49, 40), (50, 100, 80))
                 .Finish(),
             Kit(7, H.HallEast, -90f)
                 .Reach("Go out into the garden", new Vector3(12.5f, 0f, 0f), new Vector3(2f, 1f, 3f))
                 .Push("Push the cardboard box into the shed", "CardboardBox", new Vector3(16.5f, 0f, -3f), H.ShedSpot)
                 .Reach("Cool down by the bird bath", H.BirdBathSpot, new Vector3(1.6f, 1f, 1.6f))
-                .Timer(2, 30)
-                .Reward((0, 39, 40), (40, 69, 70), (70, 100, 100))
+                .Timer(4, 0)
+                .Reward((0, 19, 40), (20, 44, 70), (45, 100, 100))
                 .Finish(),
             Kit(8, H.HallMiddle + new Vector3(2f, 0f, 0f), 0f)
                 .Secondary(1, new Vector3(5.2f, 0.25f, -3f), 180f)
-                .MeetSecondCat("Find Pepper napping in her basket in the bedroom", new Vector3(5.2f, 0f, -2.6f))
+                .MeetSecondCat(
+                    "Find " + SecondCatRole.NameToken + " napping in the basket in the bedroom",
+                    new Vector3(5.2f, 0f, -2.6f)
+                )
                 .Reach(
-                    "Switch to Pepper and take her to the garden pond",
+                    "Switch to " + SecondCatRole.NameToken + " and walk to the garden pond",
                     H.PondSpot + new Vector3(-2f, 0f, 0f),
                     new Vector3(1.6f, 1f, 2.4f),
                     onlyPlayer: 1
                 )
                 .Timer(3, 0)
-                .Reward((0, 49, 60), (50, 100, 110))
+                .Reward((0, 69, 60), (70, 100, 110))
                 .Finish(),
             Kit(9, H.HallWest + new Vector3(2f, 0f, 0f), -90f)
                 .Player(1)
@@ -139,9 +147,9 @@ public static class LevelBook
                     new Vector3(1.6f, 1f, 1.4f)
                 )
                 .Eat("Back to the kitchen for a proper snack")
-                .Timer(2, 30)
-                .Reward((0, 39, 50), (40, 69, 90), (70, 100, 130))
-                .Reward((80, 100, 40))
+                .Timer(3, 30)
+                .Reward((0, 34, 50), (35, 59, 90), (60, 100, 130))
+                .Reward((70, 100, 40))
                 .Finish(),
             Kit(10, H.HallMiddle, -90f)
                 .Player(2)
@@ -163,9 +171,9 @@ public static class LevelBook
                 )
                 .Push("Push the cardboard box into the garden shed", "GardenBox", new Vector3(15f, 0f, 3f), H.ShedSpot)
                 .Reach("Climb up to the bench in the garden", new Vector3(22f, 0f, 2f), new Vector3(1.6f, 1f, 2.6f))
-                .Timer(4, 0)
-                .Reward((0, 39, 80), (40, 69, 140), (70, 100, 200))
-                .Reward((75, 100, 60))
+                .Timer(6, 0)
+                .Reward((0, 14, 80), (15, 29, 140), (30, 100, 200))
+                .Reward((50, 100, 60))
                 .Finish(),
         };
 

@@ -107,6 +107,8 @@ public sealed class LevelKit
 
     public LevelData Finish()
     {
+        if (objectives.TrueForAll(o => o.ObjectiveMarker is not { } m || IsIndoors(m.Transform.Position)))
+            BackDoor.Shut(world, Root);
         Data.Objectives = objectives.ToArray();
         Data.Items = items.ToArray();
         Data.LevelRewards = rewards.ToArray();
@@ -115,7 +117,14 @@ public sealed class LevelKit
 
     // ---- objectives ----
 
-    /// <summary>An objective without a marker, completed by something that is not a place: the tutorial, or outlasting the survival countdown.</summary>
+    /// <summary>The objective the tutorial completes once its last tip is confirmed; a replay after the tips were seen goes without it.</summary>
+    public LevelKit Tutorial(string instruction)
+    {
+        objectives.Add(new ObjectivesInfo { Instruction = instruction, IsTutorial = true });
+        return this;
+    }
+
+    /// <summary>An objective without a marker, completed by something that is not a place: outlasting the survival countdown.</summary>
     public LevelKit Unmarked(string instruction)
     {
         objectives.Add(new ObjectivesInfo { Instruction = instruction });
@@ -143,6 +152,14 @@ public sealed class LevelKit
                 dialogueTitle,
                 dialogueText ?? ""
             );
+        return this;
+    }
+
+    /// <summary>A place where the cat must lie down curled up (crouch and keep still) for the objective to count.</summary>
+    public LevelKit CurlUp(string instruction, Vector3 spot, Vector3 size)
+    {
+        var marker = Marker(instruction, spot);
+        Zone(world, marker.Name + "Zone", marker, spot + new Vector3(0f, size.Y / 2f, 0f), size).Add<CurlUpSpot>();
         return this;
     }
 
@@ -174,21 +191,33 @@ public sealed class LevelKit
         Vector3 restingOn,
         Color color,
         ShapeKind shape = ShapeKind.Sphere
-    )
-    {
-        var marker = Marker(instruction, restingOn with { Y = 0f });
-        var prop = Block(
-            world,
-            name,
-            Root,
-            restingOn + new Vector3(0f, 0.09f, 0f),
-            new Vector3(0.22f, 0.18f, 0.22f),
-            color,
-            shape: shape
+    ) =>
+        Drop(
+            instruction,
+            restingOn,
+            Block(
+                world,
+                name,
+                Root,
+                restingOn + new Vector3(0f, 0.09f, 0f),
+                new Vector3(0.22f, 0.18f, 0.22f),
+                color,
+                shape: shape
+            )
         );
+
+    /// <summary>The sock lying on furniture; the cat picks it up and drops it onto a floor.</summary>
+    public LevelKit DropSock(string instruction, string name, Vector3 restingOn, float yawDegrees) =>
+        Drop(instruction, restingOn, Sock.Lay(world, name, Root, restingOn, yawDegrees));
+
+    LevelKit Drop(string instruction, Vector3 restingOn, SceneObject prop)
+    {
+        var name = prop.Name;
+        var marker = Marker(instruction, restingOn with { Y = 0f });
         var slot = Slot(prop, PropRole.Pick);
         slot.CountsAsObjective = true;
         var start = Point(world, name + "Start", marker, prop.Transform.Position);
+        start.Transform.Rotation = prop.Transform.Rotation;
         items.Add(new ItemSpawner { Item = prop, SpawnPoint = start.Transform });
         return this;
     }
@@ -355,6 +384,12 @@ public sealed class LevelKit
         }
         objectives.Add(new ObjectivesInfo { Instruction = instruction, ObjectiveMarker = marker });
         return marker;
+    }
+
+    static bool IsIndoors(Vector3 spot)
+    {
+        var house = HouseBuilder.Footprint;
+        return spot.X >= house.Min.X && spot.X <= house.Max.X && spot.Z >= house.Min.Z && spot.Z <= house.Max.Z;
     }
 
     static PropSlot Slot(SceneObject obj, PropRole role)

@@ -20,9 +20,10 @@ public static class LevelTexts
         new("Letters", "There is a letter on the study desk, and a photo you have never seen before."),
         new("Puzzle Box", "A strange box sits on the nightstand. What is inside?"),
         new("Box in the Shed", "The garden shed is missing its cardboard box. Push it all the way back."),
+        // Whichever cat is not played naps in the basket, so the texts name none.
         new(
-            "Pepper Wakes Up",
-            "Your sister Pepper is napping in her basket. Wake her and take her outside for some sun."
+            "Nap Time Is Over",
+            "Someone is napping in the basket in the bedroom. Wake them up and go out for some sun."
         ),
         new("Midnight Snack", "Pepper cannot sleep. A drink, a secret door and a snack should do it."),
         new("The Grand Tour", "Luna wants to see everything before the family comes home. Make it quick!"),

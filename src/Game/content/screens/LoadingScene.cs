@@ -15,11 +15,12 @@ public static class LoadingScene
     const float BarY = -98f;
     public const string LoadingIconName = "LoadingIcon";
 
+    // Shown before any scene, so each holds for every level: the first has no clock, and needs never slow the cat.
     static readonly string[] Tips =
     [
         "Tip: cats land on their feet, so jump from anywhere.",
-        "Tip: keep an eye on your bowl: a thirsty cat slows down.",
-        "Tip: the clock is ticking. Knock things over quickly!",
+        "Tip: keep an eye on your bowls: a cat that runs out of water or food faints.",
+        "Tip: on a level with a clock, the more time is left when you finish, the more coins you earn.",
     ];
 
     public static void Build(World world)

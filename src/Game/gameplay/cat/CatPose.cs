@@ -48,6 +48,8 @@ public sealed class CatPose : Component
     float idleFor;
     float sit;
     float sleep;
+    float crouchedStill;
+    bool curled;
     float squash;
     float gather;
     float bendSide;
@@ -55,6 +57,9 @@ public sealed class CatPose : Component
 
     const float SitAfter = 3f;
     const float SleepAfter = 20f;
+
+    /// <summary>Crouched and still this long, the cat lies down and curls up at once instead of waiting to fall asleep.</summary>
+    public const float CurlAfter = 0.8f;
 
     // Curled up asleep: legs tucked, head down, the tail round the paws, the back rounded.
     const float CurlLeg = 0.6f;
@@ -66,6 +71,9 @@ public sealed class CatPose : Component
     const float CurlRear = 0.55f;
     const float GroomEvery = 12f;
     const float GroomSeconds = 3.5f;
+
+    /// <summary>Lying down curled up: asleep, or settled after a crouch held still.</summary>
+    public bool IsCurledUp => sleep > 0.9f;
 
     // Read at the first frame, once whoever built the body has filled in its parts.
     protected override void OnFirstFrame()
@@ -120,8 +128,11 @@ public sealed class CatPose : Component
         // A jump from sitting rises at once: the sit lets go within the crouch.
         sit = Approach(sit, idleFor > SitAfter ? 1f : 0f, dt * (springing ? 10f : 2f));
         // A groom now and then while sitting: a front paw up to the mouth, licked.
-        // Left long enough, it lies down on its side and curls up to sleep; any move wakes it at once.
-        sleep = Approach(sleep, idleFor > SleepAfter ? 1f : 0f, dt * (idleFor > SleepAfter ? 0.8f : 4f));
+        // Left long enough, or held crouched a moment, it lies down on its side and curls up; any move wakes it at once.
+        crouchedStill = still && animator.GetBool(CatParameters.Crouch) ? crouchedStill + dt : 0f;
+        curled = still && (curled || crouchedStill > CurlAfter);
+        var curling = curled || idleFor > SleepAfter;
+        sleep = Approach(sleep, curling ? 1f : 0f, dt * (curling ? 0.8f : 4f));
         var lying = MathF.Max(faint, sleep);
         var groom =
             idleFor > SitAfter + 3f && idleFor < SleepAfter

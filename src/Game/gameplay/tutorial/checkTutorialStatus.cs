@@ -7,7 +7,10 @@ public sealed class checkTutorialStatus : Component
 {
     protected override void OnEnabled()
     {
-        if (SaveData.Instance is { Level: > 1 })
+        if (!Shows(SaveData.Instance))
             Object.SetActive(false);
     }
+
+    /// <summary>Whether tutorial objects show with this saved progress: only while it is still at the first level.</summary>
+    public static bool Shows(SaveData? save) => save is not { Level: > 1 };
 }
