@@ -43,8 +43,9 @@ public class RewardedOfferTests : PlayedLevelTest
         Open(2);
         StartAds();
         World.Drive(Routine.PlayObjectives(Controller.Levels[1]));
+        // The last objective's dialogue holds the win panel for a few seconds.
         Assert.True(
-            World.DriveUntil(() => World.Ui.IsVisible(DoubleCoins), 5f),
+            World.DriveUntil(() => World.Ui.IsVisible(DoubleCoins), 12f),
             $"no double-coins offer: shown {Controller.IsOutcomeShown}, coins {Controller.CoinsEarned}, ready {Vendra.AdsManager.IsRewardVideoAvailable(PlacementNames.LevelComplete)}, panel {World.Ui.IsVisible("LevelComplete")}"
         );
     }
