@@ -47,7 +47,7 @@ public sealed partial class DeterministicRunTests : IDisposable
         var logB = Normalised(File.ReadAllText(second.File("housecat.log")));
         // Far enough to have met the service's answers, the house ads and the first level.
         Assert.Contains("Loom: Project network data fetched from server", logA);
-        Assert.Contains("Autopilot: level 1 won.", logA);
+        Assert.Contains("Autopilot: level 1 won ", logA);
         Assert.Equal(logA, logB);
         Assert.Equal(Events(first.File("analytics.jsonl")), Events(second.File("analytics.jsonl")));
     }

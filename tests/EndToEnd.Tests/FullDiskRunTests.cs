@@ -63,7 +63,7 @@ public sealed class FullDiskRunTests : IDisposable
 
         // Cut short by --frames, the autopilot reports the levels it did not reach with status 1.
         Assert.True(run.ExitCode is 0 or 1, run.All);
-        Assert.Contains("Autopilot: level 1 won.", run.Output);
+        Assert.Contains("Autopilot: level 1 won ", run.Output);
         Assert.DoesNotContain("The progress could not be saved", run.All);
         Assert.Contains("house-ad files are not stored, so the progress can still be saved", run.All);
     }
