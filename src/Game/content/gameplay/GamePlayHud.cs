@@ -102,7 +102,8 @@ public static class GamePlayHud
 
         var aim = Ui.Box(world, "RayAim", canvas, Ui.Center, Vector2.Zero, new Vector2(12f, 12f), Color.White, 6f);
         aim.Get<Picture>()!.BlocksPointer = false;
-        Navigation(world, canvas, portrait);
+        var navigation = Navigation(world, canvas, portrait);
+        navigation.KeepClear = KeepClear(canvas, aim);
         return new Parts(objective, timer, timerText, controls);
     }
 
@@ -229,7 +230,20 @@ public static class GamePlayHud
 
     static Color TextOn(Color fill) => fill.R + fill.G + fill.B > 2.1f ? Palette.Title : Palette.OnButton;
 
-    static void Navigation(World world, SceneObject canvas, bool portrait)
+    /// <summary>What the navigation pointer never covers: the aiming dot, each cat's name and keys, the action buttons.</summary>
+    static UiRect[] KeepClear(SceneObject canvas, SceneObject aim)
+    {
+        var parts = new List<UiRect> { aim.Get<UiRect>()! };
+        foreach (var coat in CatCoat.All)
+            if (canvas.FindChild(coat.Name + "Controls")?.Get<UiRect>() is { } hints)
+                parts.Add(hints);
+        foreach (var action in ActionButtons.All)
+            if (canvas.FindChild("ActionButtons")?.FindChild(action.Name)?.Get<UiRect>() is { } button)
+                parts.Add(button);
+        return parts.ToArray();
+    }
+
+    static NavigationDisplay Navigation(World world, SceneObject canvas, bool portrait)
     {
         var holder = world.CreateObject("NavigationDisplay", canvas);
         holder.Add<UiRect>().Stretch();
@@ -308,6 +322,7 @@ public static class GamePlayHud
             new Vector2(0f, -8f),
             new Vector2(84f, 28f)
         );
+        return display;
     }
 
     static Color HouseMarker => House.HouseColors.Marker;

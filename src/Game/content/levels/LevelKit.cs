@@ -213,6 +213,7 @@ public sealed class LevelKit
     public LevelKit Television(string instruction)
     {
         var marker = Marker(instruction, House.House.TvSpot);
+        marker.Get<NavigationTarget>()!.Top = 1.5f;
         var zone = Zone(
             world,
             marker.Name + "Zone",
@@ -259,6 +260,7 @@ public sealed class LevelKit
     )
     {
         var marker = Marker(instruction, center with { Y = 0f });
+        marker.Get<NavigationTarget>()!.Top = center.Y + size.Y / 2f;
         var obj = Block(world, name, Root, center, size, color);
         obj.Tag = IntertactableTag;
         obj.Add<ExaminableWhile>().Marker = marker;
@@ -270,6 +272,7 @@ public sealed class LevelKit
     public LevelKit Rotate(string instruction, string name, Vector3 center)
     {
         var marker = Marker(instruction, center with { Y = 0f });
+        marker.Get<NavigationTarget>()!.Top = center.Y + 0.25f;
         var obj = Block(world, name, Root, center, new Vector3(0.3f, 0.3f, 0.3f), HouseColors.Flower2);
         obj.Tag = IntertactableTag;
         obj.Add<ExaminableWhile>().Marker = marker;
