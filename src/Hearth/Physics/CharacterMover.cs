@@ -102,7 +102,7 @@ public sealed class CharacterMover : Collider
                     && TryStepUp(physics, startShape, start, ref position, other, flags)
                 )
                     continue;
-                position += contact.Normal * (contact.Depth + SkinWidth);
+                position += PushOut(contact, up, groundLimit);
                 flags |=
                     up >= groundLimit ? MoveFlags.Below
                     : up <= -groundLimit ? MoveFlags.Above
@@ -121,6 +121,21 @@ public sealed class CharacterMover : Collider
             (flags & MoveFlags.Below) != 0
             || physics.IsGround(this, shape.Translated(Axes.Down * GroundProbe), groundLimit);
         return flags;
+    }
+
+    /// <summary>The way out of a contact. A ledge too high to step onto, met by the round of the capsule's foot,
+    /// pushes it straight back, not up along the round: otherwise the mover would ride over anything lower
+    /// than its radius (a bowl, a mug).</summary>
+    Vector3 PushOut(in Contact contact, float up, float groundLimit)
+    {
+        var normal = contact.Normal;
+        if (up <= 0f || up >= groundLimit)
+            return normal * (contact.Depth + SkinWidth);
+        var flat = new Vector3(normal.X, 0f, normal.Z);
+        var across = flat.Length();
+        if (across < 1e-4f)
+            return normal * (contact.Depth + SkinWidth);
+        return flat / across * (contact.Depth / across + SkinWidth);
     }
 
     /// <summary>Gives a tumbling body the mover's speed at the point the mover meets it, so a push high on a
@@ -148,7 +163,8 @@ public sealed class CharacterMover : Collider
         MoveFlags flags
     )
     {
-        if (StepOffset <= 0f || ((flags & MoveFlags.Below) == 0 && !IsGrounded))
+        // A loose thing gives way; it is never a step to stand on.
+        if (StepOffset <= 0f || ((flags & MoveFlags.Below) == 0 && !IsGrounded) || ledge.FreeBody != null)
             return false;
         var feet = startShape.Translated(position - start).Bounds.Min.Y;
         var rise = ledge.shape.Bounds.Max.Y - feet;

@@ -204,6 +204,7 @@ public static class GamePlayHud
             Vector2.Zero,
             new Vector2(160f, 36f)
         );
+        SwipeHint(world, hints, coat.Name);
         var keys = Ui.Box(
             world,
             coat.Name + "Keys",
@@ -226,6 +227,54 @@ public static class GamePlayHud
             new Vector2(370f, 40f)
         );
         return group;
+    }
+
+    /// <summary>Beside the name: the key that swipes a paw at what stands in front of the cat.</summary>
+    static void SwipeHint(World world, SceneObject hints, string cat)
+    {
+        var hint = Ui.Box(
+            world,
+            cat + "SwipeHint",
+            hints,
+            Ui.TopLeft,
+            new Vector2(180f, 2f),
+            new Vector2(130f, 36f),
+            Color.Hex("#3b2f2a88"),
+            12f
+        );
+        var cap = Ui.Box(
+            world,
+            cat + "SwipeKey",
+            hint,
+            Ui.Left,
+            new Vector2(5f, 0f),
+            new Vector2(28f, 28f),
+            Palette.Cream,
+            7f
+        );
+        Ui.Text(
+            world,
+            cat + "SwipeKeyText",
+            cap,
+            "F",
+            18f,
+            Palette.Title,
+            Ui.Center,
+            Vector2.Zero,
+            new Vector2(28f, 28f)
+        );
+        Ui.Text(
+            world,
+            cat + "SwipeText",
+            hint,
+            "paw swipe",
+            17f,
+            Palette.OnButton,
+            Ui.Left,
+            new Vector2(40f, 0f),
+            new Vector2(88f, 30f),
+            TextAlignment.Left
+        );
     }
 
     static Color TextOn(Color fill) => fill.R + fill.G + fill.B > 2.1f ? Palette.Title : Palette.OnButton;
