@@ -159,7 +159,8 @@ public sealed class LevelKit
             marker.Name + "Zone",
             marker,
             spot + new Vector3(0f, 0.4f, 0f),
-            new Vector3(1.2f, 0.8f, 1.2f)
+            // Wider than the bowl's own zone, so wherever the cat can eat there it is in this one too.
+            new Vector3(2f, 0.8f, 2f)
         );
         var slot = Slot(zone, PropRole.ConsumeObjective);
         slot.ConsumeType = isFood ? "Food" : "Water";
@@ -202,7 +203,7 @@ public sealed class LevelKit
             marker.Name + "Zone",
             marker,
             House.House.DoorButtonSpot + new Vector3(0f, 0.4f, 0f),
-            new Vector3(1.2f, 0.8f, 1.2f)
+            new Vector3(1.6f, 0.8f, 1.4f)
         );
         var slot = Slot(zone, PropRole.PushButton);
         slot.Target = house.PantryDoor;
