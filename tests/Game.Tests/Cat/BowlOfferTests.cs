@@ -54,6 +54,19 @@ public class BowlOfferTests : PlayedLevelTest
     }
 
     [Fact]
+    public void Offering_and_lighting_up_a_bowl_allocates_nothing_a_frame()
+    {
+        Open(1, GameMode.SurvivalMode);
+        World.Drive(Bot.WalkTo(H.WaterBowlSpot, tolerance: 0.3f));
+        Assert.True(World.Ui.IsVisible("Consume"));
+        Assert.True(World.FindFirst<ReachGlow>()!.IsLit(World.Find("WaterBowl")!));
+        World.Step(30);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        World.Step(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void R_away_from_every_bowl_does_nothing()
     {
         Open(1, GameMode.SurvivalMode);

@@ -123,6 +123,8 @@ public class ReachFromEverySideTests : PlayedLevelTest
             $"level {level} objective {objective + 1} ({kind}) from {side}: the cat at {cat.Transform.Position}, the thing at {thing.Transform.Position}";
         var button = kind.ToString();
         Assert.True(World.DriveUntil(() => World.Ui.IsVisible(button), 1f), $"{button} is offered, {where}");
+        if (kind != Kind.SwtichToSecondCat)
+            Assert.True(World.FindFirst<ReachGlow>()!.IsLit(thing), $"{thing.Name} lights up, {where}");
         var before = GameManager.Instance.Objectives;
         Tap(kind);
         switch (kind)

@@ -261,7 +261,7 @@ public sealed class LevelKit
     )
     {
         var marker = Marker(instruction, center with { Y = 0f });
-        marker.Get<NavigationTarget>()!.Top = center.Y + size.Y / 2f;
+        marker.Get<NavigationTarget>()!.Top = center.Y + size.Y / 2f + 0.2f;
         var obj = Block(world, name, Root, center, size, color);
         obj.Tag = IntertactableTag;
         obj.Add<ExaminableWhile>().Marker = marker;
@@ -273,7 +273,7 @@ public sealed class LevelKit
     public LevelKit Rotate(string instruction, string name, Vector3 center)
     {
         var marker = Marker(instruction, center with { Y = 0f });
-        marker.Get<NavigationTarget>()!.Top = center.Y + 0.25f;
+        marker.Get<NavigationTarget>()!.Top = center.Y + 0.4f;
         var obj = Block(world, name, Root, center, new Vector3(0.3f, 0.3f, 0.3f), HouseColors.Flower2);
         obj.Tag = IntertactableTag;
         obj.Add<ExaminableWhile>().Marker = marker;

@@ -12,8 +12,11 @@ namespace Manager;
 /// </summary>
 public sealed class ReachGlow : Component
 {
-    public static readonly Color Shine = Color.Hex("#fff2b8").WithAlpha(0.3f);
-    const float Margin = 0.1f;
+    public static readonly Color Shine = Color.Hex("#ffc23a").WithAlpha(0.75f);
+    const float Margin = 0.12f;
+
+    /// <summary>A flat thing (a letter, a bowl) still gets a shell tall enough to be seen from above and aside.</summary>
+    const float LeastHeight = 0.3f;
 
     public UIManager? Actions;
 
@@ -61,8 +64,10 @@ public sealed class ReachGlow : Component
         if (!shell.Object.ActiveSelf)
             shell.Object.SetActive(true);
         shell.Transform.Position = box.Center;
-        shell.Transform.LocalScale = (box.Size * 1.15f + new Vector3(Margin)) * (1f + 0.06f * pulse);
-        shell.Color = Shine.WithAlpha(Shine.A * (0.65f + 0.35f * pulse));
+        var size = box.Size * 1.15f + new Vector3(Margin);
+        size.Y = MathF.Max(size.Y, LeastHeight);
+        shell.Transform.LocalScale = size * (1f + 0.06f * pulse);
+        shell.Color = Shine.WithAlpha(Shine.A * (0.7f + 0.3f * pulse));
     }
 
     ShapeRenderer MakeShell(int i)
