@@ -124,6 +124,33 @@ public sealed class CharacterMoverTests : IDisposable
         Assert.True(p.Z > -0.6f, $"z = {p.Z}");
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.1f)]
+    public void A_mover_coming_down_on_a_loose_thing_knocks_it_away_and_is_never_stood_on_it(float offCentre)
+    {
+        PhysicsScene.Floor(world);
+        var mug = world.CreateObject("Mug");
+        mug.Transform.Position = new Vector3(offCentre, 0.06f, 0f);
+        mug.Add<BoxCollider>().Size = new Vector3(0.1f, 0.12f, 0.1f);
+        var body = mug.Add<Body>();
+        body.Mass = 0.3f;
+        body.Tumbles = true;
+        var cat = Cat(new Vector3(0f, 0.6f, 0f));
+
+        for (var i = 0; i < 60; i++)
+        {
+            cat.Move(new Vector3(0f, -0.06f, 0f));
+            world.Step(1, 0.02f);
+        }
+
+        Assert.Equal(0f, cat.Transform.Position.Y, 2);
+        Assert.True(
+            new Vector2(mug.Transform.Position.X, mug.Transform.Position.Z).Length() > Radius,
+            $"the mug was knocked out from under the mover: {mug.Transform.Position}"
+        );
+    }
+
     [Fact]
     public void The_mover_pushes_a_free_ball_into_a_zone()
     {
