@@ -53,6 +53,24 @@ public class BowlOfferTests : PlayedLevelTest
         Assert.Equal(100f, cat.m_BodyHungryLevel);
     }
 
+    [Theory]
+    [InlineData("FoodBowl", CatParameters.Food)]
+    [InlineData("WaterBowl", CatParameters.Water)]
+    public void Between_the_bowls_the_one_under_the_aiming_point_is_offered_and_lit(string aimed, string offered)
+    {
+        Open(1, GameMode.SurvivalMode);
+        var cat = Bot.Cat;
+        // North of the gap between the two bowls, as near the one as the other.
+        cat.PlaceAt((H.WaterBowlSpot + H.FoodBowlSpot) / 2f + new System.Numerics.Vector3(0f, 0f, -0.75f));
+        World.Step(5);
+        var bowl = World.Find(aimed)!;
+        World.Drive(Bot.LookAt(bowl));
+        World.Step(3);
+        Assert.True(World.Ui.IsVisible("Consume"));
+        Assert.Equal(offered, World.FindFirst<UIManager>()!.consumeType);
+        Assert.True(World.FindFirst<ReachGlow>()!.IsLit(bowl), $"{aimed} lights up");
+    }
+
     [Fact]
     public void Offering_and_lighting_up_a_bowl_allocates_nothing_a_frame()
     {
