@@ -144,9 +144,17 @@ public sealed class NavigationDisplay : Component
         if (onScreen)
         {
             // The box stands on the target's top, its arrow pointing down at it.
-            screen = new Vector2((ndc.X + 1f) * 0.5f * width, (1f - ndc.Y) * 0.5f * height - half.Y - Gap * scale);
-            screen.Y = MathF.Max(screen.Y, TopClear * scale);
+            var top = new Vector2((ndc.X + 1f) * 0.5f * width, (1f - ndc.Y) * 0.5f * height);
+            screen = top - new Vector2(0f, half.Y + Gap * scale);
             arrow = "v";
+            if (screen.Y < TopClear * scale)
+            {
+                // No room above it under the bars: beside it instead, pointing at it.
+                var toward = top.X < width * 0.5f ? 1f : -1f;
+                screen = new Vector2(top.X + toward * (half.X + Gap * scale * 3f), MathF.Max(top.Y, TopClear * scale));
+                arrow = toward > 0f ? "<" : ">";
+                onScreen = false;
+            }
         }
         else
         {
