@@ -93,17 +93,6 @@ public sealed class LevelRoutine
 
     IEnumerator Consume(Vector3 bowl)
     {
-        // The bowl's button shows as the cat comes in: from beside the bowl, step out of its zone first.
-        var from = bot.Position with
-        {
-            Y = 0f,
-        };
-        if (Vector3.Distance(from, bowl) < 2.5f)
-        {
-            var away = from - bowl;
-            away = away.LengthSquared() > 1e-4f ? Vector3.Normalize(away) : Vector3.UnitX;
-            yield return bot.WalkTo(bowl + away * 2.6f, tolerance: 0.4f);
-        }
         yield return bot.WalkTo(bowl, tolerance: 0.25f);
         yield return bot.Press("Consume");
         yield return bot.Wait(2f);

@@ -15,6 +15,9 @@ public sealed class CharacterMover : Collider
     const float MaxNudgeSpeed = 4f;
     const float NudgeShare = 0.5f;
 
+    /// <summary>A contact whose normal rises more than this has the mover on top of what it touches.</summary>
+    const float LandedOn = 0.5f;
+
     public float Radius { get; set; } = 0.5f;
     public float Height { get; set; } = 2f;
 
@@ -86,11 +89,14 @@ public sealed class CharacterMover : Collider
                 )
                 {
                     var away = new Vector3(-contact.Normal.X, 0f, -contact.Normal.Z);
+                    var landed = pushed.IsTumbling && contact.Normal.Y > LandedOn;
+                    if (landed)
+                        away = KnockedFrom(other, shape, displacement);
                     if (away.LengthSquared() > 1e-8f)
                     {
                         away = Vector3.Normalize(away);
                         if (pushed.IsTumbling)
-                            Nudge(pushed, other, shape, away, displacement);
+                            Nudge(pushed, other, shape, away, displacement, landed);
                         pushed.Shift(away * (contact.Depth + SkinWidth));
                         continue;
                     }
@@ -102,7 +108,7 @@ public sealed class CharacterMover : Collider
                     && TryStepUp(physics, startShape, start, ref position, other, flags)
                 )
                     continue;
-                position += contact.Normal * (contact.Depth + SkinWidth);
+                position += PushOut(contact, up, groundLimit);
                 flags |=
                     up >= groundLimit ? MoveFlags.Below
                     : up <= -groundLimit ? MoveFlags.Above
@@ -123,14 +129,44 @@ public sealed class CharacterMover : Collider
         return flags;
     }
 
+    /// <summary>Which way a loose thing the mover comes down on is knocked: out from under it, away from its middle
+    /// (else the way it moves), so it is never stood on.</summary>
+    static Vector3 KnockedFrom(Collider thing, in WorldShape self, Vector3 displacement)
+    {
+        var under = thing.shape.Bounds.Center - self.Center;
+        under.Y = 0f;
+        if (under.LengthSquared() > 1e-6f)
+            return under;
+        var along = displacement with { Y = 0f };
+        return along.LengthSquared() > 1e-8f ? along : Vector3.UnitX;
+    }
+
+    /// <summary>The way out of a contact. A ledge too high to step onto, met by the round of the capsule's foot,
+    /// pushes it straight back, not up along the round: otherwise the mover would ride over anything lower
+    /// than its radius (a bowl, a mug).</summary>
+    Vector3 PushOut(in Contact contact, float up, float groundLimit)
+    {
+        var normal = contact.Normal;
+        if (up <= 0f || up >= groundLimit)
+            return normal * (contact.Depth + SkinWidth);
+        var flat = new Vector3(normal.X, 0f, normal.Z);
+        var across = flat.Length();
+        if (across < 1e-4f)
+            return normal * (contact.Depth + SkinWidth);
+        return flat / across * (contact.Depth / across + SkinWidth);
+    }
+
     /// <summary>Gives a tumbling body the mover's speed at the point the mover meets it, so a push high on a
     /// tall thing tips it over and a push low slides it.</summary>
-    void Nudge(Body pushed, Collider touched, in WorldShape self, Vector3 away, Vector3 displacement)
+    void Nudge(Body pushed, Collider touched, in WorldShape self, Vector3 away, Vector3 displacement, bool landed)
     {
         var frame = World.Clock.Delta;
         if (frame <= 0f)
             return;
-        var speed = MathF.Min(Vector3.Dot(displacement, away) / frame, MaxNudgeSpeed);
+        var speed = Vector3.Dot(displacement, away) / frame;
+        if (landed)
+            speed = MathF.Max(speed, -displacement.Y / frame * NudgeShare);
+        speed = MathF.Min(speed, MaxNudgeSpeed);
         var along = Vector3.Dot(pushed.Velocity, away);
         if (speed <= along)
             return;
@@ -148,7 +184,8 @@ public sealed class CharacterMover : Collider
         MoveFlags flags
     )
     {
-        if (StepOffset <= 0f || ((flags & MoveFlags.Below) == 0 && !IsGrounded))
+        // A loose thing gives way; it is never a step to stand on.
+        if (StepOffset <= 0f || ((flags & MoveFlags.Below) == 0 && !IsGrounded) || ledge.FreeBody != null)
             return false;
         var feet = startShape.Translated(position - start).Bounds.Min.Y;
         var rise = ledge.shape.Bounds.Max.Y - feet;

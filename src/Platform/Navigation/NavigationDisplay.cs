@@ -7,7 +7,8 @@ namespace Platform.Navigation;
 
 /// <summary>
 /// A compass bar that shows the heading of the main camera and where the followed target lies, and a
-/// pointer with the distance: over the target while it is on screen, at the screen edge when it is not.
+/// pointer with the distance: just above the target while it is on screen, at the screen edge when it is not,
+/// and never over the target itself or the parts of the screen in <see cref="KeepClear"/>.
 /// It follows the first active <see cref="NavigationTarget"/>; nothing needs to call it.
 /// </summary>
 public sealed class NavigationDisplay : Component
@@ -34,6 +35,12 @@ public sealed class NavigationDisplay : Component
     public UiRect? Pointer;
     public Label? PointerArrow;
     public Label? DistanceText;
+
+    /// <summary>Parts of the HUD the pointer never covers while they show (the aiming dot, the cat's name and keys, the buttons).</summary>
+    public UiRect[] KeepClear = Array.Empty<UiRect>();
+
+    /// <summary>Window pixels kept between the pointer and the target's top or a part it keeps clear of.</summary>
+    const float Gap = 8f;
 
     /// <summary>Distances are measured from the active object with this tag (the cat), else from the camera.</summary>
     public string OriginTag = "Player";
@@ -67,7 +74,7 @@ public sealed class NavigationDisplay : Component
             return;
         var spot = target.Transform.Position;
         PlaceOnStrip(TargetPip, Bearing(spot - eye) - heading);
-        PlacePointer(camera, eye, forward, spot);
+        PlacePointer(camera, eye, forward, spot + new Vector3(0f, target.Top, 0f));
         ShowDistance(spot);
     }
 
@@ -128,18 +135,26 @@ public sealed class NavigationDisplay : Component
             camera.Near,
             camera.Far
         );
-        var clip = Vector4.Transform(new Vector4(spot + new Vector3(0f, 0.6f, 0f), 1f), view * projection);
+        var clip = Vector4.Transform(new Vector4(spot, 1f), view * projection);
         var ndc = clip.W > 1e-4f ? new Vector2(clip.X / clip.W, clip.Y / clip.W) : new Vector2(clip.X, clip.Y) * -1f;
         var onScreen = clip.W > 1e-4f && MathF.Abs(ndc.X) < 0.9f && MathF.Abs(ndc.Y) < 0.85f;
         Vector2 screen;
         string arrow;
+        var half = Pointer.Size * (0.5f * scale);
         if (onScreen)
         {
-            screen = new Vector2(
-                (ndc.X + 1f) * 0.5f * width,
-                MathF.Max((1f - ndc.Y) * 0.5f * height, TopClear * scale)
-            );
+            // The box stands on the target's top, its arrow pointing down at it.
+            var top = new Vector2((ndc.X + 1f) * 0.5f * width, (1f - ndc.Y) * 0.5f * height);
+            screen = top - new Vector2(0f, half.Y + Gap * scale);
             arrow = "v";
+            if (screen.Y < TopClear * scale)
+            {
+                // No room above it under the bars: beside it instead, pointing at it.
+                var toward = top.X < width * 0.5f ? 1f : -1f;
+                screen = new Vector2(top.X + toward * (half.X + Gap * scale * 3f), MathF.Max(top.Y, TopClear * scale));
+                arrow = toward > 0f ? "<" : ">";
+                onScreen = false;
+            }
         }
         else
         {
@@ -159,11 +174,53 @@ public sealed class NavigationDisplay : Component
                     ? (direction.X > 0f ? ">" : "<")
                     : (direction.Y > 0f ? "v" : "^");
         }
+        screen = KeepOff(screen, half, scale, width, height, onScreen);
         Pointer.AnchorMin = Vector2.Zero;
         Pointer.AnchorMax = Vector2.Zero;
         Pointer.Position = screen / scale;
         if (PointerArrow != null)
             PointerArrow.Text = arrow;
+    }
+
+    /// <summary>Moves the box, centred at <paramref name="centre"/>, the shortest way off every part it keeps clear of
+    /// (over the target, only upwards, so it still points down at it).</summary>
+    Vector2 KeepOff(Vector2 centre, Vector2 half, float scale, float width, float height, bool overTarget)
+    {
+        var gap = Gap * scale;
+        for (var pass = 0; pass < 2; pass++)
+            foreach (var part in KeepClear)
+            {
+                if (part == null || part.IsDestroyed || !part.Object.ActiveInHierarchy)
+                    continue;
+                if (UiLayout.EffectiveAlpha(part.Object) < 0.05f)
+                    continue;
+                var r = part.ScreenRect;
+                var left = r.X - gap - half.X;
+                var right = r.Right + gap + half.X;
+                var top = r.Y - gap - half.Y;
+                var bottom = r.Bottom + gap + half.Y;
+                if (centre.X <= left || centre.X >= right || centre.Y <= top || centre.Y >= bottom)
+                    continue;
+                var up = centre.Y - top;
+                if (overTarget)
+                {
+                    centre.Y = top;
+                    continue;
+                }
+                var down = bottom - centre.Y;
+                var toLeft = centre.X - left;
+                var toRight = right - centre.X;
+                var least = MathF.Min(MathF.Min(up, down), MathF.Min(toLeft, toRight));
+                if (least == up)
+                    centre.Y = top;
+                else if (least == down && bottom + half.Y <= height)
+                    centre.Y = bottom;
+                else if (least == toLeft || right + half.X > width)
+                    centre.X = left;
+                else
+                    centre.X = right;
+            }
+        return centre;
     }
 
     void ShowDistance(Vector3 spot)

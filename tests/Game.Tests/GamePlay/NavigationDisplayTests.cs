@@ -74,4 +74,61 @@ public class NavigationDisplayTests : GameTest
         Assert.True(display.TargetPip!.Position.X > 50f);
         Assert.Equal("6 m", display.DistanceText!.Text);
     }
+
+    static bool Overlap(ScreenRect a, ScreenRect b) =>
+        a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
+
+    [Theory]
+    [InlineData(0f, 0.2f, -5f)] // straight ahead, under the aiming dot
+    [InlineData(-1.2f, -1.4f, -3f)] // ahead, low and to the left, where the cat's name and keys are
+    [InlineData(-6f, -2f, 5f)] // behind and to the left: the edge pointer comes down by the name and keys
+    [InlineData(-3f, -6f, 1f)] // below and behind on the left
+    [InlineData(0.3f, 0.9f, -3f)] // high up ahead: no room for the box above it under the bars
+    public void The_pointer_never_covers_the_aiming_dot_the_cat_s_hints_or_its_target(float x, float y, float z)
+    {
+        var canvas = display.Object.Parent!;
+        var dot = World
+            .CreateObject("Dot", canvas)
+            .Add<UiRect>()
+            .Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(12f, 12f));
+        var hints = World
+            .CreateObject("Hints", canvas)
+            .Add<UiRect>()
+            .Place(new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(380f, 96f));
+        display.KeepClear = new[] { dot, hints };
+        display.Pointer!.Size = new Vector2(92f, 72f);
+        display.Pointer.Pivot = new Vector2(0.5f, 0.5f);
+        var target = Target("Thing", new Vector3(x, y, z));
+        target.Get<NavigationTarget>()!.Top = 0.3f;
+        World.Step(1);
+
+        var pointer = display.Pointer.ScreenRect;
+        Assert.False(Overlap(pointer, dot.ScreenRect), $"the pointer {pointer} covers the aiming dot {dot.ScreenRect}");
+        Assert.False(Overlap(pointer, hints.ScreenRect), $"the pointer {pointer} covers the hints {hints.ScreenRect}");
+        var camera = World.MainCamera!;
+        var view = Matrix4x4.CreateLookAt(
+            camera.Transform.Position,
+            camera.Transform.Position + camera.Transform.Forward,
+            Vector3.UnitY
+        );
+        var projection = Matrix4x4.CreatePerspectiveFieldOfView(
+            camera.FieldOfView * MathF.PI / 180f,
+            World.Ui.ScreenWidth / (float)World.Ui.ScreenHeight,
+            camera.Near,
+            camera.Far
+        );
+        var clip = Vector4.Transform(new Vector4(x, y + 0.3f, z, 1f), view * projection);
+        if (clip.W <= 0f)
+            return;
+        var top = new Vector2(
+            (clip.X / clip.W + 1f) * 0.5f * World.Ui.ScreenWidth,
+            (1f - clip.Y / clip.W) * 0.5f * World.Ui.ScreenHeight
+        );
+        Assert.False(pointer.Contains(top), $"the pointer {pointer} covers the target's top at {top}");
+        if (display.PointerArrow!.Text == "v")
+            Assert.True(
+                pointer.Bottom <= top.Y + 0.5f,
+                $"the pointer {pointer} reaches below the target's top at {top}"
+            );
+    }
 }

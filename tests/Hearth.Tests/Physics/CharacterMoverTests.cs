@@ -81,14 +81,14 @@ public sealed class CharacterMoverTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0.2f, true)]
-    [InlineData(0.5f, false)]
-    public void The_mover_walks_up_steps_no_higher_than_its_step_offset(float stepHeight, bool climbs)
+    [InlineData(0.2f, 0.3f, true)]
+    [InlineData(0.5f, 0.3f, false)]
+    public void The_mover_walks_up_steps_no_higher_than_its_step_offset(float stepHeight, float stepOffset, bool climbs)
     {
         PhysicsScene.Floor(world);
         PhysicsScene.Box(world, "Step", new Vector3(0f, stepHeight / 2f, -2f), new Vector3(4f, stepHeight, 2f));
         var cat = Cat(new Vector3(0f, 0f, 0f));
-        cat.StepOffset = 0.3f;
+        cat.StepOffset = stepOffset;
         cat.Move(new Vector3(0f, -0.05f, 0f));
 
         for (var i = 0; i < 40; i++)
@@ -105,6 +105,50 @@ public sealed class CharacterMoverTests : IDisposable
             Assert.Equal(0f, p.Y, 2);
             Assert.True(p.Z > -1f + Radius - 0.01f);
         }
+    }
+
+    [Fact]
+    public void A_ledge_lower_than_the_radius_but_too_high_a_step_blocks_the_round_of_the_foot()
+    {
+        PhysicsScene.Floor(world);
+        PhysicsScene.Box(world, "Bowl", new Vector3(0f, 0.07f, -1f), new Vector3(0.5f, 0.14f, 0.5f));
+        var cat = Cat(new Vector3(0f, 0f, 0f));
+        cat.StepOffset = 0.12f;
+        cat.Move(new Vector3(0f, -0.05f, 0f));
+
+        for (var i = 0; i < 40; i++)
+            cat.Move(new Vector3(0f, -0.002f, -0.05f));
+
+        var p = cat.Transform.Position;
+        Assert.Equal(0f, p.Y, 2);
+        Assert.True(p.Z > -0.6f, $"z = {p.Z}");
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.1f)]
+    public void A_mover_coming_down_on_a_loose_thing_knocks_it_away_and_is_never_stood_on_it(float offCentre)
+    {
+        PhysicsScene.Floor(world);
+        var mug = world.CreateObject("Mug");
+        mug.Transform.Position = new Vector3(offCentre, 0.06f, 0f);
+        mug.Add<BoxCollider>().Size = new Vector3(0.1f, 0.12f, 0.1f);
+        var body = mug.Add<Body>();
+        body.Mass = 0.3f;
+        body.Tumbles = true;
+        var cat = Cat(new Vector3(0f, 0.6f, 0f));
+
+        for (var i = 0; i < 60; i++)
+        {
+            cat.Move(new Vector3(0f, -0.06f, 0f));
+            world.Step(1, 0.02f);
+        }
+
+        Assert.Equal(0f, cat.Transform.Position.Y, 2);
+        Assert.True(
+            new Vector2(mug.Transform.Position.X, mug.Transform.Position.Z).Length() > Radius,
+            $"the mug was knocked out from under the mover: {mug.Transform.Position}"
+        );
     }
 
     [Fact]

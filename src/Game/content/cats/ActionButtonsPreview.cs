@@ -1,5 +1,6 @@
 using Hearth.Objects;
 using Hearth.UI;
+using Manager;
 using TesselInteractive.Content.GamePlay;
 
 namespace TesselInteractive.Content.Cats;
@@ -22,6 +23,9 @@ public sealed class ActionButtonsPreview : Component
     {
         if (Column == null)
             return;
+        // The offers would put the buttons back to what the cat can do at once.
+        if (World.FindFirst<UIManager>() is { } ui)
+            ui.OffersHeld = true;
         saved.Clear();
         foreach (var button in Column.Children)
         {
@@ -40,6 +44,8 @@ public sealed class ActionButtonsPreview : Component
             if (!button.IsDestroyed)
                 button.SetActive(wasActive);
         saved.Clear();
+        if (World.FindFirst<UIManager>() is { } ui)
+            ui.OffersHeld = false;
         if (group != null)
             group.BlocksInput = groupBlockedInput;
     }

@@ -33,6 +33,7 @@ public sealed class CatInteractions : Component
         WireCats(rig, panels, hud);
         BindButtons(ui, hud);
         PropInteractions.Install(World, ui, hud);
+        Object.Add<ReachGlow>().Actions = ui;
         Level1Tutorial.Build(World);
     }
 

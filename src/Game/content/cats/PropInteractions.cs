@@ -15,6 +15,10 @@ public static class PropInteractions
     /// <summary>Reach of a pickable prop's zone, in metres around it.</summary>
     public const float PickReach = 1.1f;
 
+    /// <summary>The house's parts that light up for the door button's and the television's zones.</summary>
+    const string DoorButtonName = "PantryButton";
+    const string TelevisionName = "Television";
+
     public static void Install(World world, UIManager ui, CatHud hud)
     {
         foreach (var slot in world.FindAll<PropSlot>(includeInactive: true))
@@ -36,6 +40,7 @@ public static class PropInteractions
                 consumable.ConsumeableBtn = hud.Consume;
                 consumable.type = slot.ConsumeType;
                 consumable.uiScript = ui;
+                consumable.Lit = obj.Parent;
                 break;
             case PropRole.ConsumeObjective:
                 var objective = obj.Add<ConsumeObjective>();
@@ -56,9 +61,12 @@ public static class PropInteractions
                 push.Door = slot.Target;
                 push.isTutorial = slot.CountsAsObjective;
                 push.uiManager = ui;
+                push.Lit = slot.World.FindIncludingInactive(DoorButtonName);
                 break;
             case PropRole.TvController:
-                obj.Add<TvController>().PushBtn = hud.TVBtn;
+                var tv = obj.Add<TvController>();
+                tv.PushBtn = hud.TVBtn;
+                tv.Lit = slot.World.FindIncludingInactive(TelevisionName);
                 ui.TvScreen ??= slot.Target;
                 break;
             case PropRole.CatSwitcher:

@@ -102,7 +102,8 @@ public static class GamePlayHud
 
         var aim = Ui.Box(world, "RayAim", canvas, Ui.Center, Vector2.Zero, new Vector2(12f, 12f), Color.White, 6f);
         aim.Get<Picture>()!.BlocksPointer = false;
-        Navigation(world, canvas, portrait);
+        var navigation = Navigation(world, canvas, portrait);
+        navigation.KeepClear = KeepClear(canvas, aim);
         return new Parts(objective, timer, timerText, controls);
     }
 
@@ -203,6 +204,7 @@ public static class GamePlayHud
             Vector2.Zero,
             new Vector2(160f, 36f)
         );
+        SwipeHint(world, hints, coat.Name);
         var keys = Ui.Box(
             world,
             coat.Name + "Keys",
@@ -227,9 +229,70 @@ public static class GamePlayHud
         return group;
     }
 
+    /// <summary>Beside the name: the key that swipes a paw at what stands in front of the cat.</summary>
+    static void SwipeHint(World world, SceneObject hints, string cat)
+    {
+        var hint = Ui.Box(
+            world,
+            cat + "SwipeHint",
+            hints,
+            Ui.TopLeft,
+            new Vector2(180f, 2f),
+            new Vector2(130f, 36f),
+            Color.Hex("#3b2f2a88"),
+            12f
+        );
+        var cap = Ui.Box(
+            world,
+            cat + "SwipeKey",
+            hint,
+            Ui.Left,
+            new Vector2(5f, 0f),
+            new Vector2(28f, 28f),
+            Palette.Cream,
+            7f
+        );
+        Ui.Text(
+            world,
+            cat + "SwipeKeyText",
+            cap,
+            "F",
+            18f,
+            Palette.Title,
+            Ui.Center,
+            Vector2.Zero,
+            new Vector2(28f, 28f)
+        );
+        Ui.Text(
+            world,
+            cat + "SwipeText",
+            hint,
+            "paw swipe",
+            17f,
+            Palette.OnButton,
+            Ui.Left,
+            new Vector2(40f, 0f),
+            new Vector2(88f, 30f),
+            TextAlignment.Left
+        );
+    }
+
     static Color TextOn(Color fill) => fill.R + fill.G + fill.B > 2.1f ? Palette.Title : Palette.OnButton;
 
-    static void Navigation(World world, SceneObject canvas, bool portrait)
+    /// <summary>What the navigation pointer never covers: the aiming dot, each cat's name and keys, the action buttons.</summary>
+    static UiRect[] KeepClear(SceneObject canvas, SceneObject aim)
+    {
+        var parts = new List<UiRect> { aim.Get<UiRect>()! };
+        foreach (var coat in CatCoat.All)
+            if (canvas.FindChild(coat.Name + "Controls")?.Get<UiRect>() is { } hints)
+                parts.Add(hints);
+        foreach (var action in ActionButtons.All)
+            if (canvas.FindChild("ActionButtons")?.FindChild(action.Name)?.Get<UiRect>() is { } button)
+                parts.Add(button);
+        return parts.ToArray();
+    }
+
+    static NavigationDisplay Navigation(World world, SceneObject canvas, bool portrait)
     {
         var holder = world.CreateObject("NavigationDisplay", canvas);
         holder.Add<UiRect>().Stretch();
@@ -308,6 +371,7 @@ public static class GamePlayHud
             new Vector2(0f, -8f),
             new Vector2(84f, 28f)
         );
+        return display;
     }
 
     static Color HouseMarker => House.HouseColors.Marker;

@@ -73,7 +73,7 @@ public static class KitchenFurniture
         var root = Point(world, name, room, spot);
         Piece(world, name + "Piece", root, spot, mesh);
         Solid(world, name + "Body", root, spot + new Vector3(0f, 0.07f, 0f), new Vector3(0.5f, 0.14f, 0.5f));
-        var zone = Zone(world, name + "Zone", root, spot + new Vector3(0f, 0.4f, 0f), new Vector3(1.3f, 0.8f, 1.3f));
+        var zone = Zone(world, name + "Zone", root, spot + new Vector3(0f, 0.4f, 0f), new Vector3(1.6f, 0.8f, 1.6f));
         var slot = zone.Add<PropSlot>();
         slot.Role = PropRole.Consumable;
         slot.ConsumeType = consumeType;

@@ -176,7 +176,8 @@ public sealed class LevelKit
             marker.Name + "Zone",
             marker,
             spot + new Vector3(0f, 0.4f, 0f),
-            new Vector3(1.2f, 0.8f, 1.2f)
+            // Wider than the bowl's own zone, so wherever the cat can eat there it is in this one too.
+            new Vector3(2f, 0.8f, 2f)
         );
         var slot = Slot(zone, PropRole.ConsumeObjective);
         slot.ConsumeType = isFood ? "Food" : "Water";
@@ -231,7 +232,7 @@ public sealed class LevelKit
             marker.Name + "Zone",
             marker,
             House.House.DoorButtonSpot + new Vector3(0f, 0.4f, 0f),
-            new Vector3(1.2f, 0.8f, 1.2f)
+            new Vector3(1.6f, 0.8f, 1.4f)
         );
         var slot = Slot(zone, PropRole.PushButton);
         slot.Target = house.PantryDoor;
@@ -242,6 +243,7 @@ public sealed class LevelKit
     public LevelKit Television(string instruction)
     {
         var marker = Marker(instruction, House.House.TvSpot);
+        marker.Get<NavigationTarget>()!.Top = 1.5f;
         var zone = Zone(
             world,
             marker.Name + "Zone",
@@ -288,6 +290,7 @@ public sealed class LevelKit
     )
     {
         var marker = Marker(instruction, center with { Y = 0f });
+        marker.Get<NavigationTarget>()!.Top = center.Y + size.Y / 2f + 0.2f;
         var obj = Block(world, name, Root, center, size, color);
         obj.Tag = IntertactableTag;
         obj.Add<ExaminableWhile>().Marker = marker;
@@ -299,6 +302,7 @@ public sealed class LevelKit
     public LevelKit Rotate(string instruction, string name, Vector3 center)
     {
         var marker = Marker(instruction, center with { Y = 0f });
+        marker.Get<NavigationTarget>()!.Top = center.Y + 0.4f;
         var obj = Block(world, name, Root, center, new Vector3(0.3f, 0.3f, 0.3f), HouseColors.Flower2);
         obj.Tag = IntertactableTag;
         obj.Add<ExaminableWhile>().Marker = marker;

@@ -1,30 +1,24 @@
 using Hearth.Objects;
-using Hearth.Physics;
 
 namespace Manager;
 
-/// <summary>A bowl's zone: shows the eat or drink button while the cat is inside and tells the actions what it holds.</summary>
-public sealed class Consumable : Component
+/// <summary>A bowl's zone: offers the eat or drink button while the cat is inside, unless it is already at it,
+/// and tells the action what the bowl holds.</summary>
+public sealed class Consumable : ReachZone
 {
     public SceneObject? ConsumeableBtn;
     public UIManager? uiScript;
     public string type = "";
 
-    protected override void OnFirstFrame() => uiScript ??= World.FindFirst<UIManager>();
+    public override ActionPlace Place => ActionPlace.Use;
 
-    protected override void OnTriggerEntered(Collider other)
-    {
-        if (!ZoneChecks.IsPlayer(other))
-            return;
-        ConsumeableBtn?.SetActive(true);
-        uiScript ??= World.FindFirst<UIManager>();
-        if (uiScript != null)
-            uiScript.consumeType = type;
-    }
+    public override SceneObject? OfferedButton => ConsumeableBtn;
 
-    protected override void OnTriggerExited(Collider other)
+    public override bool CanOffer(UIManager ui) => ui.CurrentPlayer() is not { IsConsuming: true };
+
+    public override void Offer(UIManager ui)
     {
-        if (ZoneChecks.IsPlayer(other))
-            ConsumeableBtn?.SetActive(false);
+        uiScript ??= ui;
+        ui.consumeType = type;
     }
 }

@@ -1,37 +1,22 @@
 using Hearth.Objects;
-using Hearth.Physics;
 
 namespace Manager;
 
-/// <summary>The zone of an object the cat can pick up: shows the pick button while the cat is inside.</summary>
-public sealed class Pick : Component
+/// <summary>The zone of an object the cat can pick up: offers the pick button while the cat is inside with its mouth free.</summary>
+public sealed class Pick : ReachZone
 {
     public SceneObject? pickBtn;
     public UIManager? uiScript;
 
-    protected override void OnFirstFrame() => uiScript ??= World.FindFirst<UIManager>();
+    public override ActionPlace Place => ActionPlace.Mouth;
 
-    protected override void OnTriggerEntered(Collider other)
-    {
-        if (!ZoneChecks.IsPlayer(other))
-            return;
-        uiScript ??= World.FindFirst<UIManager>();
-        if (uiScript?.Carried != null)
-            return;
-        pickBtn?.SetActive(true);
-        if (uiScript != null)
-            uiScript.pickObj = Object;
-    }
+    public override SceneObject? OfferedButton => pickBtn;
 
-    protected override void OnTriggerExited(Collider other)
+    public override bool CanOffer(UIManager ui) => ui.Carried == null;
+
+    public override void Offer(UIManager ui)
     {
-        if (!ZoneChecks.IsPlayer(other))
-            return;
-        uiScript ??= World.FindFirst<UIManager>();
-        if (uiScript?.Carried == Object)
-            return;
-        pickBtn?.SetActive(false);
-        if (uiScript != null && uiScript.pickObj == Object)
-            uiScript.pickObj = null;
+        uiScript ??= ui;
+        ui.pickObj = Object;
     }
 }

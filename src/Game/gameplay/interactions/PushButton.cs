@@ -1,40 +1,25 @@
 using Hearth.Objects;
-using Hearth.Physics;
 
 namespace Manager;
 
-/// <summary>A door button's zone: shows the push button and names the door it opens while the cat is inside.</summary>
-public sealed class PushButton : Component
+/// <summary>A door button's zone: offers the push button and names the door it opens while the cat is inside and the door is shut.</summary>
+public sealed class PushButton : ReachZone
 {
     public SceneObject? PushBtn;
     public SceneObject? Door;
     public bool isTutorial;
     public UIManager? uiManager;
 
-    protected override void OnFirstFrame() => uiManager ??= World.FindFirst<UIManager>();
+    public override ActionPlace Place => ActionPlace.Use;
 
-    protected override void OnTriggerEntered(Collider other)
-    {
-        if (!ZoneChecks.IsPlayer(other))
-            return;
-        PushBtn?.SetActive(true);
-        uiManager ??= World.FindFirst<UIManager>();
-        if (uiManager == null)
-            return;
-        uiManager.DoorObj = Door;
-        if (isTutorial)
-            uiManager.isTutorial = true;
-    }
+    public override SceneObject? OfferedButton => PushBtn;
 
-    protected override void OnTriggerExited(Collider other)
+    public override bool CanOffer(UIManager ui) => Door == null || Door.ActiveSelf;
+
+    public override void Offer(UIManager ui)
     {
-        if (!ZoneChecks.IsPlayer(other))
-            return;
-        PushBtn?.SetActive(false);
-        uiManager ??= World.FindFirst<UIManager>();
-        if (uiManager == null)
-            return;
-        uiManager.DoorObj = null;
-        uiManager.isTutorial = false;
+        uiManager ??= ui;
+        ui.DoorObj = Door;
+        ui.isTutorial = isTutorial;
     }
 }

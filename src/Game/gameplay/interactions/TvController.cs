@@ -1,22 +1,17 @@
 using Hearth.Objects;
-using Hearth.Physics;
 
 namespace Manager;
 
-/// <summary>The television's zone: shows the switch-on button while the cat is inside.</summary>
-public sealed class TvController : Component
+/// <summary>The television's zone: offers the switch-on button while the cat is inside and the screen is dark.</summary>
+public sealed class TvController : ReachZone
 {
     public SceneObject? PushBtn;
 
-    protected override void OnTriggerEntered(Collider other)
-    {
-        if (ZoneChecks.IsPlayer(other))
-            PushBtn?.SetActive(true);
-    }
+    public override ActionPlace Place => ActionPlace.Use;
 
-    protected override void OnTriggerExited(Collider other)
-    {
-        if (ZoneChecks.IsPlayer(other))
-            PushBtn?.SetActive(false);
-    }
+    public override SceneObject? OfferedButton => PushBtn;
+
+    public override bool CanOffer(UIManager ui) => ui.TvScreen is not { ActiveSelf: true };
+
+    public override void Offer(UIManager ui) { }
 }

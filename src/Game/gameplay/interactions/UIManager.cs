@@ -8,8 +8,8 @@ namespace Manager;
 
 /// <summary>
 /// Performs the action buttons of the gameplay scene: eat or drink, pick up and drop, open a door, switch
-/// the television on, switch between the two cats. The props' zones show the buttons and fill in what
-/// the actions work on.
+/// the television on, switch between the two cats. Each frame it offers, of the props' zones the cat is in,
+/// one action per place of the buttons (<see cref="ActionOffer"/>); the zone offered fills in what the action works on.
 /// </summary>
 public sealed class UIManager : Component
 {
@@ -32,8 +32,23 @@ public sealed class UIManager : Component
     public FollowCameraRig? cam;
     public bool isTutorial;
 
+    /// <summary>While set, the buttons stay as they are (a tutorial tip is showing them off).</summary>
+    public bool OffersHeld;
+
+    readonly ActionOffer offer = new();
+
+    public ActionOffer Offers => offer;
+
     /// <summary>The object in the mouth, if any.</summary>
     public SceneObject? Carried { get; private set; }
+
+    protected override void OnFrame()
+    {
+        if (OffersHeld)
+            return;
+        var cat = CurrentPlayer();
+        offer.Refresh(this, cat, cat?.Get<InteractionRay>()?.Aimed);
+    }
 
     public void Consume()
     {
@@ -119,7 +134,8 @@ public sealed class UIManager : Component
         animalMouth = to.FindChild(CatMouthName) ?? animalMouth;
     }
 
-    ThirdPersonCharacter? CurrentPlayer()
+    /// <summary>The cat being played: the one switched to, else the first active one.</summary>
+    public ThirdPersonCharacter? CurrentPlayer()
     {
         if (player is { IsActiveAndEnabled: true })
             return player;

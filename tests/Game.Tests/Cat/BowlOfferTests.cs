@@ -1,0 +1,97 @@
+using Hearth.Input;
+using Manager;
+using TesselInteractive.Loom;
+using TesselInteractive.Loom.GameController;
+using TesselInteractive.Tests.Support;
+using H = TesselInteractive.Content.House.House;
+
+namespace TesselInteractive.Tests.Cat;
+
+/// <summary>The eat and drink button between the two bowls, as a player steps from one to the other.</summary>
+public class BowlOfferTests : PlayedLevelTest
+{
+    void TapR()
+    {
+        World.Input.SetKey(Key.R, true);
+        World.Step(1);
+        World.Input.SetKey(Key.R, false);
+        World.Step(1);
+    }
+
+    [Theory]
+    [InlineData(GameMode.LevelMode)]
+    [InlineData(GameMode.SurvivalMode)]
+    public void After_drinking_at_one_bowl_a_step_to_the_other_offers_eating_and_r_eats(GameMode mode)
+    {
+        Open(1, mode);
+        if (mode == GameMode.LevelMode)
+            World.Drive(Routine.FollowTutorial());
+        var cat = Bot.Cat;
+        var ui = World.FindFirst<UIManager>()!;
+        cat.m_BodyThristLevel = 30f;
+        cat.m_BodyHungryLevel = 30f;
+
+        World.Drive(Bot.WalkTo(H.WaterBowlSpot, tolerance: 0.3f));
+        Assert.True(World.Ui.IsVisible("Consume"), "the drink button shows at the water bowl");
+        TapR();
+        Assert.True(cat.IsConsuming, "R drinks");
+        Assert.False(World.Ui.IsVisible("Consume"), "no button while the cat drinks");
+        Assert.True(World.DriveUntil(() => !cat.IsConsuming, 3f));
+        Assert.Equal(100f, cat.m_BodyThristLevel);
+        Assert.True(World.DriveUntil(() => World.Ui.IsVisible("Consume"), 0.5f), "offered again once done");
+
+        World.Drive(Bot.WalkTo(H.FoodBowlSpot, tolerance: 0.3f));
+        for (var i = 0; i < 30; i++)
+        {
+            World.Step(1);
+            Assert.True(World.Ui.IsVisible("Consume"), "the eat button stays at the food bowl");
+        }
+        Assert.Equal(CatParameters.Food, ui.consumeType);
+        TapR();
+        Assert.Equal(CatParameters.Food, cat.LastConsumed);
+        Assert.True(World.DriveUntil(() => !cat.IsConsuming, 3f));
+        Assert.Equal(100f, cat.m_BodyHungryLevel);
+    }
+
+    [Theory]
+    [InlineData("FoodBowl", CatParameters.Food)]
+    [InlineData("WaterBowl", CatParameters.Water)]
+    public void Between_the_bowls_the_one_under_the_aiming_point_is_offered_and_lit(string aimed, string offered)
+    {
+        Open(1, GameMode.SurvivalMode);
+        var cat = Bot.Cat;
+        // North of the gap between the two bowls, as near the one as the other.
+        cat.PlaceAt((H.WaterBowlSpot + H.FoodBowlSpot) / 2f + new System.Numerics.Vector3(0f, 0f, -0.75f));
+        World.Step(5);
+        var bowl = World.Find(aimed)!;
+        World.Drive(Bot.LookAt(bowl));
+        World.Step(3);
+        Assert.True(World.Ui.IsVisible("Consume"));
+        Assert.Equal(offered, World.FindFirst<UIManager>()!.consumeType);
+        Assert.True(World.FindFirst<ReachGlow>()!.IsLit(bowl), $"{aimed} lights up");
+    }
+
+    [Fact]
+    public void Offering_and_lighting_up_a_bowl_allocates_nothing_a_frame()
+    {
+        Open(1, GameMode.SurvivalMode);
+        World.Drive(Bot.WalkTo(H.WaterBowlSpot, tolerance: 0.3f));
+        Assert.True(World.Ui.IsVisible("Consume"));
+        Assert.True(World.FindFirst<ReachGlow>()!.IsLit(World.Find("WaterBowl")!));
+        World.Step(30);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        World.Step(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void R_away_from_every_bowl_does_nothing()
+    {
+        Open(1, GameMode.SurvivalMode);
+        var cat = Bot.Cat;
+        Assert.False(World.Ui.IsVisible("Consume"));
+        TapR();
+        Assert.False(cat.IsConsuming);
+        Assert.Equal("", cat.LastConsumed);
+    }
+}
