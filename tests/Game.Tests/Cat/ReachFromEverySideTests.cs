@@ -21,7 +21,7 @@ public class ReachFromEverySideTests : PlayedLevelTest
     {
         (1, 1),
         (1, 2),
-        (2, 1),
+        (2, 0),
         (3, 1),
         (4, 1),
         (5, 0),
