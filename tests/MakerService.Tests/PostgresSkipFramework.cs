@@ -30,7 +30,10 @@ public sealed class PostgresSkipFramework(IMessageSink sink) : XunitTestFramewor
         {
             var onPostgres = testClass
                 .Class.GetCustomAttributes(typeof(CollectionAttribute))
-                .Any(a => a.GetConstructorArguments().FirstOrDefault() as string == PostgresCollection.Name);
+                .Any(a =>
+                    a.GetConstructorArguments().FirstOrDefault() is string name
+                    && name.StartsWith(PostgresCollection.Name, StringComparison.Ordinal)
+                );
             if (!onPostgres || SkipReason is null)
             {
                 return base.FindTestsForType(testClass, includeSourceInformation, messageBus, discoveryOptions);

@@ -95,6 +95,32 @@ public sealed class PostgresServer : IDisposable
     public string ConnectionString(string database) =>
         $"Host={folder};Port={port};Database={database};Username={User};Password={password}";
 
+    /// <summary>Stops (SIGSTOP) or resumes (SIGCONT) the server and every backend of it: a database that stops
+    /// answering rather than going away.</summary>
+    public void Freeze(bool frozen)
+    {
+        var postmaster = int.Parse(
+            File.ReadLines(Path.Combine(folder, "data", "postmaster.pid")).First(),
+            CultureInfo.InvariantCulture
+        );
+        var signal = frozen ? "-STOP" : "-CONT";
+        var pids = new List<string> { postmaster.ToString(CultureInfo.InvariantCulture) };
+        foreach (var stat in Directory.GetDirectories("/proc"))
+        {
+            var file = Path.Combine(stat, "stat");
+            try
+            {
+                // pid (comm) state ppid ...: the parent is the fourth field after the command in brackets.
+                var text = File.ReadAllText(file);
+                var fields = text[(text.LastIndexOf(')') + 2)..].Split(' ');
+                if (fields[1] == pids[0])
+                    pids.Add(Path.GetFileName(stat));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or IndexOutOfRangeException) { }
+        }
+        Run("kill", [signal, .. pids], null);
+    }
+
     /// <summary>The password, for checks that it shows nowhere.</summary>
     public string Password => password;
 

@@ -30,6 +30,9 @@ internal sealed class DataStore : IDisposable
     private volatile bool opened;
     private volatile bool fromDatabase;
     private long version = -1;
+    private int polling;
+    private long lastReachedTicks = DateTime.UtcNow.Ticks;
+    private volatile bool importWanted;
 
     // Projects whose file this instance has never read well: not served until the file is fixed, as a file
     // the game would misread must never be answered from an older run's copy.
@@ -73,11 +76,24 @@ internal sealed class DataStore : IDisposable
     /// <summary>Completes once the first snapshot is built; faults if the database cannot be used.</summary>
     public Task Ready { get; }
 
+    /// <summary>When the database last answered a poll; answers may be older than the database while it does not.</summary>
+    public DateTime LastReached => new(Interlocked.Read(ref lastReachedTicks), DateTimeKind.Utc);
+
+    /// <summary>True while polls fail or hang: the games are answered from the last snapshot.</summary>
+    public bool MayBeStale => fromDatabase && database.IsShared && DateTime.UtcNow - LastReached > pollEvery * 6;
+
     public DataSnapshot Current
     {
         get
         {
             var now = Fingerprint();
+            if (now != fingerprint && MayBeStale)
+            {
+                // The shared database is not answering: the files' change is imported by the poll once it does,
+                // not while a game waits for its answer.
+                importWanted = true;
+                return current!;
+            }
             if (now != fingerprint)
             {
                 lock (gate)
@@ -180,11 +196,22 @@ internal sealed class DataStore : IDisposable
 
     private void Poll()
     {
+        // A poll the database holds up must not be joined by the next ones: each would hold a pool thread.
+        if (Interlocked.Exchange(ref polling, 1) == 1)
+        {
+            return;
+        }
         try
         {
+            if (importWanted)
+            {
+                ImportFiles();
+            }
             // Another instance's console may have changed the database since.
             var switchOver = !fromDatabase && File.Exists(MarkerPath);
-            if (switchOver || (fromDatabase && database.ReadVersion() != Interlocked.Read(ref version)))
+            var changed = fromDatabase && database.ReadVersion() != Interlocked.Read(ref version);
+            Interlocked.Exchange(ref lastReachedTicks, DateTime.UtcNow.Ticks);
+            if (switchOver || changed)
             {
                 lock (gate)
                 {
@@ -193,9 +220,27 @@ internal sealed class DataStore : IDisposable
                 }
             }
         }
-        catch (Exception e) when (e is System.Data.Common.DbException or InvalidOperationException)
+        catch (Exception e) when (e is System.Data.Common.DbException or InvalidOperationException or TimeoutException)
         {
             logger.LogWarning("Database not reached, the last data stays in use: {Fault}", e.Message);
+        }
+        finally
+        {
+            Interlocked.Exchange(ref polling, 0);
+        }
+    }
+
+    // The files changed while a shared database is what is answered: imported here, on the poll's thread.
+    private void ImportFiles()
+    {
+        importWanted = false;
+        lock (gate)
+        {
+            fingerprint = Fingerprint();
+            var imported = SeedImport.Run(database, folder, logger).Imported;
+            withheld.ExceptWith(imported);
+            kept.ExceptWith(imported);
+            current = Load();
         }
     }
 

@@ -8,7 +8,7 @@ namespace MakerService.Endpoints;
 /// <summary>A read-only page for developers: the projects known and the last requests, newest first.</summary>
 internal static class StatusPage
 {
-    public static string Html(DataSnapshot data, IReadOnlyList<RequestRecord> requests)
+    public static string Html(DataSnapshot data, IReadOnlyList<RequestRecord> requests, DateTime? staleSince = null)
     {
         var html = new StringBuilder();
         html.Append(
@@ -20,6 +20,18 @@ internal static class StatusPage
             </head>
             <body>
             <h1>Maker service</h1>
+
+            """
+        );
+        if (staleSince is { } since)
+        {
+            html.Append(
+                CultureInfo.InvariantCulture,
+                $"<p><strong>The database has not answered since {since:yyyy-MM-dd HH:mm:ss} UTC: the data may be stale.</strong></p>\n"
+            );
+        }
+        html.Append(
+            """
             <h2>Projects</h2>
             <table><tr><th>Id</th><th>Name</th><th>Platforms</th><th>Placements</th><th>Sequences</th><th>Promotes</th></tr>
 

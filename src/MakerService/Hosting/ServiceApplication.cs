@@ -133,7 +133,7 @@ internal static class ServiceApplication
         );
         app.MapGet("/getconfig/pubvendors", context => Send(context, RegionReply(region.Mode)));
         app.MapGet(PrivacyPage.Path, context => Send(context, PrivacyReply(context, store.Current)));
-        app.MapGet("/", context => Send(context, StatusReply(store.Current, log)));
+        app.MapGet("/", context => Send(context, StatusReply(store, log)));
         return (app, store);
     }
 
@@ -162,8 +162,14 @@ internal static class ServiceApplication
             _ => new Reply(503, Reply.Text, "Service unavailable", RequestOutcome.Unavailable, null),
         };
 
-    private static Reply StatusReply(DataSnapshot data, RequestLog log) =>
-        new(200, Reply.Html, StatusPage.Html(data, log.Snapshot()), RequestOutcome.Answered, null);
+    private static Reply StatusReply(DataStore store, RequestLog log) =>
+        new(
+            200,
+            Reply.Html,
+            StatusPage.Html(store.Current, log.Snapshot(), store.MayBeStale ? store.LastReached : null),
+            RequestOutcome.Answered,
+            null
+        );
 
     private static Reply PrivacyReply(HttpContext context, DataSnapshot data) =>
         data.PrivacyHosts.TryGetValue(context.Request.Host.Host, out var brand)

@@ -86,7 +86,16 @@ internal sealed class MakerDatabase : IDisposable
         {
             throw new ArgumentException("a PostgreSQL connection string names at least Host and Database");
         }
-        var options = new DbContextOptionsBuilder<PostgresMakerDb>().UseNpgsql(connection).Options;
+        // A database that stops answering must not hold a caller for the driver's long defaults.
+        if (!Names(connection, "Command Timeout", "CommandTimeout"))
+        {
+            parsed.CommandTimeout = 10;
+        }
+        if (!Names(connection, "Timeout"))
+        {
+            parsed.Timeout = 5;
+        }
+        var options = new DbContextOptionsBuilder<PostgresMakerDb>().UseNpgsql(parsed.ConnectionString).Options;
         return new MakerDatabase(
             () => new PostgresMakerDb(options),
             $"PostgreSQL database {parsed.Database} on {parsed.Host}:{parsed.Port}",
@@ -97,6 +106,13 @@ internal sealed class MakerDatabase : IDisposable
     }
 
     public MakerDb Open() => open();
+
+    // Whether the connection string itself sets one of the names (the builder fills in every default).
+    private static bool Names(string connection, params string[] names)
+    {
+        var given = new System.Data.Common.DbConnectionStringBuilder { ConnectionString = connection };
+        return names.Any(given.ContainsKey);
+    }
 
     /// <summary>Brings the schema up to date; safe when several instances start on one database at once.</summary>
     public void Migrate()

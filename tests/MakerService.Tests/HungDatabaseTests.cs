@@ -1,0 +1,124 @@
+using System.Diagnostics;
+using MakerService.Endpoints;
+
+namespace MakerService.Tests;
+
+/// <summary>
+/// A PostgreSQL server of its own stopped with SIGSTOP (a database that stops answering rather than going down)
+/// while games keep asking: every game request is answered from the snapshot, the status page says the data may be
+/// stale, and once the server resumes the service reads the database again.
+/// </summary>
+[Collection(Name)]
+public sealed class HungDatabaseTests : IAsyncLifetime
+{
+    public const string Name = PostgresCollection.Name + " stopped";
+    private static readonly TimeSpan frozenFor = TimeSpan.FromSeconds(20);
+    private static readonly TimeSpan answerLimit = TimeSpan.FromSeconds(2);
+
+    private readonly TempFolder temp = new("maker-hung");
+    private PostgresServer server = null!;
+    private MakerServiceHost host = null!;
+
+    public async Task InitializeAsync()
+    {
+        server = PostgresServer.Start();
+        ConsoleCases.CopySampleData(temp);
+        host = await MakerServiceHost.StartAsync(
+            new MakerServiceOptions { DataFolder = temp.Path, Database = server.ConnectionString("hung") }
+        );
+    }
+
+    public async Task DisposeAsync()
+    {
+        server.Freeze(false);
+        await host.DisposeAsync();
+        server.Dispose();
+        temp.Dispose();
+    }
+
+    [Fact]
+    public async Task Game_requests_are_answered_from_the_snapshot_while_the_database_is_stopped()
+    {
+        using var client = new HttpClient { BaseAddress = host.BaseAddress, Timeout = answerLimit };
+        Assert.Equal(200, (int)(await Record(client)).StatusCode);
+
+        server.Freeze(true);
+        var until = Stopwatch.StartNew();
+        var slowest = TimeSpan.Zero;
+        var answered = 0;
+        var failures = new List<string>();
+        await Task.WhenAll(
+            Enumerable
+                .Range(0, 8)
+                .Select(_ =>
+                    Task.Run(async () =>
+                    {
+                        while (until.Elapsed < frozenFor)
+                        {
+                            var one = Stopwatch.StartNew();
+                            try
+                            {
+                                using var response = await Record(client);
+                                lock (failures)
+                                {
+                                    answered++;
+                                    slowest = one.Elapsed > slowest ? one.Elapsed : slowest;
+                                    if ((int)response.StatusCode != 200)
+                                        failures.Add(
+                                            $"{(int)response.StatusCode} at {until.Elapsed.TotalSeconds:0.0} s"
+                                        );
+                                }
+                            }
+                            catch (TaskCanceledException)
+                            {
+                                lock (failures)
+                                    failures.Add(
+                                        $"no answer within {answerLimit.TotalSeconds} s at {until.Elapsed.TotalSeconds:0.0} s"
+                                    );
+                            }
+                        }
+                    })
+                )
+        );
+        var (status, page) = await Status(client);
+        server.Freeze(false);
+
+        Assert.True(
+            failures.Count == 0,
+            $"{failures.Count} of {answered + failures.Count} failed: {string.Join("; ", failures.Take(5))}"
+        );
+        Assert.Equal(200, status);
+        Assert.Contains("the data may be stale", page);
+        Console.WriteLine($"{answered} answers while stopped, the slowest in {slowest.TotalMilliseconds:0} ms");
+
+        // Resumed, the service reaches the database again and says nothing of staleness.
+        var fresh = false;
+        for (var i = 0; i < 60 && !fresh; i++)
+        {
+            await Task.Delay(500);
+            fresh = !(await Status(client)).Page.Contains("the data may be stale", StringComparison.Ordinal);
+        }
+        Assert.True(fresh, "the status page still says the data may be stale after the database resumed");
+    }
+
+    private static Task<HttpResponseMessage> Record(HttpClient client) =>
+        client.PostAsync(
+            ProjectEndpoints.ProjectPath.TrimStart('/'),
+            new FormUrlEncodedContent([
+                KeyValuePair.Create("ProjectId", "101"),
+                KeyValuePair.Create("Signature", ServiceFixture.Signature),
+                KeyValuePair.Create("Version", "1.0.0"),
+                KeyValuePair.Create("Platform", "Google"),
+            ])
+        );
+
+    private static async Task<(int Status, string Page)> Status(HttpClient client)
+    {
+        using var response = await client.GetAsync("");
+        return ((int)response.StatusCode, await response.Content.ReadAsStringAsync());
+    }
+}
+
+/// <summary>The stopped-server test alone: it must not stop the server the other PostgreSQL tests share.</summary>
+[CollectionDefinition(HungDatabaseTests.Name)]
+public sealed class HungDatabaseCollection;
