@@ -171,22 +171,45 @@ public sealed partial class World
             StopComponent(c);
     }
 
+    // Scratch for RefreshActive, kept so that showing or hiding an object in a frame allocates nothing. A
+    // callback may switch other objects while a refresh runs: each call works on the tail it appended and
+    // cuts it off again, leaving what the calls around it are still walking.
+    readonly List<SceneObject> activityChanges = new();
+    readonly List<Component> activityComponents = new();
+
     /// <summary>Recomputes the active flags of a subtree, then runs the callbacks in hierarchy order.</summary>
     internal void RefreshActive(SceneObject root)
     {
-        var changed = new List<SceneObject>();
-        CollectActivityChanges(root, changed);
-        foreach (var obj in changed)
+        var firstChange = activityChanges.Count;
+        var firstComponent = activityComponents.Count;
+        try
         {
-            foreach (var c in obj.Components.ToArray())
+            CollectActivityChanges(root, activityChanges);
+            var changes = activityChanges.Count;
+            for (var i = firstChange; i < changes; i++)
             {
-                if (obj.IsDestroyed)
-                    break;
-                if (obj.ActiveInHierarchy)
-                    StartComponent(c);
-                else if (c.created)
-                    StopComponent(c);
+                var obj = activityChanges[i];
+                // A snapshot of its components: a callback may add or remove some.
+                var from = activityComponents.Count;
+                activityComponents.AddRange(obj.Components);
+                var to = activityComponents.Count;
+                for (var j = from; j < to; j++)
+                {
+                    if (obj.IsDestroyed)
+                        break;
+                    var c = activityComponents[j];
+                    if (obj.ActiveInHierarchy)
+                        StartComponent(c);
+                    else if (c.created)
+                        StopComponent(c);
+                }
+                activityComponents.RemoveRange(from, activityComponents.Count - from);
             }
+        }
+        finally
+        {
+            activityChanges.RemoveRange(firstChange, activityChanges.Count - firstChange);
+            activityComponents.RemoveRange(firstComponent, activityComponents.Count - firstComponent);
         }
     }
 

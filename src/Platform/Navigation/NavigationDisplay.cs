@@ -14,6 +14,10 @@ namespace Platform.Navigation;
 public sealed class NavigationDisplay : Component
 {
     const float CompassSpan = 90f;
+
+    // Degrees about the strip's ends within which a mark keeps its state: a view held on a quarter turn wavers
+    // across an end by its rounding, which would make the letter there blink.
+    const float EdgeHold = 0.5f;
     const float EdgeMargin = 70f;
 
     // Keeps the pointer below the bars at the top of the screen.
@@ -113,8 +117,9 @@ public sealed class NavigationDisplay : Component
         if (mark == null || CompassStrip == null)
             return;
         relative = Wrap(relative);
-        var visible = MathF.Abs(relative) <= CompassSpan;
-        SetShown(mark, visible);
+        var past = MathF.Abs(relative) - CompassSpan;
+        if (MathF.Abs(past) > EdgeHold)
+            SetShown(mark, past < 0f);
         var half = CompassStrip.Size.X * 0.5f - 14f;
         mark.Position = new Vector2(Math.Clamp(relative / CompassSpan, -1f, 1f) * half, mark.Position.Y);
     }

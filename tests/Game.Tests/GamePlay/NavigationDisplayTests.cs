@@ -75,6 +75,39 @@ public class NavigationDisplayTests : GameTest
         Assert.Equal("6 m", display.DistanceText!.Text);
     }
 
+    [Fact]
+    public void A_heading_on_the_compass_end_holds_still_while_the_view_wavers_and_hides_once_turned_past()
+    {
+        var marks = new[] { "N", "E", "S", "W" }
+            .Select(n => World.CreateObject(n, display.CompassStrip!.Object).Add<UiRect>())
+            .ToArray();
+        display.HeadingMarks = marks;
+        var camera = World.MainCamera!.Transform;
+        void Face(Vector3 direction)
+        {
+            camera.LookAt(camera.Position + direction);
+            World.Step(1);
+        }
+
+        // Facing east, the view's rounding wavers across north's and south's quarter turn.
+        Face(new Vector3(1f, 0f, 0f));
+        var north = marks[0].Object.ActiveSelf;
+        var south = marks[2].Object.ActiveSelf;
+        for (var i = 0; i < 20; i++)
+        {
+            Face(new Vector3(1f, 0f, i % 2 == 0 ? 1e-4f : -1e-4f));
+            Assert.Equal(north, marks[0].Object.ActiveSelf);
+            Assert.Equal(south, marks[2].Object.ActiveSelf);
+        }
+        Assert.True(marks[1].Object.ActiveSelf);
+        Assert.False(marks[3].Object.ActiveSelf);
+
+        // A degree past the end is a turn, not rounding: north goes, south shows.
+        Face(new Vector3(1f, 0f, MathF.Tan(1f * MathF.PI / 180f)));
+        Assert.False(marks[0].Object.ActiveSelf);
+        Assert.True(marks[2].Object.ActiveSelf);
+    }
+
     static bool Overlap(ScreenRect a, ScreenRect b) =>
         a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
 

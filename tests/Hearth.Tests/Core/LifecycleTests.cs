@@ -192,6 +192,61 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(new[] { "p.created", "p.enabled", "c.created", "c.enabled" }, journal);
     }
 
+    /// <summary>Switches another object on and off with its own.</summary>
+    sealed class Switcher : Component
+    {
+        public SceneObject? Other;
+
+        protected internal override void OnEnabled() => Other?.SetActive(true);
+
+        protected internal override void OnDisabled() => Other?.SetActive(false);
+    }
+
+    (SceneObject Lamp, SceneObject Bulb) SwitchedLamp()
+    {
+        var bulb = world.CreateObject("Bulb");
+        world.CreateObject("Glow", bulb);
+        bulb.SetActive(false);
+        var lamp = world.CreateObject("Lamp");
+        lamp.Add<Switcher>().Other = bulb;
+        world.CreateObject("Shade", lamp);
+        return (lamp, bulb);
+    }
+
+    [Fact]
+    public void An_object_switched_from_a_callback_runs_its_callbacks_within_it_and_the_rest_of_the_tree_still_follows()
+    {
+        var (lamp, bulb) = SwitchedLamp();
+        var journal = new List<string>();
+        Probe.AddTo(lamp, journal, "lamp");
+        Probe.AddTo(lamp.Children[0], journal, "shade");
+        Probe.AddTo(bulb, journal, "bulb");
+        Probe.AddTo(bulb.Children[0], journal, "glow");
+        lamp.SetActive(false);
+        journal.Clear();
+
+        lamp.SetActive(true);
+        Assert.Equal(
+            new[] { "bulb.created", "bulb.enabled", "glow.created", "glow.enabled", "lamp.enabled", "shade.enabled" },
+            journal
+        );
+        journal.Clear();
+        lamp.SetActive(false);
+        Assert.Equal(new[] { "bulb.disabled", "glow.disabled", "lamp.disabled", "shade.disabled" }, journal);
+    }
+
+    [Fact]
+    public void Switching_objects_on_and_off_allocates_nothing_once_warm()
+    {
+        var (lamp, _) = SwitchedLamp();
+        for (var i = 0; i < 4; i++)
+            lamp.SetActive(i % 2 == 1);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+            lamp.SetActive(i % 2 == 1);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Fact]
     public void An_exception_in_one_component_is_logged_and_the_others_still_run()
     {
