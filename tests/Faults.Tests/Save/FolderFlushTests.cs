@@ -24,7 +24,8 @@ public partial class FolderFlushTests : FaultTest
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var argument in new[] { "-f", "-e", "trace=openat,rename,renameat,renameat2,fsync", "-o", trace })
+        // One file per thread: calls of threads running at once would otherwise be split across lines.
+        foreach (var argument in new[] { "-ff", "-e", "trace=openat,rename,renameat,renameat2,fsync", "-o", trace })
             start.ArgumentList.Add(argument);
         start.ArgumentList.Add("dotnet");
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Faults.SaveChild.dll"));
@@ -37,29 +38,35 @@ public partial class FolderFlushTests : FaultTest
             child.WaitForExit();
         }
 
-        var lines = File.ReadAllLines(trace);
+        var lines = Directory
+            .GetFiles(Root, "trace.txt.*")
+            .SelectMany(file => File.ReadAllLines(file).Select(call => (Pid: Path.GetExtension(file), Call: call)))
+            .ToList();
         var renames = new List<int>();
-        for (var i = 0; i < lines.Length; i++)
-            if (lines[i].Contains($"\"{folder}/SavedGame.json\") = 0", StringComparison.Ordinal))
+        for (var i = 0; i < lines.Count; i++)
+            if (lines[i].Call.Contains($"\"{folder}/SavedGame.json\") = 0", StringComparison.Ordinal))
                 renames.Add(i);
         // The kill may fall between the last rename and its flush.
         foreach (var i in renames.SkipLast(1))
         {
-            var pid = lines[i].Split(' ')[0];
+            var pid = lines[i].Pid;
             var flushed = false;
-            for (var j = i + 1; j < lines.Length && !flushed; j++)
+            for (var j = i + 1; j < lines.Count && !flushed; j++)
             {
-                if (!lines[j].StartsWith(pid + " ", StringComparison.Ordinal))
+                if (lines[j].Pid != pid)
                     continue;
-                if (lines[j].Contains("SavedGame.json", StringComparison.Ordinal))
+                if (lines[j].Call.Contains("SavedGame.json", StringComparison.Ordinal))
                     break;
-                var open = FolderOpen().Match(lines[j]);
+                var open = FolderOpen().Match(lines[j].Call);
                 if (open.Success && open.Groups[1].Value == folder)
                     flushed = lines
                         .Skip(j + 1)
-                        .Any(l => l.StartsWith($"{pid} fsync({open.Groups[2].Value})", StringComparison.Ordinal));
+                        .Any(l =>
+                            l.Pid == pid
+                            && l.Call.StartsWith($"fsync({open.Groups[2].Value})", StringComparison.Ordinal)
+                        );
             }
-            Assert.True(flushed, $"a rename was not followed by a flush of {folder}: {lines[i]}");
+            Assert.True(flushed, $"a rename was not followed by a flush of {folder}: {lines[i].Call}");
         }
         Assert.True(renames.Count > 1, "no save was traced");
     }
