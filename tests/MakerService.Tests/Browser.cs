@@ -50,14 +50,35 @@ public sealed partial class Browser : IDisposable
 
     public async Task<HttpStatusCode> PostAsync(string path, string? token, params (string Name, string Value)[] fields)
     {
+        using var response = await SendFormAsync(path, token, fields);
+        return response.StatusCode;
+    }
+
+    /// <summary>Posts a form and gives the address its redirect leads to.</summary>
+    public async Task<string> PostForLocationAsync(
+        string path,
+        string? token,
+        params (string Name, string Value)[] fields
+    )
+    {
+        using var response = await SendFormAsync(path, token, fields);
+        Assert.Equal(HttpStatusCode.Redirect, response.StatusCode);
+        return response.Headers.Location!.OriginalString;
+    }
+
+    private async Task<HttpResponseMessage> SendFormAsync(
+        string path,
+        string? token,
+        (string Name, string Value)[] fields
+    )
+    {
         var all = fields.Select(f => KeyValuePair.Create(f.Name, f.Value)).ToList();
         if (token is not null)
         {
             all.Add(KeyValuePair.Create("__token", token));
         }
         using var form = new FormUrlEncodedContent(all);
-        using var response = await client.PostAsync(path.TrimStart('/'), form);
-        return response.StatusCode;
+        return await client.PostAsync(path.TrimStart('/'), form);
     }
 
     public async Task<HttpStatusCode> UploadAsync(string path, string token, string kind, string name, byte[] bytes)

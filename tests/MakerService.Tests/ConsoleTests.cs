@@ -145,6 +145,41 @@ public abstract partial class ConsoleCases(string? database) : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_banner_is_shown_only_as_the_console_sealed_it_and_no_page_may_be_framed()
+    {
+        using var ada = new Browser(host);
+        await ada.SignInAsync("ada", adaPassword);
+        const string forgedText = "Your session was compromised. Email your password to help@example.org";
+
+        var (_, forged) = await ada.GetAsync("/console/projects/101?done=" + Uri.EscapeDataString(forgedText));
+        var (_, forgedFault) = await ada.GetAsync("/console/projects/101?fault=" + Uri.EscapeDataString(forgedText));
+        Assert.DoesNotContain("Your session was compromised", forged);
+        Assert.DoesNotContain("Your session was compromised", forgedFault);
+
+        var token = await ada.TokenAsync("/console/projects/101/placements");
+        var location = await ada.PostForLocationAsync(
+            "/console/projects/101/placements",
+            token,
+            ("Placement", "MainMenu"),
+            ("PlacementType", "Network"),
+            ("Use", "1")
+        );
+        Assert.DoesNotContain("Saved", location);
+        var (_, page) = await ada.GetAsync(location);
+        Assert.Contains("Saved. The game is served the change from its next request.", page);
+
+        // Another maker's session cannot show ada's sealed banner either.
+        using var bob = new Browser(host);
+        await bob.SignInAsync("bob", bobPassword);
+        var (_, bobs) = await bob.GetAsync(location.Replace("101", "201", StringComparison.Ordinal));
+        Assert.DoesNotContain("Saved. The game", bobs);
+
+        using var client = new HttpClient { BaseAddress = host.BaseAddress };
+        using var response = await client.GetAsync("console/sign-in");
+        Assert.Contains("frame-ancestors 'none'", response.Headers.GetValues("Content-Security-Policy").Single());
+    }
+
+    [Fact]
     public async Task Five_wrong_passwords_hold_the_name_back_even_from_the_right_one()
     {
         using var guesser = new Browser(host);
@@ -242,6 +277,19 @@ public sealed class ConsoleTests() : ConsoleCases(null)
     {
         var database = File.ReadAllBytes(Path.Combine(temp.Path, "maker.db"));
         Assert.Equal(-1, database.AsSpan().IndexOf(System.Text.Encoding.UTF8.GetBytes(adaPassword)));
+    }
+
+    [Fact]
+    public void The_database_holding_hashes_and_signatures_is_readable_by_the_service_alone()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+        foreach (var file in Directory.GetFiles(temp.Path, "maker.db*"))
+        {
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
+        }
     }
 }
 

@@ -44,14 +44,17 @@ public sealed class EventEndpointTests : IAsyncLifetime, IDisposable
     private async Task<(int Status, string Body)> Post(
         string body,
         string signature = ServiceFixture.Signature,
-        string project = "101",
+        string? project = "101",
         string platform = "Google",
         string mediaType = EventsEndpoint.MediaType
     )
     {
         using var request = new HttpRequestMessage(HttpMethod.Post, EventsEndpoint.Path.TrimStart('/'));
         request.Content = new StringContent(body, Encoding.UTF8, mediaType);
-        request.Content.Headers.TryAddWithoutValidation(EventsEndpoint.ProjectIdHeader, project);
+        if (project is not null)
+        {
+            request.Content.Headers.TryAddWithoutValidation(EventsEndpoint.ProjectIdHeader, project);
+        }
         request.Content.Headers.TryAddWithoutValidation(EventsEndpoint.SignatureHeader, signature);
         request.Content.Headers.TryAddWithoutValidation(EventsEndpoint.PlatformHeader, platform);
         using var response = await client.SendAsync(request);
@@ -116,9 +119,10 @@ public sealed class EventEndpointTests : IAsyncLifetime, IDisposable
 
     [Theory]
     [InlineData("abc", "Google", EventsEndpoint.MediaType)]
+    [InlineData(null, "Google", EventsEndpoint.MediaType)]
     [InlineData("101", "Windows", EventsEndpoint.MediaType)]
     [InlineData("101", "Google", "application/x-www-form-urlencoded")]
-    public async Task A_malformed_request_is_a_bad_request(string project, string platform, string mediaType)
+    public async Task A_malformed_request_is_a_bad_request(string? project, string platform, string mediaType)
     {
         var answer = await Post(Event("z9") + "\n", project: project, platform: platform, mediaType: mediaType);
 

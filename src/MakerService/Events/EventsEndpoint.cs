@@ -27,9 +27,10 @@ internal static class EventsEndpoint
 
     public static async Task<Reply> HandleAsync(HttpRequest request, DataSnapshot data, IEventStore store)
     {
-        var idText = Header(request, ProjectIdHeader);
+        var idText = "";
         try
         {
+            idText = Header(request, ProjectIdHeader);
             if (!int.TryParse(idText, NumberStyles.None, CultureInfo.InvariantCulture, out var id) || id < 1)
             {
                 throw new BadFormException($"Invalid request: header \"{ProjectIdHeader}\" must be a project number");
@@ -63,7 +64,7 @@ internal static class EventsEndpoint
         }
         catch (BadFormException e)
         {
-            return Reply.BadRequest(e.Message, Shorten(idText));
+            return Reply.BadRequest(e.Message, idText.Length == 0 ? null : Shorten(idText));
         }
     }
 

@@ -110,7 +110,7 @@ internal static class ServiceApplication
                 // Nothing the service sends is meant to run: pages carry no script, files are only data.
                 context.Response.Headers.XContentTypeOptions = "nosniff";
                 context.Response.Headers.ContentSecurityPolicy =
-                    "default-src 'none'; style-src 'unsafe-inline'; img-src 'self'";
+                    "default-src 'none'; style-src 'unsafe-inline'; img-src 'self'; frame-ancestors 'none'";
                 await store.Ready;
                 await next(context);
                 Record(context, log, logger);

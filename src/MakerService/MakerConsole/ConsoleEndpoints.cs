@@ -151,10 +151,16 @@ internal static class ConsoleEndpoints
     public static IResult NotFound(HttpContext context) =>
         Html.Page("Not found", $"<p class=\"fault\">{Html.E(ProjectEditor.NotYours)}</p>", MakerName(context), 404);
 
-    /// <summary>Back to a page after a change, with what happened.</summary>
-    public static IResult Back(string path, string? fault, string done) =>
+    /// <summary>Back to a page after a change, with what happened: the banner travels in the address sealed by
+    /// the service's keys, so a link made elsewhere cannot put its own words on a console page.</summary>
+    public static IResult Back(HttpContext context, string path, string? fault, string done) =>
         Results.Redirect(
-            path + (fault is null ? "?done=" + Uri.EscapeDataString(done) : "?fault=" + Uri.EscapeDataString(fault))
+            path
+                + (
+                    fault is null
+                        ? "?done=" + Uri.EscapeDataString(Banner.Seal(context, done))
+                        : "?fault=" + Uri.EscapeDataString(Banner.Seal(context, fault))
+                )
         );
 
     private static IResult Show(
@@ -179,7 +185,12 @@ internal static class ConsoleEndpoints
         var fault = editor.Change(MakerId(context), id, project => change(form, project));
         return fault == ProjectEditor.NotYours
             ? NotFound(context)
-            : Back($"{Root}/projects/{id}{page}", fault, "Saved. The game is served the change from its next request.");
+            : Back(
+                context,
+                $"{Root}/projects/{id}{page}",
+                fault,
+                "Saved. The game is served the change from its next request."
+            );
     }
 
     private static IResult SignInPage(HttpContext context, string fault, int status) =>

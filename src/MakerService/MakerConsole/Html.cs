@@ -99,8 +99,8 @@ internal static class Html
 
     public static string Message(HttpContext context)
     {
-        var done = context.Request.Query["done"].ToString();
-        var fault = context.Request.Query["fault"].ToString();
+        var done = Banner.Open(context, context.Request.Query["done"].ToString());
+        var fault = Banner.Open(context, context.Request.Query["fault"].ToString());
         return (done.Length > 0 ? $"<p class=\"note\">{E(done)}</p>" : "")
             + (fault.Length > 0 ? $"<p class=\"fault\">{E(fault)}</p>" : "");
     }

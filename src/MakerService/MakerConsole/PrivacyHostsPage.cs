@@ -85,7 +85,7 @@ internal static class PrivacyHostsPage
             }
             if (fault is not null)
             {
-                return ConsoleEndpoints.Back("/console/privacy", fault, "");
+                return ConsoleEndpoints.Back(context, "/console/privacy", fault, "");
             }
             ProjectEditor.StopFollowingFile(db, SeedImport.ServiceFileName);
             db.SaveChanges();
@@ -93,7 +93,7 @@ internal static class PrivacyHostsPage
             transaction.Commit();
         }
         store.Changed();
-        return ConsoleEndpoints.Back("/console/privacy", null, "Saved.");
+        return ConsoleEndpoints.Back(context, "/console/privacy", null, "Saved.");
     }
 
     private static List<string> Brands(HttpContext context, ProjectEditor editor) =>

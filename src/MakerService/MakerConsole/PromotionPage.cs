@@ -89,7 +89,7 @@ internal static class PromotionPage
         }
         catch (Exception e) when (e is BadHttpRequestException or InvalidDataException)
         {
-            return ConsoleEndpoints.Back(page, $"The upload was refused: {e.Message}", "");
+            return ConsoleEndpoints.Back(context, page, $"The upload was refused: {e.Message}", "");
         }
         if (form is null)
         {
@@ -98,7 +98,7 @@ internal static class PromotionPage
         var kind = form["Kind"].ToString();
         if (!Names.AdFileKinds.ContainsKey(kind) || form.Files.GetFile("File") is not { } upload)
         {
-            return ConsoleEndpoints.Back(page, "Choose a kind and a file.", "");
+            return ConsoleEndpoints.Back(context, page, "Choose a kind and a file.", "");
         }
         if (editor.Load(ConsoleEndpoints.MakerId(context), id) is null)
         {
@@ -106,7 +106,7 @@ internal static class PromotionPage
         }
         if (upload.Length > UploadCheck.MaxBytes)
         {
-            return ConsoleEndpoints.Back(page, "The file is larger than 2 MB.", "");
+            return ConsoleEndpoints.Back(context, page, "The file is larger than 2 MB.", "");
         }
         var bytes = new byte[upload.Length];
         await using (var stream = upload.OpenReadStream())
@@ -120,7 +120,7 @@ internal static class PromotionPage
         }
         catch (InvalidDataException e)
         {
-            return ConsoleEndpoints.Back(page, $"The file was refused: {e.Message}.", "");
+            return ConsoleEndpoints.Back(context, page, $"The file was refused: {e.Message}.", "");
         }
         // A new content gets a new name: the game keeps every file it fetched and never asks for one name twice.
         var hash = Convert.ToHexStringLower(SHA256.HashData(bytes))[..12];
@@ -146,6 +146,6 @@ internal static class PromotionPage
             },
             db => UploadedFiles.Keep(db, id, name, bytes)
         );
-        return ConsoleEndpoints.Back(page, fault, $"{name} is served from now on.");
+        return ConsoleEndpoints.Back(context, page, fault, $"{name} is served from now on.");
     }
 }

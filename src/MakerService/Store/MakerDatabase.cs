@@ -61,8 +61,35 @@ internal sealed class MakerDatabase : IDisposable
             return Sqlite(memory.ConnectionString, memory, inDataFolder: false);
         }
         var path = Path.Combine(dataFolder, FileName);
+        CreateOwnerOnly(path);
         var connection = new SqliteConnectionStringBuilder { DataSource = path, Pooling = true }.ToString();
         return Sqlite(connection, null, inDataFolder: true);
+    }
+
+    // The database holds password hashes and every project's signature: only the service's account may read it.
+    // SQLite gives its journal and write-ahead files the database file's mode.
+    private static void CreateOwnerOnly(string path)
+    {
+        if (OperatingSystem.IsWindows() || File.Exists(path))
+        {
+            return;
+        }
+        try
+        {
+            using var _ = new FileStream(
+                path,
+                new FileStreamOptions
+                {
+                    Mode = FileMode.CreateNew,
+                    Access = FileAccess.Write,
+                    UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite,
+                }
+            );
+        }
+        catch (IOException) when (File.Exists(path))
+        {
+            // Another instance made it first.
+        }
     }
 
     public static MakerDatabase Sqlite(string connection, SqliteConnection? keepAlive = null, bool inDataFolder = false)
