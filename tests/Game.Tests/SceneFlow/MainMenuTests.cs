@@ -154,16 +154,27 @@ public class MainMenuTests : SceneFlowTest
     }
 
     [Fact]
-    public void Reset_asks_first_and_Cancel_keeps_everything()
+    public void Reset_asks_first_with_Cancel_focused_and_Enter_or_Cancel_keeps_everything()
     {
         Open(nameof(Scenes.MainMenu));
         SaveData.Instance!.Level = 7;
         Loom_SaveSystem.SaveProgress();
+        var cancel = NativeDialogs.ButtonName(NativeDialogs.AlertButtonPrefix, Loom_MainMenu.ResetCancelCaption);
 
         Press(nameof(Loom_MainMenu.ResetGame));
         Assert.Equal(7, SaveData.Instance.Level);
         Assert.Contains(World.FindAll<Label>(), l => l.Text == Loom_MainMenu.ResetTitle && l.Object.ActiveInHierarchy);
-        Press(NativeDialogs.ButtonName(NativeDialogs.AlertButtonPrefix, Loom_MainMenu.ResetCancelCaption));
+        Assert.Equal(cancel, World.Ui.FocusedControl?.Object.Name);
+        // Enter presses what has the focus: a player confirming out of habit keeps the progress.
+        World.Input.SetKey(Hearth.Input.Key.Enter, true);
+        World.Step(1);
+        World.Input.SetKey(Hearth.Input.Key.Enter, false);
+        World.Step(1);
+        Assert.Null(World.Find(NativeDialogs.AlertName));
+        Assert.Equal(7, SaveData.Instance.Level);
+
+        Press(nameof(Loom_MainMenu.ResetGame));
+        Press(cancel);
         World.Step(1);
 
         Assert.Equal(7, SaveData.Instance.Level);
