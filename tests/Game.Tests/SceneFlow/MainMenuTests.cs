@@ -240,6 +240,29 @@ public class MainMenuTests : SceneFlowTest
     }
 
     [Fact]
+    public void A_page_the_desktop_could_not_open_is_told_to_the_player()
+    {
+        Open(nameof(Scenes.MainMenu));
+        Press(nameof(Loom_MainMenu.OpenMoreGames));
+        Assert.Null(World.Find(NativeDialogs.AlertName));
+
+        // The opener reports from its own thread; the player hears of it on the next frame.
+        World.App.ReportOpenFailure("https://play.example/maker");
+        World.Step(1);
+
+        Assert.Equal(
+            global::Platform.PlatformServices.OpenFailedTitle,
+            World.Find(NativeDialogs.AlertName + "Title")?.Get<Label>()?.Text
+        );
+        Assert.Contains(
+            "https://play.example/maker",
+            World.Find(NativeDialogs.AlertName + "Message")?.Get<Label>()?.Text
+        );
+        Press("AlertButton_Ok");
+        Assert.Null(World.Find(NativeDialogs.AlertName));
+    }
+
+    [Fact]
     public void The_social_button_logs_and_opens_then_closes_the_links_group()
     {
         Open(nameof(Scenes.MainMenu));
