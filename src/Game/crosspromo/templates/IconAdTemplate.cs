@@ -16,7 +16,7 @@ internal static class IconAdTemplate
         HouseAdLook.Root(root, portrait, HouseAdLook.ViewOrder);
         var view = root.Add<TesselAdsIcon>();
         var card = portrait
-            ? HouseAdLook.Card(world, "IconAdCard", root, Ui.TopLeft, new Vector2(16f, 244f), Size)
+            ? HouseAdLook.Card(world, "IconAdCard", root, Ui.TopLeft, new Vector2(16f, HouseAdLook.PortraitTop), Size)
             : HouseAdLook.Card(world, "IconAdCard", root, Ui.BottomLeft, new Vector2(80f, -24f), Size);
         var face = HouseAdLook.Face(world, "OpenURLIcon", card);
         var button = face.Object.Add<Button>();

@@ -23,7 +23,14 @@ internal static class VideoAdTemplate
         var screenSize = portrait ? new Vector2(256f, 144f) : new Vector2(288f, 162f);
         var size = new Vector2(screenSize.X + 16f, screenSize.Y + 64f);
         var panel = portrait
-            ? HouseAdLook.Card(world, "VideoAdPanel", root, Ui.TopRight, new Vector2(-16f, 244f), size)
+            ? HouseAdLook.Card(
+                world,
+                "VideoAdPanel",
+                root,
+                Ui.TopRight,
+                new Vector2(-16f, HouseAdLook.PortraitTop),
+                size
+            )
             : HouseAdLook.Card(world, "VideoAdPanel", root, Ui.TopLeft, new Vector2(576f, 100f), size);
         var face = HouseAdLook.Face(world, "VideoAdBG", panel);
         var frame = Ui.Box(
