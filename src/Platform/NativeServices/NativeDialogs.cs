@@ -75,7 +75,8 @@ public static class NativeDialogs
         var builder = new DialogBuilder(world, ShareSheetName);
         builder.Text(ShareSheetName + "Title", "Share", DialogLook.TitleSize, DialogLook.Title, 44f);
         builder.Text(ShareSheetName + "Message", text, DialogLook.TextSize, DialogLook.Text, 96f);
-        builder.Text(ShareSheetName + "Link", link, DialogLook.TextSize - 5f, DialogLook.Link, 30f);
+        // Room for an address that breaks onto a second line.
+        builder.Text(ShareSheetName + "Link", link, DialogLook.TextSize - 5f, DialogLook.Link, 48f);
         var dialog = builder.Dialog;
         dialog.CancelResult = Closed;
         dialog.OnClosed(result);
