@@ -56,7 +56,15 @@ public static class DesktopHost
         Raylib.SetTargetFPS(0);
         UpdateScreenSize(world);
         using var device = RaylibInputDevice.ForMapper();
-        var pacer = new FramePacer(device, frameRate);
+        var pacer = new FramePacer(
+            Raylib.GetTime,
+            () =>
+            {
+                Raylib.PollInputEvents();
+                device.Sample();
+            },
+            frameRate
+        );
         var parts = BackendParts.Create(device);
         foreach (var part in parts)
             part.Open(world);
@@ -86,6 +94,8 @@ public static class DesktopHost
                     capture.Request(options.FinalScreenshot);
                 picturesOk &= capture.SaveRequested();
                 Raylib.EndDrawing();
+                // The swap polled once; gather that before the pacer polls again.
+                device.Sample();
                 pacer.WaitForNextFrame(frameRate);
             }
         }

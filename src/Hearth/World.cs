@@ -112,6 +112,7 @@ public sealed partial class World : IDisposable
         Clock.Advance(realSeconds);
         Input.BeginFrame();
         Web.Pump();
+        App.RaiseOpenFailures();
         Ui.DispatchPointer();
         RunFirstFrames();
         RunPhysics();

@@ -25,7 +25,7 @@ public sealed class RealInputRunTests : IDisposable
     [RealInputFact]
     public void A_quick_click_on_Play_opens_the_level_selection_and_the_links_reach_the_desktop_opener()
     {
-        using var screen = XServer.Start();
+        using var screen = XServer.StartForInput();
         var standIns = new StandInPrograms(temp.File("bin"), "xdg-open", "notify-send");
         var menu = temp.File("menu.png");
         var selection = temp.File("selection.png");
@@ -79,7 +79,7 @@ public sealed class RealInputRunTests : IDisposable
     [RealInputFact]
     public void F12_opens_the_ad_monitor_and_the_windows_own_picture_goes_to_the_data_folder()
     {
-        using var screen = XServer.Start();
+        using var screen = XServer.StartForInput();
         var menu = temp.File("menu.png");
         var open = temp.File("open.png");
         var started = temp.Folder("started-here");

@@ -1,5 +1,3 @@
-using System.Security.Cryptography;
-using System.Text;
 using EndToEnd.Tests.Support;
 
 namespace EndToEnd.Tests;
@@ -14,26 +12,9 @@ public sealed class SelectionRunTests : IDisposable
 
     readonly TempFolder temp = new();
 
-    public SelectionRunTests() => temp.Write("SavedGame.json", PreparedSave(level: 5, coins: 1000));
+    public SelectionRunTests() => temp.Write("SavedGame.json", PreparedSave.Text(level: 5, coins: 1000));
 
     public void Dispose() => temp.Dispose();
-
-    /// <summary>A save the game accepts: its digest covers the text with both volumes at 1 and an empty digest.</summary>
-    static string PreparedSave(int level, int coins)
-    {
-        string Text(string digest) =>
-            "{\n    \"MusicVolume\": 1.0,\n    \"SFXVolume\": 1.0,\n    \"Level\": "
-            + level
-            + ",\n    \"Coins\": "
-            + coins
-            + ",\n"
-            + "    \"PlayersData\": [\n        {\n            \"isUnlocked\": true\n        },\n        {\n            \"isUnlocked\": false\n        },\n"
-            + "        {\n            \"isUnlocked\": false\n        }\n    ],\n    \"TesselAdsCounter\": 0,\n    \"TesselAdsConditionalCounter\": 0,\n"
-            + "    \"hashOfSaveData\": \""
-            + digest
-            + "\"\n}";
-        return Text(Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(Text("")))));
-    }
 
     void AssertPurchasesSaved(string output)
     {

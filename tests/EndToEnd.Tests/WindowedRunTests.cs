@@ -61,6 +61,41 @@ public sealed class WindowedRunTests : IDisposable
         Assert.True(PngImage.Read(File.ReadAllBytes(shot)).CountColours() > 50);
     }
 
+    [WindowedFact]
+    public void A_page_the_desktops_opener_fails_to_open_is_told_to_the_player()
+    {
+        using var screen = XServer.Start();
+        var failing = new StandInPrograms(temp.File("bin"), 4, "xdg-open");
+        var shot = temp.File("told.png");
+        var script = temp.Write(
+            "open.script",
+            $"""
+            at 5 expect scene MainMenu
+            at 5.2 press OpenMoreGames
+            at 8 expect visible NativeAlert
+            at 8 screenshot {shot}
+            at 8.2 press AlertButton_Ok
+            at 8.5 quit
+            """
+        );
+
+        QuickWindow.StoreQuality(temp.File("data"));
+        var run = GameProcess.RunDriven(
+            ["--fixed-step", "--script", script, "--data-dir", temp.File("data")],
+            screen.Display,
+            new Dictionary<string, string> { ["PATH"] = failing.SearchPath },
+            () => { }
+        );
+
+        Assert.True(run.ExitCode == 0, run.All);
+        // The opener had the whole address; the player and the log see it without its query.
+        Assert.Equal(["https://play.google.com/store/apps/developer?id=Halcyra"], failing.Recorded("xdg-open"));
+        Assert.Contains(
+            "Could not open https://play.google.com/store/apps/developer: xdg-open exited with status 4",
+            run.All
+        );
+    }
+
     [Theory]
     [InlineData(null, "error: no display: DISPLAY is not set")]
     [InlineData(":977", "error: no display: cannot connect to the X server at DISPLAY ':977'")]

@@ -173,7 +173,8 @@ public sealed class Loom_MainMenu : Component
             {
                 if (answer == ResetCaption)
                     ResetProgress();
-            }
+            },
+            destructive: true
         );
     }
 

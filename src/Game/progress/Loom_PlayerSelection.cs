@@ -27,6 +27,9 @@ public sealed partial class Loom_PlayerSelection : Component
     public bool StartLoadNextScene;
     public Scenes CurrentScene;
 
+    /// <summary>The preference that remembers the cat last taken into play (from 0), so the selection opens on it.</summary>
+    public const string LastChosenPreference = "LastChosenPlayer";
+
     /// <summary>Index of the player shown, from 0.</summary>
     public int ShownPlayer => currentPlayer;
 
@@ -51,7 +54,20 @@ public sealed partial class Loom_PlayerSelection : Component
         CurrentScene = Scenes.PlayerSelection;
         UpdateCoinsAmount();
         InitializePlayers();
+        ShowLastChosen();
         GetPlayerInfo();
+    }
+
+    /// <summary>Opens on the cat last taken into play while it is still unlocked (a reset may have locked it
+    /// again); a stored value out of range is ignored.</summary>
+    void ShowLastChosen()
+    {
+        var stored = World.Storage.Preferences.GetInt(LastChosenPreference, 0);
+        if (stored <= 0 || stored >= Players.Length)
+            return;
+        currentPlayer = stored;
+        if (!IsPlayerUnlocked())
+            currentPlayer = 0;
     }
 
     void InitializeAds()
@@ -228,6 +244,9 @@ public sealed partial class Loom_PlayerSelection : Component
         StartLoadNextScene = true;
         var manager = GameManager.Instance;
         manager.CurrentPlayer = currentPlayer + 1;
+        var preferences = World.Storage.Preferences;
+        preferences.SetInt(LastChosenPreference, currentPlayer);
+        preferences.Save();
         manager.SessionStartScene = Scenes.PlayerSelection;
         SceneFlow.Load(World, NextScene, EnableLoadingScreen);
     }

@@ -34,6 +34,7 @@ public sealed class InputMapper : IBackendPart
     readonly bool[] lastButtons = new bool[virtualButtons.Length];
     bool lastPointerDown;
     bool captured;
+    bool dragging;
     Vector2 lastPointer = new(float.NaN, float.NaN);
 
     public InputMapper(IInputDevice device) => this.device = device;
@@ -88,14 +89,7 @@ public sealed class InputMapper : IBackendPart
             lastButtons[i] = down;
         }
 
-        // Motion turns the camera only while captured; the frame of a change is the cursor's jump, not a look.
-        var capture = input.Pointer.Captured;
-        var look = capture && captured ? device.MouseMotion * MouseSensitivity : Vector2.Zero;
-        if (capture != captured)
-        {
-            captured = capture;
-            device.CapturePointer(capture);
-        }
+        var look = Look(world);
         var horizontal = Axis(KeyboardKey.D, KeyboardKey.Right, KeyboardKey.A, KeyboardKey.Left);
         var vertical = Axis(KeyboardKey.W, KeyboardKey.Up, KeyboardKey.S, KeyboardKey.Down);
         var rotateX = look.X;
@@ -140,6 +134,33 @@ public sealed class InputMapper : IBackendPart
         lastPointerDown = pointerDown;
         input.Pointer.AddScroll(device.Wheel);
         device.EndFrame();
+    }
+
+    /// <summary>
+    /// The cursor stays free for the UI. While the game allows a look, the mouse turns the view as the right
+    /// button is held (the cursor hidden and held, so the window's edge never stops a turn), as the left one
+    /// drags from off the UI (an inspected object turns the same way), or with Ctrl held. The frame the cursor
+    /// is taken or given back is its jump, not a look.
+    /// </summary>
+    Vector2 Look(World world)
+    {
+        var allowed = world.Input.Pointer.LookAllowed;
+        var capture = allowed && device.IsMouseDown(MouseButton.Right);
+        if (!allowed || !device.IsMouseDown(MouseButton.Left))
+            dragging = false;
+        else if (device.MouseWentDown(MouseButton.Left) && !captured && !world.Ui.PointerOverUi)
+            dragging = true;
+        var gripped =
+            capture
+            || dragging
+            || (allowed && (device.IsKeyDown(KeyboardKey.LeftControl) || device.IsKeyDown(KeyboardKey.RightControl)));
+        var look = gripped && capture == captured ? device.MouseMotion * MouseSensitivity : Vector2.Zero;
+        if (capture != captured)
+        {
+            captured = capture;
+            device.CapturePointer(capture);
+        }
+        return look;
     }
 
     public void DrawOverlay(World world) { }

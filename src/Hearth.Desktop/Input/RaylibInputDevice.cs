@@ -30,6 +30,7 @@ public sealed class RaylibInputDevice : IInputDevice, IDisposable
     X11ButtonEvents? buttonEvents;
     bool buttonEventsTried;
     Vector2 motion;
+    Vector2 heldAt;
     float wheel;
 
     public RaylibInputDevice(IEnumerable<KeyboardKey> keys, IEnumerable<GamepadButton> padButtons)
@@ -68,12 +69,20 @@ public sealed class RaylibInputDevice : IInputDevice, IDisposable
 
     public float PadAxis(GamepadAxis axis) => Raylib.GetGamepadAxisMovement(Gamepad, axis);
 
+    /// <summary>raylib moves a captured cursor to the window's middle; a released one goes back where the look
+    /// began, as a player expects after holding the look button.</summary>
     public void CapturePointer(bool captured)
     {
         if (captured)
+        {
+            heldAt = Raylib.GetMousePosition();
             Raylib.DisableCursor();
+        }
         else
+        {
             Raylib.EnableCursor();
+            Raylib.SetMousePosition((int)heldAt.X, (int)heldAt.Y);
+        }
     }
 
     /// <summary>Gathers what the last poll saw; call right after every poll of raylib's events.</summary>

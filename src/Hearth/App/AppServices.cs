@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Hearth.Logging;
 
 namespace Hearth.App;
@@ -7,6 +8,7 @@ public sealed class AppServices
 {
     readonly World world;
     readonly List<string> openedUrls = new();
+    readonly ConcurrentQueue<string> failedOpens = new();
 
     internal AppServices(World world, WorldOptions options)
     {
@@ -68,8 +70,32 @@ public sealed class AppServices
         }
         openedUrls.Add(url);
         if (LaunchExternally)
-            DesktopOpener.Launch(url);
+            DesktopOpener.Launch(url, ReportOpenFailure);
         return true;
+    }
+
+    /// <summary>
+    /// An address the desktop could not open (no opener, or the opener failed), named without its query; raised
+    /// on the frame after the failure, so the game can tell the player instead of failing silently.
+    /// </summary>
+    public event Action<string>? OpenFailed;
+
+    /// <summary>Called from any thread: the desktop's opener reports its exit on a thread of its own.</summary>
+    public void ReportOpenFailure(string address) => failedOpens.Enqueue(address);
+
+    internal void RaiseOpenFailures()
+    {
+        while (failedOpens.TryDequeue(out var address))
+        {
+            try
+            {
+                OpenFailed?.Invoke(address);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "Telling the player an address could not be opened");
+            }
+        }
     }
 
     public void Quit() => world.Quit();

@@ -6,13 +6,13 @@ namespace Hearth.App;
 /// <summary>
 /// Hands an accepted address to the desktop's opener (xdg-open) as one argument, never through a shell. The
 /// log names the address without its query, which may carry identifiers; a missing opener, or one that
-/// exits with a failure, is one warning.
+/// exits with a failure, is one warning, and is reported to <c>failed</c> (from the opener's thread).
 /// </summary>
 internal static class DesktopOpener
 {
     public const string Program = "xdg-open";
 
-    public static void Launch(string url)
+    public static void Launch(string url, Action<string> failed)
     {
         var shown = WithoutQuery(url);
         try
@@ -23,6 +23,7 @@ internal static class DesktopOpener
             if (process == null)
             {
                 Log.Warning($"Could not open {shown}: {Program} did not start");
+                failed(shown);
                 return;
             }
             Log.Info($"Opened {shown} with {Program}");
@@ -30,13 +31,17 @@ internal static class DesktopOpener
             process.Exited += (_, _) =>
             {
                 if (process.ExitCode != 0)
+                {
                     Log.Warning($"Could not open {shown}: {Program} exited with status {process.ExitCode}");
+                    failed(shown);
+                }
                 process.Dispose();
             };
         }
         catch (Exception e)
         {
             Log.Warning($"Could not open {shown}: {e.Message}");
+            failed(shown);
         }
     }
 

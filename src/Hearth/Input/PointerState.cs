@@ -14,10 +14,11 @@ public sealed class PointerState
     public bool WasReleased => button.Released;
 
     /// <summary>
-    /// Whether the game wants the cursor hidden and captured: its motion then turns the camera without an
-    /// edge stop, and it neither hovers nor clicks the UI. The game asks only while nothing is open.
+    /// Whether the game lets the mouse turn the view now; it does only while nothing is open. The cursor stays
+    /// free for the UI: the backend turns the view while the look button (the right one) is held, hiding and
+    /// holding the cursor for that turn, or while the primary button drags from off the UI.
     /// </summary>
-    public bool Captured { get; set; }
+    public bool LookAllowed { get; set; }
 
     /// <summary>Wheel movement of this frame, positive away from the player.</summary>
     public float Scroll { get; private set; }

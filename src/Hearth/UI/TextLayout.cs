@@ -2,8 +2,9 @@ namespace Hearth.UI;
 
 /// <summary>
 /// A label's glyphs placed on lines (greedy word wrap at spaces, hard breaks at "\n"), measured by the
-/// backend's font. The backend keeps one per label and rebuilds it only when the text, the pixel size or
-/// the width changes.
+/// backend's font. A line with no space to break at (a web address) breaks after its last "/", "?", "&amp;",
+/// "=", "." or "-" before it breaks inside a word. The backend keeps one per label and rebuilds it only
+/// when the text, the pixel size or the width changes.
 /// </summary>
 public sealed class TextLayout
 {
@@ -39,6 +40,7 @@ public sealed class TextLayout
         var x = 0f;
         var lineStart = 0;
         var lastSpace = -1;
+        var lastMark = -1;
         var runs = label.Runs;
         for (var r = 0; r < runs.Count; r++)
         {
@@ -60,6 +62,7 @@ public sealed class TextLayout
                     x = 0f;
                     lineStart = glyphs.Count;
                     lastSpace = -1;
+                    lastMark = -1;
                     continue;
                 }
                 if (cp == '\t')
@@ -82,6 +85,20 @@ public sealed class TextLayout
                         x -= startX;
                         lineStart = lastSpace + 1;
                     }
+                    else if (lastMark >= lineStart && lastMark + 1 < glyphs.Count)
+                    {
+                        // The mark stays at the end of its line; what follows it starts the next.
+                        var startX = glyphs[lastMark + 1].X;
+                        lineWidths.Add(startX);
+                        line++;
+                        for (var j = lastMark + 1; j < glyphs.Count; j++)
+                        {
+                            var g = glyphs[j];
+                            glyphs[j] = g with { X = g.X - startX, Line = line };
+                        }
+                        x -= startX;
+                        lineStart = lastMark + 1;
+                    }
                     else
                     {
                         lineWidths.Add(x);
@@ -90,9 +107,12 @@ public sealed class TextLayout
                         lineStart = glyphs.Count;
                     }
                     lastSpace = -1;
+                    lastMark = -1;
                 }
                 if (cp == ' ')
                     lastSpace = glyphs.Count;
+                else if (cp is '/' or '?' or '&' or '=' or '.' or '-')
+                    lastMark = glyphs.Count;
                 glyphs.Add(new Glyph(cp, x, line, r));
                 x += advance;
             }

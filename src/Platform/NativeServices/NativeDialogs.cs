@@ -53,7 +53,8 @@ public static class NativeDialogs
     ) => Alert(world, title, message, [button], closed);
 
     /// <summary>An alert with two buttons in the order given; Escape answers <paramref name="cancel"/> (the first
-    /// when none is named), which has the quieter look, and the other one has the keyboard focus.</summary>
+    /// when none is named), which has the quieter look, and the other one has the keyboard focus, unless the
+    /// other one is <paramref name="destructive"/>: then Cancel keeps the focus, so Enter never destroys.</summary>
     public static NativeDialog ShowAlert(
         World world,
         string title,
@@ -61,8 +62,9 @@ public static class NativeDialogs
         string first,
         string second,
         Action<string>? closed = null,
-        string? cancel = null
-    ) => Alert(world, title, message, [first, second], closed, cancel == second ? 1 : 0);
+        string? cancel = null,
+        bool destructive = false
+    ) => Alert(world, title, message, [first, second], closed, cancel == second ? 1 : 0, destructive);
 
     /// <summary>
     /// The share sheet: shows the text and the link; "Copy" puts both on the clipboard and answers
@@ -73,7 +75,8 @@ public static class NativeDialogs
         var builder = new DialogBuilder(world, ShareSheetName);
         builder.Text(ShareSheetName + "Title", "Share", DialogLook.TitleSize, DialogLook.Title, 44f);
         builder.Text(ShareSheetName + "Message", text, DialogLook.TextSize, DialogLook.Text, 96f);
-        builder.Text(ShareSheetName + "Link", link, DialogLook.TextSize - 5f, DialogLook.Link, 30f);
+        // Room for an address that breaks onto a second line.
+        builder.Text(ShareSheetName + "Link", link, DialogLook.TextSize - 5f, DialogLook.Link, 48f);
         var dialog = builder.Dialog;
         dialog.CancelResult = Closed;
         dialog.OnClosed(result);
@@ -155,7 +158,8 @@ public static class NativeDialogs
         string message,
         string[] captions,
         Action<string>? closed,
-        int cancel = 0
+        int cancel = 0,
+        bool destructive = false
     )
     {
         var builder = new DialogBuilder(world, AlertName);
@@ -164,6 +168,7 @@ public static class NativeDialogs
         var buttons = builder.ButtonRow(AlertButtonPrefix, captions, DialogLook.ButtonHeight, secondary: cancel);
         builder.Dialog.CancelResult = captions[cancel];
         builder.Dialog.OnClosed(closed);
-        return builder.Finish(buttons[captions.Length - 1 - cancel], buttons[cancel]);
+        var focus = destructive ? buttons[cancel] : buttons[captions.Length - 1 - cancel];
+        return builder.Finish(focus, buttons[cancel]);
     }
 }

@@ -72,6 +72,15 @@ public static class GameProcess
         IReadOnlyDictionary<string, string> environment,
         Action drive,
         string? workingDirectory = null
+    ) => RunDriven(args, display, environment, _ => drive(), workingDirectory);
+
+    /// <summary>As above; <paramref name="drive"/> sees the game's process, so it can stop once the game ended.</summary>
+    public static Result RunDriven(
+        IEnumerable<string> args,
+        string display,
+        IReadOnlyDictionary<string, string> environment,
+        Action<Process> drive,
+        string? workingDirectory = null
     )
     {
         var start = new ProcessStartInfo
@@ -92,14 +101,14 @@ public static class GameProcess
         return Finish(start, drive);
     }
 
-    static Result Finish(ProcessStartInfo start, Action? drive = null, Action<Process>? watch = null)
+    static Result Finish(ProcessStartInfo start, Action<Process>? drive = null, Action<Process>? watch = null)
     {
         using var process = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         try
         {
-            drive?.Invoke();
+            drive?.Invoke(process);
         }
         catch
         {

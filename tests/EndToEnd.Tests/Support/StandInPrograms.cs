@@ -7,13 +7,20 @@ namespace EndToEnd.Tests.Support;
 public sealed class StandInPrograms
 {
     public StandInPrograms(string folder, params string[] names)
+        : this(folder, 0, names) { }
+
+    /// <summary>Stand-ins that record their arguments, then exit with <paramref name="exitStatus"/> (a failing opener).</summary>
+    public StandInPrograms(string folder, int exitStatus, params string[] names)
     {
         Folder = folder;
         Directory.CreateDirectory(folder);
         foreach (var name in names)
         {
             var script = Path.Combine(folder, name);
-            File.WriteAllText(script, $"#!/bin/sh\nprintf '%s\\n' \"$@\" >> '{Record(name)}'\nexit 0\n");
+            File.WriteAllText(
+                script,
+                $"#!/bin/sh\nprintf '%s\\n' \"$@\" >> '{Record(name)}'\nexit {exitStatus.ToString(System.Globalization.CultureInfo.InvariantCulture)}\n"
+            );
             if (!OperatingSystem.IsWindows())
                 File.SetUnixFileMode(script, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         }

@@ -23,6 +23,19 @@ public sealed class XServer : IDisposable
 
     public static string? XdotoolPath => ProgramOnPath("xdotool");
 
+    /// <summary>Why real-input tests cannot run here, or null when Xvfb and xdotool are both installed.</summary>
+    public static string? InputMissing =>
+        XvfbPath == null ? "Xvfb is not installed (apt-get install xvfb)"
+        : XdotoolPath == null ? "xdotool is not installed (apt-get install xdotool)"
+        : null;
+
+    /// <summary>A display for a test that drives the window with xdotool; throws, saying what is missing, when
+    /// it cannot run (on CI, where the attribute does not skip).</summary>
+    public static XServer StartForInput(int width = 1280, int height = 720) =>
+        InputMissing is { } missing
+            ? throw new InvalidOperationException("a real-input test cannot run: " + missing)
+            : Start(width, height);
+
     public static XServer Start(int width = 1280, int height = 720)
     {
         for (var attempt = 0; attempt < 20; attempt++)

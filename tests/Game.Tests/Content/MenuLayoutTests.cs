@@ -1,4 +1,5 @@
 using Hearth.UI;
+using Platform.AdNetworks.Sandbox;
 using TesselInteractive.Loom;
 
 namespace TesselInteractive.Tests.Content;
@@ -31,5 +32,36 @@ public class MenuLayoutTests : GameTest
         World.Ui.SetScreenSize(1280, 720);
         World.Step(1);
         Assert.Equal(wide, RectOf(nameof(Loom_MainMenu.PlayLevelsMode)));
+    }
+
+    void ShowTopBanner()
+    {
+        var sandbox = AdSandbox.Of(World);
+        sandbox.Controls.ForceFill(AdNetwork.AdMob, true);
+        var banner = sandbox.CreateAd(AdNetwork.AdMob, AdKind.Banner, "unit", new SandboxAdListener.None());
+        banner.ShowBanner(BannerEdge.Top);
+        banner.Load();
+        World.RunFor(1f);
+        Assert.NotNull(World.Find(SandboxCreativeView.TopBanner));
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(720, 1280)]
+    public void The_settings_panel_sits_wholly_below_a_top_banner_and_on_screen(int width, int height)
+    {
+        World.Ui.SetScreenSize(width, height);
+        World.Scenes.Load(nameof(Scenes.MainMenu));
+        World.Step(2);
+        ShowTopBanner();
+
+        Assert.True(World.Ui.Press(nameof(Loom_MainMenu.OpenSettingsScreen)));
+        World.Step(2);
+
+        var banner = RectOf(SandboxCreativeView.TopBanner);
+        var panel = RectOf("SettingsScreenEdge");
+        Assert.True(panel.Y >= banner.Y + banner.Height, $"the panel's top {panel.Y} is under the banner");
+        Assert.True(panel.Y + panel.Height <= height, $"the panel's foot {panel.Y + panel.Height} is off screen");
     }
 }

@@ -19,20 +19,20 @@ public class FocusLossTests : PlayedLevelTest
     }
 
     [Fact]
-    public void Losing_the_focus_in_play_opens_the_pause_panel_and_releases_the_cursor_once()
+    public void Losing_the_focus_in_play_opens_the_pause_panel_and_stops_the_mouse_look_once()
     {
         Open(2);
         World.Step(2);
-        Assert.True(World.Input.Pointer.Captured);
+        Assert.True(World.Input.Pointer.LookAllowed);
         LoseFocus();
         Assert.True(World.Ui.IsVisible("PauseScreen"));
-        Assert.False(World.Input.Pointer.Captured);
+        Assert.False(World.Input.Pointer.LookAllowed);
         GainFocus();
         // Coming back does not resume on its own: the player chooses.
         Assert.True(World.Ui.IsVisible("PauseScreen"));
         Assert.True(World.Ui.Press("ResumeGame"));
         World.Step(2);
-        Assert.True(World.Input.Pointer.Captured);
+        Assert.True(World.Input.Pointer.LookAllowed);
     }
 
     [Fact]

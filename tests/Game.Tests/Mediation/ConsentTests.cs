@@ -77,7 +77,7 @@ public class ConsentTests : GameTest, IClassFixture<RegionServiceFixture>
     ConsentDialogue Dialogue(Vendra.Vendra mediator) => mediator._Privacy!.ConsentDialogue!.Get<ConsentDialogue>()!;
 
     [Fact]
-    public void First_start_in_the_EEA_asks_and_accepting_with_consent_on_stores_1_and_starts_the_networks()
+    public void First_start_in_the_EEA_asks_with_the_box_unticked_and_accepting_after_ticking_it_stores_1()
     {
         var mediator = Start(RegionMode.Eea);
 
@@ -87,7 +87,7 @@ public class ConsentTests : GameTest, IClassFixture<RegionServiceFixture>
         Assert.Equal(0.001f, world.Clock.Scale);
         Assert.True(world.Ui.IsVisible("AcceptConsentStatus"));
         var dialogue = Dialogue(mediator);
-        Assert.True(dialogue.ConsentToggle!.IsOn);
+        Assert.False(dialogue.ConsentToggle!.IsOn);
         Assert.False(dialogue.PrivacyToggle!.IsOn);
         Assert.Equal("I accept <color=#000080ff>Halcyra's</color> Privacy Policy.", dialogue.PrivacyText!.Text);
         Assert.Equal(
@@ -102,6 +102,7 @@ public class ConsentTests : GameTest, IClassFixture<RegionServiceFixture>
 
         Assert.False(Press("AcceptConsentStatus"));
         Assert.True(Press("PrivacyToggle"));
+        Assert.True(Press("ConsentToggle"));
         Assert.True(Press("AcceptConsentStatus"));
 
         Assert.Equal(1, Stored);
@@ -112,11 +113,10 @@ public class ConsentTests : GameTest, IClassFixture<RegionServiceFixture>
     }
 
     [Fact]
-    public void Accepting_with_consent_switched_off_stores_0_and_the_networks_start_refused()
+    public void Accepting_without_ticking_consent_stores_0_and_the_networks_start_refused()
     {
         var mediator = Start(RegionMode.Eea);
 
-        Press("ConsentToggle");
         Press("PrivacyToggle");
         Press("AcceptConsentStatus");
 
@@ -130,8 +130,7 @@ public class ConsentTests : GameTest, IClassFixture<RegionServiceFixture>
     {
         var mediator = Start(RegionMode.Eea);
 
-        Assert.False(Press("CloseConsentDialogue"));
-        Press("PrivacyToggle");
+        // Close works at once, the privacy policy not yet accepted.
         Assert.True(Press("CloseConsentDialogue"));
 
         Assert.Equal(2, Stored);
@@ -146,20 +145,19 @@ public class ConsentTests : GameTest, IClassFixture<RegionServiceFixture>
     }
 
     [Fact]
-    public void In_the_EEA_the_privacy_toggle_gates_accept_and_close()
+    public void In_the_EEA_the_privacy_toggle_gates_accept_and_close_always_works()
     {
         var mediator = Start(RegionMode.Eea);
         var dialogue = Dialogue(mediator);
         Assert.False(dialogue.AcceptButton!.Interactable);
-        Assert.False(dialogue.CloseButton!.Interactable);
+        Assert.True(dialogue.CloseButton!.Interactable);
 
         Press("PrivacyToggle");
         Assert.True(dialogue.AcceptButton.Interactable);
-        Assert.True(dialogue.CloseButton.Interactable);
         Press("PrivacyToggle");
         Assert.False(dialogue.AcceptButton.Interactable);
-        Assert.False(dialogue.CloseButton.Interactable);
-        Assert.False(Press("CloseConsentDialogue"));
+        Assert.False(Press("AcceptConsentStatus"));
+        Assert.True(dialogue.CloseButton.Interactable);
         Assert.False(mediator.IsInitialized);
     }
 
@@ -238,6 +236,8 @@ public class ConsentTests : GameTest, IClassFixture<RegionServiceFixture>
         mediator.ShowConsentDialogue();
         Assert.Equal(0.001f, world.Clock.Scale);
         var dialogue = Dialogue(mediator);
+        // Outside the EEA consent was stored as given, so the box shows it ticked.
+        Assert.True(dialogue.ConsentToggle!.IsOn);
         Assert.True(dialogue.CloseButton!.Interactable);
         Press("PrivacyToggle");
         Press("PrivacyToggle");

@@ -122,6 +122,40 @@ public class PlayerSelectionTests : GameTest
         Assert.Equal([true, false, true, false], FlagsOnDisk(DataFolder));
     }
 
+    [Fact]
+    public void Playing_remembers_the_cat_in_the_preference_store_and_the_next_selection_opens_on_it()
+    {
+        Save(5, 0, true, false, false);
+        var selection = Open(ThreeCats());
+        selection.SelectNext();
+        selection.NextButton();
+
+        Assert.Contains(
+            "\"" + Loom_PlayerSelection.LastChosenPreference + "\": 1",
+            File.ReadAllText(Path.Combine(DataFolder, "preferences.json"))
+        );
+        Assert.DoesNotContain(
+            Loom_PlayerSelection.LastChosenPreference,
+            File.ReadAllText(Path.Combine(DataFolder, Loom_SaveSystem.FileName))
+        );
+    }
+
+    [Theory]
+    [InlineData(5, 1, 1)]
+    [InlineData(5, 2, 0)]
+    [InlineData(1, 1, 0)]
+    [InlineData(5, 7, 0)]
+    [InlineData(5, -3, 0)]
+    public void The_selection_opens_on_the_cat_last_played_while_it_is_still_unlocked(int level, int stored, int shown)
+    {
+        Save(level, 0, true, false, false);
+        World.Storage.Preferences.SetInt(Loom_PlayerSelection.LastChosenPreference, stored);
+
+        var selection = Open(ThreeCats());
+
+        Assert.Equal(shown, selection.ShownPlayer);
+    }
+
     [Theory]
     [InlineData(3, false)]
     [InlineData(4, true)]

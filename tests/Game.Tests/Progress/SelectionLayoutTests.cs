@@ -7,10 +7,12 @@ public class SelectionLayoutTests : GameTest
 {
     [Theory]
     [InlineData(nameof(Scenes.LevelSelection), 1280, 720)]
+    [InlineData(nameof(Scenes.LevelSelection), 1920, 1080)]
     [InlineData(nameof(Scenes.LevelSelection), 720, 1280)]
     [InlineData(nameof(Scenes.PlayerSelection), 1280, 720)]
+    [InlineData(nameof(Scenes.PlayerSelection), 1920, 1080)]
     [InlineData(nameof(Scenes.PlayerSelection), 720, 1280)]
-    public void Every_button_is_on_screen_and_none_covers_another(string scene, int width, int height)
+    public void Every_button_is_on_screen_and_none_covers_another_or_the_panels(string scene, int width, int height)
     {
         World.App.ScreenWidth = width;
         World.App.ScreenHeight = height;
@@ -35,10 +37,55 @@ public class SelectionLayoutTests : GameTest
         }
         for (var i = 0; i < rects.Count; i++)
         for (var j = i + 1; j < rects.Count; j++)
+            Assert.False(Overlap(rects[i].Rect, rects[j].Rect), $"{rects[i].Name} and {rects[j].Name} overlap");
+
+        // The information panels hold only their own buttons; none from outside lies over them.
+        foreach (var panelName in new[] { "PlayerCard", "InfoPanel" })
         {
-            var (a, b) = (rects[i].Rect, rects[j].Rect);
-            var overlap = a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
-            Assert.False(overlap, $"{rects[i].Name} and {rects[j].Name} overlap");
+            var panel = World.Find(panelName);
+            if (panel == null)
+                continue;
+            var area = panel.Get<UiRect>()!.ScreenRect;
+            foreach (var button in buttons.Where(b => !Inside(b.Object, panel)))
+            {
+                var rect = button.Object.Get<UiRect>()!.ScreenRect;
+                Assert.False(Overlap(rect, area), $"{button.Object.Name} lies over {panelName}: {rect} / {area}");
+            }
         }
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(720, 1280)]
+    public void The_level_summary_keeps_its_padding_inside_its_panel(int width, int height)
+    {
+        World.App.ScreenWidth = width;
+        World.App.ScreenHeight = height;
+        GameContent.Register(World);
+        SelectionFixture.Save(9, 0, true, false, false);
+        World.Scenes.Load(nameof(Scenes.LevelSelection));
+        World.Step(3);
+
+        var panel = World.Find("InfoPanel")!.Get<UiRect>()!.ScreenRect;
+        var text = World.Find("InfoText")!.Get<UiRect>()!.ScreenRect;
+        var scale = panel.Width / (width > height ? 900f : 640f);
+        var pad = TesselInteractive.Content.Selection.LevelSelectionScene.InfoPadding * scale;
+        Assert.True(text.X - panel.X >= pad.X - 0.5f && panel.Right - text.Right >= pad.X - 0.5f, $"{text} in {panel}");
+        Assert.True(
+            text.Y - panel.Y >= pad.Y - 0.5f && panel.Bottom - text.Bottom >= pad.Y - 0.5f,
+            $"{text} in {panel}"
+        );
+    }
+
+    static bool Overlap(ScreenRect a, ScreenRect b) =>
+        a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
+
+    static bool Inside(Hearth.Objects.SceneObject obj, Hearth.Objects.SceneObject ancestor)
+    {
+        for (var node = obj.Parent; node != null; node = node.Parent)
+            if (node == ancestor)
+                return true;
+        return false;
     }
 }

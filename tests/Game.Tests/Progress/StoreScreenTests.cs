@@ -75,6 +75,22 @@ public class StoreScreenTests : GameTest
         }
     }
 
+    [Fact]
+    public void The_menus_cat_wears_what_was_bought_and_puts_on_a_purchase_at_once()
+    {
+        Save(1, 0);
+        OwnedItems.Add(StoreCatalog.GoldenBell);
+        World.Scenes.Load(nameof(Scenes.MainMenu));
+        World.Step(3);
+
+        var cat = World.Find("MenuCat")!;
+        Assert.False(cat.FindChild(CatExtras.HatName)!.ActiveSelf);
+        Assert.True(cat.FindChild(CatExtras.BellName)!.ActiveSelf);
+        OwnedItems.Add(StoreCatalog.PartyHat);
+        World.Step(1);
+        Assert.True(cat.FindChild(CatExtras.HatName)!.ActiveSelf);
+    }
+
     void PressEscape()
     {
         World.Input.SetKey(Hearth.Input.Key.Escape, true);

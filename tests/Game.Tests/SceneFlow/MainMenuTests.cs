@@ -158,16 +158,27 @@ public class MainMenuTests : SceneFlowTest
     }
 
     [Fact]
-    public void Reset_asks_first_and_Cancel_keeps_everything()
+    public void Reset_asks_first_with_Cancel_focused_and_Enter_or_Cancel_keeps_everything()
     {
         Open(nameof(Scenes.MainMenu));
         SaveData.Instance!.Level = 7;
         Loom_SaveSystem.SaveProgress();
+        var cancel = NativeDialogs.ButtonName(NativeDialogs.AlertButtonPrefix, Loom_MainMenu.ResetCancelCaption);
 
         Press(nameof(Loom_MainMenu.ResetGame));
         Assert.Equal(7, SaveData.Instance.Level);
         Assert.Contains(World.FindAll<Label>(), l => l.Text == Loom_MainMenu.ResetTitle && l.Object.ActiveInHierarchy);
-        Press(NativeDialogs.ButtonName(NativeDialogs.AlertButtonPrefix, Loom_MainMenu.ResetCancelCaption));
+        Assert.Equal(cancel, World.Ui.FocusedControl?.Object.Name);
+        // Enter presses what has the focus: a player confirming out of habit keeps the progress.
+        World.Input.SetKey(Hearth.Input.Key.Enter, true);
+        World.Step(1);
+        World.Input.SetKey(Hearth.Input.Key.Enter, false);
+        World.Step(1);
+        Assert.Null(World.Find(NativeDialogs.AlertName));
+        Assert.Equal(7, SaveData.Instance.Level);
+
+        Press(nameof(Loom_MainMenu.ResetGame));
+        Press(cancel);
         World.Step(1);
 
         Assert.Equal(7, SaveData.Instance.Level);
@@ -230,6 +241,29 @@ public class MainMenuTests : SceneFlowTest
         Open(nameof(Scenes.MainMenu));
         Press(nameof(Loom_MainMenu.OpenMoreGames));
         Assert.Equal(["https://play.example/maker"], World.App.OpenedUrls);
+    }
+
+    [Fact]
+    public void A_page_the_desktop_could_not_open_is_told_to_the_player()
+    {
+        Open(nameof(Scenes.MainMenu));
+        Press(nameof(Loom_MainMenu.OpenMoreGames));
+        Assert.Null(World.Find(NativeDialogs.AlertName));
+
+        // The opener reports from its own thread; the player hears of it on the next frame.
+        World.App.ReportOpenFailure("https://play.example/maker");
+        World.Step(1);
+
+        Assert.Equal(
+            global::Platform.PlatformServices.OpenFailedTitle,
+            World.Find(NativeDialogs.AlertName + "Title")?.Get<Label>()?.Text
+        );
+        Assert.Contains(
+            "https://play.example/maker",
+            World.Find(NativeDialogs.AlertName + "Message")?.Get<Label>()?.Text
+        );
+        Press("AlertButton_Ok");
+        Assert.Null(World.Find(NativeDialogs.AlertName));
     }
 
     [Fact]

@@ -13,8 +13,9 @@ internal sealed class FakeInputDevice : IInputDevice
     readonly HashSet<GamepadButton> padHeld = new();
     readonly HashSet<GamepadButton> padDown = new();
     readonly HashSet<GamepadButton> padUp = new();
-    bool mouseDown;
-    bool mouseUp;
+    readonly HashSet<MouseButton> mouseHeld = new();
+    readonly HashSet<MouseButton> mouseDown = new();
+    readonly HashSet<MouseButton> mouseUp = new();
 
     public Vector2 MousePosition { get; set; }
     public Vector2 MouseMotion { get; set; }
@@ -49,8 +50,20 @@ internal sealed class FakeInputDevice : IInputDevice
     public void Click(Vector2 at)
     {
         MousePosition = at;
-        mouseDown = true;
-        mouseUp = true;
+        mouseDown.Add(MouseButton.Left);
+        mouseUp.Add(MouseButton.Left);
+    }
+
+    public void HoldMouse(MouseButton button)
+    {
+        mouseHeld.Add(button);
+        mouseDown.Add(button);
+    }
+
+    public void ReleaseMouse(MouseButton button)
+    {
+        mouseHeld.Remove(button);
+        mouseUp.Add(button);
     }
 
     public bool IsKeyDown(KeyboardKey key) => keysHeld.Contains(key);
@@ -59,12 +72,11 @@ internal sealed class FakeInputDevice : IInputDevice
 
     public bool KeyWentUp(KeyboardKey key) => keysUp.Contains(key);
 
-    /// <summary>The fake only clicks, so the button is never held between frames.</summary>
-    public bool IsMouseDown(MouseButton button) => false;
+    public bool IsMouseDown(MouseButton button) => mouseHeld.Contains(button);
 
-    public bool MouseWentDown(MouseButton button) => button == MouseButton.Left && mouseDown;
+    public bool MouseWentDown(MouseButton button) => mouseDown.Contains(button);
 
-    public bool MouseWentUp(MouseButton button) => button == MouseButton.Left && mouseUp;
+    public bool MouseWentUp(MouseButton button) => mouseUp.Contains(button);
 
     public bool IsPadDown(GamepadButton button) => padHeld.Contains(button);
 
@@ -84,8 +96,8 @@ internal sealed class FakeInputDevice : IInputDevice
         keysUp.Clear();
         padDown.Clear();
         padUp.Clear();
-        mouseDown = false;
-        mouseUp = false;
+        mouseDown.Clear();
+        mouseUp.Clear();
         MouseMotion = Vector2.Zero;
         Wheel = 0f;
     }

@@ -167,30 +167,122 @@ public sealed class InputMapperTests : IDisposable
         Assert.True(World.Input.WasKeyPressed(Key.Escape));
     }
 
+    float Turn => World.Input.GetAxis(InputState.RotateX);
+
+    void Move(float x = 30f) => device.MouseMotion = new Vector2(x, 0f);
+
     [Fact]
-    public void Mouse_motion_turns_the_camera_only_while_captured_and_a_captured_click_reaches_no_button()
+    public void While_a_look_is_allowed_the_cursor_stays_free_and_a_click_presses_the_button_under_it()
+    {
+        Named("PauseGame", ui.Canvas, 100);
+        World.Input.Pointer.LookAllowed = true;
+        Move();
+        Frame();
+        Assert.Equal(0f, Turn);
+        device.Click(new Vector2(150, 440));
+        Frame(2);
+        Assert.Equal(["PauseGame"], clicks);
+        Assert.False(device.Captured);
+    }
+
+    [Fact]
+    public void Holding_the_right_button_takes_the_cursor_for_a_look_until_it_is_released_or_a_panel_opens()
     {
         Named("Play", ui.Canvas, 100);
-        device.MouseMotion = new Vector2(30, 0);
-        Frame();
-        Assert.Equal(0f, World.Input.GetAxis(InputState.RotateX));
-
-        World.Input.Pointer.Captured = true;
-        device.MouseMotion = new Vector2(30, 0);
+        World.Input.Pointer.LookAllowed = true;
+        device.HoldMouse(MouseButton.Right);
+        Move();
         Frame();
         Assert.True(device.Captured);
         // The frame the capture starts is the cursor's jump to the middle, not a look.
-        Assert.Equal(0f, World.Input.GetAxis(InputState.RotateX));
-        device.MouseMotion = new Vector2(30, 0);
+        Assert.Equal(0f, Turn);
+        Move();
         device.Click(new Vector2(150, 440));
         Frame();
-        Assert.Equal(30f * mapper.MouseSensitivity, World.Input.GetAxis(InputState.RotateX));
+        Assert.Equal(30f * mapper.MouseSensitivity, Turn);
         Assert.Empty(clicks);
 
-        World.Input.Pointer.Captured = false;
-        device.MouseMotion = new Vector2(30, 0);
+        // A panel opening gives the cursor back at once, the button still held.
+        World.Input.Pointer.LookAllowed = false;
+        Move();
         Frame();
         Assert.False(device.Captured);
-        Assert.Equal(0f, World.Input.GetAxis(InputState.RotateX));
+        Assert.Equal(0f, Turn);
+        World.Input.Pointer.LookAllowed = true;
+        Frame();
+        Assert.True(device.Captured);
+
+        device.ReleaseMouse(MouseButton.Right);
+        Move();
+        Frame();
+        Assert.False(device.Captured);
+        Assert.Equal(0f, Turn);
+        Move();
+        Frame();
+        Assert.Equal(0f, Turn);
+    }
+
+    [Theory]
+    [InlineData(true, false, true)]
+    [InlineData(true, true, false)]
+    [InlineData(false, false, false)]
+    public void A_left_drag_turns_the_view_when_it_starts_off_the_buttons_and_a_look_is_allowed(
+        bool allowed,
+        bool onButton,
+        bool turns
+    )
+    {
+        Named("Play", ui.Canvas, 100);
+        World.Input.Pointer.LookAllowed = allowed;
+        device.MousePosition = onButton ? new Vector2(150, 440) : new Vector2(900, 100);
+        Frame();
+        device.HoldMouse(MouseButton.Left);
+        Frame();
+        Move();
+        Frame();
+        Assert.Equal(turns ? 30f * mapper.MouseSensitivity : 0f, Turn);
+        Assert.False(device.Captured);
+        device.ReleaseMouse(MouseButton.Left);
+        Frame();
+        Move();
+        Frame();
+        Assert.Equal(0f, Turn);
+        // The press and release over the button still click it.
+        Assert.Equal(onButton ? ["Play"] : Array.Empty<string>(), clicks);
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void Ctrl_held_turns_with_the_mouse_alone_while_a_look_is_allowed(bool allowed, bool turns)
+    {
+        World.Input.Pointer.LookAllowed = allowed;
+        device.Hold(KeyboardKey.LeftControl);
+        Move();
+        Frame();
+        Assert.Equal(turns ? 30f * mapper.MouseSensitivity : 0f, Turn);
+        Assert.False(device.Captured);
+    }
+
+    [Theory]
+    [InlineData(GamepadButton.MiddleRight, "Escape")]
+    [InlineData(GamepadButton.RightTrigger1, "R")]
+    [InlineData(GamepadButton.LeftTrigger1, "F")]
+    [InlineData(GamepadButton.MiddleLeft, "X")]
+    [InlineData(GamepadButton.RightFaceLeft, InputState.Explore)]
+    [InlineData(GamepadButton.RightFaceRight, InputState.UnExplore)]
+    public void A_gamepad_button_reaches_the_key_or_button_of_the_on_screen_control_it_stands_for(
+        GamepadButton pad,
+        string control
+    )
+    {
+        device.HasGamepad = true;
+        device.TapPad(pad);
+        mapper.BeforeTick(World);
+        World.Step();
+        if (Enum.TryParse<Key>(control, out var key))
+            Assert.True(World.Input.WasKeyPressed(key), control);
+        else
+            Assert.True(World.Input.GetButtonDown(control), control);
     }
 }

@@ -16,6 +16,15 @@ public class TextLayoutTests
     [InlineData("hello world", 80f, true, "hello |world", new[] { 50f, 50f })]
     [InlineData("one two three", 95f, true, "one two |three", new[] { 70f, 50f })]
     [InlineData("abcdefghij", 45f, true, "abcd|efgh|ij", new[] { 40f, 40f, 20f })]
+    [InlineData(
+        "https://ab.cd/ef?id=com.halcyra",
+        120f,
+        true,
+        "https://ab.|cd/ef?id=|com.halcyra",
+        new[] { 110f, 90f, 110f }
+    )]
+    [InlineData("go to https://ab.cd/x", 120f, true, "go to |https://ab.|cd/x", new[] { 50f, 110f, 40f })]
+    [InlineData("a-b c", 40f, true, "a-b |c", new[] { 30f, 10f })]
     [InlineData("a\nb", 1000f, true, "a|b", new[] { 10f, 10f })]
     [InlineData("hello world", 20f, false, "hello world", new[] { 110f })]
     [InlineData("", 100f, true, "", new[] { 0f })]

@@ -11,20 +11,34 @@ public static class CatExtras
     public const string HatName = "PartyHat";
     public const string BellName = "GoldenBell";
 
+    /// <summary>Where the extras sit on a head: their size against the game's cats, the hat's foot and the
+    /// collar's middle in the head's own space.</summary>
+    public sealed record Fit(float Scale, Vector3 HatAt, Vector3 BellAt, Quaternion BellTurn);
+
+    /// <summary>The lofted cats of play and selection.</summary>
+    public static readonly Fit Lofted = new(
+        1f,
+        new Vector3(0f, 0.15f, -0.04f),
+        new Vector3(0f, -0.05f, 0.02f),
+        Quaternion.CreateFromAxisAngle(Axes.Right, -0.9f)
+    );
+
     /// <summary>Gives <paramref name="cat"/> the party hat and the golden bell on <paramref name="head"/>, each shown while owned.</summary>
-    public static CatOutfit Dress(SceneObject cat, SceneObject head)
+    public static CatOutfit Dress(SceneObject cat, SceneObject head, Fit? fit = null)
     {
+        fit ??= Lofted;
         var world = cat.World;
         var outfit = cat.Add<CatOutfit>();
-        outfit.Hat = Hat(world, head);
-        outfit.Bell = Bell(world, head);
+        outfit.Hat = Hat(world, head, fit);
+        outfit.Bell = Bell(world, head, fit);
         return outfit;
     }
 
-    static SceneObject Hat(World world, SceneObject head)
+    static SceneObject Hat(World world, SceneObject head, Fit fit)
     {
         var hat = world.CreateObject(HatName, head);
-        hat.Transform.LocalPosition = new Vector3(0f, 0.15f, -0.04f);
+        hat.Transform.LocalPosition = fit.HatAt;
+        hat.Transform.LocalScale = new Vector3(fit.Scale);
         hat.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Axes.Forward, -0.08f);
         // A cone from stacked discs, striped, narrow enough to stand between the ears.
         for (var i = 0; i < 5; i++)
@@ -53,12 +67,13 @@ public static class CatExtras
         return hat;
     }
 
-    static SceneObject Bell(World world, SceneObject head)
+    static SceneObject Bell(World world, SceneObject head, Fit fit)
     {
         // Round the neck where it leaves the head, leaning forward with it.
         var bell = world.CreateObject(BellName, head);
-        bell.Transform.LocalPosition = new Vector3(0f, -0.05f, 0.02f);
-        bell.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Axes.Right, -0.9f);
+        bell.Transform.LocalPosition = fit.BellAt;
+        bell.Transform.LocalScale = new Vector3(fit.Scale);
+        bell.Transform.LocalRotation = fit.BellTurn;
         Part(
             world,
             "Collar",

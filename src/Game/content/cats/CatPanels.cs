@@ -18,7 +18,7 @@ public sealed class CatPanels
     public static readonly string[] KeyboardLines =
     {
         "WASD or arrow keys  -  run (Shift: walk)",
-        "Mouse  -  look around",
+        "Right mouse (hold) or drag  -  look around",
         "Space  -  jump",
         "C (hold)  -  crouch",
         "E  -  inspect what the dot is on",

@@ -24,7 +24,7 @@ public static class Level1Tutorial
     public static readonly Tip[] Tips =
     {
         new(
-            "Run with WASD or the arrow keys (hold Shift to walk), and move the mouse to look around. Space jumps, C crouches.",
+            "Run with WASD or the arrow keys (hold Shift to walk), and hold the right mouse button to look around. Space jumps, C crouches.",
             "MochiControls"
         ),
         new(
@@ -32,7 +32,10 @@ public static class Level1Tutorial
             "ThirstMeter"
         ),
         new("The objective bar tells you what to do next. Follow the glowing marker to get there.", "ObjectiveBar"),
-        new("Action buttons appear here when you can do something. Click them or press the key on them.", ActionColumn),
+        new(
+            "Action buttons appear here when you can do something. Click them or press the key on them; the mouse looks around only while you hold its right button.",
+            ActionColumn
+        ),
         new("Press Esc or this button to pause. The pause screen lists all the controls.", "PauseGame"),
     };
 

@@ -180,7 +180,7 @@ public static class GamePlayHud
     static ControlGroup PlayerHints(World world, SceneObject canvas, CatCoat coat)
     {
         var hints = world.CreateObject(coat.Name + "Controls", canvas);
-        hints.Add<UiRect>().Place(Ui.BottomLeft, new Vector2(24f, -24f), new Vector2(380f, 96f));
+        hints.Add<UiRect>().Place(Ui.BottomLeft, new Vector2(24f, -24f), new Vector2(520f, 96f));
         var group = hints.Add<ControlGroup>();
         group.Set(0f, interactable: false, blocksInput: false);
         var badge = Ui.Box(
@@ -211,7 +211,7 @@ public static class GamePlayHud
             hints,
             Ui.BottomLeft,
             Vector2.Zero,
-            new Vector2(380f, 46f),
+            new Vector2(520f, 46f),
             Color.Hex("#3b2f2a88"),
             14f
         );
@@ -219,12 +219,12 @@ public static class GamePlayHud
             world,
             coat.Name + "KeysText",
             keys,
-            "WASD run · Shift walk · Space jump · Esc pause",
+            "WASD run · Shift walk · Space jump · Right mouse look · Esc pause",
             17f,
             Palette.OnButton,
             Ui.Center,
             Vector2.Zero,
-            new Vector2(370f, 40f)
+            new Vector2(510f, 40f)
         );
         return group;
     }

@@ -115,7 +115,7 @@ public static class GamePlayScene
         holder.Tag = GameManager.GameControllerTag;
         holder.Add(controller);
         holder.Add<PauseShortcut>().Controller = controller;
-        holder.Add<PointerCapture>().Controller = controller;
+        holder.Add<MouseLook>().Controller = controller;
         if (ObjectiveShortcut.IsSwitchedOn)
             holder.Add<ObjectiveShortcut>();
     }

@@ -16,6 +16,16 @@ public static class MenuRoom
     static readonly Vector3 TallCamera = new(-1.4f, 2.1f, 6.2f);
     static readonly Vector3 TallLook = new(-1.4f, 0.2f, 0f);
 
+    // The sitting cat's head is about two and a half times a lofted cat's.
+    // The sitting cat's head is about two and a half times a lofted cat's; it faces +Z and sits upright, so
+    // the collar turns round to face it and hardly leans.
+    static readonly CatExtras.Fit SittingFit = new(
+        2.5f,
+        new Vector3(0f, 0.2f, -0.03f),
+        new Vector3(0f, -0.24f, 0.02f),
+        Quaternion.CreateFromAxisAngle(Axes.Up, MathF.PI) * Quaternion.CreateFromAxisAngle(Axes.Right, -0.25f)
+    );
+
     public static void Build(World world, OrientationLayout layout)
     {
         world.Lighting.Ambient = new Color(0.46f, 0.4f, 0.36f);
@@ -145,6 +155,9 @@ public static class MenuRoom
         cat.Transform.LocalPosition = new Vector3(-1.4f, 0.02f, 0.2f);
         cat.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Axes.Up, 0.35f);
         cat.Transform.LocalScale = new Vector3(1.1f);
+        // The menu's cat wears what the player owns, as the cats in play do.
+        if (cat.FindChild(SittingCat.Head) is { } head)
+            CatExtras.Dress(cat, head, SittingFit);
         var idle = cat.Add<CatIdle>();
         idle.Body = cat.FindChild(SittingCat.Body)?.Transform;
         idle.Head = cat.FindChild(SittingCat.Head)?.Transform;

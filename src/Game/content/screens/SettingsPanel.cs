@@ -18,6 +18,8 @@ public static class SettingsPanel
     public static SceneObject Build(World world)
     {
         var screen = Ui.Canvas(world, Name, 10);
+        // The panel is nearly as tall as the screen: under a banner its top would be covered.
+        screen.Add<BannerClearance>();
         Ui.Dim(world, Name + "Dim", screen);
         var panel = Ui.Panel(world, Name, screen, new Vector2(600f, 610f));
         var settings = screen.Add<Loom_GameSettings>();

@@ -22,6 +22,9 @@ public static class LevelSelectionScene
     static readonly Color Frame = Color.Hex("#f6c343");
     static readonly Color LockInk = Color.Hex("#5a3520");
 
+    /// <summary>The room kept between the level summary and its panel's edges.</summary>
+    public static readonly Vector2 InfoPadding = new(28f, 12f);
+
     public static void Build(World world)
     {
         var portrait = world.App.Orientation == ScreenOrientation.Portrait;
@@ -59,13 +62,16 @@ public static class LevelSelectionScene
             LevelButton(world, panel, i, position, size);
         }
 
+        // The title and a summary of up to three lines, kept off the panel's edges; in a wide window the
+        // panel fits between the grid and the buttons below it.
+        var infoSize = portrait ? new Vector2(640f, 190f) : new Vector2(900f, 106f);
         var info = Ui.Box(
             world,
             "InfoPanel",
             canvas,
             Ui.Top,
-            new Vector2(0f, (portrait ? 236f : 182f) + gridSize.Y + (portrait ? 60f : 22f)),
-            new Vector2(portrait ? 640f : 900f, portrait ? 120f : 80f),
+            new Vector2(0f, (portrait ? 236f : 182f) + gridSize.Y + (portrait ? 60f : 10f)),
+            infoSize,
             Palette.Cream,
             Palette.Radius
         );
@@ -74,11 +80,11 @@ public static class LevelSelectionScene
             "InfoText",
             info,
             "",
-            Palette.BodySize,
+            portrait ? Palette.BodySize : Palette.SmallSize,
             Palette.Ink,
             Ui.Center,
             Vector2.Zero,
-            new Vector2(portrait ? 600f : 860f, portrait ? 110f : 72f)
+            infoSize - 2f * InfoPadding
         );
 
         var controller = world.CreateObject(nameof(Scenes.LevelSelection), canvas).Add<Loom_LevelSelection>();

@@ -26,6 +26,10 @@ public static class PlayerSelectionScene
     static readonly Color BarTrack = Color.Hex("#3b2f2a2e");
     static readonly Color[] BarColors = [Color.Hex("#f29e4c"), Color.Hex("#4f9dde"), Color.Hex("#7cb45b")];
 
+    /// <summary>How far the arrows sit either side of the stage: in a wide window the ">" stays clear of the
+    /// card on the right.</summary>
+    static float ArrowReach(bool portrait) => portrait ? 280f : 300f;
+
     public static void Build(World world)
     {
         var portrait = world.App.Orientation == ScreenOrientation.Portrait;
@@ -48,7 +52,7 @@ public static class PlayerSelectionScene
             canvas,
             "<",
             Ui.Center,
-            new Vector2(stageX - (portrait ? 280f : 330f), arrowY),
+            new Vector2(stageX - ArrowReach(portrait), arrowY),
             88f,
             Palette.Primary,
             () => { },
@@ -60,7 +64,7 @@ public static class PlayerSelectionScene
             canvas,
             ">",
             Ui.Center,
-            new Vector2(stageX + (portrait ? 280f : 330f), arrowY),
+            new Vector2(stageX + ArrowReach(portrait), arrowY),
             88f,
             Palette.Primary,
             () => { },

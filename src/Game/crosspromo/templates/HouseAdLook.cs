@@ -16,6 +16,10 @@ internal static class HouseAdLook
     public static readonly Color Screen = Color.Hex("#2a1d17");
     public static readonly Color Backdrop = Color.Hex("#6a5a50");
 
+    /// <summary>Where the icon and video cards start in a tall window: below the main menu's subtitle (which
+    /// ends at 250).</summary>
+    public const float PortraitTop = 264f;
+
     /// <summary>Above a scene's own screen, below its panels (settings, exit) that cover it.</summary>
     public const int ViewOrder = 5;
 

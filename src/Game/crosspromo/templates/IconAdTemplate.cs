@@ -17,7 +17,7 @@ internal static class IconAdTemplate
         HouseAdLook.Root(root, portrait, HouseAdLook.ViewOrder);
         var view = root.Add<TesselAdsIcon>();
         var card = portrait
-            ? HouseAdLook.Card(world, "IconAdCard", root, Ui.TopRight, new Vector2(-12f, 256f), Size)
+            ? HouseAdLook.Card(world, "IconAdCard", root, Ui.TopRight, new Vector2(-12f, HouseAdLook.PortraitTop), Size)
             : HouseAdLook.Card(world, "IconAdCard", root, Ui.BottomLeft, new Vector2(80f, -24f), Size);
         var face = HouseAdLook.Face(world, "OpenURLIcon", card);
         var button = face.Object.Add<Button>();

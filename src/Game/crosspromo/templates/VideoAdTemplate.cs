@@ -24,7 +24,14 @@ internal static class VideoAdTemplate
         var screenSize = new Vector2(256f, 144f);
         var size = new Vector2(screenSize.X + 16f, screenSize.Y + 64f);
         var panel = portrait
-            ? HouseAdLook.Card(world, "VideoAdPanel", root, Ui.TopRight, new Vector2(-12f, 256f), size)
+            ? HouseAdLook.Card(
+                world,
+                "VideoAdPanel",
+                root,
+                Ui.TopRight,
+                new Vector2(-12f, HouseAdLook.PortraitTop),
+                size
+            )
             : HouseAdLook.Card(world, "VideoAdPanel", root, Ui.TopLeft, new Vector2(596f, 262f), size);
         var face = HouseAdLook.Face(world, "VideoAdBG", panel);
         var frame = Ui.Box(

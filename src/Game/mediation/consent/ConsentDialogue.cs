@@ -23,7 +23,8 @@ public sealed class ConsentDialogue : Hearth.Objects.Component
     public void SetConsentComponent(Vendra_PrivacyConsent owner)
     {
         privacy = owner;
-        ConsentToggle?.SetIsOnWithoutNotify(true);
+        // Consent is an active choice: the box is never ticked for the player.
+        ConsentToggle?.SetIsOnWithoutNotify(false);
         var brand = VendraSettings.GetBrand().ToString();
         if (PrivacyText != null)
             PrivacyText.Text = "I accept <color=#000080ff>" + brand + "'s</color> Privacy Policy.";
@@ -35,14 +36,18 @@ public sealed class ConsentDialogue : Hearth.Objects.Component
         CheckConsentStatus();
     }
 
-    /// <summary>The privacy policy must be accepted before the answer can be given (and, in the EEA, before closing).</summary>
+    /// <summary>The box shows the answer the player gave, ticked only for a consent they gave themselves.</summary>
+    public void ShowStoredAnswer(bool consented) => ConsentToggle?.SetIsOnWithoutNotify(consented);
+
+    /// <summary>The privacy policy must be accepted before the answer can be given. Close always works: it
+    /// leaves the question unanswered (no consent), and the dialogue asks again at the next start.</summary>
     public void CheckConsentStatus()
     {
         var accepted = PrivacyToggle?.IsOn ?? false;
         if (AcceptButton != null)
             AcceptButton.Interactable = accepted;
-        if (privacy?.Region == EEARegionStatus.InEEA && CloseButton != null)
-            CloseButton.Interactable = accepted;
+        if (CloseButton != null)
+            CloseButton.Interactable = true;
     }
 
     public void AcceptConsentStatus()

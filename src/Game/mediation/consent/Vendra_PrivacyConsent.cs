@@ -113,6 +113,7 @@ public sealed class Vendra_PrivacyConsent : Component
     {
         if (ConsentDialogue == null)
             return;
+        consent?.ShowStoredAnswer(World.Storage.Preferences.GetInt(SharedUtils.ConsentKey, NotAnswered) == Given);
         ConsentDialogue.SetActive(true);
         Clock.Scale = DialogueTimeScale;
     }

@@ -6,10 +6,10 @@ using TesselInteractive.Tests.Support;
 
 namespace TesselInteractive.Tests.GamePlay;
 
-/// <summary>The cursor is captured only while the player drives the cat with nothing open.</summary>
-public class PointerCaptureTests : PlayedLevelTest
+/// <summary>The mouse may turn the camera only while the player drives the cat with nothing open.</summary>
+public class MouseLookTests : PlayedLevelTest
 {
-    bool Captured => World.Input.Pointer.Captured;
+    bool LookAllowed => World.Input.Pointer.LookAllowed;
 
     void Press(string name)
     {
@@ -18,33 +18,33 @@ public class PointerCaptureTests : PlayedLevelTest
     }
 
     [Fact]
-    public void Driving_captures_and_the_briefing_pause_settings_and_a_dialogue_release_at_once()
+    public void Driving_allows_a_look_and_the_briefing_pause_settings_and_a_dialogue_stop_it_at_once()
     {
         SaveData.Instance = new SaveData { Level = 2 };
         World.Scenes.Load(nameof(Scenes.GamePlay));
         World.Step(3);
-        Assert.False(Captured);
+        Assert.False(LookAllowed);
         Press("HideLevelBrief");
-        Assert.True(Captured);
+        Assert.True(LookAllowed);
 
         Press("PauseGame");
-        Assert.False(Captured);
+        Assert.False(LookAllowed);
         Press("OpenSettings");
-        Assert.False(Captured);
+        Assert.False(LookAllowed);
         Press("DiscardSettings");
         Press("ResumeGame");
-        Assert.True(Captured);
+        Assert.True(LookAllowed);
 
         var dialog = global::Platform.NativeServices.NativeDialogs.ShowAlert(World, "Hi", "A message.", "Ok");
         World.Step(1);
-        Assert.False(Captured);
+        Assert.False(LookAllowed);
         dialog.Close("Ok");
         World.Step(1);
-        Assert.True(Captured);
+        Assert.True(LookAllowed);
 
         World.Scenes.Load(nameof(Scenes.MainMenu));
         World.Step(3);
-        Assert.False(Captured);
+        Assert.False(LookAllowed);
     }
 
     [Fact]
