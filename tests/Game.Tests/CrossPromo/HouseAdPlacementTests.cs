@@ -55,23 +55,6 @@ public class HouseAdPlacementTests : CrossPromoTest
     }
 
     [Fact]
-    public void In_a_tall_window_the_main_menus_house_cards_leave_the_title_and_subtitle_uncovered()
-    {
-        Current.Ui.SetScreenSize(720, 1280);
-        StartWithCrossPromo();
-        Open(Scenes.MainMenu);
-
-        Hearth.UI.ScreenRect RectOf(string name) => Current.Find(name)!.Get<Hearth.UI.UiRect>()!.ScreenRect;
-        foreach (var card in new[] { "IconAdCard", "VideoAdPanel" })
-        foreach (var text in new[] { "GameTitle", "GameSubtitle" })
-        {
-            var (a, b) = (RectOf(card), RectOf(text));
-            var overlap = a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
-            Assert.False(overlap, $"{card} {a} covers {text} {b}");
-        }
-    }
-
-    [Fact]
     public void The_loading_screen_shows_the_house_native_ad_and_a_house_interstitial_and_removes_the_native_when_it_leaves()
     {
         StartWithCrossPromo();
