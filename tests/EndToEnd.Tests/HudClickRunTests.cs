@@ -26,7 +26,6 @@ public sealed class HudClickRunTests : IDisposable
         at 4.5 expect scene MainMenu
         at 5 press PlayLevelsMode
         at 7 expect scene LevelSelection
-        at 7.3 press SandboxAdClose
         at 7.5 press {0}
         at 8 press NextButton
         at 16 expect scene PlayerSelection
@@ -104,7 +103,7 @@ public sealed class HudClickRunTests : IDisposable
                 at 35.5 hold Horizontal 0.4 for 0.6
                 at 37 expect visible OpenDoor
                 at 37 screenshot {Shot("button")}
-                at 45 expect visible Level2Marker3
+                at 45 expect visible Level2Marker2
                 at 45.5 quit
                 """;
         var run = Play(push, PreparedSave.Text(level: 10, coins: 0), ("button", Action));
