@@ -47,6 +47,10 @@ public sealed class InputMapper : IBackendPart
     /// <summary>"Rotate X/Y" per pixel of mouse movement in a frame.</summary>
     public float MouseSensitivity { get; set; } = 0.1f;
 
+    /// <summary>"Rotate X/Y" per second with the right stick held all the way (as much as a frame of it gave at 60
+    /// frames a second): the look axes are movements, so a held stick turns by its rate times the frame's time.</summary>
+    public float StickLookRate { get; set; } = 60f;
+
     public void Open(World world) { }
 
     public void BeforeTick(World world)
@@ -98,8 +102,9 @@ public sealed class InputMapper : IBackendPart
         {
             horizontal = Stronger(horizontal, Stick(GamepadAxis.LeftX));
             vertical = Stronger(vertical, -Stick(GamepadAxis.LeftY));
-            rotateX = Stronger(rotateX, Stick(GamepadAxis.RightX));
-            rotateY = Stronger(rotateY, Stick(GamepadAxis.RightY));
+            var seconds = world.Clock.UnscaledDelta;
+            rotateX = Stronger(rotateX, Stick(GamepadAxis.RightX) * StickLookRate * seconds);
+            rotateY = Stronger(rotateY, Stick(GamepadAxis.RightY) * StickLookRate * seconds);
         }
         WriteAxis(input, 0, InputState.Horizontal, horizontal);
         WriteAxis(input, 1, InputState.Vertical, vertical);

@@ -84,7 +84,9 @@ internal sealed class FakeInputDevice : IInputDevice
 
     public bool PadWentUp(GamepadButton button) => padUp.Contains(button);
 
-    public float PadAxis(GamepadAxis axis) => 0f;
+    public readonly Dictionary<GamepadAxis, float> Axes = new();
+
+    public float PadAxis(GamepadAxis axis) => Axes.GetValueOrDefault(axis);
 
     public bool Captured { get; private set; }
 

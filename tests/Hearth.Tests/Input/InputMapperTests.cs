@@ -285,4 +285,26 @@ public sealed class InputMapperTests : IDisposable
         else
             Assert.True(World.Input.GetButtonDown(control), control);
     }
+
+    // The look axes are movements: a stick held for a second turns as far at any frame rate.
+    [Theory]
+    [InlineData(20)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void A_held_right_stick_turns_as_far_each_second_at_any_frame_rate(int frameRate)
+    {
+        device.HasGamepad = true;
+        device.Axes[GamepadAxis.RightX] = 1f;
+        var dt = 1f / frameRate;
+        World.Step(1, dt);
+        var turned = 0f;
+        for (var i = 0; i < frameRate; i++)
+        {
+            mapper.BeforeTick(World);
+            turned += World.Input.GetAxis(InputState.RotateX);
+            World.Step(1, dt);
+        }
+
+        Assert.Equal(mapper.StickLookRate, turned, 0.01f * mapper.StickLookRate);
+    }
 }
