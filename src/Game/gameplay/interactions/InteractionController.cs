@@ -27,14 +27,23 @@ public sealed class InteractionController : Component
 
     public bool IsExploring => exploredObj != null;
 
+    Loom_GameController? controller;
+
     protected override void OnFirstFrame()
     {
         playerObj = Object;
         cam ??= World.FindFirst<FollowCameraRig>();
+        controller = World.FindFirst<Loom_GameController>();
     }
 
     protected override void OnFrame()
     {
+        // A loss (the time ran out mid-look) ends the look: its Done button must not stay over the lost panel.
+        if (exploredObj != null && controller is { IsLevelDecided: true } && IsLost())
+        {
+            ZoomOut();
+            return;
+        }
         var input = World.Input;
         if (input.GetButtonDown(InputState.Explore) && InteractingObj != null && exploredObj == null)
         {
@@ -45,6 +54,9 @@ public sealed class InteractionController : Component
         if (input.GetButtonDown(InputState.UnExplore) && exploredObj != null)
             ZoomOut();
     }
+
+    static bool IsLost() =>
+        GameManager.Instance.CurrentGameState == TesselInteractive.Loom.GameState.GameLoose;
 
     void ZoomIn(SceneObject target)
     {

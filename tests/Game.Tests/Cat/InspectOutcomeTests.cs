@@ -1,0 +1,32 @@
+using Manager;
+using TesselInteractive.Loom;
+using TesselInteractive.Tests.Support;
+
+namespace TesselInteractive.Tests.Cat;
+
+/// <summary>A level lost while the cat inspects something: the look ends, its Done button goes, the camera comes back.</summary>
+public class InspectOutcomeTests : PlayedLevelTest
+{
+    [Fact]
+    public void Time_running_out_mid_look_ends_the_look_before_the_lost_panel()
+    {
+        Open(5);
+        var letter = World.Find("Letter")!;
+        World.Drive(Bot.WalkTo(letter.Transform.Position with { Y = 0f }, tolerance: 1.2f));
+        World.Drive(Bot.LookAt(letter));
+        World.Drive(Bot.Wait(0.6f));
+        World.Drive(Bot.Press("Explore"));
+        var inspect = World.FindFirst<InteractionController>()!;
+        Assert.True(inspect.IsExploring);
+
+        Controller.LevelTime = 2;
+        Assert.True(World.DriveUntil(() => World.Ui.IsVisible("LevelFailed"), 10f));
+
+        Assert.False(inspect.IsExploring);
+        Assert.False(World.Ui.IsVisible("UnExplore"));
+        Assert.Same(
+            Controller.MainPlayer,
+            World.FindFirst<TesselInteractive.Loom.GameController.FollowCameraRig>()!.Target
+        );
+    }
+}
