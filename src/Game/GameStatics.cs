@@ -17,6 +17,10 @@ public static class GameStatics
     /// <summary>The world handed over by <see cref="Attach"/>, or none before the game starts.</summary>
     public static World? World { get; private set; }
 
+    /// <summary>The path of one of the game's own files in the data folder of the attached world (or the default one).</summary>
+    public static string DataFile(string fileName) =>
+        Path.Combine(World?.Storage.DataFolder ?? Hearth.Storage.StorageSystem.ResolveDataFolder(null), fileName);
+
     /// <summary>Registers the platform's and the game's services of <paramref name="world"/> (once per world) and
     /// hands it to the kits' statics.</summary>
     public static void Attach(World world)

@@ -80,11 +80,7 @@ public static class DailyRewards
         }
     }
 
-    static string FilePath()
-    {
-        var folder = GameStatics.World?.Storage.DataFolder ?? StorageSystem.ResolveDataFolder(null);
-        return Path.Combine(folder, FileName);
-    }
+    static string FilePath() => GameStatics.DataFile(FileName);
 
     internal static void ResetForTests()
     {

@@ -174,11 +174,7 @@ public static class Loom_SaveSystem
         }
     }
 
-    static string GetSavePath()
-    {
-        var folder = GameStatics.World?.Storage.DataFolder ?? StorageSystem.ResolveDataFolder(null);
-        return Path.Combine(folder, FileName);
-    }
+    static string GetSavePath() => GameStatics.DataFile(FileName);
 
     static void Reset()
     {

@@ -102,11 +102,7 @@ public static class OwnedItems
         }
     }
 
-    static string FilePath()
-    {
-        var folder = GameStatics.World?.Storage.DataFolder ?? StorageSystem.ResolveDataFolder(null);
-        return Path.Combine(folder, FileName);
-    }
+    static string FilePath() => GameStatics.DataFile(FileName);
 
     internal static void ResetForTests()
     {

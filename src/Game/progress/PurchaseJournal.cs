@@ -78,11 +78,7 @@ public static class PurchaseJournal
         End();
     }
 
-    static string FilePath()
-    {
-        var folder = GameStatics.World?.Storage.DataFolder ?? StorageSystem.ResolveDataFolder(null);
-        return Path.Combine(folder, FileName);
-    }
+    static string FilePath() => GameStatics.DataFile(FileName);
 }
 
 /// <summary>A purchase being written: the item and the balance before and after it.</summary>

@@ -55,8 +55,7 @@ public sealed class InteractionController : Component
             ZoomOut();
     }
 
-    static bool IsLost() =>
-        GameManager.Instance.CurrentGameState == TesselInteractive.Loom.GameState.GameLoose;
+    static bool IsLost() => GameManager.Instance.CurrentGameState == TesselInteractive.Loom.GameState.GameLoose;
 
     void ZoomIn(SceneObject target)
     {
