@@ -57,14 +57,19 @@ publish_service() { # RID FOLDER
 }
 
 # Debian's rules for a program folder: only programs are executable, shared libraries carry no debugging symbols.
-settle_linux() { # FOLDER PROGRAM...
-  local folder=$1
-  shift
+settle_linux() { # RID FOLDER PROGRAM...
+  local strip=strip folder=$2
+  [ "$1" != linux-arm64 ] || strip=aarch64-linux-gnu-strip
+  shift 2
   find "$folder" -type f -exec chmod 0644 {} +
   for program in "$@" createdump; do
     [ ! -f "$folder/$program" ] || chmod 0755 "$folder/$program"
   done
-  find "$folder" -name '*.so' -exec strip --strip-unneeded {} + || fail "strip (binutils) is needed"
+  if command -v "$strip" >/dev/null 2>&1; then
+    find "$folder" -name '*.so' -exec "$strip" --strip-unneeded {} + || fail "$strip failed"
+  else
+    echo "release: $strip not found (apt-get install binutils-aarch64-linux-gnu): $folder's libraries stay unstripped" >&2
+  fi
 }
 
 # Reproducible archives: sorted names, the commit's time, root as owner.
@@ -90,7 +95,7 @@ changelog() { # PACKAGE FILE
 # --- the game for Linux x64: one tree for the .deb and the .tar.gz ------------------------------------------
 game=$work/game-linux-x64
 publish_game linux-x64 "$game/usr/lib/housecat"
-settle_linux "$game/usr/lib/housecat" Housecat
+settle_linux linux-x64 "$game/usr/lib/housecat" Housecat
 [ "$("$game/usr/lib/housecat/Housecat" --version)" = "Housecat $version" ] || fail "the published game does not say version $version"
 mkdir -p "$game/usr/bin" "$game/usr/share/applications" "$game/usr/share/metainfo" "$game/usr/share/doc/housecat" \
   "$game/usr/share/man/man6" "$game/usr/share/lintian/overrides"
@@ -133,7 +138,7 @@ tar_gz "$out/$tree.tar.gz" "$work/tar" "$tree"
 service_deb() { # RID ARCH
   local rid=$1 arch=$2 stage=$work/deb-service-$2
   publish_service "$rid" "$stage/usr/lib/housecat-maker-service"
-  settle_linux "$stage/usr/lib/housecat-maker-service" MakerService
+  settle_linux "$rid" "$stage/usr/lib/housecat-maker-service" MakerService
   if [ "$rid" = linux-x64 ]; then
     [ "$("$stage/usr/lib/housecat-maker-service/MakerService" --version)" = "MakerService $version" ] ||
       fail "the published service does not say version $version"
