@@ -28,7 +28,7 @@ work=$out/.work
 rm -rf "$out"
 mkdir -p "$work"
 packages=$(dotnet nuget locals global-packages --list | sed 's/^global-packages: //')
-# Dates and owners in the archives are the commit's, so a rebuild of one commit gives the same files.
+# Dates in the packages and archives are the commit's, owners root: no build machine's clock or users leak in.
 export SOURCE_DATE_EPOCH=${SOURCE_DATE_EPOCH:-$(git log -1 --format=%ct 2>/dev/null || date +%s)}
 date_iso=$(date -u -d "@$SOURCE_DATE_EPOCH" +%Y-%m-%d)
 homepage=${HOUSECAT_HOMEPAGE:-https://tesselinteractive.com/housecat}
