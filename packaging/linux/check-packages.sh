@@ -10,7 +10,6 @@ game_deb=$(ls "$dist"/housecat_*_amd64.deb 2>/dev/null | head -n 1)
 service_deb=$(ls "$dist"/housecat-maker-service_*_amd64.deb 2>/dev/null | head -n 1)
 tmp=$(mktemp -d)
 player=housecat-ci-player
-service_pid=
 
 fail() {
   echo "package check FAILED: $*"
@@ -18,7 +17,6 @@ fail() {
 }
 step() { echo "package check: $*"; }
 cleanup() {
-  [ -z "$service_pid" ] || kill "$service_pid" 2>/dev/null
   chmod -R u+w /usr/lib/housecat 2>/dev/null
   DEBIAN_FRONTEND=noninteractive dpkg --purge housecat housecat-maker-service >/dev/null 2>&1
   rm -rf "$tmp"
@@ -49,6 +47,8 @@ step "housecat --headless --autopilot as $player, without dotnet, from a read-on
 id "$player" >/dev/null 2>&1 || useradd --create-home "$player" || fail "could not make the user $player"
 chmod -R a-w /usr/lib/housecat
 listing() { find /usr/lib/housecat -printf '%P %y %s %m %T@\n' | LC_ALL=C sort; }
+# A first start, as a new player's: an earlier check's progress would change what the autopilot meets.
+rm -rf "/home/$player/.local/share/Housecat"
 listing >"$tmp/before"
 # An empty PATH: the game must find nothing of .NET, only itself by its full path.
 runuser -u "$player" -- env -i HOME="/home/$player" PATH="$tmp/empty" /usr/bin/housecat --headless --autopilot \
@@ -77,7 +77,7 @@ else
   step "systemd-analyze is not installed: unit not verified"
 fi
 
-step "the unit's ExecStart once as $user, until /readyz answers"
+step "the unit's ExecStart once as $user: READY=1, /readyz, a clean stop"
 port=$(python3 -c 'import socket; s = socket.socket(); s.bind(("127.0.0.1", 0)); print(s.getsockname()[1])')
 exec_start=$(sed -n 's/^ExecStart=//p' "$unit")
 set -a
@@ -87,21 +87,7 @@ set +a
 MAKERSERVICE_URLS=http://127.0.0.1:$port
 # The unit's ${VAR} and $VAR expand as systemd expands them: the first as one word, the second split.
 eval "command_line=($exec_start)"
-(cd "$state" && exec runuser -u "$user" -- "${command_line[@]}") >"$tmp/service.log" 2>&1 &
-service_pid=$!
-ready=
-for _ in $(seq 1 150); do
-  if [ "$(curl -s -o /dev/null -w '%{http_code}' "http://127.0.0.1:$port/readyz")" = 200 ]; then
-    ready=yes
-    break
-  fi
-  kill -0 "$service_pid" 2>/dev/null || break
-  sleep 0.2
-done
-[ -n "$ready" ] || { tail -n 20 "$tmp/service.log"; fail "the service never answered /readyz with 200"; }
-[ "$(curl -s "http://127.0.0.1:$port/healthz")" = live ] || fail "/healthz did not answer 'live'"
-kill "$service_pid"
-wait "$service_pid" 2>/dev/null
-service_pid=
+python3 "$(dirname "$0")/run-unit-once.py" "$user" "$state" "$MAKERSERVICE_URLS" "${command_line[@]}" ||
+  fail "the unit's command did not run as a Type=notify service (above)"
 [ -d "$state/console-keys" ] || fail "the service wrote no console keys into $state"
 step "all passed"
