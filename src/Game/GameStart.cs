@@ -20,7 +20,7 @@ public static class GameStart
             Log.Info($"Removed {removed} temporary file(s) of saves cut short.");
         GameContent.Register(world);
         Content.UI.GameTheme.Apply(world.Ui.Theme);
-        world.App.Icon = Content.Screens.PawPrint.Icon(64, Color.Hex("#f6d3a6"), Content.UI.Palette.Secondary);
+        world.App.Icon = Content.Screens.PawPrint.AppIcon(64);
         world.Scenes.Load(FirstScene);
     }
 }

@@ -36,7 +36,7 @@ public sealed unsafe class DesktopScreenCapture : IScreenCapture
         return ok;
     }
 
-    static byte[] EncodePng(Image image)
+    internal static byte[] EncodePng(Image image)
     {
         var size = 0;
         byte* data;

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Hearth;
 using Hearth.App;
 using Hearth.Desktop;
@@ -19,6 +20,13 @@ public static class Program
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
+    /// <summary>The build's version ("1.2.0"), set once for every project of the build.</summary>
+    public static string Version =>
+        typeof(Program)
+            .Assembly.GetCustomAttribute<System.Reflection.AssemblyInformationalVersionAttribute>()
+            ?.InformationalVersion
+        ?? "0.0.0";
+
     /// <summary>Options → world → scenes → the headless or the windowed host → exit code.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
@@ -36,6 +44,13 @@ public static class Program
             output.WriteLine(CommandLineParser.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            output.WriteLine("Housecat " + Version);
+            return 0;
+        }
+        if (options.WriteIcons != null)
+            return Desktop.IconFiles.Write(options.WriteIcons, output, errors);
         if (options.CheckSettings)
             return TesselInteractive.Loom.SettingsCheck.Run(output);
         Script? script = null;
@@ -69,7 +84,7 @@ public static class Program
 
     static int RunGame(HousecatOptions options, Script? script, string dataFolder, DataFolderLock folderLock)
     {
-        var world = new World(new WorldOptions { DataFolder = dataFolder });
+        var world = new World(new WorldOptions { DataFolder = dataFolder, Version = Version });
         TesselInteractive.GameStatics.Attach(world);
         var console = new ConsoleLogSink();
         Log.AddSink(console);
@@ -79,7 +94,7 @@ public static class Program
         Log.AddSink(logFile);
         try
         {
-            using var service = GameService.Start(options);
+            using var service = GameService.Start(options, dataFolder);
             using var signals = QuitSignals.Register(world);
             service.RequestLogPath = world.Storage.PathOf(RequestLogFileName);
             ServiceConnection.Configure(world, service.Options);

@@ -73,7 +73,8 @@ public sealed class MakerServiceHost : IAsyncDisposable
                     .ConfigureServices(services => services.AddSingleton(new SignInThrottle(options.Clock)))
                     .ConfigureServices(services => services.AddSingleton<IHostLifetime, EmbeddedLifetime>()),
             events,
-            options.KeySecret
+            options.KeySecret,
+            options.StateFolder
         );
         // Once started, the service answers at once: the first request never waits for the database.
         await Task.WhenAll(app.StartAsync(), store.Ready);

@@ -7,6 +7,12 @@ public sealed class MakerServiceOptions
     public string DataFolder { get; set; } = MakerServiceHost.SampleDataFolder;
 
     /// <summary>
+    /// Where the service writes its SQLite file and the console's keys (made when missing, private to this user);
+    /// none writes them into <see cref="DataFolder"/>. With it the data folder is only read.
+    /// </summary>
+    public string? StateFolder { get; set; }
+
+    /// <summary>
     /// A PostgreSQL connection string ("Host=…;Database=…"); none keeps the data in the data folder's SQLite file.
     /// The data folder's files still seed the database.
     /// </summary>

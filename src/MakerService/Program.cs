@@ -1,9 +1,11 @@
+using System.Reflection;
 using MakerService.Data;
 using MakerService.Events;
 using MakerService.Hosting;
 using MakerService.Samples;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace MakerService;
 
@@ -14,6 +16,7 @@ public static class Program
           MakerService [--urls URLS] [--data DIR] [--database CONNECTION] [--region eea|outside|unknown|down] [--quiet]
           MakerService generate-samples DIR
           MakerService create-maker NAME [--project ID]... [--data DIR] [--database CONNECTION]
+          MakerService --version
         --urls      addresses to listen on (default http://127.0.0.1:5080)
         --data      data folder (default: the sample data next to the binaries); the events games
                     send are appended to events.jsonl there (with --database: kept in the database)
@@ -54,6 +57,11 @@ public static class Program
         if (args is ["--help"] or ["-h"])
         {
             Console.WriteLine(Usage);
+            return 0;
+        }
+        if (args is ["--version"])
+        {
+            Console.WriteLine($"MakerService {Version}");
             return 0;
         }
 
@@ -106,7 +114,8 @@ public static class Program
                 quiet,
                 new RegionSwitch(region),
                 new RequestLog(),
-                web => web.UseUrls(urls),
+                // Under systemd (Type=notify) the unit is ready once the server listens, and its stop is a clean one.
+                web => web.UseUrls(urls).ConfigureServices(services => services.AddSystemd()),
                 EventStores.For(database, data),
                 Environment.GetEnvironmentVariable(MakerConsole.Keys.KeySecret.Variable) is { Length: > 0 } secret
                     ? secret
@@ -133,6 +142,13 @@ public static class Program
         app.WaitForShutdown();
         return 0;
     }
+
+    /// <summary>The build's version, e.g. "1.2.0".</summary>
+    public static string Version =>
+        typeof(Program)
+            .Assembly.GetCustomAttribute<System.Reflection.AssemblyInformationalVersionAttribute>()
+            ?.InformationalVersion
+        ?? "0.0.0";
 
     // The message names what is wrong, never the string itself: it may hold a password.
     private static bool IsReadable(string? database)

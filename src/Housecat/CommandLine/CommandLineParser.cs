@@ -47,6 +47,9 @@ public static class CommandLineParser
           --deliver-reminders   show the reminders that are due through notify-send, remove them
                                 from the schedule and exit without a window (on quit the game
                                 hands its next reminder to the user's service manager to run this)
+          --write-icons DIR     write the game's icon as DIR/SIZExSIZE/apps/housecat.png for the
+                                desktop's icon sizes (16 to 512 pixels) and exit
+          --version             print the game's version and exit
           --help                show this text and exit
 
         Exit status: 0 done, 1 a script expectation or a screenshot failed, 2 a bad argument,
@@ -94,6 +97,13 @@ public static class CommandLineParser
                 case "--inspector":
                     Flag(arg, inlineValue);
                     options.AllowAdMonitor = true;
+                    break;
+                case "--version":
+                    Flag(arg, inlineValue);
+                    options.Version = true;
+                    break;
+                case "--write-icons":
+                    options.WriteIcons = Value(args, ref i, arg, inlineValue);
                     break;
                 case "--check-settings":
                     Flag(arg, inlineValue);

@@ -4,6 +4,10 @@ namespace Housecat.CommandLine;
 public sealed class HousecatOptions
 {
     public bool Help { get; set; }
+    public bool Version { get; set; }
+
+    /// <summary>The folder to write the icon's sizes into (a hicolor theme's layout), then exit.</summary>
+    public string? WriteIcons { get; set; }
     public bool Headless { get; set; }
 
     /// <summary>A windowed run steps time as a headless one does (1/60 s a frame, frames not held to a rate).</summary>

@@ -33,7 +33,11 @@ sealed class GameService : IDisposable
     /// <summary>What the game library is told about the service.</summary>
     public ServiceOptions Options { get; }
 
-    public static GameService Start(HousecatOptions options)
+    /// <summary>The game's own service keeps what it writes here in the data folder: the sample data beside the
+    /// binaries is only read, as an installed game's folder may be read-only.</summary>
+    public const string StateFolderName = "maker-service";
+
+    public static GameService Start(HousecatOptions options, string dataFolder)
     {
         if (options.Region != RegionOverride.None && (options.Offline || options.ServiceUrl != null))
             Log.Warning(
@@ -50,7 +54,8 @@ sealed class GameService : IDisposable
             return new GameService(new ServiceOptions { ServiceUrl = options.ServiceUrl }, null);
         }
         // Building the service's host is synchronous work; it must not hold up the first frame.
-        var embedded = Task.Run(() => StartEmbeddedAsync(RegionOf(options.Region)));
+        var state = Path.Combine(dataFolder, StateFolderName);
+        var embedded = Task.Run(() => StartEmbeddedAsync(RegionOf(options.Region), state));
         return new GameService(new ServiceOptions { StartingService = AddressOf(embedded) }, embedded);
     }
 
@@ -105,10 +110,17 @@ sealed class GameService : IDisposable
         }
     }
 
-    static async Task<MakerServiceHost> StartEmbeddedAsync(RegionMode region)
+    static async Task<MakerServiceHost> StartEmbeddedAsync(RegionMode region, string stateFolder)
     {
         var host = await MakerServiceHost
-            .StartAsync(new MakerServiceOptions { DataFolder = MakerServiceHost.SampleDataFolder, Region = region })
+            .StartAsync(
+                new MakerServiceOptions
+                {
+                    DataFolder = MakerServiceHost.SampleDataFolder,
+                    StateFolder = stateFolder,
+                    Region = region,
+                }
+            )
             .ConfigureAwait(false);
         Log.Info($"The game's own maker's service listens at {host.BaseUrl}.");
         return host;

@@ -21,6 +21,9 @@ internal sealed class DataStore : IDisposable
     private static readonly TimeSpan pollEvery = TimeSpan.FromMilliseconds(500);
 
     private readonly string folder;
+
+    // Where the marker of a console's change is written, beside the SQLite file.
+    private readonly string stateFolder;
     private readonly MakerDatabase database;
     private readonly ILogger logger;
     private readonly Lock gate = new();
@@ -41,9 +44,10 @@ internal sealed class DataStore : IDisposable
     // Projects whose file broke after this instance served a good version of it: that version stays in use.
     private readonly HashSet<int> kept = [];
 
-    public DataStore(string folder, MakerDatabase database, ILogger logger)
+    public DataStore(string folder, MakerDatabase database, ILogger logger, string? stateFolder = null)
     {
         this.folder = Path.GetFullPath(folder);
+        this.stateFolder = Path.GetFullPath(stateFolder ?? folder);
         this.database = database;
         this.logger = logger;
         if (!Directory.Exists(this.folder))
@@ -122,7 +126,7 @@ internal sealed class DataStore : IDisposable
 
     public string AdsFolder => Path.Combine(folder, "ads");
 
-    private string MarkerPath => Path.Combine(folder, ConsoleChangedMarker);
+    private string MarkerPath => Path.Combine(stateFolder, ConsoleChangedMarker);
 
     private string ProjectsFolder => Path.Combine(folder, "projects");
 

@@ -28,7 +28,8 @@ internal static class ServiceApplication
         RequestLog log,
         Action<IWebHostBuilder> listen,
         IEventStore? events = null,
-        string? keySecret = null
+        string? keySecret = null,
+        string? stateFolder = null
     )
     {
         var builder = WebApplication.CreateSlimBuilder(
@@ -51,12 +52,26 @@ internal static class ServiceApplication
             kestrel.Limits.MaxRequestBodySize = 64 * 1024;
         });
         listen(builder.WebHost);
-        var database = MakerDatabase.For(Path.GetFullPath(dataFolder), postgres);
+        // What the service writes (its SQLite file, the console's keys) goes to the state folder, so the seed folder
+        // may be read-only, as beside an installed program's binaries.
+        var state = Path.GetFullPath(stateFolder ?? dataFolder);
+        if (stateFolder is not null && postgres is null)
+        {
+            if (OperatingSystem.IsWindows())
+            {
+                Directory.CreateDirectory(state);
+            }
+            else
+            {
+                Directory.CreateDirectory(state, KeyFolder.FolderMode);
+            }
+        }
+        var database = MakerDatabase.For(state, postgres);
         // Sign-in cookies and form tokens stay valid on every instance sharing the database (a server's) or the
         // data folder. The keys are read at start, so a SQLite service keeps them in files: the database would make
         // every start wait for it, where a server's database is waited for anyway.
         var protection = builder.Services.AddDataProtection().SetApplicationName("MakerService");
-        var keyFolder = Path.Combine(Path.GetFullPath(dataFolder), KeysFolderName);
+        var keyFolder = Path.Combine(state, KeysFolderName);
         var secret = keySecret is null ? null : new KeySecret(keySecret);
         var keyRing = database.IsShared ? new DatabaseKeyRing(database) : null;
         IXmlRepository? keys =
@@ -95,7 +110,7 @@ internal static class ServiceApplication
                 KeySecret.Variable
             );
         }
-        var store = new DataStore(dataFolder, database, logger);
+        var store = new DataStore(dataFolder, database, logger, state);
         keyRing?.UseOnceReady(store.Ready);
         app.Lifetime.ApplicationStopped.Register(() =>
         {
@@ -111,6 +126,11 @@ internal static class ServiceApplication
                 context.Response.Headers.XContentTypeOptions = "nosniff";
                 context.Response.Headers.ContentSecurityPolicy =
                     "default-src 'none'; style-src 'unsafe-inline'; img-src 'self'; frame-ancestors 'none'";
+                if (HealthEndpoints.IsProbe(context.Request.Path))
+                {
+                    await next(context);
+                    return;
+                }
                 await store.Ready;
                 await next(context);
                 Record(context, log, logger);
@@ -119,6 +139,7 @@ internal static class ServiceApplication
 
         app.UseAuthentication();
         app.UseAuthorization();
+        app.MapHealth(store, database);
         app.MapConsole(database, store, log, events);
         app.MapPost(ProjectEndpoints.ProjectPath, Form(store, ProjectEndpoints.FetchProject));
         app.MapPost(ProjectEndpoints.PlacementsPath, Form(store, ProjectEndpoints.FetchPlacements));

@@ -126,11 +126,19 @@ internal static class PromotionPage
         var hash = Convert.ToHexStringLower(SHA256.HashData(bytes))[..12];
         var name = $"{kind.ToLowerInvariant()}-{hash}{extension}";
         var folder = Path.Combine(store.AdsFolder, id.ToString(CultureInfo.InvariantCulture));
-        Directory.CreateDirectory(folder);
         var path = Path.Combine(folder, name);
         var partial = path + ".part";
-        await File.WriteAllBytesAsync(partial, bytes, context.RequestAborted);
-        File.Move(partial, path, overwrite: true);
+        try
+        {
+            Directory.CreateDirectory(folder);
+            await File.WriteAllBytesAsync(partial, bytes, context.RequestAborted);
+            File.Move(partial, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A read-only seed folder (an installed game's): the database keeps the bytes and serves them.
+            File.Delete(partial);
+        }
         var fault = editor.Change(
             ConsoleEndpoints.MakerId(context),
             id,

@@ -141,6 +141,21 @@ internal sealed class MakerDatabase : IDisposable
         return names.Any(given.ContainsKey);
     }
 
+    /// <summary>Whether the database takes a connection and a query within <paramref name="timeout"/>.</summary>
+    public async Task<bool> AnswersAsync(TimeSpan timeout)
+    {
+        using var cancel = new CancellationTokenSource(timeout);
+        try
+        {
+            await using var db = Open();
+            return await db.Database.CanConnectAsync(cancel.Token);
+        }
+        catch (Exception e) when (e is OperationCanceledException or System.Data.Common.DbException or IOException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>Brings the schema up to date; safe when several instances start on one database at once.</summary>
     public void Migrate()
     {

@@ -23,7 +23,8 @@ public static class GameProcess
         string? workingDirectory = null,
         Action<Process>? watch = null,
         IReadOnlyList<string>? wrapper = null,
-        string screen = "1280x720"
+        string screen = "1280x720",
+        string? executable = null
     )
     {
         var start = new ProcessStartInfo
@@ -51,7 +52,7 @@ public static class GameProcess
             start.ArgumentList.Add(part);
         if (wrapper != null)
             start.ArgumentList.Add("dotnet");
-        start.ArgumentList.Add(ExecutablePath);
+        start.ArgumentList.Add(executable ?? ExecutablePath);
         foreach (var arg in args)
             start.ArgumentList.Add(arg);
         if (withoutDisplay)

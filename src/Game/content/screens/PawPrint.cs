@@ -52,6 +52,9 @@ public static class PawPrint
         return root;
     }
 
+    /// <summary>The game's icon, for the window and the desktop's menus: the paw on a warm tile.</summary>
+    public static Texture AppIcon(int pixels) => Icon(pixels, Palette.Sky, Palette.Secondary);
+
     /// <summary>The window icon: the paw in <paramref name="paw"/> on a rounded tile of <paramref name="tile"/>.</summary>
     public static Texture Icon(int pixels, Color tile, Color paw)
     {

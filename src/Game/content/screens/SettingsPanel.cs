@@ -34,6 +34,19 @@ public static class SettingsPanel
             new Vector2(0f, 30f),
             new Vector2(540f, 56f)
         );
+        // Players quote it when they report a fault.
+        Ui.Text(
+            world,
+            Name + "Version",
+            panel,
+            "Version " + world.App.Version,
+            Palette.SmallSize,
+            Palette.Ink,
+            Ui.TopRight,
+            new Vector2(-28f, 22f),
+            new Vector2(170f, 30f),
+            TextAlignment.Right
+        );
         settings.MusicSlider = Row(world, panel, "Music", MusicSliderName, 120f);
         settings.SFXSlider = Row(world, panel, "Sound effects", SFXSliderName, 200f);
         QualityButton.Build(world, panel, Ui.Top, new Vector2(0f, 280f), new Vector2(330f, 56f));
