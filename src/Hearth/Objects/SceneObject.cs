@@ -14,6 +14,10 @@ public sealed class SceneObject
     internal bool dormant;
     internal Scene scene;
 
+    /// <summary>Colliders registered with physics on this object and below it.</summary>
+    internal int collidersBelow;
+    internal int movedMark;
+
     internal SceneObject(World world, string name, Scene scene)
     {
         World = world;
@@ -150,7 +154,9 @@ public sealed class SceneObject
             parent.children.Remove(this);
         else
             oldScene.RemoveRoot(this);
+        CountColliders(-collidersBelow);
         parent = newParent;
+        CountColliders(collidersBelow);
         if (newParent != null)
             newParent.children.Add(this);
         else
@@ -179,8 +185,20 @@ public sealed class SceneObject
 
     internal void SetParentInitial(SceneObject newParent)
     {
+        CountColliders(-collidersBelow);
         parent = newParent;
+        CountColliders(collidersBelow);
         newParent.children.Add(this);
+    }
+
+    /// <summary>Adds <paramref name="count"/> registered colliders to every object above this one.</summary>
+    internal void CountColliders(int count)
+    {
+        if (count == 0)
+            return;
+        for (var p = parent; p != null; p = p.parent)
+            p.collidersBelow += count;
+        World.Physics.NoteMoved(this);
     }
 
     internal void RemoveComponent(Component component) => components.Remove(component);

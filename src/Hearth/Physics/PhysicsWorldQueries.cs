@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Hearth.Physics;
 
-// Ray casts, overlap tests and the character mover's view of the solids.
+// Ray casts, overlap tests and the character mover's view of the solids, each over the broad phase's candidates.
 public sealed partial class PhysicsWorld
 {
     // A cached delegate: sorting with an IComparer would wrap it in a new delegate at every call.
@@ -24,9 +24,10 @@ public sealed partial class PhysicsWorld
         if (!PrepareRay(ref direction, ref maxDistance))
             return false;
         var found = false;
-        for (var i = 0; i < colliders.Count; i++)
+        var near = NearRay(origin, direction, maxDistance);
+        for (var i = 0; i < near.Count; i++)
         {
-            var c = colliders[i];
+            var c = near[i];
             if (!Queried(c, includeTriggers))
                 continue;
             if (!ShapeMath.Raycast(c.shape, origin, direction, maxDistance, out var distance, out var normal))
@@ -51,9 +52,10 @@ public sealed partial class PhysicsWorld
         results.Clear();
         if (!PrepareRay(ref direction, ref maxDistance))
             return 0;
-        for (var i = 0; i < colliders.Count; i++)
+        var near = NearRay(origin, direction, maxDistance);
+        for (var i = 0; i < near.Count; i++)
         {
-            var c = colliders[i];
+            var c = near[i];
             if (!Queried(c, includeTriggers))
                 continue;
             if (ShapeMath.Raycast(c.shape, origin, direction, maxDistance, out var distance, out var normal))
@@ -91,9 +93,10 @@ public sealed partial class PhysicsWorld
         results.Clear();
         EnsureFresh();
         var probe = WorldShape.Rounded(center, radius, 0f);
-        for (var i = 0; i < colliders.Count; i++)
+        var near = Near(probe.Bounds, ordered: true);
+        for (var i = 0; i < near.Count; i++)
         {
-            var c = colliders[i];
+            var c = near[i];
             if (Queried(c, includeTriggers) && ShapeMath.Overlap(probe, c.shape, out _))
                 results.Add(c);
         }
@@ -105,9 +108,10 @@ public sealed partial class PhysicsWorld
     {
         deepest = default;
         Collider? found = null;
-        for (var i = 0; i < colliders.Count; i++)
+        var near = Near(shape.Bounds, ordered: true);
+        for (var i = 0; i < near.Count; i++)
         {
-            var c = colliders[i];
+            var c = near[i];
             if (!Blocks(mover, c))
                 continue;
             if (
@@ -129,9 +133,11 @@ public sealed partial class PhysicsWorld
     {
         var extents = shape.Bounds.Extents;
         var free = maxDistance;
-        for (var i = 0; i < colliders.Count; i++)
+        var box = shape.Bounds;
+        var near = Near(box.Union(box.Translated(direction * maxDistance)));
+        for (var i = 0; i < near.Count; i++)
         {
-            var c = colliders[i];
+            var c = near[i];
             if (!Blocks(mover, c))
                 continue;
             var grown = c.shape.Bounds.Expanded(extents);
@@ -150,9 +156,10 @@ public sealed partial class PhysicsWorld
 
     internal bool IsGround(CharacterMover mover, in WorldShape probe, float groundLimit)
     {
-        for (var i = 0; i < colliders.Count; i++)
+        var near = Near(probe.Bounds);
+        for (var i = 0; i < near.Count; i++)
         {
-            var c = colliders[i];
+            var c = near[i];
             if (
                 Blocks(mover, c)
                 && ShapeMath.Overlap(probe, c.shape, out var contact)
