@@ -4,17 +4,31 @@ using Hearth.Objects;
 namespace Hearth.Time;
 
 /// <summary>A running timed sequence; also a pending operation other sequences can wait for.</summary>
-public sealed class Sequence : IPendingOperation
+public sealed class Sequence : IPendingOperation, ITimed
 {
     internal readonly Stack<IEnumerator> stack = new();
     internal object? wait;
     internal double resumeAt;
     internal int yieldFrame;
+    internal readonly long order;
+    internal int heapIndex = -1;
+    internal bool polled;
+    internal SequenceRunner? runner;
 
-    internal Sequence(Component owner, IEnumerator routine)
+    internal Sequence(Component owner, IEnumerator routine, long order)
     {
         Owner = owner;
+        this.order = order;
         stack.Push(routine);
+    }
+
+    double ITimed.Due => resumeAt;
+    long ITimed.Order => order;
+
+    int ITimed.HeapIndex
+    {
+        get => heapIndex;
+        set => heapIndex = value;
     }
 
     public Component Owner { get; }
@@ -25,5 +39,6 @@ public sealed class Sequence : IPendingOperation
         IsDone = true;
         stack.Clear();
         wait = null;
+        runner?.Forget(this);
     }
 }
