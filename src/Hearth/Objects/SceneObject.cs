@@ -27,7 +27,15 @@ public sealed class SceneObject
     }
 
     public World World { get; }
-    public string Name { get; set; }
+    public string Name
+    {
+        get;
+        set
+        {
+            field = value;
+            World.objectsVersion++;
+        }
+    }
     public string Tag { get; set; } = "Untagged";
     public Transform Transform { get; }
     public SceneObject? Parent => parent;
@@ -150,6 +158,7 @@ public sealed class SceneObject
         var position = Transform.Position;
         var rotation = Transform.Rotation;
         var oldScene = Scene;
+        World.objectsVersion++;
         if (parent != null)
             parent.children.Remove(this);
         else
@@ -177,6 +186,7 @@ public sealed class SceneObject
 
     internal void DetachFromParentOrScene()
     {
+        World.objectsVersion++;
         if (parent != null)
             parent.children.Remove(this);
         else
@@ -189,6 +199,7 @@ public sealed class SceneObject
         parent = newParent;
         CountColliders(collidersBelow);
         newParent.children.Add(this);
+        World.objectsVersion++;
     }
 
     /// <summary>Adds <paramref name="count"/> registered colliders to every object above this one.</summary>
