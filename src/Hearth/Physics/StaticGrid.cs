@@ -105,6 +105,15 @@ internal sealed class StaticGrid
         )
             return;
         var across = MathF.Abs(direction.X) + MathF.Abs(direction.Z);
+        if (across < 1e-12f)
+        {
+            // Straight up or down: one column.
+            var at = origin + direction * enter;
+            if (cells.TryGetValue(Key(Cell(at.X), Cell(at.Z)), out var column))
+                for (var i = 0; i < column.Count; i++)
+                    Mark(column[i], mark, into);
+            return;
+        }
         if (!float.IsFinite(exit) || (exit - enter) * across / CellSize + 2f > all.Count)
         {
             for (var i = 0; i < all.Count; i++)
