@@ -20,7 +20,7 @@ public sealed partial class PhysicsWorld
 
     readonly List<Collider> colliders = new();
     readonly List<Collider> movers = new();
-    readonly SweepIndex grid = new();
+    readonly StaticGrid grid = new();
     readonly List<SceneObject> moved = new();
     readonly List<Collider> reordered = new();
     readonly List<Collider> gather = new();
