@@ -11,32 +11,49 @@ internal interface ITimed
     int HeapIndex { get; set; }
 }
 
-/// <summary>A binary min-heap by due time, then start order, that can also take out any item it holds.</summary>
+/// <summary>A binary min-heap by due time, then start order, that can also take out any item it holds. The keys
+/// are copied in at <see cref="Push"/>: an item's due time must not change while it is held.</summary>
 internal sealed class TimerHeap<T>
     where T : class, ITimed
 {
-    readonly List<T> items = new();
+    struct Slot
+    {
+        public double Due;
+        public long Order;
+        public T Item;
+    }
 
-    public int Count => items.Count;
+    Slot[] slots = new Slot[16];
+    int count;
 
-    public T this[int index] => items[index];
+    public int Count => count;
+
+    public T this[int index] => slots[index].Item;
 
     public void Push(T item)
     {
-        item.HeapIndex = items.Count;
-        items.Add(item);
-        Up(item.HeapIndex);
+        if (count == slots.Length)
+            Array.Resize(ref slots, count * 2);
+        slots[count] = new Slot
+        {
+            Due = item.Due,
+            Order = item.Order,
+            Item = item,
+        };
+        item.HeapIndex = count;
+        count++;
+        Up(count - 1);
     }
 
     /// <summary>Takes out the earliest item if it is due at <paramref name="now"/>.</summary>
     public bool TryPopDue(double now, out T item)
     {
-        if (items.Count == 0 || items[0].Due > now)
+        if (count == 0 || slots[0].Due > now)
         {
             item = null!;
             return false;
         }
-        item = items[0];
+        item = slots[0].Item;
         RemoveAt(0);
         return true;
     }
@@ -44,68 +61,72 @@ internal sealed class TimerHeap<T>
     public void Remove(T item)
     {
         var index = item.HeapIndex;
-        if (index >= 0 && index < items.Count && items[index] == item)
+        if (index >= 0 && index < count && slots[index].Item == item)
             RemoveAt(index);
     }
 
     public void Clear()
     {
-        foreach (var item in items)
-            item.HeapIndex = -1;
-        items.Clear();
+        for (var i = 0; i < count; i++)
+            slots[i].Item.HeapIndex = -1;
+        Array.Clear(slots, 0, count);
+        count = 0;
     }
 
     void RemoveAt(int index)
     {
-        var removed = items[index];
-        var last = items.Count - 1;
-        if (index != last)
+        var removed = slots[index].Item;
+        count--;
+        if (index != count)
         {
-            items[index] = items[last];
-            items[index].HeapIndex = index;
+            slots[index] = slots[count];
+            slots[index].Item.HeapIndex = index;
         }
-        items.RemoveAt(last);
+        slots[count] = default;
         removed.HeapIndex = -1;
-        if (index < items.Count)
+        if (index < count)
         {
             Down(index);
             Up(index);
         }
     }
 
-    static bool Earlier(T a, T b) => a.Due < b.Due || (a.Due == b.Due && a.Order < b.Order);
+    static bool Earlier(in Slot a, in Slot b) => a.Due < b.Due || (a.Due == b.Due && a.Order < b.Order);
 
     void Up(int index)
     {
+        var moving = slots[index];
         while (index > 0)
         {
             var parent = (index - 1) / 2;
-            if (!Earlier(items[index], items[parent]))
-                return;
-            Swap(index, parent);
+            if (!Earlier(moving, slots[parent]))
+                break;
+            Place(index, slots[parent]);
             index = parent;
         }
+        Place(index, moving);
     }
 
     void Down(int index)
     {
+        var moving = slots[index];
         while (true)
         {
             var left = index * 2 + 1;
-            if (left >= items.Count)
-                return;
-            var child = left + 1 < items.Count && Earlier(items[left + 1], items[left]) ? left + 1 : left;
-            if (!Earlier(items[child], items[index]))
-                return;
-            Swap(index, child);
+            if (left >= count)
+                break;
+            var child = left + 1 < count && Earlier(slots[left + 1], slots[left]) ? left + 1 : left;
+            if (!Earlier(slots[child], moving))
+                break;
+            Place(index, slots[child]);
             index = child;
         }
+        Place(index, moving);
     }
 
-    void Swap(int a, int b)
+    void Place(int index, in Slot slot)
     {
-        (items[a], items[b]) = (items[b], items[a]);
-        items[a].HeapIndex = a;
-        items[b].HeapIndex = b;
+        slots[index] = slot;
+        slot.Item.HeapIndex = index;
     }
 }
