@@ -58,7 +58,8 @@ public static class PhysicsBenchmark
     {
         var tiles = colliders / 2;
         var side = (int)MathF.Ceiling(MathF.Sqrt(tiles));
-        var half = side * 0.5f;
+        // Whole metres from the middle, so the walk meets the same crates at every size.
+        var half = side / 2;
         for (var i = 0; i < colliders; i++)
         {
             var tile = i % tiles;
