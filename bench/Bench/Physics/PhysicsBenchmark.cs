@@ -18,6 +18,8 @@ public static class PhysicsBenchmark
     public static int Run(IReadOnlyList<int> sizes, int warmupSteps, int measuredSteps)
     {
         var results = new List<(int Colliders, double Ms, double Bytes)>();
+        // The code is compiled and optimised before the first figure counts.
+        Measure(sizes[0], warmupSteps, measuredSteps);
         foreach (var size in sizes)
             results.Add(Measure(size, warmupSteps, measuredSteps));
         Console.WriteLine($"physics: one walking character, {measuredSteps} steps after {warmupSteps} warm-up");

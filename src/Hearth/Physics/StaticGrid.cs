@@ -15,7 +15,7 @@ internal sealed class StaticGrid
     const float Margin = 1e-3f;
     const int MaxCellsPerCollider = 64;
 
-    readonly Dictionary<long, List<Collider>> cells = new();
+    readonly Dictionary<long, List<Collider>> cells = new(CellKeys.Instance);
     readonly List<Collider> large = new();
     readonly List<Collider> all = new();
     int minX = int.MaxValue;
@@ -244,4 +244,15 @@ internal sealed class StaticGrid
     static int Cell(float v) => (int)MathF.Floor(v / CellSize);
 
     static long Key(int x, int z) => ((long)x << 32) | (uint)z;
+
+    /// <summary>The default hash of a long folds its halves together, so every cell on a diagonal would share
+    /// one bucket; this mixes them.</summary>
+    sealed class CellKeys : IEqualityComparer<long>
+    {
+        public static readonly CellKeys Instance = new();
+
+        public bool Equals(long x, long y) => x == y;
+
+        public int GetHashCode(long key) => (int)((ulong)(key * -7046029254386353131L) >> 32);
+    }
 }
