@@ -238,12 +238,17 @@ public sealed partial class PhysicsWorld
                 gather.Add(c);
         }
         if (ordered)
-            gather.Sort(inOrder);
+            SortInOrder(gather);
         return gather;
     }
 
     /// <summary>The colliders a ray might meet: still ones filed in the cells it crosses, and every moving one.</summary>
-    List<Collider> NearRay(System.Numerics.Vector3 origin, System.Numerics.Vector3 direction, float maxDistance)
+    List<Collider> NearRay(
+        System.Numerics.Vector3 origin,
+        System.Numerics.Vector3 direction,
+        float maxDistance,
+        bool ordered = true
+    )
     {
         gather.Clear();
         grid.Query(origin, direction, maxDistance, gather);
@@ -251,8 +256,26 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < movers.Count; i++)
             if (movers[i].live)
                 gather.Add(movers[i]);
-        gather.Sort(inOrder);
+        if (ordered)
+            SortInOrder(gather);
         return gather;
+    }
+
+    // Candidates are few: an insertion sort beats a general sort through a delegate.
+    static void SortInOrder(List<Collider> list)
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        for (var i = 1; i < span.Length; i++)
+        {
+            var c = span[i];
+            var j = i - 1;
+            while (j >= 0 && Before(c, span[j]))
+            {
+                span[j + 1] = span[j];
+                j--;
+            }
+            span[j + 1] = c;
+        }
     }
 
     // Still colliders destroyed this frame stay filed until they are removed; physics already sees them gone.

@@ -24,7 +24,7 @@ public sealed partial class PhysicsWorld
         if (!PrepareRay(ref direction, ref maxDistance))
             return false;
         var found = false;
-        var near = NearRay(origin, direction, maxDistance);
+        var near = NearRay(origin, direction, maxDistance, ordered: false);
         for (var i = 0; i < near.Count; i++)
         {
             var c = near[i];
@@ -32,7 +32,8 @@ public sealed partial class PhysicsWorld
                 continue;
             if (!ShapeMath.Raycast(c.shape, origin, direction, maxDistance, out var distance, out var normal))
                 continue;
-            if (found && distance >= hit.Distance)
+            // Equal distances go to the earlier collider in the visiting order.
+            if (found && (distance > hit.Distance || (distance == hit.Distance && !Before(c, hit.Collider))))
                 continue;
             hit = new RayHit(c, origin + direction * distance, normal, distance);
             found = true;
@@ -108,7 +109,7 @@ public sealed partial class PhysicsWorld
     {
         deepest = default;
         Collider? found = null;
-        var near = Near(shape.Bounds, ordered: true);
+        var near = Near(shape.Bounds);
         for (var i = 0; i < near.Count; i++)
         {
             var c = near[i];
@@ -116,7 +117,11 @@ public sealed partial class PhysicsWorld
                 continue;
             if (
                 ShapeMath.Overlap(shape, c.shape, out var contact)
-                && contact.Depth > deepest.Depth
+                && (
+                    contact.Depth > deepest.Depth
+                    // Equal depths go to the earlier collider in the visiting order.
+                    || (found != null && contact.Depth == deepest.Depth && Before(c, found))
+                )
                 && !IsPartOf(c, mover)
             )
             {
