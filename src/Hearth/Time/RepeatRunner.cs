@@ -9,7 +9,8 @@ public sealed class RepeatRunner
 {
     const int MaxCatchUpCalls = 8;
 
-    static readonly Comparison<Entry> startOrder = static (x, y) => x.Order.CompareTo(y.Order);
+    static readonly Comparison<Entry> startOrder = static (x, y) => x.Sequence.CompareTo(y.Sequence);
+    static readonly Func<Entry, bool> live = static e => !e.Cancelled;
 
     sealed class Entry : ITimed
     {
@@ -21,13 +22,15 @@ public sealed class RepeatRunner
         public bool Cancelled;
         public long Sequence;
 
+        /// <summary>Out of the heap while its calls run.</summary>
+        public bool Popped;
+
         public double Due => Next;
         public long Order => Sequence;
-        public int HeapIndex { get; set; } = -1;
     }
 
     readonly Clock clock;
-    readonly TimerHeap<Entry> waiting = new();
+    readonly TimerHeap<Entry> waiting = new(live);
     readonly Dictionary<(Component, string), Entry> byName = new();
     readonly List<Entry> due = new();
     readonly List<Entry> scratch = new();
@@ -81,16 +84,23 @@ public sealed class RepeatRunner
 
     void Drop(Entry e)
     {
+        if (e.Cancelled)
+            return;
         e.Cancelled = true;
-        waiting.Remove(e);
+        if (!e.Popped)
+            waiting.NoteStale();
     }
 
     internal void Update()
     {
         // Calls started by a call wait for the next frame, as do calls not due before this pass.
         while (waiting.TryPopDue(clock.Time, out var next))
-            due.Add(next);
-        due.Sort(startOrder);
+            if (!next.Cancelled)
+            {
+                next.Popped = true;
+                due.Add(next);
+            }
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(due).Sort(startOrder);
         for (var i = 0; i < due.Count; i++)
         {
             var e = due[i];
@@ -117,8 +127,11 @@ public sealed class RepeatRunner
             }
         }
         for (var i = 0; i < due.Count; i++)
+        {
+            due[i].Popped = false;
             if (!due[i].Cancelled)
                 waiting.Push(due[i]);
+        }
         due.Clear();
     }
 

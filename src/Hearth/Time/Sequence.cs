@@ -11,8 +11,9 @@ public sealed class Sequence : IPendingOperation, ITimed
     internal double resumeAt;
     internal int yieldFrame;
     internal readonly long order;
-    internal int heapIndex = -1;
     internal bool polled;
+
+    /// <summary>Set while the sequence sits in the runner's heap of timed waits.</summary>
     internal SequenceRunner? runner;
 
     internal Sequence(Component owner, IEnumerator routine, long order)
@@ -25,20 +26,15 @@ public sealed class Sequence : IPendingOperation, ITimed
     double ITimed.Due => resumeAt;
     long ITimed.Order => order;
 
-    int ITimed.HeapIndex
-    {
-        get => heapIndex;
-        set => heapIndex = value;
-    }
-
     public Component Owner { get; }
     public bool IsDone { get; private set; }
 
     public void Stop()
     {
         IsDone = true;
+        runner?.Forget(this);
+        runner = null;
         stack.Clear();
         wait = null;
-        runner?.Forget(this);
     }
 }

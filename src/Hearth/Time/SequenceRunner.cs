@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.InteropServices;
 using Hearth.Logging;
 using Hearth.Objects;
 
@@ -13,11 +14,12 @@ namespace Hearth.Time;
 public sealed class SequenceRunner
 {
     static readonly Comparison<Sequence> startOrder = static (x, y) => x.order.CompareTo(y.order);
+    static readonly Func<Sequence, bool> running = static s => !s.IsDone;
 
     readonly Clock clock;
     readonly List<Sequence> polled = new();
-    readonly TimerHeap<Sequence> gameTime = new();
-    readonly TimerHeap<Sequence> realTime = new();
+    readonly TimerHeap<Sequence> gameTime = new(running);
+    readonly TimerHeap<Sequence> realTime = new(running);
     readonly List<Sequence> due = new();
     readonly List<Sequence> scratch = new();
     long started;
@@ -36,7 +38,6 @@ public sealed class SequenceRunner
             sequence.Stop();
             return sequence;
         }
-        sequence.runner = this;
         Advance(sequence);
         return sequence;
     }
@@ -59,6 +60,8 @@ public sealed class SequenceRunner
         scratch.Clear();
         polled.Clear();
         due.Clear();
+        gameTime.Clear();
+        realTime.Clear();
     }
 
     internal void StopAllOf(SceneObject obj)
@@ -76,32 +79,28 @@ public sealed class SequenceRunner
             if (!s.IsDone)
                 into.Add(s);
         for (var i = 0; i < gameTime.Count; i++)
-            into.Add(gameTime[i]);
+            if (!gameTime[i].IsDone)
+                into.Add(gameTime[i]);
         for (var i = 0; i < realTime.Count; i++)
-            into.Add(realTime[i]);
+            if (!realTime[i].IsDone)
+                into.Add(realTime[i]);
         foreach (var s in due)
             if (!s.IsDone)
                 into.Add(s);
     }
 
-    /// <summary>A stopped sequence leaves its heap at once; the list of polled ones drops it at its next pass.</summary>
-    internal void Forget(Sequence s)
-    {
-        if (s.heapIndex < 0)
-            return;
-        gameTime.Remove(s);
-        realTime.Remove(s);
-    }
+    /// <summary>A stopped sequence stays in its heap until it comes up, unless the heap sheds it sooner.</summary>
+    internal void Forget(Sequence s) => (s.wait is RealSecondsWait ? realTime : gameTime).NoteStale();
 
     /// <summary>The sequence point of the frame: resumes every sequence whose wait is over.</summary>
     internal void Update()
     {
         // What is due by the clock is fixed for the pass; conditions are read at each one's turn.
         while (gameTime.TryPopDue(clock.Time, out var s))
-            due.Add(s);
+            Take(s);
         while (realTime.TryPopDue(clock.RealTime, out var s))
-            due.Add(s);
-        due.Sort(startOrder);
+            Take(s);
+        CollectionsMarshal.AsSpan(due).Sort(startOrder);
         SortPolled();
         var count = polled.Count;
         var kept = 0;
@@ -153,6 +152,13 @@ public sealed class SequenceRunner
         return !s.IsDone && !IsTimed(s.wait);
     }
 
+    void Take(Sequence s)
+    {
+        s.runner = null;
+        if (!s.IsDone)
+            due.Add(s);
+    }
+
     void ResumeDue(Sequence s)
     {
         if (s.IsDone)
@@ -181,7 +187,7 @@ public sealed class SequenceRunner
         if (!polledOutOfOrder)
             return;
         polledOutOfOrder = false;
-        polled.Sort(startOrder);
+        CollectionsMarshal.AsSpan(polled).Sort(startOrder);
     }
 
     static bool IsTimed(object? wait) => wait is GameSecondsWait or RealSecondsWait;
@@ -244,9 +250,15 @@ public sealed class SequenceRunner
             _ => 0,
         };
         if (yielded is GameSecondsWait)
+        {
+            s.runner = this;
             gameTime.Push(s);
+        }
         else if (yielded is RealSecondsWait)
+        {
+            s.runner = this;
             realTime.Push(s);
+        }
         else if (!s.polled)
         {
             s.polled = true;

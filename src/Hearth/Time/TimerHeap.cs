@@ -7,13 +7,14 @@ internal interface ITimed
 
     /// <summary>Ties on <see cref="Due"/> go by this, the order the work was started in.</summary>
     long Order { get; }
-
-    int HeapIndex { get; set; }
 }
 
-/// <summary>A binary min-heap by due time, then start order, that can also take out any item it holds. The keys
-/// are copied in at <see cref="Push"/>: an item's due time must not change while it is held.</summary>
-internal sealed class TimerHeap<T>
+/// <summary>
+/// A binary min-heap by due time, then start order. The keys are copied in at <see cref="Push"/> (an item's due
+/// time must not change while it is held), so sifting moves plain values. Work stopped early stays in until it
+/// comes up, and the heap sheds it at once when it is more than half stale.
+/// </summary>
+internal sealed class TimerHeap<T>(Func<T, bool> isLive)
     where T : class, ITimed
 {
     struct Slot
@@ -25,6 +26,7 @@ internal sealed class TimerHeap<T>
 
     Slot[] slots = new Slot[16];
     int count;
+    int stale;
 
     public int Count => count;
 
@@ -40,12 +42,11 @@ internal sealed class TimerHeap<T>
             Order = item.Order,
             Item = item,
         };
-        item.HeapIndex = count;
         count++;
         Up(count - 1);
     }
 
-    /// <summary>Takes out the earliest item if it is due at <paramref name="now"/>.</summary>
+    /// <summary>Takes out the earliest item if it is due at <paramref name="now"/>; stopped ones come out too.</summary>
     public bool TryPopDue(double now, out T item)
     {
         if (count == 0 || slots[0].Due > now)
@@ -54,41 +55,36 @@ internal sealed class TimerHeap<T>
             return false;
         }
         item = slots[0].Item;
-        RemoveAt(0);
+        count--;
+        slots[0] = slots[count];
+        slots[count] = default;
+        if (count > 0)
+            Down(0);
         return true;
     }
 
-    public void Remove(T item)
+    /// <summary>Something held was stopped before its time.</summary>
+    public void NoteStale()
     {
-        var index = item.HeapIndex;
-        if (index >= 0 && index < count && slots[index].Item == item)
-            RemoveAt(index);
+        stale++;
+        if (stale <= 32 || stale * 2 <= count)
+            return;
+        var kept = 0;
+        for (var i = 0; i < count; i++)
+            if (isLive(slots[i].Item))
+                slots[kept++] = slots[i];
+        Array.Clear(slots, kept, count - kept);
+        count = kept;
+        stale = 0;
+        for (var i = count / 2 - 1; i >= 0; i--)
+            Down(i);
     }
 
     public void Clear()
     {
-        for (var i = 0; i < count; i++)
-            slots[i].Item.HeapIndex = -1;
         Array.Clear(slots, 0, count);
         count = 0;
-    }
-
-    void RemoveAt(int index)
-    {
-        var removed = slots[index].Item;
-        count--;
-        if (index != count)
-        {
-            slots[index] = slots[count];
-            slots[index].Item.HeapIndex = index;
-        }
-        slots[count] = default;
-        removed.HeapIndex = -1;
-        if (index < count)
-        {
-            Down(index);
-            Up(index);
-        }
+        stale = 0;
     }
 
     static bool Earlier(in Slot a, in Slot b) => a.Due < b.Due || (a.Due == b.Due && a.Order < b.Order);
@@ -101,10 +97,10 @@ internal sealed class TimerHeap<T>
             var parent = (index - 1) / 2;
             if (!Earlier(moving, slots[parent]))
                 break;
-            Place(index, slots[parent]);
+            slots[index] = slots[parent];
             index = parent;
         }
-        Place(index, moving);
+        slots[index] = moving;
     }
 
     void Down(int index)
@@ -118,15 +114,9 @@ internal sealed class TimerHeap<T>
             var child = left + 1 < count && Earlier(slots[left + 1], slots[left]) ? left + 1 : left;
             if (!Earlier(slots[child], moving))
                 break;
-            Place(index, slots[child]);
+            slots[index] = slots[child];
             index = child;
         }
-        Place(index, moving);
-    }
-
-    void Place(int index, in Slot slot)
-    {
-        slots[index] = slot;
-        slot.Item.HeapIndex = index;
+        slots[index] = moving;
     }
 }

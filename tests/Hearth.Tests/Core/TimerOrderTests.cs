@@ -84,9 +84,39 @@ public sealed class TimerOrderTests : IDisposable
         Assert.True(owner.IsRepeating("fast"));
     }
 
+    [Fact]
+    public void Warm_timed_waits_and_repeated_calls_due_together_allocate_nothing()
+    {
+        // The shared probe notes every frame in its journal.
+        owner.Object.SetActive(false);
+        var halfSecond = Wait.Seconds(0.5f);
+        var realQuarter = Wait.RealSeconds(0.25f);
+        var calls = 0;
+        for (var i = 0; i < 50; i++)
+        {
+            var probe = world.CreateObject("Thing" + i).Add<Quiet>();
+            probe.StartSequence(Loop(i % 2 == 0 ? halfSecond : realQuarter));
+            probe.Repeat("tick", () => calls++, i * 0.01f, 0.25f);
+        }
+        world.Step(120);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        world.Step(120);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(calls > 50 * 8);
+
+        static IEnumerator Loop(Wait wait)
+        {
+            while (true)
+                yield return wait;
+        }
+    }
+
     IEnumerator Note(string what, object? wait)
     {
         yield return wait;
         journal.Add(what);
     }
+
+    sealed class Quiet : Hearth.Objects.Component;
 }
