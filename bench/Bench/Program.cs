@@ -1,6 +1,7 @@
 using Bench.CrossPromo;
 using Bench.Frame;
 using Bench.Game;
+using Bench.Physics;
 using Bench.Render;
 using Bench.Service;
 using Bench.Soak;
@@ -12,7 +13,7 @@ namespace Bench;
 public static class Program
 {
     const string Usage =
-        "Usage: Bench frame [--objects N] [--frames N] [--warmup N] | Bench render | Bench gameplay | Bench startup | Bench save | Bench memory | Bench sounds | Bench video FILE.gif [LOOPS] | Bench shots FOLDER [WIDTH HEIGHT] [low|medium|high] [--only NAME-PREFIX] | Bench soak --minutes N | Bench eligibility | Bench service [REQUESTS [CLIENTS [files|sqlite|postgres [INSTANCES [processes]]]]]";
+        "Usage: Bench frame [--objects N] [--frames N] [--warmup N] | Bench physics [--colliders N] [--steps N] | Bench render | Bench gameplay | Bench startup | Bench save | Bench memory | Bench sounds | Bench video FILE.gif [LOOPS] | Bench shots FOLDER [WIDTH HEIGHT] [low|medium|high] [--only NAME-PREFIX] | Bench soak --minutes N | Bench eligibility | Bench service [REQUESTS [CLIENTS [files|sqlite|postgres [INSTANCES [processes]]]]]";
 
     public static int Main(string[] args)
     {
@@ -77,6 +78,8 @@ public static class Program
                 args[1],
                 args.Length == 3 && int.TryParse(args[2], out var loops) && loops > 0 ? loops : 20
             );
+        if (args.Length is 1 or 3 or 5 && args[0] == "physics")
+            return RunPhysics(args);
         if (args.Length == 0 || args[0] != "frame")
         {
             Console.Error.WriteLine(Usage);
@@ -109,6 +112,24 @@ public static class Program
             }
         }
         return FrameBenchmark.Run(objects, warmup, frames);
+    }
+
+    static int RunPhysics(string[] args)
+    {
+        int[] sizes = [1024, 4096, 16384, 65536];
+        var steps = 1000;
+        for (var i = 1; i + 1 < args.Length; i += 2)
+        {
+            if (!int.TryParse(args[i + 1], out var value) || value < 1)
+                return BadUsage();
+            if (args[i] == "--colliders")
+                sizes = [value];
+            else if (args[i] == "--steps")
+                steps = value;
+            else
+                return BadUsage();
+        }
+        return PhysicsBenchmark.Run(sizes, steps / 5, steps);
     }
 
     static int BadUsage()

@@ -56,8 +56,12 @@ public sealed partial class World
         pendingComponentDestroy.Add(component);
     }
 
+    /// <summary>Changes whenever an object is made, destroyed, renamed or moved in the hierarchy.</summary>
+    internal int objectsVersion;
+
     void MarkDestroyed(SceneObject obj)
     {
+        objectsVersion++;
         obj.IsDestroyed = true;
         Sequences.StopAllOf(obj);
         var children = obj.Children;

@@ -14,6 +14,10 @@ public sealed class SceneObject
     internal bool dormant;
     internal Scene scene;
 
+    /// <summary>Colliders registered with physics on this object and below it.</summary>
+    internal int collidersBelow;
+    internal int movedMark;
+
     internal SceneObject(World world, string name, Scene scene)
     {
         World = world;
@@ -23,7 +27,15 @@ public sealed class SceneObject
     }
 
     public World World { get; }
-    public string Name { get; set; }
+    public string Name
+    {
+        get;
+        set
+        {
+            field = value;
+            World.objectsVersion++;
+        }
+    }
     public string Tag { get; set; } = "Untagged";
     public Transform Transform { get; }
     public SceneObject? Parent => parent;
@@ -146,11 +158,14 @@ public sealed class SceneObject
         var position = Transform.Position;
         var rotation = Transform.Rotation;
         var oldScene = Scene;
+        World.objectsVersion++;
         if (parent != null)
             parent.children.Remove(this);
         else
             oldScene.RemoveRoot(this);
+        CountColliders(-collidersBelow);
         parent = newParent;
+        CountColliders(collidersBelow);
         if (newParent != null)
             newParent.children.Add(this);
         else
@@ -171,6 +186,7 @@ public sealed class SceneObject
 
     internal void DetachFromParentOrScene()
     {
+        World.objectsVersion++;
         if (parent != null)
             parent.children.Remove(this);
         else
@@ -179,8 +195,21 @@ public sealed class SceneObject
 
     internal void SetParentInitial(SceneObject newParent)
     {
+        CountColliders(-collidersBelow);
         parent = newParent;
+        CountColliders(collidersBelow);
         newParent.children.Add(this);
+        World.objectsVersion++;
+    }
+
+    /// <summary>Adds <paramref name="count"/> registered colliders to every object above this one.</summary>
+    internal void CountColliders(int count)
+    {
+        if (count == 0)
+            return;
+        for (var p = parent; p != null; p = p.parent)
+            p.collidersBelow += count;
+        World.Physics.NoteMoved(this);
     }
 
     internal void RemoveComponent(Component component) => components.Remove(component);

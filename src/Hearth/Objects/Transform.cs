@@ -11,9 +11,42 @@ public sealed class Transform
 
     public SceneObject Object => owner;
 
-    public Vector3 LocalPosition { get; set; }
-    public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+    public Vector3 LocalPosition
+    {
+        get;
+        set
+        {
+            field = value;
+            Moved();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get;
+        set
+        {
+            field = value;
+            Moved();
+        }
+    } = Quaternion.Identity;
+
+    public Vector3 LocalScale
+    {
+        get;
+        set
+        {
+            field = value;
+            Moved();
+        }
+    } = Vector3.One;
+
+    // Physics reads a still collider again only when it or something above it has moved.
+    void Moved()
+    {
+        if (owner.collidersBelow > 0)
+            owner.World.Physics.NoteMoved(owner);
+    }
 
     Transform? ParentTransform => owner.Parent?.Transform;
 

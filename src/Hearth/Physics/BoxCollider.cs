@@ -6,7 +6,15 @@ namespace Hearth.Physics;
 /// axis-aligned box that encloses it.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Size { get; set; } = Vector3.One;
+    public Vector3 Size
+    {
+        get;
+        set
+        {
+            field = value;
+            ShapeChanged();
+        }
+    } = Vector3.One;
 
     internal override WorldShape ComputeShape()
     {

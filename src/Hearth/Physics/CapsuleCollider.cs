@@ -5,8 +5,24 @@ namespace Hearth.Physics;
 /// <summary>An upright capsule of total <see cref="Height"/>; it stays vertical whatever the object's rotation.</summary>
 public sealed class CapsuleCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
-    public float Height { get; set; } = 2f;
+    public float Radius
+    {
+        get;
+        set
+        {
+            field = value;
+            ShapeChanged();
+        }
+    } = 0.5f;
+    public float Height
+    {
+        get;
+        set
+        {
+            field = value;
+            ShapeChanged();
+        }
+    } = 2f;
 
     internal override WorldShape ComputeShape()
     {

@@ -16,11 +16,34 @@ public abstract class Collider : Component
     internal bool live;
     internal int id;
 
+    // Where the broad phase keeps it: on the grid of still colliders or among the moving ones.
+    internal int registryIndex = -1;
+    internal int gridIndex = -1;
+    internal int moverIndex = -1;
+    internal bool inLarge;
+    internal int cellMinX;
+    internal int cellMinZ;
+    internal int cellMaxX;
+    internal int cellMaxZ;
+    internal int queryMark;
+
+    // The place in the order the colliders are visited in: left edge at the last step, then registration.
+    internal float orderX = float.PositiveInfinity;
+    internal int orderSeq;
+
     /// <summary>A trigger reports enters and exits instead of blocking.</summary>
     public bool IsTrigger { get; set; }
 
     /// <summary>Offset of the shape from the object's origin, in the object's local space.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get;
+        set
+        {
+            field = value;
+            ShapeChanged();
+        }
+    }
 
     /// <summary>The world-space box around the shape, read from the transform now.</summary>
     public Bounds Bounds => ComputeShape().Bounds;
@@ -34,6 +57,13 @@ public abstract class Collider : Component
     internal Body? FreeBody => body is { IsDynamic: true } ? body : null;
 
     internal abstract WorldShape ComputeShape();
+
+    /// <summary>Still colliders are read again only when something about their shape changes.</summary>
+    protected void ShapeChanged()
+    {
+        if (registered)
+            World.Physics.NoteMoved(Object);
+    }
 
     internal Body? FindBody()
     {

@@ -5,7 +5,7 @@ namespace Hearth.Physics;
 
 /// <summary>
 /// Colliders, bodies, trigger contacts and ray casts. Each fixed step integrates the bodies, reads every
-/// collider's place, finds overlapping boxes by sort-and-sweep along X, pushes free bodies out of solids,
+/// moved collider's place, finds overlapping boxes through the broad phase, pushes free bodies out of solids,
 /// then reports trigger enters and exits.
 /// <para>Trigger rule: a pair reports when at least one collider is a trigger and at least one side moves
 /// (has an enabled body, kinematic or not, or is a character mover); two static colliders never report,
@@ -19,7 +19,6 @@ public sealed partial class PhysicsWorld
     const int SolverIterations = 3;
 
     readonly World world;
-    readonly List<Collider> colliders = new();
     readonly ComponentSet<Body> bodies = new();
     readonly List<CandidatePair> candidates = new();
     readonly List<TriggerEvent> events = new();
@@ -37,41 +36,6 @@ public sealed partial class PhysicsWorld
     public int ColliderCount => colliders.Count;
     public int BodyCount => bodies.Count;
 
-    internal void Add(Collider c)
-    {
-        if (c.registered)
-            return;
-        c.registered = true;
-        // Ids stay with the collider so a pair survives a disable and enable between two steps.
-        if (c.id == 0)
-            c.id = ++nextId;
-        c.shape = c.ComputeShape();
-        colliders.Add(c);
-        dirty = true;
-    }
-
-    internal void Remove(Collider c)
-    {
-        if (!c.registered)
-            return;
-        c.registered = false;
-        colliders.Remove(c);
-        dirty = true;
-    }
-
-    internal void Add(Body b)
-    {
-        bodies.Add(b);
-        dirty = true;
-    }
-
-    internal void Remove(Body b)
-    {
-        bodies.Remove(b);
-        b.colliders.Clear();
-        dirty = true;
-    }
-
     /// <summary>One fixed step: integrate bodies, resolve contacts, then report trigger enters and exits.</summary>
     internal void Step(float dt)
     {
@@ -85,7 +49,7 @@ public sealed partial class PhysicsWorld
                 body.Transform.Position += LimitFastMove(body, move);
         }
         SyncTransforms();
-        SortAlongX();
+        TakeOrder();
         FindCandidates();
         for (var iteration = 0; iteration < SolverIterations; iteration++)
         for (var i = 0; i < candidates.Count; i++)
@@ -105,7 +69,7 @@ public sealed partial class PhysicsWorld
     {
         if (TumbleShape.TryRead(body, out _))
         {
-            tumbleSolver.Step(this, body, colliders, Gravity, dt);
+            tumbleSolver.Step(this, body, Gravity, dt);
             return;
         }
         // Without a box or sphere to turn, it moves as a sliding body.
@@ -145,10 +109,11 @@ public sealed partial class PhysicsWorld
         var direction = move / length;
         var center = box.Center;
         var reach = length;
-        for (var i = 0; i < colliders.Count; i++)
+        var near = Near(box.Union(box.Translated(move)).Expanded(extents));
+        for (var i = 0; i < near.Count; i++)
         {
-            var c = colliders[i];
-            if (!c.live || !c.IsSolid || c.body == body || IsFree(c))
+            var c = near[i];
+            if (!c.IsSolid || c.body == body || IsFree(c))
                 continue;
             var grown = c.shape.Bounds.Expanded(extents);
             if (!grown.Contains(center) && ShapeMath.RayBox(grown, center, direction, reach, out var distance, out _))
@@ -159,84 +124,52 @@ public sealed partial class PhysicsWorld
             : direction * MathF.Min(length, reach + (sinkIn >= 0f ? sinkIn : smallest * 0.5f));
     }
 
-    /// <summary>Reads every collider's place and body from the transforms now (done at each step, and
-    /// before queries in a frame that has not read them yet).</summary>
-    public void SyncTransforms()
-    {
-        for (var i = 0; i < bodies.Count; i++)
-            bodies[i].colliders.Clear();
-        for (var i = 0; i < colliders.Count; i++)
-        {
-            var c = colliders[i];
-            // Destroyed this frame but not yet removed: already gone for physics.
-            c.live = c.IsActiveAndEnabled;
-            if (!c.live)
-                continue;
-            c.shape = c.ComputeShape();
-            c.body = c is CharacterMover ? null : c.FindBody();
-            c.body?.colliders.Add(c);
-        }
-        dirty = false;
-        freshFrame = world.Clock.FrameCount;
-    }
-
-    internal void EnsureFresh()
-    {
-        if (dirty || freshFrame != world.Clock.FrameCount)
-            SyncTransforms();
-    }
-
-    // Insertion sort: the order barely changes between steps, so this is close to linear.
-    void SortAlongX()
-    {
-        for (var i = 1; i < colliders.Count; i++)
-        {
-            var c = colliders[i];
-            var key = c.shape.Bounds.Min.X;
-            var j = i - 1;
-            while (j >= 0 && colliders[j].shape.Bounds.Min.X > key)
-            {
-                colliders[j + 1] = colliders[j];
-                j--;
-            }
-            colliders[j + 1] = c;
-        }
-    }
-
+    /// <summary>
+    /// The pairs of overlapping boxes where at least one side moves, each with the earlier collider in the
+    /// visiting order first, in that order: every moving collider against the grid, and against the moving
+    /// ones after it by a sweep along X (they are sorted so).
+    /// </summary>
     void FindCandidates()
     {
         candidates.Clear();
-        var count = colliders.Count;
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < movers.Count; i++)
         {
-            var a = colliders[i];
+            var a = movers[i];
             if (!a.live)
                 continue;
             var aBounds = a.shape.Bounds;
-            var aMoves = Moves(a);
-            for (var j = i + 1; j < count; j++)
+            gather.Clear();
+            grid.Query(aBounds, gather);
+            for (var k = 0; k < gather.Count; k++)
             {
-                var b = colliders[j];
-                var bBounds = b.shape.Bounds;
-                if (bBounds.Min.X > aBounds.Max.X)
+                var b = gather[k];
+                if (b.IsActiveAndEnabled)
+                    Consider(a, b);
+            }
+            for (var j = i + 1; j < movers.Count; j++)
+            {
+                var b = movers[j];
+                if (b.shape.Bounds.Min.X > aBounds.Max.X)
                     break;
-                if (!b.live)
-                    continue;
-                var bMoves = Moves(b);
-                if (!aMoves && !bMoves)
-                    continue;
-                if (!aBounds.Intersects(bBounds) || a.Object == b.Object || (a.body != null && a.body == b.body))
-                    continue;
-                var trigger = a.IsTrigger || b.IsTrigger;
-                // A tumbling body's own solver answers its touches.
-                var solid = !trigger && (IsFree(a) || IsFree(b)) && !Tumbling(a) && !Tumbling(b);
-                if (trigger || solid)
-                    candidates.Add(new CandidatePair(a, b, solid, trigger));
+                if (b.live && aBounds.Intersects(b.shape.Bounds))
+                    Consider(a, b);
             }
         }
+        candidates.Sort(pairsInOrder);
     }
 
-    static bool Moves(Collider c) => c.body != null || c is CharacterMover;
+    void Consider(Collider a, Collider b)
+    {
+        if (a.Object == b.Object || (a.body != null && a.body == b.body))
+            return;
+        if (Before(b, a))
+            (a, b) = (b, a);
+        var trigger = a.IsTrigger || b.IsTrigger;
+        // A tumbling body's own solver answers its touches.
+        var solid = !trigger && (IsFree(a) || IsFree(b)) && !Tumbling(a) && !Tumbling(b);
+        if (trigger || solid)
+            candidates.Add(new CandidatePair(a, b, solid, trigger));
+    }
 
     static bool IsFree(Collider c) => c.FreeBody != null;
 

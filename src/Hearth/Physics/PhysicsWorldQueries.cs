@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Hearth.Physics;
 
-// Ray casts, overlap tests and the character mover's view of the solids.
+// Ray casts, overlap tests and the character mover's view of the solids, each over the broad phase's candidates.
 public sealed partial class PhysicsWorld
 {
     // A cached delegate: sorting with an IComparer would wrap it in a new delegate at every call.
@@ -24,14 +24,16 @@ public sealed partial class PhysicsWorld
         if (!PrepareRay(ref direction, ref maxDistance))
             return false;
         var found = false;
-        for (var i = 0; i < colliders.Count; i++)
+        var near = NearRay(origin, direction, maxDistance, ordered: false);
+        for (var i = 0; i < near.Count; i++)
         {
-            var c = colliders[i];
+            var c = near[i];
             if (!Queried(c, includeTriggers))
                 continue;
             if (!ShapeMath.Raycast(c.shape, origin, direction, maxDistance, out var distance, out var normal))
                 continue;
-            if (found && distance >= hit.Distance)
+            // Equal distances go to the earlier collider in the visiting order.
+            if (found && (distance > hit.Distance || (distance == hit.Distance && !Before(c, hit.Collider))))
                 continue;
             hit = new RayHit(c, origin + direction * distance, normal, distance);
             found = true;
@@ -51,9 +53,10 @@ public sealed partial class PhysicsWorld
         results.Clear();
         if (!PrepareRay(ref direction, ref maxDistance))
             return 0;
-        for (var i = 0; i < colliders.Count; i++)
+        var near = NearRay(origin, direction, maxDistance);
+        for (var i = 0; i < near.Count; i++)
         {
-            var c = colliders[i];
+            var c = near[i];
             if (!Queried(c, includeTriggers))
                 continue;
             if (ShapeMath.Raycast(c.shape, origin, direction, maxDistance, out var distance, out var normal))
@@ -91,9 +94,10 @@ public sealed partial class PhysicsWorld
         results.Clear();
         EnsureFresh();
         var probe = WorldShape.Rounded(center, radius, 0f);
-        for (var i = 0; i < colliders.Count; i++)
+        var near = Near(probe.Bounds, ordered: true);
+        for (var i = 0; i < near.Count; i++)
         {
-            var c = colliders[i];
+            var c = near[i];
             if (Queried(c, includeTriggers) && ShapeMath.Overlap(probe, c.shape, out _))
                 results.Add(c);
         }
@@ -105,14 +109,19 @@ public sealed partial class PhysicsWorld
     {
         deepest = default;
         Collider? found = null;
-        for (var i = 0; i < colliders.Count; i++)
+        var near = Near(shape.Bounds);
+        for (var i = 0; i < near.Count; i++)
         {
-            var c = colliders[i];
+            var c = near[i];
             if (!Blocks(mover, c))
                 continue;
             if (
                 ShapeMath.Overlap(shape, c.shape, out var contact)
-                && contact.Depth > deepest.Depth
+                && (
+                    contact.Depth > deepest.Depth
+                    // Equal depths go to the earlier collider in the visiting order.
+                    || (found != null && contact.Depth == deepest.Depth && Before(c, found))
+                )
                 && !IsPartOf(c, mover)
             )
             {
@@ -129,9 +138,11 @@ public sealed partial class PhysicsWorld
     {
         var extents = shape.Bounds.Extents;
         var free = maxDistance;
-        for (var i = 0; i < colliders.Count; i++)
+        var box = shape.Bounds;
+        var near = Near(box.Union(box.Translated(direction * maxDistance)));
+        for (var i = 0; i < near.Count; i++)
         {
-            var c = colliders[i];
+            var c = near[i];
             if (!Blocks(mover, c))
                 continue;
             var grown = c.shape.Bounds.Expanded(extents);
@@ -150,9 +161,10 @@ public sealed partial class PhysicsWorld
 
     internal bool IsGround(CharacterMover mover, in WorldShape probe, float groundLimit)
     {
-        for (var i = 0; i < colliders.Count; i++)
+        var near = Near(probe.Bounds);
+        for (var i = 0; i < near.Count; i++)
         {
-            var c = colliders[i];
+            var c = near[i];
             if (
                 Blocks(mover, c)
                 && ShapeMath.Overlap(probe, c.shape, out var contact)

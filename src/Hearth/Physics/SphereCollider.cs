@@ -5,7 +5,15 @@ namespace Hearth.Physics;
 /// <summary>A sphere whose radius follows the largest axis of the object's world scale.</summary>
 public sealed class SphereCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    public float Radius
+    {
+        get;
+        set
+        {
+            field = value;
+            ShapeChanged();
+        }
+    } = 0.5f;
 
     internal override WorldShape ComputeShape()
     {

@@ -27,14 +27,14 @@ internal sealed class TumbleSolver
 
     readonly List<PointContact> contacts = new();
 
-    public void Step(PhysicsWorld physics, Body body, IReadOnlyList<Collider> colliders, Vector3 gravity, float dt)
+    public void Step(PhysicsWorld physics, Body body, Vector3 gravity, float dt)
     {
         if (!TumbleShape.TryRead(body, out var shape))
             return;
         if (body.IsSleeping)
         {
             // Asleep as long as something still holds it up.
-            FindContacts(body, shape.Moved(Vector3.Normalize(gravity) * SupportProbe), colliders, 0f, dt);
+            FindContacts(physics, body, shape.Moved(Vector3.Normalize(gravity) * SupportProbe), 0f);
             if (contacts.Count > 0 && !TouchesMovingBody())
                 return;
             body.WakeUp();
@@ -49,7 +49,7 @@ internal sealed class TumbleSolver
             v /= 1f + body.Drag * dt;
         w /= 1f + AngularDrag * dt;
 
-        FindContacts(body, shape, colliders, v.Length() * dt, dt);
+        FindContacts(physics, body, shape, v.Length() * dt);
         if (contacts.Count > 0)
         {
             if (!shape.IsBox)
@@ -80,16 +80,14 @@ internal sealed class TumbleSolver
         return false;
     }
 
-    void FindContacts(Body body, in TumbleShape shape, IReadOnlyList<Collider> colliders, float travel, float dt)
+    void FindContacts(PhysicsWorld physics, Body body, in TumbleShape shape, float travel)
     {
         contacts.Clear();
-        var probe = shape.Bounds.Expanded(new Vector3(travel + Slop));
-        for (var i = 0; i < colliders.Count; i++)
+        var near = physics.Near(shape.Bounds.Expanded(new Vector3(travel + Slop)), ordered: true);
+        for (var i = 0; i < near.Count; i++)
         {
-            var c = colliders[i];
-            if (!c.live || !c.IsSolid || c.body == body || c.Object == body.Object)
-                continue;
-            if (!probe.Intersects(c.shape.Bounds))
+            var c = near[i];
+            if (!c.IsSolid || c.body == body || c.Object == body.Object)
                 continue;
             PointContacts.Find(shape, c.shape, c.FreeBody, contacts);
         }

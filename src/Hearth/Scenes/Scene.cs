@@ -15,9 +15,20 @@ public sealed class Scene
     /// <summary>False while a scene is being built dormant; its objects are inactive until then.</summary>
     public bool IsLoaded { get; internal set; }
 
-    internal void AddRoot(SceneObject obj) => roots.Add(obj);
+    /// <summary>Changes whenever a root comes or goes.</summary>
+    internal int version;
 
-    internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
+    internal void AddRoot(SceneObject obj)
+    {
+        roots.Add(obj);
+        version++;
+    }
+
+    internal void RemoveRoot(SceneObject obj)
+    {
+        roots.Remove(obj);
+        version++;
+    }
 
     public override string ToString() => Name;
 }

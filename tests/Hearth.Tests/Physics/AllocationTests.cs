@@ -15,7 +15,7 @@ public sealed class AllocationTests : IDisposable
     public void Dispose() => Log.Reset();
 
     [Fact]
-    public void Warm_physics_steps_queries_and_animator_updates_allocate_nothing()
+    public void Warm_physics_steps_queries_moved_still_colliders_and_animator_updates_allocate_nothing()
     {
         PhysicsScene.Floor(world);
         for (var i = 0; i < 40; i++)
@@ -52,10 +52,13 @@ public sealed class AllocationTests : IDisposable
         shuttle.Add<Body>().IsKinematic = true;
         var counter = shuttle.Add<Counter>();
         var hits = new List<RayHit>(16);
+        var door = PhysicsScene.Box(world, "Door", new Vector3(4f, 1f, 2f), new Vector3(1f, 2f, 0.1f));
 
         void Frame(int i)
         {
             shuttle.Transform.Position = new Vector3(MathF.Sin(i * 0.1f) * 3f, 1.5f, 0f);
+            // A still collider moved by code crosses cells of the broad phase.
+            door.Transform.Position = new Vector3(4f + MathF.Sin(i * 0.07f) * 3f, 1f, 2f);
             cat.Move(new Vector3(MathF.Sin(i * 0.05f) * 0.1f, -0.1f, 0.02f));
             animator.SetFloat("Forward", i % 100 < 50 ? 1f : 0f, 0.1f, 0.02f);
             if (i % 60 == 0)

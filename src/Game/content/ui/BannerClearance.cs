@@ -1,3 +1,4 @@
+using Hearth;
 using Hearth.Objects;
 using Hearth.UI;
 using Platform.AdNetworks.Sandbox;
@@ -8,9 +9,9 @@ namespace TesselInteractive.Content.UI;
 /// bottom one, and takes the whole window again when they go.</summary>
 public sealed class BannerClearance : Component
 {
+    readonly ObjectByName top = new(SandboxCreativeView.TopBanner);
+    readonly ObjectByName bottom = new(SandboxCreativeView.BottomBanner);
     Canvas? canvas;
-    SceneObject? top;
-    SceneObject? bottom;
 
     protected override void OnFirstFrame() => canvas = Object.Get<Canvas>();
 
@@ -19,12 +20,8 @@ public sealed class BannerClearance : Component
         if (canvas == null)
             return;
         // The strips live with the ad sandbox across scenes; a sandbox made again brings new ones.
-        if (top is { IsDestroyed: true } || bottom is { IsDestroyed: true })
-            top = bottom = null;
-        top ??= World.FindIncludingInactive(SandboxCreativeView.TopBanner);
-        bottom ??= World.FindIncludingInactive(SandboxCreativeView.BottomBanner);
-        canvas.InsetTop = HeightOf(top);
-        canvas.InsetBottom = HeightOf(bottom);
+        canvas.InsetTop = HeightOf(top.FindIncludingInactive(World));
+        canvas.InsetBottom = HeightOf(bottom.FindIncludingInactive(World));
     }
 
     float HeightOf(SceneObject? banner) =>
