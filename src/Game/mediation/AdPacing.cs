@@ -8,8 +8,8 @@ namespace TesselInteractive.Vendra;
 /// How often full-screen ads may come, from the project record (the shipped settings until it arrives): the least
 /// seconds of play between two of any source, none before the player has finished some levels in the first
 /// session, a cap per session, a grace at the session's start (its first seconds, and until a level has ended),
-/// at most one every few level ends (the first once that many have ended), and none at the level-fail placement
-/// after a loss unless the record allows it. Seconds of play are real seconds with no full-screen overlay up. Only an ad
+/// at most one every few level ends (the first once that many have ended), and none after a loss (at the level-fail
+/// placement, or anywhere until a level is won again) unless the record allows it. Seconds of play are real seconds with no full-screen overlay up. Only an ad
 /// that really took the screen counts. Rewarded videos are the player's own choice: never held back, never counted.
 /// </summary>
 public static class AdPacing
@@ -20,6 +20,7 @@ public static class AdPacing
     static double lastShownAt;
     static AdPacingValues? fromRecord;
     static int levelEndsSinceShown;
+    static bool lastEndWasLoss;
 
     public static AdPacingValues Values => (fromRecord ?? LoomSettings.GetAdPacing()).Clamped();
 
@@ -70,7 +71,8 @@ public static class AdPacing
             return true;
         if (v.SessionGraceSeconds > 0 && (LevelEndsThisSession == 0 || PlayedSeconds() < v.SessionGraceSeconds))
             return true;
-        if (placement == PlacementNames.LevelFailed && v.FullScreenAdAfterLoss == 0)
+        // After a loss the player is retrying or leaving: no full-screen ad until a level is won again.
+        if (v.FullScreenAdAfterLoss == 0 && (placement == PlacementNames.LevelFailed || lastEndWasLoss))
             return true;
         if (v.LevelEndsPerInterstitial > 1 && levelEndsSinceShown < v.LevelEndsPerInterstitial)
             return true;
@@ -91,13 +93,16 @@ public static class AdPacing
     public static void LevelFinished()
     {
         LevelsFinishedThisSession++;
-        LevelEnded();
+        CountLevelEnd(lost: false);
     }
 
-    public static void LevelEnded()
+    public static void LevelLost() => CountLevelEnd(lost: true);
+
+    static void CountLevelEnd(bool lost)
     {
         LevelEndsThisSession++;
         levelEndsSinceShown++;
+        lastEndWasLoss = lost;
     }
 
     static double PlayedSeconds() => GameStatics.World?.Clock.UnheldRealTime ?? 0d;
@@ -108,6 +113,7 @@ public static class AdPacing
         anyShown = false;
         lastShownAt = 0d;
         levelEndsSinceShown = 0;
+        lastEndWasLoss = false;
         ShownThisSession = 0;
         LevelsFinishedThisSession = 0;
         LevelEndsThisSession = 0;

@@ -217,7 +217,7 @@ public static class AdsManager
 
     public static void LevelFailedEvent(int levelIndex)
     {
-        AdPacing.LevelEnded();
+        AdPacing.LevelLost();
         if (Ready())
             Mediator.LevelFailedEvent(levelIndex);
     }

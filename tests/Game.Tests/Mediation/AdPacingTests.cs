@@ -119,7 +119,8 @@ public class AdPacingTests : MediatorTest
     [InlineData(0, 60, 0, 1, "win 30 menuad 31 menuad", "-+")]
     [InlineData(0, 0, 2, 1, "win ad win ad win ad", "-+-")]
     [InlineData(0, 0, 2, 1, "win loss menuad ad win menuad win ad", "+--+")]
-    [InlineData(0, 0, 0, 0, "loss lossad loss ad", "-+")]
+    [InlineData(0, 0, 0, 0, "loss lossad loss ad", "--")]
+    [InlineData(0, 0, 0, 0, "loss menuad win menuad", "-+")]
     [InlineData(0, 0, 0, 1, "loss lossad", "+")]
     [InlineData(120, 0, 0, 1, "ad 100 lossad 21 lossad", "+-+")]
     public void A_session_starts_quiet_and_level_ends_and_losses_hold_back_their_placements(
