@@ -71,6 +71,82 @@ public class BowlOfferTests : PlayedLevelTest
         Assert.True(World.FindFirst<ReachGlow>()!.IsLit(bowl), $"{aimed} lights up");
     }
 
+    // Within reach of both bowls, a little nearer the one named, clear of both bodies.
+    static System.Numerics.Vector3 Between(string nearer)
+    {
+        var x = nearer == "WaterBowl" ? -7.95f : -8.25f;
+        return new System.Numerics.Vector3(x, 0f, H.WaterBowlSpot.Z - 0.6f);
+    }
+
+    void AssertOfferedAndLit(string bowl, string type)
+    {
+        Assert.True(World.Ui.IsVisible("Consume"));
+        Assert.Equal(type, World.FindFirst<UIManager>()!.consumeType);
+        Assert.True(World.FindFirst<ReachGlow>()!.IsLit(World.Find(bowl)!), $"{bowl} lights up");
+    }
+
+    [Fact]
+    public void Between_the_bowls_the_objective_s_bowl_is_offered_and_r_eats_though_the_cat_is_thirstier()
+    {
+        Open(1, GameMode.LevelMode);
+        World.Drive(Routine.FollowTutorial());
+        var cat = Bot.Cat;
+        World.Drive(Bot.WalkTo(H.WaterBowlSpot, tolerance: 0.3f));
+        TapR();
+        Assert.True(World.DriveUntil(() => !cat.IsConsuming, 3f));
+        Assert.True(World.DriveUntil(() => Controller.CompletedObjectives == 2, 1f), "the drink objective is done");
+
+        // The eat objective is current: nearer the water, and thirstier, the food bowl is still the one offered.
+        cat.m_BodyThristLevel = 20f;
+        cat.m_BodyHungryLevel = 90f;
+        cat.PlaceAt(Between(nearer: "WaterBowl"));
+        World.Drive(Bot.LookAt(World.Find("WaterBowl")!));
+        World.Step(3);
+        AssertOfferedAndLit("FoodBowl", CatParameters.Food);
+        TapR();
+        Assert.Equal(CatParameters.Food, cat.LastConsumed);
+        Assert.True(World.DriveUntil(() => Controller.CompletedObjectives == 3 || Controller.IsLevelDecided, 3f));
+        Assert.Equal(100f, cat.m_BodyHungryLevel);
+    }
+
+    [Theory]
+    [InlineData(90f, 30f, "WaterBowl", "FoodBowl", CatParameters.Food)]
+    [InlineData(30f, 90f, "FoodBowl", "WaterBowl", CatParameters.Water)]
+    [InlineData(100f, 90f, "WaterBowl", "FoodBowl", CatParameters.Food)]
+    [InlineData(80f, 78f, "WaterBowl", "WaterBowl", CatParameters.Water)]
+    [InlineData(78f, 80f, "FoodBowl", "FoodBowl", CatParameters.Food)]
+    public void Between_the_bowls_with_no_bowl_objective_a_clearly_emptier_need_is_offered_before_the_aimed_bowl(
+        float thirst,
+        float hunger,
+        string nearer,
+        string offered,
+        string type
+    )
+    {
+        Open(1, GameMode.SurvivalMode);
+        var cat = Bot.Cat;
+        cat.m_BodyThristLevel = thirst;
+        cat.m_BodyHungryLevel = hunger;
+        cat.PlaceAt(Between(nearer));
+        World.Drive(Bot.LookAt(World.Find(nearer)!));
+        World.Step(3);
+        AssertOfferedAndLit(offered, type);
+        TapR();
+        Assert.Equal(type, cat.LastConsumed);
+    }
+
+    [Fact]
+    public void The_only_bowl_in_reach_is_offered_though_its_need_is_full()
+    {
+        Open(1, GameMode.SurvivalMode);
+        var cat = Bot.Cat;
+        cat.m_BodyThristLevel = 100f;
+        cat.m_BodyHungryLevel = 20f;
+        cat.PlaceAt(H.WaterBowlSpot + new System.Numerics.Vector3(0.5f, 0f, -0.6f));
+        World.Step(3);
+        AssertOfferedAndLit("WaterBowl", CatParameters.Water);
+    }
+
     [Fact]
     public void Offering_and_lighting_up_a_bowl_allocates_nothing_a_frame()
     {

@@ -7,8 +7,9 @@ namespace Manager;
 
 /// <summary>
 /// Decides, every frame, which action each place of the action buttons offers: of the zones the controlled cat
-/// stands in whose action would do something now, the one under the aiming point, else the nearest. Only that
-/// zone's button shows in its place, and the actions work on what it names.
+/// stands in whose action would do something now, the one under the aiming point, else the nearest. Of several
+/// bowls in reach the one the player needs comes first (<see cref="BowlChoice"/>). Only that zone's button shows
+/// in its place, and the actions work on what it names.
 /// </summary>
 public sealed class ActionOffer
 {
@@ -25,6 +26,7 @@ public sealed class ActionOffer
     readonly ReachZone?[] offered = new ReachZone?[Places];
     readonly ReachZone?[] best = new ReachZone?[Places];
     readonly float[] bestScore = new float[Places];
+    readonly BowlChoice bowls = new();
 
     /// <summary>The zone whose action <paramref name="place"/> offers now, if any.</summary>
     public ReachZone? Offered(ActionPlace place) => offered[(int)place];
@@ -37,7 +39,7 @@ public sealed class ActionOffer
             bestScore[p] = float.MaxValue;
         }
         if (cat is { IsActiveAndEnabled: true })
-            FindBest(ui, cat.Transform.Position, aimed);
+            FindBest(ui, cat, aimed);
         for (var p = 0; p < Places; p++)
         {
             var now = best[p];
@@ -53,9 +55,11 @@ public sealed class ActionOffer
         HideOthers(ui);
     }
 
-    void FindBest(UIManager ui, Vector3 feet, SceneObject? aimed)
+    void FindBest(UIManager ui, ThirdPersonCharacter cat, SceneObject? aimed)
     {
+        var feet = cat.Transform.Position;
         ui.World.Physics.OverlapSphere(feet + new Vector3(0f, ReachHeight, 0f), Reach, touching, includeTriggers: true);
+        bowls.Begin(cat, touching);
         for (var i = 0; i < touching.Count; i++)
         {
             var collider = touching[i];
@@ -63,10 +67,12 @@ public sealed class ActionOffer
                 continue;
             if (zone.OfferedButton == null || !zone.CanOffer(ui))
                 continue;
-            var target = zone.Lit ?? zone.Object;
-            var flat = target.Transform.Position - feet;
-            flat.Y = 0f;
-            var score = flat.Length() - (IsWithin(aimed, target) ? AimedBonus : 0f);
+            var score = Score(zone, feet, aimed);
+            if (zone is Consumable bowl)
+            {
+                bowls.Consider(bowl, score);
+                continue;
+            }
             var p = (int)zone.Place;
             if (score < bestScore[p])
             {
@@ -74,6 +80,20 @@ public sealed class ActionOffer
                 best[p] = zone;
             }
         }
+        // The bowl chosen by need then meets the other zones of its place on distance and aim alone.
+        if (bowls.Best is { } chosen && bowls.BestScore < bestScore[(int)chosen.Place])
+        {
+            bestScore[(int)chosen.Place] = bowls.BestScore;
+            best[(int)chosen.Place] = chosen;
+        }
+    }
+
+    static float Score(ReachZone zone, Vector3 feet, SceneObject? aimed)
+    {
+        var target = zone.Lit ?? zone.Object;
+        var flat = target.Transform.Position - feet;
+        flat.Y = 0f;
+        return flat.Length() - (IsWithin(aimed, target) ? AimedBonus : 0f);
     }
 
     // The action manager's own buttons that no zone offers now stay hidden (an action that hid or showed one
