@@ -134,6 +134,25 @@ public sealed class AutopilotBot
         Release();
     }
 
+    /// <summary>Jumps from the floor beside <paramref name="spot"/> up onto it (a seat, a shelf) and stops there.</summary>
+    public IEnumerator HopOnto(Vector3 spot, float seconds = 1.5f)
+    {
+        var frames = (int)MathF.Ceiling(seconds / FrameSeconds);
+        for (var frame = 0; frame < frames; frame++)
+        {
+            var toward = spot - Position;
+            toward.Y = 0f;
+            if (Position.Y > spot.Y - 0.3f && toward.Length() < 0.2f)
+                break;
+            Steer(toward, MathF.Min(0.9f, 0.3f + toward.Length()));
+            world.Input.SetButton(Hearth.Input.InputState.Jump, frame == 2);
+            yield return null;
+        }
+        world.Input.SetButton(Hearth.Input.InputState.Jump, false);
+        Release();
+        yield return Wait(0.3f);
+    }
+
     void Steer(Vector3 direction, float strength)
     {
         direction.Y = 0f;

@@ -139,10 +139,19 @@ public sealed class LevelRoutine
             default:
                 if (FindPickable(marker) is { } toy)
                     yield return CarryAndDrop(toy);
+                else if (slot != null && spot.Y > 0.3f)
+                    yield return HopOnto(spot);
                 else
                     yield return bot.WalkTo((slot?.Object.Transform.Position ?? spot) with { Y = 0f });
                 break;
         }
+    }
+
+    // A raised zone (the sofa cushions) is reached from the floor in front of it with a jump.
+    IEnumerator HopOnto(Vector3 spot)
+    {
+        yield return bot.WalkTo(spot with { Y = 0f }, tolerance: 1.2f);
+        yield return bot.HopOnto(spot);
     }
 
     // A toy's marker holds only its start point; the toy itself sits in the level with a pick slot.

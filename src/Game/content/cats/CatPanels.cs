@@ -115,7 +115,7 @@ public sealed class CatPanels
             new Vector2(380f, 92f),
             TextAlignment.Left
         );
-        Ui.Button(
+        var ok = Ui.Button(
             world,
             "HideRotateTutorial",
             tip,
@@ -126,6 +126,7 @@ public sealed class CatPanels
             Palette.Primary,
             toggle.PanelToggle
         );
+        PanelKeys.On(tip, ok, ok);
         tip.SetActive(false);
         return tip;
     }

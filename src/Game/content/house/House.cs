@@ -24,7 +24,6 @@ public sealed class House
     public static readonly Vector3 FoodBowlSpot = new(-8.6f, 0f, -2.3f);
     public static readonly Vector3 LivingCenter = new(0.5f, 0f, -5f);
     public static readonly Vector3 TvSpot = new(-1.6f, 0f, -5f);
-    public static readonly Vector3 SofaSpot = new(2.4f, 0f, -5f);
     public static readonly Vector3 BedroomCenter = new(7f, 0f, -4.5f);
     public static readonly Vector3 NightstandSpot = new(5.9f, 0f, -7.7f);
     public static readonly Vector3 HallWest = new(-8f, 0f, 0f);

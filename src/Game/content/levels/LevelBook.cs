@@ -12,6 +12,9 @@ public static class LevelBook
 {
     public const string TimeUpReason = "Time is up!";
     public const string FaintedReason = "You fainted from hunger or thirst!";
+
+    // Starts above a cat standing on the floor (its mover is 0.62 tall), so only a cat on the cushions counts.
+    public static readonly Vector3 SofaCushions = new(3.1f, 0.7f, -5f);
     public const string SurvivalObjectName = "SurvivalLevel";
     static readonly Vector3 Room = new(3f, 1f, 3f);
 
@@ -76,7 +79,7 @@ public static class LevelBook
             Kit(4, H.HallWest + new Vector3(4f, 0f, 0f), 0f)
                 .Reach("Go to the living room", H.LivingCenter, Room)
                 .Television("Jump by the television and switch it on")
-                .Reach("Settle on the sofa cushions to watch", H.SofaSpot, new Vector3(1.2f, 1f, 2.6f))
+                .Reach("Settle on the sofa cushions to watch", SofaCushions, new Vector3(0.7f, 1f, 2.6f))
                 .Timer(2, 0)
                 .Reward((0, 64, 30), (65, 100, 70))
                 .Reward((75, 100, 20))

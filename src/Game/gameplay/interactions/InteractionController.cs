@@ -53,6 +53,9 @@ public sealed class InteractionController : Component
         }
         if (input.GetButtonDown(InputState.UnExplore) && exploredObj != null)
             ZoomOut();
+        // The tip has said its piece once the puzzle is turned.
+        if (tutorialPanel is { ActiveSelf: true } && exploredObj?.Get<RotateObj>() is { TutorialFinished: true })
+            tutorialPanel.SetActive(false);
     }
 
     static bool IsLost() => GameManager.Instance.CurrentGameState == TesselInteractive.Loom.GameState.GameLoose;
@@ -81,6 +84,7 @@ public sealed class InteractionController : Component
         if (exploredObj is not { } target)
             return;
         UnExploreBtn?.SetActive(false);
+        tutorialPanel?.SetActive(false);
         var rotate = target.Get<RotateObj>();
         if (rotate != null)
         {
