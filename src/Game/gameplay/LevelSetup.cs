@@ -224,6 +224,7 @@ internal sealed class LevelSetup
         foreach (var player in c.Players)
             if (player.PlayerObject?.Get<ThirdPersonCharacter>() is { } cat)
                 cat.NeedsDrainPerSecond = survival.NeedsDrainPerSecond;
+        c.EnableReason = false;
         Hide(c.Interface.ObjectiveText?.Object.Parent);
         c.StartCounting(survival);
         foreach (var level in Levels)

@@ -30,3 +30,22 @@ public class InspectOutcomeTests : PlayedLevelTest
         );
     }
 }
+
+/// <summary>The lost panel's reason box shows only with a reason: a level's time-up has one, a survival faint none.</summary>
+public class LossReasonTests : PlayedLevelTest
+{
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void The_reason_box_shows_only_when_the_loss_has_a_reason(bool survival, bool boxShown)
+    {
+        Open(survival ? 1 : 2, survival ? GameMode.SurvivalMode : GameMode.LevelMode);
+        if (survival)
+            GameManager.Instance.GameLoose(1);
+        else
+            Controller.LevelTime = 2;
+        Assert.True(World.DriveUntil(() => World.Ui.IsVisible("LevelFailed"), 10f));
+
+        Assert.Equal(boxShown, World.Ui.IsVisible("ReasonPanel"));
+    }
+}

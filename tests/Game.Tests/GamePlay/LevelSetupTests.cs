@@ -118,7 +118,7 @@ public class LevelSetupTests : ControllerTest
     }
 
     [Fact]
-    public void Survival_hides_the_objective_bar_and_a_faint_shows_its_reason()
+    public void Survival_hides_the_objective_bar_and_never_shows_a_loss_reason()
     {
         DescribeSurvival(minutes: 2);
 
@@ -132,8 +132,8 @@ public class LevelSetupTests : ControllerTest
         GameManager.Instance.GameLoose(1);
         World.RunFor(3f);
 
-        Assert.True(Shown("ReasonPanel"));
-        Assert.Equal("Fainted", Text("ReasonText").Text);
+        Assert.False(controller.EnableReason);
+        Assert.False(Shown("ReasonPanel"));
         Assert.True(Shown("LevelFailed"));
     }
 

@@ -285,6 +285,8 @@ public static class GamePlayPanels
             18f
         );
         ui.ReasonPanel = reason;
+        // Shown with a reason only: survival gives none, and an empty box reads as a fault.
+        reason.SetActive(false);
         var icon = Ui.Box(
             world,
             "ReasonIcon",
