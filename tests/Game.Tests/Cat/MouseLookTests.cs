@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hearth;
 using Hearth.Input;
 using Hearth.Rendering;
 using TesselInteractive.Loom.GameController;
@@ -45,7 +46,7 @@ public class MouseLookTests : CatTest
         Assert.Equal(yaw - across * speed, rig.Yaw, 3);
         Assert.Equal(pitch + up * speed, rig.Pitch, 3);
         // The view itself ends where the look put it.
-        var back = rig.Transform.Position - (cat.Transform.Position + Vector3.UnitY * rig.PivotHeight);
+        var back = rig.Transform.Position - (cat.Transform.Position + Axes.Up * rig.PivotHeight);
         Assert.Equal(rig.Yaw, MathF.Atan2(back.X, back.Z) * 180f / MathF.PI, 0);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hearth;
 using Hearth.Objects;
 using Hearth.Rendering;
 using Hearth.UI;
@@ -142,7 +143,7 @@ public class NavigationDisplayTests : GameTest
         var view = Matrix4x4.CreateLookAt(
             camera.Transform.Position,
             camera.Transform.Position + camera.Transform.Forward,
-            Vector3.UnitY
+            Axes.Up
         );
         var projection = Matrix4x4.CreatePerspectiveFieldOfView(
             camera.FieldOfView * MathF.PI / 180f,

@@ -134,7 +134,7 @@ public class RewardedOfferTests : PlayedLevelTest
         Assert.Equal(GameState.GameResumed, GameManager.Instance.CurrentGameState);
         Assert.Equal(objectives, GameManager.Instance.Objectives);
         Assert.InRange(Controller.LevelTime, 28, 30);
-        Assert.InRange(Vector3Distance(cat, Controller.MainPlayer!.Transform.Position), 0f, 0.5f);
+        Assert.InRange(System.Numerics.Vector3.Distance(cat, Controller.MainPlayer!.Transform.Position), 0f, 0.5f);
         World.RunFor(5f);
         Assert.InRange(Controller.LevelTime, 23, 25);
 
@@ -184,7 +184,4 @@ public class RewardedOfferTests : PlayedLevelTest
         World.Step(2);
         Assert.False(World.Ui.IsVisible(Coins));
     }
-
-    static float Vector3Distance(System.Numerics.Vector3 a, System.Numerics.Vector3 b) =>
-        System.Numerics.Vector3.Distance(a, b);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hearth;
 using Hearth.Objects;
 using Hearth.Physics;
 
@@ -39,7 +40,7 @@ public sealed class BroadPhaseTests : IDisposable
                 holder.Transform.Position = new Vector3(6f, 0f, 3f);
                 break;
             case "parent turned":
-                holder.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+                holder.Transform.Rotation = Quaternion.CreateFromAxisAngle(Axes.Up, MathF.PI / 2f);
                 box.Transform.LocalPosition = new Vector3(-3f, 0f, 6f);
                 break;
             case "resized":
@@ -127,5 +128,5 @@ public sealed class BroadPhaseTests : IDisposable
     }
 
     Collider? HitFromAbove(Vector3 at) =>
-        world.Physics.Raycast(at + new Vector3(0f, 10f, 0f), -Vector3.UnitY, 20f, out var hit) ? hit.Collider : null;
+        world.Physics.Raycast(at + new Vector3(0f, 10f, 0f), Axes.Down, 20f, out var hit) ? hit.Collider : null;
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hearth;
 using Hearth.Objects;
 using Hearth.Physics;
 
@@ -57,10 +58,7 @@ public sealed class CameraClearance
     )
     {
         if (room is { } walls)
-            distance = MathF.Min(
-                distance,
-                Exit(walls with { Max = walls.Max - Vector3.UnitY * Radius }, pivot, direction)
-            );
+            distance = MathF.Min(distance, Exit(walls with { Max = walls.Max - Axes.Up * Radius }, pivot, direction));
         physics.RaycastAll(pivot, direction, distance + Radius, hits);
         foreach (var hit in hits)
             if (!IsCat(hit.Collider, cat))

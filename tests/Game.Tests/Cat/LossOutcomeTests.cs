@@ -5,7 +5,7 @@ using TesselInteractive.Tests.Support;
 namespace TesselInteractive.Tests.Cat;
 
 /// <summary>A level lost while the cat inspects something: the look ends, its Done button goes, the camera comes back.</summary>
-public class InspectOutcomeTests : PlayedLevelTest
+public class LookEndedByLossTests : PlayedLevelTest
 {
     [Fact]
     public void Time_running_out_mid_look_ends_the_look_before_the_lost_panel()
