@@ -81,7 +81,8 @@ public static class StoreScreen
         var gridHeight = rows * TileSize.Y + (rows - 1) * gap;
         // A narrow panel has no room beside the title: the balance goes under it.
         var gridTop = portrait ? 170f : 120f;
-        var panel = Ui.Panel(world, "Store", canvas, new Vector2(gridWidth + 80f, gridHeight + gridTop + 196f));
+        // Room under the tiles for the coin offer and Close, short enough to stay clear of a top banner at 16:9.
+        var panel = Ui.Panel(world, "Store", canvas, new Vector2(gridWidth + 80f, gridHeight + gridTop + 176f));
         Ui.Title(
             world,
             "StoreTitle",
@@ -123,7 +124,7 @@ public static class StoreScreen
             "Coins",
             $"Watch an ad: +{DailyRewards.CoinsPerVideo} coins",
             PlacementNames.PlayerSelection,
-            new Vector2(0f, -132f),
+            new Vector2(0f, -124f),
             () => store.IsOpen && DailyRewards.CanTake && store.IsShortOfCoins(),
             () =>
             {
