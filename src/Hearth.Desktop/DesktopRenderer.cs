@@ -6,7 +6,8 @@ namespace Hearth.Desktop;
 
 /// <summary>
 /// The draw step of a windowed frame: clears to the camera's background, draws every shape renderer in view lit
-/// from the world's lighting through the main camera, then lets the backend parts draw their overlays (UI).
+/// from the world's lighting through the main camera (into a smaller picture scaled up to the window when the
+/// lighting's render scale asks for it), then lets the backend parts draw their overlays (UI) at full size.
 /// </summary>
 public sealed class DesktopRenderer : IFrameRenderer, IDisposable
 {
@@ -19,6 +20,7 @@ public sealed class DesktopRenderer : IFrameRenderer, IDisposable
     readonly PatternTextures patterns = new();
     readonly ShadowPass shadows = new();
     readonly ViewFrustum frustum = new();
+    readonly SceneTarget scene = new();
 
     public DesktopRenderer(IReadOnlyList<IBackendPart> parts)
     {
@@ -34,17 +36,34 @@ public sealed class DesktopRenderer : IFrameRenderer, IDisposable
     {
         var camera = world.MainCamera;
         var background = camera?.Background ?? NoCameraBackground;
-        Raylib.ClearBackground(RayColors.From(background));
-        if (camera != null)
+        var windowWidth = Raylib.GetRenderWidth();
+        var windowHeight = Raylib.GetRenderHeight();
+        if (camera == null)
+            Raylib.ClearBackground(RayColors.From(background));
+        else
         {
-            DrawSky(background);
-            DrawShapes(world, camera);
+            models.BeginFrame();
+            // The shadow map has its own target: it is drawn before the scene's picture is begun.
+            var shadowMap = shadows.Draw(world, models, camera.Transform.Position, camera.Transform.Forward);
+            var scaled = scene.Fit(windowWidth, windowHeight, world.Lighting.RenderScale);
+            if (scaled)
+                scene.Begin();
+            var width = scaled ? scene.Width : windowWidth;
+            var height = scaled ? scene.Height : windowHeight;
+            Raylib.ClearBackground(RayColors.From(background));
+            DrawSky(background, width, height);
+            DrawShapes(world, camera, shadowMap, width / (float)Math.Max(1, height));
+            if (scaled)
+            {
+                scene.End();
+                scene.DrawScaledTo(windowWidth, windowHeight);
+            }
         }
         for (var i = 0; i < parts.Count; i++)
             parts[i].DrawOverlay(world);
     }
 
-    void DrawShapes(World world, CameraView camera)
+    void DrawShapes(World world, CameraView camera, ShadowMap? shadowMap, float aspect)
     {
         var transform = camera.Transform;
         var position = transform.Position;
@@ -57,19 +76,9 @@ public sealed class DesktopRenderer : IFrameRenderer, IDisposable
             Projection = CameraProjection.Perspective,
         };
         var lighting = world.Lighting;
-        models.BeginFrame();
-        var shadowMap = shadows.Draw(world, models, position, transform.Forward);
         shader.Apply(lighting, shadowMap, ShadowMap.FilterRadius(lighting.Quality));
         Rlgl.SetClipPlanes(camera.Near, camera.Far);
-        frustum.Aim(
-            position,
-            transform.Forward,
-            transform.Up,
-            camera.FieldOfView,
-            Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetRenderHeight()),
-            camera.Near,
-            camera.Far
-        );
+        frustum.Aim(position, transform.Forward, transform.Up, camera.FieldOfView, aspect, camera.Near, camera.Far);
         Raylib.BeginMode3D(view);
         // Opaque shapes first, then the see-through ones over what they let show.
         var renderables = world.Renderables;
@@ -88,21 +97,15 @@ public sealed class DesktopRenderer : IFrameRenderer, IDisposable
     }
 
     /// <summary>A sky deeper overhead than at the horizon, behind everything.</summary>
-    static void DrawSky(Hearth.Color horizon)
+    static void DrawSky(Hearth.Color horizon, int width, int height)
     {
         var top = new Hearth.Color(horizon.R * 0.62f, horizon.G * 0.75f, horizon.B * 0.95f);
-        Raylib.DrawRectangleGradientV(
-            0,
-            0,
-            Raylib.GetRenderWidth(),
-            Raylib.GetRenderHeight() * 2 / 3,
-            RayColors.From(top),
-            RayColors.From(horizon)
-        );
+        Raylib.DrawRectangleGradientV(0, 0, width, height * 2 / 3, RayColors.From(top), RayColors.From(horizon));
     }
 
     public void Dispose()
     {
+        scene.Dispose();
         shadows.Dispose();
         patterns.Dispose();
         models.Dispose();

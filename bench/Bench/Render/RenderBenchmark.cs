@@ -116,9 +116,49 @@ public static class RenderBenchmark
             );
         }
         Console.WriteLine("  goals: ratio <= 1.15; High >= 40 fps, Medium >= 55 fps on an idle machine; 0 bytes/frame");
+        MeasureScales(world, parts, countedFull, qualities);
         foreach (var part in parts)
             part.Close(world);
         return 0;
+    }
+
+    /// <summary>The whole frame per quality at each render scale, the scales alternating block by block.</summary>
+    static void MeasureScales(
+        Hearth.World world,
+        List<IBackendPart> parts,
+        CountingRenderer renderer,
+        RenderQuality[] qualities
+    )
+    {
+        float[] scales = [1f, 0.85f, 0.7f, 0.5f];
+        Console.WriteLine("  render scale (whole frame with UI): ms and fps, ratio to 100%");
+        Console.WriteLine(
+            "  quality  " + string.Join("  ", scales.Select(scale => $"{scale * 100, 4:0}%  ms   fps   ratio"))
+        );
+        world.Renderer = renderer;
+        foreach (var quality in qualities)
+        {
+            world.Lighting.Quality = quality;
+            var times = new double[scales.Length];
+            for (var block = 0; block < Blocks; block++)
+            for (var i = 0; i < scales.Length; i++)
+            {
+                world.Lighting.RenderScale = scales[i];
+                times[i] += Time(() => HostFrame(world, parts), block > 0);
+            }
+            var frames = (Blocks - 1) * FramesPerBlock;
+            Console.WriteLine(
+                $"  {quality, -7}  "
+                    + string.Join(
+                        "  ",
+                        times.Select(time =>
+                            $"{time / frames, 8:0.00} {1000 * frames / time, 5:0.0} {time / times[0], 5:0.00}"
+                        )
+                    )
+            );
+        }
+        world.Lighting.RenderScale = 1f;
+        world.Renderer = null;
     }
 
     /// <summary>A frame as the desktop host runs it: the backend parts (window keys, input, sound) then the tick.</summary>

@@ -3,7 +3,7 @@ using Hearth.Objects;
 namespace TesselInteractive.Loom;
 
 /// <summary>
-/// On the splash: applies the stored graphics quality, and on a first start (none stored) times the splash's
+/// On the splash: applies the stored graphics quality and render scale, and on a first start (none stored) times the splash's
 /// frames after a short settling and picks the quality from their mean.
 /// </summary>
 public sealed class QualityProbe : Component
@@ -18,6 +18,7 @@ public sealed class QualityProbe : Component
     protected override void OnCreated()
     {
         GraphicsQuality.Apply(World);
+        RenderScale.Apply(World);
         done = GraphicsQuality.IsChosen(World);
     }
 

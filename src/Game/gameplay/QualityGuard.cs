@@ -5,7 +5,8 @@ namespace TesselInteractive.Loom.GameController;
 
 /// <summary>
 /// Watches the frame rate in play: when a stretch of <see cref="Window"/> seconds averages under
-/// <see cref="MinimumFps"/>, the graphics quality goes down one step (once ever) and a toast says so.
+/// <see cref="MinimumFps"/>, an Auto render scale goes down one step; at its smallest, the graphics quality goes
+/// down one step (once ever) and a toast says so.
 /// </summary>
 public sealed class QualityGuard : Component
 {
@@ -39,7 +40,7 @@ public sealed class QualityGuard : Component
         var fps = windowFrames / windowTime;
         windowTime = 0f;
         windowFrames = 0;
-        if (fps >= MinimumFps || !GraphicsQuality.LowerOnce(World))
+        if (fps >= MinimumFps || RenderScale.StepDown(World) || !GraphicsQuality.LowerOnce(World))
             return;
         if (toastText != null)
             toastText.Text = "The game ran slowly: " + GraphicsQuality.Caption(World.Lighting.Quality);

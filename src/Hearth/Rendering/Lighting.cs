@@ -23,6 +23,17 @@ public sealed class Lighting
 
     public RenderQuality Quality { get; set; } = RenderQuality.High;
 
+    /// <summary>The share of the window's width and height the 3D scene is drawn at (the UI always at full size),
+    /// from <see cref="MinimumRenderScale"/> to 1; the picture is scaled up to the window.</summary>
+    public float RenderScale
+    {
+        get => renderScale;
+        set => renderScale = float.IsFinite(value) ? Math.Clamp(value, MinimumRenderScale, 1f) : 1f;
+    }
+
+    public const float MinimumRenderScale = 0.5f;
+    float renderScale = 1f;
+
     /// <summary>
     /// The space under a roof: surfaces inside it take <see cref="IndoorAmbient"/> and <see cref="IndoorGround"/>
     /// instead of the sky's light, and the sun reaches them only where the shadow map sees it do so (through

@@ -57,6 +57,7 @@ public sealed class GraphicsQualityTests : GameTest
     public void Slow_play_lowers_the_quality_one_step_once_with_a_toast()
     {
         GraphicsQuality.Set(World, RenderQuality.High);
+        RenderScale.Set(World, 100);
         var guard = Guard();
 
         World.Step((int)(QualityGuard.Window * 30f) + 2, 1f / 30f);
@@ -101,5 +102,63 @@ public sealed class GraphicsQualityTests : GameTest
         Assert.Equal("Graphics: Low", caption.Text);
         World.Ui.Press(QualityButton.Name);
         Assert.Equal(RenderQuality.Medium, GraphicsQuality.Stored(World));
+    }
+
+    [Fact]
+    public void Under_auto_slow_play_draws_the_scene_smaller_step_by_step_before_the_quality_goes_down()
+    {
+        GraphicsQuality.Set(World, RenderQuality.High);
+        RenderScale.Apply(World);
+        var guard = Guard();
+        var stretch = (int)(QualityGuard.Window * 30f) + 2;
+
+        var seen = new List<float>();
+        for (var i = 0; i < 3; i++)
+        {
+            World.Step(stretch, 1f / 30f);
+            seen.Add(World.Lighting.RenderScale);
+            Assert.Equal(RenderQuality.High, World.Lighting.Quality);
+            Assert.False(guard.toast!.ActiveSelf);
+        }
+        Assert.Equal([0.85f, 0.7f, 0.5f], seen);
+
+        World.Step(stretch, 1f / 30f);
+        Assert.Equal(RenderQuality.Medium, World.Lighting.Quality);
+        Assert.Equal(0.5f, World.Lighting.RenderScale);
+        Assert.True(guard.toast!.ActiveSelf);
+        // The choice stays Auto: the next run starts at full size again.
+        Assert.True(RenderScale.IsAuto(World));
+    }
+
+    [Fact]
+    public void The_scale_button_cycles_auto_and_the_fixed_scales_and_an_unknown_stored_value_is_auto()
+    {
+        World.Storage.Preferences.SetInt(RenderScale.Key, 30);
+        RenderScale.Apply(World);
+        Assert.Equal(1f, World.Lighting.RenderScale);
+        SettingsPanel.Build(World);
+        World.Step(2);
+
+        var caption = World.FindIncludingInactive(RenderScaleButton.Name + "Text")!.Get<Label>()!;
+        var seen = new List<(string, float)> { (caption.Text, World.Lighting.RenderScale) };
+        for (var i = 0; i < 5; i++)
+        {
+            World.Ui.Press(RenderScaleButton.Name);
+            seen.Add((caption.Text, World.Lighting.RenderScale));
+        }
+
+        Assert.Equal(
+            [
+                ("Scale: Auto", 1f),
+                ("Scale: 100%", 1f),
+                ("Scale: 85%", 0.85f),
+                ("Scale: 70%", 0.7f),
+                ("Scale: 50%", 0.5f),
+                ("Scale: Auto", 1f),
+            ],
+            seen
+        );
+        World.Ui.Press(RenderScaleButton.Name);
+        Assert.Equal(100, RenderScale.Stored(World));
     }
 }

@@ -161,7 +161,8 @@ public static class GamePlayPanels
             TextAlignment.Left
         );
         var sounds = Ui.Slider(world, "SFXSlider", panel, Ui.Top, new Vector2(70f, 202f), new Vector2(330f, 36f));
-        QualityButton.Build(world, panel, Ui.Top, new Vector2(0f, 280f), new Vector2(330f, 56f));
+        QualityButton.Build(world, panel, Ui.Top, new Vector2(-135f, 280f), new Vector2(250f, 56f));
+        RenderScaleButton.Build(world, panel, Ui.Top, new Vector2(135f, 280f), new Vector2(250f, 56f));
         var settings = root.Add<Loom_GameSettings>();
         settings.MusicSlider = music;
         settings.SFXSlider = sounds;

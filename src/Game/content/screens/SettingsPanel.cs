@@ -7,7 +7,7 @@ using TesselInteractive.Loom;
 
 namespace TesselInteractive.Content.Screens;
 
-/// <summary>The settings panel of the menus: a music and an effects slider, the graphics quality, the camera
+/// <summary>The settings panel of the menus: a music and an effects slider, the graphics quality and render scale, the camera
 /// speed and invert-Y, save and cancel.</summary>
 public static class SettingsPanel
 {
@@ -49,7 +49,8 @@ public static class SettingsPanel
         );
         settings.MusicSlider = Row(world, panel, "Music", MusicSliderName, 120f);
         settings.SFXSlider = Row(world, panel, "Sound effects", SFXSliderName, 200f);
-        QualityButton.Build(world, panel, Ui.Top, new Vector2(0f, 280f), new Vector2(330f, 56f));
+        QualityButton.Build(world, panel, Ui.Top, new Vector2(-135f, 280f), new Vector2(250f, 56f));
+        RenderScaleButton.Build(world, panel, Ui.Top, new Vector2(135f, 280f), new Vector2(250f, 56f));
         var look = LookRows.Build(world, panel, screen, 350f);
         var discard = Ui.Button(
             world,
