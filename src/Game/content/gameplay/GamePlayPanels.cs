@@ -2,6 +2,7 @@ using System.Numerics;
 using Hearth;
 using Hearth.Objects;
 using Hearth.UI;
+using TesselInteractive.Content.Screens;
 using TesselInteractive.Content.UI;
 using TesselInteractive.Loom;
 using TesselInteractive.Loom.GameController;
@@ -133,69 +134,8 @@ public static class GamePlayPanels
 
     static SceneObject Settings(World world, SceneObject canvas, Loom_GameController controller)
     {
-        var root = Screen(world, canvas, "SettingsScreen", new Vector2(600f, 630f), out var panel);
-        Heading(world, panel, "SettingsTitle", "Settings");
-        Ui.Text(
-            world,
-            "MusicLabel",
-            panel,
-            "Music",
-            Palette.BodySize,
-            Palette.Ink,
-            Ui.Top,
-            new Vector2(-200f, 120f),
-            new Vector2(140f, 40f),
-            TextAlignment.Left
-        );
-        var music = Ui.Slider(world, "MusicSlider", panel, Ui.Top, new Vector2(70f, 122f), new Vector2(330f, 36f));
-        Ui.Text(
-            world,
-            "SoundLabel",
-            panel,
-            "Sounds",
-            Palette.BodySize,
-            Palette.Ink,
-            Ui.Top,
-            new Vector2(-200f, 200f),
-            new Vector2(140f, 40f),
-            TextAlignment.Left
-        );
-        var sounds = Ui.Slider(world, "SFXSlider", panel, Ui.Top, new Vector2(70f, 202f), new Vector2(330f, 36f));
-        QualityButton.Build(world, panel, Ui.Top, new Vector2(-135f, 280f), new Vector2(250f, 56f));
-        RenderScaleButton.Build(world, panel, Ui.Top, new Vector2(135f, 280f), new Vector2(250f, 56f));
-        var settings = root.Add<Loom_GameSettings>();
-        settings.MusicSlider = music;
-        settings.SFXSlider = sounds;
-        var look = LookRows.Build(world, panel, root, 352f);
-        var discard = Action(
-            world,
-            panel,
-            "DiscardSettings",
-            "Cancel",
-            -135f,
-            30f,
-            () =>
-            {
-                settings.DiscardSettings();
-                controller.CloseSettings();
-            },
-            Palette.Quiet
-        );
-        var save = Action(
-            world,
-            panel,
-            "SaveSettings",
-            "Save",
-            135f,
-            30f,
-            () =>
-            {
-                look.Save();
-                settings.SaveSettings();
-                controller.CloseSettings();
-            }
-        );
-        PanelKeys.On(root, save, discard);
+        var root = Screen(world, canvas, SettingsPanel.Name, SettingsPanel.Size, out var panel);
+        SettingsPanel.Fill(world, panel, root, controller.CloseSettings);
         return root;
     }
 

@@ -7,8 +7,9 @@ using TesselInteractive.Loom;
 
 namespace TesselInteractive.Content.Screens;
 
-/// <summary>The settings panel of the menus: a music and an effects slider, the graphics quality and render scale, the camera
-/// speed and invert-Y, save and cancel.</summary>
+/// <summary>The settings panel: a music and an effects slider, the graphics quality and render scale, the camera
+/// speed and invert-Y, save and cancel. The menus show it on a canvas of its own; play fills its pause screen's
+/// settings panel with the same content.</summary>
 public static class SettingsPanel
 {
     public const string Name = "SettingsScreen";
@@ -21,8 +22,18 @@ public static class SettingsPanel
         // The panel is nearly as tall as the screen: under a banner its top would be covered.
         screen.Add<BannerClearance>();
         Ui.Dim(world, Name + "Dim", screen);
-        var panel = Ui.Panel(world, Name, screen, new Vector2(600f, 610f));
-        var settings = screen.Add<Loom_GameSettings>();
+        var panel = Ui.Panel(world, Name, screen, Size);
+        Fill(world, panel, screen, closed: null);
+        return screen;
+    }
+
+    public static readonly Vector2 Size = new(600f, 610f);
+
+    /// <summary>The panel's content, the same in the menus and in play: <paramref name="holder"/> is the object shown
+    /// and hidden with it; <paramref name="closed"/> runs after Save or Cancel has done its work.</summary>
+    public static void Fill(World world, SceneObject panel, SceneObject holder, Action? closed)
+    {
+        var settings = holder.Add<Loom_GameSettings>();
         Ui.Text(
             world,
             Name + "Title",
@@ -51,7 +62,7 @@ public static class SettingsPanel
         settings.SFXSlider = Row(world, panel, "Sound effects", SFXSliderName, 200f);
         QualityButton.Build(world, panel, Ui.Top, new Vector2(-135f, 280f), new Vector2(250f, 56f));
         RenderScaleButton.Build(world, panel, Ui.Top, new Vector2(135f, 280f), new Vector2(250f, 56f));
-        var look = LookRows.Build(world, panel, screen, 350f);
+        var look = LookRows.Build(world, panel, holder, 350f);
         var discard = Ui.Button(
             world,
             nameof(Loom_GameSettings.DiscardSettings),
@@ -61,7 +72,11 @@ public static class SettingsPanel
             new Vector2(-130f, -36f),
             new Vector2(230f, 64f),
             Palette.Quiet,
-            settings.DiscardSettings
+            () =>
+            {
+                settings.DiscardSettings();
+                closed?.Invoke();
+            }
         );
         var save = Ui.Button(
             world,
@@ -76,10 +91,10 @@ public static class SettingsPanel
             {
                 look.Save();
                 settings.SaveSettings();
+                closed?.Invoke();
             }
         );
-        PanelKeys.On(screen, save, discard);
-        return screen;
+        PanelKeys.On(holder, save, discard);
     }
 
     static Slider Row(World world, SceneObject panel, string caption, string sliderName, float y)
