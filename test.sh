@@ -11,6 +11,8 @@ if ! dotnet build Housecat.slnx -c Release -nologo -v q -clp:ErrorsOnly; then
 fi
 
 status=0
+# The fault cases add their rows to this table, printed below.
+export HOUSECAT_FAULT_TABLE="$results/faults.tsv"
 dotnet test Housecat.slnx -c Release --no-build --nologo -v q \
   --logger "trx;LogFilePrefix=run" --results-directory "$results" "$@" || status=$?
 
@@ -36,6 +38,10 @@ for f in glob.glob(sys.argv[1] + "/*.trx"):
         message = r.findtext(".//t:Message", "", ns)
         print("FAILED " + r.get("testName") + "\n" + message[:2000] + "\n")
 PY
+fi
+if [ -s "$HOUSECAT_FAULT_TABLE" ]; then
+  echo "fault cases:"
+  sort "$HOUSECAT_FAULT_TABLE" | awk -F'\t' '{ printf "  %-92s tried %6d  survived %6d  lost %d\n", $1, $2, $3, $4 }'
 fi
 echo "$passed passed, $failed failed, $skipped skipped"
 if [ "$status" -ne 0 ] || [ "$failed" -ne 0 ] || [ "$passed" -eq 0 ]; then

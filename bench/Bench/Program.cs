@@ -1,4 +1,5 @@
 using Bench.CrossPromo;
+using Bench.Faults;
 using Bench.Frame;
 using Bench.Game;
 using Bench.Physics;
@@ -13,7 +14,7 @@ namespace Bench;
 public static class Program
 {
     const string Usage =
-        "Usage: Bench frame [--objects N] [--frames N] [--warmup N] | Bench physics [--colliders N] [--steps N] | Bench render | Bench gameplay | Bench startup | Bench save | Bench memory | Bench sounds | Bench video FILE.gif [LOOPS] | Bench shots FOLDER [WIDTH HEIGHT] [low|medium|high] [--only NAME-PREFIX] | Bench soak --minutes N | Bench eligibility | Bench service [REQUESTS [CLIENTS [files|sqlite|postgres [INSTANCES [processes]]]]]";
+        "Usage: Bench frame [--objects N] [--frames N] [--warmup N] | Bench physics [--colliders N] [--steps N] | Bench render | Bench gameplay | Bench startup | Bench save | Bench memory | Bench sounds | Bench video FILE.gif [LOOPS] | Bench shots FOLDER [WIDTH HEIGHT] [low|medium|high] [--only NAME-PREFIX] | Bench soak --minutes N | Bench eligibility | Bench faults [--rounds N] | Bench service [REQUESTS [CLIENTS [files|sqlite|postgres [INSTANCES [processes]]]]]";
 
     public static int Main(string[] args)
     {
@@ -35,6 +36,11 @@ public static class Program
                     return EligibilityBenchmark.Run(80_000);
             }
         }
+        if (args.Length >= 1 && args[0] == "faults")
+            return args.Length == 1 ? FaultsBenchmark.Run(5)
+                : args.Length == 3 && args[1] == "--rounds" && int.TryParse(args[2], out var rounds) && rounds > 0
+                    ? FaultsBenchmark.Run(rounds)
+                : BadUsage();
         if (args.Length == 3 && args[0] == "soak" && args[1] == "--minutes")
             return
                 double.TryParse(

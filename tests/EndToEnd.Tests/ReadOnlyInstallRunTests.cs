@@ -23,30 +23,36 @@ public sealed class ReadOnlyInstallRunTests : IDisposable
     }
 
     [Fact]
-    public void An_autopilot_run_writes_only_into_the_data_folder()
-    {
-        // The build folder's own sample data may hold earlier runs' state: the install is the shipped files.
-        install.CopyFrom(AppContext.BaseDirectory, "SampleData/maker.db", "SampleData/console-keys");
-        foreach (var entry in Directory.EnumerateFileSystemEntries(install.Path, "*", SearchOption.AllDirectories))
-            File.SetUnixFileMode(entry, File.GetUnixFileMode(entry) & ~WriteBits);
-        File.SetUnixFileMode(install.Path, File.GetUnixFileMode(install.Path) & ~WriteBits);
-        // Any user may write the data folder; the sticky bit keeps its files its owner's.
-        File.SetUnixFileMode(data.Path, (UnixFileMode)0b1_111_111_111);
-        var before = Listing(install.Path);
+    public void An_autopilot_run_writes_only_into_the_data_folder() =>
+        FaultTable.Case(
+            "read-only install run by another user: nothing written beside the binaries",
+            () =>
+            {
+                // The build folder's own sample data may hold earlier runs' state: the install is the shipped files.
+                install.CopyFrom(AppContext.BaseDirectory, "SampleData/maker.db", "SampleData/console-keys");
+                foreach (
+                    var entry in Directory.EnumerateFileSystemEntries(install.Path, "*", SearchOption.AllDirectories)
+                )
+                    File.SetUnixFileMode(entry, File.GetUnixFileMode(entry) & ~WriteBits);
+                File.SetUnixFileMode(install.Path, File.GetUnixFileMode(install.Path) & ~WriteBits);
+                // Any user may write the data folder; the sticky bit keeps its files its owner's.
+                File.SetUnixFileMode(data.Path, (UnixFileMode)0b1_111_111_111);
+                var before = Listing(install.Path);
 
-        var run = GameProcess.Run(
-            ["--headless", "--autopilot", "--data-dir", data.Path],
-            wrapper: Environment.UserName == "root"
-                ? ["setpriv", "--reuid=nobody", "--regid=nogroup", "--clear-groups"]
-                : null,
-            executable: install.File("Housecat.dll")
+                var run = GameProcess.Run(
+                    ["--headless", "--autopilot", "--data-dir", data.Path],
+                    wrapper: Environment.UserName == "root"
+                        ? ["setpriv", "--reuid=nobody", "--regid=nogroup", "--clear-groups"]
+                        : null,
+                    executable: install.File("Housecat.dll")
+                );
+
+                Assert.True(run.ExitCode == 0, run.All);
+                Assert.Contains("autopilot: 10/10 levels won, survival won", run.Output);
+                Assert.Equal(before, Listing(install.Path));
+                Assert.True(Directory.Exists(data.File("maker-service/console-keys")), run.All);
+            }
         );
-
-        Assert.True(run.ExitCode == 0, run.All);
-        Assert.Contains("autopilot: 10/10 levels won, survival won", run.Output);
-        Assert.Equal(before, Listing(install.Path));
-        Assert.True(Directory.Exists(data.File("maker-service/console-keys")), run.All);
-    }
 
     static string[] Listing(string folder) =>
         Directory

@@ -138,6 +138,16 @@ public sealed class PostgresServer : IDisposable
             ["-D", data, "-U", User, "--pwfile", passwordFile, "-A", "scram-sha-256", "-E", "UTF8", "--no-sync"]
         );
         File.Delete(passwordFile);
+        StartServer();
+    }
+
+    /// <summary>Shuts the server down: connections are refused until <see cref="StartServer"/>.</summary>
+    public void StopServer() => Stop(bin, folder, runAs, "fast");
+
+    /// <summary>Starts the server on its data (again after <see cref="StopServer"/>).</summary>
+    public void StartServer()
+    {
+        var data = Path.Combine(folder, "data");
         // Test data is thrown away: nothing needs to survive a crash of the machine.
         var options =
             $"-k {folder} -p {port} -c listen_addresses='' -c fsync=off -c synchronous_commit=off "

@@ -52,12 +52,22 @@ public class DataFolderFaultTests : FaultTest, IAsyncLifetime
         var tried = 0;
         var failures = new List<string>();
         foreach (var place in Places)
-        foreach (var fault in Enum.GetValues<DataFault>())
         {
-            tried++;
-            var problem = Survive(place, fault);
-            if (problem != null)
+            var lostHere = 0;
+            foreach (var fault in Enum.GetValues<DataFault>())
+            {
+                tried++;
+                var problem = Survive(place, fault);
+                if (problem == null)
+                    continue;
+                lostHere++;
                 failures.Add($"{fault} at {place}: {problem}");
+            }
+            FaultTable.Add(
+                $"hostile or foreign {place} (fifo, links, folder, huge, leftover, player's files)",
+                Enum.GetValues<DataFault>().Length,
+                lostHere
+            );
         }
         output.WriteLine($"data-folder faults: {tried} cases tried, {tried - failures.Count} survived");
         Assert.True(failures.Count == 0, string.Join("\n", failures));

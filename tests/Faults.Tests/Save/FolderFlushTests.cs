@@ -47,6 +47,7 @@ public partial class FolderFlushTests : FaultTest
             if (lines[i].Call.Contains($"\"{folder}/SavedGame.json\") = 0", StringComparison.Ordinal))
                 renames.Add(i);
         // The kill may fall between the last rename and its flush.
+        var unflushed = new List<string>();
         foreach (var i in renames.SkipLast(1))
         {
             var pid = lines[i].Pid;
@@ -66,9 +67,15 @@ public partial class FolderFlushTests : FaultTest
                             && l.Call.StartsWith($"fsync({open.Groups[2].Value})", StringComparison.Ordinal)
                         );
             }
-            Assert.True(flushed, $"a rename was not followed by a flush of {folder}: {lines[i].Call}");
+            if (!flushed)
+                unflushed.Add(lines[i].Call);
         }
         Assert.True(renames.Count > 1, "no save was traced");
+        FaultTable.Add("power cut after a save's rename (its folder flushed)", renames.Count - 1, unflushed.Count);
+        Assert.True(
+            unflushed.Count == 0,
+            $"renames not followed by a flush of {folder}:\n" + string.Join("\n", unflushed)
+        );
     }
 
     /// <summary>Skips without strace, except on CI, where the missing tool fails the test.</summary>

@@ -8,7 +8,7 @@ namespace Faults.Tests.Save;
 /// </summary>
 public class KilledWhilePurchasingTests : FaultTest
 {
-    const int Kills = 100;
+    static readonly int Kills = FaultTable.Rounds(100);
     const int AtOnce = 8;
     const int StartCoins = 1_000_000;
     const int Price = 7;
@@ -36,6 +36,7 @@ public class KilledWhilePurchasingTests : FaultTest
             if (spent != owned * Price)
                 failures.Add($"run {i}: {owned} items owned, {spent} coins spent");
         }
+        FaultTable.Add("kill -9 during a purchase", Kills, failures.Count);
         Assert.Empty(failures);
     }
 }

@@ -8,7 +8,7 @@ namespace Faults.Tests.Save;
 /// </summary>
 public class KilledWhileSavingTests : FaultTest
 {
-    const int Kills = 200;
+    static readonly int Kills = FaultTable.Rounds(200);
     const int AtOnce = 8;
 
     [Fact]
@@ -31,6 +31,7 @@ public class KilledWhileSavingTests : FaultTest
             if (problem != null)
                 failures.Add($"run {i}: {problem}");
         }
+        FaultTable.Add("kill -9 while saving the progress", Kills, failures.Count);
         Assert.Empty(failures);
     }
 

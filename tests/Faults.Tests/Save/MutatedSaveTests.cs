@@ -6,7 +6,7 @@ namespace Faults.Tests.Save;
 /// <summary>Damaged save files by the thousand: each one either loads as a whole record or resets with the warning.</summary>
 public class MutatedSaveTests : FaultTest
 {
-    const int Files = 10_000;
+    static readonly int Files = FaultTable.Rounds(10_000);
 
     [Fact]
     public void Every_damaged_save_file_loads_whole_or_resets_with_the_warning()
@@ -16,8 +16,10 @@ public class MutatedSaveTests : FaultTest
         var path = Path.Combine(folder, Loom_SaveSystem.FileName);
         var mutator = new SaveMutator(13);
         var failures = new List<string>();
+        var tried = 0;
         for (var i = 0; i < Files && failures.Count < 10; i++)
         {
+            tried++;
             var damaged = mutator.Mutate(good);
             File.WriteAllBytes(path, damaged);
             FreshWorld(folder);
@@ -39,6 +41,7 @@ public class MutatedSaveTests : FaultTest
             else if (Loom_SaveSystem.HashGenerator(Loom_SaveSystem.SaveObjectJSON()) != record.hashOfSaveData)
                 failures.Add($"file {i}: loaded without the warning but does not match its digest");
         }
+        FaultTable.Add("damaged save file (random bytes changed, cut, added)", tried, failures.Count);
         Assert.Empty(failures);
     }
 

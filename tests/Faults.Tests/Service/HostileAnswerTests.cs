@@ -55,16 +55,19 @@ public class HostileAnswerTests : FaultTest, IClassFixture<HostileServiceFixture
             p => endpoint.EndsWith('/') ? p.StartsWith(endpoint, StringComparison.Ordinal) : p == endpoint
         );
         var failures = new List<string>();
+        var tried = 0;
         foreach (var mode in Enum.GetValues<Hostility>())
         {
             if (mode == Hostility.ClosedConnection)
                 continue;
+            tried++;
             var state = StartUp(endpoint, mode);
             if (state != baseline && !service.Front.LastAnswerUnchanged)
                 failures.Add(
                     $"{mode}: the start-up state differs from a closed connection's:\n{state}\n--- instead of ---\n{baseline}"
                 );
         }
+        FaultTable.Add($"hostile service answer at {endpoint}", tried, failures.Count);
         Assert.True(failures.Count == 0, string.Join("\n\n", failures));
     }
 
