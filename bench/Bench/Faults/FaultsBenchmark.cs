@@ -18,6 +18,7 @@ public static class FaultsBenchmark
             "FullyQualifiedName~KilledWhilePlaying|FullyQualifiedName~DataFolderLock|FullyQualifiedName~FullDisk|FullyQualifiedName~ReadOnlyInstall"
         ),
         ("tests/MakerService.Tests", "FullyQualifiedName~DatabaseFault|FullyQualifiedName~ConnectionFlood"),
+        ("tests/Game.Tests", "FullyQualifiedName~UnreadFileTests"),
     ];
 
     public static int Run(int rounds)

@@ -58,21 +58,25 @@ public class UnreadFileTests : GameTest
     [InlineData(Kind.OwnedItems)]
     [InlineData(Kind.Preferences)]
     [InlineData(Kind.DailyRewards)]
-    public void A_file_that_cannot_be_read_is_never_written_over(Kind kind)
-    {
-        var (file, limit) = Of(kind);
-        var path = Path.Combine(DataFolder, file);
-        var player = new byte[limit + 1];
-        new Random(7).NextBytes(player);
-        File.WriteAllBytes(path, player);
+    public void A_file_that_cannot_be_read_is_never_written_over(Kind kind) =>
+        FaultTable.Case(
+            $"an unreadable {Of(kind).File} kept byte for byte through play",
+            () =>
+            {
+                var (file, limit) = Of(kind);
+                var path = Path.Combine(DataFolder, file);
+                var player = new byte[limit + 1];
+                new Random(7).NextBytes(player);
+                File.WriteAllBytes(path, player);
 
-        Play(kind);
+                Play(kind);
 
-        Assert.Equal(player, File.ReadAllBytes(path));
-        Assert.False(File.Exists(path + ".bad"));
-        Assert.Equal(1, LogLines.Count($"{path} could not be read"));
-        Assert.Equal(1, LogLines.Count($"{path} is not written: it could not be read at the start."));
-    }
+                Assert.Equal(player, File.ReadAllBytes(path));
+                Assert.False(File.Exists(path + ".bad"));
+                Assert.Equal(1, LogLines.Count($"{path} could not be read"));
+                Assert.Equal(1, LogLines.Count($"{path} is not written: it could not be read at the start."));
+            }
+        );
 
     [Fact]
     public void An_unread_save_is_told_to_the_player_once_and_a_chosen_reset_writes_again()
