@@ -15,7 +15,8 @@ public sealed class ConnectionFloodTests(ServiceFixture service) : IClassFixture
     private const int Idle = 2_000;
     private const int Slow = 100;
     private static readonly TimeSpan answerLimit = TimeSpan.FromSeconds(2);
-    private static readonly TimeSpan slowCutOffLimit = TimeSpan.FromSeconds(50);
+    private static readonly TimeSpan slowCutOffLimit =
+        MakerService.Hosting.ServiceApplication.RequestHeadersTimeout + TimeSpan.FromSeconds(8);
 
     [Fact]
     public async Task Game_requests_are_answered_through_a_flood_and_slow_senders_are_cut_off()

@@ -13,7 +13,8 @@ namespace MakerService.Tests;
 public sealed class DatabaseFaultTests : IAsyncLifetime
 {
     public const string Name = PostgresCollection.Name + " stopped";
-    private static readonly TimeSpan faultFor = TimeSpan.FromSeconds(20);
+    private static readonly TimeSpan hungFor = TimeSpan.FromSeconds(20);
+    private static readonly TimeSpan otherFaultFor = TimeSpan.FromSeconds(8);
     private static readonly TimeSpan answerLimit = TimeSpan.FromSeconds(2);
 
     private readonly TempFolder temp = new("maker-hung");
@@ -56,6 +57,7 @@ public sealed class DatabaseFaultTests : IAsyncLifetime
         using var stop = new CancellationTokenSource();
         var faulty = Begin(fault, stop.Token);
         var until = Stopwatch.StartNew();
+        var faultFor = fault == Fault.Hung ? hungFor : otherFaultFor;
         var slowest = TimeSpan.Zero;
         var answered = 0;
         var failures = new List<string>();

@@ -20,6 +20,9 @@ internal static class ServiceApplication
     public const string KeysFolderName = "console-keys";
 
     /// <summary>The application and its data, which opens while the server starts.</summary>
+    /// <summary>How long a request's headers may take to arrive before the connection is closed.</summary>
+    public static readonly TimeSpan RequestHeadersTimeout = TimeSpan.FromSeconds(10);
+
     public static (WebApplication App, DataStore Store) Build(
         string dataFolder,
         string? postgres,
@@ -50,6 +53,9 @@ internal static class ServiceApplication
         {
             kestrel.AddServerHeader = false;
             kestrel.Limits.MaxRequestBodySize = 64 * 1024;
+            // A game's request comes whole in milliseconds: a sender that trickles its headers holds a connection
+            // for this long at most.
+            kestrel.Limits.RequestHeadersTimeout = RequestHeadersTimeout;
         });
         listen(builder.WebHost);
         // What the service writes (its SQLite file, the console's keys) goes to the state folder, so the seed folder
