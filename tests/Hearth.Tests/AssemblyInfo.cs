@@ -1,2 +1,2 @@
-// Process-wide state (the log, the game's statics) is shared, so test classes run one at a time.
+// The engine's log is one per process and the tests read what it captured, so test classes run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

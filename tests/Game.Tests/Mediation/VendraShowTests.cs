@@ -298,4 +298,50 @@ public class VendraShowTests : MediatorTest
         Assert.True(LogLines.Contains("Hiding NativeAd for placement: LevelFailed"));
         Assert.True(LogLines.Contains("Hiding All NativeAds."));
     }
+
+    [Fact]
+    public void With_two_turn_records_for_a_placement_the_last_one_is_used()
+    {
+        Interstitials(
+            IterationTypes.RoundRobin,
+            Interstitial.ADMOBSTATICNTERSTITIAL,
+            Interstitial.ADCOLONYVIDEOINTERSTITIAL,
+            Interstitial.APPLOVINVIDEOINTERSTITIAL
+        );
+        var mediator = StartMediator();
+        mediator.InterstitialData.Add(new Vendra.Vendra.PlacementData(Pause, 2));
+        foreach (var name in new[] { "AdMob", "AdColony", "AppLovin" })
+            this[name].InterstitialReady = true;
+
+        mediator.ShowInterstitialAd(Pause);
+
+        Assert.Contains("ShowInterstitial", this["AppLovin"].Calls);
+        Assert.DoesNotContain("ShowInterstitial", this["AdMob"].Calls);
+        Assert.Equal(0, mediator.InterstitialData[^1].TurnIndex);
+    }
+
+    [Theory]
+    [InlineData(new[] { "AdMob" }, new[] { Rewarded.ADMOBREWARDEDVIDEO, Rewarded.VUNGLEREWARDEDVIDEO }, true)]
+    [InlineData(new[] { "Vungle" }, new[] { Rewarded.ADMOBREWARDEDVIDEO, Rewarded.VUNGLEREWARDEDVIDEO }, true)]
+    [InlineData(new string[0], new[] { Rewarded.ADMOBREWARDEDVIDEO, Rewarded.VUNGLEREWARDEDVIDEO }, false)]
+    // A NONE entry ends the list: what stands before it does not make a video available.
+    [InlineData(
+        new[] { "AdMob" },
+        new[] { Rewarded.ADMOBREWARDEDVIDEO, Rewarded.NONE, Rewarded.VUNGLEREWARDEDVIDEO },
+        false
+    )]
+    [InlineData(new[] { "Vungle" }, new[] { Rewarded.NONE, Rewarded.VUNGLEREWARDEDVIDEO }, false)]
+    public void The_rewarded_availability_walk_answers_by_the_list_up_to_a_none_entry(
+        string[] ready,
+        Rewarded[] networks,
+        bool available
+    )
+    {
+        Settings.RewardedAdSequences.Add(new RewardedAdSequence(IterationTypes.Sequential, Pause, [.. networks]));
+        var mediator = StartMediator();
+        foreach (var name in ready)
+            this[name].RewardedReady = true;
+
+        Assert.Equal(available, mediator.IsRewardedVideoAvailable(Pause));
+    }
 }
