@@ -13,9 +13,13 @@ public sealed class StorageSystem
     bool folderWarned;
     PreferenceStore? preferences;
 
+    /// <summary>Stores in <paramref name="dataFolder"/>; with none, in a throw-away folder of its own under the
+    /// system's temporary folder, so a world nobody gave a folder never writes into the player's.</summary>
     public StorageSystem(string? dataFolder)
     {
-        this.dataFolder = ResolveDataFolder(dataFolder);
+        this.dataFolder = string.IsNullOrWhiteSpace(dataFolder)
+            ? Path.Combine(Path.GetTempPath(), $"housecat-world-{Environment.ProcessId}-{Guid.NewGuid():N}")
+            : Path.GetFullPath(dataFolder);
     }
 
     /// <summary>The data folder, created on first use so a world that never stores anything touches no disk.</summary>

@@ -40,4 +40,21 @@ public sealed class DataFolderTests : IDisposable
         Assert.Equal(folder, world.Storage.DataFolder);
         Assert.True(Directory.Exists(folder));
     }
+
+    [Fact]
+    public void A_world_given_no_folder_stores_in_a_throw_away_one_never_the_players()
+    {
+        var players = Path.Combine(temp.Path, "players");
+        Environment.SetEnvironmentVariable("HOUSECAT_DATA_DIR", players);
+
+        using var world = new World();
+        world.Storage.Preferences.SetInt("Touched", 1);
+        world.Storage.Preferences.Save();
+
+        Assert.False(Directory.Exists(players));
+        Assert.StartsWith(Path.GetTempPath(), world.Storage.DataFolder, StringComparison.Ordinal);
+        using var other = new World();
+        Assert.NotEqual(world.Storage.DataFolder, other.Storage.DataFolder);
+        Directory.Delete(world.Storage.DataFolder, recursive: true);
+    }
 }
