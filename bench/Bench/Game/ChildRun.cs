@@ -25,14 +25,20 @@ public sealed class ChildRun
             )
         );
 
+    /// <summary>Starts the game: through "dotnet" for a .dll, else the executable itself (a published build);
+    /// on <paramref name="display"/> when given, else under a fresh xvfb-run with <paramref name="virtualDisplay"/>.</summary>
     public static Process Start(
         IEnumerable<string> args,
         Action<string, TimeSpan> line,
         Stopwatch clock,
-        bool virtualDisplay = false
+        bool virtualDisplay = false,
+        string? display = null
     )
     {
-        var start = new ProcessStartInfo(virtualDisplay ? "xvfb-run" : "dotnet")
+        var published = !ExecutablePath.EndsWith(".dll", StringComparison.Ordinal);
+        var direct = published ? ExecutablePath : "dotnet";
+        virtualDisplay &= display == null;
+        var start = new ProcessStartInfo(virtualDisplay ? "xvfb-run" : direct)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -43,9 +49,12 @@ public sealed class ChildRun
             start.ArgumentList.Add("-a");
             start.ArgumentList.Add("-s");
             start.ArgumentList.Add("-screen 0 1280x720x24");
-            start.ArgumentList.Add("dotnet");
+            start.ArgumentList.Add(direct);
         }
-        start.ArgumentList.Add(ExecutablePath);
+        if (!published)
+            start.ArgumentList.Add(ExecutablePath);
+        if (display != null)
+            start.Environment["DISPLAY"] = display;
         foreach (var arg in args)
             start.ArgumentList.Add(arg);
         var process = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");

@@ -5,7 +5,8 @@ namespace Bench.Game;
 /// <summary>
 /// Start-up of the executable in a virtual window: from process start to the splash's first frame (its jingle
 /// line is logged as the splash is built, just before that frame is drawn) and to the main menu opening (its scene
-/// line), with the splash's wait of <see cref="SplashWaitSeconds"/> left out. The mean of several starts.
+/// line), with the splash's wait of <see cref="SplashWaitSeconds"/> left out. The mean of several starts, all on one
+/// virtual X server started before them (a player's display is up before the game starts).
 /// </summary>
 public static class StartUpBenchmark
 {
@@ -15,6 +16,12 @@ public static class StartUpBenchmark
 
     public static int Run(int starts)
     {
+        using var server = VirtualDisplay.Start();
+        if (server == null)
+        {
+            Console.Error.WriteLine("startup: no virtual X server (Xvfb) could be started");
+            return 1;
+        }
         var firstFrames = new List<double>();
         var menus = new List<double>();
         for (var i = 0; i < starts; i++)
@@ -33,7 +40,7 @@ public static class StartUpBenchmark
                         menu = at.TotalSeconds;
                 },
                 clock,
-                virtualDisplay: true
+                display: server.Display
             );
             while (menu == null && clock.Elapsed < TimeSpan.FromSeconds(30))
                 Thread.Sleep(5);
@@ -52,7 +59,9 @@ public static class StartUpBenchmark
             firstFrames.Add(first.Value);
             menus.Add(menu.Value - SplashWaitSeconds);
         }
-        Console.WriteLine($"startup: {starts} starts in a virtual window (xvfb-run), mean of each");
+        Console.WriteLine(
+            $"startup: {starts} starts of {Path.GetFileName(ChildRun.ExecutablePath)} in a virtual window (Xvfb started first), mean of each"
+        );
         Console.WriteLine($"  process start to the first drawn frame {firstFrames.Average():0.000} s (goal < 1.0)");
         Console.WriteLine(
             $"  process start to the main menu, splash wait left out {menus.Average():0.000} s (goal < 1.5)"
