@@ -3,6 +3,7 @@ using Hearth.Objects;
 using Hearth.Physics;
 using Hearth.Rendering;
 using TesselInteractive.Autopilot;
+using TesselInteractive.Content.House;
 using TesselInteractive.Loom;
 using TesselInteractive.Loom.GameController;
 using TesselInteractive.Tests.Support;
@@ -11,8 +12,8 @@ namespace TesselInteractive.Tests.Cat;
 
 /// <summary>
 /// Over every level's route, as the autopilot walks it, the camera sees the cat's head past every solid and every
-/// drawn shape that is not faded, stands in no solid, stays in the house while the cat is in it and swings smoothly;
-/// every level starts with room behind the cat.
+/// drawn shape that is not faded, stands in no solid, stays in the house while the cat is in it, in the cat's own
+/// room once the cat is well inside one, and swings smoothly; every level starts with room behind the cat, in its room.
 /// </summary>
 public class CameraViewTests : PlayedLevelTest
 {
@@ -24,6 +25,12 @@ public class CameraViewTests : PlayedLevelTest
 
     /// <summary>Frames after a teleport, a new target or an inspection during which the view may settle.</summary>
     const int SettleFrames = 20;
+
+    /// <summary>Frames a cat well inside a room gives the camera to follow it in through the doorway.</summary>
+    const int RoomFrames = 40;
+
+    /// <summary>How far inside a room's walls the cat is well inside it, past any doorway.</summary>
+    const float WellInside = 0.4f;
 
     /// <summary>Smaller shapes (a puff of dust, a crumb) cannot hide a cat's head.</summary>
     const float SmallestCover = 0.08f;
@@ -48,6 +55,13 @@ public class CameraViewTests : PlayedLevelTest
             problems.Add(
                 $"start: camera {rig.Transform.Position} only {Vector3.Distance(rig.Transform.Position, FollowCameraRig.HeadOf(first)):0.00} m from the head"
             );
+        if (rig.Target is { } starter && RoomOf(starter.Transform.Position, 0f) is var startRoom)
+            if (startRoom != RoomOf(rig.Transform.Position, 0f))
+                problems.Add(
+                    $"start: camera {rig.Transform.Position} outside room {startRoom} of the cat at {starter.Transform.Position}"
+                );
+        var room = -1;
+        var inRoom = 0;
         SceneObject? lastTarget = null;
         var lastCat = Vector3.Zero;
         var lastForward = rig.Transform.Forward;
@@ -73,6 +87,12 @@ public class CameraViewTests : PlayedLevelTest
                 problems.Add($"frame {frames}: camera {camera} inside {inside}");
             if (indoors.Contains(cat.Transform.Position) && !indoors.Contains(camera))
                 problems.Add($"frame {frames}: cat indoors at {cat.Transform.Position}, camera outdoors at {camera}");
+            var catRoom = RoomOf(cat.Transform.Position, WellInside);
+            (room, inRoom) = catRoom == room ? (room, inRoom + 1) : (catRoom, 0);
+            if (room >= 0 && inRoom > RoomFrames && RoomOf(camera, 0f) != room)
+                problems.Add(
+                    $"frame {frames}: cat well inside room {room} at {cat.Transform.Position}, camera at {camera}"
+                );
             if (SolidAt(head, cat) == null && ShapeHiding(camera, head, cat) is { } hiding)
                 problems.Add($"frame {frames}: {hiding} hides the head from camera {camera}");
 
@@ -90,6 +110,25 @@ public class CameraViewTests : PlayedLevelTest
         }
         Assert.Null(runner.Failure);
         Assert.True(problems.Count == 0, $"{problems.Count} bad frames, first: {string.Join("\n", problems.Take(8))}");
+    }
+
+    /// <summary>The room whose walls are at least <paramref name="inside"/> away from the point on the floor plan, -1 in
+    /// none.</summary>
+    static int RoomOf(Vector3 point, float inside)
+    {
+        var rooms = HouseBuilder.Rooms;
+        for (var i = 0; i < rooms.Count; i++)
+        {
+            var r = rooms[i];
+            if (
+                point.X >= r.Min.X + inside
+                && point.X <= r.Max.X - inside
+                && point.Z >= r.Min.Z + inside
+                && point.Z <= r.Max.Z - inside
+            )
+                return i;
+        }
+        return -1;
     }
 
     static float Degrees(Vector3 a, Vector3 b) =>

@@ -43,8 +43,13 @@ public sealed class FollowCameraRig : Component
     /// <summary>How fast it swings by itself, in degrees a second, below <see cref="MaxSwingPerFrame"/>.</summary>
     const float SwingSpeed = 240f;
 
-    /// <summary>How quickly it backs out again once there is more room (closing in is immediate).</summary>
+    /// <summary>How quickly it backs out again once there is more room.</summary>
     const float BackOutSharpness = 4f;
+
+    /// <summary>How quickly, and at least how many metres a second, it closes in after the cat into another room
+    /// while it still sees the cat; else it closes in at once.</summary>
+    const float CloseInSharpness = 8f;
+    const float CloseInSpeed = 2.5f;
 
     /// <summary>Height of the middle of the cat's body, which a good view also sees.</summary>
     const float BodyHeight = 0.22f;
@@ -58,6 +63,8 @@ public sealed class FollowCameraRig : Component
     int framesPlaced;
     CameraClearance? clearance;
     ViewCutaway? cutaway;
+    HouseRooms? rooms;
+    int roomIndex = -1;
 
     /// <summary>Nearer than this the camera tries other heights for more room.</summary>
     const float RoomyDistance = 1.2f;
@@ -232,15 +239,33 @@ public sealed class FollowCameraRig : Component
             Swing(wantedYaw, wantedPitch, MathF.Min(SwingSpeed * dt, MaxSwingPerFrame));
         var direction = Direction(viewYaw, viewPitch);
         var reach = ReachAlong(direction, head, body, room);
-        var backing = distance + (reach - distance) * (1f - MathF.Exp(-BackOutSharpness * dt));
-        var between = pivot + direction * backing;
-        // Closer in at once; out again gently, unless the spot on the way is no good.
-        distance =
-            snap || reach <= distance || clearance.Inside(between, cat) || clearance.Blocked(between, head, cat)
-                ? reach
-                : backing;
+        // Left behind in the room the cat came from, it follows through the doorway rather than jumping after it.
+        var following = room is { } walls && !walls.Contains(Transform.Position);
+        var eased =
+            reach > distance ? distance + (reach - distance) * (1f - MathF.Exp(-BackOutSharpness * dt))
+            : !following ? reach
+            : MathF.Max(
+                reach,
+                MathF.Min(
+                    distance - CloseInSpeed * dt,
+                    distance + (reach - distance) * (1f - MathF.Exp(-CloseInSharpness * dt))
+                )
+            );
+        // Eased in and out, unless the spot on the way is no good.
+        distance = snap || eased == reach || !Clear(pivot + direction * eased, head, cat) ? reach : eased;
         Transform.Position = pivot + direction * distance;
         Transform.LookAt(pivot);
+    }
+
+    /// <summary>Whether the camera may stand at <paramref name="spot"/> on its way: in no solid, seeing the head,
+    /// and in the house while the cat is.</summary>
+    bool Clear(Vector3 spot, Vector3 head, SceneObject cat)
+    {
+        if (clearance!.Inside(spot, cat) || clearance.Blocked(spot, head, cat) || clearance.Blocked(pivot, spot, cat))
+            return false;
+        return World.Lighting.Indoors is not { } house
+            || !house.Contains(cat.Transform.Position)
+            || house.Contains(spot);
     }
 
     /// <summary>Turns the view's angles toward <paramref name="wantedYaw"/> and <paramref name="wantedPitch"/>
@@ -297,9 +322,23 @@ public sealed class FollowCameraRig : Component
         return (Yaw, pitch);
     }
 
-    /// <summary>The house's rooms while the cat is in them: the camera stays inside with it.</summary>
-    Bounds? Room(SceneObject cat) =>
-        World.Lighting.Indoors is { } house && house.Contains(cat.Transform.Position) ? house : null;
+    /// <summary>While the cat is in the house, the room it is in (the whole house where no rooms are known): the
+    /// camera stays inside with it.</summary>
+    Bounds? Room(SceneObject cat)
+    {
+        var at = cat.Transform.Position;
+        if (World.Lighting.Indoors is not { } house || !house.Contains(at))
+        {
+            roomIndex = -1;
+            return null;
+        }
+        rooms ??= World.FindFirst<HouseRooms>();
+        roomIndex = rooms?.RoomOf(at, roomIndex) ?? -1;
+        if (roomIndex < 0)
+            return house;
+        var room = rooms!.Rooms[roomIndex];
+        return new Bounds(room.Min with { Y = house.Min.Y }, room.Max with { Y = MathF.Min(room.Max.Y, house.Max.Y) });
+    }
 
     /// <summary>The farthest clear view along <paramref name="direction"/> that sees the body as well as the
     /// head; only where none has room, the head alone.</summary>
