@@ -83,6 +83,11 @@ public sealed class FollowCameraRig : Component
     const float SearchPause = 0.25f;
     float searchWait;
 
+    /// <summary>Faster than this, in metres a second, the player is walking the cat (out from a wall, into a room):
+    /// the view does not turn aside, which would turn the way the cat walks.</summary>
+    const float WalkingSpeed = 0.4f;
+    Vector3 lastCat;
+
     /// <summary>More room than needed before the view turns aside or back, so it does not waver between.</summary>
     const float SideMargin = 0.4f;
 
@@ -232,6 +237,10 @@ public sealed class FollowCameraRig : Component
 
         lookHeld -= dt;
         searchWait -= dt;
+        var walked = (cat.Transform.Position - lastCat) with { Y = 0f };
+        if (!snap && walked.LengthSquared() > WalkingSpeed * WalkingSpeed * dt * dt)
+            searchWait = MathF.Max(searchWait, SearchPause);
+        lastCat = cat.Transform.Position;
         var (wantedYaw, wantedPitch) = RoomiestView(head, body, room);
         if (snap)
             (viewYaw, viewPitch) = (wantedYaw, wantedPitch);
