@@ -3,6 +3,7 @@ using Hearth;
 using Hearth.Input;
 using Hearth.Objects;
 using Hearth.Physics;
+using Hearth.Rendering;
 
 namespace TesselInteractive.Loom.GameController;
 
@@ -13,7 +14,7 @@ namespace TesselInteractive.Loom.GameController;
 /// wall. What it does by itself (clearing a wall, the side view of a meal) swings it by a bounded angle a
 /// frame; the player's look turns it at once, by the movement asked for. Under a table the point it looks at
 /// drops below the top. Aimed at something that is not a cat, it closes in and holds still so the inspected
-/// object can be looked at and turned.
+/// object can be looked at and turned, and the cat it left is hidden meanwhile (it would stand in the close-up).
 /// </summary>
 public sealed class FollowCameraRig : Component
 {
@@ -65,6 +66,10 @@ public sealed class FollowCameraRig : Component
     ViewCutaway? cutaway;
     HouseRooms? rooms;
     int roomIndex = -1;
+
+    /// <summary>The cat last followed, and its shapes hidden while an inspection looks past it.</summary>
+    SceneObject? follower;
+    readonly List<ShapeRenderer> hidden = new(64);
 
     /// <summary>Nearer than this the camera tries other heights for more room.</summary>
     const float RoomyDistance = 1.2f;
@@ -135,6 +140,10 @@ public sealed class FollowCameraRig : Component
                 return;
             SnapBehindTarget();
         }
+        var inspecting = IsInspecting;
+        if (!inspecting)
+            follower = Target;
+        Veil(inspecting);
         var consuming = Target.Get<ThirdPersonCharacter>() is { IsConsuming: true };
         if (consuming && !wasConsuming)
             yawBeforeSide = Yaw;
@@ -144,12 +153,40 @@ public sealed class FollowCameraRig : Component
         if (consuming)
             TurnToSide(Clock.UnscaledDelta);
         // The pointer's first movement after the window opens is a jump from the corner, not a look.
-        else if (!IsInspecting && ++framesPlaced > SettleFrames)
+        else if (!inspecting && ++framesPlaced > SettleFrames)
             Look();
         Place(Clock.UnscaledDelta);
         cutaway ??= World.FindFirst<ViewCutaway>();
         if (cutaway is { IsActiveAndEnabled: true })
             cutaway.Refresh();
+    }
+
+    protected override void OnDisabled() => Veil(false);
+
+    /// <summary>Hides the cat's shapes (they still cast their shadow) while <paramref name="inspecting"/>, and shows
+    /// them again after.</summary>
+    void Veil(bool inspecting)
+    {
+        if (inspecting && hidden.Count == 0 && follower is { IsDestroyed: false } cat)
+        {
+            cat.GetAllInChildren(hidden);
+            for (var i = hidden.Count - 1; i >= 0; i--)
+            {
+                if (hidden[i].ShadowOnly)
+                {
+                    hidden[i] = hidden[^1];
+                    hidden.RemoveAt(hidden.Count - 1);
+                }
+                else
+                    hidden[i].ShadowOnly = true;
+            }
+        }
+        else if (!inspecting && hidden.Count > 0)
+        {
+            foreach (var shape in hidden)
+                shape.ShadowOnly = false;
+            hidden.Clear();
+        }
     }
 
     /// <summary>Turns by the look axes' movement this frame, however large, and whatever the frame's length.</summary>
