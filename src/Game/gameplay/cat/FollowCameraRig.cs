@@ -74,6 +74,12 @@ public sealed class FollowCameraRig : Component
     /// <summary>Nearer than this the camera tries other heights for more room.</summary>
     const float RoomyDistance = 1.2f;
     static readonly float[] otherPitches = [2f, -6f, 35f, 50f];
+
+    /// <summary>Squeezed nearer than this to a still cat (its back to a wall, the player looking into it), the camera
+    /// looks down from over its head rather than from inside it.</summary>
+    const float SqueezedDistance = 0.6f;
+    const float OverheadPitch = 80f;
+    bool walking;
     bool wasConsuming;
     float yawBeforeSide;
 
@@ -275,7 +281,8 @@ public sealed class FollowCameraRig : Component
         lookHeld -= dt;
         searchWait -= dt;
         var walked = (cat.Transform.Position - lastCat) with { Y = 0f };
-        if (!snap && walked.LengthSquared() > WalkingSpeed * WalkingSpeed * dt * dt)
+        walking = !snap && walked.LengthSquared() > WalkingSpeed * WalkingSpeed * dt * dt;
+        if (walking)
             searchWait = MathF.Max(searchWait, SearchPause);
         lastCat = cat.Transform.Position;
         var (wantedYaw, wantedPitch) = RoomiestView(head, body, room);
@@ -397,7 +404,8 @@ public sealed class FollowCameraRig : Component
     }
 
     /// <summary>The wanted pitch where it has room or, boxed in (a low top above, a wall behind), the roomiest
-    /// of level with the cat, a little below, or higher up; with the room it has.</summary>
+    /// of level with the cat, a little below or higher up (squeezed, from over the head, though the room it tells
+    /// stays the squeezed one, so a view with room to the side is still looked for); with the room it has.</summary>
     (float Reach, float Pitch) RoomiestPitch(float yaw, Vector3 head, Vector3 body, Bounds? room)
     {
         var best = (Reach: ReachAlong(Direction(yaw, Pitch), head, body, room), Pitch);
@@ -409,6 +417,9 @@ public sealed class FollowCameraRig : Component
             if (along > best.Reach + 0.1f)
                 best = (along, other);
         }
+        if (!walking && best.Reach < SqueezedDistance)
+            if (ReachAlong(Direction(yaw, OverheadPitch), head, body, room) > best.Reach + 0.1f)
+                return (best.Reach, OverheadPitch);
         return best;
     }
 
