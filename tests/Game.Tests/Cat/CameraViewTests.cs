@@ -13,7 +13,8 @@ namespace TesselInteractive.Tests.Cat;
 /// <summary>
 /// Over every level's route, as the autopilot walks it, the camera sees the cat's head past every solid and every
 /// drawn shape that is not faded, stands in no solid, stays in the house while the cat is in it, in the cat's own
-/// room once the cat is well inside one, and swings smoothly; every level starts with room behind the cat, in its room.
+/// room once the cat is well inside one, and swings smoothly; the cat itself is never faded, and during an inspection
+/// it is hidden whole and nothing fades but walls; every level starts with room behind the cat, in its room.
 /// </summary>
 public class CameraViewTests : PlayedLevelTest
 {
@@ -37,6 +38,7 @@ public class CameraViewTests : PlayedLevelTest
 
     readonly List<RayHit> hits = new();
     readonly List<Collider> overlaps = new();
+    readonly List<ShapeRenderer> shapes = new();
 
     [Theory]
     [MemberData(nameof(EveryLevel))]
@@ -63,6 +65,7 @@ public class CameraViewTests : PlayedLevelTest
         var room = -1;
         var inRoom = 0;
         SceneObject? lastTarget = null;
+        SceneObject? followed = null;
         var lastCat = Vector3.Zero;
         var lastForward = rig.Transform.Forward;
         var lastLook = (rig.Yaw, rig.Pitch);
@@ -72,14 +75,22 @@ public class CameraViewTests : PlayedLevelTest
             World.Step(1);
             var look = (rig.Yaw, rig.Pitch);
             var forward = rig.Transform.Forward;
+            if (rig.IsInspecting && followed != null)
+                if (InspectionFault(followed) is { } fault)
+                    problems.Add($"frame {frames}, inspecting {rig.Target?.Name}: {fault}");
             if (rig.Target is not { } cat || cat.Get<ThirdPersonCharacter>() == null || !cat.ActiveInHierarchy)
             {
                 settling = SettleFrames;
                 (lastTarget, lastForward, lastLook) = (null, forward, look);
                 continue;
             }
+            followed = cat;
             var camera = rig.Transform.Position;
             var head = FollowCameraRig.HeadOf(cat);
+            shapes.Clear();
+            cat.GetAllInChildren(shapes);
+            if (shapes.Find(r => r.ShadowOnly || r.Color.A < 1f) is { } unseen)
+                problems.Add($"frame {frames}: the cat's {unseen.Object.Name} is hidden or faded");
             // A head pushed into a box (the push objective lets the cat lean into it) is seen by no camera.
             if (SolidAt(head, cat) == null && SolidBetween(camera, head, cat) is { } wall)
                 problems.Add($"frame {frames}: {wall} between camera {camera} and head {head}");
@@ -110,6 +121,37 @@ public class CameraViewTests : PlayedLevelTest
         }
         Assert.Null(runner.Failure);
         Assert.True(problems.Count == 0, $"{problems.Count} bad frames, first: {string.Join("\n", problems.Take(8))}");
+    }
+
+    /// <summary>What is wrong with an inspection's view: the cat left behind must be hidden whole, and nothing faded
+    /// but the walls, which fade between the camera and the inspected thing.</summary>
+    string? InspectionFault(SceneObject cat)
+    {
+        shapes.Clear();
+        cat.GetAllInChildren(shapes);
+        if (shapes.Find(r => !r.ShadowOnly) is { } shown)
+            return $"the cat's {shown.Object.Name} shows";
+        var renderables = World.Renderables;
+        for (var i = 0; i < renderables.Count; i++)
+        {
+            var r = renderables[i];
+            if (
+                (r.Color.A == ViewCutaway.FadedAlpha || r.Color.A == SightLineFade.SupportAlpha)
+                && r.Object.Tag != ViewCutaway.SeeThroughTag
+                && !IsWallTop(r)
+            )
+                return $"{r.Object.Name} faded";
+        }
+        return null;
+    }
+
+    bool IsWallTop(ShapeRenderer r)
+    {
+        var walls = World.FindFirst<ViewCutaway>()!.Walls;
+        for (var i = 1; i < walls.Count; i += 2)
+            if (walls[i] == r)
+                return true;
+        return false;
     }
 
     /// <summary>The room whose walls are at least <paramref name="inside"/> away from the point on the floor plan, -1 in
