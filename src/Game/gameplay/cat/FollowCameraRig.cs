@@ -3,7 +3,6 @@ using Hearth;
 using Hearth.Input;
 using Hearth.Objects;
 using Hearth.Physics;
-using Hearth.Rendering;
 
 namespace TesselInteractive.Loom.GameController;
 
@@ -67,9 +66,9 @@ public sealed class FollowCameraRig : Component
     HouseRooms? rooms;
     int roomIndex = -1;
 
-    /// <summary>The cat last followed, and its shapes hidden while an inspection looks past it.</summary>
+    /// <summary>The cat last followed, hidden while an inspection looks past it.</summary>
     SceneObject? follower;
-    readonly List<ShapeRenderer> hidden = new(64);
+    readonly CatVeil veil = new();
 
     /// <summary>Nearer than this the camera tries other heights for more room.</summary>
     const float RoomyDistance = 1.2f;
@@ -148,8 +147,12 @@ public sealed class FollowCameraRig : Component
         }
         var inspecting = IsInspecting;
         if (!inspecting)
+        {
             follower = Target;
-        Veil(inspecting);
+            veil.Show();
+        }
+        else
+            veil.Hide(follower);
         var consuming = Target.Get<ThirdPersonCharacter>() is { IsConsuming: true };
         if (consuming && !wasConsuming)
             yawBeforeSide = Yaw;
@@ -167,33 +170,7 @@ public sealed class FollowCameraRig : Component
             cutaway.Refresh();
     }
 
-    protected override void OnDisabled() => Veil(false);
-
-    /// <summary>Hides the cat's shapes (they still cast their shadow) while <paramref name="inspecting"/>, and shows
-    /// them again after.</summary>
-    void Veil(bool inspecting)
-    {
-        if (inspecting && hidden.Count == 0 && follower is { IsDestroyed: false } cat)
-        {
-            cat.GetAllInChildren(hidden);
-            for (var i = hidden.Count - 1; i >= 0; i--)
-            {
-                if (hidden[i].ShadowOnly)
-                {
-                    hidden[i] = hidden[^1];
-                    hidden.RemoveAt(hidden.Count - 1);
-                }
-                else
-                    hidden[i].ShadowOnly = true;
-            }
-        }
-        else if (!inspecting && hidden.Count > 0)
-        {
-            foreach (var shape in hidden)
-                shape.ShadowOnly = false;
-            hidden.Clear();
-        }
-    }
+    protected override void OnDisabled() => veil.Show();
 
     /// <summary>Turns by the look axes' movement this frame, however large, and whatever the frame's length.</summary>
     void Look()
