@@ -9,8 +9,8 @@ namespace TesselInteractive.Loom.GameController;
 /// <summary>
 /// A camera that orbits behind its target ("Rotate X" turns it, "Rotate Y" tilts it) and eases after it.
 /// It keeps the cat's head in sight: it stands in front of any solid between it and the head, never inside
-/// one, and while the cat is in the house it stays under the ceilings, closing in rather than rising over a
-/// wall. What it does by itself (clearing a wall, the side view of a meal) swings it by a bounded angle a
+/// one, and while the cat is in the house it stays in the cat's own room, under the ceiling, closing in rather than
+/// standing in a doorway or rising over a wall. What it does by itself (clearing a wall, the side view of a meal) swings it by a bounded angle a
 /// frame; the player's look turns it at once, by the movement asked for. Under a table the point it looks at
 /// drops below the top. Aimed at something that is not a cat, it closes in and holds still so the inspected
 /// object can be looked at and turned, and the cat it left is hidden meanwhile (it would stand in the close-up).
