@@ -3,6 +3,7 @@ using Hearth.Objects;
 using Hearth.Physics;
 using Hearth.Rendering;
 using TesselInteractive.Autopilot;
+using TesselInteractive.Content.House;
 using TesselInteractive.Loom;
 using TesselInteractive.Loom.GameController;
 using TesselInteractive.Tests.Support;
@@ -11,8 +12,9 @@ namespace TesselInteractive.Tests.Cat;
 
 /// <summary>
 /// Over every level's route, as the autopilot walks it, the camera sees the cat's head past every solid and every
-/// drawn shape that is not faded, stands in no solid, stays in the house while the cat is in it and swings smoothly;
-/// every level starts with room behind the cat.
+/// drawn shape that is not faded, stands in no solid, stays in the house while the cat is in it, in the cat's own
+/// room once the cat is well inside one, and swings smoothly; the cat itself is never faded, and during an inspection
+/// it is hidden whole and nothing fades but walls; every level starts with room behind the cat, in its room.
 /// </summary>
 public class CameraViewTests : PlayedLevelTest
 {
@@ -25,11 +27,18 @@ public class CameraViewTests : PlayedLevelTest
     /// <summary>Frames after a teleport, a new target or an inspection during which the view may settle.</summary>
     const int SettleFrames = 20;
 
+    /// <summary>Frames a cat well inside a room gives the camera to follow it in through the doorway.</summary>
+    const int RoomFrames = 40;
+
+    /// <summary>How far inside a room's walls the cat is well inside it, past any doorway.</summary>
+    const float WellInside = 0.4f;
+
     /// <summary>Smaller shapes (a puff of dust, a crumb) cannot hide a cat's head.</summary>
     const float SmallestCover = 0.08f;
 
     readonly List<RayHit> hits = new();
     readonly List<Collider> overlaps = new();
+    readonly List<ShapeRenderer> shapes = new();
 
     [Theory]
     [MemberData(nameof(EveryLevel))]
@@ -48,7 +57,15 @@ public class CameraViewTests : PlayedLevelTest
             problems.Add(
                 $"start: camera {rig.Transform.Position} only {Vector3.Distance(rig.Transform.Position, FollowCameraRig.HeadOf(first)):0.00} m from the head"
             );
+        if (rig.Target is { } starter && RoomOf(starter.Transform.Position, 0f) is var startRoom)
+            if (startRoom != RoomOf(rig.Transform.Position, 0f))
+                problems.Add(
+                    $"start: camera {rig.Transform.Position} outside room {startRoom} of the cat at {starter.Transform.Position}"
+                );
+        var room = -1;
+        var inRoom = 0;
         SceneObject? lastTarget = null;
+        SceneObject? followed = null;
         var lastCat = Vector3.Zero;
         var lastForward = rig.Transform.Forward;
         var lastLook = (rig.Yaw, rig.Pitch);
@@ -58,14 +75,22 @@ public class CameraViewTests : PlayedLevelTest
             World.Step(1);
             var look = (rig.Yaw, rig.Pitch);
             var forward = rig.Transform.Forward;
+            if (rig.IsInspecting && followed != null)
+                if (InspectionFault(followed) is { } fault)
+                    problems.Add($"frame {frames}, inspecting {rig.Target?.Name}: {fault}");
             if (rig.Target is not { } cat || cat.Get<ThirdPersonCharacter>() == null || !cat.ActiveInHierarchy)
             {
                 settling = SettleFrames;
                 (lastTarget, lastForward, lastLook) = (null, forward, look);
                 continue;
             }
+            followed = cat;
             var camera = rig.Transform.Position;
             var head = FollowCameraRig.HeadOf(cat);
+            shapes.Clear();
+            cat.GetAllInChildren(shapes);
+            if (shapes.Find(r => r.ShadowOnly || r.Color.A < 1f) is { } unseen)
+                problems.Add($"frame {frames}: the cat's {unseen.Object.Name} is hidden or faded");
             // A head pushed into a box (the push objective lets the cat lean into it) is seen by no camera.
             if (SolidAt(head, cat) == null && SolidBetween(camera, head, cat) is { } wall)
                 problems.Add($"frame {frames}: {wall} between camera {camera} and head {head}");
@@ -73,6 +98,12 @@ public class CameraViewTests : PlayedLevelTest
                 problems.Add($"frame {frames}: camera {camera} inside {inside}");
             if (indoors.Contains(cat.Transform.Position) && !indoors.Contains(camera))
                 problems.Add($"frame {frames}: cat indoors at {cat.Transform.Position}, camera outdoors at {camera}");
+            var catRoom = RoomOf(cat.Transform.Position, WellInside);
+            (room, inRoom) = catRoom == room ? (room, inRoom + 1) : (catRoom, 0);
+            if (room >= 0 && inRoom > RoomFrames && RoomOf(camera, 0f) != room)
+                problems.Add(
+                    $"frame {frames}: cat well inside room {room} at {cat.Transform.Position}, camera at {camera}"
+                );
             if (SolidAt(head, cat) == null && ShapeHiding(camera, head, cat) is { } hiding)
                 problems.Add($"frame {frames}: {hiding} hides the head from camera {camera}");
 
@@ -90,6 +121,56 @@ public class CameraViewTests : PlayedLevelTest
         }
         Assert.Null(runner.Failure);
         Assert.True(problems.Count == 0, $"{problems.Count} bad frames, first: {string.Join("\n", problems.Take(8))}");
+    }
+
+    /// <summary>What is wrong with an inspection's view: the cat left behind must be hidden whole, and nothing faded
+    /// but the walls, which fade between the camera and the inspected thing.</summary>
+    string? InspectionFault(SceneObject cat)
+    {
+        shapes.Clear();
+        cat.GetAllInChildren(shapes);
+        if (shapes.Find(r => !r.ShadowOnly) is { } shown)
+            return $"the cat's {shown.Object.Name} shows";
+        var renderables = World.Renderables;
+        for (var i = 0; i < renderables.Count; i++)
+        {
+            var r = renderables[i];
+            if (
+                (r.Color.A == ViewCutaway.FadedAlpha || r.Color.A == SightLineFade.SupportAlpha)
+                && r.Object.Tag != ViewCutaway.SeeThroughTag
+                && !IsWallTop(r)
+            )
+                return $"{r.Object.Name} faded";
+        }
+        return null;
+    }
+
+    bool IsWallTop(ShapeRenderer r)
+    {
+        var walls = World.FindFirst<ViewCutaway>()!.Walls;
+        for (var i = 1; i < walls.Count; i += 2)
+            if (walls[i] == r)
+                return true;
+        return false;
+    }
+
+    /// <summary>The room whose walls are at least <paramref name="inside"/> away from the point on the floor plan, -1 in
+    /// none.</summary>
+    static int RoomOf(Vector3 point, float inside)
+    {
+        var rooms = HouseBuilder.Rooms;
+        for (var i = 0; i < rooms.Count; i++)
+        {
+            var r = rooms[i];
+            if (
+                point.X >= r.Min.X + inside
+                && point.X <= r.Max.X - inside
+                && point.Z >= r.Min.Z + inside
+                && point.Z <= r.Max.Z - inside
+            )
+                return i;
+        }
+        return -1;
     }
 
     static float Degrees(Vector3 a, Vector3 b) =>

@@ -112,6 +112,36 @@ public class ExaminingTests : CatTest
     }
 
     [Fact]
+    public void While_an_object_is_inspected_the_cat_is_hidden_whole_and_nothing_fades_for_it()
+    {
+        var cutaway = World.CreateObject("Cutaway").Add<ViewCutaway>();
+        cutaway.Indoors = new Bounds(new Vector3(-5f, -1f, -5f), new Vector3(5f, 2.5f, 5f));
+        var photo = Inspectable("Photo");
+        AimAt(photo);
+        var shapes = new List<ShapeRenderer>();
+        cat.Object.GetAllInChildren(shapes);
+        var looks = shapes.Select(r => (r.Color, r.ShadowOnly)).ToList();
+        Assert.Contains(looks, l => !l.ShadowOnly);
+
+        Press("Explore");
+        Physics(30);
+        Assert.Same(photo, rig.Target);
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            Assert.True(shapes[i].ShadowOnly, $"{shapes[i].Object.Name} shows in the close-up");
+            Assert.Equal(looks[i].Color, shapes[i].Color);
+        }
+        var renderables = World.Renderables;
+        for (var i = 0; i < renderables.Count; i++)
+            Assert.True(renderables[i].Color.A == 1f || shapes.Contains(renderables[i]), renderables[i].Object.Name);
+
+        Press("UnExplore");
+        Physics(2);
+        for (var i = 0; i < shapes.Count; i++)
+            Assert.Equal(looks[i], (shapes[i].Color, shapes[i].ShadowOnly));
+    }
+
+    [Fact]
     public void A_turnable_object_turns_only_while_inspected_and_its_first_tutorial_drag_counts_once()
     {
         var puzzle = Inspectable("Puzzle");

@@ -62,4 +62,19 @@ public class FollowCameraRoomTests : CatTest
         Assert.True(Offset.Length() > 1.2f, $"{Offset}");
         Assert.Equal(0f, rig.Yaw, 2);
     }
+
+    [Fact]
+    public void Squeezed_against_the_wall_while_the_player_looks_into_it_the_camera_looks_down_from_over_the_head()
+    {
+        World.Find("WallBehind")!.Transform.Position = new Vector3(0f, 1.25f, 0.45f);
+        World.Input.SetAxis(InputState.RotateX, rig.Yaw / rig.LookSensitivity);
+        Physics(1);
+        World.Input.SetAxis(InputState.RotateX, 0f);
+        Physics(20);
+
+        var head = FollowCameraRig.HeadOf(cat.Object);
+        Assert.True(Vector3.Distance(rig.Transform.Position, head) > 1f, $"{rig.Transform.Position}");
+        Assert.True(rig.Transform.Position.Y > head.Y + 0.9f, $"{rig.Transform.Position}");
+        Assert.True(room.Contains(rig.Transform.Position), $"{rig.Transform.Position}");
+    }
 }

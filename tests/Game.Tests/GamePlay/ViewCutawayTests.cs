@@ -81,6 +81,30 @@ public sealed class ViewCutawayTests : GameTest
         Assert.True(ceiling.Enabled && ceiling.CastsShadow, "a cut-away ceiling still keeps the sun out");
     }
 
+    [Theory]
+    // From above the desk's top, past its box but clear of its shape: the desk it stands on stays.
+    [InlineData(1.8f, 1f)]
+    // From behind the desk's raised back, which does hide the cat: only lightly.
+    [InlineData(-1.8f, SightLineFade.SupportAlpha)]
+    public void What_the_cat_stands_on_fades_only_where_its_shape_hides_the_cat_and_only_lightly(
+        float eyeZ,
+        float alpha
+    )
+    {
+        var desk = Shape("DeskPiece", Vector3.Zero, Vector3.One, solid: false);
+        desk.Mesh = new MeshBuilder()
+            .Box(new Vector3(0f, 0.75f, 0f), new Vector3(1.2f, 0.05f, 1f), Color.White)
+            .Box(new Vector3(0f, 0.375f, 0.45f), new Vector3(1.2f, 0.75f, 0.05f), Color.White)
+            .Box(new Vector3(0f, 1.1f, -0.45f), new Vector3(1.2f, 0.7f, 0.05f), Color.White)
+            .Build();
+
+        Look(new Vector3(0f, 0.78f, 0f), new Vector3(0f, 1.6f, eyeZ));
+        Assert.Equal(alpha, desk.Color.A);
+
+        Look(new Vector3(3f, 0f, 0f), new Vector3(3f, 1.6f, 1.8f));
+        Assert.Equal(1f, desk.Color.A);
+    }
+
     [Fact]
     public void Furniture_drawn_across_the_view_of_the_cat_fades_and_comes_back_as_it_was_while_crumbs_and_glass_are_left_alone()
     {

@@ -72,6 +72,7 @@ public static class GamePlayScene
         cutaway.Overhead = house.Overhead;
         cutaway.Walls = house.Walls;
         cutaway.Indoors = HouseBuilder.Footprint;
+        world.CreateObject(nameof(HouseRooms)).Add<HouseRooms>().Rooms = HouseBuilder.Rooms;
         var hud = UiCanvas(world, "HUD", GamePlayHud.SortOrder, portrait);
         var panels = UiCanvas(world, "Panels", GamePlayPanels.SortOrder, portrait);
         var dialogues = UiCanvas(world, "Dialogues", GamePlayPanels.SortOrder - 1, portrait);

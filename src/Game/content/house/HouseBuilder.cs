@@ -59,16 +59,33 @@ public static class HouseBuilder
         };
     }
 
+    readonly record struct RoomPlan(string Name, float X0, float X1, float Z0, float Z1, Color Floor);
+
+    static readonly RoomPlan[] plans =
+    [
+        new("Kitchen", West, -3f, North, -Hall, HouseColors.KitchenFloor),
+        new("LivingRoom", -3f, 4f, North, -Hall, HouseColors.WoodFloor),
+        new("Bedroom", 4f, East, North, -Hall, HouseColors.BedroomFloor),
+        new("Hallway", West, East, -Hall, Hall, HouseColors.HallFloor),
+        new("Study", West, -4f, Hall, South, HouseColors.StudyFloor),
+        new("Bathroom", -4f, 2f, Hall, South, HouseColors.BathFloor),
+        new("Pantry", 2f, East, Hall, South, HouseColors.PantryFloor),
+    ];
+
+    /// <summary>Each room from wall face to wall face, floor to ceiling.</summary>
+    public static readonly IReadOnlyList<Hearth.Physics.Bounds> Rooms = Array.ConvertAll(
+        plans,
+        p => new Hearth.Physics.Bounds(
+            new Vector3(p.X0 + Thick / 2f, 0f, p.Z0 + Thick / 2f),
+            new Vector3(p.X1 - Thick / 2f, WallHeight, p.Z1 - Thick / 2f)
+        )
+    );
+
     /// <summary>Each room's floor, and its ceiling at the walls' top.</summary>
     static void Floors(World world, SceneObject parent, List<ShapeRenderer> overhead)
     {
-        Room(world, parent, overhead, "Kitchen", West, -3f, North, -Hall, HouseColors.KitchenFloor);
-        Room(world, parent, overhead, "LivingRoom", -3f, 4f, North, -Hall, HouseColors.WoodFloor);
-        Room(world, parent, overhead, "Bedroom", 4f, East, North, -Hall, HouseColors.BedroomFloor);
-        Room(world, parent, overhead, "Hallway", West, East, -Hall, Hall, HouseColors.HallFloor);
-        Room(world, parent, overhead, "Study", West, -4f, Hall, South, HouseColors.StudyFloor);
-        Room(world, parent, overhead, "Bathroom", -4f, 2f, Hall, South, HouseColors.BathFloor);
-        Room(world, parent, overhead, "Pantry", 2f, East, Hall, South, HouseColors.PantryFloor);
+        foreach (var p in plans)
+            Room(world, parent, overhead, p.Name, p.X0, p.X1, p.Z0, p.Z1, p.Floor);
     }
 
     static void Room(

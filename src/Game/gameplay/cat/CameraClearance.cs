@@ -46,7 +46,7 @@ public sealed class CameraClearance
     /// <summary>How far from <paramref name="pivot"/> along <paramref name="direction"/> (a unit vector) the
     /// camera can stand, up to <paramref name="distance"/>: clear of solids and seeing <paramref name="head"/>
     /// (and <paramref name="body"/>, when given), and inside <paramref name="room"/>, when given, with its
-    /// ball under the room's top.</summary>
+    /// ball clear of the room's walls and top.</summary>
     public float Reach(
         Vector3 pivot,
         Vector3 direction,
@@ -58,7 +58,12 @@ public sealed class CameraClearance
     )
     {
         if (room is { } walls)
-            distance = MathF.Min(distance, Exit(walls with { Max = walls.Max - Axes.Up * Radius }, pivot, direction));
+        {
+            // The ball stays off the walls and under the top; a pivot in a doorway, outside them, still looks back in.
+            var inner = new Bounds(walls.Min + new Vector3(Radius, 0f, Radius), walls.Max - new Vector3(Radius));
+            inner = new Bounds(Vector3.Min(inner.Min, pivot), Vector3.Max(inner.Max, pivot));
+            distance = MathF.Min(distance, Exit(inner, pivot, direction));
+        }
         physics.RaycastAll(pivot, direction, distance + Radius, hits);
         foreach (var hit in hits)
             if (!IsCat(hit.Collider, cat))

@@ -9,11 +9,11 @@ namespace TesselInteractive.Loom.GameController;
 /// <summary>
 /// A camera that orbits behind its target ("Rotate X" turns it, "Rotate Y" tilts it) and eases after it.
 /// It keeps the cat's head in sight: it stands in front of any solid between it and the head, never inside
-/// one, and while the cat is in the house it stays under the ceilings, closing in rather than rising over a
-/// wall. What it does by itself (clearing a wall, the side view of a meal) swings it by a bounded angle a
+/// one, and while the cat is in the house it stays in the cat's own room, under the ceiling, closing in rather than
+/// standing in a doorway or rising over a wall. What it does by itself (clearing a wall, the side view of a meal) swings it by a bounded angle a
 /// frame; the player's look turns it at once, by the movement asked for. Under a table the point it looks at
 /// drops below the top. Aimed at something that is not a cat, it closes in and holds still so the inspected
-/// object can be looked at and turned.
+/// object can be looked at and turned, and the cat it left is hidden meanwhile (it would stand in the close-up).
 /// </summary>
 public sealed class FollowCameraRig : Component
 {
@@ -43,8 +43,13 @@ public sealed class FollowCameraRig : Component
     /// <summary>How fast it swings by itself, in degrees a second, below <see cref="MaxSwingPerFrame"/>.</summary>
     const float SwingSpeed = 240f;
 
-    /// <summary>How quickly it backs out again once there is more room (closing in is immediate).</summary>
+    /// <summary>How quickly it backs out again once there is more room.</summary>
     const float BackOutSharpness = 4f;
+
+    /// <summary>How quickly, and at least how many metres a second, it closes in after the cat into another room
+    /// while it still sees the cat; else it closes in at once.</summary>
+    const float CloseInSharpness = 8f;
+    const float CloseInSpeed = 2.5f;
 
     /// <summary>Height of the middle of the cat's body, which a good view also sees.</summary>
     const float BodyHeight = 0.22f;
@@ -58,10 +63,22 @@ public sealed class FollowCameraRig : Component
     int framesPlaced;
     CameraClearance? clearance;
     ViewCutaway? cutaway;
+    HouseRooms? rooms;
+    int roomIndex = -1;
+
+    /// <summary>The cat last followed, hidden while an inspection looks past it.</summary>
+    SceneObject? follower;
+    readonly CatVeil veil = new();
 
     /// <summary>Nearer than this the camera tries other heights for more room.</summary>
     const float RoomyDistance = 1.2f;
     static readonly float[] otherPitches = [2f, -6f, 35f, 50f];
+
+    /// <summary>Squeezed nearer than this to a still cat (its back to a wall, the player looking into it), the camera
+    /// looks down from over its head rather than from inside it.</summary>
+    const float SqueezedDistance = 0.6f;
+    const float OverheadPitch = 80f;
+    bool walking;
     bool wasConsuming;
     float yawBeforeSide;
 
@@ -75,6 +92,11 @@ public sealed class FollowCameraRig : Component
     /// <summary>Seconds between searches for a side with room that found none.</summary>
     const float SearchPause = 0.25f;
     float searchWait;
+
+    /// <summary>Faster than this, in metres a second, the player is walking the cat (out from a wall, into a room):
+    /// the view does not turn aside, which would turn the way the cat walks.</summary>
+    const float WalkingSpeed = 0.4f;
+    Vector3 lastCat;
 
     /// <summary>More room than needed before the view turns aside or back, so it does not waver between.</summary>
     const float SideMargin = 0.4f;
@@ -123,6 +145,14 @@ public sealed class FollowCameraRig : Component
                 return;
             SnapBehindTarget();
         }
+        var inspecting = IsInspecting;
+        if (!inspecting)
+        {
+            follower = Target;
+            veil.Show();
+        }
+        else
+            veil.Hide(follower);
         var consuming = Target.Get<ThirdPersonCharacter>() is { IsConsuming: true };
         if (consuming && !wasConsuming)
             yawBeforeSide = Yaw;
@@ -132,13 +162,15 @@ public sealed class FollowCameraRig : Component
         if (consuming)
             TurnToSide(Clock.UnscaledDelta);
         // The pointer's first movement after the window opens is a jump from the corner, not a look.
-        else if (!IsInspecting && ++framesPlaced > SettleFrames)
+        else if (!inspecting && ++framesPlaced > SettleFrames)
             Look();
         Place(Clock.UnscaledDelta);
         cutaway ??= World.FindFirst<ViewCutaway>();
         if (cutaway is { IsActiveAndEnabled: true })
             cutaway.Refresh();
     }
+
+    protected override void OnDisabled() => veil.Show();
 
     /// <summary>Turns by the look axes' movement this frame, however large, and whatever the frame's length.</summary>
     void Look()
@@ -225,6 +257,11 @@ public sealed class FollowCameraRig : Component
 
         lookHeld -= dt;
         searchWait -= dt;
+        var walked = (cat.Transform.Position - lastCat) with { Y = 0f };
+        walking = !snap && walked.LengthSquared() > WalkingSpeed * WalkingSpeed * dt * dt;
+        if (walking)
+            searchWait = MathF.Max(searchWait, SearchPause);
+        lastCat = cat.Transform.Position;
         var (wantedYaw, wantedPitch) = RoomiestView(head, body, room);
         if (snap)
             (viewYaw, viewPitch) = (wantedYaw, wantedPitch);
@@ -232,15 +269,33 @@ public sealed class FollowCameraRig : Component
             Swing(wantedYaw, wantedPitch, MathF.Min(SwingSpeed * dt, MaxSwingPerFrame));
         var direction = Direction(viewYaw, viewPitch);
         var reach = ReachAlong(direction, head, body, room);
-        var backing = distance + (reach - distance) * (1f - MathF.Exp(-BackOutSharpness * dt));
-        var between = pivot + direction * backing;
-        // Closer in at once; out again gently, unless the spot on the way is no good.
-        distance =
-            snap || reach <= distance || clearance.Inside(between, cat) || clearance.Blocked(between, head, cat)
-                ? reach
-                : backing;
+        // Left behind in the room the cat came from, it follows through the doorway rather than jumping after it.
+        var following = room is { } walls && !walls.Contains(Transform.Position);
+        var eased =
+            reach > distance ? distance + (reach - distance) * (1f - MathF.Exp(-BackOutSharpness * dt))
+            : !following ? reach
+            : MathF.Max(
+                reach,
+                MathF.Min(
+                    distance - CloseInSpeed * dt,
+                    distance + (reach - distance) * (1f - MathF.Exp(-CloseInSharpness * dt))
+                )
+            );
+        // Eased in and out, unless the spot on the way is no good.
+        distance = snap || eased == reach || !Clear(pivot + direction * eased, head, cat) ? reach : eased;
         Transform.Position = pivot + direction * distance;
         Transform.LookAt(pivot);
+    }
+
+    /// <summary>Whether the camera may stand at <paramref name="spot"/> on its way: in no solid, seeing the head,
+    /// and in the house while the cat is.</summary>
+    bool Clear(Vector3 spot, Vector3 head, SceneObject cat)
+    {
+        if (clearance!.Inside(spot, cat) || clearance.Blocked(spot, head, cat) || clearance.Blocked(pivot, spot, cat))
+            return false;
+        return World.Lighting.Indoors is not { } house
+            || !house.Contains(cat.Transform.Position)
+            || house.Contains(spot);
     }
 
     /// <summary>Turns the view's angles toward <paramref name="wantedYaw"/> and <paramref name="wantedPitch"/>
@@ -297,9 +352,23 @@ public sealed class FollowCameraRig : Component
         return (Yaw, pitch);
     }
 
-    /// <summary>The house's rooms while the cat is in them: the camera stays inside with it.</summary>
-    Bounds? Room(SceneObject cat) =>
-        World.Lighting.Indoors is { } house && house.Contains(cat.Transform.Position) ? house : null;
+    /// <summary>While the cat is in the house, the room it is in (the whole house where no rooms are known): the
+    /// camera stays inside with it.</summary>
+    Bounds? Room(SceneObject cat)
+    {
+        var at = cat.Transform.Position;
+        if (World.Lighting.Indoors is not { } house || !house.Contains(at))
+        {
+            roomIndex = -1;
+            return null;
+        }
+        rooms ??= World.FindFirst<HouseRooms>();
+        roomIndex = rooms?.RoomOf(at, roomIndex) ?? -1;
+        if (roomIndex < 0)
+            return house;
+        var room = rooms!.Rooms[roomIndex];
+        return new Bounds(room.Min with { Y = house.Min.Y }, room.Max with { Y = MathF.Min(room.Max.Y, house.Max.Y) });
+    }
 
     /// <summary>The farthest clear view along <paramref name="direction"/> that sees the body as well as the
     /// head; only where none has room, the head alone.</summary>
@@ -312,7 +381,8 @@ public sealed class FollowCameraRig : Component
     }
 
     /// <summary>The wanted pitch where it has room or, boxed in (a low top above, a wall behind), the roomiest
-    /// of level with the cat, a little below, or higher up; with the room it has.</summary>
+    /// of level with the cat, a little below or higher up (squeezed, from over the head, though the room it tells
+    /// stays the squeezed one, so a view with room to the side is still looked for); with the room it has.</summary>
     (float Reach, float Pitch) RoomiestPitch(float yaw, Vector3 head, Vector3 body, Bounds? room)
     {
         var best = (Reach: ReachAlong(Direction(yaw, Pitch), head, body, room), Pitch);
@@ -324,6 +394,9 @@ public sealed class FollowCameraRig : Component
             if (along > best.Reach + 0.1f)
                 best = (along, other);
         }
+        if (!walking && best.Reach < SqueezedDistance)
+            if (ReachAlong(Direction(yaw, OverheadPitch), head, body, room) > best.Reach + 0.1f)
+                return (best.Reach, OverheadPitch);
         return best;
     }
 

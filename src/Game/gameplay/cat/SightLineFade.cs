@@ -9,12 +9,16 @@ namespace TesselInteractive.Loom.GameController;
 /// <summary>
 /// Fades whatever is drawn across the sight lines from the camera to the cat's head and body (a chair's back, a
 /// lamp, a tree's crown), which a collider smaller than its shape, or none, lets the camera look past; puts each
-/// back as it was once the lines are clear of it.
+/// back as it was once the lines are clear of it. What the cat stands on (a desk, the sofa) fades only where its own
+/// surface crosses a line, and then only lightly: its box always holds the cat.
 /// </summary>
 public sealed class SightLineFade
 {
     /// <summary>Smaller shapes (a puff of dust, a crumb) cannot hide a cat.</summary>
     public const float SmallestCover = 0.08f;
+
+    /// <summary>How far what the cat stands on fades where it does hide the cat.</summary>
+    public const float SupportAlpha = 0.6f;
 
     // Sized so that a walk through the house fills them without growing them in a frame.
     readonly List<ShapeRenderer> faded = new(64);
@@ -35,6 +39,7 @@ public sealed class SightLineFade
     {
         for (var i = 0; i < still.Count; i++)
             still[i] = false;
+        var feet = cat.Transform.Position - Axes.Up * 0.05f;
         for (var i = 0; i < renderables.Count; i++)
         {
             var r = renderables[i];
@@ -46,12 +51,19 @@ public sealed class SightLineFade
                 continue;
             if (!Crosses(r, world, eye, head) && !Crosses(r, world, eye, body))
                 continue;
+            var alpha = ViewCutaway.FadedAlpha;
+            if (Holds(r, world, feet))
+            {
+                if (!SurfaceCrosses(r, world, eye, head) && !SurfaceCrosses(r, world, eye, body))
+                    continue;
+                alpha = SupportAlpha;
+            }
             var index = faded.IndexOf(r);
             if (index >= 0)
             {
                 still[index] = true;
-                if (r.Color.A != ViewCutaway.FadedAlpha)
-                    r.Color = r.Color.WithAlpha(ViewCutaway.FadedAlpha);
+                if (r.Color.A != alpha)
+                    r.Color = r.Color.WithAlpha(alpha);
                 continue;
             }
             // Already see-through (a window pane), part of the cat, or the walls' own fade.
@@ -60,11 +72,19 @@ public sealed class SightLineFade
             faded.Add(r);
             alphas.Add(r.Color.A);
             still.Add(true);
-            r.Color = r.Color.WithAlpha(ViewCutaway.FadedAlpha);
+            r.Color = r.Color.WithAlpha(alpha);
         }
+        Restore(keepStill: true);
+    }
+
+    /// <summary>Puts back everything faded (an inspection's view fades nothing).</summary>
+    public void Clear() => Restore(keepStill: false);
+
+    void Restore(bool keepStill)
+    {
         for (var i = faded.Count - 1; i >= 0; i--)
         {
-            if (still[i])
+            if (keepStill && still[i])
                 continue;
             faded[i].Color = faded[i].Color.WithAlpha(alphas[i]);
             var last = faded.Count - 1;
@@ -73,6 +93,57 @@ public sealed class SightLineFade
             alphas.RemoveAt(last);
             still.RemoveAt(last);
         }
+    }
+
+    /// <summary>Whether the point (under the cat's feet) lies in the shape's box: the shape holds the cat up.</summary>
+    bool Holds(ShapeRenderer r, in Matrix4x4 world, Vector3 point)
+    {
+        if (r.Mesh is { IsReshapeable: true } || !Matrix4x4.Invert(world, out var toLocal))
+            return false;
+        var local = Vector3.Transform(point, toLocal);
+        var box = r.Mesh is { } mesh ? BoxOf(mesh) : UnitBox(r.Shape);
+        return local.X >= box.Min.X
+            && local.X <= box.Max.X
+            && local.Y >= box.Min.Y
+            && local.Y <= box.Max.Y
+            && local.Z >= box.Min.Z
+            && local.Z <= box.Max.Z;
+    }
+
+    /// <summary>Whether the segment passes through the shape's own surface: a mesh's triangles; a primitive's box
+    /// is its surface.</summary>
+    static bool SurfaceCrosses(ShapeRenderer r, in Matrix4x4 world, Vector3 from, Vector3 to)
+    {
+        if (r.Mesh is not { } mesh)
+            return true;
+        if (!Matrix4x4.Invert(world, out var toLocal))
+            return false;
+        var a = Vector3.Transform(from, toLocal);
+        var d = Vector3.Transform(to, toLocal) - a;
+        var positions = mesh.Positions;
+        var indices = mesh.Indices;
+        for (var t = 0; t + 2 < indices.Length; t += 3)
+        {
+            var p0 = positions[indices[t]];
+            var e1 = positions[indices[t + 1]] - p0;
+            var e2 = positions[indices[t + 2]] - p0;
+            var p = Vector3.Cross(d, e2);
+            var det = Vector3.Dot(e1, p);
+            if (MathF.Abs(det) < 1e-12f)
+                continue;
+            var s = a - p0;
+            var u = Vector3.Dot(s, p) / det;
+            if (u < 0f || u > 1f)
+                continue;
+            var q = Vector3.Cross(s, e1);
+            var v = Vector3.Dot(d, q) / det;
+            if (v < 0f || u + v > 1f)
+                continue;
+            var along = Vector3.Dot(e2, q) / det;
+            if (along > 0f && along < 1f)
+                return true;
+        }
+        return false;
     }
 
     static bool NearLine(in BoundingSphere ball, Vector3 from, Vector3 to)

@@ -97,6 +97,10 @@ public sealed class ViewCutaway : Component
             faded[i] = fadeNow[i];
             Walls[i].Color = Walls[i].Color.WithAlpha(faded[i] ? FadedAlpha : 1f);
         }
-        others.Update(World.Renderables, eye, head, cat + Axes.Up * 0.22f, target, structure);
+        // An inspection looks at a thing, not the cat (which the rig hides meanwhile): nothing fades for the cat.
+        if (rig is { IsActiveAndEnabled: true, IsInspecting: true })
+            others.Clear();
+        else
+            others.Update(World.Renderables, eye, head, cat + Axes.Up * 0.22f, target, structure);
     }
 }
