@@ -72,6 +72,9 @@ public static class RenderBenchmark
             world.Lighting.Quality = quality;
             world.Renderer = full;
             Time(() => HostFrame(world, parts), false);
+            // The 3D-only renderer has shaders and patterns of its own: painted during Low's blocks, they cost it there.
+            world.Renderer = shapesOnly;
+            Time(() => HostFrame(world, parts), false);
             world.Renderer = null;
             Time(() => bare.Draw(quality), false);
         }
