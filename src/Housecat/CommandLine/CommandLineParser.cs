@@ -1,4 +1,5 @@
 using System.Globalization;
+using MakerService;
 
 namespace Housecat.CommandLine;
 
@@ -211,13 +212,13 @@ public static class CommandLineParser
         return uri;
     }
 
-    static RegionOverride ParseRegion(string text) =>
+    static RegionMode ParseRegion(string text) =>
         text switch
         {
-            "eea" => RegionOverride.Eea,
-            "outside" => RegionOverride.Outside,
-            "unknown" => RegionOverride.Unknown,
-            "down" => RegionOverride.Down,
+            "eea" => RegionMode.Eea,
+            "outside" => RegionMode.Outside,
+            "unknown" => RegionMode.Unknown,
+            "down" => RegionMode.Down,
             _ => throw new CommandLineException($"--region must be eea, outside, unknown or down, not '{text}'"),
         };
 }

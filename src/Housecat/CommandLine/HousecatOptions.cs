@@ -1,3 +1,5 @@
+using MakerService;
+
 namespace Housecat.CommandLine;
 
 /// <summary>The parsed command line; the game reads it at start.</summary>
@@ -30,7 +32,10 @@ public sealed class HousecatOptions
     public Uri? ServiceUrl { get; set; }
 
     public bool Offline { get; set; }
-    public RegionOverride Region { get; set; }
+
+    /// <summary>What the game's own service answers to the region question; none leaves its default (outside
+    /// the EEA).</summary>
+    public RegionMode? Region { get; set; }
     public bool Autopilot { get; set; }
 
     /// <summary>The ad monitor is allowed whatever the test-ads switch says, and opens over the main menu.</summary>

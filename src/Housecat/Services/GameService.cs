@@ -39,7 +39,7 @@ sealed class GameService : IDisposable
 
     public static GameService Start(HousecatOptions options, string dataFolder)
     {
-        if (options.Region != RegionOverride.None && (options.Offline || options.ServiceUrl != null))
+        if (options.Region != null && (options.Offline || options.ServiceUrl != null))
             Log.Warning(
                 "--region sets the answer of the game's own service; with --offline or --service-url it is ignored."
             );
@@ -55,7 +55,7 @@ sealed class GameService : IDisposable
         }
         // Building the service's host is synchronous work; it must not hold up the first frame.
         var state = Path.Combine(dataFolder, StateFolderName);
-        var embedded = Task.Run(() => StartEmbeddedAsync(RegionOf(options.Region), state));
+        var embedded = Task.Run(() => StartEmbeddedAsync(options.Region ?? RegionMode.Outside, state));
         return new GameService(new ServiceOptions { StartingService = AddressOf(embedded) }, embedded);
     }
 
@@ -128,13 +128,4 @@ sealed class GameService : IDisposable
 
     static async Task<Uri> AddressOf(Task<MakerServiceHost> embedded) =>
         (await embedded.ConfigureAwait(false)).BaseAddress;
-
-    static RegionMode RegionOf(RegionOverride region) =>
-        region switch
-        {
-            RegionOverride.Eea => RegionMode.Eea,
-            RegionOverride.Unknown => RegionMode.Unknown,
-            RegionOverride.Down => RegionMode.Down,
-            _ => RegionMode.Outside,
-        };
 }

@@ -1,4 +1,5 @@
 using Housecat.CommandLine;
+using MakerService;
 
 namespace EndToEnd.Tests.CommandLine;
 
@@ -38,15 +39,15 @@ public sealed class CommandLineParserTests
         Assert.Equal(new Uri("https://maker.test/api"), options.ServiceUrl);
         Assert.True(options.Offline && options.Autopilot && options.CheckSettings && options.FixedStep);
         Assert.True(options.DeliverReminders);
-        Assert.Equal(RegionOverride.Eea, options.Region);
+        Assert.Equal(RegionMode.Eea, options.Region);
         Assert.False(options.Headless || options.Help);
     }
 
     [Theory]
-    [InlineData("--region=down", RegionOverride.Down)]
-    [InlineData("--region=outside", RegionOverride.Outside)]
-    [InlineData("--region=unknown", RegionOverride.Unknown)]
-    public void Accepts_the_inline_form(string arg, RegionOverride region) =>
+    [InlineData("--region=down", RegionMode.Down)]
+    [InlineData("--region=outside", RegionMode.Outside)]
+    [InlineData("--region=unknown", RegionMode.Unknown)]
+    public void Accepts_the_inline_form(string arg, RegionMode region) =>
         Assert.Equal(region, CommandLineParser.Parse([arg, "--frames=5"]).Region);
 
     [Fact]
