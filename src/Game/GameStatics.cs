@@ -10,7 +10,8 @@ namespace TesselInteractive;
 /// <summary>
 /// The game library's process-wide state: the world the kits' statics work in (settings assets, the save
 /// file, preferences, the singletons' scene look-ups), handed over once the world is made, and one reset
-/// so tests stay independent. Everything else a world needs is in its own service table.
+/// so tests stay independent. Everything else a world needs, the state of the ad pacing, the owned items and the
+/// service connection included, is in its own service table.
 /// </summary>
 public static class GameStatics
 {
@@ -29,9 +30,20 @@ public static class GameStatics
         {
             PlatformServices.Register(world);
             world.Services.Register(() => AdapterTestIds.Load(world.Resources.LoadText(AdapterTestIds.ResourcePath)));
+            world.Services.Register(new AdPacing.State());
+            world.Services.Register(new OwnedItems.State());
+            world.Services.Register(new ServiceConnection.State());
         }
         World = world;
     }
+
+    /// <summary>The state of one of the game's parts kept by the attached world (registered by <see cref="Attach"/>).</summary>
+    internal static T StateOf<T>()
+        where T : class =>
+        (
+            World
+            ?? throw new InvalidOperationException("The game library has no world: call GameStatics.Attach first.")
+        ).Services.Get<T>();
 
     /// <summary>Forgets every static of the game library: call with a fresh world in each test.</summary>
     public static void ResetForTests()
@@ -46,13 +58,10 @@ public static class GameStatics
         Vendra.Vendra.ResetForTests();
         VendraSettings.ResetForTests();
         ServiceSettings.ResetForTests();
-        ServiceConnection.ResetForTests();
         AnalyticsClient.Reset();
         Loom_SFXController.ResetForTests();
         Loom_StoreManager.ResetForTests();
-        OwnedItems.ResetForTests();
         DailyRewards.ResetForTests();
         Loom_NotificationManager.ResetForTests();
-        AdPacing.ResetForTests();
     }
 }

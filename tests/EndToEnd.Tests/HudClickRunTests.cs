@@ -64,14 +64,13 @@ public sealed class HudClickRunTests : IDisposable
             at 52 screenshot {Shot("playing")}
             at 60 expect visible PauseScreen
             at 60 screenshot {Shot("paused")}
-            at 68 hold Vertical 0.4 for 1
-            at 70 hold Vertical 0.4 for 1
-            at 72 hold Horizontal -0.4 for 0.9
+            at 68 hold Horizontal -0.4 for 1.2
+            at 70 hold Horizontal -0.4 for 1.2
             at 74 expect visible Consume
             at 74 screenshot {Shot("water")}
             at 84 expect visible Level1Marker3
-            at 84.5 hold Horizontal -0.4 for 1.8
-            at 88 hold Horizontal 0.4 for 0.7
+            at 84.5 hold Vertical -0.4 for 0.8
+            at 86 hold Horizontal 0.4 for 0.6
             at 89.5 expect visible Consume
             at 89.5 screenshot {Shot("food")}
             at 99 expect visible LevelComplete

@@ -16,34 +16,48 @@ public static class AdPacing
 {
     public const string SkippedSuffix = " skipped: pacing";
 
-    static bool anyShown;
-    static double lastShownAt;
-    static AdPacingValues? fromRecord;
-    static int levelEndsSinceShown;
-    static bool lastEndWasLoss;
+    /// <summary>One world's session of ads and level ends; kept in the world's services.</summary>
+    internal sealed class State
+    {
+        public bool AnyShown;
+        public double LastShownAt;
+        public AdPacingValues? FromRecord;
+        public int LevelEndsSinceShown;
+        public bool LastEndWasLoss;
+        public int ShownThisSession;
+        public int LevelsFinishedThisSession;
+        public int LevelEndsThisSession;
+        public bool IsFirstSession;
+    }
 
-    public static AdPacingValues Values => (fromRecord ?? LoomSettings.GetAdPacing()).Clamped();
+    static State Current => GameStatics.StateOf<State>();
+
+    public static AdPacingValues Values => (Current.FromRecord ?? LoomSettings.GetAdPacing()).Clamped();
 
     public static int InterstitialPacingSeconds => Values.InterstitialPacingSeconds;
     public static int FirstFullScreenAdAfterLevel => Values.FirstFullScreenAdAfterLevel;
     public static int MaxFullScreenAdsPerSession => Values.MaxFullScreenAdsPerSession;
 
     /// <summary>Full-screen ads shown in this session (this run of the game).</summary>
-    public static int ShownThisSession { get; private set; }
+    public static int ShownThisSession => Current.ShownThisSession;
 
     /// <summary>Levels won in this session.</summary>
-    public static int LevelsFinishedThisSession { get; private set; }
+    public static int LevelsFinishedThisSession => Current.LevelsFinishedThisSession;
 
     /// <summary>Levels won or lost in this session.</summary>
-    public static int LevelEndsThisSession { get; private set; }
+    public static int LevelEndsThisSession => Current.LevelEndsThisSession;
 
     /// <summary>True when this run created the save file: the player's first session.</summary>
-    public static bool IsFirstSession { get; set; }
+    public static bool IsFirstSession
+    {
+        get => Current.IsFirstSession;
+        set => Current.IsFirstSession = value;
+    }
 
     /// <summary>The project record's values, which replace the shipped settings' ones.</summary>
     public static void Configure(AdPacingValues values)
     {
-        fromRecord = values;
+        Current.FromRecord = values;
         if (values.HasNegative)
             Log.Warning("Loom: the project record's pacing values below 0 set no limit.");
     }
@@ -72,27 +86,29 @@ public static class AdPacing
         if (v.SessionGraceSeconds > 0 && (LevelEndsThisSession == 0 || PlayedSeconds() < v.SessionGraceSeconds))
             return true;
         // After a loss the player is retrying or leaving: no full-screen ad until a level is won again.
-        if (v.FullScreenAdAfterLoss == 0 && (placement == PlacementNames.LevelFailed || lastEndWasLoss))
+        var state = Current;
+        if (v.FullScreenAdAfterLoss == 0 && (placement == PlacementNames.LevelFailed || state.LastEndWasLoss))
             return true;
-        if (v.LevelEndsPerInterstitial > 1 && levelEndsSinceShown < v.LevelEndsPerInterstitial)
+        if (v.LevelEndsPerInterstitial > 1 && state.LevelEndsSinceShown < v.LevelEndsPerInterstitial)
             return true;
         return v.InterstitialPacingSeconds > 0
-            && anyShown
-            && PlayedSeconds() - lastShownAt < v.InterstitialPacingSeconds;
+            && state.AnyShown
+            && PlayedSeconds() - state.LastShownAt < v.InterstitialPacingSeconds;
     }
 
     /// <summary>Called when a full-screen ad (a network interstitial or a house one) has taken the screen.</summary>
     public static void Shown()
     {
-        ShownThisSession++;
-        anyShown = true;
-        lastShownAt = PlayedSeconds();
-        levelEndsSinceShown = 0;
+        var state = Current;
+        state.ShownThisSession++;
+        state.AnyShown = true;
+        state.LastShownAt = PlayedSeconds();
+        state.LevelEndsSinceShown = 0;
     }
 
     public static void LevelFinished()
     {
-        LevelsFinishedThisSession++;
+        Current.LevelsFinishedThisSession++;
         CountLevelEnd(lost: false);
     }
 
@@ -100,23 +116,11 @@ public static class AdPacing
 
     static void CountLevelEnd(bool lost)
     {
-        LevelEndsThisSession++;
-        levelEndsSinceShown++;
-        lastEndWasLoss = lost;
+        var state = Current;
+        state.LevelEndsThisSession++;
+        state.LevelEndsSinceShown++;
+        state.LastEndWasLoss = lost;
     }
 
     static double PlayedSeconds() => GameStatics.World?.Clock.UnheldRealTime ?? 0d;
-
-    public static void ResetForTests()
-    {
-        fromRecord = null;
-        anyShown = false;
-        lastShownAt = 0d;
-        levelEndsSinceShown = 0;
-        lastEndWasLoss = false;
-        ShownThisSession = 0;
-        LevelsFinishedThisSession = 0;
-        LevelEndsThisSession = 0;
-        IsFirstSession = false;
-    }
 }

@@ -15,11 +15,22 @@ public static class OwnedItems
     public const string TamperWarning = "Owned items modification detected, clearing them !";
     public const long FileLimit = 1024 * 1024;
 
-    static OwnedItemsRecord? record;
-    static readonly WriteHold hold = new("The owned items file");
+    /// <summary>What one world knows of its owned items; kept in the world's services.</summary>
+    internal sealed class State
+    {
+        public OwnedItemsRecord? Record;
+        public readonly WriteHold Hold = new("The owned items file");
+        public Action? Changed;
+    }
+
+    static State Current => GameStatics.StateOf<State>();
 
     /// <summary>Raised after an item was added.</summary>
-    public static event Action? Changed;
+    public static event Action? Changed
+    {
+        add => Current.Changed += value;
+        remove => Current.Changed -= value;
+    }
 
     public static IReadOnlyList<string> All => Record.Items;
 
@@ -32,7 +43,7 @@ public static class OwnedItems
             return;
         Record.Items.Add(identifier);
         Save();
-        Changed?.Invoke();
+        Current.Changed?.Invoke();
     }
 
     /// <summary>Forgets every owned item and writes the empty file: a fresh start.</summary>
@@ -40,10 +51,10 @@ public static class OwnedItems
     {
         Record.Items.Clear();
         Save();
-        Changed?.Invoke();
+        Current.Changed?.Invoke();
     }
 
-    static OwnedItemsRecord Record => record ??= Load();
+    static OwnedItemsRecord Record => Current.Record ??= Load();
 
     /// <summary>The digest of the items: the pretty text of the record with an empty digest.</summary>
     public static string Digest(OwnedItemsRecord items) =>
@@ -62,7 +73,7 @@ public static class OwnedItems
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (!hold.ReadFailed(path, e))
+            if (!Current.Hold.ReadFailed(path, e))
                 Log.Warning($"The owned items file {path} could not be read ({e.Message}); starting with none.");
             return new OwnedItemsRecord();
         }
@@ -78,9 +89,9 @@ public static class OwnedItems
         )
         {
             Log.Warning(TamperWarning);
-            record = new OwnedItemsRecord();
+            var emptied = Current.Record = new OwnedItemsRecord();
             Save();
-            return record;
+            return emptied;
         }
         return loaded;
     }
@@ -89,7 +100,7 @@ public static class OwnedItems
     {
         var items = Record;
         var path = FilePath();
-        if (!hold.MayWrite(path))
+        if (!Current.Hold.MayWrite(path))
             return;
         items.hashOfItems = Digest(items);
         try
@@ -103,11 +114,4 @@ public static class OwnedItems
     }
 
     static string FilePath() => GameStatics.DataFile(FileName);
-
-    internal static void ResetForTests()
-    {
-        record = null;
-        Changed = null;
-        hold.Release();
-    }
 }

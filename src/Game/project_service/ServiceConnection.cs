@@ -16,7 +16,13 @@ public static class ServiceConnection
         public bool IsDone => IsReady;
     }
 
-    static Task<Uri>? starting;
+    /// <summary>The start of the service one world waits for; kept in the world's services.</summary>
+    internal sealed class State
+    {
+        public Task<Uri>? Starting;
+    }
+
+    static State Current => GameStatics.StateOf<State>();
 
     /// <summary>Done once the address of the service to use is known.</summary>
     public static IPendingOperation Ready { get; } = new ReadyOperation();
@@ -26,12 +32,13 @@ public static class ServiceConnection
     {
         get
         {
-            if (starting is { IsCompleted: true } ended)
+            var state = Current;
+            if (state.Starting is { IsCompleted: true } ended)
             {
-                starting = null;
+                state.Starting = null;
                 Settle(ended);
             }
-            return starting == null;
+            return state.Starting == null;
         }
     }
 
@@ -41,7 +48,8 @@ public static class ServiceConnection
         ArgumentNullException.ThrowIfNull(options);
         var settings = ServiceSettings.Current;
         world.Web.TimeoutSeconds = settings.EffectiveTimeoutSeconds;
-        starting = null;
+        var state = world.Services.Get<State>();
+        state.Starting = null;
         if (options.Offline)
             ServiceSettings.Use(settings.Offline());
         else if (options.ServiceUrl != null)
@@ -50,10 +58,8 @@ public static class ServiceConnection
             ServiceSettings.Use(IsWebAddress(url) ? settings.ForService(url) : Refused(url, settings));
         }
         else if (options.StartingService != null)
-            starting = options.StartingService;
+            state.Starting = options.StartingService;
     }
-
-    internal static void ResetForTests() => starting = null;
 
     static bool IsWebAddress(Uri url) =>
         url.IsAbsoluteUri && (url.Scheme == Uri.UriSchemeHttp || url.Scheme == Uri.UriSchemeHttps);

@@ -59,9 +59,27 @@ public sealed class GameStaticsTests : GameTest
         Assert.Contains("TesselInteractive.GameStatics.World", names);
         Assert.Contains("SaveData.Instance", names);
         Assert.Contains("GameManager.instance", names);
-        Assert.Contains("TesselInteractive.Loom.OwnedItems.Changed", names);
+        Assert.Contains("TesselInteractive.Vendra.Vendra.OnRewardedVideoCompleted", names);
         Assert.Contains("Platform.Analytics.AnalyticsClient.events", names);
         Assert.DoesNotContain(names, n => n.Contains('<'));
+    }
+
+    [Fact]
+    public void The_ad_pacing_and_the_owned_items_belong_to_the_world_they_were_counted_in()
+    {
+        Loom.OwnedItems.Add("first_worlds_hat");
+        Vendra.AdPacing.Shown();
+        Vendra.AdPacing.LevelLost();
+
+        using var next = new World(new WorldOptions { DataFolder = Temp.Folder("next") });
+        GameStatics.Attach(next);
+
+        Assert.False(Loom.OwnedItems.Has("first_worlds_hat"));
+        Assert.Equal(0, Vendra.AdPacing.ShownThisSession);
+        Assert.Equal(0, Vendra.AdPacing.LevelEndsThisSession);
+        GameStatics.Attach(World);
+        Assert.True(Loom.OwnedItems.Has("first_worlds_hat"));
+        Assert.Equal(1, Vendra.AdPacing.ShownThisSession);
     }
 
     [Fact]

@@ -12,7 +12,7 @@ public class OwnedItemsTests : GameTest
     string ItemsFile => Path.Combine(DataFolder, OwnedItems.FileName);
 
     /// <summary>Forgets the items in memory, as a new process would, so the next query reads the file.</summary>
-    static void Restart() => OwnedItems.ResetForTests();
+    void Restart() => World.Services.Replace(new OwnedItems.State());
 
     [Fact]
     public void Owned_items_survive_a_restart_and_leave_the_save_record_and_its_digest_alone()
