@@ -69,6 +69,15 @@ public static class GamePlayPanels
             clicked
         );
 
+    /// <summary>The caption of the way out to the menus: it names the screen the button opens.</summary>
+    public static string LeaveCaption(Loom_GameController controller) =>
+        controller.PreviousScene switch
+        {
+            Scenes.LevelSelection => "Levels",
+            Scenes.PlayerSelection => "Cats",
+            _ => "Menu",
+        };
+
     static SceneObject Briefing(World world, SceneObject canvas, Loom_GameController controller, GamePlayUI ui)
     {
         var root = Screen(world, canvas, "LevelBrief", new Vector2(620f, 420f), out var panel);
@@ -117,7 +126,16 @@ public static class GamePlayPanels
             Palette.Secondary
         );
         Action(world, panel, "OpenSettings", "Settings", 135f, 115f, controller.OpenSettings, Palette.Quiet);
-        Action(world, panel, "LoadPreviousLevel", "Menu", -135f, 30f, controller.LoadPreviousLevel, Palette.Quiet);
+        Action(
+            world,
+            panel,
+            "LoadPreviousLevel",
+            LeaveCaption(controller),
+            -135f,
+            30f,
+            controller.LoadPreviousLevel,
+            Palette.Quiet
+        );
         Action(
             world,
             panel,
@@ -225,7 +243,16 @@ public static class GamePlayPanels
             controller.LoadCurrentLevel,
             Palette.Secondary
         );
-        Action(world, panel, "LoadPreviousLevelWon", "Menu", 135f, 30f, controller.LoadPreviousLevel, Palette.Quiet);
+        Action(
+            world,
+            panel,
+            "LoadPreviousLevelWon",
+            LeaveCaption(controller),
+            135f,
+            30f,
+            controller.LoadPreviousLevel,
+            Palette.Quiet
+        );
         return root;
     }
 
@@ -256,7 +283,16 @@ public static class GamePlayPanels
             controller.LoadCurrentLevel,
             Palette.Secondary
         );
-        Action(world, panel, "LoadPreviousLevelFinal", "Menu", 135f, 30f, controller.LoadPreviousLevel, Palette.Quiet);
+        Action(
+            world,
+            panel,
+            "LoadPreviousLevelFinal",
+            LeaveCaption(controller),
+            135f,
+            30f,
+            controller.LoadPreviousLevel,
+            Palette.Quiet
+        );
         return root;
     }
 
@@ -312,7 +348,16 @@ public static class GamePlayPanels
         );
         var retry = Action(world, panel, "LoadCurrentLevelLost", "Try again", -135f, 30f, controller.LoadCurrentLevel);
         PanelKeys.On(root, retry, null);
-        Action(world, panel, "LoadPreviousLevelLost", "Menu", 135f, 30f, controller.LoadPreviousLevel, Palette.Quiet);
+        Action(
+            world,
+            panel,
+            "LoadPreviousLevelLost",
+            LeaveCaption(controller),
+            135f,
+            30f,
+            controller.LoadPreviousLevel,
+            Palette.Quiet
+        );
         return root;
     }
 
