@@ -132,8 +132,8 @@ public sealed partial class PhysicsWorld
         return found;
     }
 
-    /// <summary>The still solid (no free body, not a mover) that the body's solid colliders sink deepest into; the
-    /// contact's normal is the way out for the body.</summary>
+    /// <summary>The still solid (no free body, not a mover) that the body's solid colliders sink deepest into from
+    /// the side; the contact's normal is the way out for the body. What it rests on, or what is over it, is no wall.</summary>
     internal Collider? DeepestStillContact(Body body, out Contact deepest)
     {
         deepest = default;
@@ -150,7 +150,11 @@ public sealed partial class PhysicsWorld
                 var c = near[i];
                 if (c.body == body || !c.IsSolid || !c.IsActiveAndEnabled || c.FreeBody != null || c is CharacterMover)
                     continue;
-                if (ShapeMath.Overlap(mine.shape, c.shape, out var contact) && contact.Depth > deepest.Depth)
+                if (
+                    ShapeMath.Overlap(mine.shape, c.shape, out var contact)
+                    && MathF.Abs(contact.Normal.Y) < 0.7f
+                    && contact.Depth > deepest.Depth
+                )
                 {
                     deepest = contact;
                     found = c;
