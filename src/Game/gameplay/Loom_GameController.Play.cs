@@ -90,7 +90,7 @@ public sealed partial class Loom_GameController
         var level = ActiveLevel;
         if (level == null)
             return;
-        if (outcomeDecided)
+        if (outcomeDecided && !TakeBackTimeUp())
         {
             Log.Warning("The level is already decided; a further completion or loss is ignored.");
             return;
@@ -103,12 +103,12 @@ public sealed partial class Loom_GameController
         }
 
         var manager = Manager;
-        SoundType outcome;
+        SoundType sound;
         if (manager.CurrentGameState == GameState.GameLoose)
         {
             if (EnableReason)
                 SetGameOverReason(ReasonIndex);
-            outcome = SoundType.LevelFailed;
+            sound = SoundType.LevelFailed;
         }
         else if (manager.Objectives > 0)
         {
@@ -123,16 +123,32 @@ public sealed partial class Loom_GameController
             Stars = BandStars(level);
             if (level.EnableRewards)
                 GiveRewards(level);
-            outcome = SoundType.LevelComplete;
+            sound = SoundType.LevelComplete;
         }
 
         outcomeDecided = true;
         if (manager.IsSFXControllerAvailable() && Loom_SFXController.Instance is { } audio)
         {
             audio.StopMusicLoop();
-            audio.PlaySingleSFX(outcome);
+            audio.PlaySingleSFX(sound);
         }
-        StartSequence(LevelStatusVerified());
+        lossShown = false;
+        outcome = StartSequence(LevelStatusVerified());
+    }
+
+    /// <summary>The last objective done in the moment between the clock reaching 00:00 and the lost panel: the
+    /// player made it, so the time-up gives way to a win. False when there is no such loss to take back.</summary>
+    bool TakeBackTimeUp()
+    {
+        if (!lostOnTime || lossShown || Manager.Objectives > 0 || Manager.CurrentGameState != GameState.GameLoose)
+            return false;
+        StopSequence(outcome);
+        outcomeDecided = false;
+        lostOnTime = false;
+        Hide(Interface.ReasonPanel);
+        Manager.CurrentGameState = GameState.GameResumed;
+        Log.Info("The last objective was done as the time ran out: the level is won.");
+        return true;
     }
 
     void NextObjective(LevelData level)
@@ -164,9 +180,13 @@ public sealed partial class Loom_GameController
         if (lost)
         {
             yield return Wait.Seconds(GameLooseDelay);
+            lossShown = true;
             Show(Interface.LevelFailed);
+            ShowRewards(lost);
             AdsManager.LevelFailedEvent(currentLevel);
             yield return Wait.Seconds(1f);
+            if (IsDialogueOpen())
+                yield return Wait.Until(() => !IsDialogueOpen());
             ShowPlacement(levelFailPlacement, PlacementNames.LevelFailed);
         }
         else
@@ -177,18 +197,19 @@ public sealed partial class Loom_GameController
             if (IsDialogueOpen())
                 yield return Wait.Until(() => !IsDialogueOpen() || Clock.Time >= readUntil);
             Show(currentLevel == PlayableLevels ? Interface.GameComplete : Interface.LevelComplete);
+            // The coins come with the panel: shown after the placement, an ad in between left it empty.
+            ShowRewards(lost);
             AdsManager.LevelCompletedEvent(currentLevel);
             yield return Wait.Seconds(1f);
+            // A full-screen ad never covers a story line: the result panel closes any still open first.
+            if (IsDialogueOpen())
+                yield return Wait.Until(() => !IsDialogueOpen());
             ShowPlacement(levelWinPlacement, PlacementNames.LevelComplete);
         }
 
         if (!IsSurvival)
         {
-            var level = ActiveLevel;
-            if (level != null && level.EnableRewards && !lost)
-                Show(Interface.RewardsPanel);
-            else
-                Hide(Interface.RewardsPanel);
+            ShowRewards(lost);
             yield return Wait.Seconds(0.5f);
         }
         else if (!lost)
@@ -197,14 +218,20 @@ public sealed partial class Loom_GameController
             Hide(Interface.LevelComplete);
             yield return Wait.Seconds(1f);
             ShowPlacement(levelWinPlacement, PlacementNames.LevelComplete);
-            if (SurvivalLevel.EnableRewards)
-                Show(Interface.RewardsPanel);
-            else
-                Hide(Interface.RewardsPanel);
+            ShowRewards(lost);
             yield return Wait.Seconds(0.5f);
         }
         Clock.Scale = LoomSettings.GetPauseTimeScale();
         IsOutcomeShown = true;
+    }
+
+    void ShowRewards(bool lost)
+    {
+        var level = ActiveLevel;
+        if (level != null && level.EnableRewards && !lost)
+            Show(Interface.RewardsPanel);
+        else
+            Hide(Interface.RewardsPanel);
     }
 
     bool IsDialogueOpen()

@@ -67,6 +67,8 @@ public sealed partial class Loom_GameController : Component, IGameplayController
 
     // Set once a win or a loss has been decided; later completions and losses change nothing.
     bool outcomeDecided;
+    bool lossShown;
+    Hearth.Time.Sequence? outcome;
 
     /// <summary>True once the level has been won or lost.</summary>
     public bool IsLevelDecided => outcomeDecided;

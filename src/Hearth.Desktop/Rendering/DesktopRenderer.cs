@@ -26,7 +26,7 @@ public sealed class DesktopRenderer : IFrameRenderer, IDisposable
     {
         this.parts = parts;
         shader = new LitShader();
-        models = new ShapeModels(shader.Shader);
+        models = new ShapeModels(shader);
     }
 
     /// <summary>Which casters the shadow pass keeps drawn (the bench's bare program draws the same way).</summary>

@@ -56,6 +56,7 @@ public sealed unsafe class LitShader : IDisposable
         uniform vec3 indoorMax;
         uniform vec3 indoorAmbient;
         uniform vec3 indoorGround;
+        uniform float lift;
         out vec4 finalColor;
 
         // Indoors the sun comes in only where the shadow map shows it; outdoors it is everywhere the map is not.
@@ -95,7 +96,9 @@ public sealed unsafe class LitShader : IDisposable
             vec2 uv = abs(n.y) > 0.6 ? fragPosition.xz : (abs(n.x) > 0.6 ? fragPosition.zy : fragPosition.xy);
             vec4 tint = colDiffuse * fragColor;
             vec3 surface = tint.rgb * texture(texture0, uv).rgb;
-            finalColor = vec4(surface * (sky + lightColor * sun), tint.a);
+            vec3 lit = surface * (sky + lightColor * sun);
+            // A highlight goes toward white, which keeps the surface's hue.
+            finalColor = vec4(lit + (vec3(1.0) - lit) * lift, tint.a);
         }
         """;
 
@@ -112,6 +115,8 @@ public sealed unsafe class LitShader : IDisposable
     readonly int indoorMaxLocation;
     readonly int indoorAmbientLocation;
     readonly int indoorGroundLocation;
+    readonly int liftLocation;
+    float lastLift = -1f;
 
     public LitShader()
     {
@@ -129,6 +134,17 @@ public sealed unsafe class LitShader : IDisposable
         indoorMaxLocation = Raylib.GetShaderLocation(Shader, "indoorMax");
         indoorAmbientLocation = Raylib.GetShaderLocation(Shader, "indoorAmbient");
         indoorGroundLocation = Raylib.GetShaderLocation(Shader, "indoorGround");
+        liftLocation = Raylib.GetShaderLocation(Shader, "lift");
+        SetLift(0f);
+    }
+
+    /// <summary>The highlight of the next draws (see <see cref="ShapeRenderer.Lift"/>); set only when it changes.</summary>
+    public void SetLift(float lift)
+    {
+        if (lift == lastLift)
+            return;
+        lastLift = lift;
+        Raylib.SetShaderValue(Shader, liftLocation, lift, ShaderUniformDataType.Float);
     }
 
     public Shader Shader { get; }

@@ -40,10 +40,13 @@ public sealed unsafe class ShapeModels : IDisposable
         void main() { finalColor = vec4(1.0); }
         """;
 
-    public ShapeModels(Shader shader)
+    readonly LitShader lit;
+
+    public ShapeModels(LitShader lit)
     {
+        this.lit = lit;
         material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
+        material.Shader = lit.Shader;
         plainTexture = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
         depthShader = Raylib.LoadShaderFromMemory(DepthVertex, DepthFragment);
         depthMaterial = Raylib.LoadMaterialDefault();
@@ -82,6 +85,7 @@ public sealed unsafe class ShapeModels : IDisposable
     public void Draw(ShapeRenderer renderer, in Matrix4x4 world, Texture2D? pattern)
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = RayColors.From(renderer.Color);
+        lit.SetLift(renderer.Lift);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = pattern ?? plainTexture;
         DrawWith(material, renderer, world);
     }

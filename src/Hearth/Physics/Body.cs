@@ -42,6 +42,10 @@ public sealed class Body : Component, ISetMember
     /// <summary>Share of the sliding speed lost at each step of contact with a supporting surface.</summary>
     public float Friction { get; set; } = 0.1f;
 
+    /// <summary>A character mover walking into it carries it the way the mover walks (once the walk is roughly
+    /// aimed at it), round the corners it grazes, and never stands on it: a box a player pushes along.</summary>
+    public bool PushedAlongMove { get; set; }
+
     /// <summary>Turns under contacts and pushes (a box collider turns as an oriented box, a sphere rolls).</summary>
     public bool Tumbles { get; set; }
 

@@ -18,6 +18,18 @@ public sealed class CharacterMover : Collider
     /// <summary>A contact whose normal rises more than this has the mover on top of what it touches.</summary>
     const float LandedOn = 0.5f;
 
+    // A walk within about 75 degrees of a pushed-along body's face carries it; a wall met more squarely than
+    // this stops it, unless a step aside of at most CornerReach rounds the corner.
+    const float RoughAim = 0.25f;
+    const float HeadOn = 0.35f;
+    const float CornerReach = 0.35f;
+
+    /// <summary>Share of a pushed-along body's offset from the mover's line that each metre of push takes away.</summary>
+    const float CentreRate = 2.5f;
+
+    /// <summary>How far one move slides the mover off the top of a body pushed along, which is never stood on.</summary>
+    const float SlideOff = 0.06f;
+
     public float Radius { get; set; } = 0.5f;
     public float Height { get; set; } = 2f;
 
@@ -64,6 +76,7 @@ public sealed class CharacterMover : Collider
         var remaining = displacement;
         var position = start;
         var flags = MoveFlags.None;
+        var slidOff = false;
         for (var s = 0; s < MaxSubSteps && remaining.LengthSquared() > 1e-12f; s++)
         {
             var length = remaining.Length();
@@ -79,8 +92,21 @@ public sealed class CharacterMover : Collider
                 if (other == null)
                     break;
                 var pushed = other.body;
+                if (pushed is { PushedAlongMove: true, IsDynamic: true })
+                {
+                    if (contact.Normal.Y > LandedOn)
+                    {
+                        if (!slidOff)
+                        {
+                            slidOff = true;
+                            remaining += OffTheTop(other, shape, displacement) * SlideOff;
+                        }
+                    }
+                    else if (i < MaxContactsPerSubStep - 2 && Carry(physics, pushed, contact, shape, displacement))
+                        continue;
+                }
                 // A body that will not give way (pinned, or stuck against a wall) blocks like a wall.
-                if (
+                else if (
                     i < MaxContactsPerSubStep - 2
                     && pushed != null
                     && pushed.IsDynamic
@@ -127,6 +153,98 @@ public sealed class CharacterMover : Collider
             (flags & MoveFlags.Below) != 0
             || physics.IsGround(this, shape.Translated(Axes.Down * GroundProbe), groundLimit);
         return flags;
+    }
+
+    /// <summary>Carries a body pushed along the way the mover walks, just clear of the mover; it slips round a
+    /// corner it meets nearly square within <see cref="CornerReach"/> and slides along a wall it grazes.
+    /// False when the walk is not aimed at it or a wall holds it: then it blocks like a wall.</summary>
+    bool Carry(PhysicsWorld physics, Body pushed, in Contact contact, in WorldShape shape, Vector3 displacement)
+    {
+        var heading = displacement with { Y = 0f };
+        var face = new Vector3(-contact.Normal.X, 0f, -contact.Normal.Z);
+        var faceLength = face.Length();
+        if (heading.LengthSquared() < 1e-10f || faceLength < 1e-4f)
+            return false;
+        heading = Vector3.Normalize(heading);
+        var aimed = Vector3.Dot(heading, face / faceLength);
+        if (aimed < RoughAim)
+            return false;
+        // The depth is along the contact normal; along the heading the same overlap takes longer to clear.
+        var step = MathF.Min(contact.Depth / (aimed * faceLength), contact.Depth * 4f) + SkinWidth;
+        // A box met off-centre drifts in front of the mover, so it goes where the player steers, not off to a side.
+        var across = new Vector3(-heading.Z, 0f, heading.X);
+        var offCentre = Vector3.Dot(BoxOf(pushed).Center - shape.Center, across);
+        var shove = heading * step - across * (offCentre * MathF.Min(1f, step * CentreRate));
+        pushed.Shift(shove);
+        var wall = physics.DeepestStillContact(pushed, out var hit);
+        if (wall == null)
+            return true;
+        var flat = hit.Normal with { Y = 0f };
+        if (Vector3.Dot(flat, heading) > -HeadOn)
+        {
+            pushed.Shift(flat * (hit.Depth + SkinWidth));
+            if (physics.DeepestStillContact(pushed, out _) == null)
+                return true;
+            pushed.Shift(-flat * (hit.Depth + SkinWidth));
+        }
+        pushed.Shift(-shove);
+        return RoundCorner(physics, pushed, wall, heading, step);
+    }
+
+    /// <summary>Steps a pushed box aside, by at most <paramref name="step"/>, toward the nearer way round
+    /// <paramref name="wall"/>; false when neither way is within reach or the step aside meets something.</summary>
+    static bool RoundCorner(PhysicsWorld physics, Body pushed, Collider wall, Vector3 heading, float step)
+    {
+        var across = new Vector3(-heading.Z, 0f, heading.X);
+        Span(BoxOf(pushed), across, out var boxMin, out var boxMax);
+        Span(wall.shape.Bounds, across, out var wallMin, out var wallMax);
+        var toPlus = wallMax - boxMin;
+        var toMinus = boxMax - wallMin;
+        var need = MathF.Min(toPlus, toMinus);
+        if (need > CornerReach)
+            return false;
+        var aside = across * ((toPlus <= toMinus ? 1f : -1f) * MathF.Min(need + 0.001f, step));
+        pushed.Shift(aside);
+        if (physics.DeepestStillContact(pushed, out _) == null)
+            return true;
+        pushed.Shift(-aside);
+        return false;
+    }
+
+    /// <summary>The box round a body's solid colliders (its place when it has none).</summary>
+    static Bounds BoxOf(Body body)
+    {
+        var found = false;
+        var box = new Bounds(body.Transform.Position, body.Transform.Position);
+        for (var i = 0; i < body.colliders.Count; i++)
+        {
+            var c = body.colliders[i];
+            if (!c.IsSolid)
+                continue;
+            box = found ? box.Union(c.shape.Bounds) : c.shape.Bounds;
+            found = true;
+        }
+        return box;
+    }
+
+    /// <summary>The stretch a box covers along a flat direction.</summary>
+    static void Span(in Bounds box, Vector3 along, out float min, out float max)
+    {
+        var center = Vector3.Dot(box.Center, along);
+        var extents = box.Extents;
+        var reach = extents.X * MathF.Abs(along.X) + extents.Z * MathF.Abs(along.Z);
+        min = center - reach;
+        max = center + reach;
+    }
+
+    /// <summary>The flat way off the top of <paramref name="thing"/>: out from its middle, else the way the mover walks.</summary>
+    static Vector3 OffTheTop(Collider thing, in WorldShape self, Vector3 displacement)
+    {
+        var away = self.Center - thing.shape.Bounds.Center;
+        away.Y = 0f;
+        if (away.LengthSquared() < 1e-6f)
+            away = displacement with { Y = 0f };
+        return away.LengthSquared() > 1e-8f ? Vector3.Normalize(away) : Vector3.UnitX;
     }
 
     /// <summary>Which way a loose thing the mover comes down on is knocked: out from under it, away from its middle

@@ -132,6 +132,38 @@ public sealed partial class PhysicsWorld
         return found;
     }
 
+    /// <summary>The still solid (no free body, not a mover) that the body's solid colliders sink deepest into from
+    /// the side; the contact's normal is the way out for the body. What it rests on, or what is over it, is no wall.</summary>
+    internal Collider? DeepestStillContact(Body body, out Contact deepest)
+    {
+        deepest = default;
+        Collider? found = null;
+        var own = body.colliders;
+        for (var k = 0; k < own.Count; k++)
+        {
+            var mine = own[k];
+            if (!mine.IsSolid || !mine.IsActiveAndEnabled)
+                continue;
+            var near = Near(mine.shape.Bounds);
+            for (var i = 0; i < near.Count; i++)
+            {
+                var c = near[i];
+                if (c.body == body || !c.IsSolid || !c.IsActiveAndEnabled || c.FreeBody != null || c is CharacterMover)
+                    continue;
+                if (
+                    ShapeMath.Overlap(mine.shape, c.shape, out var contact)
+                    && MathF.Abs(contact.Normal.Y) < 0.7f
+                    && contact.Depth > deepest.Depth
+                )
+                {
+                    deepest = contact;
+                    found = c;
+                }
+            }
+        }
+        return found;
+    }
+
     /// <summary>How far the shape can travel along <paramref name="direction"/> before its box could meet
     /// the box of any solid (0 when it already might).</summary>
     internal float FreeDistance(CharacterMover mover, in WorldShape shape, Vector3 direction, float maxDistance)

@@ -16,6 +16,13 @@ public sealed class ShapeRenderer : Component, ISetMember
     /// <summary>The texture on its surface, repeating every metre; none draws the plain colour.</summary>
     public SurfacePattern Pattern { get; set; }
 
+    /// <summary>Share of the way to white its lit colours are raised, 0 to 1: a highlight that keeps the hue.</summary>
+    public float Lift
+    {
+        get;
+        set => field = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+    }
+
     /// <summary>Whether it darkens what lies beyond it from the sun (flat floors and rugs need not).</summary>
     public bool CastsShadow { get; set; } = true;
 

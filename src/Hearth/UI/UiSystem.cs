@@ -50,7 +50,22 @@ public sealed class UiSystem
 
     /// <summary>While the world is held under a full-screen overlay: the lowest sort order the pointer, the
     /// keyboard and presses by name still reach. Everything below it is covered.</summary>
-    public int? ModalFloor { get; internal set; }
+    public int? ModalFloor
+    {
+        get;
+        internal set
+        {
+            if (value != null && value != field)
+                modalSince = world.Clock.RealTime;
+            field = value;
+        }
+    }
+
+    /// <summary>How long a full-screen overlay must have been up before a press may act on it: a press that
+    /// comes sooner was begun by a player who could not have seen it yet, aiming at what lay beneath.</summary>
+    public const double FreshPressSeconds = 0.25;
+
+    double modalSince = double.NegativeInfinity;
 
     /// <summary>Sets the app's screen size; sizes below one pixel (a minimised window) are ignored.</summary>
     public void SetScreenSize(int width, int height)
@@ -177,7 +192,7 @@ public sealed class UiSystem
         if (pointer.WasPressed)
         {
             Keyboard.Focus(null);
-            PressedControl = hovered is { IsInteractable: true } ? hovered : null;
+            PressedControl = hovered is { IsInteractable: true } && !TooSoonOnOverlay() ? hovered : null;
             DragSlider(pointer.Position);
         }
         else if (pointer.IsDown)
@@ -191,6 +206,8 @@ public sealed class UiSystem
         }
         Keyboard.Handle();
     }
+
+    bool TooSoonOnOverlay() => ModalFloor != null && world.Clock.RealTime - modalSince < FreshPressSeconds;
 
     void DragSlider(Vector2 position)
     {

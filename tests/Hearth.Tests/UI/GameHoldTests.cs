@@ -35,6 +35,7 @@ public class GameHoldTests
         Assert.False(world.Ui.Press("Below"));
         Assert.True(world.Ui.PointerOverUi);
         Assert.Null(world.Ui.FocusedControl);
+        world.Step(20);
         ui.Click(950, 540);
         Assert.Equal(["Close"], clicks);
 
@@ -46,6 +47,41 @@ public class GameHoldTests
         Assert.Equal(1f, world.Input.GetAxis(InputState.Vertical));
         Assert.True(world.Input.IsKeyDown(Key.Escape));
         Assert.True(world.Ui.Press("Below"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_press_that_comes_as_the_overlay_opens_does_not_act_on_it_only_a_fresh_one_does(bool downBefore)
+    {
+        using var ui = new UiFixture();
+        var clicks = new List<string>();
+        ui.NewButton("Next", ui.Canvas, x: 900, y: 500).Clicked += () => clicks.Add("Next");
+        var overlay = ui.NewCanvas("Overlay", 50);
+        ui.NewButton("Install", overlay, x: 900, y: 500).Clicked += () => clicks.Add("Install");
+        overlay.SetActive(false);
+        var world = ui.World;
+        var pointer = world.Input.Pointer;
+        pointer.SetPosition(new System.Numerics.Vector2(950, 540));
+        if (downBefore)
+        {
+            pointer.SetDown(true);
+            world.Step();
+        }
+
+        overlay.SetActive(true);
+        world.Hold.Begin(overlay, 50);
+        world.Step();
+        if (!downBefore)
+            pointer.SetDown(true);
+        world.Step();
+        pointer.SetDown(false);
+        world.Step();
+        Assert.Empty(clicks);
+
+        world.Step((int)(UiSystem.FreshPressSeconds * 60) + 1);
+        ui.Click(950, 540);
+        Assert.Equal(["Install"], clicks);
     }
 
     [Fact]

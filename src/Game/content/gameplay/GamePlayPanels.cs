@@ -70,6 +70,15 @@ public static class GamePlayPanels
             clicked
         );
 
+    /// <summary>The caption of the way out to the menus: it names the screen the button opens.</summary>
+    public static string LeaveCaption(Loom_GameController controller) =>
+        controller.PreviousScene switch
+        {
+            Scenes.LevelSelection => "Levels",
+            Scenes.PlayerSelection => "Cats",
+            _ => "Menu",
+        };
+
     static SceneObject Briefing(World world, SceneObject canvas, Loom_GameController controller, GamePlayUI ui)
     {
         var root = Screen(world, canvas, "LevelBrief", new Vector2(620f, 420f), out var panel);
@@ -118,7 +127,16 @@ public static class GamePlayPanels
             Palette.Secondary
         );
         Action(world, panel, "OpenSettings", "Settings", 135f, 115f, controller.OpenSettings, Palette.Quiet);
-        Action(world, panel, "LoadPreviousLevel", "Menu", -135f, 30f, controller.LoadPreviousLevel, Palette.Quiet);
+        Action(
+            world,
+            panel,
+            "LoadPreviousLevel",
+            LeaveCaption(controller),
+            -135f,
+            30f,
+            controller.LoadPreviousLevel,
+            Palette.Quiet
+        );
         Action(
             world,
             panel,
@@ -166,7 +184,16 @@ public static class GamePlayPanels
             controller.LoadCurrentLevel,
             Palette.Secondary
         );
-        Action(world, panel, "LoadPreviousLevelWon", "Menu", 135f, 30f, controller.LoadPreviousLevel, Palette.Quiet);
+        Action(
+            world,
+            panel,
+            "LoadPreviousLevelWon",
+            LeaveCaption(controller),
+            135f,
+            30f,
+            controller.LoadPreviousLevel,
+            Palette.Quiet
+        );
         return root;
     }
 
@@ -197,7 +224,16 @@ public static class GamePlayPanels
             controller.LoadCurrentLevel,
             Palette.Secondary
         );
-        Action(world, panel, "LoadPreviousLevelFinal", "Menu", 135f, 30f, controller.LoadPreviousLevel, Palette.Quiet);
+        Action(
+            world,
+            panel,
+            "LoadPreviousLevelFinal",
+            LeaveCaption(controller),
+            135f,
+            30f,
+            controller.LoadPreviousLevel,
+            Palette.Quiet
+        );
         return root;
     }
 
@@ -253,7 +289,16 @@ public static class GamePlayPanels
         );
         var retry = Action(world, panel, "LoadCurrentLevelLost", "Try again", -135f, 30f, controller.LoadCurrentLevel);
         PanelKeys.On(root, retry, null);
-        Action(world, panel, "LoadPreviousLevelLost", "Menu", 135f, 30f, controller.LoadPreviousLevel, Palette.Quiet);
+        Action(
+            world,
+            panel,
+            "LoadPreviousLevelLost",
+            LeaveCaption(controller),
+            135f,
+            30f,
+            controller.LoadPreviousLevel,
+            Palette.Quiet
+        );
         return root;
     }
 

@@ -115,12 +115,14 @@ public static class Garden
         );
 
         Block(world, "Bench", garden, new Vector3(22.8f, 0.25f, 2f), new Vector3(0.7f, 0.5f, 2.2f), HouseColors.Wood);
-        Trim(
+        // Solid, so a cat that leaps at the seat with a run-up lands on it against the back
+        // instead of flying over; taller than a leap, so the back is never a perch.
+        Block(
             world,
             "BenchBack",
             garden,
-            new Vector3(23.2f, 0.75f, 2f),
-            new Vector3(0.1f, 0.5f, 2.2f),
+            new Vector3(23.2f, 0.85f, 2f),
+            new Vector3(0.1f, 0.7f, 2.2f),
             HouseColors.Wood
         );
 

@@ -15,6 +15,9 @@ public static class LevelBook
 
     // Starts above a cat standing on the floor (its mover is 0.62 tall), so only a cat on the cushions counts.
     public static readonly Vector3 SofaCushions = new(3.1f, 0.7f, -5f);
+
+    // The garden bench's seat, 0.5 m up: as with the cushions, a cat beside it on the lawn stays below.
+    public static readonly Vector3 BenchSeat = new(22.8f, 0.75f, 2f);
     public const string SurvivalObjectName = "SurvivalLevel";
     static readonly Vector3 Room = new(3f, 1f, 3f);
 
@@ -173,7 +176,7 @@ public static class LevelBook
                     HouseColors.ButtonRed
                 )
                 .Push("Push the cardboard box into the garden shed", "GardenBox", new Vector3(15f, 0f, 3f), H.ShedSpot)
-                .Reach("Climb up to the bench in the garden", new Vector3(22f, 0f, 2f), new Vector3(1.6f, 1f, 2.6f))
+                .Reach("Climb up to the bench in the garden", BenchSeat, new Vector3(0.7f, 1f, 2.2f))
                 .Timer(6, 0)
                 .Reward((0, 14, 80), (15, 29, 140), (30, 100, 200))
                 .Reward((50, 100, 60))

@@ -319,7 +319,7 @@ public sealed class LevelKit
         return this;
     }
 
-    /// <summary>A cardboard box the cat pushes into a zone.</summary>
+    /// <summary>A cardboard box the cat pushes into a zone (a shed, whose doorway faces west).</summary>
     public LevelKit Push(string instruction, string name, Vector3 boxSpot, Vector3 zoneSpot)
     {
         var box = Block(
@@ -334,16 +334,18 @@ public sealed class LevelKit
         var body = box.Add<Body>();
         body.Mass = 2f;
         body.Freeze = FreezeFlags.Rotation;
+        body.PushedAlongMove = true;
         Slot(box, PropRole.DragObject);
         var start = Point(world, name + "Start", Root, box.Transform.Position);
         items.Add(new ItemSpawner { Item = box, SpawnPoint = start.Transform });
         var marker = Marker(instruction, zoneSpot);
+        // The whole shed floor and its doorway: a box shoved just over the threshold is in.
         var zone = Zone(
             world,
             marker.Name + "Zone",
             marker,
-            zoneSpot + new Vector3(0f, 0.4f, 0f),
-            new Vector3(1.6f, 0.8f, 1.6f)
+            zoneSpot + new Vector3(-0.2f, 0.4f, 0f),
+            new Vector3(2.8f, 0.8f, 2.4f)
         );
         Slot(zone, PropRole.DragTrigger);
         return this;

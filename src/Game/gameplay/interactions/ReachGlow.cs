@@ -1,36 +1,33 @@
-using System.Numerics;
-using Hearth;
 using Hearth.Objects;
-using Hearth.Physics;
 using Hearth.Rendering;
 
 namespace Manager;
 
 /// <summary>
-/// Lights up what the shown action buttons would act on, before a key is pressed: a soft breathing shell round
-/// the bowl, button, toy or screen each offered zone names, and round the thing the inspect button would inspect.
+/// Lights up what the shown action buttons would act on, before a key is pressed: the bowl, button, toy or screen
+/// each offered zone names, and the thing the inspect button would inspect, brighten and breathe in their own
+/// colours. Nothing is laid over them, so a blue bowl stays blue.
 /// </summary>
 public sealed class ReachGlow : Component
 {
-    public static readonly Color Shine = Color.Hex("#ffc23a").WithAlpha(0.75f);
-    const float Margin = 0.12f;
-
-    /// <summary>A flat thing (a letter, a bowl) still gets a shell tall enough to be seen from above and aside.</summary>
-    const float LeastHeight = 0.3f;
+    /// <summary>The share of the way to white a lit thing's colours go, at the low and the high of a breath.</summary>
+    public const float LeastLift = 0.22f;
+    public const float MostLift = 0.42f;
 
     public UIManager? Actions;
 
-    readonly ShapeRenderer?[] shells = new ShapeRenderer?[3];
-    readonly List<Collider> colliders = new();
-    readonly List<ShapeRenderer> renderers = new();
-
     readonly SceneObject?[] lit = new SceneObject?[3];
+    readonly SceneObject?[] shown = new SceneObject?[3];
+    readonly List<ShapeRenderer> found = new(16);
+
+    // The renderers brightened now, to let go of when the light moves on.
+    readonly List<ShapeRenderer> brightened = new(32);
 
     /// <summary>Whether <paramref name="target"/> is lit up now.</summary>
     public bool IsLit(SceneObject target)
     {
-        for (var i = 0; i < shells.Length; i++)
-            if (lit[i] == target && shells[i] is { } shell && shell.Object.ActiveSelf)
+        for (var i = 0; i < shown.Length; i++)
+            if (shown[i] == target)
                 return true;
         return false;
     }
@@ -46,66 +43,54 @@ public sealed class ReachGlow : Component
         lit[2] = inspect is { IsExploring: false } ? inspect.InteractingObj : null;
         if (Actions.OffersHeld)
             lit[0] = lit[1] = lit[2] = null;
+        for (var i = 0; i < lit.Length; i++)
+            if (lit[i] is { IsDestroyed: true })
+                lit[i] = null;
+        if (!SameAsShown())
+        {
+            GiveBack();
+            for (var i = 0; i < lit.Length; i++)
+            {
+                shown[i] = lit[i];
+                if (lit[i] != null && Array.IndexOf(lit, lit[i], 0, i) < 0)
+                    Take(lit[i]!);
+            }
+        }
         var pulse = 0.5f + 0.5f * MathF.Sin((float)(Clock.Time % 3600.0) * 4f);
-        for (var i = 0; i < shells.Length; i++)
-            Place(i, lit[i], pulse);
+        var lift = LeastLift + (MostLift - LeastLift) * pulse;
+        for (var i = 0; i < brightened.Count; i++)
+            brightened[i].Lift = lift;
     }
 
-    void Place(int i, SceneObject? target, float pulse)
+    protected override void OnDisabled() => GiveBack();
+
+    bool SameAsShown()
     {
-        var shell = shells[i];
-        if (target == null || target.IsDestroyed || !TryMeasure(target, out var box))
+        for (var i = 0; i < lit.Length; i++)
+            if (lit[i] != shown[i])
+                return false;
+        return true;
+    }
+
+    void Take(SceneObject target)
+    {
+        found.Clear();
+        target.GetAllInChildren(found, includeInactive: true);
+        for (var i = 0; i < found.Count; i++)
         {
-            if (shell != null && shell.Object.ActiveSelf)
-                shell.Object.SetActive(false);
-            return;
-        }
-        shell ??= shells[i] = MakeShell(i);
-        if (!shell.Object.ActiveSelf)
-            shell.Object.SetActive(true);
-        shell.Transform.Position = box.Center;
-        var size = box.Size * 1.15f + new Vector3(Margin);
-        size.Y = MathF.Max(size.Y, LeastHeight);
-        shell.Transform.LocalScale = size * (1f + 0.06f * pulse);
-        shell.Color = Shine.WithAlpha(Shine.A * (0.7f + 0.3f * pulse));
-    }
-
-    ShapeRenderer MakeShell(int i)
-    {
-        var obj = World.CreateObject("ReachGlow" + i, Object);
-        var renderer = obj.Add<ShapeRenderer>();
-        renderer.Shape = ShapeKind.Sphere;
-        renderer.Color = Shine;
-        renderer.CastsShadow = false;
-        return renderer;
-    }
-
-    /// <summary>The box round the target's solid parts, else round its drawn primitives.</summary>
-    bool TryMeasure(SceneObject target, out Bounds box)
-    {
-        box = default;
-        var found = false;
-        colliders.Clear();
-        target.GetAllInChildren(colliders);
-        foreach (var c in colliders)
-        {
-            if (c.IsTrigger)
+            var r = found[i];
+            if (r.ShadowOnly || brightened.Contains(r))
                 continue;
-            box = found ? box.Union(c.Bounds) : c.Bounds;
-            found = true;
+            brightened.Add(r);
         }
-        if (found)
-            return true;
-        renderers.Clear();
-        target.GetAllInChildren(renderers, includeInactive: true);
-        foreach (var r in renderers)
-        {
-            if (r.Mesh != null)
-                continue;
-            var part = Bounds.FromCenter(r.Transform.Position, Vector3.Abs(r.Transform.Scale) * 0.5f);
-            box = found ? box.Union(part) : part;
-            found = true;
-        }
-        return found;
+    }
+
+    void GiveBack()
+    {
+        for (var i = 0; i < brightened.Count; i++)
+            brightened[i].Lift = 0f;
+        brightened.Clear();
+        for (var i = 0; i < shown.Length; i++)
+            shown[i] = null;
     }
 }
