@@ -16,6 +16,7 @@ public static class Program
           MakerService [--urls URLS] [--data DIR] [--database CONNECTION] [--region eea|outside|unknown|down] [--quiet]
           MakerService generate-samples DIR
           MakerService create-maker NAME [--project ID]... [--data DIR] [--database CONNECTION]
+          MakerService assign-host HOST --project ID [--data DIR] [--database CONNECTION]
           MakerService --version
         --urls      addresses to listen on (default http://127.0.0.1:5080)
         --data      data folder (default: the sample data next to the binaries); the events games
@@ -30,6 +31,7 @@ public static class Program
         generate-samples writes a sample data folder the service serves (--data DIR): service.json,
                   projects/ID.json and the pictures in ads/ID/; files already there are kept.
         create-maker makes a console account, gives it the projects named, and prints its password once.
+        assign-host serves the privacy page of the project's brand at HOST (makers see it, read-only).
         """;
 
     public static int Main(string[] args)
@@ -53,6 +55,10 @@ public static class Program
         if (args is ["create-maker", var name, .. var rest])
         {
             return CreateMaker(name, rest);
+        }
+        if (args is ["assign-host", var host, .. var more])
+        {
+            return AssignHost(host, more);
         }
         if (args is ["--help"] or ["-h"])
         {
@@ -171,6 +177,39 @@ public static class Program
 
     private static int CreateMaker(string name, string[] args)
     {
+        if (ReadAccountArguments(args) is not var (data, database, projects))
+        {
+            return 2;
+        }
+        return RunOnDatabase(() =>
+        {
+            var password = MakerConsole.MakerAccounts.CreateInFolder(data, database, name, projects);
+            Console.WriteLine(
+                $"Maker \"{name}\" created{(projects.Count > 0 ? ", owning " + string.Join(", ", projects) : "")}."
+            );
+            Console.WriteLine($"Password (shown only now): {password}");
+        });
+    }
+
+    private static int AssignHost(string host, string[] args)
+    {
+        if (ReadAccountArguments(args) is not var (data, database, projects))
+        {
+            return 2;
+        }
+        if (projects is not [var project])
+        {
+            Console.Error.WriteLine("MakerService: assign-host needs exactly one --project ID");
+            return 2;
+        }
+        return RunOnDatabase(() =>
+            Console.WriteLine(MakerConsole.MakerAccounts.AssignHostInFolder(data, database, host, project) + ".")
+        );
+    }
+
+    // --data, --database and --project of the account commands; null (said on the error stream) when malformed.
+    private static (string Data, string? Database, List<int> Projects)? ReadAccountArguments(string[] args)
+    {
         var data = MakerServiceHost.SampleDataFolder;
         string? database = null;
         var projects = new List<int>();
@@ -194,25 +233,22 @@ public static class Program
             else
             {
                 Console.Error.WriteLine($"MakerService: bad argument \"{args[i]}\"");
-                return 2;
+                return null;
             }
         }
         if (args.Length % 2 != 0)
         {
             Console.Error.WriteLine(Usage);
-            return 2;
+            return null;
         }
-        if (!IsReadable(database))
-        {
-            return 2;
-        }
+        return IsReadable(database) ? (data, database, projects) : null;
+    }
+
+    private static int RunOnDatabase(Action run)
+    {
         try
         {
-            var password = MakerConsole.MakerAccounts.CreateInFolder(data, database, name, projects);
-            Console.WriteLine(
-                $"Maker \"{name}\" created{(projects.Count > 0 ? ", owning " + string.Join(", ", projects) : "")}."
-            );
-            Console.WriteLine($"Password (shown only now): {password}");
+            run();
             return 0;
         }
         catch (InvalidOperationException e)

@@ -94,7 +94,8 @@ public sealed class AnotherMakersProjectTests(Chromium chromium) : IAsyncLifetim
             "/console/privacy",
             bob.APIRequest.CreateFormData().Set("Action", "remove").Set("Host", "privacy.pinewhistle.localhost")
         );
-        Assert.Contains("fault=", privacy.Headers["location"]);
+        // Hosts are the operator's to assign: the console takes no change to them from any maker.
+        Assert.True(privacy.Status >= 400, $"a privacy host change answered {privacy.Status}");
 
         Assert.Equal(before, await site.WhatTheGameIsToldAsync());
         await using var ada = await chromium.NewContextAsync(site);

@@ -53,6 +53,83 @@ public abstract partial class ConsoleCases(string? database) : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_maker_sees_the_served_status_of_their_own_projects_only()
+    {
+        using var ada = new Browser(host);
+        await ada.SignInAsync("ada", adaPassword);
+        var (_, page) = await ada.GetAsync("/console");
+
+        // 101 as the game is served it: its platforms, placements, sequences and the games it promotes.
+        Assert.Matches(
+            @"<td>101</td><td><a [^>]+>Housecat</a>.*?</td><td>Halcyra</td><td>Amazon, Apple, Google, UDP; \d+ placements, \d+ sequences; promotes 201, 202, 203, 204</td>",
+            page
+        );
+        Assert.DoesNotContain("<td>201</td>", page);
+        Assert.DoesNotContain(Sig, page);
+    }
+
+    [Fact]
+    public async Task Privacy_hosts_are_the_operators_to_assign_and_no_answer_tells_a_maker_of_another_brands()
+    {
+        Assert.Contains(
+            "serves the privacy page of Halcyra",
+            MakerAccounts.AssignHostInFolder(temp.Path, database, "Privacy.Ada-Games.localhost", 101)
+        );
+        using var ada = new Browser(host);
+        await ada.SignInAsync("ada", adaPassword);
+        using var bob = new Browser(host);
+        await bob.SignInAsync("bob", bobPassword);
+        var token = await bob.TokenAsync("/console/projects/201");
+
+        var (_, adas) = await ada.GetAsync("/console/privacy");
+        Assert.Contains("<td>privacy.ada-games.localhost</td><td>Halcyra</td>", adas);
+        Assert.DoesNotContain("<form", adas);
+        var (_, bobs) = await bob.GetAsync("/console/privacy");
+        Assert.Contains("privacy.pinewhistle.localhost", bobs);
+        Assert.DoesNotContain("halcyra", bobs, StringComparison.OrdinalIgnoreCase);
+        Assert.DoesNotContain("ada-games", bobs);
+
+        // Claiming a host that is taken and one that is free answer alike, and neither is taken.
+        var taken = await bob.PostAsync(
+            "/console/privacy",
+            token,
+            ("Action", "add"),
+            ("Host", "privacy.ada-games.localhost"),
+            ("Brand", "Pinewhistle")
+        );
+        var free = await bob.PostAsync(
+            "/console/privacy",
+            token,
+            ("Action", "add"),
+            ("Host", "privacy.bob-games.localhost"),
+            ("Brand", "Pinewhistle")
+        );
+        var removed = await bob.PostAsync(
+            "/console/privacy",
+            token,
+            ("Action", "remove"),
+            ("Host", "privacy.ada-games.localhost")
+        );
+        Assert.Equal(taken, free);
+        Assert.Equal(taken, removed);
+        Assert.True((int)taken >= 400, $"a maker's claim answered {taken}");
+        using var client = new HttpClient { BaseAddress = host.BaseAddress };
+        // A running service takes the operator's change from its next poll of the database.
+        var served = "";
+        for (var i = 0; i < 50 && !served.Contains("Halcyra", StringComparison.Ordinal); i++)
+        {
+            await Task.Delay(100);
+            using var adaPage = new HttpRequestMessage(HttpMethod.Get, "privacy.html");
+            adaPage.Headers.Host = "privacy.ada-games.localhost";
+            served = await (await client.SendAsync(adaPage)).Content.ReadAsStringAsync();
+        }
+        Assert.Contains("Halcyra", served);
+        using var bobPage = new HttpRequestMessage(HttpMethod.Get, "privacy.html");
+        bobPage.Headers.Host = "privacy.bob-games.localhost";
+        Assert.Equal(HttpStatusCode.NotFound, (await client.SendAsync(bobPage)).StatusCode);
+    }
+
+    [Fact]
     public async Task A_form_without_its_token_is_refused_and_changes_nothing()
     {
         using var ada = new Browser(host);

@@ -29,7 +29,14 @@ public sealed class FileEventStore : IEventStore, IDisposable
         {
             return;
         }
-        Directory.CreateDirectory(folder);
+        if (OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(folder);
+        }
+        else if (!Directory.Exists(folder))
+        {
+            Directory.CreateDirectory(folder, MakerConsole.Keys.KeyFolder.FolderMode);
+        }
         var path = Path.Combine(folder, FileName);
         ReadBack(path);
         file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);

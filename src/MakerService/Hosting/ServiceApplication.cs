@@ -154,7 +154,7 @@ internal static class ServiceApplication
         );
         app.MapGet("/getconfig/pubvendors", context => Send(context, RegionReply(region.Mode)));
         app.MapGet(PrivacyPage.Path, context => Send(context, PrivacyReply(context, store.Current)));
-        app.MapGet("/", context => Send(context, StatusReply(store, log)));
+        app.MapGet("/", context => Send(context, StatusReply(store)));
         return (app, store);
     }
 
@@ -183,11 +183,11 @@ internal static class ServiceApplication
             _ => new Reply(503, Reply.Text, "Service unavailable", RequestOutcome.Unavailable, null),
         };
 
-    private static Reply StatusReply(DataStore store, RequestLog log) =>
+    private static Reply StatusReply(DataStore store) =>
         new(
             200,
             Reply.Html,
-            StatusPage.Html(store.Current, log.Snapshot(), store.MayBeStale ? store.LastReached : null),
+            StatusPage.Html(Program.Version, store.MayBeStale ? store.LastReached : null),
             RequestOutcome.Answered,
             null
         );

@@ -66,7 +66,10 @@ internal static class ConsoleEndpoints
         var pages = app.MapGroup(Root)
             .RequireAuthorization(new AuthorizationPolicyBuilder(Scheme).RequireAuthenticatedUser().Build());
         pages.MapPost("/sign-out", Handler(SignOut));
-        pages.MapGet("", (HttpContext context) => ProjectsPage.List(context, editor.Projects(MakerId(context))));
+        pages.MapGet(
+            "",
+            (HttpContext context) => ProjectsPage.List(context, editor.Projects(MakerId(context)), store.Current)
+        );
         pages.MapGet("/projects/{id:int}", (HttpContext c, int id) => Show(c, editor, id, ProjectsPage.Switches));
         pages.MapPost(
             "/projects/{id:int}/switches",
@@ -110,7 +113,6 @@ internal static class ConsoleEndpoints
                 Show(c, editor, id, (context, project) => ChartsPage.Html(context, project, events))
         );
         pages.MapGet("/privacy", (HttpContext context) => PrivacyHostsPage.Html(context, database, editor));
-        pages.MapPost("/privacy", Handler(context => PrivacyHostsPage.Change(context, database, editor, store)));
         pages.MapGet(
             "/requests",
             (HttpContext context) =>

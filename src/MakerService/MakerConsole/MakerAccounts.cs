@@ -31,6 +31,25 @@ internal static class MakerAccounts
         return Create(database, name, projects);
     }
 
+    /// <summary>Assigns a privacy host as <see cref="PrivacyHostsPage.Assign"/> does, on the folder's database.</summary>
+    public static string AssignHostInFolder(string dataFolder, string? postgres, string host, int project)
+    {
+        var folder = Path.GetFullPath(dataFolder);
+        if (!Directory.Exists(folder) && postgres is null)
+        {
+            throw new InvalidOperationException($"data folder {folder} does not exist");
+        }
+        using var database = MakerDatabase.For(folder, postgres);
+        database.Migrate();
+        SeedImport.Run(database, folder, Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance);
+        var done = PrivacyHostsPage.Assign(database, host, project);
+        if (database.InDataFolder)
+        {
+            Data.DataStore.MarkChanged(folder);
+        }
+        return done;
+    }
+
     /// <summary>Creates the maker and gives them the projects; returns the password, or throws with the reason.</summary>
     public static string Create(MakerDatabase database, string name, IReadOnlyList<int> projects)
     {
