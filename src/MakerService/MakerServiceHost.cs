@@ -70,7 +70,7 @@ public sealed class MakerServiceHost : IAsyncDisposable
             log,
             web =>
                 web.ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, 0))
-                    .ConfigureServices(services => services.AddSingleton(new SignInThrottle(options.Clock)))
+                    .ConfigureServices(services => services.AddSingleton(options.Clock))
                     .ConfigureServices(services => services.AddSingleton<IHostLifetime, EmbeddedLifetime>()),
             events,
             options.KeySecret,

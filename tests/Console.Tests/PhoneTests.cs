@@ -20,6 +20,7 @@ public sealed class PhoneTests(Chromium chromium) : IAsyncLifetime
         "/console/projects/101/charts",
         "/console/privacy",
         "/console/requests",
+        "/console/account",
     ];
 
     // What reaches past the screen's right edge, for the failure message.

@@ -22,6 +22,14 @@ public sealed partial class Browser : IDisposable
         };
     }
 
+    /// <summary>Another browser holding a copy of this one's cookies, as one who copied them would.</summary>
+    public Browser Copy(MakerServiceHost host)
+    {
+        var copy = new CookieContainer();
+        copy.Add(cookies.GetAllCookies());
+        return new Browser(host, copy);
+    }
+
     /// <summary>The same browser, its cookies included, talking to another instance of the service.</summary>
     public Browser On(MakerServiceHost other) => new(other, cookies);
 

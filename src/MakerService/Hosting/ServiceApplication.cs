@@ -97,7 +97,7 @@ internal static class ServiceApplication
         {
             protection.UseEphemeralDataProtectionProvider();
         }
-        builder.Services.AddConsole();
+        builder.Services.AddConsole(database);
 
         var app = builder.Build();
         var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("MakerService");

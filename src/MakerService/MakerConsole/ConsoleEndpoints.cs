@@ -21,8 +21,13 @@ internal static class ConsoleEndpoints
     public const string Root = "/console";
     public const string Scheme = CookieAuthenticationDefaults.AuthenticationScheme;
 
-    public static void AddConsole(this IServiceCollection services)
+    /// <summary>The claim holding the key of the cookie's server-side session.</summary>
+    public const string SessionClaim = "MakerService.Session";
+
+    public static void AddConsole(this IServiceCollection services, MakerDatabase database)
     {
+        services.TryAddSingleton(TimeProvider.System);
+        services.AddSingleton(provider => new ConsoleSessions(database, provider.GetRequiredService<TimeProvider>()));
         // No default scheme: only the console's endpoints read the sign-in cookie, the game's requests never pay for it.
         services
             .AddAuthentication()
@@ -35,8 +40,24 @@ internal static class ConsoleEndpoints
                     cookie.Cookie.HttpOnly = true;
                     cookie.Cookie.SameSite = SameSiteMode.Strict;
                     cookie.LoginPath = Root + "/sign-in";
-                    cookie.ExpireTimeSpan = TimeSpan.FromHours(8);
+                    cookie.ExpireTimeSpan = ConsoleSessions.IdleLimit;
                     cookie.SlidingExpiration = true;
+                    // The cookie opens pages only while its session is held on the server.
+                    cookie.Events.OnValidatePrincipal = async validate =>
+                    {
+                        var sessions = validate.HttpContext.RequestServices.GetRequiredService<ConsoleSessions>();
+                        var key = validate.Principal?.FindFirstValue(SessionClaim);
+                        var maker = validate.Principal?.FindFirstValue(ClaimTypes.NameIdentifier);
+                        if (
+                            key is null
+                            || !int.TryParse(maker, CultureInfo.InvariantCulture, out var makerId)
+                            || !sessions.Touch(key, makerId)
+                        )
+                        {
+                            validate.RejectPrincipal();
+                            await validate.HttpContext.SignOutAsync(Scheme);
+                        }
+                    };
                 }
             );
         services.AddAuthorization();
@@ -46,7 +67,7 @@ internal static class ConsoleEndpoints
             options.Cookie.Name = "maker-console-form";
             options.Cookie.Path = Root;
         });
-        services.TryAddSingleton(new SignInThrottle(TimeProvider.System));
+        services.TryAddSingleton(provider => new SignInThrottle(provider.GetRequiredService<TimeProvider>()));
     }
 
     public static void MapConsole(
@@ -59,13 +80,18 @@ internal static class ConsoleEndpoints
     {
         var editor = new ProjectEditor(database, store);
         var throttle = app.Services.GetRequiredService<SignInThrottle>();
+        var sessions = app.Services.GetRequiredService<ConsoleSessions>();
         app.MapGet(Root + "/sign-in", (HttpContext context) => SignInPage(context, "", 200));
-        app.MapPost(Root + "/sign-in", Handler(context => SignIn(context, database, throttle)));
+        app.MapPost(Root + "/sign-in", Handler(context => SignIn(context, database, throttle, sessions)));
         app.MapGet(Html.IconPath, () => Results.Text(Html.Icon, "image/svg+xml"));
 
         var pages = app.MapGroup(Root)
             .RequireAuthorization(new AuthorizationPolicyBuilder(Scheme).RequireAuthenticatedUser().Build());
-        pages.MapPost("/sign-out", Handler(SignOut));
+        pages.MapPost("/sign-out", Handler(context => SignOut(context, sessions)));
+        pages.MapGet("/account", (HttpContext context) => AccountPage.Html(context, sessions));
+        pages.MapPost("/account/sessions/end", Handler(context => AccountPage.EndOne(context, sessions)));
+        pages.MapPost("/account/sessions/end-others", Handler(context => AccountPage.EndOthers(context, sessions)));
+        pages.MapPost("/account/password", Handler(context => AccountPage.ChangePassword(context, database, sessions)));
         pages.MapGet(
             "",
             (HttpContext context) => ProjectsPage.List(context, editor.Projects(MakerId(context)), store.Current)
@@ -207,7 +233,12 @@ internal static class ConsoleEndpoints
             status
         );
 
-    private static async Task<IResult> SignIn(HttpContext context, MakerDatabase database, SignInThrottle throttle)
+    private static async Task<IResult> SignIn(
+        HttpContext context,
+        MakerDatabase database,
+        SignInThrottle throttle,
+        ConsoleSessions sessions
+    )
     {
         if (await CheckedFormAsync(context) is not { } form)
         {
@@ -229,10 +260,16 @@ internal static class ConsoleEndpoints
             return SignInPage(context, "Wrong name or password.", 401);
         }
         throttle.Succeeded(database, name);
+        var key = sessions.Start(
+            maker.Id,
+            context.Connection.RemoteIpAddress?.ToString() ?? "",
+            context.Request.Headers.UserAgent.ToString()
+        );
         var identity = new ClaimsIdentity(
             [
                 new Claim(ClaimTypes.NameIdentifier, maker.Id.ToString(CultureInfo.InvariantCulture)),
                 new Claim(ClaimTypes.Name, maker.Name),
+                new Claim(SessionClaim, key),
             ],
             Scheme
         );
@@ -240,11 +277,15 @@ internal static class ConsoleEndpoints
         return Results.Redirect(Root);
     }
 
-    private static async Task<IResult> SignOut(HttpContext context)
+    private static async Task<IResult> SignOut(HttpContext context, ConsoleSessions sessions)
     {
         if (await CheckedFormAsync(context) is null)
         {
             return Refused(context);
+        }
+        if (AccountPage.SessionKey(context) is { } key)
+        {
+            sessions.End(key);
         }
         await context.SignOutAsync(Scheme);
         return Results.Redirect(Root + "/sign-in");

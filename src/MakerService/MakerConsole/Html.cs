@@ -60,7 +60,7 @@ internal static class Html
         if (maker is not null)
         {
             html.Append("<a href=\"/console\">Projects</a><a href=\"/console/privacy\">Privacy hosts</a>")
-                .Append("<a href=\"/console/requests\">Last requests</a>");
+                .Append("<a href=\"/console/requests\">Last requests</a><a href=\"/console/account\">Account</a>");
         }
         html.Append("</header>\n<main>\n<h1>")
             .Append(E(title))

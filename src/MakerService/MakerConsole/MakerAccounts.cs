@@ -105,5 +105,22 @@ internal static class MakerAccounts
             : maker;
     }
 
+    /// <summary>Sets a new password when the current one is right; false (nothing changed) when it is not.</summary>
+    public static bool ChangePassword(MakerDatabase database, int makerId, string current, string fresh)
+    {
+        using var db = database.Open();
+        var maker = db.Makers.FirstOrDefault(m => m.Id == makerId);
+        if (
+            maker is null
+            || hasher.VerifyHashedPassword(maker, maker.PasswordHash, current) == PasswordVerificationResult.Failed
+        )
+        {
+            return false;
+        }
+        maker.PasswordHash = hasher.HashPassword(maker, fresh);
+        db.SaveChanges();
+        return true;
+    }
+
     private static readonly string Decoy = hasher.HashPassword(new MakerRow(), "decoy password never used");
 }

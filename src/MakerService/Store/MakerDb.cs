@@ -20,6 +20,7 @@ internal abstract class MakerDb(DbContextOptions options) : DbContext(options)
     public DbSet<EventRow> Events => Set<EventRow>();
     public DbSet<ConsoleKeyRow> ConsoleKeys => Set<ConsoleKeyRow>();
     public DbSet<SignInFailureRow> SignInFailures => Set<SignInFailureRow>();
+    public DbSet<SessionRow> Sessions => Set<SessionRow>();
     public DbSet<SeedFileRow> SeedFiles => Set<SeedFileRow>();
     public DbSet<ChangeRow> Changes => Set<ChangeRow>();
 
@@ -42,6 +43,13 @@ internal abstract class MakerDb(DbContextOptions options) : DbContext(options)
         model.Entity<PrivacyHostRow>().HasKey(h => h.Host);
         model.Entity<MakerRow>().HasIndex(m => m.Name).IsUnique();
         model.Entity<SignInFailureRow>().HasKey(f => f.Name);
+        model.Entity<SessionRow>(session =>
+        {
+            session.HasKey(r => r.Id);
+            session.HasIndex(r => r.Handle).IsUnique();
+            session.HasIndex(r => r.MakerId);
+            session.HasOne<MakerRow>().WithMany().HasForeignKey(r => r.MakerId).OnDelete(DeleteBehavior.Cascade);
+        });
         model.Entity<EventRow>(e =>
         {
             e.HasKey(r => r.Seq);

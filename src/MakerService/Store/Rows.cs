@@ -187,3 +187,22 @@ internal sealed class ChangeRow
     public int Id { get; set; }
     public long Version { get; set; }
 }
+
+/// <summary>
+/// A signed-in console session. The cookie carries a random key; the row holds only its digest, so neither a copy
+/// of the database nor of an old cookie opens a session once the row is gone.
+/// </summary>
+internal sealed class SessionRow
+{
+    /// <summary>The SHA-256 digest of the cookie's key, in hex.</summary>
+    public string Id { get; set; } = "";
+
+    /// <summary>A random name the maker's own pages use to end this session, never the key.</summary>
+    public string Handle { get; set; } = "";
+
+    public int MakerId { get; set; }
+    public long CreatedTicks { get; set; }
+    public long LastSeenTicks { get; set; }
+    public string Address { get; set; } = "";
+    public string Agent { get; set; } = "";
+}

@@ -420,6 +420,42 @@ namespace MakerService.Store.Migrations.Postgres
                     b.ToTable("Sequences");
                 });
 
+            modelBuilder.Entity("MakerService.Store.SessionRow", b =>
+                {
+                    b.Property<string>("Id")
+                        .HasColumnType("text");
+
+                    b.Property<string>("Address")
+                        .IsRequired()
+                        .HasColumnType("text");
+
+                    b.Property<string>("Agent")
+                        .IsRequired()
+                        .HasColumnType("text");
+
+                    b.Property<long>("CreatedTicks")
+                        .HasColumnType("bigint");
+
+                    b.Property<string>("Handle")
+                        .IsRequired()
+                        .HasColumnType("text");
+
+                    b.Property<long>("LastSeenTicks")
+                        .HasColumnType("bigint");
+
+                    b.Property<int>("MakerId")
+                        .HasColumnType("integer");
+
+                    b.HasKey("Id");
+
+                    b.HasIndex("Handle")
+                        .IsUnique();
+
+                    b.HasIndex("MakerId");
+
+                    b.ToTable("Sessions");
+                });
+
             modelBuilder.Entity("MakerService.Store.SignInFailureRow", b =>
                 {
                     b.Property<string>("Name")
@@ -540,6 +576,15 @@ namespace MakerService.Store.Migrations.Postgres
                     b.HasOne("MakerService.Store.ProjectRow", null)
                         .WithMany("Sequences")
                         .HasForeignKey("ProjectId")
+                        .OnDelete(DeleteBehavior.Cascade)
+                        .IsRequired();
+                });
+
+            modelBuilder.Entity("MakerService.Store.SessionRow", b =>
+                {
+                    b.HasOne("MakerService.Store.MakerRow", null)
+                        .WithMany()
+                        .HasForeignKey("MakerId")
                         .OnDelete(DeleteBehavior.Cascade)
                         .IsRequired();
                 });

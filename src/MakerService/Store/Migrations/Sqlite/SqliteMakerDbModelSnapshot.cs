@@ -397,6 +397,42 @@ namespace MakerService.Store.Migrations.Sqlite
                     b.ToTable("Sequences");
                 });
 
+            modelBuilder.Entity("MakerService.Store.SessionRow", b =>
+                {
+                    b.Property<string>("Id")
+                        .HasColumnType("TEXT");
+
+                    b.Property<string>("Address")
+                        .IsRequired()
+                        .HasColumnType("TEXT");
+
+                    b.Property<string>("Agent")
+                        .IsRequired()
+                        .HasColumnType("TEXT");
+
+                    b.Property<long>("CreatedTicks")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<string>("Handle")
+                        .IsRequired()
+                        .HasColumnType("TEXT");
+
+                    b.Property<long>("LastSeenTicks")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<int>("MakerId")
+                        .HasColumnType("INTEGER");
+
+                    b.HasKey("Id");
+
+                    b.HasIndex("Handle")
+                        .IsUnique();
+
+                    b.HasIndex("MakerId");
+
+                    b.ToTable("Sessions");
+                });
+
             modelBuilder.Entity("MakerService.Store.SignInFailureRow", b =>
                 {
                     b.Property<string>("Name")
@@ -515,6 +551,15 @@ namespace MakerService.Store.Migrations.Sqlite
                     b.HasOne("MakerService.Store.ProjectRow", null)
                         .WithMany("Sequences")
                         .HasForeignKey("ProjectId")
+                        .OnDelete(DeleteBehavior.Cascade)
+                        .IsRequired();
+                });
+
+            modelBuilder.Entity("MakerService.Store.SessionRow", b =>
+                {
+                    b.HasOne("MakerService.Store.MakerRow", null)
+                        .WithMany()
+                        .HasForeignKey("MakerId")
                         .OnDelete(DeleteBehavior.Cascade)
                         .IsRequired();
                 });

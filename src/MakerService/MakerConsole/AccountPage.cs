@@ -1,0 +1,111 @@
+using System.Globalization;
+using System.Security.Claims;
+using System.Text;
+using Microsoft.AspNetCore.Http;
+using static MakerService.MakerConsole.Html;
+
+namespace MakerService.MakerConsole;
+
+/// <summary>The signed-in maker's own account: their open sessions, which they may end, and their password.</summary>
+internal static class AccountPage
+{
+    public const string Path = ConsoleEndpoints.Root + "/account";
+    public const int ShortestPassword = 12;
+
+    public static IResult Html(HttpContext context, ConsoleSessions sessions)
+    {
+        var body = new StringBuilder(Message(context));
+        body.Append("<h2>Signed-in sessions</h2>")
+            .Append(
+                "<table><tr><th>Signed in (UTC)</th><th>Last seen (UTC)</th><th>Address</th><th>Browser</th><th></th></tr>"
+            );
+        foreach (var (session, current) in sessions.List(ConsoleEndpoints.MakerId(context), SessionKey(context)))
+        {
+            body.Append(
+                    CultureInfo.InvariantCulture,
+                    $"<tr><td>{Time(session.CreatedTicks)}</td><td>{Time(session.LastSeenTicks)}</td>"
+                        + $"<td>{E(session.Address)}</td><td>{E(session.Agent)}</td><td>"
+                )
+                .Append(
+                    current ? "this one" : Button(context, Path + "/sessions/end", "End", ("Handle", session.Handle))
+                )
+                .Append("</td></tr>");
+        }
+        body.Append("</table>")
+            .Append(Button(context, Path + "/sessions/end-others", "End all other sessions"))
+            .Append("<section><h2>Change your password</h2>")
+            .Append(FormStart(context, Path + "/password"))
+            .Append(
+                "<label>Current password <input name=\"Current\" type=\"password\" autocomplete=\"current-password\" required></label>"
+            )
+            .Append(
+                CultureInfo.InvariantCulture,
+                $"<label>New password (at least {ShortestPassword} characters) <input name=\"New\" type=\"password\" autocomplete=\"new-password\" minlength=\"{ShortestPassword}\" required></label>"
+            )
+            .Append(
+                "<label>New password again <input name=\"Repeat\" type=\"password\" autocomplete=\"new-password\" required></label>"
+            )
+            .Append("<button>Change password</button></form>")
+            .Append("<p>Changing it ends every other session.</p></section>");
+        return Page("Your account", body.ToString(), ConsoleEndpoints.MakerName(context));
+    }
+
+    public static async Task<IResult> EndOne(HttpContext context, ConsoleSessions sessions)
+    {
+        if (await ConsoleEndpoints.CheckedFormAsync(context) is not { } form)
+        {
+            return ConsoleEndpoints.Refused(context);
+        }
+        var ended = sessions.EndByHandle(ConsoleEndpoints.MakerId(context), form["Handle"].ToString());
+        return ConsoleEndpoints.Back(context, Path, ended ? null : "No such session of yours.", "Session ended.");
+    }
+
+    public static async Task<IResult> EndOthers(HttpContext context, ConsoleSessions sessions)
+    {
+        if (await ConsoleEndpoints.CheckedFormAsync(context) is null)
+        {
+            return ConsoleEndpoints.Refused(context);
+        }
+        var count = sessions.EndAllBut(ConsoleEndpoints.MakerId(context), SessionKey(context));
+        return ConsoleEndpoints.Back(
+            context,
+            Path,
+            null,
+            count.ToString(CultureInfo.InvariantCulture) + " other sessions ended."
+        );
+    }
+
+    public static async Task<IResult> ChangePassword(
+        HttpContext context,
+        Store.MakerDatabase database,
+        ConsoleSessions sessions
+    )
+    {
+        if (await ConsoleEndpoints.CheckedFormAsync(context) is not { } form)
+        {
+            return ConsoleEndpoints.Refused(context);
+        }
+        var fresh = form["New"].ToString();
+        string? fault =
+            fresh.Length < ShortestPassword ? $"A password has at least {ShortestPassword} characters."
+            : fresh != form["Repeat"].ToString() ? "The new password and its repetition differ."
+            : MakerAccounts.ChangePassword(
+                database,
+                ConsoleEndpoints.MakerId(context),
+                form["Current"].ToString(),
+                fresh
+            )
+                ? null
+            : "The current password is wrong.";
+        if (fault is null)
+        {
+            sessions.EndAllBut(ConsoleEndpoints.MakerId(context), SessionKey(context));
+        }
+        return ConsoleEndpoints.Back(context, Path, fault, "Password changed. Every other session has ended.");
+    }
+
+    public static string? SessionKey(HttpContext context) => context.User.FindFirstValue(ConsoleEndpoints.SessionClaim);
+
+    private static string Time(long ticks) =>
+        new DateTime(ticks, DateTimeKind.Utc).ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,151 @@
+using System.Net;
+using System.Text.RegularExpressions;
+using MakerService.MakerConsole;
+
+namespace MakerService.Tests;
+
+/// <summary>
+/// Console sessions are held by the service: a cookie opens pages only while its session lasts. Ada owns 101;
+/// the service's clock moves by hand. Run on each database the service can keep its data in.
+/// </summary>
+public abstract partial class SessionCases(string? database) : IAsyncLifetime
+{
+    private readonly TempFolder temp = new("maker-sessions");
+    private readonly ManualClock clock = new();
+    private MakerServiceHost host = null!;
+    private string password = "";
+
+    public async Task InitializeAsync()
+    {
+        ConsoleCases.CopySampleData(temp);
+        password = MakerAccounts.CreateInFolder(temp.Path, database, "ada", [101]);
+        host = await MakerServiceHost.StartAsync(
+            new MakerServiceOptions
+            {
+                DataFolder = temp.Path,
+                Database = database,
+                Clock = clock,
+            }
+        );
+    }
+
+    public async Task DisposeAsync()
+    {
+        await host.DisposeAsync();
+        temp.Dispose();
+    }
+
+    [Fact]
+    public async Task Signing_out_makes_a_copied_cookie_useless()
+    {
+        using var ada = new Browser(host);
+        Assert.Equal(HttpStatusCode.Redirect, await ada.SignInAsync("ada", password));
+        using var thief = ada.Copy(host);
+        Assert.Equal(HttpStatusCode.OK, (await thief.GetAsync("/console/projects/101")).Status);
+
+        var token = await ada.TokenAsync("/console");
+        Assert.Equal(HttpStatusCode.Redirect, await ada.PostAsync("/console/sign-out", token));
+
+        Assert.Equal(HttpStatusCode.Redirect, (await thief.GetAsync("/console/projects/101")).Status);
+        Assert.Equal(HttpStatusCode.Redirect, (await thief.GetAsync("/console")).Status);
+    }
+
+    [Fact]
+    public async Task A_session_ends_after_eight_idle_hours_and_seven_days_in_all()
+    {
+        using var idle = new Browser(host);
+        await idle.SignInAsync("ada", password);
+        using var busy = new Browser(host);
+        await busy.SignInAsync("ada", password);
+
+        clock.Advance(TimeSpan.FromHours(7));
+        Assert.Equal(HttpStatusCode.OK, (await busy.GetAsync("/console")).Status);
+        clock.Advance(TimeSpan.FromHours(1.5));
+        Assert.Equal(HttpStatusCode.Redirect, (await idle.GetAsync("/console")).Status);
+
+        // Used every 5 hours, the session still ends 7 days after its sign-in.
+        var elapsed = TimeSpan.FromHours(8.5);
+        while (elapsed + TimeSpan.FromHours(5) < TimeSpan.FromDays(7))
+        {
+            Assert.Equal(HttpStatusCode.OK, (await busy.GetAsync("/console")).Status);
+            clock.Advance(TimeSpan.FromHours(5));
+            elapsed += TimeSpan.FromHours(5);
+        }
+        Assert.Equal(HttpStatusCode.OK, (await busy.GetAsync("/console")).Status);
+        clock.Advance(TimeSpan.FromHours(5));
+        Assert.Equal(HttpStatusCode.Redirect, (await busy.GetAsync("/console")).Status);
+    }
+
+    [Fact]
+    public async Task A_maker_lists_their_sessions_and_ends_one_or_all_others()
+    {
+        using var laptop = new Browser(host);
+        await laptop.SignInAsync("ada", password);
+        using var phone = new Browser(host);
+        await phone.SignInAsync("ada", password);
+        using var tablet = new Browser(host);
+        await tablet.SignInAsync("ada", password);
+
+        var (_, page) = await laptop.GetAsync("/console/account");
+        var handles = Handle().Matches(page).Select(m => m.Groups[1].Value).ToList();
+        Assert.Equal(2, handles.Count);
+        Assert.Contains("this one", page);
+
+        var token = await laptop.TokenAsync("/console/account");
+        await laptop.PostAsync("/console/account/sessions/end", token, ("Handle", handles[0]));
+        var open = 0;
+        foreach (var other in new[] { phone, tablet })
+        {
+            open += (await other.GetAsync("/console")).Status == HttpStatusCode.OK ? 1 : 0;
+        }
+        Assert.Equal(1, open);
+
+        await laptop.PostAsync("/console/account/sessions/end-others", token);
+        Assert.Equal(HttpStatusCode.Redirect, (await phone.GetAsync("/console")).Status);
+        Assert.Equal(HttpStatusCode.Redirect, (await tablet.GetAsync("/console")).Status);
+        Assert.Equal(HttpStatusCode.OK, (await laptop.GetAsync("/console")).Status);
+    }
+
+    [Fact]
+    public async Task A_password_change_ends_every_other_session_and_only_the_new_password_signs_in()
+    {
+        using var laptop = new Browser(host);
+        await laptop.SignInAsync("ada", password);
+        using var phone = new Browser(host);
+        await phone.SignInAsync("ada", password);
+        const string fresh = "a new password for ada";
+
+        var token = await laptop.TokenAsync("/console/account");
+        var wrong = await laptop.PostForLocationAsync(
+            "/console/account/password",
+            token,
+            ("Current", "not the password"),
+            ("New", fresh),
+            ("Repeat", fresh)
+        );
+        Assert.Contains("The current password is wrong.", (await laptop.GetAsync(wrong)).Body);
+        Assert.Equal(HttpStatusCode.OK, (await phone.GetAsync("/console")).Status);
+
+        var done = await laptop.PostForLocationAsync(
+            "/console/account/password",
+            token,
+            ("Current", password),
+            ("New", fresh),
+            ("Repeat", fresh)
+        );
+        Assert.Contains("Password changed.", (await laptop.GetAsync(done)).Body);
+        Assert.Equal(HttpStatusCode.Redirect, (await phone.GetAsync("/console")).Status);
+        Assert.Equal(HttpStatusCode.OK, (await laptop.GetAsync("/console")).Status);
+        using var again = new Browser(host);
+        Assert.Equal(HttpStatusCode.Unauthorized, await again.SignInAsync("ada", password));
+        Assert.Equal(HttpStatusCode.Redirect, await again.SignInAsync("ada", fresh));
+    }
+
+    [GeneratedRegex("name=\"Handle\" value=\"([0-9a-f]+)\"")]
+    private static partial Regex Handle();
+}
+
+public sealed class SessionTests() : SessionCases(null);
+
+[Collection(PostgresCollection.Name)]
+public sealed class SessionTestsOnPostgres(PostgresServerFixture postgres) : SessionCases(postgres.NewDatabase());
