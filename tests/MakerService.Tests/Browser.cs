@@ -13,13 +13,37 @@ public sealed partial class Browser : IDisposable
     public Browser(MakerServiceHost host)
         : this(host, new CookieContainer()) { }
 
-    private Browser(MakerServiceHost host, CookieContainer cookies)
+    /// <summary>A browser on another computer: its connections come from <paramref name="from"/> (a loopback
+    /// address such as 127.0.0.2).</summary>
+    public Browser(MakerServiceHost host, IPAddress from)
+        : this(host, new CookieContainer(), from) { }
+
+    private Browser(MakerServiceHost host, CookieContainer cookies, IPAddress? from = null)
     {
         this.cookies = cookies;
-        client = new HttpClient(new HttpClientHandler { CookieContainer = cookies, AllowAutoRedirect = false })
+        var handler = new SocketsHttpHandler { CookieContainer = cookies, AllowAutoRedirect = false };
+        if (from is not null)
         {
-            BaseAddress = host.BaseAddress,
-        };
+            handler.ConnectCallback = async (connection, cancel) =>
+            {
+                var socket = new System.Net.Sockets.Socket(
+                    System.Net.Sockets.SocketType.Stream,
+                    System.Net.Sockets.ProtocolType.Tcp
+                );
+                try
+                {
+                    socket.Bind(new IPEndPoint(from, 0));
+                    await socket.ConnectAsync(connection.DnsEndPoint, cancel);
+                    return new System.Net.Sockets.NetworkStream(socket, ownsSocket: true);
+                }
+                catch
+                {
+                    socket.Dispose();
+                    throw;
+                }
+            };
+        }
+        client = new HttpClient(handler) { BaseAddress = host.BaseAddress };
     }
 
     /// <summary>Another browser holding a copy of this one's cookies, as one who copied them would.</summary>
@@ -46,6 +70,17 @@ public sealed partial class Browser : IDisposable
         var match = Token().Match(page);
         Assert.True(match.Success, $"no form token on {path}:\n{page}");
         return WebUtility.HtmlDecode(match.Groups[1].Value);
+    }
+
+    /// <summary>Signs in; the answer's status and its page without its form token, which differs on every page.</summary>
+    public async Task<(HttpStatusCode Status, string Page)> SendSignInAsync(string name, string password)
+    {
+        using var response = await SendFormAsync(
+            "/console/sign-in",
+            await TokenAsync("/console/sign-in"),
+            [("name", name), ("password", password)]
+        );
+        return (response.StatusCode, Token().Replace(await response.Content.ReadAsStringAsync(), ""));
     }
 
     public async Task<HttpStatusCode> SignInAsync(string name, string password) =>

@@ -271,6 +271,65 @@ public abstract partial class ConsoleCases(string? database) : IAsyncLifetime
         Assert.Equal(HttpStatusCode.Redirect, await bob.SignInAsync("bob", bobPassword));
     }
 
+    [Fact]
+    public async Task The_owner_signs_in_from_their_own_address_while_the_guessers_address_is_held_back()
+    {
+        using var guesser = new Browser(host);
+        foreach (var name in new[] { "ada", "ADA", "Ada", "aDa", "adA" })
+        {
+            Assert.Equal(HttpStatusCode.Unauthorized, await guesser.SignInAsync(name, "guess"));
+        }
+        Assert.Equal((HttpStatusCode)429, await guesser.SignInAsync("ada", adaPassword));
+
+        using var ada = new Browser(host, IPAddress.Parse("127.0.0.2"));
+        Assert.Equal(HttpStatusCode.Redirect, await ada.SignInAsync("ada", adaPassword));
+        Assert.Equal(HttpStatusCode.OK, (await ada.GetAsync("/console")).Status);
+    }
+
+    [Fact]
+    public async Task An_address_guessing_across_names_is_held_back_for_every_name_but_others_are_not()
+    {
+        using var guesser = new Browser(host, IPAddress.Parse("127.0.0.3"));
+        for (var i = 0; i < SignInThrottle.FreeFailuresPerAddress; i++)
+        {
+            Assert.Equal(HttpStatusCode.Unauthorized, await guesser.SignInAsync("maker" + i, "guess"));
+        }
+
+        var (status, page) = await guesser.SendSignInAsync("bob", bobPassword);
+        Assert.Equal((HttpStatusCode)429, status);
+        Assert.Contains("Too many wrong passwords from your address. Try again in 30 s.", page);
+        using var bob = new Browser(host, IPAddress.Parse("127.0.0.4"));
+        Assert.Equal(HttpStatusCode.Redirect, await bob.SignInAsync("bob", bobPassword));
+    }
+
+    [Fact]
+    public async Task Two_hundred_guesses_in_parallel_have_no_more_passwords_checked_than_serial_ones()
+    {
+        var answers = await Task.WhenAll(
+            Enumerable
+                .Range(0, 200)
+                .Select(async i =>
+                {
+                    using var guesser = new Browser(host);
+                    return await guesser.SignInAsync("ada", "guess" + i);
+                })
+        );
+
+        Assert.Equal(SignInThrottle.FreeFailures, answers.Count(a => a == HttpStatusCode.Unauthorized));
+        Assert.Equal(200 - SignInThrottle.FreeFailures, answers.Count(a => a == (HttpStatusCode)429));
+    }
+
+    [Fact]
+    public async Task An_unknown_name_and_a_wrong_password_are_answered_alike()
+    {
+        using var guesser = new Browser(host);
+        var unknown = await guesser.SendSignInAsync("nobody-here", "guess");
+        var wrong = await guesser.SendSignInAsync("ada", "guess");
+
+        Assert.Equal(HttpStatusCode.Unauthorized, wrong.Status);
+        Assert.Equal(wrong, unknown);
+    }
+
     [Theory]
     [InlineData("ICON", "201/icon.png", true)]
     [InlineData("VIDEO", "201/video.gif", true)]

@@ -246,20 +246,31 @@ internal static class ConsoleEndpoints
         }
         var name = form["name"].ToString().Trim();
         var password = form["password"].ToString();
-        var wait = throttle.WaitFor(database, name);
-        if (wait > TimeSpan.Zero)
+        var address = context.Connection.RemoteIpAddress?.ToString() ?? "";
+        var verdict = throttle.Try(database, name, address);
+        if (verdict.Wait > TimeSpan.Zero)
         {
-            var seconds = (int)Math.Ceiling(wait.TotalSeconds);
+            var seconds = (int)Math.Ceiling(verdict.Wait.TotalSeconds);
             context.Response.Headers.RetryAfter = seconds.ToString(CultureInfo.InvariantCulture);
-            return SignInPage(context, $"Too many wrong passwords for this name. Try again in {seconds} s.", 429);
+            return SignInPage(
+                context,
+                verdict.ForName
+                    ? $"Too many wrong passwords for this name. Try again in {seconds} s."
+                    : $"Too many wrong passwords from your address. Try again in {seconds} s.",
+                429
+            );
         }
+        if (verdict.Delay > TimeSpan.Zero)
+        {
+            await Task.Delay(verdict.Delay, context.RequestAborted);
+        }
+        // An unknown name is checked against a decoy hash and answered as a wrong password is.
         var maker = MakerAccounts.Check(database, name, password);
         if (maker is null)
         {
-            throttle.Failed(database, name);
             return SignInPage(context, "Wrong name or password.", 401);
         }
-        throttle.Succeeded(database, name);
+        throttle.Succeeded(database, name, address);
         var key = sessions.Start(
             maker.Id,
             context.Connection.RemoteIpAddress?.ToString() ?? "",
