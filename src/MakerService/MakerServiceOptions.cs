@@ -22,7 +22,7 @@ public sealed class MakerServiceOptions
     public RegionMode Region { get; set; } = RegionMode.Outside;
 
     /// <summary>
-    /// Where the events games send are kept as "events.jsonl"; none keeps them only in memory. With a
+    /// Where the events games send are kept, each project's in "events/ID/YYYY-MM.jsonl"; none keeps them only in memory. With a
     /// <see cref="Database"/> they are kept in it instead.
     /// </summary>
     public string? EventsFolder { get; set; }

@@ -20,7 +20,7 @@ public static class Program
           MakerService --version
         --urls      addresses to listen on (default http://127.0.0.1:5080)
         --data      data folder (default: the sample data next to the binaries); the events games
-                    send are appended to events.jsonl there (with --database: kept in the database)
+                    send are kept in events/ID/YYYY-MM.jsonl there (with --database: in the database)
         --database  a PostgreSQL connection string ("Host=HOST;Database=NAME;Username=USER"); without it
                     the data is kept in maker.db in the data folder. The data folder's files seed it.
                     Leave the password out of it and give it in PGPASSWORD or a .pgpass file, so it

@@ -136,6 +136,20 @@ public sealed partial class Browser : IDisposable
         return response.StatusCode;
     }
 
+    /// <summary>Posts analytics events as the game does, its identity in headers.</summary>
+    public async Task<HttpResponseMessage> PostEventsAsync(int project, string signature, string lines)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, Events.EventsEndpoint.Path.TrimStart('/'));
+        request.Content = new StringContent(lines, System.Text.Encoding.UTF8, Events.EventsEndpoint.MediaType);
+        request.Content.Headers.TryAddWithoutValidation(
+            Events.EventsEndpoint.ProjectIdHeader,
+            project.ToString(System.Globalization.CultureInfo.InvariantCulture)
+        );
+        request.Content.Headers.TryAddWithoutValidation(Events.EventsEndpoint.SignatureHeader, signature);
+        request.Content.Headers.TryAddWithoutValidation(Events.EventsEndpoint.PlatformHeader, "Google");
+        return await client.SendAsync(request);
+    }
+
     public void Dispose() => client.Dispose();
 
     [GeneratedRegex("name=\"__token\" value=\"([^\"]+)\"")]

@@ -9,6 +9,7 @@ using Microsoft.AspNetCore.DataProtection;
 using Microsoft.AspNetCore.DataProtection.Repositories;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 
 namespace MakerService.Hosting;
@@ -118,6 +119,7 @@ internal static class ServiceApplication
             database.Dispose();
         });
         events ??= new FileEventStore(null);
+        var limits = new EventLimits(app.Services.GetRequiredService<TimeProvider>());
 
         app.Use(
             async (context, next) =>
@@ -150,7 +152,7 @@ internal static class ServiceApplication
         app.MapPost(
             EventsEndpoint.Path,
             async context =>
-                await Send(context, await EventsEndpoint.HandleAsync(context.Request, store.Current, events))
+                await Send(context, await EventsEndpoint.HandleAsync(context.Request, store.Current, events, limits))
         );
         app.MapGet("/getconfig/pubvendors", context => Send(context, RegionReply(region.Mode)));
         app.MapGet(PrivacyPage.Path, context => Send(context, PrivacyReply(context, store.Current)));
@@ -228,6 +230,10 @@ internal static class ServiceApplication
         context.Items[ReplyKey] = reply;
         context.Response.StatusCode = reply.Status;
         context.Response.ContentType = reply.ContentType;
+        if (reply.RetryAfterSeconds is { } seconds)
+        {
+            context.Response.Headers.RetryAfter = seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
         await context.Response.WriteAsync(reply.Body, context.RequestAborted);
     }
 

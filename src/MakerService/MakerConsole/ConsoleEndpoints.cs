@@ -138,6 +138,10 @@ internal static class ConsoleEndpoints
             (HttpContext c, int id) =>
                 Show(c, editor, id, (context, project) => ChartsPage.Html(context, project, events))
         );
+        pages.MapPost(
+            "/projects/{id:int}/charts/retention",
+            (HttpContext c, int id) => Edit(c, editor, id, "/charts", ChartsPage.SaveRetention)
+        );
         pages.MapGet("/privacy", (HttpContext context) => PrivacyHostsPage.Html(context, database, editor));
         pages.MapGet(
             "/requests",

@@ -54,6 +54,7 @@ internal abstract class MakerDb(DbContextOptions options) : DbContext(options)
         {
             e.HasKey(r => r.Seq);
             e.HasIndex(r => new { r.ProjectId, r.Id }).IsUnique();
+            e.HasIndex(r => new { r.ProjectId, r.ReceivedAtTicks });
         });
         model.Entity<SeedFileRow>().HasKey(f => f.Name);
         model.Entity<ChangeRow>().Property(c => c.Id).ValueGeneratedNever();

@@ -1,3 +1,5 @@
+using MakerService.Data;
+
 namespace MakerService.Store;
 
 // The database's rows. A project's lists keep their order through a Position column, as the game reads order.
@@ -16,6 +18,8 @@ internal sealed class ProjectRow
 
     /// <summary>Platform names joined by commas, in the order given.</summary>
     public string Platforms { get; set; } = "";
+
+    public int EventRetentionDays { get; set; } = ProjectFile.DefaultEventRetentionDays;
 
     public bool TestAds { get; set; }
     public bool ShowAds { get; set; }

@@ -143,6 +143,8 @@ namespace MakerService.Store.Migrations.Postgres
                     b.HasIndex("ProjectId", "Id")
                         .IsUnique();
 
+                    b.HasIndex("ProjectId", "ReceivedAtTicks");
+
                     b.ToTable("Events");
                 });
 
@@ -287,6 +289,9 @@ namespace MakerService.Store.Migrations.Postgres
 
                     b.Property<bool>("EnableLog")
                         .HasColumnType("boolean");
+
+                    b.Property<int>("EventRetentionDays")
+                        .HasColumnType("integer");
 
                     b.Property<int>("FirstFullScreenAdAfterLevel")
                         .HasColumnType("integer");

@@ -132,6 +132,8 @@ namespace MakerService.Store.Migrations.Sqlite
                     b.HasIndex("ProjectId", "Id")
                         .IsUnique();
 
+                    b.HasIndex("ProjectId", "ReceivedAtTicks");
+
                     b.ToTable("Events");
                 });
 
@@ -267,6 +269,9 @@ namespace MakerService.Store.Migrations.Sqlite
                         .HasColumnType("TEXT");
 
                     b.Property<bool>("EnableLog")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<int>("EventRetentionDays")
                         .HasColumnType("INTEGER");
 
                     b.Property<int>("FirstFullScreenAdAfterLevel")
