@@ -124,6 +124,20 @@ public sealed partial class Browser : IDisposable
         return await client.PostAsync(path.TrimStart('/'), form);
     }
 
+    /// <summary>Uploads a file and gives the page its redirect leads to.</summary>
+    public async Task<string> UploadForPageAsync(string path, string token, string kind, byte[] bytes)
+    {
+        using var form = new MultipartFormDataContent
+        {
+            { new StringContent(token), "__token" },
+            { new StringContent(kind), "Kind" },
+            { new ByteArrayContent(bytes), "File", "upload" },
+        };
+        using var response = await client.PostAsync(path.TrimStart('/'), form);
+        Assert.Equal(HttpStatusCode.Redirect, response.StatusCode);
+        return (await GetAsync(response.Headers.Location!.OriginalString)).Body;
+    }
+
     public async Task<HttpStatusCode> UploadAsync(string path, string token, string kind, string name, byte[] bytes)
     {
         using var form = new MultipartFormDataContent

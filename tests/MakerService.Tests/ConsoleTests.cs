@@ -369,6 +369,102 @@ public abstract partial class ConsoleCases(string? database) : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_refused_upload_leaves_no_file_and_a_replaced_one_is_removed_and_no_longer_served()
+    {
+        var icon = File.ReadAllBytes(Path.Combine(MakerServiceHost.SampleDataFolder, "ads", "203", "icon.png"));
+        var other = File.ReadAllBytes(Path.Combine(MakerServiceHost.SampleDataFolder, "ads", "204", "icon.png"));
+        using var ada = new Browser(host);
+        await ada.SignInAsync("ada", adaPassword);
+        using var client = new HttpClient { BaseAddress = host.BaseAddress };
+
+        // 101 is not promoted: the upload is refused, and nothing of it is written or served.
+        var refused = await ada.UploadForPageAsync(
+            "/console/projects/101/promotion/files",
+            await ada.TokenAsync("/console/projects/101/promotion"),
+            "ICON",
+            icon
+        );
+        Assert.Contains("not set up to be promoted", refused);
+        Assert.False(Directory.Exists(Path.Combine(temp.Path, "ads", "101")));
+        Assert.Equal(
+            HttpStatusCode.NotFound,
+            (await client.GetAsync($"tesselads/ads/101/{UploadName(icon)}")).StatusCode
+        );
+
+        using var bob = new Browser(host);
+        await bob.SignInAsync("bob", bobPassword);
+        var token = await bob.TokenAsync("/console/projects/201/promotion");
+        await bob.UploadForPageAsync("/console/projects/201/promotion/files", token, "ICON", icon);
+        Assert.Equal(icon, await client.GetByteArrayAsync($"tesselads/ads/201/{UploadName(icon)}"));
+        // The seed's icon is no longer listed: it stays in the folder but is not served.
+        Assert.Equal(HttpStatusCode.NotFound, (await client.GetAsync("tesselads/ads/201/icon.png")).StatusCode);
+
+        await bob.UploadForPageAsync("/console/projects/201/promotion/files", token, "ICON", other);
+        Assert.Equal(other, await client.GetByteArrayAsync($"tesselads/ads/201/{UploadName(other)}"));
+        Assert.Equal(
+            HttpStatusCode.NotFound,
+            (await client.GetAsync($"tesselads/ads/201/{UploadName(icon)}")).StatusCode
+        );
+        Assert.False(File.Exists(Path.Combine(temp.Path, "ads", "201", UploadName(icon))));
+        Assert.True(File.Exists(Path.Combine(temp.Path, "ads", "201", "icon.png")));
+    }
+
+    [Theory]
+    [InlineData(4096, 5, "a video may decode to at most 64 million pixels in all")]
+    [InlineData(16, 700, "a video may have at most 600 frames")]
+    public async Task Checking_a_video_has_a_budget_and_a_refusal_names_the_limit(int side, int frames, string limit)
+    {
+        using var bob = new Browser(host);
+        await bob.SignInAsync("bob", bobPassword);
+        var token = await bob.TokenAsync("/console/projects/201/promotion");
+        var before = await GameAsync(CrossPromoEndpoints.AdUrlPath, null, Sig, ("Count", "1"), ("ProjectId1", "201"));
+
+        var page = await bob.UploadForPageAsync(
+            "/console/projects/201/promotion/files",
+            token,
+            "VIDEO",
+            OnePixelFrames(side, frames)
+        );
+
+        Assert.Contains(limit, page);
+        Assert.Equal(
+            before,
+            await GameAsync(CrossPromoEndpoints.AdUrlPath, null, Sig, ("Count", "1"), ("ProjectId1", "201"))
+        );
+    }
+
+    // A GIF of a large screen whose every frame draws one pixel: small to send, costly to decode whole.
+    private static byte[] OnePixelFrames(int side, int frames)
+    {
+        var gif = new List<byte>("GIF89a"u8.ToArray());
+        gif.AddRange([
+            (byte)side,
+            (byte)(side >> 8),
+            (byte)side,
+            (byte)(side >> 8),
+            0x80,
+            0,
+            0,
+            0,
+            0,
+            0,
+            255,
+            255,
+            255,
+        ]);
+        for (var i = 0; i < frames; i++)
+        {
+            gif.AddRange([0x21, 0xF9, 4, 0, 1, 0, 0, 0]);
+            gif.AddRange([0x2C, 0, 0, 0, 0, 1, 0, 1, 0, 0, 2, 2, 0x44, 0x01, 0]);
+        }
+        gif.Add(0x3B);
+        return [.. gif];
+    }
+
+    private static string UploadName(byte[] bytes) =>
+        "icon-" + Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(bytes))[..12] + ".png";
+
+    [Fact]
     public void A_maker_name_is_created_once()
     {
         Assert.Throws<InvalidOperationException>(() => MakerAccounts.CreateInFolder(temp.Path, database, "ada", []));
