@@ -74,7 +74,8 @@ public sealed class MakerServiceHost : IAsyncDisposable
                     .ConfigureServices(services => services.AddSingleton<IHostLifetime, EmbeddedLifetime>()),
             events,
             options.KeySecret,
-            options.StateFolder
+            options.StateFolder,
+            options.TrustedProxies
         );
         // Once started, the service answers at once: the first request never waits for the database.
         await Task.WhenAll(app.StartAsync(), store.Ready);

@@ -34,6 +34,13 @@ public sealed class MakerServiceOptions
     /// <summary>Warnings only on the console, for a service running inside another program.</summary>
     public bool Quiet { get; set; } = true;
 
+    /// <summary>
+    /// The addresses of the reverse proxies in front of the service, whose X-Forwarded-For and X-Forwarded-Proto
+    /// are believed: behind one that speaks https the console's cookies are Secure and HSTS is sent. None believes
+    /// no such header.
+    /// </summary>
+    public IReadOnlyList<System.Net.IPAddress> TrustedProxies { get; set; } = [];
+
     /// <summary>The clock the console's sign-in throttle counts its waits on.</summary>
     public TimeProvider Clock { get; set; } = TimeProvider.System;
 }

@@ -13,7 +13,7 @@ public static class Program
 {
     private const string Usage = """
         Usage:
-          MakerService [--urls URLS] [--data DIR] [--database CONNECTION] [--region eea|outside|unknown|down] [--quiet]
+          MakerService [--urls URLS] [--data DIR] [--database CONNECTION] [--region eea|outside|unknown|down] [--proxy ADDRESS]... [--quiet]
           MakerService generate-samples DIR
           MakerService create-maker NAME [--project ID]... [--data DIR] [--database CONNECTION]
           MakerService assign-host HOST --project ID [--data DIR] [--database CONNECTION]
@@ -26,6 +26,9 @@ public static class Program
                     Leave the password out of it and give it in PGPASSWORD or a .pgpass file, so it
                     does not show in the process list.
         --region  what /getconfig/pubvendors answers (default outside)
+        --proxy   the address of a reverse proxy in front of the service: its X-Forwarded-For and
+                  X-Forwarded-Proto are believed (behind https the console's cookies are Secure and HSTS
+                  is sent); give it once per proxy
         The console's keys (console-keys/ in the data folder, private to this user) are encrypted at
         rest when the environment variable MAKERSERVICE_KEY_SECRET holds a secret of 16+ characters.
         generate-samples writes a sample data folder the service serves (--data DIR): service.json,
@@ -76,6 +79,7 @@ public static class Program
         string? database = null;
         var region = RegionMode.Outside;
         var quiet = false;
+        var proxies = new List<System.Net.IPAddress>();
         for (var i = 0; i < args.Length; i++)
         {
             var value = i + 1 < args.Length ? args[i + 1] : null;
@@ -94,6 +98,10 @@ public static class Program
                     i++;
                     break;
                 case "--region" when value is not null && TryParseRegion(value, out region):
+                    i++;
+                    break;
+                case "--proxy" when value is not null && System.Net.IPAddress.TryParse(value, out var proxy):
+                    proxies.Add(proxy);
                     i++;
                     break;
                 case "--quiet":
@@ -125,7 +133,8 @@ public static class Program
                 EventStores.For(database, data),
                 Environment.GetEnvironmentVariable(MakerConsole.Keys.KeySecret.Variable) is { Length: > 0 } secret
                     ? secret
-                    : null
+                    : null,
+                proxies: proxies
             );
         }
         catch (ArgumentException e)

@@ -9,6 +9,7 @@ using Microsoft.AspNetCore.DataProtection;
 using Microsoft.AspNetCore.DataProtection.Repositories;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 
@@ -30,7 +31,8 @@ internal static class ServiceApplication
         Action<IWebHostBuilder> listen,
         IEventStore? events = null,
         string? keySecret = null,
-        string? stateFolder = null
+        string? stateFolder = null,
+        IReadOnlyList<System.Net.IPAddress>? proxies = null
     )
     {
         var builder = WebApplication.CreateSlimBuilder(
@@ -99,6 +101,22 @@ internal static class ServiceApplication
             protection.UseEphemeralDataProtectionProvider();
         }
         builder.Services.AddConsole(database);
+        var behindProxy = proxies is { Count: > 0 };
+        if (behindProxy)
+        {
+            builder.Services.Configure<ForwardedHeadersOptions>(options =>
+            {
+                // Only the named proxies are believed, and only their own hop: a client's own headers count for nothing.
+                options.ForwardedHeaders = ForwardedHeaders.XForwardedFor | ForwardedHeaders.XForwardedProto;
+                options.ForwardLimit = 1;
+                options.KnownProxies.Clear();
+                options.KnownIPNetworks.Clear();
+                foreach (var proxy in proxies!)
+                {
+                    options.KnownProxies.Add(proxy);
+                }
+            });
+        }
 
         var app = builder.Build();
         var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("MakerService");
@@ -121,9 +139,17 @@ internal static class ServiceApplication
         events ??= new FileEventStore(null);
         var limits = new EventLimits(app.Services.GetRequiredService<TimeProvider>());
 
+        if (behindProxy)
+        {
+            app.UseForwardedHeaders();
+        }
         app.Use(
             async (context, next) =>
             {
+                if (context.Request.IsHttps)
+                {
+                    context.Response.Headers.StrictTransportSecurity = "max-age=31536000";
+                }
                 // Nothing the service sends is meant to run: pages carry no script, files are only data.
                 context.Response.Headers.XContentTypeOptions = "nosniff";
                 context.Response.Headers.ContentSecurityPolicy =

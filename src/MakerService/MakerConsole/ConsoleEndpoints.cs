@@ -39,6 +39,8 @@ internal static class ConsoleEndpoints
                     cookie.Cookie.Path = Root;
                     cookie.Cookie.HttpOnly = true;
                     cookie.Cookie.SameSite = SameSiteMode.Strict;
+                    // Secure whenever the request came over https, directly or through a named proxy.
+                    cookie.Cookie.SecurePolicy = CookieSecurePolicy.SameAsRequest;
                     cookie.LoginPath = Root + "/sign-in";
                     cookie.ExpireTimeSpan = ConsoleSessions.IdleLimit;
                     cookie.SlidingExpiration = true;
@@ -66,6 +68,7 @@ internal static class ConsoleEndpoints
             options.FormFieldName = Html.TokenField;
             options.Cookie.Name = "maker-console-form";
             options.Cookie.Path = Root;
+            options.Cookie.SecurePolicy = CookieSecurePolicy.SameAsRequest;
         });
         services.TryAddSingleton(provider => new SignInThrottle(provider.GetRequiredService<TimeProvider>()));
     }
