@@ -131,7 +131,7 @@ public sealed class AnotherMakersProjectTests(Chromium chromium) : IAsyncLifetim
         );
         yield return (
             "/sequences",
-            api.CreateFormData().Set("ListId", "11").Set("Index", "0").Set("Direction", "down")
+            api.CreateFormData().Set("ListId", "11").Set("Network", "ADMOBBANNER").Set("Direction", "down")
         );
         yield return ("/promotion/messages", api.CreateFormData().Set("Messages", "Bob was here"));
         yield return (

@@ -174,7 +174,7 @@ public abstract partial class ConsoleCases(string? database) : IAsyncLifetime
             "/console/projects/101/sequences",
             token,
             ("ListId", "11"),
-            ("Index", "0"),
+            ("Network", "ADMOBBANNER"),
             ("Direction", "down")
         );
 
@@ -463,6 +463,132 @@ public abstract partial class ConsoleCases(string? database) : IAsyncLifetime
 
     private static string UploadName(byte[] bytes) =>
         "icon-" + Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(bytes))[..12] + ".png";
+
+    private static (string, string)[] SwitchesForm(string pacing, bool enableLog) =>
+        [
+            ("TestAds", "on"),
+            ("ShowAds", "on"),
+            ("ShowCrossPromo", "on"),
+            .. enableLog ? new[] { ("EnableLog", "on") } : [],
+            ("CampaignType", "3"),
+            ("CampaignOverride", "3"),
+            ("InterstitialPacingSeconds", pacing),
+            ("FirstFullScreenAdAfterLevel", "1"),
+            ("MaxFullScreenAdsPerSession", "0"),
+            ("SessionGraceSeconds", "120"),
+            ("LevelEndsPerInterstitial", "2"),
+            ("FullScreenAdAfterLoss", "0"),
+        ];
+
+    private static async Task<(string Token, string Version)> OpenAsync(Browser browser, string path)
+    {
+        var (_, page) = await browser.GetAsync(path);
+        return (
+            WebUtility.HtmlDecode(TokenField().Match(page).Groups[1].Value),
+            VersionField().Match(page).Groups[1].Value
+        );
+    }
+
+    [Fact]
+    public async Task A_save_from_a_page_opened_before_another_change_is_refused_and_names_who_changed_it()
+    {
+        using var ada = new Browser(host);
+        await ada.SignInAsync("ada", adaPassword);
+        var older = await OpenAsync(ada, "/console/projects/101");
+        var newer = await OpenAsync(ada, "/console/projects/101");
+
+        await ada.PostAsync(
+            "/console/projects/101/switches",
+            newer.Token,
+            [.. SwitchesForm("90", true), ("Version", newer.Version)]
+        );
+        var refused = await ada.PostForLocationAsync(
+            "/console/projects/101/switches",
+            older.Token,
+            [.. SwitchesForm("180", false), ("Version", older.Version)]
+        );
+
+        var (_, page) = await ada.GetAsync(refused);
+        Assert.Matches(
+            @"Not saved: the project was changed by ada at \d{4}-\d\d-\d\d \d\d:\d\d:\d\d UTC since you opened it\.",
+            page
+        );
+        Assert.Contains("name=\"InterstitialPacingSeconds\" min=\"0\" max=\"86400\" value=\"90\"", page);
+        var record = await GameAsync(ProjectEndpoints.ProjectPath, 101, Sig, ("Version", "1.0.0"));
+        Assert.Contains("\"InterstitialPacingSeconds\":90", record);
+        Assert.Contains("\"EnableLog\":true", record);
+    }
+
+    [Fact]
+    public async Task A_sequence_move_names_its_network_so_a_repeated_move_moves_it_again()
+    {
+        using var ada = new Browser(host);
+        await ada.SignInAsync("ada", adaPassword);
+        var token = await ada.TokenAsync("/console/projects/101/sequences");
+
+        foreach (var _ in new[] { 1, 2 })
+        {
+            await ada.PostAsync(
+                "/console/projects/101/sequences",
+                token,
+                ("ListId", "11"),
+                ("Network", "ADMOBBANNER"),
+                ("Direction", "down")
+            );
+        }
+
+        var networks = await GameAsync(ProjectEndpoints.NetworkDataPath, 101, Sig, ("Brand", "Halcyra"));
+        Assert.Contains("\"SortIndex\":2,\"Network\":\"ADMOBBANNER\",\"NetworkListId\":11", networks);
+    }
+
+    [Fact]
+    public async Task Each_save_is_a_version_with_its_author_and_changes_and_a_restore_is_served_to_the_game()
+    {
+        using var ada = new Browser(host);
+        await ada.SignInAsync("ada", adaPassword);
+        var original = await GameAsync(ProjectEndpoints.ProjectPath, 101, Sig, ("Version", "1.0.0"));
+        var token = await ada.TokenAsync("/console/projects/101");
+        await ada.PostAsync("/console/projects/101/switches", token, SwitchesForm("90", true));
+        await ada.PostAsync("/console/projects/101/switches", token, SwitchesForm("90", false));
+
+        var (_, history) = await ada.GetAsync("/console/projects/101/history");
+        Assert.Equal(["3", "2", "1"], VersionHeading().Matches(history).Select(m => m.Groups[1].Value));
+        Assert.Contains("<li>Switches.InterstitialPacingSeconds: 180 → 90</li>", history);
+        Assert.Contains("<li>Switches.EnableLog: true → false</li>", history);
+        Assert.Contains("<p>ada, ", history);
+        Assert.Contains(ProjectVersions.Seed, history);
+
+        var done = await ada.PostForLocationAsync(
+            "/console/projects/101/history/restore",
+            await ada.TokenAsync("/console/projects/101/history"),
+            ("Number", "1")
+        );
+        Assert.Contains("Version 1 is restored as a new version.", (await ada.GetAsync(done)).Body);
+        Assert.Equal(original, await GameAsync(ProjectEndpoints.ProjectPath, 101, Sig, ("Version", "1.0.0")));
+        (_, history) = await ada.GetAsync("/console/projects/101/history");
+        Assert.Equal("4", VersionHeading().Match(history).Groups[1].Value);
+        Assert.Contains("<li>Switches.InterstitialPacingSeconds: 90 → 180</li>", history);
+
+        var (_, audit) = await ada.GetAsync("/console/projects/101/audit");
+        Assert.Contains("<td>ada</td><td>signed in</td>", audit);
+        Assert.Contains(
+            "Version 4: Switches.EnableLog: false → true; Switches.InterstitialPacingSeconds: 90 → 180",
+            audit
+        );
+        using var bob = new Browser(host);
+        await bob.SignInAsync("bob", bobPassword);
+        Assert.Equal(HttpStatusCode.NotFound, (await bob.GetAsync("/console/projects/101/history")).Status);
+        Assert.Equal(HttpStatusCode.NotFound, (await bob.GetAsync("/console/projects/101/audit")).Status);
+    }
+
+    [GeneratedRegex("name=\"__token\" value=\"([^\"]+)\"")]
+    private static partial Regex TokenField();
+
+    [GeneratedRegex("name=\"Version\" value=\"(\\d+)\"")]
+    private static partial Regex VersionField();
+
+    [GeneratedRegex("<h2>Version (\\d+)</h2>")]
+    private static partial Regex VersionHeading();
 
     [Fact]
     public void A_maker_name_is_created_once()

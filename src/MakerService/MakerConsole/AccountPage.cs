@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Security.Claims;
 using System.Text;
 using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
 using static MakerService.MakerConsole.Html;
 
 namespace MakerService.MakerConsole;
@@ -100,6 +101,13 @@ internal static class AccountPage
         if (fault is null)
         {
             sessions.EndAllBut(ConsoleEndpoints.MakerId(context), SessionKey(context));
+            HistoryPage.Note(
+                database,
+                ConsoleEndpoints.MakerId(context),
+                "changed the password (other sessions ended)",
+                context.Connection.RemoteIpAddress?.ToString() ?? "",
+                context.RequestServices.GetRequiredService<TimeProvider>()
+            );
         }
         return ConsoleEndpoints.Back(context, Path, fault, "Password changed. Every other session has ended.");
     }

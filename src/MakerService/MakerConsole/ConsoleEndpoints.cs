@@ -81,7 +81,7 @@ internal static class ConsoleEndpoints
         IEventStore events
     )
     {
-        var editor = new ProjectEditor(database, store);
+        var editor = new ProjectEditor(database, store, app.Services.GetRequiredService<TimeProvider>());
         var throttle = app.Services.GetRequiredService<SignInThrottle>();
         var sessions = app.Services.GetRequiredService<ConsoleSessions>();
         app.MapGet(Root + "/sign-in", (HttpContext context) => SignInPage(context, "", 200));
@@ -90,7 +90,7 @@ internal static class ConsoleEndpoints
 
         var pages = app.MapGroup(Root)
             .RequireAuthorization(new AuthorizationPolicyBuilder(Scheme).RequireAuthenticatedUser().Build());
-        pages.MapPost("/sign-out", Handler(context => SignOut(context, sessions)));
+        pages.MapPost("/sign-out", Handler(context => SignOut(context, database, sessions)));
         pages.MapGet("/account", (HttpContext context) => AccountPage.Html(context, sessions));
         pages.MapPost("/account/sessions/end", Handler(context => AccountPage.EndOne(context, sessions)));
         pages.MapPost("/account/sessions/end-others", Handler(context => AccountPage.EndOthers(context, sessions)));
@@ -145,6 +145,25 @@ internal static class ConsoleEndpoints
             "/projects/{id:int}/charts/retention",
             (HttpContext c, int id) => Edit(c, editor, id, "/charts", ChartsPage.SaveRetention)
         );
+        pages.MapGet(
+            "/projects/{id:int}/history",
+            (HttpContext c, int id) =>
+                Show(c, editor, id, (context, project) => HistoryPage.Html(context, database, project))
+        );
+        pages.MapPost(
+            "/projects/{id:int}/history/restore",
+            (HttpContext c, int id) => HistoryPage.Restore(c, database, editor, id)
+        );
+        pages.MapGet(
+            "/projects/{id:int}/audit",
+            (HttpContext c, int id) =>
+                Show(
+                    c,
+                    editor,
+                    id,
+                    (context, project) => HistoryPage.Audit(context, database, project, editor.Members(id))
+                )
+        );
         pages.MapGet("/privacy", (HttpContext context) => PrivacyHostsPage.Html(context, database, editor));
         pages.MapGet(
             "/requests",
@@ -160,6 +179,16 @@ internal static class ConsoleEndpoints
         int.Parse(context.User.FindFirstValue(ClaimTypes.NameIdentifier) ?? "0", CultureInfo.InvariantCulture);
 
     public static string? MakerName(HttpContext context) => context.User.Identity?.Name;
+
+    /// <summary>The signed-in maker as the author of a change, with the version the form was opened at.</summary>
+    public static ProjectEditor.Author Author(HttpContext context, IFormCollection form) =>
+        new(
+            MakerId(context),
+            MakerName(context) ?? "",
+            int.TryParse(form[Html.VersionField], NumberStyles.None, CultureInfo.InvariantCulture, out var opened)
+                ? opened
+                : null
+        );
 
     /// <summary>The posted form when its anti-forgery token is this session's, else null.</summary>
     public static async Task<IFormCollection?> CheckedFormAsync(HttpContext context)
@@ -203,7 +232,16 @@ internal static class ConsoleEndpoints
         ProjectEditor editor,
         int id,
         Func<HttpContext, ProjectFile, IResult> page
-    ) => editor.Load(MakerId(context), id) is { } project ? page(context, project) : NotFound(context);
+    )
+    {
+        if (editor.Load(MakerId(context), id) is not { } project)
+        {
+            return NotFound(context);
+        }
+        // Every form on the page carries the version it shows, so a save from a stale page is refused.
+        context.Items[Html.VersionField] = editor.Version(id);
+        return page(context, project);
+    }
 
     private static async Task<IResult> Edit(
         HttpContext context,
@@ -217,7 +255,7 @@ internal static class ConsoleEndpoints
         {
             return Refused(context);
         }
-        var fault = editor.Change(MakerId(context), id, project => change(form, project));
+        var fault = editor.Change(Author(context, form), id, project => change(form, project));
         return fault == ProjectEditor.NotYours
             ? NotFound(context)
             : Back(
@@ -278,6 +316,13 @@ internal static class ConsoleEndpoints
             return SignInPage(context, "Wrong name or password.", 401);
         }
         throttle.Succeeded(database, name, address);
+        HistoryPage.Note(
+            database,
+            maker.Id,
+            "signed in",
+            address,
+            context.RequestServices.GetRequiredService<TimeProvider>()
+        );
         var key = sessions.Start(
             maker.Id,
             context.Connection.RemoteIpAddress?.ToString() ?? "",
@@ -295,7 +340,7 @@ internal static class ConsoleEndpoints
         return Results.Redirect(Root);
     }
 
-    private static async Task<IResult> SignOut(HttpContext context, ConsoleSessions sessions)
+    private static async Task<IResult> SignOut(HttpContext context, MakerDatabase database, ConsoleSessions sessions)
     {
         if (await CheckedFormAsync(context) is null)
         {
@@ -305,6 +350,13 @@ internal static class ConsoleEndpoints
         {
             sessions.End(key);
         }
+        HistoryPage.Note(
+            database,
+            MakerId(context),
+            "signed out",
+            context.Connection.RemoteIpAddress?.ToString() ?? "",
+            context.RequestServices.GetRequiredService<TimeProvider>()
+        );
         await context.SignOutAsync(Scheme);
         return Results.Redirect(Root + "/sign-in");
     }

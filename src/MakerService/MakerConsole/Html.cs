@@ -11,6 +11,7 @@ namespace MakerService.MakerConsole;
 internal static class Html
 {
     public const string TokenField = "__token";
+    public const string VersionField = "Version";
 
     public static string E(string? text) => WebUtility.HtmlEncode(text ?? "");
 
@@ -74,8 +75,15 @@ internal static class Html
     public static string FormStart(HttpContext context, string action, bool files = false)
     {
         var tokens = context.RequestServices.GetRequiredService<IAntiforgery>().GetAndStoreTokens(context);
+        var version = context.Items[VersionField] is int opened
+            ? string.Create(
+                CultureInfo.InvariantCulture,
+                $"<input type=\"hidden\" name=\"{VersionField}\" value=\"{opened}\">"
+            )
+            : "";
         return $"<form method=\"post\" action=\"{E(action)}\"{(files ? " enctype=\"multipart/form-data\"" : "")}>"
-            + $"<input type=\"hidden\" name=\"{TokenField}\" value=\"{E(tokens.RequestToken)}\">";
+            + $"<input type=\"hidden\" name=\"{TokenField}\" value=\"{E(tokens.RequestToken)}\">"
+            + version;
     }
 
     /// <summary>A one-button form.</summary>

@@ -127,7 +127,7 @@ internal static class PromotionPage
         var name = $"{kind.ToLowerInvariant()}-{hash}{extension}";
         var replaced = new List<string>();
         var fault = editor.Change(
-            ConsoleEndpoints.MakerId(context),
+            ConsoleEndpoints.Author(context, form),
             id,
             project =>
             {
@@ -143,8 +143,8 @@ internal static class PromotionPage
             },
             db =>
             {
+                // The replaced file's bytes stay in the database for the project's history to restore.
                 UploadedFiles.Keep(db, id, name, bytes);
-                UploadedFiles.Remove(db, id, replaced);
             }
         );
         // Written only once the change is stored: a refused upload leaves nothing behind, and the database holds

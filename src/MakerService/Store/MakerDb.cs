@@ -21,6 +21,8 @@ internal abstract class MakerDb(DbContextOptions options) : DbContext(options)
     public DbSet<ConsoleKeyRow> ConsoleKeys => Set<ConsoleKeyRow>();
     public DbSet<SignInFailureRow> SignInFailures => Set<SignInFailureRow>();
     public DbSet<SessionRow> Sessions => Set<SessionRow>();
+    public DbSet<ProjectVersionRow> ProjectVersions => Set<ProjectVersionRow>();
+    public DbSet<AccountEventRow> AccountEvents => Set<AccountEventRow>();
     public DbSet<SeedFileRow> SeedFiles => Set<SeedFileRow>();
     public DbSet<ChangeRow> Changes => Set<ChangeRow>();
 
@@ -55,6 +57,13 @@ internal abstract class MakerDb(DbContextOptions options) : DbContext(options)
             e.HasKey(r => r.Seq);
             e.HasIndex(r => new { r.ProjectId, r.Id }).IsUnique();
             e.HasIndex(r => new { r.ProjectId, r.ReceivedAtTicks });
+        });
+        // Not tied to the project row, which each change writes anew.
+        model.Entity<ProjectVersionRow>().HasIndex(v => new { v.ProjectId, v.Number }).IsUnique();
+        model.Entity<AccountEventRow>(e =>
+        {
+            e.HasIndex(r => new { r.MakerId, r.AtTicks });
+            e.HasOne<MakerRow>().WithMany().HasForeignKey(r => r.MakerId).OnDelete(DeleteBehavior.Cascade);
         });
         model.Entity<SeedFileRow>().HasKey(f => f.Name);
         model.Entity<ChangeRow>().Property(c => c.Id).ValueGeneratedNever();

@@ -210,3 +210,32 @@ internal sealed class SessionRow
     public string Address { get; set; } = "";
     public string Agent { get; set; } = "";
 }
+
+/// <summary>
+/// One saved state of a project: who saved it, when, what changed from the one before (readable), and the whole
+/// project as JSON (without its signature, which no version changes), so any version can be restored.
+/// </summary>
+internal sealed class ProjectVersionRow
+{
+    public int Id { get; set; }
+    public int ProjectId { get; set; }
+
+    /// <summary>1 for the project as it was before its first change in the console, then counting up.</summary>
+    public int Number { get; set; }
+
+    public int? MakerId { get; set; }
+    public string MakerName { get; set; } = "";
+    public long AtTicks { get; set; }
+    public string Changes { get; set; } = "";
+    public string Json { get; set; } = "";
+}
+
+/// <summary>Something a maker did to their account (signing in, out, a password change), for the audit page.</summary>
+internal sealed class AccountEventRow
+{
+    public long Id { get; set; }
+    public int MakerId { get; set; }
+    public long AtTicks { get; set; }
+    public string What { get; set; } = "";
+    public string Address { get; set; } = "";
+}

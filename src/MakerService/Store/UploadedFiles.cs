@@ -31,16 +31,6 @@ internal static class UploadedFiles
         }
     }
 
-    /// <summary>Forgets the uploads of these names, which the project no longer lists; seed files are not uploads.</summary>
-    public static void Remove(MakerDb db, int projectId, IReadOnlyList<string> names)
-    {
-        var uploads = names.Where(IsUploadName).ToList();
-        if (uploads.Count > 0)
-        {
-            db.Uploads.Where(u => u.ProjectId == projectId && uploads.Contains(u.Name)).ExecuteDelete();
-        }
-    }
-
     /// <summary>
     /// Writes an accepted upload into the project's ads folder and removes the uploads it replaced; a folder that
     /// cannot be written (a read-only seed) is left as it is, as the database serves the bytes.

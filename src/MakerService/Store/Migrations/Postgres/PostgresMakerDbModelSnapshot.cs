@@ -21,6 +21,35 @@ namespace MakerService.Store.Migrations.Postgres
 
             NpgsqlModelBuilderExtensions.UseIdentityByDefaultColumns(modelBuilder);
 
+            modelBuilder.Entity("MakerService.Store.AccountEventRow", b =>
+                {
+                    b.Property<long>("Id")
+                        .ValueGeneratedOnAdd()
+                        .HasColumnType("bigint");
+
+                    NpgsqlPropertyBuilderExtensions.UseIdentityByDefaultColumn(b.Property<long>("Id"));
+
+                    b.Property<string>("Address")
+                        .IsRequired()
+                        .HasColumnType("text");
+
+                    b.Property<long>("AtTicks")
+                        .HasColumnType("bigint");
+
+                    b.Property<int>("MakerId")
+                        .HasColumnType("integer");
+
+                    b.Property<string>("What")
+                        .IsRequired()
+                        .HasColumnType("text");
+
+                    b.HasKey("Id");
+
+                    b.HasIndex("MakerId", "AtTicks");
+
+                    b.ToTable("AccountEvents");
+                });
+
             modelBuilder.Entity("MakerService.Store.AdFileRow", b =>
                 {
                     b.Property<int>("Id")
@@ -348,6 +377,46 @@ namespace MakerService.Store.Migrations.Postgres
                     b.ToTable("Projects");
                 });
 
+            modelBuilder.Entity("MakerService.Store.ProjectVersionRow", b =>
+                {
+                    b.Property<int>("Id")
+                        .ValueGeneratedOnAdd()
+                        .HasColumnType("integer");
+
+                    NpgsqlPropertyBuilderExtensions.UseIdentityByDefaultColumn(b.Property<int>("Id"));
+
+                    b.Property<long>("AtTicks")
+                        .HasColumnType("bigint");
+
+                    b.Property<string>("Changes")
+                        .IsRequired()
+                        .HasColumnType("text");
+
+                    b.Property<string>("Json")
+                        .IsRequired()
+                        .HasColumnType("text");
+
+                    b.Property<int?>("MakerId")
+                        .HasColumnType("integer");
+
+                    b.Property<string>("MakerName")
+                        .IsRequired()
+                        .HasColumnType("text");
+
+                    b.Property<int>("Number")
+                        .HasColumnType("integer");
+
+                    b.Property<int>("ProjectId")
+                        .HasColumnType("integer");
+
+                    b.HasKey("Id");
+
+                    b.HasIndex("ProjectId", "Number")
+                        .IsUnique();
+
+                    b.ToTable("ProjectVersions");
+                });
+
             modelBuilder.Entity("MakerService.Store.PromotedRow", b =>
                 {
                     b.Property<int>("Id")
@@ -521,6 +590,15 @@ namespace MakerService.Store.Migrations.Postgres
                     b.HasKey("ProjectId", "Name");
 
                     b.ToTable("Uploads");
+                });
+
+            modelBuilder.Entity("MakerService.Store.AccountEventRow", b =>
+                {
+                    b.HasOne("MakerService.Store.MakerRow", null)
+                        .WithMany()
+                        .HasForeignKey("MakerId")
+                        .OnDelete(DeleteBehavior.Cascade)
+                        .IsRequired();
                 });
 
             modelBuilder.Entity("MakerService.Store.AdFileRow", b =>
