@@ -164,6 +164,20 @@ internal static class ConsoleEndpoints
                     (context, project) => HistoryPage.Audit(context, database, project, editor.Members(id))
                 )
         );
+        pages.MapGet(
+            "/projects/{id:int}/team",
+            (HttpContext c, int id) =>
+                Show(c, editor, id, (context, project) => TeamPage.Html(context, database, project))
+        );
+        foreach (var action in new[] { "invite", "role", "remove", "leave" })
+        {
+            pages.MapPost(
+                "/projects/{id:int}/team/" + action,
+                (HttpContext c, int id) => TeamPage.Change(c, database, id, action)
+            );
+        }
+        pages.MapGet("/invitations/{key}", (HttpContext c, string key) => TeamPage.Invitation(c, database, key));
+        pages.MapPost("/invitations/{key}", (HttpContext c, string key) => TeamPage.Accept(c, database, key));
         pages.MapGet("/privacy", (HttpContext context) => PrivacyHostsPage.Html(context, database, editor));
         pages.MapGet(
             "/requests",
@@ -240,6 +254,7 @@ internal static class ConsoleEndpoints
         }
         // Every form on the page carries the version it shows, so a save from a stale page is refused.
         context.Items[Html.VersionField] = editor.Version(id);
+        context.Items[Html.ViewerKey] = editor.RoleOf(MakerId(context), id) == ProjectEditor.Viewer;
         return page(context, project);
     }
 
@@ -266,11 +281,25 @@ internal static class ConsoleEndpoints
             );
     }
 
+    // Only a console page of this service: a sign-in link can never send the maker elsewhere.
+    private static string? ReturnTo(string path) =>
+        path.StartsWith(Root + "/", StringComparison.Ordinal)
+        && !path.Contains("//", StringComparison.Ordinal)
+        && !path.Contains('\\')
+        && Uri.IsWellFormedUriString(path, UriKind.Relative)
+            ? path
+            : null;
+
     private static IResult SignInPage(HttpContext context, string fault, int status) =>
         Html.Page(
             "Sign in",
             (fault.Length > 0 ? $"<p class=\"fault\">{Html.E(fault)}</p>" : "")
                 + Html.FormStart(context, Root + "/sign-in")
+                + (
+                    ReturnTo(context.Request.Query["ReturnUrl"].ToString()) is { } back
+                        ? $"<input type=\"hidden\" name=\"ReturnUrl\" value=\"{Html.E(back)}\">"
+                        : ""
+                )
                 + "<label>Name <input name=\"name\" autocomplete=\"username\" required></label>"
                 + "<label>Password <input name=\"password\" type=\"password\" autocomplete=\"current-password\" required></label>"
                 + "<button>Sign in</button></form>",
@@ -337,7 +366,7 @@ internal static class ConsoleEndpoints
             Scheme
         );
         await context.SignInAsync(Scheme, new ClaimsPrincipal(identity));
-        return Results.Redirect(Root);
+        return Results.Redirect(ReturnTo(form["ReturnUrl"].ToString()) ?? Root);
     }
 
     private static async Task<IResult> SignOut(HttpContext context, MakerDatabase database, ConsoleSessions sessions)

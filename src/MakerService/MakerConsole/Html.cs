@@ -12,6 +12,7 @@ internal static class Html
 {
     public const string TokenField = "__token";
     public const string VersionField = "Version";
+    public const string ViewerKey = "MakerService.Viewer";
 
     public static string E(string? text) => WebUtility.HtmlEncode(text ?? "");
 
@@ -109,7 +110,8 @@ internal static class Html
     {
         var done = Banner.Open(context, context.Request.Query["done"].ToString());
         var fault = Banner.Open(context, context.Request.Query["fault"].ToString());
-        return (done.Length > 0 ? $"<p class=\"note\">{E(done)}</p>" : "")
+        return (context.Items[ViewerKey] is true ? $"<p class=\"note\">{E(ProjectEditor.ViewOnly)}</p>" : "")
+            + (done.Length > 0 ? $"<p class=\"note\">{E(done)}</p>" : "")
             + (fault.Length > 0 ? $"<p class=\"fault\">{E(fault)}</p>" : "");
     }
 

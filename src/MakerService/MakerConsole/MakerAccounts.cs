@@ -82,6 +82,14 @@ internal static class MakerAccounts
         foreach (var project in rows)
         {
             project.OwnerId = maker.Id;
+            db.ProjectMembers.Add(
+                new ProjectMemberRow
+                {
+                    ProjectId = project.Id,
+                    MakerId = maker.Id,
+                    Role = ProjectEditor.Owner,
+                }
+            );
         }
         db.SaveChanges();
         MakerDatabase.CountChange(db);

@@ -6,8 +6,9 @@ using Microsoft.EntityFrameworkCore;
 namespace MakerService.MakerConsole;
 
 /// <summary>
-/// Reads and changes a maker's own project. A change is made on the project as a whole and checked as a project
-/// file is, so the console can never store what the game would misread; then every instance is told.
+/// Reads and changes the projects a maker is a member of: every member sees them, owners and editors change them.
+/// A change is made on the project as a whole and checked as a project file is, so the console can never store
+/// what the game would misread; then every instance is told.
 /// </summary>
 internal sealed class ProjectEditor(MakerDatabase database, DataStore store, TimeProvider clock)
 {
@@ -29,12 +30,31 @@ internal sealed class ProjectEditor(MakerDatabase database, DataStore store, Tim
         return row is null ? null : ProjectRows.ToFile(row);
     }
 
-    public List<(int Id, string Name, string Brand)> Projects(int makerId)
+    public const string Owner = "owner";
+    public const string Editor = "editor";
+    public const string Viewer = "viewer";
+    public static readonly string[] Roles = [Owner, Editor, Viewer];
+
+    public const string ViewOnly = "You are a viewer of this project: you may see it but not change it.";
+
+    /// <summary>The maker's role in the project, or null when they are no member.</summary>
+    public string? RoleOf(int makerId, int projectId)
     {
         using var db = database.Open();
         return db
+            .ProjectMembers.AsNoTracking()
+            .Where(m => m.MakerId == makerId && m.ProjectId == projectId)
+            .Select(m => m.Role)
+            .FirstOrDefault();
+    }
+
+    public List<(int Id, string Name, string Brand)> Projects(int makerId)
+    {
+        using var db = database.Open();
+        var mine = db.ProjectMembers.Where(m => m.MakerId == makerId).Select(m => m.ProjectId);
+        return db
             .Projects.AsNoTracking()
-            .Where(p => p.OwnerId == makerId)
+            .Where(p => mine.Contains(p.Id))
             .OrderBy(p => p.Id)
             .Select(p => new
             {
@@ -65,6 +85,10 @@ internal sealed class ProjectEditor(MakerDatabase database, DataStore store, Tim
         if (row is null)
         {
             return NotYours;
+        }
+        if (db.ProjectMembers.Any(m => m.MakerId == author.MakerId && m.ProjectId == projectId && m.Role == Viewer))
+        {
+            return ViewOnly;
         }
         if (
             author.OpenedAt is { } opened
@@ -114,11 +138,7 @@ internal sealed class ProjectEditor(MakerDatabase database, DataStore store, Tim
     public List<int> Members(int projectId)
     {
         using var db = database.Open();
-        return db
-            .Projects.AsNoTracking()
-            .Where(p => p.Id == projectId && p.OwnerId != null)
-            .Select(p => p.OwnerId!.Value)
-            .ToList();
+        return db.ProjectMembers.AsNoTracking().Where(m => m.ProjectId == projectId).Select(m => m.MakerId).ToList();
     }
 
     public const string NotYours = "No such project among yours.";
@@ -131,5 +151,7 @@ internal sealed class ProjectEditor(MakerDatabase database, DataStore store, Tim
         ProjectRows
             .WithLists(db.Projects)
             .AsNoTracking()
-            .FirstOrDefault(p => p.Id == projectId && p.OwnerId == makerId);
+            .FirstOrDefault(p =>
+                p.Id == projectId && db.ProjectMembers.Any(m => m.ProjectId == projectId && m.MakerId == makerId)
+            );
 }

@@ -60,6 +60,7 @@ internal static class ProjectsPage
         $"<nav><a href=\"/console/projects/{id}\">Switches</a><a href=\"/console/projects/{id}/placements\">Placements</a>"
         + $"<a href=\"/console/projects/{id}/sequences\">Sequences</a><a href=\"/console/projects/{id}/promotion\">Promotion</a>"
         + $"<a href=\"/console/projects/{id}/charts\">Charts</a><a href=\"/console/projects/{id}/history\">History</a>"
+        + $"<a href=\"/console/projects/{id}/team\">Team</a>"
         + $"<a href=\"/console/projects/{id}/audit\">Audit</a></nav>";
 
     public static IResult Switches(HttpContext context, ProjectFile project)

@@ -23,6 +23,8 @@ internal abstract class MakerDb(DbContextOptions options) : DbContext(options)
     public DbSet<SessionRow> Sessions => Set<SessionRow>();
     public DbSet<ProjectVersionRow> ProjectVersions => Set<ProjectVersionRow>();
     public DbSet<AccountEventRow> AccountEvents => Set<AccountEventRow>();
+    public DbSet<ProjectMemberRow> ProjectMembers => Set<ProjectMemberRow>();
+    public DbSet<InvitationRow> Invitations => Set<InvitationRow>();
     public DbSet<SeedFileRow> SeedFiles => Set<SeedFileRow>();
     public DbSet<ChangeRow> Changes => Set<ChangeRow>();
 
@@ -65,6 +67,13 @@ internal abstract class MakerDb(DbContextOptions options) : DbContext(options)
             e.HasIndex(r => new { r.MakerId, r.AtTicks });
             e.HasOne<MakerRow>().WithMany().HasForeignKey(r => r.MakerId).OnDelete(DeleteBehavior.Cascade);
         });
+        model.Entity<ProjectMemberRow>(m =>
+        {
+            m.HasKey(r => new { r.ProjectId, r.MakerId });
+            m.HasIndex(r => r.MakerId);
+            m.HasOne<MakerRow>().WithMany().HasForeignKey(r => r.MakerId).OnDelete(DeleteBehavior.Cascade);
+        });
+        model.Entity<InvitationRow>().HasKey(i => i.Id);
         model.Entity<SeedFileRow>().HasKey(f => f.Name);
         model.Entity<ChangeRow>().Property(c => c.Id).ValueGeneratedNever();
         model.Entity<ChangeRow>().HasData(new ChangeRow { Id = 1, Version = 0 });

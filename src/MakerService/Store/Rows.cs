@@ -239,3 +239,22 @@ internal sealed class AccountEventRow
     public string What { get; set; } = "";
     public string Address { get; set; } = "";
 }
+
+/// <summary>A maker's role in a project: "owner", "editor" or "viewer". Not tied to the project row, which each
+/// change writes anew.</summary>
+internal sealed class ProjectMemberRow
+{
+    public int ProjectId { get; set; }
+    public int MakerId { get; set; }
+    public string Role { get; set; } = "";
+}
+
+/// <summary>A one-time invitation into a project; the link carries a random key, the row only its digest.</summary>
+internal sealed class InvitationRow
+{
+    public string Id { get; set; } = "";
+    public int ProjectId { get; set; }
+    public string Role { get; set; } = "";
+    public int InvitedBy { get; set; }
+    public long ExpiresTicks { get; set; }
+}

@@ -177,6 +177,29 @@ namespace MakerService.Store.Migrations.Postgres
                     b.ToTable("Events");
                 });
 
+            modelBuilder.Entity("MakerService.Store.InvitationRow", b =>
+                {
+                    b.Property<string>("Id")
+                        .HasColumnType("text");
+
+                    b.Property<long>("ExpiresTicks")
+                        .HasColumnType("bigint");
+
+                    b.Property<int>("InvitedBy")
+                        .HasColumnType("integer");
+
+                    b.Property<int>("ProjectId")
+                        .HasColumnType("integer");
+
+                    b.Property<string>("Role")
+                        .IsRequired()
+                        .HasColumnType("text");
+
+                    b.HasKey("Id");
+
+                    b.ToTable("Invitations");
+                });
+
             modelBuilder.Entity("MakerService.Store.MakerRow", b =>
                 {
                     b.Property<int>("Id")
@@ -295,6 +318,25 @@ namespace MakerService.Store.Migrations.Postgres
                     b.HasKey("Host");
 
                     b.ToTable("PrivacyHosts");
+                });
+
+            modelBuilder.Entity("MakerService.Store.ProjectMemberRow", b =>
+                {
+                    b.Property<int>("ProjectId")
+                        .HasColumnType("integer");
+
+                    b.Property<int>("MakerId")
+                        .HasColumnType("integer");
+
+                    b.Property<string>("Role")
+                        .IsRequired()
+                        .HasColumnType("text");
+
+                    b.HasKey("ProjectId", "MakerId");
+
+                    b.HasIndex("MakerId");
+
+                    b.ToTable("ProjectMembers");
                 });
 
             modelBuilder.Entity("MakerService.Store.ProjectRow", b =>
@@ -633,6 +675,15 @@ namespace MakerService.Store.Migrations.Postgres
                     b.HasOne("MakerService.Store.ProjectRow", null)
                         .WithMany("Placements")
                         .HasForeignKey("ProjectId")
+                        .OnDelete(DeleteBehavior.Cascade)
+                        .IsRequired();
+                });
+
+            modelBuilder.Entity("MakerService.Store.ProjectMemberRow", b =>
+                {
+                    b.HasOne("MakerService.Store.MakerRow", null)
+                        .WithMany()
+                        .HasForeignKey("MakerId")
                         .OnDelete(DeleteBehavior.Cascade)
                         .IsRequired();
                 });

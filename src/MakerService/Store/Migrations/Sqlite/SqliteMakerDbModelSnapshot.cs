@@ -164,6 +164,29 @@ namespace MakerService.Store.Migrations.Sqlite
                     b.ToTable("Events");
                 });
 
+            modelBuilder.Entity("MakerService.Store.InvitationRow", b =>
+                {
+                    b.Property<string>("Id")
+                        .HasColumnType("TEXT");
+
+                    b.Property<long>("ExpiresTicks")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<int>("InvitedBy")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<int>("ProjectId")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<string>("Role")
+                        .IsRequired()
+                        .HasColumnType("TEXT");
+
+                    b.HasKey("Id");
+
+                    b.ToTable("Invitations");
+                });
+
             modelBuilder.Entity("MakerService.Store.MakerRow", b =>
                 {
                     b.Property<int>("Id")
@@ -274,6 +297,25 @@ namespace MakerService.Store.Migrations.Sqlite
                     b.HasKey("Host");
 
                     b.ToTable("PrivacyHosts");
+                });
+
+            modelBuilder.Entity("MakerService.Store.ProjectMemberRow", b =>
+                {
+                    b.Property<int>("ProjectId")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<int>("MakerId")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<string>("Role")
+                        .IsRequired()
+                        .HasColumnType("TEXT");
+
+                    b.HasKey("ProjectId", "MakerId");
+
+                    b.HasIndex("MakerId");
+
+                    b.ToTable("ProjectMembers");
                 });
 
             modelBuilder.Entity("MakerService.Store.ProjectRow", b =>
@@ -604,6 +646,15 @@ namespace MakerService.Store.Migrations.Sqlite
                     b.HasOne("MakerService.Store.ProjectRow", null)
                         .WithMany("Placements")
                         .HasForeignKey("ProjectId")
+                        .OnDelete(DeleteBehavior.Cascade)
+                        .IsRequired();
+                });
+
+            modelBuilder.Entity("MakerService.Store.ProjectMemberRow", b =>
+                {
+                    b.HasOne("MakerService.Store.MakerRow", null)
+                        .WithMany()
+                        .HasForeignKey("MakerId")
                         .OnDelete(DeleteBehavior.Cascade)
                         .IsRequired();
                 });
