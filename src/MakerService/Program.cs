@@ -17,6 +17,7 @@ public static class Program
           MakerService generate-samples DIR
           MakerService create-maker NAME [--project ID]... [--data DIR] [--database CONNECTION]
           MakerService assign-host HOST --project ID [--data DIR] [--database CONNECTION]
+          MakerService reset-password NAME [--data DIR] [--database CONNECTION]
           MakerService --version
         --urls      addresses to listen on (default http://127.0.0.1:5080)
         --data      data folder (default: the sample data next to the binaries); the events games
@@ -34,6 +35,8 @@ public static class Program
         generate-samples writes a sample data folder the service serves (--data DIR): service.json,
                   projects/ID.json and the pictures in ads/ID/; files already there are kept.
         create-maker makes a console account, gives it the projects named, and prints its password once.
+        reset-password prints a new password for the maker, good for one sign-in after which they choose
+                  their own; every session of theirs ends.
         assign-host serves the privacy page of the project's brand at HOST (makers see it, read-only).
         """;
 
@@ -58,6 +61,10 @@ public static class Program
         if (args is ["create-maker", var name, .. var rest])
         {
             return CreateMaker(name, rest);
+        }
+        if (args is ["reset-password", var who, .. var options])
+        {
+            return ResetPassword(who, options);
         }
         if (args is ["assign-host", var host, .. var more])
         {
@@ -197,6 +204,22 @@ public static class Program
                 $"Maker \"{name}\" created{(projects.Count > 0 ? ", owning " + string.Join(", ", projects) : "")}."
             );
             Console.WriteLine($"Password (shown only now): {password}");
+        });
+    }
+
+    private static int ResetPassword(string name, string[] args)
+    {
+        if (ReadAccountArguments(args) is not var (data, database, projects) || projects.Count > 0)
+        {
+            return 2;
+        }
+        return RunOnDatabase(() =>
+        {
+            var password = MakerConsole.MakerAccounts.ResetPasswordInFolder(data, database, name);
+            Console.WriteLine(
+                $"Maker \"{name}\": every session ended; they choose a new password at their next sign-in."
+            );
+            Console.WriteLine($"One-time password (shown only now): {password}");
         });
     }
 

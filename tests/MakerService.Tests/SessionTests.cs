@@ -141,6 +141,38 @@ public abstract partial class SessionCases(string? database) : IAsyncLifetime
         Assert.Equal(HttpStatusCode.Redirect, await again.SignInAsync("ada", fresh));
     }
 
+    [Fact]
+    public async Task A_reset_password_ends_every_session_and_opens_only_the_password_page_until_it_is_changed()
+    {
+        using var before = new Browser(host);
+        await before.SignInAsync("ada", password);
+
+        var once = MakerAccounts.ResetPasswordInFolder(temp.Path, database, "ada");
+
+        Assert.Equal(HttpStatusCode.Redirect, (await before.GetAsync("/console")).Status);
+        using var ada = new Browser(host);
+        Assert.Equal(HttpStatusCode.Unauthorized, await ada.SignInAsync("ada", password));
+        Assert.Equal(HttpStatusCode.Redirect, await ada.SignInAsync("ada", once));
+        var (status, _) = await ada.GetAsync("/console/projects/101");
+        Assert.Equal(HttpStatusCode.Redirect, status);
+        var (_, account) = await ada.GetAsync("/console/account");
+        Assert.Contains("Your password was reset: choose your own now.", account);
+
+        var token = await ada.TokenAsync("/console/account");
+        await ada.PostAsync(
+            "/console/account/password",
+            token,
+            ("Current", once),
+            ("New", "ada chose this one"),
+            ("Repeat", "ada chose this one")
+        );
+        Assert.Equal(HttpStatusCode.OK, (await ada.GetAsync("/console/projects/101")).Status);
+        using var again = new Browser(host);
+        Assert.Equal(HttpStatusCode.Unauthorized, await again.SignInAsync("ada", once));
+        Assert.Equal(HttpStatusCode.Redirect, await again.SignInAsync("ada", "ada chose this one"));
+        Assert.Equal(HttpStatusCode.OK, (await again.GetAsync("/console/projects/101")).Status);
+    }
+
     [GeneratedRegex("name=\"Handle\" value=\"([0-9a-f]+)\"")]
     private static partial Regex Handle();
 }

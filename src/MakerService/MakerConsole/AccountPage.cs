@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Security.Claims;
 using System.Text;
+using Microsoft.AspNetCore.Authentication;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using static MakerService.MakerConsole.Html;
@@ -16,6 +17,12 @@ internal static class AccountPage
     public static IResult Html(HttpContext context, ConsoleSessions sessions)
     {
         var body = new StringBuilder(Message(context));
+        if (context.User.HasClaim(c => c.Type == ConsoleEndpoints.MustChangeClaim))
+        {
+            body.Append(
+                "<p class=\"fault\">Your password was reset: choose your own now. Until then no other page opens.</p>"
+            );
+        }
         body.Append("<h2>Signed-in sessions</h2>")
             .Append(
                 "<table><tr><th>Signed in (UTC)</th><th>Last seen (UTC)</th><th>Address</th><th>Browser</th><th></th></tr>"
@@ -101,6 +108,12 @@ internal static class AccountPage
         if (fault is null)
         {
             sessions.EndAllBut(ConsoleEndpoints.MakerId(context), SessionKey(context));
+            // The session stays, without the mark of a reset password.
+            var identity = new ClaimsIdentity(
+                context.User.Claims.Where(c => c.Type != ConsoleEndpoints.MustChangeClaim),
+                ConsoleEndpoints.Scheme
+            );
+            await context.SignInAsync(ConsoleEndpoints.Scheme, new ClaimsPrincipal(identity));
             HistoryPage.Note(
                 database,
                 ConsoleEndpoints.MakerId(context),

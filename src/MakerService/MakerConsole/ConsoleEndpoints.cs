@@ -24,6 +24,9 @@ internal static class ConsoleEndpoints
     /// <summary>The claim holding the key of the cookie's server-side session.</summary>
     public const string SessionClaim = "MakerService.Session";
 
+    /// <summary>Present while the maker signed in with a reset password and has not chosen their own yet.</summary>
+    public const string MustChangeClaim = "MakerService.MustChangePassword";
+
     public static void AddConsole(this IServiceCollection services, MakerDatabase database)
     {
         services.TryAddSingleton(TimeProvider.System);
@@ -89,7 +92,21 @@ internal static class ConsoleEndpoints
         app.MapGet(Html.IconPath, () => Results.Text(Html.Icon, "image/svg+xml"));
 
         var pages = app.MapGroup(Root)
-            .RequireAuthorization(new AuthorizationPolicyBuilder(Scheme).RequireAuthenticatedUser().Build());
+            .RequireAuthorization(new AuthorizationPolicyBuilder(Scheme).RequireAuthenticatedUser().Build())
+            .AddEndpointFilter(
+                async (filter, next) =>
+                {
+                    // A reset password opens only the page where the maker chooses their own (and signing out).
+                    var context = filter.HttpContext;
+                    var path = context.Request.Path.Value ?? "";
+                    return
+                        context.User.HasClaim(c => c.Type == MustChangeClaim)
+                        && !path.StartsWith(AccountPage.Path, StringComparison.Ordinal)
+                        && path != Root + "/sign-out"
+                        ? Results.Redirect(AccountPage.Path)
+                        : await next(filter);
+                }
+            );
         pages.MapPost("/sign-out", Handler(context => SignOut(context, database, sessions)));
         pages.MapGet("/account", (HttpContext context) => AccountPage.Html(context, sessions));
         pages.MapPost("/account/sessions/end", Handler(context => AccountPage.EndOne(context, sessions)));
@@ -362,6 +379,7 @@ internal static class ConsoleEndpoints
                 new Claim(ClaimTypes.NameIdentifier, maker.Id.ToString(CultureInfo.InvariantCulture)),
                 new Claim(ClaimTypes.Name, maker.Name),
                 new Claim(SessionClaim, key),
+                .. maker.MustChangePassword ? [new Claim(MustChangeClaim, "1")] : Array.Empty<Claim>(),
             ],
             Scheme
         );

@@ -126,8 +126,48 @@ internal static class MakerAccounts
             return false;
         }
         maker.PasswordHash = hasher.HashPassword(maker, fresh);
+        maker.MustChangePassword = false;
         db.SaveChanges();
         return true;
+    }
+
+    /// <summary>
+    /// Gives the maker a new password that must be changed at their next sign-in, and ends every session of theirs;
+    /// returns it, or throws when there is no such maker.
+    /// </summary>
+    public static string ResetPassword(MakerDatabase database, string name)
+    {
+        using var db = database.Open();
+        var maker =
+            db.Makers.FirstOrDefault(m => m.Name == name)
+            ?? throw new InvalidOperationException($"there is no maker \"{name}\"; nothing was changed");
+        var password = RandomNumberGenerator.GetString(PasswordAlphabet, 20);
+        maker.PasswordHash = hasher.HashPassword(maker, password);
+        maker.MustChangePassword = true;
+        db.Sessions.Where(s => s.MakerId == maker.Id).ExecuteDelete();
+        db.AccountEvents.Add(
+            new AccountEventRow
+            {
+                MakerId = maker.Id,
+                AtTicks = DateTime.UtcNow.Ticks,
+                What = "password reset by the operator (every session ended)",
+            }
+        );
+        db.SaveChanges();
+        return password;
+    }
+
+    /// <summary>Resets the password as <see cref="ResetPassword"/> does, on the folder's database.</summary>
+    public static string ResetPasswordInFolder(string dataFolder, string? postgres, string name)
+    {
+        var folder = Path.GetFullPath(dataFolder);
+        if (!Directory.Exists(folder) && postgres is null)
+        {
+            throw new InvalidOperationException($"data folder {folder} does not exist");
+        }
+        using var database = MakerDatabase.For(folder, postgres);
+        database.Migrate();
+        return ResetPassword(database, name);
     }
 
     private static readonly string Decoy = hasher.HashPassword(new MakerRow(), "decoy password never used");

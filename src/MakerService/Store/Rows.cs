@@ -173,6 +173,9 @@ internal sealed class MakerRow
     public int Id { get; set; }
     public string Name { get; set; } = "";
     public string PasswordHash { get; set; } = "";
+
+    /// <summary>Set by a reset: the password was given for one sign-in, after which the maker chooses their own.</summary>
+    public bool MustChangePassword { get; set; }
 }
 
 /// <summary>A file of the data folder as last imported, so it is imported again only once it changes.</summary>
