@@ -109,6 +109,14 @@ public sealed partial class Browser : IDisposable
         return response.Headers.Location!.OriginalString;
     }
 
+    /// <summary>Posts a form and gives the page it answers with (no redirect).</summary>
+    public async Task<string> PostForPageAsync(string path, string? token, params (string Name, string Value)[] fields)
+    {
+        using var response = await SendFormAsync(path, token, fields);
+        Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+        return await response.Content.ReadAsStringAsync();
+    }
+
     private async Task<HttpResponseMessage> SendFormAsync(
         string path,
         string? token,

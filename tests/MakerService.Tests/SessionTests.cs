@@ -173,6 +173,89 @@ public abstract partial class SessionCases(string? database) : IAsyncLifetime
         Assert.Equal(HttpStatusCode.OK, (await again.GetAsync("/console/projects/101")).Status);
     }
 
+    [Fact]
+    public async Task A_second_factor_once_enrolled_is_asked_for_at_sign_in_and_a_recovery_code_works_once()
+    {
+        using var ada = new Browser(host);
+        await ada.SignInAsync("ada", password);
+        await ada.PostAsync("/console/account/second-factor/start", await ada.TokenAsync("/console/account"));
+        var (_, account) = await ada.GetAsync("/console/account");
+        var key = TotpKey().Match(account).Groups[1].Value;
+        Assert.Contains("<svg", account);
+        var totp = new OtpNet.Totp(OtpNet.Base32Encoding.ToBytes(key));
+
+        var recovery = await ada.PostForPageAsync(
+            "/console/account/second-factor/confirm",
+            await ada.TokenAsync("/console/account"),
+            ("Code", totp.ComputeTotp(clock.GetUtcNow().UtcDateTime))
+        );
+        var codes = RecoveryCode().Matches(recovery).Select(m => m.Groups[1].Value).ToList();
+        Assert.Equal(10, codes.Count);
+
+        // The password alone opens nothing now.
+        using var again = new Browser(host);
+        var (status, page) = await again.SendSignInAsync("ada", password);
+        Assert.Equal(HttpStatusCode.OK, status);
+        Assert.Contains("Code from your authenticator app", page);
+        Assert.Equal(HttpStatusCode.Redirect, (await again.GetAsync("/console")).Status);
+        var ticket = Ticket().Match(page).Groups[1].Value;
+        var token = await again.TokenAsync("/console/sign-in");
+        Assert.Equal(
+            HttpStatusCode.Unauthorized,
+            await again.PostAsync("/console/sign-in/code", token, ("Ticket", ticket), ("Code", "000000"))
+        );
+        // The code taken at enrolment is not taken twice; the next one is.
+        Assert.Equal(
+            HttpStatusCode.Unauthorized,
+            await again.PostAsync(
+                "/console/sign-in/code",
+                token,
+                ("Ticket", ticket),
+                ("Code", totp.ComputeTotp(clock.GetUtcNow().UtcDateTime))
+            )
+        );
+        clock.Advance(TimeSpan.FromSeconds(30));
+        Assert.Equal(
+            HttpStatusCode.Redirect,
+            await again.PostAsync(
+                "/console/sign-in/code",
+                token,
+                ("Ticket", ticket),
+                ("Code", totp.ComputeTotp(clock.GetUtcNow().UtcDateTime))
+            )
+        );
+        Assert.Equal(HttpStatusCode.OK, (await again.GetAsync("/console")).Status);
+
+        using var lost = new Browser(host);
+        var (_, second) = await lost.SendSignInAsync("ada", password);
+        var lostTicket = Ticket().Match(second).Groups[1].Value;
+        var lostToken = await lost.TokenAsync("/console/sign-in");
+        Assert.Equal(
+            HttpStatusCode.Redirect,
+            await lost.PostAsync("/console/sign-in/code", lostToken, ("Ticket", lostTicket), ("Code", codes[0]))
+        );
+        using var thief = new Browser(host);
+        var (_, third) = await thief.SendSignInAsync("ada", password);
+        Assert.Equal(
+            HttpStatusCode.Unauthorized,
+            await thief.PostAsync(
+                "/console/sign-in/code",
+                await thief.TokenAsync("/console/sign-in"),
+                ("Ticket", Ticket().Match(third).Groups[1].Value),
+                ("Code", codes[0])
+            )
+        );
+    }
+
+    [GeneratedRegex("<code id=\"totp-key\">([A-Z2-7]+)</code>")]
+    private static partial Regex TotpKey();
+
+    [GeneratedRegex("<li><code>([a-z0-9]{5}-[a-z0-9]{5})</code></li>")]
+    private static partial Regex RecoveryCode();
+
+    [GeneratedRegex("name=\"Ticket\" value=\"([^\"]+)\"")]
+    private static partial Regex Ticket();
+
     [GeneratedRegex("name=\"Handle\" value=\"([0-9a-f]+)\"")]
     private static partial Regex Handle();
 }

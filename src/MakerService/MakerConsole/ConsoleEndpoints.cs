@@ -9,6 +9,7 @@ using Microsoft.AspNetCore.Authentication;
 using Microsoft.AspNetCore.Authentication.Cookies;
 using Microsoft.AspNetCore.Authorization;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.DataProtection;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
@@ -89,6 +90,7 @@ internal static class ConsoleEndpoints
         var sessions = app.Services.GetRequiredService<ConsoleSessions>();
         app.MapGet(Root + "/sign-in", (HttpContext context) => SignInPage(context, "", 200));
         app.MapPost(Root + "/sign-in", Handler(context => SignIn(context, database, throttle, sessions)));
+        app.MapPost(Root + "/sign-in/code", Handler(context => SignInWithCode(context, database, throttle, sessions)));
         app.MapGet(Html.IconPath, () => Results.Text(Html.Icon, "image/svg+xml"));
 
         var pages = app.MapGroup(Root)
@@ -108,7 +110,14 @@ internal static class ConsoleEndpoints
                 }
             );
         pages.MapPost("/sign-out", Handler(context => SignOut(context, database, sessions)));
-        pages.MapGet("/account", (HttpContext context) => AccountPage.Html(context, sessions));
+        pages.MapGet("/account", (HttpContext context) => AccountPage.Html(context, sessions, database));
+        foreach (var step in new[] { "start", "confirm", "off" })
+        {
+            pages.MapPost(
+                "/account/second-factor/" + step,
+                Handler(context => AccountPage.SecondFactorChange(context, database, step))
+            );
+        }
         pages.MapPost("/account/sessions/end", Handler(context => AccountPage.EndOne(context, sessions)));
         pages.MapPost("/account/sessions/end-others", Handler(context => AccountPage.EndOthers(context, sessions)));
         pages.MapPost("/account/password", Handler(context => AccountPage.ChangePassword(context, database, sessions)));
@@ -338,6 +347,44 @@ internal static class ConsoleEndpoints
         var name = form["name"].ToString().Trim();
         var password = form["password"].ToString();
         var address = context.Connection.RemoteIpAddress?.ToString() ?? "";
+        if (await ThrottledAsync(context, throttle, database, name, address) is { } wait)
+        {
+            return wait;
+        }
+        // An unknown name is checked against a decoy hash and answered as a wrong password is.
+        var maker = MakerAccounts.Check(database, name, password);
+        if (maker is null)
+        {
+            return SignInPage(context, "Wrong name or password.", 401);
+        }
+        var back = ReturnTo(form["ReturnUrl"].ToString()) ?? Root;
+        if (maker.TotpSecret.Length > 0)
+        {
+            // The try stays counted until the code is right: guessing codes is slowed as guessing passwords is.
+            return CodePage(
+                context,
+                SecondStep(context).Protect($"{maker.Id}\n{name}\n{back}", TimeSpan.FromMinutes(5)),
+                "",
+                200
+            );
+        }
+        return await CompleteSignInAsync(context, database, throttle, sessions, maker, name, address, back);
+    }
+
+    private static ITimeLimitedDataProtector SecondStep(HttpContext context) =>
+        context
+            .RequestServices.GetRequiredService<IDataProtectionProvider>()
+            .CreateProtector("MakerConsole.SecondStep")
+            .ToTimeLimitedDataProtector();
+
+    private static async Task<IResult?> ThrottledAsync(
+        HttpContext context,
+        SignInThrottle throttle,
+        MakerDatabase database,
+        string name,
+        string address
+    )
+    {
         var verdict = throttle.Try(database, name, address);
         if (verdict.Wait > TimeSpan.Zero)
         {
@@ -355,12 +402,81 @@ internal static class ConsoleEndpoints
         {
             await Task.Delay(verdict.Delay, context.RequestAborted);
         }
-        // An unknown name is checked against a decoy hash and answered as a wrong password is.
-        var maker = MakerAccounts.Check(database, name, password);
-        if (maker is null)
+        return null;
+    }
+
+    private static IResult CodePage(HttpContext context, string ticket, string fault, int status) =>
+        Html.Page(
+            "Second factor",
+            (fault.Length > 0 ? $"<p class=\"fault\">{Html.E(fault)}</p>" : "")
+                + Html.FormStart(context, Root + "/sign-in/code")
+                + $"<input type=\"hidden\" name=\"Ticket\" value=\"{Html.E(ticket)}\">"
+                + "<label>Code from your authenticator app, or a recovery code <input name=\"Code\" autocomplete=\"one-time-code\" required></label>"
+                + "<button>Sign in</button></form>",
+            null,
+            status
+        );
+
+    private static async Task<IResult> SignInWithCode(
+        HttpContext context,
+        MakerDatabase database,
+        SignInThrottle throttle,
+        ConsoleSessions sessions
+    )
+    {
+        if (await CheckedFormAsync(context) is not { } form)
         {
-            return SignInPage(context, "Wrong name or password.", 401);
+            return Refused(context);
         }
+        var ticket = form["Ticket"].ToString();
+        string[] parts;
+        try
+        {
+            parts = SecondStep(context).Unprotect(ticket).Split('\n');
+        }
+        catch (System.Security.Cryptography.CryptographicException)
+        {
+            return SignInPage(context, "The sign-in took too long. Sign in again.", 400);
+        }
+        var (makerId, name, back) = (int.Parse(parts[0], CultureInfo.InvariantCulture), parts[1], parts[2]);
+        var address = context.Connection.RemoteIpAddress?.ToString() ?? "";
+        if (await ThrottledAsync(context, throttle, database, name, address) is { } wait)
+        {
+            return wait;
+        }
+        var clock = context.RequestServices.GetRequiredService<TimeProvider>();
+        MakerRow? maker;
+        using (var db = database.Open())
+        {
+            maker = db.Makers.FirstOrDefault(m => m.Id == makerId);
+            var code = form["Code"].ToString();
+            if (
+                maker is null
+                || maker.TotpSecret.Length == 0
+                || !(
+                    SecondFactor.TakeCode(maker, maker.TotpSecret, code, clock.GetUtcNow())
+                    || SecondFactor.TakeRecoveryCode(maker, code)
+                )
+            )
+            {
+                return CodePage(context, ticket, "Wrong code.", 401);
+            }
+            db.SaveChanges();
+        }
+        return await CompleteSignInAsync(context, database, throttle, sessions, maker, name, address, back);
+    }
+
+    private static async Task<IResult> CompleteSignInAsync(
+        HttpContext context,
+        MakerDatabase database,
+        SignInThrottle throttle,
+        ConsoleSessions sessions,
+        MakerRow maker,
+        string name,
+        string address,
+        string back
+    )
+    {
         throttle.Succeeded(database, name, address);
         HistoryPage.Note(
             database,
@@ -369,11 +485,7 @@ internal static class ConsoleEndpoints
             address,
             context.RequestServices.GetRequiredService<TimeProvider>()
         );
-        var key = sessions.Start(
-            maker.Id,
-            context.Connection.RemoteIpAddress?.ToString() ?? "",
-            context.Request.Headers.UserAgent.ToString()
-        );
+        var key = sessions.Start(maker.Id, address, context.Request.Headers.UserAgent.ToString());
         var identity = new ClaimsIdentity(
             [
                 new Claim(ClaimTypes.NameIdentifier, maker.Id.ToString(CultureInfo.InvariantCulture)),
@@ -384,7 +496,7 @@ internal static class ConsoleEndpoints
             Scheme
         );
         await context.SignInAsync(Scheme, new ClaimsPrincipal(identity));
-        return Results.Redirect(ReturnTo(form["ReturnUrl"].ToString()) ?? Root);
+        return Results.Redirect(back);
     }
 
     private static async Task<IResult> SignOut(HttpContext context, MakerDatabase database, ConsoleSessions sessions)

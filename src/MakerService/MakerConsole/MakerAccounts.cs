@@ -113,6 +113,9 @@ internal static class MakerAccounts
             : maker;
     }
 
+    public static bool Verify(MakerRow maker, string password) =>
+        hasher.VerifyHashedPassword(maker, maker.PasswordHash, password) != PasswordVerificationResult.Failed;
+
     /// <summary>Sets a new password when the current one is right; false (nothing changed) when it is not.</summary>
     public static bool ChangePassword(MakerDatabase database, int makerId, string current, string fresh)
     {

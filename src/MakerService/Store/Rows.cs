@@ -176,6 +176,18 @@ internal sealed class MakerRow
 
     /// <summary>Set by a reset: the password was given for one sign-in, after which the maker chooses their own.</summary>
     public bool MustChangePassword { get; set; }
+
+    /// <summary>The second factor's key (base32) once enrolled, else empty; asked for at every sign-in then.</summary>
+    public string TotpSecret { get; set; } = "";
+
+    /// <summary>A key shown for enrolment, not yet confirmed by a code.</summary>
+    public string TotpPending { get; set; } = "";
+
+    /// <summary>The time step of the last code taken, so a code is taken once.</summary>
+    public long TotpLastStep { get; set; }
+
+    /// <summary>The SHA-256 digests (hex, comma-separated) of the recovery codes not used yet.</summary>
+    public string RecoveryCodes { get; set; } = "";
 }
 
 /// <summary>A file of the data folder as last imported, so it is imported again only once it changes.</summary>
