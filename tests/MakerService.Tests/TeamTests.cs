@@ -77,14 +77,16 @@ public abstract partial class TeamCases(string? database) : IAsyncLifetime
         return page.Contains("Saved.", StringComparison.Ordinal) ? status : HttpStatusCode.Forbidden;
     }
 
-    private async Task<string> RecordAsync()
+    private Task<string> RecordAsync() => RecordAsync("101", ServiceFixture.Signature);
+
+    private async Task<string> RecordAsync(string project, string signature)
     {
         using var client = new HttpClient { BaseAddress = host.BaseAddress };
         using var form = new FormUrlEncodedContent(
             new Dictionary<string, string>
             {
-                ["ProjectId"] = "101",
-                ["Signature"] = ServiceFixture.Signature,
+                ["ProjectId"] = project,
+                ["Signature"] = signature,
                 ["Platform"] = "Google",
                 ["Version"] = "1.0.0",
             }
@@ -164,6 +166,38 @@ public abstract partial class TeamCases(string? database) : IAsyncLifetime
         Assert.Equal(HttpStatusCode.Redirect, await ada.PostAsync("/console/projects/101/team/leave", token));
         Assert.Equal(HttpStatusCode.NotFound, (await ada.GetAsync("/console/projects/101")).Status);
         Assert.Contains("<option selected>owner</option>", (await bob.GetAsync("/console/projects/101/team")).Body);
+    }
+
+    [Fact]
+    public async Task A_maker_makes_a_project_whose_signature_the_game_is_answered_with_and_deletes_it_by_its_name()
+    {
+        using var bob = await SignedInAsync("bob");
+        var made = await bob.PostForPageAsync(
+            "/console/projects/new",
+            await bob.TokenAsync("/console/projects/new"),
+            ("Name", "Bob's Game"),
+            ("Brand", "Mossgrave"),
+            ("Category", "Puzzle"),
+            ("Platforms", "Google"),
+            ("Platforms", "Apple")
+        );
+        var id = Regex.Match(made, "<code id=\"project-id\">(\\d+)</code>").Groups[1].Value;
+        var signature = Regex.Match(made, "<code id=\"signature\">([A-Za-z0-9]{40})</code>").Groups[1].Value;
+        Assert.NotEmpty(signature);
+        Assert.Contains($"/console/projects/{id}", (await bob.GetAsync("/console")).Body);
+        Assert.Contains("\"ShowAds\"", await RecordAsync(id, signature));
+
+        var token = await bob.TokenAsync($"/console/projects/{id}/team");
+        var kept = await bob.PostForLocationAsync($"/console/projects/{id}/delete", token, ("Confirm", "Bobs Game"));
+        Assert.Contains("Not deleted: the name typed is not the project", (await bob.GetAsync(kept)).Body);
+        Assert.Equal(
+            HttpStatusCode.Redirect,
+            await bob.PostAsync($"/console/projects/{id}/delete", token, ("Confirm", "Bob's Game"))
+        );
+
+        Assert.Equal(Refusals.UnknownProject, await RecordAsync(id, signature));
+        Assert.DoesNotContain($"/console/projects/{id}\"", (await bob.GetAsync("/console")).Body);
+        Assert.Equal(HttpStatusCode.NotFound, (await bob.GetAsync($"/console/projects/{id}")).Status);
     }
 
     [GeneratedRegex(@"https?://[^\s<""]+/console/invitations/[A-Za-z0-9_=-]+")]

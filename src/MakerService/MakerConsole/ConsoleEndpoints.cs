@@ -190,6 +190,12 @@ internal static class ConsoleEndpoints
                     (context, project) => HistoryPage.Audit(context, database, project, editor.Members(id))
                 )
         );
+        pages.MapGet("/projects/new", (HttpContext c) => NewProjectPage.Html(c));
+        pages.MapPost("/projects/new", Handler(c => NewProjectPage.Create(c, database, store)));
+        pages.MapPost(
+            "/projects/{id:int}/delete",
+            (HttpContext c, int id) => NewProjectPage.Delete(c, database, store, events, id)
+        );
         pages.MapGet(
             "/projects/{id:int}/team",
             (HttpContext c, int id) =>

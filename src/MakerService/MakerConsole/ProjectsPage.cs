@@ -52,6 +52,7 @@ internal static class ProjectsPage
             );
         }
         body.Append("</table>");
+        body.Append("<p><a href=\"/console/projects/new\">Make a new project</a></p>");
         body.Append(Html.Button(context, "/console/sign-out", "Sign out"));
         return Page("Your projects", body.ToString(), ConsoleEndpoints.MakerName(context));
     }

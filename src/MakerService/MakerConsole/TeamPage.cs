@@ -76,6 +76,10 @@ internal static class TeamPage
                 );
         }
         body.Append(Button(context, path + "/leave", "Leave this project"));
+        if (owner)
+        {
+            body.Append(NewProjectPage.DeleteForm(context, project));
+        }
         return Page($"{project.Name} ({project.Id}): team", body.ToString(), ConsoleEndpoints.MakerName(context));
     }
 
