@@ -112,6 +112,18 @@ public abstract partial class TeamCases(string? database) : IAsyncLifetime
         using var carol = await SignedInAsync("carol");
         Assert.Equal(HttpStatusCode.NotFound, (await carol.GetAsync(link)).Status);
         Assert.Equal(HttpStatusCode.NotFound, (await carol.GetAsync("/console/projects/101")).Status);
+        // The audit shows what members did in this project and to their accounts, not in their other projects.
+        await bob.PostForPageAsync(
+            "/console/projects/new",
+            await bob.TokenAsync("/console/projects/new"),
+            ("Name", "Bob's Secret Game"),
+            ("Brand", "Mossgrave"),
+            ("Category", "Puzzle")
+        );
+        var (_, audit) = await ada.GetAsync("/console/projects/101/audit");
+        Assert.Contains("<td>bob</td><td>joined project 101 as editor</td>", audit);
+        Assert.Contains("<td>bob</td><td>signed in</td>", audit);
+        Assert.DoesNotContain("made project", audit);
         // An editor does not change the team.
         var refused = await bob.PostForLocationAsync(
             "/console/projects/101/team/invite",

@@ -132,7 +132,8 @@ internal static class HistoryPage
         var names = db.Makers.AsNoTracking().Where(m => members.Contains(m.Id)).ToDictionary(m => m.Id, m => m.Name);
         var accounts = db
             .AccountEvents.AsNoTracking()
-            .Where(e => members.Contains(e.MakerId))
+            // A member's doings in other projects are not this project's members' business.
+            .Where(e => members.Contains(e.MakerId) && (e.ProjectId == null || e.ProjectId == project.Id))
             .OrderByDescending(e => e.AtTicks)
             .Take(MaxShown)
             .AsEnumerable()
@@ -152,13 +153,21 @@ internal static class HistoryPage
     }
 
     /// <summary>Notes what a maker did to their account, for the audit pages of their projects.</summary>
-    public static void Note(MakerDatabase database, int makerId, string what, string address, TimeProvider clock)
+    public static void Note(
+        MakerDatabase database,
+        int makerId,
+        string what,
+        string address,
+        TimeProvider clock,
+        int? projectId = null
+    )
     {
         using var db = database.Open();
         db.AccountEvents.Add(
             new AccountEventRow
             {
                 MakerId = makerId,
+                ProjectId = projectId,
                 AtTicks = clock.GetUtcNow().UtcTicks,
                 What = what,
                 Address = address.Length > 64 ? address[..64] : address,

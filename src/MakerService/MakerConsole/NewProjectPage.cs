@@ -88,7 +88,8 @@ internal static class NewProjectPage
             me,
             $"made project {project.Id}",
             context.Connection.RemoteIpAddress?.ToString() ?? "",
-            context.RequestServices.GetRequiredService<TimeProvider>()
+            context.RequestServices.GetRequiredService<TimeProvider>(),
+            project.Id
         );
         // Shown in this answer only, never in an address.
         var body = string.Create(
@@ -163,7 +164,8 @@ internal static class NewProjectPage
             me,
             $"deleted project {id}",
             context.Connection.RemoteIpAddress?.ToString() ?? "",
-            context.RequestServices.GetRequiredService<TimeProvider>()
+            context.RequestServices.GetRequiredService<TimeProvider>(),
+            id
         );
         return ConsoleEndpoints.Back(context, "/console", null, $"Project {id} is deleted.");
     }

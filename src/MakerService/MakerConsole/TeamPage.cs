@@ -186,7 +186,8 @@ internal static class TeamPage
                 me,
                 $"{action} in the team of project {projectId}{(role.Length > 0 ? " (" + role + ")" : "")}",
                 context.Connection.RemoteIpAddress?.ToString() ?? "",
-                clock
+                clock,
+                projectId
             );
         }
         return ConsoleEndpoints.Back(context, action == "leave" && fault is null ? "/console" : path, fault, done);
@@ -263,7 +264,8 @@ internal static class TeamPage
             me,
             $"joined project {invitation.ProjectId} as {invitation.Role}",
             context.Connection.RemoteIpAddress?.ToString() ?? "",
-            clock
+            clock,
+            invitation.ProjectId
         );
         return ConsoleEndpoints.Back(
             context,

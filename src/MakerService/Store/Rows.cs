@@ -250,6 +250,10 @@ internal sealed class AccountEventRow
 {
     public long Id { get; set; }
     public int MakerId { get; set; }
+
+    /// <summary>The project it concerns, shown only on that project's audit page; none for the account itself.</summary>
+    public int? ProjectId { get; set; }
+
     public long AtTicks { get; set; }
     public string What { get; set; } = "";
     public string Address { get; set; } = "";

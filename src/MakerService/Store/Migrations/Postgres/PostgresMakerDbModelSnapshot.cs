@@ -39,6 +39,9 @@ namespace MakerService.Store.Migrations.Postgres
                     b.Property<int>("MakerId")
                         .HasColumnType("integer");
 
+                    b.Property<int?>("ProjectId")
+                        .HasColumnType("integer");
+
                     b.Property<string>("What")
                         .IsRequired()
                         .HasColumnType("text");

@@ -32,6 +32,9 @@ namespace MakerService.Store.Migrations.Sqlite
                     b.Property<int>("MakerId")
                         .HasColumnType("INTEGER");
 
+                    b.Property<int?>("ProjectId")
+                        .HasColumnType("INTEGER");
+
                     b.Property<string>("What")
                         .IsRequired()
                         .HasColumnType("TEXT");
