@@ -407,6 +407,24 @@ public abstract partial class ConsoleCases(string? database) : IAsyncLifetime
         );
         Assert.False(File.Exists(Path.Combine(temp.Path, "ads", "201", UploadName(icon))));
         Assert.True(File.Exists(Path.Combine(temp.Path, "ads", "201", "icon.png")));
+
+        // Restoring the version with the first upload serves it again: the database kept its bytes.
+        var (_, history) = await bob.GetAsync("/console/projects/201/history");
+        var first = Regex.Match(
+            history,
+            "<h2>Version (\\d+)</h2><p>bob, [^<]*</p><ul><li>Promotion.AdFiles\\[ICON\\].File: icon.png → icon-"
+        );
+        Assert.True(first.Success, history);
+        await bob.PostAsync(
+            "/console/projects/201/history/restore",
+            await bob.TokenAsync("/console/projects/201/history"),
+            ("Number", first.Groups[1].Value)
+        );
+        Assert.Contains(
+            UploadName(icon),
+            await GameAsync(CrossPromoEndpoints.AdUrlPath, null, Sig, ("Count", "1"), ("ProjectId1", "201"))
+        );
+        Assert.Equal(icon, await client.GetByteArrayAsync($"tesselads/ads/201/{UploadName(icon)}"));
     }
 
     [Theory]
