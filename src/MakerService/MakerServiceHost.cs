@@ -70,11 +70,12 @@ public sealed class MakerServiceHost : IAsyncDisposable
             log,
             web =>
                 web.ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, 0))
-                    .ConfigureServices(services => services.AddSingleton(new SignInThrottle(options.Clock)))
+                    .ConfigureServices(services => services.AddSingleton(options.Clock))
                     .ConfigureServices(services => services.AddSingleton<IHostLifetime, EmbeddedLifetime>()),
             events,
             options.KeySecret,
-            options.StateFolder
+            options.StateFolder,
+            options.TrustedProxies
         );
         // Once started, the service answers at once: the first request never waits for the database.
         await Task.WhenAll(app.StartAsync(), store.Ready);

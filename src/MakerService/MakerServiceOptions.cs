@@ -22,7 +22,7 @@ public sealed class MakerServiceOptions
     public RegionMode Region { get; set; } = RegionMode.Outside;
 
     /// <summary>
-    /// Where the events games send are kept as "events.jsonl"; none keeps them only in memory. With a
+    /// Where the events games send are kept, each project's in "events/ID/YYYY-MM.jsonl"; none keeps them only in memory. With a
     /// <see cref="Database"/> they are kept in it instead.
     /// </summary>
     public string? EventsFolder { get; set; }
@@ -33,6 +33,13 @@ public sealed class MakerServiceOptions
 
     /// <summary>Warnings only on the console, for a service running inside another program.</summary>
     public bool Quiet { get; set; } = true;
+
+    /// <summary>
+    /// The addresses of the reverse proxies in front of the service, whose X-Forwarded-For and X-Forwarded-Proto
+    /// are believed: behind one that speaks https the console's cookies are Secure and HSTS is sent. None believes
+    /// no such header.
+    /// </summary>
+    public IReadOnlyList<System.Net.IPAddress> TrustedProxies { get; set; } = [];
 
     /// <summary>The clock the console's sign-in throttle counts its waits on.</summary>
     public TimeProvider Clock { get; set; } = TimeProvider.System;

@@ -11,4 +11,5 @@ public enum RequestOutcome
     BadRequest,
     NotFound,
     Unavailable,
+    TooManyRequests,
 }

@@ -94,7 +94,8 @@ public sealed class AnotherMakersProjectTests(Chromium chromium) : IAsyncLifetim
             "/console/privacy",
             bob.APIRequest.CreateFormData().Set("Action", "remove").Set("Host", "privacy.pinewhistle.localhost")
         );
-        Assert.Contains("fault=", privacy.Headers["location"]);
+        // Hosts are the operator's to assign: the console takes no change to them from any maker.
+        Assert.True(privacy.Status >= 400, $"a privacy host change answered {privacy.Status}");
 
         Assert.Equal(before, await site.WhatTheGameIsToldAsync());
         await using var ada = await chromium.NewContextAsync(site);
@@ -130,7 +131,7 @@ public sealed class AnotherMakersProjectTests(Chromium chromium) : IAsyncLifetim
         );
         yield return (
             "/sequences",
-            api.CreateFormData().Set("ListId", "11").Set("Index", "0").Set("Direction", "down")
+            api.CreateFormData().Set("ListId", "11").Set("Network", "ADMOBBANNER").Set("Direction", "down")
         );
         yield return ("/promotion/messages", api.CreateFormData().Set("Messages", "Bob was here"));
         yield return (

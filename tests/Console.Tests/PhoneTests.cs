@@ -20,6 +20,11 @@ public sealed class PhoneTests(Chromium chromium) : IAsyncLifetime
         "/console/projects/101/charts",
         "/console/privacy",
         "/console/requests",
+        "/console/account",
+        "/console/projects/new",
+        "/console/projects/101/team",
+        "/console/projects/101/history",
+        "/console/projects/101/audit",
     ];
 
     // What reaches past the screen's right edge, for the failure message.

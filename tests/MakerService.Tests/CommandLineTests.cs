@@ -55,3 +55,61 @@ public sealed class CommandLineTests
             .Order(StringComparer.Ordinal)
             .ToArray();
 }
+
+/// <summary>A data folder the service made from nothing: only the service's user may enter it or read its secrets.</summary>
+public sealed class FreshDataFolderTests
+{
+    [Fact]
+    public async Task The_folder_is_0700_and_the_database_and_keys_0600_from_their_creation()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS())
+        {
+            return;
+        }
+        using var temp = new TempFolder("maker-fresh");
+        var folder = Path.Combine(temp.Path, "data");
+        var output = Console.Out;
+        Console.SetOut(TextWriter.Null);
+        try
+        {
+            Assert.Equal(0, Program.Main(["generate-samples", folder]));
+            Assert.Equal(0, Program.Main(["create-maker", "ada", "--project", "101", "--data", folder]));
+            Assert.Equal(
+                0,
+                Program.Main(["assign-host", "privacy.fresh.localhost", "--project", "201", "--data", folder])
+            );
+        }
+        finally
+        {
+            Console.SetOut(output);
+        }
+        await using (
+            var host = await MakerServiceHost.StartAsync(
+                new MakerServiceOptions { DataFolder = folder, EventsFolder = folder }
+            )
+        )
+        {
+            using var client = new HttpClient { BaseAddress = host.BaseAddress };
+            // A form token needs the console's keys, so they are made now.
+            Assert.Contains("__token", await client.GetStringAsync("console/sign-in"));
+            using var privacy = new HttpRequestMessage(HttpMethod.Get, "privacy.html");
+            privacy.Headers.Host = "privacy.fresh.localhost";
+            Assert.Contains("Pinewhistle", await (await client.SendAsync(privacy)).Content.ReadAsStringAsync());
+        }
+
+        const UnixFileMode readWrite = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        const UnixFileMode enter = readWrite | UnixFileMode.UserExecute;
+        Assert.Equal(enter, File.GetUnixFileMode(folder));
+        Assert.Equal(enter, File.GetUnixFileMode(Path.Combine(folder, "console-keys")));
+        var secrets = Directory
+            .GetFiles(folder, "maker.db*")
+            .Where(f => !f.EndsWith(".changed", StringComparison.Ordinal))
+            .Concat(Directory.GetFiles(Path.Combine(folder, "console-keys")))
+            .ToList();
+        Assert.Contains(secrets, f => f.EndsWith(".xml", StringComparison.Ordinal));
+        foreach (var file in secrets)
+        {
+            Assert.True(File.GetUnixFileMode(file) == readWrite, $"{file}: {File.GetUnixFileMode(file)}");
+        }
+    }
+}

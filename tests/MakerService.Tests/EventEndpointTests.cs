@@ -72,7 +72,11 @@ public sealed class EventEndpointTests : IAsyncLifetime, IDisposable
         Assert.Equal((200, """{"Accepted":2,"Duplicates":0,"Rejected":0}"""), first);
         Assert.Equal((200, """{"Accepted":1,"Duplicates":2,"Rejected":0}"""), again);
         Assert.Equal(["a1", "b2", "c3"], host.Events.Latest(101, 10).Select(e => e.Id));
-        Assert.Equal(3, File.ReadAllLines(Path.Combine(folder, FileEventStore.FileName)).Length);
+        var month = DateTime.UtcNow.ToString("yyyy-MM", System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(
+            3,
+            File.ReadAllLines(Path.Combine(folder, FileEventStore.FolderName, "101", month + ".jsonl")).Length
+        );
 
         await DisposeAsync();
         await Start();

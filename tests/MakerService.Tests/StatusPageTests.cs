@@ -7,7 +7,7 @@ namespace MakerService.Tests;
 public abstract class StatusPageCases(ServiceFixture service)
 {
     [Fact]
-    public async Task Requests_are_recorded_with_project_and_outcome_but_never_the_signature()
+    public async Task Requests_are_recorded_with_project_and_outcome_and_the_open_status_page_tells_none_of_them()
     {
         await service.PostAsync(
             ProjectEndpoints.PlacementsPath,
@@ -40,14 +40,15 @@ public abstract class StatusPageCases(ServiceFixture service)
             recent.Select(r => (r.Path, r.ProjectId, r.Outcome, r.StatusCode))
         );
 
+        // Anyone may read "/": it says the service is up and its version, nothing of any maker's projects.
         var (status, page) = await service.GetAsync("/");
         Assert.Equal(200, status);
-        Assert.Contains("<td>101</td><td>Housecat</td>", page);
-        Assert.Contains("<td>SignatureMismatch</td>", page);
-        Assert.Contains("&lt;b&gt;x&lt;/b&gt;", page);
-        Assert.DoesNotContain("<b>x</b>", page);
+        Assert.Contains("The service is up. Version " + Program.Version + ".", page);
+        foreach (var secret in new[] { "Housecat", "101", "202", "Google", "SignatureMismatch", "placements", "<td>" })
+        {
+            Assert.DoesNotContain(secret, page, StringComparison.OrdinalIgnoreCase);
+        }
         Assert.DoesNotContain(ServiceFixture.Signature, page);
-        Assert.DoesNotContain("guessed-signature-1234", page);
     }
 
     [Fact]

@@ -133,17 +133,24 @@ internal sealed class DataStore : IDisposable
     /// <summary>Builds the snapshot again now, after a change made through this instance's console.</summary>
     public void Changed()
     {
-        if (database.InDataFolder && !File.Exists(MarkerPath))
+        if (database.InDataFolder)
         {
-            File.WriteAllText(
-                MarkerPath,
-                "A console changed this database: the service answers from it, not the files.\n"
-            );
+            MarkChanged(stateFolder);
         }
         lock (gate)
         {
             fromDatabase = true;
             current = Load();
+        }
+    }
+
+    /// <summary>From now on a service on the folder's database answers from it, not from the files.</summary>
+    public static void MarkChanged(string stateFolder)
+    {
+        var marker = Path.Combine(stateFolder, ConsoleChangedMarker);
+        if (!File.Exists(marker))
+        {
+            File.WriteAllText(marker, "A console changed this database: the service answers from it, not the files.\n");
         }
     }
 

@@ -13,6 +13,12 @@ internal sealed class ProjectFile
     /// <summary>The platforms the project is synced for; every other platform is refused.</summary>
     public List<string> Platforms { get; set; } = [];
 
+    /// <summary>How long the events the project's games send are kept, in days.</summary>
+    public int EventRetentionDays { get; set; } = DefaultEventRetentionDays;
+
+    public const int DefaultEventRetentionDays = 400;
+    public const int LongestEventRetentionDays = 3650;
+
     public SwitchesFile Switches { get; set; } = new();
     public List<PlacementFile> Placements { get; set; } = [];
     public List<SequenceFile> Sequences { get; set; } = [];

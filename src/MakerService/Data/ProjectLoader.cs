@@ -52,6 +52,7 @@ internal static class ProjectLoader
             PlacementsAnswer = AnswerJson.Placements(file.Placements),
             NetworkAnswer = AnswerJson.NetworkData(file.Sequences),
             PlacementCount = file.Placements.Count,
+            EventRetentionDays = file.EventRetentionDays,
             SequenceCount = file.Sequences.Count,
             Promoted = file.CrossPromo?.Promoted.ToArray() ?? [],
             Promotion = file.Promotion,
@@ -74,6 +75,10 @@ internal static class ProjectLoader
             Require(Names.IsOneOf(platform, Names.Platforms), $"unknown platform \"{platform}\"");
         }
         Require(file.Platforms.Distinct().Count() == file.Platforms.Count, "a platform is listed twice");
+        Require(
+            file.EventRetentionDays is >= 1 and <= ProjectFile.LongestEventRetentionDays,
+            $"\"EventRetentionDays\" must be 1 to {ProjectFile.LongestEventRetentionDays}"
+        );
         Require(file.Switches.CampaignType is >= 0 and <= 3, "\"CampaignType\" must be 0 to 3");
         Require(file.Switches.CampaignOverride is >= 0 and <= 3, "\"CampaignOverride\" must be 0 to 3");
         Require(

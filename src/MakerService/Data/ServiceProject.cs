@@ -11,6 +11,7 @@ internal sealed class ServiceProject
     public required string PlacementsAnswer { get; init; }
     public required string NetworkAnswer { get; init; }
     public required int PlacementCount { get; init; }
+    public required int EventRetentionDays { get; init; }
     public required int SequenceCount { get; init; }
     public required IReadOnlyList<int> Promoted { get; init; }
     public required PromotionFile? Promotion { get; init; }

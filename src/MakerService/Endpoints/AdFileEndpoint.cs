@@ -3,7 +3,7 @@ using MakerService.Data;
 namespace MakerService.Endpoints;
 
 /// <summary>
-/// Serves the house-ad files. Only plain names, at most one folder deep, that resolve inside the ads folder
+/// Serves the house-ad files. Only the files a project lists ("ID/NAME") that resolve inside the ads folder
 /// without passing a link are served; anything else is "not found", and nothing outside is ever opened.
 /// </summary>
 internal static class AdFileEndpoint
@@ -11,7 +11,7 @@ internal static class AdFileEndpoint
     public static string? Resolve(DataSnapshot data, string relative)
     {
         var segments = relative.Split('/');
-        if (segments.Length is < 1 or > 2 || !segments.All(SafeName.IsSafe))
+        if (segments is not [var folder, var name] || !segments.All(SafeName.IsSafe) || !IsListed(data, folder, name))
         {
             return null;
         }
@@ -30,6 +30,16 @@ internal static class AdFileEndpoint
         }
         return path;
     }
+
+    /// <summary>Whether project <paramref name="folder"/> lists a file of that name among its ad files.</summary>
+    public static bool IsListed(DataSnapshot data, string folder, string name) =>
+        int.TryParse(
+            folder,
+            System.Globalization.NumberStyles.None,
+            System.Globalization.CultureInfo.InvariantCulture,
+            out var id
+        )
+        && data.Projects.GetValueOrDefault(id)?.Promotion?.AdFiles.Any(f => f.File == name) == true;
 
     public static string ContentType(string path) =>
         Path.GetExtension(path).ToLowerInvariant() switch

@@ -17,5 +17,11 @@ internal sealed record Reply(int Status, string ContentType, string Body, Reques
     public static Reply BadRequest(string reason, string? projectId) =>
         new(400, Text, reason, RequestOutcome.BadRequest, projectId);
 
+    /// <summary>Seconds the caller should wait before it sends again (sent as Retry-After), or none.</summary>
+    public int? RetryAfterSeconds { get; init; }
+
+    public static Reply TooMany(string reason, int retryAfterSeconds, string? projectId) =>
+        new(429, Text, reason, RequestOutcome.TooManyRequests, projectId) { RetryAfterSeconds = retryAfterSeconds };
+
     public static Reply NotFound(string? projectId) => new(404, Text, "Not found", RequestOutcome.NotFound, projectId);
 }

@@ -49,6 +49,31 @@ internal sealed class DatabaseEventStore(MakerDatabase database) : IEventStore
         return rows.Select(ToEvent).ToList();
     }
 
+    public IEnumerable<StoredEvent> Between(int projectId, DateTimeOffset from, DateTimeOffset to)
+    {
+        var first = from.UtcTicks;
+        var last = to.UtcTicks;
+        using var db = database.Open();
+        // Streamed as they are counted: a long range is never held in memory whole.
+        foreach (
+            var row in db
+                .Events.AsNoTracking()
+                .Where(e => e.ProjectId == projectId && e.ReceivedAtTicks >= first && e.ReceivedAtTicks < last)
+                .OrderBy(e => e.Seq)
+                .AsEnumerable()
+        )
+        {
+            yield return ToEvent(row);
+        }
+    }
+
+    public void Forget(int projectId, DateTimeOffset before)
+    {
+        var ticks = before.UtcTicks;
+        using var db = database.Open();
+        db.Events.Where(e => e.ProjectId == projectId && e.ReceivedAtTicks < ticks).ExecuteDelete();
+    }
+
     private static EventRow ToRow(StoredEvent e) =>
         new()
         {

@@ -25,9 +25,20 @@ internal static class EventsEndpoint
     private static readonly string[] kinds = ["progression", "design"];
     private static readonly Encoding utf8 = new UTF8Encoding(false, throwOnInvalidBytes: true);
 
-    public static async Task<Reply> HandleAsync(HttpRequest request, DataSnapshot data, IEventStore store)
+    public static async Task<Reply> HandleAsync(
+        HttpRequest request,
+        DataSnapshot data,
+        IEventStore store,
+        EventLimits limits
+    )
     {
         var idText = "";
+        // Before anything else is read: a flood from one machine costs no more than this.
+        var sourceWait = limits.Source(request.HttpContext.Connection.RemoteIpAddress?.ToString() ?? "");
+        if (sourceWait > 0)
+        {
+            return Reply.TooMany("Too many requests from this address", sourceWait, null);
+        }
         try
         {
             idText = Header(request, ProjectIdHeader);
@@ -41,12 +52,21 @@ internal static class EventsEndpoint
             {
                 throw new BadFormException($"Invalid request: header \"{PlatformHeader}\" names no platform");
             }
-            if (!ProjectIdentity.TryIdentify(data, id, signature, platform, out _, out var refusal))
+            if (!ProjectIdentity.TryIdentify(data, id, signature, platform, out var project, out var refusal))
             {
                 return refusal;
             }
             var lines = await ReadLinesAsync(request);
-            var received = DateTimeOffset.UtcNow;
+            var projectWait = limits.Project(id, lines.Count);
+            if (projectWait > 0)
+            {
+                return Reply.TooMany("Too many events for this project", projectWait, idText);
+            }
+            var received = limits.Now;
+            if (limits.RetentionDue(id))
+            {
+                store.Forget(id, received - TimeSpan.FromDays(project.EventRetentionDays));
+            }
             var events = new List<StoredEvent>(lines.Count);
             foreach (var line in lines)
             {

@@ -9,6 +9,8 @@ using Microsoft.AspNetCore.DataProtection;
 using Microsoft.AspNetCore.DataProtection.Repositories;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.HttpOverrides;
+using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 
 namespace MakerService.Hosting;
@@ -32,7 +34,8 @@ internal static class ServiceApplication
         Action<IWebHostBuilder> listen,
         IEventStore? events = null,
         string? keySecret = null,
-        string? stateFolder = null
+        string? stateFolder = null,
+        IReadOnlyList<System.Net.IPAddress>? proxies = null
     )
     {
         var builder = WebApplication.CreateSlimBuilder(
@@ -103,7 +106,23 @@ internal static class ServiceApplication
         {
             protection.UseEphemeralDataProtectionProvider();
         }
-        builder.Services.AddConsole();
+        builder.Services.AddConsole(database);
+        var behindProxy = proxies is { Count: > 0 };
+        if (behindProxy)
+        {
+            builder.Services.Configure<ForwardedHeadersOptions>(options =>
+            {
+                // Only the named proxies are believed, and only their own hop: a client's own headers count for nothing.
+                options.ForwardedHeaders = ForwardedHeaders.XForwardedFor | ForwardedHeaders.XForwardedProto;
+                options.ForwardLimit = 1;
+                options.KnownProxies.Clear();
+                options.KnownIPNetworks.Clear();
+                foreach (var proxy in proxies!)
+                {
+                    options.KnownProxies.Add(proxy);
+                }
+            });
+        }
 
         var app = builder.Build();
         var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("MakerService");
@@ -124,10 +143,19 @@ internal static class ServiceApplication
             database.Dispose();
         });
         events ??= new FileEventStore(null);
+        var limits = new EventLimits(app.Services.GetRequiredService<TimeProvider>());
 
+        if (behindProxy)
+        {
+            app.UseForwardedHeaders();
+        }
         app.Use(
             async (context, next) =>
             {
+                if (context.Request.IsHttps)
+                {
+                    context.Response.Headers.StrictTransportSecurity = "max-age=31536000";
+                }
                 // Nothing the service sends is meant to run: pages carry no script, files are only data.
                 context.Response.Headers.XContentTypeOptions = "nosniff";
                 context.Response.Headers.ContentSecurityPolicy =
@@ -156,11 +184,11 @@ internal static class ServiceApplication
         app.MapPost(
             EventsEndpoint.Path,
             async context =>
-                await Send(context, await EventsEndpoint.HandleAsync(context.Request, store.Current, events))
+                await Send(context, await EventsEndpoint.HandleAsync(context.Request, store.Current, events, limits))
         );
         app.MapGet("/getconfig/pubvendors", context => Send(context, RegionReply(region.Mode)));
         app.MapGet(PrivacyPage.Path, context => Send(context, PrivacyReply(context, store.Current)));
-        app.MapGet("/", context => Send(context, StatusReply(store, log)));
+        app.MapGet("/", context => Send(context, StatusReply(store)));
         return (app, store);
     }
 
@@ -189,11 +217,11 @@ internal static class ServiceApplication
             _ => new Reply(503, Reply.Text, "Service unavailable", RequestOutcome.Unavailable, null),
         };
 
-    private static Reply StatusReply(DataStore store, RequestLog log) =>
+    private static Reply StatusReply(DataStore store) =>
         new(
             200,
             Reply.Html,
-            StatusPage.Html(store.Current, log.Snapshot(), store.MayBeStale ? store.LastReached : null),
+            StatusPage.Html(Program.Version, store.MayBeStale ? store.LastReached : null),
             RequestOutcome.Answered,
             null
         );
@@ -234,6 +262,10 @@ internal static class ServiceApplication
         context.Items[ReplyKey] = reply;
         context.Response.StatusCode = reply.Status;
         context.Response.ContentType = reply.ContentType;
+        if (reply.RetryAfterSeconds is { } seconds)
+        {
+            context.Response.Headers.RetryAfter = seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
         await context.Response.WriteAsync(reply.Body, context.RequestAborted);
     }
 

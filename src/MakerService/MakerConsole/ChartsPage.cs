@@ -4,6 +4,7 @@ using MakerService.Data;
 using MakerService.Events;
 using MakerService.MakerConsole.Charts;
 using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
 using static MakerService.MakerConsole.Html;
 
 namespace MakerService.MakerConsole;
@@ -32,13 +33,37 @@ internal static class ChartsPage
 
     public static IResult Html(HttpContext context, ProjectFile project, IEventStore store)
     {
-        var events = store.Latest(project.Id, FileEventStore.Capacity);
-        var counts = new EventCounts(events);
-        var body = new StringBuilder(ProjectsPage.Links(project.Id));
-        body.Append(
-            CultureInfo.InvariantCulture,
-            $"<p>Counted from the {events.Count} latest events of this project that the service holds.</p>"
+        var today = context.RequestServices.GetRequiredService<TimeProvider>().GetUtcNow().UtcDateTime.Date;
+        var kept = today.AddDays(1 - project.EventRetentionDays);
+        var from = Day(context, "from") ?? kept;
+        var to = Day(context, "to") ?? today;
+        from = from < kept ? kept : from;
+        to = to < from ? from : to;
+        // Read from the store for this project and these days only: no other project's events come into it.
+        var events = store.Between(
+            project.Id,
+            new DateTimeOffset(from, TimeSpan.Zero),
+            new DateTimeOffset(to.AddDays(1), TimeSpan.Zero)
         );
+        var counted = 0;
+        var counts = new EventCounts(
+            events.Select(e =>
+            {
+                counted++;
+                return e;
+            })
+        );
+        var body = new StringBuilder(ProjectsPage.Links(project.Id)).Append(Message(context));
+        body.Append(
+                CultureInfo.InvariantCulture,
+                $"<form method=\"get\" action=\"/console/projects/{project.Id}/charts\"><label>From "
+                    + $"<input type=\"date\" name=\"from\" value=\"{from:yyyy-MM-dd}\"></label><label>To "
+                    + $"<input type=\"date\" name=\"to\" value=\"{to:yyyy-MM-dd}\"></label><button>Show</button></form>"
+            )
+            .Append(
+                CultureInfo.InvariantCulture,
+                $"<p id=\"counted\">Counted from the {counted} events this project's games sent from {from:yyyy-MM-dd} to {to:yyyy-MM-dd} (UTC).</p>"
+            );
         Figure(
             body,
             "chart-funnel",
@@ -73,8 +98,39 @@ internal static class ChartsPage
             rewarded,
             counts.Rewarded.Select(r => new ChartRow(r.Placement, r.Steps.Select(s => (double)s).ToArray())).ToList()
         );
+        body.Append("<section><h2>Keeping events</h2>")
+            .Append(FormStart(context, $"/console/projects/{project.Id}/charts/retention"))
+            .Append(
+                CultureInfo.InvariantCulture,
+                $"<label>Days the events are kept <input type=\"number\" name=\"EventRetentionDays\" min=\"1\" max=\"{ProjectFile.LongestEventRetentionDays}\" value=\"{project.EventRetentionDays}\"></label>"
+            )
+            .Append("<button>Save</button></form><p>Older events are removed.</p></section>");
         return Page($"Charts · {project.Name}", body.ToString(), ConsoleEndpoints.MakerName(context));
     }
+
+    public static string? SaveRetention(IFormCollection form, ProjectFile project)
+    {
+        if (
+            !int.TryParse(form["EventRetentionDays"], NumberStyles.None, CultureInfo.InvariantCulture, out var days)
+            || days is < 1 or > ProjectFile.LongestEventRetentionDays
+        )
+        {
+            return $"Events are kept 1 to {ProjectFile.LongestEventRetentionDays} days.";
+        }
+        project.EventRetentionDays = days;
+        return null;
+    }
+
+    private static DateTime? Day(HttpContext context, string name) =>
+        DateTime.TryParseExact(
+            context.Request.Query[name].ToString(),
+            "yyyy-MM-dd",
+            CultureInfo.InvariantCulture,
+            DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal,
+            out var day
+        )
+            ? DateTime.SpecifyKind(day.Date, DateTimeKind.Utc)
+            : null;
 
     private static List<ChartRow> Rows(IEnumerable<(string Name, int Displays, int Clicks)> counts) =>
         counts.Select(c => new ChartRow(c.Name, [c.Displays, c.Clicks])).ToList();

@@ -21,8 +21,16 @@ internal static class ConsoleEndpoints
     public const string Root = "/console";
     public const string Scheme = CookieAuthenticationDefaults.AuthenticationScheme;
 
-    public static void AddConsole(this IServiceCollection services)
+    /// <summary>The claim holding the key of the cookie's server-side session.</summary>
+    public const string SessionClaim = "MakerService.Session";
+
+    /// <summary>Present while the maker signed in with a reset password and has not chosen their own yet.</summary>
+    public const string MustChangeClaim = "MakerService.MustChangePassword";
+
+    public static void AddConsole(this IServiceCollection services, MakerDatabase database)
     {
+        services.TryAddSingleton(TimeProvider.System);
+        services.AddSingleton(provider => new ConsoleSessions(database, provider.GetRequiredService<TimeProvider>()));
         // No default scheme: only the console's endpoints read the sign-in cookie, the game's requests never pay for it.
         services
             .AddAuthentication()
@@ -34,9 +42,27 @@ internal static class ConsoleEndpoints
                     cookie.Cookie.Path = Root;
                     cookie.Cookie.HttpOnly = true;
                     cookie.Cookie.SameSite = SameSiteMode.Strict;
+                    // Secure whenever the request came over https, directly or through a named proxy.
+                    cookie.Cookie.SecurePolicy = CookieSecurePolicy.SameAsRequest;
                     cookie.LoginPath = Root + "/sign-in";
-                    cookie.ExpireTimeSpan = TimeSpan.FromHours(8);
+                    cookie.ExpireTimeSpan = ConsoleSessions.IdleLimit;
                     cookie.SlidingExpiration = true;
+                    // The cookie opens pages only while its session is held on the server.
+                    cookie.Events.OnValidatePrincipal = async validate =>
+                    {
+                        var sessions = validate.HttpContext.RequestServices.GetRequiredService<ConsoleSessions>();
+                        var key = validate.Principal?.FindFirstValue(SessionClaim);
+                        var maker = validate.Principal?.FindFirstValue(ClaimTypes.NameIdentifier);
+                        if (
+                            key is null
+                            || !int.TryParse(maker, CultureInfo.InvariantCulture, out var makerId)
+                            || !sessions.Touch(key, makerId)
+                        )
+                        {
+                            validate.RejectPrincipal();
+                            await validate.HttpContext.SignOutAsync(Scheme);
+                        }
+                    };
                 }
             );
         services.AddAuthorization();
@@ -45,8 +71,9 @@ internal static class ConsoleEndpoints
             options.FormFieldName = Html.TokenField;
             options.Cookie.Name = "maker-console-form";
             options.Cookie.Path = Root;
+            options.Cookie.SecurePolicy = CookieSecurePolicy.SameAsRequest;
         });
-        services.TryAddSingleton(new SignInThrottle(TimeProvider.System));
+        services.TryAddSingleton(provider => new SignInThrottle(provider.GetRequiredService<TimeProvider>()));
     }
 
     public static void MapConsole(
@@ -57,16 +84,52 @@ internal static class ConsoleEndpoints
         IEventStore events
     )
     {
-        var editor = new ProjectEditor(database, store);
+        var editor = new ProjectEditor(database, store, app.Services.GetRequiredService<TimeProvider>());
         var throttle = app.Services.GetRequiredService<SignInThrottle>();
-        app.MapGet(Root + "/sign-in", (HttpContext context) => SignInPage(context, "", 200));
-        app.MapPost(Root + "/sign-in", Handler(context => SignIn(context, database, throttle)));
+        var sessions = app.Services.GetRequiredService<ConsoleSessions>();
+        app.MapGet(Root + "/sign-in", (HttpContext context) => SignInEndpoints.Page(context, "", 200));
+        app.MapPost(
+            Root + "/sign-in",
+            Handler(context => SignInEndpoints.SignIn(context, database, throttle, sessions))
+        );
+        app.MapPost(
+            Root + "/sign-in/code",
+            Handler(context => SignInEndpoints.SignInWithCode(context, database, throttle, sessions))
+        );
         app.MapGet(Html.IconPath, () => Results.Text(Html.Icon, "image/svg+xml"));
 
         var pages = app.MapGroup(Root)
-            .RequireAuthorization(new AuthorizationPolicyBuilder(Scheme).RequireAuthenticatedUser().Build());
-        pages.MapPost("/sign-out", Handler(SignOut));
-        pages.MapGet("", (HttpContext context) => ProjectsPage.List(context, editor.Projects(MakerId(context))));
+            .RequireAuthorization(new AuthorizationPolicyBuilder(Scheme).RequireAuthenticatedUser().Build())
+            .AddEndpointFilter(
+                async (filter, next) =>
+                {
+                    // A reset password opens only the page where the maker chooses their own (and signing out).
+                    var context = filter.HttpContext;
+                    var path = context.Request.Path.Value ?? "";
+                    return
+                        context.User.HasClaim(c => c.Type == MustChangeClaim)
+                        && !path.StartsWith(AccountPage.Path, StringComparison.Ordinal)
+                        && path != Root + "/sign-out"
+                        ? Results.Redirect(AccountPage.Path)
+                        : await next(filter);
+                }
+            );
+        pages.MapPost("/sign-out", Handler(context => SignInEndpoints.SignOut(context, database, sessions)));
+        pages.MapGet("/account", (HttpContext context) => AccountPage.Html(context, sessions, database));
+        foreach (var step in new[] { "start", "confirm", "off" })
+        {
+            pages.MapPost(
+                "/account/second-factor/" + step,
+                Handler(context => AccountPage.SecondFactorChange(context, database, step))
+            );
+        }
+        pages.MapPost("/account/sessions/end", Handler(context => AccountPage.EndOne(context, sessions)));
+        pages.MapPost("/account/sessions/end-others", Handler(context => AccountPage.EndOthers(context, sessions)));
+        pages.MapPost("/account/password", Handler(context => AccountPage.ChangePassword(context, database, sessions)));
+        pages.MapGet(
+            "",
+            (HttpContext context) => ProjectsPage.List(context, editor.Projects(MakerId(context)), store.Current)
+        );
         pages.MapGet("/projects/{id:int}", (HttpContext c, int id) => Show(c, editor, id, ProjectsPage.Switches));
         pages.MapPost(
             "/projects/{id:int}/switches",
@@ -109,8 +172,50 @@ internal static class ConsoleEndpoints
             (HttpContext c, int id) =>
                 Show(c, editor, id, (context, project) => ChartsPage.Html(context, project, events))
         );
+        pages.MapPost(
+            "/projects/{id:int}/charts/retention",
+            (HttpContext c, int id) => Edit(c, editor, id, "/charts", ChartsPage.SaveRetention)
+        );
+        pages.MapGet(
+            "/projects/{id:int}/history",
+            (HttpContext c, int id) =>
+                Show(c, editor, id, (context, project) => HistoryPage.Html(context, database, project))
+        );
+        pages.MapPost(
+            "/projects/{id:int}/history/restore",
+            (HttpContext c, int id) => HistoryPage.Restore(c, database, editor, id)
+        );
+        pages.MapGet(
+            "/projects/{id:int}/audit",
+            (HttpContext c, int id) =>
+                Show(
+                    c,
+                    editor,
+                    id,
+                    (context, project) => HistoryPage.Audit(context, database, project, editor.Members(id))
+                )
+        );
+        pages.MapGet("/projects/new", (HttpContext c) => NewProjectPage.Html(c));
+        pages.MapPost("/projects/new", Handler(c => NewProjectPage.Create(c, database, store)));
+        pages.MapPost(
+            "/projects/{id:int}/delete",
+            (HttpContext c, int id) => NewProjectPage.Delete(c, database, store, events, id)
+        );
+        pages.MapGet(
+            "/projects/{id:int}/team",
+            (HttpContext c, int id) =>
+                Show(c, editor, id, (context, project) => TeamPage.Html(context, database, project))
+        );
+        foreach (var action in new[] { "invite", "role", "remove", "leave" })
+        {
+            pages.MapPost(
+                "/projects/{id:int}/team/" + action,
+                (HttpContext c, int id) => TeamPage.Change(c, database, id, action)
+            );
+        }
+        pages.MapGet("/invitations/{key}", (HttpContext c, string key) => TeamPage.Invitation(c, database, key));
+        pages.MapPost("/invitations/{key}", (HttpContext c, string key) => TeamPage.Accept(c, database, key));
         pages.MapGet("/privacy", (HttpContext context) => PrivacyHostsPage.Html(context, database, editor));
-        pages.MapPost("/privacy", Handler(context => PrivacyHostsPage.Change(context, database, editor, store)));
         pages.MapGet(
             "/requests",
             (HttpContext context) =>
@@ -125,6 +230,16 @@ internal static class ConsoleEndpoints
         int.Parse(context.User.FindFirstValue(ClaimTypes.NameIdentifier) ?? "0", CultureInfo.InvariantCulture);
 
     public static string? MakerName(HttpContext context) => context.User.Identity?.Name;
+
+    /// <summary>The signed-in maker as the author of a change, with the version the form was opened at.</summary>
+    public static ProjectEditor.Author Author(HttpContext context, IFormCollection form) =>
+        new(
+            MakerId(context),
+            MakerName(context) ?? "",
+            int.TryParse(form[Html.VersionField], NumberStyles.None, CultureInfo.InvariantCulture, out var opened)
+                ? opened
+                : null
+        );
 
     /// <summary>The posted form when its anti-forgery token is this session's, else null.</summary>
     public static async Task<IFormCollection?> CheckedFormAsync(HttpContext context)
@@ -168,7 +283,17 @@ internal static class ConsoleEndpoints
         ProjectEditor editor,
         int id,
         Func<HttpContext, ProjectFile, IResult> page
-    ) => editor.Load(MakerId(context), id) is { } project ? page(context, project) : NotFound(context);
+    )
+    {
+        if (editor.Load(MakerId(context), id) is not { } project)
+        {
+            return NotFound(context);
+        }
+        // Every form on the page carries the version it shows, so a save from a stale page is refused.
+        context.Items[Html.VersionField] = editor.Version(id);
+        context.Items[Html.ViewerKey] = editor.RoleOf(MakerId(context), id) == ProjectEditor.Viewer;
+        return page(context, project);
+    }
 
     private static async Task<IResult> Edit(
         HttpContext context,
@@ -182,7 +307,7 @@ internal static class ConsoleEndpoints
         {
             return Refused(context);
         }
-        var fault = editor.Change(MakerId(context), id, project => change(form, project));
+        var fault = editor.Change(Author(context, form), id, project => change(form, project));
         return fault == ProjectEditor.NotYours
             ? NotFound(context)
             : Back(
@@ -191,60 +316,5 @@ internal static class ConsoleEndpoints
                 fault,
                 "Saved. The game is served the change from its next request."
             );
-    }
-
-    private static IResult SignInPage(HttpContext context, string fault, int status) =>
-        Html.Page(
-            "Sign in",
-            (fault.Length > 0 ? $"<p class=\"fault\">{Html.E(fault)}</p>" : "")
-                + Html.FormStart(context, Root + "/sign-in")
-                + "<label>Name <input name=\"name\" autocomplete=\"username\" required></label>"
-                + "<label>Password <input name=\"password\" type=\"password\" autocomplete=\"current-password\" required></label>"
-                + "<button>Sign in</button></form>",
-            null,
-            status
-        );
-
-    private static async Task<IResult> SignIn(HttpContext context, MakerDatabase database, SignInThrottle throttle)
-    {
-        if (await CheckedFormAsync(context) is not { } form)
-        {
-            return Refused(context);
-        }
-        var name = form["name"].ToString().Trim();
-        var password = form["password"].ToString();
-        var wait = throttle.WaitFor(database, name);
-        if (wait > TimeSpan.Zero)
-        {
-            var seconds = (int)Math.Ceiling(wait.TotalSeconds);
-            context.Response.Headers.RetryAfter = seconds.ToString(CultureInfo.InvariantCulture);
-            return SignInPage(context, $"Too many wrong passwords for this name. Try again in {seconds} s.", 429);
-        }
-        var maker = MakerAccounts.Check(database, name, password);
-        if (maker is null)
-        {
-            throttle.Failed(database, name);
-            return SignInPage(context, "Wrong name or password.", 401);
-        }
-        throttle.Succeeded(database, name);
-        var identity = new ClaimsIdentity(
-            [
-                new Claim(ClaimTypes.NameIdentifier, maker.Id.ToString(CultureInfo.InvariantCulture)),
-                new Claim(ClaimTypes.Name, maker.Name),
-            ],
-            Scheme
-        );
-        await context.SignInAsync(Scheme, new ClaimsPrincipal(identity));
-        return Results.Redirect(Root);
-    }
-
-    private static async Task<IResult> SignOut(HttpContext context)
-    {
-        if (await CheckedFormAsync(context) is null)
-        {
-            return Refused(context);
-        }
-        await context.SignOutAsync(Scheme);
-        return Results.Redirect(Root + "/sign-in");
     }
 }

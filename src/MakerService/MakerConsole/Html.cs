@@ -11,6 +11,8 @@ namespace MakerService.MakerConsole;
 internal static class Html
 {
     public const string TokenField = "__token";
+    public const string VersionField = "Version";
+    public const string ViewerKey = "MakerService.Viewer";
 
     public static string E(string? text) => WebUtility.HtmlEncode(text ?? "");
 
@@ -60,7 +62,7 @@ internal static class Html
         if (maker is not null)
         {
             html.Append("<a href=\"/console\">Projects</a><a href=\"/console/privacy\">Privacy hosts</a>")
-                .Append("<a href=\"/console/requests\">Last requests</a>");
+                .Append("<a href=\"/console/requests\">Last requests</a><a href=\"/console/account\">Account</a>");
         }
         html.Append("</header>\n<main>\n<h1>")
             .Append(E(title))
@@ -74,8 +76,15 @@ internal static class Html
     public static string FormStart(HttpContext context, string action, bool files = false)
     {
         var tokens = context.RequestServices.GetRequiredService<IAntiforgery>().GetAndStoreTokens(context);
+        var version = context.Items[VersionField] is int opened
+            ? string.Create(
+                CultureInfo.InvariantCulture,
+                $"<input type=\"hidden\" name=\"{VersionField}\" value=\"{opened}\">"
+            )
+            : "";
         return $"<form method=\"post\" action=\"{E(action)}\"{(files ? " enctype=\"multipart/form-data\"" : "")}>"
-            + $"<input type=\"hidden\" name=\"{TokenField}\" value=\"{E(tokens.RequestToken)}\">";
+            + $"<input type=\"hidden\" name=\"{TokenField}\" value=\"{E(tokens.RequestToken)}\">"
+            + version;
     }
 
     /// <summary>A one-button form.</summary>
@@ -101,7 +110,8 @@ internal static class Html
     {
         var done = Banner.Open(context, context.Request.Query["done"].ToString());
         var fault = Banner.Open(context, context.Request.Query["fault"].ToString());
-        return (done.Length > 0 ? $"<p class=\"note\">{E(done)}</p>" : "")
+        return (context.Items[ViewerKey] is true ? $"<p class=\"note\">{E(ProjectEditor.ViewOnly)}</p>" : "")
+            + (done.Length > 0 ? $"<p class=\"note\">{E(done)}</p>" : "")
             + (fault.Length > 0 ? $"<p class=\"fault\">{E(fault)}</p>" : "");
     }
 

@@ -23,7 +23,11 @@ internal static class ProjectsPage
         ("FullScreenAdAfterLoss", 1),
     ];
 
-    public static IResult List(HttpContext context, List<(int Id, string Name, string Brand)> projects)
+    public static IResult List(
+        HttpContext context,
+        List<(int Id, string Name, string Brand)> projects,
+        DataSnapshot served
+    )
     {
         var body = new StringBuilder();
         if (projects.Count == 0)
@@ -32,16 +36,23 @@ internal static class ProjectsPage
                 "<p>No project is yours yet. A project is given to a maker with <code>MakerService create-maker NAME --project ID</code>.</p>"
             );
         }
-        body.Append("<table><tr><th>Id</th><th>Name</th><th>Brand</th><th></th></tr>");
+        body.Append("<table><tr><th>Id</th><th>Name</th><th>Brand</th><th>Served</th></tr>");
         foreach (var (id, name, brand) in projects)
         {
+            // What the games are answered now; a project the service withholds (a broken file) shows as not served.
+            var status = served.Projects.TryGetValue(id, out var project)
+                ? $"{E(string.Join(", ", project.Platforms.Order(StringComparer.Ordinal)))}; "
+                    + $"{project.PlacementCount} placements, {project.SequenceCount} sequences; "
+                    + $"promotes {(project.Promoted.Count == 0 ? "none" : E(string.Join(", ", project.Promoted)))}"
+                : "not served";
             body.Append(
                 CultureInfo.InvariantCulture,
-                $"<tr><td>{id}</td><td><a href=\"/console/projects/{id}\">{E(name)}</a></td><td>{E(brand)}</td>"
-                    + $"<td>{Links(id)}</td></tr>"
+                $"<tr><td>{id}</td><td><a href=\"/console/projects/{id}\">{E(name)}</a>{Links(id)}</td><td>{E(brand)}</td>"
+                    + $"<td>{status}</td></tr>"
             );
         }
         body.Append("</table>");
+        body.Append("<p><a href=\"/console/projects/new\">Make a new project</a></p>");
         body.Append(Html.Button(context, "/console/sign-out", "Sign out"));
         return Page("Your projects", body.ToString(), ConsoleEndpoints.MakerName(context));
     }
@@ -49,7 +60,9 @@ internal static class ProjectsPage
     public static string Links(int id) =>
         $"<nav><a href=\"/console/projects/{id}\">Switches</a><a href=\"/console/projects/{id}/placements\">Placements</a>"
         + $"<a href=\"/console/projects/{id}/sequences\">Sequences</a><a href=\"/console/projects/{id}/promotion\">Promotion</a>"
-        + $"<a href=\"/console/projects/{id}/charts\">Charts</a></nav>";
+        + $"<a href=\"/console/projects/{id}/charts\">Charts</a><a href=\"/console/projects/{id}/history\">History</a>"
+        + $"<a href=\"/console/projects/{id}/team\">Team</a>"
+        + $"<a href=\"/console/projects/{id}/audit\">Audit</a></nav>";
 
     public static IResult Switches(HttpContext context, ProjectFile project)
     {

@@ -125,22 +125,9 @@ internal static class PromotionPage
         // A new content gets a new name: the game keeps every file it fetched and never asks for one name twice.
         var hash = Convert.ToHexStringLower(SHA256.HashData(bytes))[..12];
         var name = $"{kind.ToLowerInvariant()}-{hash}{extension}";
-        var folder = Path.Combine(store.AdsFolder, id.ToString(CultureInfo.InvariantCulture));
-        var path = Path.Combine(folder, name);
-        var partial = path + ".part";
-        try
-        {
-            Directory.CreateDirectory(folder);
-            await File.WriteAllBytesAsync(partial, bytes, context.RequestAborted);
-            File.Move(partial, path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A read-only seed folder (an installed game's): the database keeps the bytes and serves them.
-            File.Delete(partial);
-        }
+        var replaced = new List<string>();
         var fault = editor.Change(
-            ConsoleEndpoints.MakerId(context),
+            ConsoleEndpoints.Author(context, form),
             id,
             project =>
             {
@@ -148,12 +135,24 @@ internal static class PromotionPage
                 {
                     return "The project is not set up to be promoted (it has no store links).";
                 }
+                replaced.AddRange(project.Promotion.AdFiles.Where(f => f.AdType == kind).Select(f => f.File));
                 project.Promotion.AdFiles.RemoveAll(f => f.AdType == kind);
                 project.Promotion.AdFiles.Add(new AdFileEntry { AdType = kind, File = name });
+                replaced.RemoveAll(f => project.Promotion.AdFiles.Any(kept => kept.File == f));
                 return null;
             },
-            db => UploadedFiles.Keep(db, id, name, bytes)
+            db =>
+            {
+                // The replaced file's bytes stay in the database for the project's history to restore.
+                UploadedFiles.Keep(db, id, name, bytes);
+            }
         );
+        // Written only once the change is stored: a refused upload leaves nothing behind, and the database holds
+        // the bytes should the folder not take them.
+        if (fault is null)
+        {
+            UploadedFiles.WriteAndRemove(store.AdsFolder, id, name, bytes, replaced);
+        }
         return ConsoleEndpoints.Back(context, page, fault, $"{name} is served from now on.");
     }
 }

@@ -6,7 +6,8 @@ using static MakerService.MakerConsole.Html;
 
 namespace MakerService.MakerConsole;
 
-/// <summary>A project's network sequences per ad kind, each network movable up or down the order the game tries.</summary>
+/// <summary>A project's network sequences per ad kind, each network movable up or down the order the game tries,
+/// named in the form by its network.</summary>
 internal static class SequencesPage
 {
     public static IResult Html(HttpContext context, ProjectFile project)
@@ -46,7 +47,7 @@ internal static class SequencesPage
                                         $"/console/projects/{project.Id}/sequences#list-{sequence.ListId}",
                                         label,
                                         ("ListId", sequence.ListId.ToString(CultureInfo.InvariantCulture)),
-                                        ("Index", i.ToString(CultureInfo.InvariantCulture)),
+                                        ("Network", sequence.Networks[i]),
                                         ("Direction", direction)
                                     )
                                     .Replace("<form ", "<form style=\"display:inline\" ")
@@ -66,11 +67,9 @@ internal static class SequencesPage
         var sequence = project.Sequences.FirstOrDefault(s =>
             int.TryParse(form["ListId"], NumberStyles.None, CultureInfo.InvariantCulture, out var id) && s.ListId == id
         );
-        if (
-            sequence is null
-            || !int.TryParse(form["Index"], NumberStyles.None, CultureInfo.InvariantCulture, out var index)
-            || index >= sequence.Networks.Count
-        )
+        // The network is named, not its place: a move from a page showing another order moves what it says.
+        var index = sequence?.Networks.IndexOf(form["Network"].ToString()) ?? -1;
+        if (sequence is null || index < 0)
         {
             return "The project has no such network in a sequence.";
         }

@@ -4,11 +4,16 @@ namespace MakerService.MakerConsole;
 
 /// <summary>
 /// Whether an uploaded promoted-game file may be served: of the kind's type, not too large, and a picture that
-/// decodes whole (every frame of a video). The stored name is made here, never taken from the upload.
+/// decodes whole (every frame of a video). The check has a budget, so no upload costs more than about a second of
+/// CPU: a video's frames, the pixels decoded in all and the time taken are capped, and a refusal names the limit.
+/// The stored name is made here, never taken from the upload.
 /// </summary>
 internal static class UploadCheck
 {
     public const int MaxBytes = 2 * 1024 * 1024;
+    public const int MaxFrames = 600;
+    public const long MaxPixels = 64_000_000;
+    public static readonly TimeSpan MaxCheckTime = TimeSpan.FromSeconds(1);
     private const int MaxSide = 4096;
 
     /// <summary>The extension to store the file under, or throws <see cref="InvalidDataException"/> with the reason.</summary>
@@ -56,9 +61,35 @@ internal static class UploadCheck
             }
             if (extension == ".gif")
             {
-                var frames = ImageResult
-                    .AnimatedGifFramesFromStream(new MemoryStream(bytes), ColorComponents.RedGreenBlueAlpha)
-                    .Count();
+                // Every frame is decoded to the whole screen of the video, so each costs its width times height.
+                var perFrame = (long)info.Width * info.Height;
+                var started = System.Diagnostics.Stopwatch.GetTimestamp();
+                var frames = 0;
+                foreach (
+                    var _ in ImageResult.AnimatedGifFramesFromStream(
+                        new MemoryStream(bytes),
+                        ColorComponents.RedGreenBlueAlpha
+                    )
+                )
+                {
+                    frames++;
+                    if (frames > MaxFrames)
+                    {
+                        throw new InvalidDataException($"a video may have at most {MaxFrames} frames");
+                    }
+                    if (frames * perFrame > MaxPixels)
+                    {
+                        throw new InvalidDataException(
+                            $"a video may decode to at most {MaxPixels / 1_000_000} million pixels in all (frames times width times height)"
+                        );
+                    }
+                    if (System.Diagnostics.Stopwatch.GetElapsedTime(started) > MaxCheckTime)
+                    {
+                        throw new InvalidDataException(
+                            $"checking the video took longer than {MaxCheckTime.TotalSeconds:0} s"
+                        );
+                    }
+                }
                 if (frames == 0)
                 {
                     throw new InvalidDataException("the video has no frame");

@@ -60,6 +60,11 @@ internal static class SampleGenerator
     public static IReadOnlyList<(string Path, bool Written)> Write(string folder)
     {
         var done = new List<(string, bool)>();
+        // The folder will hold the projects' signatures and the service's database: only its user may enter it.
+        if (!Directory.Exists(folder) && !OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(folder, MakerConsole.Keys.KeyFolder.FolderMode);
+        }
         foreach (var (relative, content) in All())
         {
             var path = Path.Combine(folder, relative);

@@ -20,6 +20,11 @@ internal abstract class MakerDb(DbContextOptions options) : DbContext(options)
     public DbSet<EventRow> Events => Set<EventRow>();
     public DbSet<ConsoleKeyRow> ConsoleKeys => Set<ConsoleKeyRow>();
     public DbSet<SignInFailureRow> SignInFailures => Set<SignInFailureRow>();
+    public DbSet<SessionRow> Sessions => Set<SessionRow>();
+    public DbSet<ProjectVersionRow> ProjectVersions => Set<ProjectVersionRow>();
+    public DbSet<AccountEventRow> AccountEvents => Set<AccountEventRow>();
+    public DbSet<ProjectMemberRow> ProjectMembers => Set<ProjectMemberRow>();
+    public DbSet<InvitationRow> Invitations => Set<InvitationRow>();
     public DbSet<SeedFileRow> SeedFiles => Set<SeedFileRow>();
     public DbSet<ChangeRow> Changes => Set<ChangeRow>();
 
@@ -42,11 +47,33 @@ internal abstract class MakerDb(DbContextOptions options) : DbContext(options)
         model.Entity<PrivacyHostRow>().HasKey(h => h.Host);
         model.Entity<MakerRow>().HasIndex(m => m.Name).IsUnique();
         model.Entity<SignInFailureRow>().HasKey(f => f.Name);
+        model.Entity<SessionRow>(session =>
+        {
+            session.HasKey(r => r.Id);
+            session.HasIndex(r => r.Handle).IsUnique();
+            session.HasIndex(r => r.MakerId);
+            session.HasOne<MakerRow>().WithMany().HasForeignKey(r => r.MakerId).OnDelete(DeleteBehavior.Cascade);
+        });
         model.Entity<EventRow>(e =>
         {
             e.HasKey(r => r.Seq);
             e.HasIndex(r => new { r.ProjectId, r.Id }).IsUnique();
+            e.HasIndex(r => new { r.ProjectId, r.ReceivedAtTicks });
         });
+        // Not tied to the project row, which each change writes anew.
+        model.Entity<ProjectVersionRow>().HasIndex(v => new { v.ProjectId, v.Number }).IsUnique();
+        model.Entity<AccountEventRow>(e =>
+        {
+            e.HasIndex(r => new { r.MakerId, r.AtTicks });
+            e.HasOne<MakerRow>().WithMany().HasForeignKey(r => r.MakerId).OnDelete(DeleteBehavior.Cascade);
+        });
+        model.Entity<ProjectMemberRow>(m =>
+        {
+            m.HasKey(r => new { r.ProjectId, r.MakerId });
+            m.HasIndex(r => r.MakerId);
+            m.HasOne<MakerRow>().WithMany().HasForeignKey(r => r.MakerId).OnDelete(DeleteBehavior.Cascade);
+        });
+        model.Entity<InvitationRow>().HasKey(i => i.Id);
         model.Entity<SeedFileRow>().HasKey(f => f.Name);
         model.Entity<ChangeRow>().Property(c => c.Id).ValueGeneratedNever();
         model.Entity<ChangeRow>().HasData(new ChangeRow { Id = 1, Version = 0 });

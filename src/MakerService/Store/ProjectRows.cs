@@ -28,6 +28,7 @@ internal static class ProjectRows
             Brand = file.Brand,
             Category = file.Category,
             Platforms = string.Join(",", file.Platforms),
+            EventRetentionDays = file.EventRetentionDays,
             TestAds = file.Switches.TestAds,
             ShowAds = file.Switches.ShowAds,
             ShowCrossPromo = file.Switches.ShowCrossPromo,
@@ -109,6 +110,7 @@ internal static class ProjectRows
             Brand = row.Brand,
             Category = row.Category,
             Platforms = row.Platforms.Length == 0 ? [] : [.. row.Platforms.Split(',')],
+            EventRetentionDays = row.EventRetentionDays,
             Switches = new SwitchesFile
             {
                 TestAds = row.TestAds,

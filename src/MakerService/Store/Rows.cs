@@ -1,3 +1,5 @@
+using MakerService.Data;
+
 namespace MakerService.Store;
 
 // The database's rows. A project's lists keep their order through a Position column, as the game reads order.
@@ -16,6 +18,8 @@ internal sealed class ProjectRow
 
     /// <summary>Platform names joined by commas, in the order given.</summary>
     public string Platforms { get; set; } = "";
+
+    public int EventRetentionDays { get; set; } = ProjectFile.DefaultEventRetentionDays;
 
     public bool TestAds { get; set; }
     public bool ShowAds { get; set; }
@@ -169,6 +173,21 @@ internal sealed class MakerRow
     public int Id { get; set; }
     public string Name { get; set; } = "";
     public string PasswordHash { get; set; } = "";
+
+    /// <summary>Set by a reset: the password was given for one sign-in, after which the maker chooses their own.</summary>
+    public bool MustChangePassword { get; set; }
+
+    /// <summary>The second factor's key (base32) once enrolled, else empty; asked for at every sign-in then.</summary>
+    public string TotpSecret { get; set; } = "";
+
+    /// <summary>A key shown for enrolment, not yet confirmed by a code.</summary>
+    public string TotpPending { get; set; } = "";
+
+    /// <summary>The time step of the last code taken, so a code is taken once.</summary>
+    public long TotpLastStep { get; set; }
+
+    /// <summary>The SHA-256 digests (hex, comma-separated) of the recovery codes not used yet.</summary>
+    public string RecoveryCodes { get; set; } = "";
 }
 
 /// <summary>A file of the data folder as last imported, so it is imported again only once it changes.</summary>
@@ -186,4 +205,75 @@ internal sealed class ChangeRow
 {
     public int Id { get; set; }
     public long Version { get; set; }
+}
+
+/// <summary>
+/// A signed-in console session. The cookie carries a random key; the row holds only its digest, so neither a copy
+/// of the database nor of an old cookie opens a session once the row is gone.
+/// </summary>
+internal sealed class SessionRow
+{
+    /// <summary>The SHA-256 digest of the cookie's key, in hex.</summary>
+    public string Id { get; set; } = "";
+
+    /// <summary>A random name the maker's own pages use to end this session, never the key.</summary>
+    public string Handle { get; set; } = "";
+
+    public int MakerId { get; set; }
+    public long CreatedTicks { get; set; }
+    public long LastSeenTicks { get; set; }
+    public string Address { get; set; } = "";
+    public string Agent { get; set; } = "";
+}
+
+/// <summary>
+/// One saved state of a project: who saved it, when, what changed from the one before (readable), and the whole
+/// project as JSON (without its signature, which no version changes), so any version can be restored.
+/// </summary>
+internal sealed class ProjectVersionRow
+{
+    public int Id { get; set; }
+    public int ProjectId { get; set; }
+
+    /// <summary>1 for the project as it was before its first change in the console, then counting up.</summary>
+    public int Number { get; set; }
+
+    public int? MakerId { get; set; }
+    public string MakerName { get; set; } = "";
+    public long AtTicks { get; set; }
+    public string Changes { get; set; } = "";
+    public string Json { get; set; } = "";
+}
+
+/// <summary>Something a maker did to their account (signing in, out, a password change), for the audit page.</summary>
+internal sealed class AccountEventRow
+{
+    public long Id { get; set; }
+    public int MakerId { get; set; }
+
+    /// <summary>The project it concerns, shown only on that project's audit page; none for the account itself.</summary>
+    public int? ProjectId { get; set; }
+
+    public long AtTicks { get; set; }
+    public string What { get; set; } = "";
+    public string Address { get; set; } = "";
+}
+
+/// <summary>A maker's role in a project: "owner", "editor" or "viewer". Not tied to the project row, which each
+/// change writes anew.</summary>
+internal sealed class ProjectMemberRow
+{
+    public int ProjectId { get; set; }
+    public int MakerId { get; set; }
+    public string Role { get; set; } = "";
+}
+
+/// <summary>A one-time invitation into a project; the link carries a random key, the row only its digest.</summary>
+internal sealed class InvitationRow
+{
+    public string Id { get; set; } = "";
+    public int ProjectId { get; set; }
+    public string Role { get; set; } = "";
+    public int InvitedBy { get; set; }
+    public long ExpiresTicks { get; set; }
 }

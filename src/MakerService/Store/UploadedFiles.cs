@@ -31,6 +31,42 @@ internal static class UploadedFiles
         }
     }
 
+    /// <summary>
+    /// Writes an accepted upload into the project's ads folder and removes the uploads it replaced; a folder that
+    /// cannot be written (a read-only seed) is left as it is, as the database serves the bytes.
+    /// </summary>
+    public static void WriteAndRemove(
+        string adsFolder,
+        int projectId,
+        string name,
+        byte[] bytes,
+        IReadOnlyList<string> replaced
+    )
+    {
+        var folder = Path.Combine(adsFolder, projectId.ToString(CultureInfo.InvariantCulture));
+        CopyInto(folder, name, bytes);
+        foreach (var old in replaced.Where(IsUploadName))
+        {
+            try
+            {
+                File.Delete(Path.Combine(folder, old));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Not served any more either way: only listed files are.
+            }
+        }
+    }
+
+    // Names the console gives uploads ("icon-0123456789ab.png"); the seed folder's own files keep theirs.
+    private static bool IsUploadName(string name) =>
+        System.Text.RegularExpressions.Regex.IsMatch(
+            name,
+            "^(icon|interstitial|video|native)-[0-9a-f]{12}\\.(png|jpg|gif)$",
+            System.Text.RegularExpressions.RegexOptions.None,
+            TimeSpan.FromSeconds(1)
+        );
+
     /// <summary>Keeps the bytes of the project's ad files found in the ads folder, replacing older ones of a name.</summary>
     public static void KeepSeedFiles(MakerDb db, ProjectFile project, string adsFolder, ILogger logger)
     {

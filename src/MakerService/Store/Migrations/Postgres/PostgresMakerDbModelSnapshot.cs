@@ -21,6 +21,38 @@ namespace MakerService.Store.Migrations.Postgres
 
             NpgsqlModelBuilderExtensions.UseIdentityByDefaultColumns(modelBuilder);
 
+            modelBuilder.Entity("MakerService.Store.AccountEventRow", b =>
+                {
+                    b.Property<long>("Id")
+                        .ValueGeneratedOnAdd()
+                        .HasColumnType("bigint");
+
+                    NpgsqlPropertyBuilderExtensions.UseIdentityByDefaultColumn(b.Property<long>("Id"));
+
+                    b.Property<string>("Address")
+                        .IsRequired()
+                        .HasColumnType("text");
+
+                    b.Property<long>("AtTicks")
+                        .HasColumnType("bigint");
+
+                    b.Property<int>("MakerId")
+                        .HasColumnType("integer");
+
+                    b.Property<int?>("ProjectId")
+                        .HasColumnType("integer");
+
+                    b.Property<string>("What")
+                        .IsRequired()
+                        .HasColumnType("text");
+
+                    b.HasKey("Id");
+
+                    b.HasIndex("MakerId", "AtTicks");
+
+                    b.ToTable("AccountEvents");
+                });
+
             modelBuilder.Entity("MakerService.Store.AdFileRow", b =>
                 {
                     b.Property<int>("Id")
@@ -143,7 +175,32 @@ namespace MakerService.Store.Migrations.Postgres
                     b.HasIndex("ProjectId", "Id")
                         .IsUnique();
 
+                    b.HasIndex("ProjectId", "ReceivedAtTicks");
+
                     b.ToTable("Events");
+                });
+
+            modelBuilder.Entity("MakerService.Store.InvitationRow", b =>
+                {
+                    b.Property<string>("Id")
+                        .HasColumnType("text");
+
+                    b.Property<long>("ExpiresTicks")
+                        .HasColumnType("bigint");
+
+                    b.Property<int>("InvitedBy")
+                        .HasColumnType("integer");
+
+                    b.Property<int>("ProjectId")
+                        .HasColumnType("integer");
+
+                    b.Property<string>("Role")
+                        .IsRequired()
+                        .HasColumnType("text");
+
+                    b.HasKey("Id");
+
+                    b.ToTable("Invitations");
                 });
 
             modelBuilder.Entity("MakerService.Store.MakerRow", b =>
@@ -154,11 +211,29 @@ namespace MakerService.Store.Migrations.Postgres
 
                     NpgsqlPropertyBuilderExtensions.UseIdentityByDefaultColumn(b.Property<int>("Id"));
 
+                    b.Property<bool>("MustChangePassword")
+                        .HasColumnType("boolean");
+
                     b.Property<string>("Name")
                         .IsRequired()
                         .HasColumnType("text");
 
                     b.Property<string>("PasswordHash")
+                        .IsRequired()
+                        .HasColumnType("text");
+
+                    b.Property<string>("RecoveryCodes")
+                        .IsRequired()
+                        .HasColumnType("text");
+
+                    b.Property<long>("TotpLastStep")
+                        .HasColumnType("bigint");
+
+                    b.Property<string>("TotpPending")
+                        .IsRequired()
+                        .HasColumnType("text");
+
+                    b.Property<string>("TotpSecret")
                         .IsRequired()
                         .HasColumnType("text");
 
@@ -266,6 +341,25 @@ namespace MakerService.Store.Migrations.Postgres
                     b.ToTable("PrivacyHosts");
                 });
 
+            modelBuilder.Entity("MakerService.Store.ProjectMemberRow", b =>
+                {
+                    b.Property<int>("ProjectId")
+                        .HasColumnType("integer");
+
+                    b.Property<int>("MakerId")
+                        .HasColumnType("integer");
+
+                    b.Property<string>("Role")
+                        .IsRequired()
+                        .HasColumnType("text");
+
+                    b.HasKey("ProjectId", "MakerId");
+
+                    b.HasIndex("MakerId");
+
+                    b.ToTable("ProjectMembers");
+                });
+
             modelBuilder.Entity("MakerService.Store.ProjectRow", b =>
                 {
                     b.Property<int>("Id")
@@ -287,6 +381,9 @@ namespace MakerService.Store.Migrations.Postgres
 
                     b.Property<bool>("EnableLog")
                         .HasColumnType("boolean");
+
+                    b.Property<int>("EventRetentionDays")
+                        .HasColumnType("integer");
 
                     b.Property<int>("FirstFullScreenAdAfterLevel")
                         .HasColumnType("integer");
@@ -341,6 +438,46 @@ namespace MakerService.Store.Migrations.Postgres
                     b.HasIndex("OwnerId");
 
                     b.ToTable("Projects");
+                });
+
+            modelBuilder.Entity("MakerService.Store.ProjectVersionRow", b =>
+                {
+                    b.Property<int>("Id")
+                        .ValueGeneratedOnAdd()
+                        .HasColumnType("integer");
+
+                    NpgsqlPropertyBuilderExtensions.UseIdentityByDefaultColumn(b.Property<int>("Id"));
+
+                    b.Property<long>("AtTicks")
+                        .HasColumnType("bigint");
+
+                    b.Property<string>("Changes")
+                        .IsRequired()
+                        .HasColumnType("text");
+
+                    b.Property<string>("Json")
+                        .IsRequired()
+                        .HasColumnType("text");
+
+                    b.Property<int?>("MakerId")
+                        .HasColumnType("integer");
+
+                    b.Property<string>("MakerName")
+                        .IsRequired()
+                        .HasColumnType("text");
+
+                    b.Property<int>("Number")
+                        .HasColumnType("integer");
+
+                    b.Property<int>("ProjectId")
+                        .HasColumnType("integer");
+
+                    b.HasKey("Id");
+
+                    b.HasIndex("ProjectId", "Number")
+                        .IsUnique();
+
+                    b.ToTable("ProjectVersions");
                 });
 
             modelBuilder.Entity("MakerService.Store.PromotedRow", b =>
@@ -420,6 +557,42 @@ namespace MakerService.Store.Migrations.Postgres
                     b.ToTable("Sequences");
                 });
 
+            modelBuilder.Entity("MakerService.Store.SessionRow", b =>
+                {
+                    b.Property<string>("Id")
+                        .HasColumnType("text");
+
+                    b.Property<string>("Address")
+                        .IsRequired()
+                        .HasColumnType("text");
+
+                    b.Property<string>("Agent")
+                        .IsRequired()
+                        .HasColumnType("text");
+
+                    b.Property<long>("CreatedTicks")
+                        .HasColumnType("bigint");
+
+                    b.Property<string>("Handle")
+                        .IsRequired()
+                        .HasColumnType("text");
+
+                    b.Property<long>("LastSeenTicks")
+                        .HasColumnType("bigint");
+
+                    b.Property<int>("MakerId")
+                        .HasColumnType("integer");
+
+                    b.HasKey("Id");
+
+                    b.HasIndex("Handle")
+                        .IsUnique();
+
+                    b.HasIndex("MakerId");
+
+                    b.ToTable("Sessions");
+                });
+
             modelBuilder.Entity("MakerService.Store.SignInFailureRow", b =>
                 {
                     b.Property<string>("Name")
@@ -482,6 +655,15 @@ namespace MakerService.Store.Migrations.Postgres
                     b.ToTable("Uploads");
                 });
 
+            modelBuilder.Entity("MakerService.Store.AccountEventRow", b =>
+                {
+                    b.HasOne("MakerService.Store.MakerRow", null)
+                        .WithMany()
+                        .HasForeignKey("MakerId")
+                        .OnDelete(DeleteBehavior.Cascade)
+                        .IsRequired();
+                });
+
             modelBuilder.Entity("MakerService.Store.AdFileRow", b =>
                 {
                     b.HasOne("MakerService.Store.ProjectRow", null)
@@ -518,6 +700,15 @@ namespace MakerService.Store.Migrations.Postgres
                         .IsRequired();
                 });
 
+            modelBuilder.Entity("MakerService.Store.ProjectMemberRow", b =>
+                {
+                    b.HasOne("MakerService.Store.MakerRow", null)
+                        .WithMany()
+                        .HasForeignKey("MakerId")
+                        .OnDelete(DeleteBehavior.Cascade)
+                        .IsRequired();
+                });
+
             modelBuilder.Entity("MakerService.Store.ProjectRow", b =>
                 {
                     b.HasOne("MakerService.Store.MakerRow", null)
@@ -540,6 +731,15 @@ namespace MakerService.Store.Migrations.Postgres
                     b.HasOne("MakerService.Store.ProjectRow", null)
                         .WithMany("Sequences")
                         .HasForeignKey("ProjectId")
+                        .OnDelete(DeleteBehavior.Cascade)
+                        .IsRequired();
+                });
+
+            modelBuilder.Entity("MakerService.Store.SessionRow", b =>
+                {
+                    b.HasOne("MakerService.Store.MakerRow", null)
+                        .WithMany()
+                        .HasForeignKey("MakerId")
                         .OnDelete(DeleteBehavior.Cascade)
                         .IsRequired();
                 });

@@ -1,4 +1,4 @@
-namespace Console.Tests.Support;
+namespace TestSupport;
 
 /// <summary>A clock that moves only when the test moves it, so a wait of half a minute takes no time.</summary>
 public sealed class ManualClock : TimeProvider
