@@ -60,8 +60,8 @@ public static class SettingsPanel
         );
         settings.MusicSlider = Row(world, panel, "Music", MusicSliderName, 120f);
         settings.SFXSlider = Row(world, panel, "Sound effects", SFXSliderName, 200f);
-        QualityButton.Build(world, panel, Ui.Top, new Vector2(-135f, 280f), new Vector2(250f, 56f));
-        RenderScaleButton.Build(world, panel, Ui.Top, new Vector2(135f, 280f), new Vector2(250f, 56f));
+        QualityButton.Build(world, panel, Ui.Top, new Vector2(-140f, 280f), new Vector2(272f, 56f));
+        RenderScaleButton.Build(world, panel, Ui.Top, new Vector2(140f, 280f), new Vector2(272f, 56f));
         var look = LookRows.Build(world, panel, holder, 350f);
         var discard = Ui.Button(
             world,
