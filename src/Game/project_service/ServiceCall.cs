@@ -64,6 +64,9 @@ public sealed class ServiceCall
 
     public string Text => request.Text;
 
+    /// <summary>The wait the service asked for when it refused the call (Retry-After), if it said.</summary>
+    public TimeSpan? RetryAfter => request.RetryAfter;
+
     public IEnumerator Run()
     {
         yield return request;

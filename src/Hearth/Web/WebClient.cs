@@ -124,7 +124,7 @@ public sealed class WebClient : IDisposable
             Interlocked.Decrement(ref pending);
             try
             {
-                result.Request.Complete(result.StatusCode, result.Bytes, result.Error);
+                result.Request.Complete(result.StatusCode, result.Bytes, result.Error, result.RetryAfter);
             }
             catch (Exception e)
             {
@@ -201,7 +201,8 @@ public sealed class WebClient : IDisposable
                     request,
                     code,
                     body,
-                    $"HTTP/{response.Version.Major}.{response.Version.Minor} {code} {response.ReasonPhrase}".TrimEnd()
+                    $"HTTP/{response.Version.Major}.{response.Version.Minor} {code} {response.ReasonPhrase}".TrimEnd(),
+                    RetryAfterOf(response)
                 );
             else
                 result = new WebResult(request, code, body, null);
@@ -220,6 +221,16 @@ public sealed class WebClient : IDisposable
         }
         return result;
     }
+
+    /// <summary>The wait a refusing server asked for (Retry-After, in seconds or as a date), at most an hour.</summary>
+    static TimeSpan? RetryAfterOf(HttpResponseMessage response)
+    {
+        var header = response.Headers.RetryAfter;
+        var wait = header?.Delta ?? (header?.Date is { } at ? at - DateTimeOffset.UtcNow : null);
+        return wait is { } w ? TimeSpan.FromTicks(Math.Clamp(w.Ticks, 0, MaxRetryAfter.Ticks)) : null;
+    }
+
+    static readonly TimeSpan MaxRetryAfter = TimeSpan.FromHours(1);
 
     /// <summary>The body, or null when it is larger than <paramref name="limit"/>.</summary>
     static async Task<byte[]?> ReadBodyAsync(HttpResponseMessage response, long limit, CancellationToken cancel)

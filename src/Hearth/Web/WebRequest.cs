@@ -26,6 +26,9 @@ public sealed class WebRequest : IPendingOperation
     /// <summary>The HTTP status code; 0 when no answer came.</summary>
     public int StatusCode { get; private set; }
 
+    /// <summary>How long a refusing server asked to be left alone (its Retry-After), if it said.</summary>
+    public TimeSpan? RetryAfter { get; private set; }
+
     /// <summary>The body as raw bytes (also filled for HTTP errors).</summary>
     public byte[] Bytes { get; private set; } = [];
 
@@ -35,9 +38,10 @@ public sealed class WebRequest : IPendingOperation
     /// <summary>Raised on the main thread when the result is applied.</summary>
     public event Action<WebRequest>? Completed;
 
-    internal void Complete(int statusCode, byte[] bytes, string? error)
+    internal void Complete(int statusCode, byte[] bytes, string? error, TimeSpan? retryAfter = null)
     {
         StatusCode = statusCode;
+        RetryAfter = retryAfter;
         Bytes = bytes;
         Error = error;
         text = null;

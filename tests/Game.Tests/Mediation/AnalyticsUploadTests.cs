@@ -107,4 +107,28 @@ public class AnalyticsUploadTests : GameTest
         Assert.Equal(1, again.Uploader!.Accepted);
         Assert.Single(service.RecentRequests, r => r.Path == AnalyticsUploader.EventsPath);
     }
+
+    [Fact]
+    public void A_service_that_answers_429_with_retry_after_is_left_alone_that_long()
+    {
+        var posts = 0;
+        using var service = new LoopbackHttpServer(async exchange =>
+        {
+            Interlocked.Increment(ref posts);
+            await exchange.WriteAsync(
+                System.Text.Encoding.ASCII.GetBytes(
+                    "HTTP/1.1 429 Too Many Requests\r\nRetry-After: 40\r\nContent-Length: 0\r\nConnection: close\r\n\r\n"
+                )
+            );
+        });
+        var analytics = StartAnalytics(World, service.BaseAddress);
+        Play(analytics, 1);
+
+        Assert.True(World.RunUntil(() => Volatile.Read(ref posts) == 1 && analytics.Uploader!.BackOff > 0f, 20f));
+        // Its own back-off would have tried again after 2, 4, 8 and 16 s.
+        World.RunFor(35f);
+        Assert.Equal(1, Volatile.Read(ref posts));
+        Assert.True(World.RunUntil(() => Volatile.Read(ref posts) == 2, 15f), "no second try after the asked wait");
+        Assert.Contains(LogLines.Lines, l => l.Message.EndsWith("next try in 40 s.", StringComparison.Ordinal));
+    }
 }

@@ -11,7 +11,8 @@ namespace TesselInteractive.Vendra;
 /// Sends the analytics queue to the maker's service in batches, oldest first, one request at a time, with the
 /// project's id, signature and platform in headers as the service's other requests carry them in their forms.
 /// A batch leaves the queue only once the service has accepted it; while the service cannot be reached the
-/// events stay queued and the next try waits twice as long, up to five minutes. Kept with the mediator.
+/// events stay queued and the next try waits twice as long, up to five minutes, or as long as the service asked
+/// (Retry-After) when that is longer. Kept with the mediator.
 /// </summary>
 public sealed class AnalyticsUploader : Component
 {
@@ -76,12 +77,14 @@ public sealed class AnalyticsUploader : Component
             yield break;
         }
         backOff = backOff == 0f ? FirstBackOff : Math.Min(backOff * 2f, MaxBackOff);
-        nextSend = Clock.RealTime + backOff;
+        var asked = (float)Math.Min(call.RetryAfter?.TotalSeconds ?? 0d, MaxBackOff);
+        var wait = Math.Max(backOff, asked);
+        nextSend = Clock.RealTime + wait;
         // The address and the answer only: the identity headers and the events stay out of the log.
         Log.Warning(
             string.Create(
                 System.Globalization.CultureInfo.InvariantCulture,
-                $"Analytics: {batch.Lines.Count} event(s) not sent ({failure}); they stay queued, next try in {backOff:0} s."
+                $"Analytics: {batch.Lines.Count} event(s) not sent ({failure}); they stay queued, next try in {wait:0} s."
             )
         );
     }
