@@ -9,7 +9,7 @@ public static class ActionButtons
     {
         new("PickObj", "Pick up", Hearth.Input.Key.F),
         new("ThrowObj", "Drop", Hearth.Input.Key.F),
-        new("Consume", "Eat / Drink", Hearth.Input.Key.R),
+        new("Consume", "Eat", Hearth.Input.Key.R),
         new("OpenDoor", "Push", Hearth.Input.Key.R),
         new("TVBtn", "TV on", Hearth.Input.Key.R),
         new("SwtichToSecondCat", "Switch cat", Hearth.Input.Key.X),
