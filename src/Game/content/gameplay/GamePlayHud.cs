@@ -94,6 +94,7 @@ public static class GamePlayHud
         Ui.Round(world, "PauseGame", canvas, "II", Ui.TopLeft, new Vector2(20f, 20f), 64f, Palette.Primary, pause, 28f);
         Need(world, canvas, "Thirst", ThirstBarName, ThirstColor, new Vector2(100f, 24f));
         Need(world, canvas, "Hunger", HungerBarName, HungerColor, new Vector2(100f, 56f));
+        LowNeedWarning(world, canvas);
 
         ActionCluster(world, canvas, portrait);
         var controls = new ControlGroup[CatCoat.All.Length];
@@ -105,6 +106,34 @@ public static class GamePlayHud
         var navigation = Navigation(world, canvas, portrait);
         navigation.KeepClear = KeepClear(canvas, aim);
         return new Parts(objective, timer, timerText, controls);
+    }
+
+    static void LowNeedWarning(World world, SceneObject canvas)
+    {
+        var box = Ui.Box(
+            world,
+            "NeedWarning",
+            canvas,
+            Ui.TopLeft,
+            new Vector2(100f, 90f),
+            new Vector2(470f, 32f),
+            Palette.Secondary,
+            12f
+        );
+        box.Get<Picture>()!.BlocksPointer = false;
+        var label = Ui.Text(
+            world,
+            "NeedWarningText",
+            box,
+            "",
+            18f,
+            Palette.OnButton,
+            Ui.Center,
+            Vector2.Zero,
+            new Vector2(450f, 28f)
+        );
+        box.SetActive(false);
+        canvas.Add<NeedWarning>().Label = label;
     }
 
     static void Need(World world, SceneObject canvas, string caption, string barName, Color color, Vector2 at)
