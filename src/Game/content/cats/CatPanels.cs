@@ -2,6 +2,7 @@ using System.Numerics;
 using Hearth;
 using Hearth.Objects;
 using Hearth.UI;
+using TesselInteractive.Content.GamePlay;
 using TesselInteractive.Content.UI;
 using TesselInteractive.Loom.GameController;
 
@@ -23,7 +24,7 @@ public sealed class CatPanels
         "C (hold)  -  crouch",
         "E  -  inspect what the dot is on",
         "Q  -  stop inspecting",
-        "F  -  pick up / drop",
+        "F  -  " + ActionButtons.PawWords,
         "R  -  eat, drink, push, TV",
         "X  -  switch cat",
         "Mouse drag  -  turn an inspected object",
@@ -39,7 +40,7 @@ public sealed class CatPanels
         "Y (hold)  -  crouch",
         "X  -  inspect",
         "B  -  stop inspecting",
-        "LB  -  pick up / drop",
+        "LB  -  " + ActionButtons.PawWords,
         "RB  -  eat, drink, push, TV",
         "Back  -  switch cat",
         "LT + right stick  -  turn an inspected object",

@@ -267,7 +267,7 @@ public static class GamePlayHud
             hints,
             Ui.TopLeft,
             new Vector2(180f, 2f),
-            new Vector2(130f, 36f),
+            new Vector2(215f, 36f),
             Color.Hex("#3b2f2a88"),
             12f
         );
@@ -296,12 +296,12 @@ public static class GamePlayHud
             world,
             cat + "SwipeText",
             hint,
-            "paw swipe",
+            ActionButtons.PawWords,
             17f,
             Palette.OnButton,
             Ui.Left,
             new Vector2(40f, 0f),
-            new Vector2(88f, 30f),
+            new Vector2(170f, 30f),
             TextAlignment.Left
         );
     }

@@ -63,7 +63,7 @@ public static class LevelBook
             Kit(3, H.HallMiddle + new Vector3(4f, 0f, 0f), 0f)
                 .Reach("Go to the bedroom", H.BedroomCenter, Room)
                 .DropSock(
-                    "Grab the sock from the bed and drop it on the floor",
+                    "Pick up the sock on the bed and drop it on the floor",
                     "Sock",
                     new Vector3(6.65f, 0.66f, -5.9f),
                     30f
@@ -167,7 +167,7 @@ public static class LevelBook
                     "Sam, Mochi, Pepper and Luna on the garden bench. Everyone is squinting in the sun."
                 )
                 .Drop(
-                    "Knock the yarn ball off the kitchen table",
+                    "Pick up the yarn ball on the kitchen table and drop it on the floor",
                     "YarnBall",
                     new Vector3(-5.6f, 0.75f, -4.6f),
                     HouseColors.ButtonRed
