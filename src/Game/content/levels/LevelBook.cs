@@ -94,12 +94,9 @@ public static class LevelBook
                     "The letter",
                     "\"Dear Sam, we are so glad the kitten settled in. Give Mochi a scratch behind the ears from us!\""
                 )
-                .Inspect(
+                .InspectPhoto(
                     "Inspect the photo frame beside it",
                     "PhotoOfMochi",
-                    new Vector3(-9.2f, 0.95f, 5.6f),
-                    new Vector3(0.3f, 0.3f, 0.06f),
-                    HouseColors.Gold,
                     "A photo",
                     "Baby Mochi asleep in a shoebox. How small you were!"
                 )
@@ -157,12 +154,9 @@ public static class LevelBook
             Kit(10, H.HallMiddle, -90f)
                 .Player(2)
                 .Television("Switch on the television in the living room")
-                .Inspect(
+                .InspectPhoto(
                     "Inspect the family photo in the study",
                     "FamilyPhoto",
-                    new Vector3(-9.2f, 0.95f, 5.6f),
-                    new Vector3(0.3f, 0.3f, 0.06f),
-                    HouseColors.Gold,
                     "The family",
                     "Sam, Mochi, Pepper and Luna on the garden bench. Everyone is squinting in the sun."
                 )

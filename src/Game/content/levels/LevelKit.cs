@@ -289,13 +289,48 @@ public sealed class LevelKit
         string text
     )
     {
+        InspectBlock(instruction, name, center, size, color, title, text);
+        return this;
+    }
+
+    /// <summary>The framed photo on the study desk, inspected: its frame and picture drawn just over the desk's own,
+    /// so what lights up and is looked at is the photo itself.</summary>
+    public LevelKit InspectPhoto(string instruction, string name, string title, string text)
+    {
+        var frame = InspectBlock(
+            instruction,
+            name,
+            House.House.DeskPhotoSpot,
+            new Vector3(0.04f, 0.28f, 0.24f),
+            HouseColors.Gold,
+            title,
+            text
+        );
+        frame.Transform.Rotation = House.House.DeskPhotoLean;
+        var picture = Trim(world, name + "Picture", frame, frame.Transform.Position, Vector3.One, HouseColors.ScreenOn);
+        picture.Transform.LocalPosition = new Vector3(0.6f, 0f, 0f);
+        picture.Transform.LocalRotation = Quaternion.Identity;
+        picture.Transform.LocalScale = new Vector3(0.25f, 0.72f, 0.68f);
+        return this;
+    }
+
+    SceneObject InspectBlock(
+        string instruction,
+        string name,
+        Vector3 center,
+        Vector3 size,
+        Color color,
+        string title,
+        string text
+    )
+    {
         var marker = Marker(instruction, center with { Y = 0f });
         marker.Get<NavigationTarget>()!.Top = center.Y + size.Y / 2f + 0.2f;
         var obj = Block(world, name, Root, center, size, color);
         obj.Tag = IntertactableTag;
         obj.Add<ExaminableWhile>().Marker = marker;
         Slot(obj, PropRole.Inspect).Target = GamePlayPanels.Dialogue(world, dialogues, name + "Dialogue", title, text);
-        return this;
+        return obj;
     }
 
     /// <summary>A puzzle object that turns while inspected; its first turn counts.</summary>
