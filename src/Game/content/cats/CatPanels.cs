@@ -70,7 +70,8 @@ public sealed class CatPanels
             "RotateControllers",
             canvas,
             Ui.Bottom,
-            new Vector2(0f, -40f),
+            // Above the cat's name and keys at the bottom left, which it would cover in a wide window.
+            new Vector2(0f, -140f),
             new Vector2(520f, 52f),
             Color.Hex("#3b2f2acc"),
             26f
@@ -104,6 +105,7 @@ public sealed class CatPanels
             22f
         );
         var toggle = tip.Add<PanelControll>();
+        tip.Add<TipHoldsCountdown>();
         Ui.Text(
             world,
             "RotateTutorialText",

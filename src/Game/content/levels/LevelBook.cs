@@ -107,12 +107,14 @@ public static class LevelBook
             Kit(6, H.HallMiddle + new Vector3(6f, 0f, 0f), 0f)
                 .Reach("Go to the bedroom", H.BedroomCenter, Room)
                 .Rotate(
-                    "Inspect the puzzle box on the nightstand and turn it",
+                    "Jump onto the nightstand, inspect the puzzle box and turn it round",
                     "PuzzleBox",
-                    H.NightstandSpot + new Vector3(0f, 0.78f, 0f)
+                    H.NightstandSpot + new Vector3(0f, 0.78f, 0f),
+                    "Its secret",
+                    "Click! A drawer slides out of the box: a toy mouse stuffed with catnip. Sam hid it for you."
                 )
                 .Eat("Puzzles make you hungry: eat from your bowl")
-                .Timer(2, 30)
+                .Timer(3, 30)
                 .Reward((0, 49, 40), (50, 100, 80))
                 .Finish(),
             Kit(7, H.HallEast, -90f)

@@ -334,7 +334,7 @@ public sealed class LevelKit
     }
 
     /// <summary>A puzzle object that turns while inspected; its first turn counts.</summary>
-    public LevelKit Rotate(string instruction, string name, Vector3 center)
+    public LevelKit Rotate(string instruction, string name, Vector3 center, string secretTitle, string secretText)
     {
         var marker = Marker(instruction, center with { Y = 0f });
         marker.Get<NavigationTarget>()!.Top = center.Y + 0.4f;
@@ -351,6 +351,7 @@ public sealed class LevelKit
         );
         var slot = Slot(obj, PropRole.Rotate);
         slot.CountsAsObjective = true;
+        slot.Target = GamePlayPanels.Dialogue(world, dialogues, name + "Secret", secretTitle, secretText);
         return this;
     }
 
