@@ -215,6 +215,8 @@ public sealed class LevelKit
     {
         var name = prop.Name;
         var marker = Marker(instruction, restingOn with { Y = 0f });
+        // The pointer stands over the prop on its furniture, not on it.
+        marker.Get<NavigationTarget>()!.Top = restingOn.Y + 0.35f;
         var slot = Slot(prop, PropRole.Pick);
         slot.CountsAsObjective = true;
         var start = Point(world, name + "Start", marker, prop.Transform.Position);
@@ -259,6 +261,8 @@ public sealed class LevelKit
     public LevelKit MeetSecondCat(string instruction, Vector3 spot)
     {
         var marker = Marker(instruction, spot);
+        // Over the napping cat's ears in its basket.
+        marker.Get<NavigationTarget>()!.Top = 1f;
         var zone = Zone(
             world,
             marker.Name + "Zone",
