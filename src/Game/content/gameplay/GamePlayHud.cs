@@ -116,7 +116,8 @@ public static class GamePlayHud
             canvas,
             Ui.TopLeft,
             new Vector2(100f, 90f),
-            new Vector2(470f, 32f),
+            // Short of the compass strip at the top middle.
+            new Vector2(320f, 32f),
             Palette.Secondary,
             12f
         );
@@ -130,7 +131,7 @@ public static class GamePlayHud
             Palette.OnButton,
             Ui.Center,
             Vector2.Zero,
-            new Vector2(450f, 28f)
+            new Vector2(310f, 28f)
         );
         box.SetActive(false);
         canvas.Add<NeedWarning>().Label = label;

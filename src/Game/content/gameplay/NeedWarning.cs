@@ -10,8 +10,8 @@ public sealed class NeedWarning : Component
 {
     /// <summary>At rest in survival this leaves about fifty seconds; running, about half a minute.</summary>
     public const float Low = 35f;
-    public const string Thirsty = "Thirsty! Drink at the blue bowl in the kitchen";
-    public const string Hungry = "Hungry! Eat at the orange bowl in the kitchen";
+    public const string Thirsty = "Thirsty! Drink at the blue bowl";
+    public const string Hungry = "Hungry! Eat at the orange bowl";
 
     public Label? Label;
     UIManager? actions;
