@@ -30,4 +30,27 @@ public class NeedWarningTests : PlayedLevelTest
         World.Step(2);
         Assert.False(World.Ui.IsVisible("NeedWarning"));
     }
+
+    [Fact]
+    public void The_warning_lies_over_no_other_part_of_the_top_of_the_hud()
+    {
+        Open(1, GameMode.SurvivalMode);
+        Bot.Cat.m_BodyHungryLevel = 20f;
+        World.Step(2);
+        var warning = Rect("NeedWarning");
+        foreach (var part in new[] { "Compass", "HungerMeter", "PauseGame", "GameTimer" })
+        {
+            var other = Rect(part);
+            Assert.False(
+                warning.X < other.Right
+                    && other.X < warning.Right
+                    && warning.Y < other.Bottom
+                    && other.Y < warning.Bottom,
+                $"the warning {warning} lies over {part} {other}"
+            );
+        }
+    }
+
+    Hearth.UI.ScreenRect Rect(string name) =>
+        UiLayout.RectOf(World.Find(name)!, World.Ui.ScreenWidth, World.Ui.ScreenHeight, out _);
 }
