@@ -163,7 +163,7 @@ public sealed class AutopilotBot
         }
         direction = Vector3.Normalize(direction);
         var rig = world.FindFirst<FollowCameraRig>();
-        var forward = rig?.Transform.Forward ?? Axes.Forward;
+        var forward = rig?.LookForward ?? Axes.Forward;
         forward.Y = 0f;
         forward = Vector3.Normalize(forward);
         var right = new Vector3(-forward.Z, 0f, forward.X);

@@ -195,7 +195,7 @@ public sealed class LevelRoutine
         yield return bot.Wait(0.6f);
         yield return bot.Press("Explore");
         if (turn)
-            yield return bot.Drag(0.5f);
+            yield return bot.Drag(1.5f);
         yield return bot.Press("UnExplore");
     }
 

@@ -47,11 +47,14 @@ public sealed partial class Loom_GameController
         }
     }
 
+    /// <summary>While set, the countdown stands still though the world runs (a tip is being read).</summary>
+    public bool CountdownHeld { get; set; }
+
     /// <summary>The countdown tick, once a second of game time.</summary>
     void GameTimer()
     {
         var manager = Manager;
-        var running = manager.CurrentGameState != GameState.GameLoose && manager.Objectives > 0;
+        var running = manager.CurrentGameState != GameState.GameLoose && manager.Objectives > 0 && !CountdownHeld;
         if (LevelTime >= 0 && running)
             LevelTime--;
         minutes = LevelTime / 60;

@@ -6,8 +6,9 @@ using Hearth.UI;
 namespace Platform.Navigation;
 
 /// <summary>
-/// A compass bar that shows the heading of the main camera and where the followed target lies, and a
-/// pointer with the distance: just above the target while it is on screen, at the screen edge when it is not,
+/// A compass bar that shows the heading of the main camera and where the way to the followed target goes, and a
+/// pointer with the distance along that way: just above the next stop (the target, or a doorway on the way to
+/// it) while it is on screen, at the screen edge when it is not (at the bottom, saying so, when it is behind),
 /// and never over the target itself or the parts of the screen in <see cref="KeepClear"/>.
 /// It follows the first active <see cref="NavigationTarget"/>; nothing needs to call it.
 /// </summary>
@@ -49,6 +50,22 @@ public sealed class NavigationDisplay : Component
     /// <summary>Distances are measured from the active object with this tag (the cat), else from the camera.</summary>
     public string OriginTag = "Player";
 
+    /// <summary>The way around walls; without it the pointer aims straight at the target.</summary>
+    public INavigationRoute? Route;
+
+    /// <summary>Where the pointer leads now: the target, or the next doorway on the way to it.</summary>
+    public Vector3 NextStop { get; private set; }
+
+    /// <summary>What the arrow says when the next stop is behind the camera.</summary>
+    public const string BehindArrow = "behind";
+
+    /// <summary>More than this many degrees off the view's heading, a stop behind the camera counts as behind
+    /// rather than to one side.</summary>
+    const float BehindDegrees = 120f;
+
+    /// <summary>How high above a doorway on the way the pointer aims.</summary>
+    const float StopTop = 1.2f;
+
     internal void Track(NavigationTarget target)
     {
         if (!targets.Contains(target))
@@ -77,9 +94,18 @@ public sealed class NavigationDisplay : Component
         if (target == null)
             return;
         var spot = target.Transform.Position;
-        PlaceOnStrip(TargetPip, Bearing(spot - eye) - heading);
-        PlacePointer(camera, eye, forward, spot + new Vector3(0f, target.Top, 0f));
-        ShowDistance(spot);
+        var from = Origin()?.Transform.Position ?? eye;
+        var stop = spot;
+        float length;
+        if (Route != null)
+            stop = Route.NextStop(from, spot, out length);
+        else
+            length = Flat(spot - from).Length();
+        NextStop = stop;
+        var aim = stop == spot ? spot + new Vector3(0f, target.Top, 0f) : stop with { Y = StopTop };
+        PlaceOnStrip(TargetPip, Bearing(stop - eye) - heading);
+        PlacePointer(camera, eye, forward, aim, Wrap(Bearing(stop - eye) - heading));
+        ShowDistance(length);
     }
 
     NavigationTarget? FirstActiveTarget()
@@ -124,7 +150,9 @@ public sealed class NavigationDisplay : Component
         mark.Position = new Vector2(Math.Clamp(relative / CompassSpan, -1f, 1f) * half, mark.Position.Y);
     }
 
-    void PlacePointer(Hearth.Rendering.CameraView camera, Vector3 eye, Vector3 forward, Vector3 spot)
+    static Vector3 Flat(Vector3 v) => v with { Y = 0f };
+
+    void PlacePointer(Hearth.Rendering.CameraView camera, Vector3 eye, Vector3 forward, Vector3 spot, float relative)
     {
         if (Pointer == null)
             return;
@@ -163,9 +191,14 @@ public sealed class NavigationDisplay : Component
         }
         else
         {
-            // Off screen (or behind): pushed along its direction from the centre to the edge.
+            // Off screen: pushed along its direction from the centre to the edge. Behind the camera the projection
+            // turns over, so there the side comes from the heading alone: a stop well behind is at the bottom.
+            var behind = clip.W <= 1e-4f && MathF.Abs(relative) > BehindDegrees;
             var direction =
-                ndc.LengthSquared() > 1e-8f ? Vector2.Normalize(new Vector2(ndc.X, -ndc.Y)) : new Vector2(0f, 1f);
+                behind ? new Vector2(0f, 1f)
+                : clip.W <= 1e-4f ? new Vector2(relative >= 0f ? 1f : -1f, 0f)
+                : ndc.LengthSquared() > 1e-8f ? Vector2.Normalize(new Vector2(ndc.X, -ndc.Y))
+                : new Vector2(0f, 1f);
             var halfW = width * 0.5f - EdgeMargin * scale;
             var halfH = height * 0.5f - EdgeMargin * scale;
             var reach = MathF.Min(
@@ -175,9 +208,10 @@ public sealed class NavigationDisplay : Component
             screen = new Vector2(width * 0.5f, height * 0.5f) + direction * reach;
             screen.Y = MathF.Max(screen.Y, TopClear * scale);
             arrow =
-                MathF.Abs(direction.X) > MathF.Abs(direction.Y)
-                    ? (direction.X > 0f ? ">" : "<")
-                    : (direction.Y > 0f ? "v" : "^");
+                behind ? BehindArrow
+                : MathF.Abs(direction.X) > MathF.Abs(direction.Y) ? (direction.X > 0f ? ">" : "<")
+                : direction.Y > 0f ? "v"
+                : "^";
         }
         screen = KeepOff(screen, half, scale, width, height, onScreen);
         Pointer.AnchorMin = Vector2.Zero;
@@ -228,14 +262,11 @@ public sealed class NavigationDisplay : Component
         return centre;
     }
 
-    void ShowDistance(Vector3 spot)
+    void ShowDistance(float length)
     {
         if (DistanceText == null)
             return;
-        var from = Origin()?.Transform.Position ?? World.MainCamera!.Transform.Position;
-        var flat = spot - from;
-        flat.Y = 0f;
-        var meters = Math.Min((int)MathF.Round(flat.Length()), CachedDistances - 1);
+        var meters = Math.Min((int)MathF.Round(length), CachedDistances - 1);
         if (meters == shownDistance)
             return;
         shownDistance = meters;

@@ -170,4 +170,33 @@ public class BowlOfferTests : PlayedLevelTest
         Assert.False(cat.IsConsuming);
         Assert.Equal("", cat.LastConsumed);
     }
+
+    [Theory]
+    [InlineData(6, 2)]
+    [InlineData(9, 3)]
+    public void At_the_bowls_the_button_names_what_r_does_and_the_meal_counts(int level, int done)
+    {
+        Open(level);
+        for (var i = 0; i < done; i++)
+        {
+            GameManager.Instance.ObjectiveComplete();
+            World.Step(3);
+        }
+        var cat = Bot.Cat;
+        cat.m_BodyHungryLevel = 90f;
+        cat.m_BodyThristLevel = 80f;
+        cat.PlaceAt(H.WaterBowlSpot + new System.Numerics.Vector3(0.6f, 0f, -0.4f));
+        World.Step(3);
+        Assert.Equal("Drink", World.Find("ConsumeText")!.Get<Hearth.UI.Label>()!.Text);
+
+        World.Drive(Bot.WalkTo(H.FoodBowlSpot, tolerance: 0.5f));
+        World.Step(3);
+        Assert.Equal("Eat", World.Find("ConsumeText")!.Get<Hearth.UI.Label>()!.Text);
+        TapR();
+        Assert.Equal(CatParameters.Food, cat.LastConsumed);
+        // The player heads off while the cat still eats.
+        World.Input.SetAxis("Vertical", 1f);
+        Assert.True(World.DriveUntil(() => Controller.CompletedObjectives > done || Controller.IsLevelDecided, 3f));
+        World.Input.SetAxis("Vertical", 0f);
+    }
 }

@@ -142,11 +142,12 @@ public class ExaminingTests : CatTest
     }
 
     [Fact]
-    public void A_turnable_object_turns_only_while_inspected_and_its_first_tutorial_drag_counts_once()
+    public void A_turnable_object_turns_only_while_inspected_and_a_tutorial_half_turn_counts_once()
     {
         var puzzle = Inspectable("Puzzle");
         var rotate = puzzle.Add<RotateObj>();
         rotate.isTutorial = true;
+        rotate.rotSpeed = 160f;
         rotate.Enabled = false;
         var tip = World.CreateObject("RotateTutorial");
         tip.SetActive(false);
@@ -171,6 +172,8 @@ public class ExaminingTests : CatTest
         Assert.Equal(0, Completions);
         Physics(5);
         Assert.NotEqual(start, puzzle.Transform.Rotation);
+        Assert.Equal(0, Completions);
+        Physics(20);
         Assert.Equal(1, Completions);
         Physics(5);
         Assert.Equal(1, Completions);

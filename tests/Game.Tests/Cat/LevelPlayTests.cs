@@ -1,4 +1,5 @@
 using Hearth.UI;
+using TesselInteractive.Content.GamePlay;
 using TesselInteractive.Content.Levels;
 using TesselInteractive.Loom;
 using TesselInteractive.Loom.GameController;
@@ -158,6 +159,7 @@ public class LevelPlayTests : PlayedLevelTest
         World.Drive(Routine.Survive(), maxSeconds: 400f);
         Assert.True(World.DriveUntil(() => World.Ui.IsVisible("GameComplete"), 10f));
         Assert.False(World.Ui.IsVisible("LevelFailed"));
+        Assert.Equal(FinishedWords.Survival, World.Find("GameCompleteText")!.Get<Label>()!.Text);
     }
 
     [Fact]

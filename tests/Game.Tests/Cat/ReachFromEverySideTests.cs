@@ -138,7 +138,7 @@ public class ReachFromEverySideTests : PlayedLevelTest
             case Kind.Explore:
                 Assert.True(cat.Get<InteractionController>()!.IsExploring, $"the cat inspects, {where}");
                 if (thing.Get<RotateObj>() != null)
-                    World.Drive(Bot.Drag(0.5f));
+                    World.Drive(Bot.Drag(1.5f));
                 break;
             case Kind.SwtichToSecondCat:
                 Assert.NotSame(cat, Bot.Cat);

@@ -60,10 +60,56 @@ public class RotateTutorialTests : PlayedLevelTest
     public void Solving_the_puzzle_or_ending_the_look_closes_the_tip()
     {
         LookAtPuzzle();
-        World.Drive(Bot.Drag(0.5f));
+        World.Drive(Bot.Drag(1.5f));
         Assert.False(World.Ui.IsVisible(Tip));
         World.Drive(Bot.Press("UnExplore"));
         Assert.False(World.Ui.IsVisible(Tip));
         Assert.False(World.Ui.IsVisible("UnExplore"));
     }
+
+    [Fact]
+    public void The_countdown_stands_still_while_the_tip_is_read_and_runs_again_once_it_is_closed()
+    {
+        LookAtPuzzle();
+        var left = Controller.LevelTime;
+        World.Drive(Bot.Wait(3f));
+        Assert.Equal(left, Controller.LevelTime);
+
+        World.Drive(Bot.Press("HideRotateTutorial"));
+        World.Drive(Bot.Wait(3f));
+        Assert.InRange(Controller.LevelTime, left - 4, left - 2);
+    }
+
+    [Fact]
+    public void A_nudge_does_not_solve_the_puzzle_and_half_a_turn_does_and_shows_its_secret()
+    {
+        LookAtPuzzle();
+        var done = Controller.CompletedObjectives;
+        World.Drive(Bot.Drag(0.2f));
+        World.Step(2);
+        Assert.Equal(done, Controller.CompletedObjectives);
+        Assert.False(World.Ui.IsVisible("PuzzleBoxSecret"));
+
+        World.Drive(Bot.Drag(1f));
+        World.Step(2);
+        Assert.Equal(done + 1, Controller.CompletedObjectives);
+        Assert.True(World.Ui.IsVisible("PuzzleBoxSecret"), "the secret shows");
+        Assert.False(World.Ui.IsVisible("RotateControllers"), "the drag hint makes way for it");
+    }
+
+    [Fact]
+    public void The_drag_hint_leaves_the_cats_name_and_keys_clear()
+    {
+        LookAtPuzzle();
+        Assert.True(World.Ui.IsVisible("RotateControllers"));
+        var hint = Rect("RotateControllers");
+        var keys = Rect("MochiControls");
+        Assert.True(
+            hint.Y + hint.Height <= keys.Y || hint.X >= keys.X + keys.Width,
+            $"the hint {hint} lies over the controls {keys}"
+        );
+    }
+
+    ScreenRect Rect(string name) =>
+        UiLayout.RectOf(World.Find(name)!, World.Ui.ScreenWidth, World.Ui.ScreenHeight, out _);
 }

@@ -39,4 +39,21 @@ public class LevelTextTests : PlayedLevelTest
         Assert.NotNull(World.Find("10"));
         Assert.Null(World.FindIncludingInactive("11"));
     }
+
+    [Fact]
+    public void F_is_said_one_way_on_the_hud_and_the_controls_page_and_every_carry_objective_says_pick_up_and_drop()
+    {
+        Open(10);
+        var hud = World.FindIncludingInactive("MochiSwipeText")!.Get<Hearth.UI.Label>()!.Text;
+        Assert.Contains("F  -  " + hud, TesselInteractive.Content.Cats.CatPanels.KeyboardLines);
+
+        // Level 3's sock and level 10's yarn ball: each is done by carrying it off and dropping it.
+        var said = Controller
+            .Levels.SelectMany(l => l.Objectives)
+            .Select(o => o.Instruction)
+            .Where(i => i.Contains("sock", StringComparison.Ordinal) || i.Contains("yarn", StringComparison.Ordinal))
+            .ToList();
+        Assert.Equal(2, said.Count);
+        Assert.All(said, i => Assert.Matches("^Pick up .* drop it on the floor$", i));
+    }
 }

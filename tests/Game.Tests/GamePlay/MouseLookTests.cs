@@ -84,4 +84,34 @@ public class MouseLookTests : PlayedLevelTest
             store.SetString(LookPreferences.SensitivityKey, "fast");
         Assert.Equal(read, LookPreferences.Sensitivity(store));
     }
+
+    [Fact]
+    public void After_a_look_w_goes_where_the_player_looked_though_a_wall_behind_sends_the_camera_aside()
+    {
+        Open(7);
+        var cat = Bot.Cat;
+        // Back to the hallway's south wall before the bedroom door, looking north at it: no room for the camera
+        // behind the cat, so it stands aside.
+        cat.PlaceAt(new System.Numerics.Vector3(7f, 0f, 1.15f));
+        var rig = World.FindFirst<FollowCameraRig>()!;
+        World.Step(30);
+        World.Input.SetAxis("Rotate X", rig.Yaw / rig.LookSensitivity);
+        World.Step(1);
+        World.Input.SetAxis("Rotate X", 0f);
+        World.Drive(Bot.Wait(2f));
+        var from = cat.Transform.Position;
+        Assert.True(
+            System.Numerics.Vector3.Dot(rig.Transform.Forward, rig.LookForward) < 0.5f,
+            "boxed in, the camera has stood aside"
+        );
+
+        World.Input.SetAxis("Vertical", 1f);
+        World.Drive(Bot.Wait(1.2f));
+        World.Input.SetAxis("Vertical", 0f);
+        var walked = cat.Transform.Position - from;
+        Assert.True(
+            walked.Z < -1.5f && MathF.Abs(walked.X) < 0.5f * -walked.Z,
+            $"W took the cat {walked} after looking north (yaw {rig.Yaw})"
+        );
+    }
 }

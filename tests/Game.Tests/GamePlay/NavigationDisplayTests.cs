@@ -165,4 +165,23 @@ public class NavigationDisplayTests : GameTest
                 $"the pointer {pointer} reaches below the target's top at {top}"
             );
     }
+
+    [Theory]
+    [InlineData(0f, 8f, NavigationDisplay.BehindArrow)] // straight behind
+    [InlineData(2f, 8f, NavigationDisplay.BehindArrow)] // behind, a little to the right
+    [InlineData(-8f, 1f, "<")] // behind the camera's plane but mostly to the left
+    [InlineData(8f, 1f, ">")]
+    [InlineData(-8f, -1f, "<")] // just in front, far to the left
+    public void A_target_off_screen_gets_an_arrow_that_says_truly_where_it_is(float x, float z, string arrow)
+    {
+        Target("Thing", new Vector3(x, 0f, z));
+        World.Step(1);
+        Assert.Equal(arrow, display.PointerArrow!.Text);
+        var rect = display.Pointer!.ScreenRect;
+        if (arrow == NavigationDisplay.BehindArrow)
+            Assert.True(
+                rect.Y > World.Ui.ScreenHeight / 2f,
+                $"a target behind is pointed at from the bottom, not {rect}"
+            );
+    }
 }

@@ -1,7 +1,9 @@
 using Hearth.Storage;
 using Hearth.UI;
 using Platform.NativeServices;
+using TesselInteractive.Content.Levels;
 using TesselInteractive.Content.Store;
+using TesselInteractive.Content.UI;
 using TesselInteractive.Loom;
 using static TesselInteractive.Tests.Progress.SelectionFixture;
 
@@ -107,6 +109,9 @@ public class OwnedItemsTests : GameTest
         World.Step(1);
         var chip = World.Find("ProgressChipText")!.Get<Label>()!;
         Assert.StartsWith("Level 7", chip.Text);
+        SaveData.Instance.Level = LevelTexts.Levels.Length + 1;
+        World.Step(1);
+        Assert.StartsWith(ProgressChip.AllWon, chip.Text);
 
         Assert.True(World.Ui.Press(nameof(Loom_MainMenu.ResetGame)));
         World.Step(1);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Hearth;
 using Hearth.Objects;
 using Hearth.UI;
+using TesselInteractive.Content.GamePlay;
 using TesselInteractive.Content.UI;
 using TesselInteractive.Loom.GameController;
 
@@ -23,7 +24,7 @@ public sealed class CatPanels
         "C (hold)  -  crouch",
         "E  -  inspect what the dot is on",
         "Q  -  stop inspecting",
-        "F  -  pick up / drop",
+        "F  -  " + ActionButtons.PawWords,
         "R  -  eat, drink, push, TV",
         "X  -  switch cat",
         "Mouse drag  -  turn an inspected object",
@@ -39,7 +40,7 @@ public sealed class CatPanels
         "Y (hold)  -  crouch",
         "X  -  inspect",
         "B  -  stop inspecting",
-        "LB  -  pick up / drop",
+        "LB  -  " + ActionButtons.PawWords,
         "RB  -  eat, drink, push, TV",
         "Back  -  switch cat",
         "LT + right stick  -  turn an inspected object",
@@ -69,7 +70,8 @@ public sealed class CatPanels
             "RotateControllers",
             canvas,
             Ui.Bottom,
-            new Vector2(0f, -40f),
+            // Above the cat's name and keys at the bottom left, which it would cover in a wide window.
+            new Vector2(0f, -140f),
             new Vector2(520f, 52f),
             Color.Hex("#3b2f2acc"),
             26f
@@ -103,6 +105,7 @@ public sealed class CatPanels
             22f
         );
         var toggle = tip.Add<PanelControll>();
+        tip.Add<TipHoldsCountdown>();
         Ui.Text(
             world,
             "RotateTutorialText",

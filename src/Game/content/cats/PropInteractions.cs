@@ -79,6 +79,7 @@ public static class PropInteractions
                 var rotate = obj.Add<RotateObj>();
                 rotate.isTutorial = slot.CountsAsObjective;
                 rotate.rotSpeed = 160f;
+                rotate.Secret = slot.Target;
                 rotate.Enabled = false;
                 break;
             case PropRole.DragTrigger:

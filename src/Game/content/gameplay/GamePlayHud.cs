@@ -94,6 +94,7 @@ public static class GamePlayHud
         Ui.Round(world, "PauseGame", canvas, "II", Ui.TopLeft, new Vector2(20f, 20f), 64f, Palette.Primary, pause, 28f);
         Need(world, canvas, "Thirst", ThirstBarName, ThirstColor, new Vector2(100f, 24f));
         Need(world, canvas, "Hunger", HungerBarName, HungerColor, new Vector2(100f, 56f));
+        LowNeedWarning(world, canvas);
 
         ActionCluster(world, canvas, portrait);
         var controls = new ControlGroup[CatCoat.All.Length];
@@ -105,6 +106,35 @@ public static class GamePlayHud
         var navigation = Navigation(world, canvas, portrait);
         navigation.KeepClear = KeepClear(canvas, aim);
         return new Parts(objective, timer, timerText, controls);
+    }
+
+    static void LowNeedWarning(World world, SceneObject canvas)
+    {
+        var box = Ui.Box(
+            world,
+            "NeedWarning",
+            canvas,
+            Ui.TopLeft,
+            new Vector2(100f, 90f),
+            // Short of the compass strip at the top middle.
+            new Vector2(320f, 32f),
+            Palette.Secondary,
+            12f
+        );
+        box.Get<Picture>()!.BlocksPointer = false;
+        var label = Ui.Text(
+            world,
+            "NeedWarningText",
+            box,
+            "",
+            18f,
+            Palette.OnButton,
+            Ui.Center,
+            Vector2.Zero,
+            new Vector2(310f, 28f)
+        );
+        box.SetActive(false);
+        canvas.Add<NeedWarning>().Label = label;
     }
 
     static void Need(World world, SceneObject canvas, string caption, string barName, Color color, Vector2 at)
@@ -238,7 +268,7 @@ public static class GamePlayHud
             hints,
             Ui.TopLeft,
             new Vector2(180f, 2f),
-            new Vector2(130f, 36f),
+            new Vector2(215f, 36f),
             Color.Hex("#3b2f2a88"),
             12f
         );
@@ -267,12 +297,12 @@ public static class GamePlayHud
             world,
             cat + "SwipeText",
             hint,
-            "paw swipe",
+            ActionButtons.PawWords,
             17f,
             Palette.OnButton,
             Ui.Left,
             new Vector2(40f, 0f),
-            new Vector2(88f, 30f),
+            new Vector2(170f, 30f),
             TextAlignment.Left
         );
     }

@@ -201,17 +201,18 @@ public static class GamePlayPanels
     {
         var root = Screen(world, canvas, "GameComplete", new Vector2(620f, 460f), out var panel);
         Heading(world, panel, "GameCompleteTitle", "You did it!");
-        Ui.Text(
+        var words = Ui.Text(
             world,
             "GameCompleteText",
             panel,
-            "Every corner of the house is yours.",
+            FinishedWords.LastLevel,
             Palette.SmallSize,
             Palette.Ink,
             Ui.Top,
             new Vector2(0f, 96f),
             new Vector2(540f, 30f)
         );
+        root.Add<FinishedWords>().Label = words;
         var next = Action(world, panel, "LoadNextLevelFinal", "Continue", 0f, 110f, controller.LoadNextLevel);
         PanelKeys.On(root, next, null);
         Action(

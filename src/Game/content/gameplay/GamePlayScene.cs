@@ -72,7 +72,8 @@ public static class GamePlayScene
         cutaway.Overhead = house.Overhead;
         cutaway.Walls = house.Walls;
         cutaway.Indoors = HouseBuilder.Footprint;
-        world.CreateObject(nameof(HouseRooms)).Add<HouseRooms>().Rooms = HouseBuilder.Rooms;
+        var rooms = world.CreateObject(nameof(HouseRooms)).Add<HouseRooms>();
+        rooms.Rooms = HouseBuilder.Rooms;
         var hud = UiCanvas(world, "HUD", GamePlayHud.SortOrder, portrait);
         var panels = UiCanvas(world, "Panels", GamePlayPanels.SortOrder, portrait);
         var dialogues = UiCanvas(world, "Dialogues", GamePlayPanels.SortOrder - 1, portrait);
@@ -96,6 +97,8 @@ public static class GamePlayScene
             Dialogues = dialogues,
         };
         var parts = GamePlayHud.Build(world, hud, portrait, controller.PauseGame);
+        if (hud.GetInChildren<Platform.Navigation.NavigationDisplay>(includeInactive: true) is { } navigation)
+            navigation.Route = new HouseRoute(rooms, HouseBuilder.Doors, HouseBuilder.HallwayRoom);
         QualityToast(world, hud);
         var ui = controller.Interface;
         ui.ObjectiveText = parts.ObjectiveText;

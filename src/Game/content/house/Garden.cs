@@ -84,6 +84,9 @@ public static class Garden
             HouseColors.Water,
             ShapeKind.Cylinder
         );
+        // Cats keep out of water: two crossed boxes fill the oval, taller than a cat jumps.
+        Solid(world, "PondWaterLong", garden, pond + new Vector3(0f, 0.7f, 0f), new Vector3(2.9f, 1.4f, 1.1f));
+        Solid(world, "PondWaterWide", garden, pond + new Vector3(0f, 0.7f, 0f), new Vector3(1.9f, 1.4f, 1.8f));
 
         var bath = House.BirdBathSpot;
         Block(

@@ -30,6 +30,10 @@ public sealed class House
     public static readonly Vector3 HallMiddle = new(0f, 0f, 0f);
     public static readonly Vector3 HallEast = new(8f, 0f, 0f);
     public static readonly Vector3 DoorButtonSpot = new(4.5f, 0f, 0.9f);
+
+    /// <summary>The middle of the framed photo on the study desk, and its lean back from the room.</summary>
+    public static readonly Vector3 DeskPhotoSpot = new(-9.45f, 0.93f, 5.45f);
+    public static readonly Quaternion DeskPhotoLean = Quaternion.CreateFromAxisAngle(new Vector3(0f, 0f, 1f), 0.15f);
     public static readonly Vector3 StashSpot = new(8.6f, 0f, 7.2f);
     public static readonly Vector3 PondSpot = new(18.5f, 0f, 5f);
     public static readonly Vector3 ShedSpot = new(20.5f, 0f, -6.5f);

@@ -59,18 +59,27 @@ public static class HouseBuilder
         };
     }
 
-    readonly record struct RoomPlan(string Name, float X0, float X1, float Z0, float Z1, Color Floor);
+    /// <param name="Door">The room's door onto the hallway (the hallway's own: the garden door).</param>
+    readonly record struct RoomPlan(string Name, float X0, float X1, float Z0, float Z1, Color Floor, Vector3 Door);
 
+    // The doors match the openings of the hallway's walls and the east wall in Walls.
     static readonly RoomPlan[] plans =
     [
-        new("Kitchen", West, -3f, North, -Hall, HouseColors.KitchenFloor),
-        new("LivingRoom", -3f, 4f, North, -Hall, HouseColors.WoodFloor),
-        new("Bedroom", 4f, East, North, -Hall, HouseColors.BedroomFloor),
-        new("Hallway", West, East, -Hall, Hall, HouseColors.HallFloor),
-        new("Study", West, -4f, Hall, South, HouseColors.StudyFloor),
-        new("Bathroom", -4f, 2f, Hall, South, HouseColors.BathFloor),
-        new("Pantry", 2f, East, Hall, South, HouseColors.PantryFloor),
+        new("Kitchen", West, -3f, North, -Hall, HouseColors.KitchenFloor, new(-6.5f, 0f, -Hall)),
+        new("LivingRoom", -3f, 4f, North, -Hall, HouseColors.WoodFloor, new(0.5f, 0f, -Hall)),
+        new("Bedroom", 4f, East, North, -Hall, HouseColors.BedroomFloor, new(7f, 0f, -Hall)),
+        new("Hallway", West, East, -Hall, Hall, HouseColors.HallFloor, new(East, 0f, 0f)),
+        new("Study", West, -4f, Hall, South, HouseColors.StudyFloor, new(-7f, 0f, Hall)),
+        new("Bathroom", -4f, 2f, Hall, South, HouseColors.BathFloor, new(-1f, 0f, Hall)),
+        new("Pantry", 2f, East, Hall, South, HouseColors.PantryFloor, new(6f, 0f, Hall)),
     ];
+
+    /// <summary>The index of the hallway in <see cref="Rooms"/>: every other room opens onto it.</summary>
+    public const int HallwayRoom = 3;
+
+    /// <summary>Each room's door, on the floor in the middle of its opening: onto the hallway, and the hallway's
+    /// to the garden.</summary>
+    public static readonly IReadOnlyList<Vector3> Doors = Array.ConvertAll(plans, p => p.Door);
 
     /// <summary>Each room from wall face to wall face, floor to ceiling.</summary>
     public static readonly IReadOnlyList<Hearth.Physics.Bounds> Rooms = Array.ConvertAll(

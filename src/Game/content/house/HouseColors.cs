@@ -44,6 +44,9 @@ public static class HouseColors
     public static readonly Color Trunk = Color.Hex("#7a5233");
     public static readonly Color Water = Color.Hex("#6fc0ea");
     public static readonly Color Food = Color.Hex("#8a5a33");
+
+    /// <summary>Kibble on the food's mound: lighter than it, so the bowl reads as full, not as a shadowed empty one.</summary>
+    public static readonly Color Kibble = Color.Hex("#d39a5c");
     public static readonly Color FoodBowl = Color.Hex("#e07a2c");
     public static readonly Color WaterBowl = Color.Hex("#3f86c9");
     public static readonly Color ScreenOff = Color.Hex("#1d2430");

@@ -159,15 +159,16 @@ public static class KitchenFurniture
         );
         if (water)
             return b.Ring(new Vector3(0f, WaterLevel, 0f), 0f, 0.217f, HouseColors.Water, 24).Build();
-        b.Ball(new Vector3(0f, 0.06f, 0f), new Vector3(0.38f, 0.1f, 0.38f), HouseColors.Food, 6, 16);
-        for (var i = 0; i < 7; i++)
+        b.Ball(new Vector3(0f, 0.07f, 0f), new Vector3(0.38f, 0.12f, 0.38f), HouseColors.Food, 6, 16);
+        // A heap of kibble standing up to the rim.
+        for (var i = 0; i < 14; i++)
         {
             var angle = i * 2.4f;
-            var r = 0.04f + 0.018f * i;
+            var r = 0.02f + 0.011f * i;
             b.Ball(
-                new Vector3(MathF.Cos(angle) * r, 0.1f - r * 0.2f, MathF.Sin(angle) * r),
-                new Vector3(0.035f),
-                HouseColors.Food,
+                new Vector3(MathF.Cos(angle) * r, 0.13f - r * 0.25f, MathF.Sin(angle) * r),
+                new Vector3(0.045f),
+                HouseColors.Kibble,
                 4,
                 6
             );

@@ -52,7 +52,7 @@ public static class StudyFurniture
                 14
             );
         // The photo: a frame leaning back a little, a sunny picture in it.
-        var lean = Quaternion.CreateFromAxisAngle(new Vector3(0f, 0f, 1f), 0.15f);
+        var lean = House.DeskPhotoLean;
         b.Box(new Vector3(-0.25f, 0.93f, 0.45f), new Vector3(0.03f, 0.26f, 0.22f), HouseColors.Gold, 0.008f, 1, lean)
             .Box(
                 new Vector3(-0.233f, 0.93f, 0.45f),

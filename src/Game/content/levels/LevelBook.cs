@@ -66,7 +66,7 @@ public static class LevelBook
             Kit(3, H.HallMiddle + new Vector3(4f, 0f, 0f), 0f)
                 .Reach("Go to the bedroom", H.BedroomCenter, Room)
                 .DropSock(
-                    "Grab the sock from the bed and drop it on the floor",
+                    "Pick up the sock on the bed and drop it on the floor",
                     "Sock",
                     new Vector3(6.65f, 0.66f, -5.9f),
                     30f
@@ -97,12 +97,9 @@ public static class LevelBook
                     "The letter",
                     "\"Dear Sam, we are so glad the kitten settled in. Give Mochi a scratch behind the ears from us!\""
                 )
-                .Inspect(
+                .InspectPhoto(
                     "Inspect the photo frame beside it",
                     "PhotoOfMochi",
-                    new Vector3(-9.2f, 0.95f, 5.6f),
-                    new Vector3(0.3f, 0.3f, 0.06f),
-                    HouseColors.Gold,
                     "A photo",
                     "Baby Mochi asleep in a shoebox. How small you were!"
                 )
@@ -113,12 +110,14 @@ public static class LevelBook
             Kit(6, H.HallMiddle + new Vector3(6f, 0f, 0f), 0f)
                 .Reach("Go to the bedroom", H.BedroomCenter, Room)
                 .Rotate(
-                    "Inspect the puzzle box on the nightstand and turn it",
+                    "Jump onto the nightstand, inspect the puzzle box and turn it round",
                     "PuzzleBox",
-                    H.NightstandSpot + new Vector3(0f, 0.78f, 0f)
+                    H.NightstandSpot + new Vector3(0f, 0.78f, 0f),
+                    "Its secret",
+                    "Click! A drawer slides out of the box: a toy mouse stuffed with catnip. Sam hid it for you."
                 )
                 .Eat("Puzzles make you hungry: eat from your bowl")
-                .Timer(2, 30)
+                .Timer(3, 30)
                 .Reward((0, 49, 40), (50, 100, 80))
                 .Finish(),
             Kit(7, H.HallEast, -90f)
@@ -160,17 +159,14 @@ public static class LevelBook
             Kit(10, H.HallMiddle, -90f)
                 .Player(2)
                 .Television("Switch on the television in the living room")
-                .Inspect(
+                .InspectPhoto(
                     "Inspect the family photo in the study",
                     "FamilyPhoto",
-                    new Vector3(-9.2f, 0.95f, 5.6f),
-                    new Vector3(0.3f, 0.3f, 0.06f),
-                    HouseColors.Gold,
                     "The family",
                     "Sam, Mochi, Pepper and Luna on the garden bench. Everyone is squinting in the sun."
                 )
                 .Drop(
-                    "Knock the yarn ball off the kitchen table",
+                    "Pick up the yarn ball on the kitchen table and drop it on the floor",
                     "YarnBall",
                     new Vector3(-5.6f, 0.75f, -4.6f),
                     HouseColors.ButtonRed

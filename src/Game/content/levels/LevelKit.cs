@@ -215,6 +215,8 @@ public sealed class LevelKit
     {
         var name = prop.Name;
         var marker = Marker(instruction, restingOn with { Y = 0f });
+        // The pointer stands over the prop on its furniture, not on it.
+        marker.Get<NavigationTarget>()!.Top = restingOn.Y + 0.35f;
         var slot = Slot(prop, PropRole.Pick);
         slot.CountsAsObjective = true;
         var start = Point(world, name + "Start", marker, prop.Transform.Position);
@@ -259,6 +261,8 @@ public sealed class LevelKit
     public LevelKit MeetSecondCat(string instruction, Vector3 spot)
     {
         var marker = Marker(instruction, spot);
+        // Over the napping cat's ears in its basket.
+        marker.Get<NavigationTarget>()!.Top = 1f;
         var zone = Zone(
             world,
             marker.Name + "Zone",
@@ -289,17 +293,52 @@ public sealed class LevelKit
         string text
     )
     {
+        InspectBlock(instruction, name, center, size, color, title, text);
+        return this;
+    }
+
+    /// <summary>The framed photo on the study desk, inspected: its frame and picture drawn just over the desk's own,
+    /// so what lights up and is looked at is the photo itself.</summary>
+    public LevelKit InspectPhoto(string instruction, string name, string title, string text)
+    {
+        var frame = InspectBlock(
+            instruction,
+            name,
+            House.House.DeskPhotoSpot,
+            new Vector3(0.04f, 0.28f, 0.24f),
+            HouseColors.Gold,
+            title,
+            text
+        );
+        frame.Transform.Rotation = House.House.DeskPhotoLean;
+        var picture = Trim(world, name + "Picture", frame, frame.Transform.Position, Vector3.One, HouseColors.ScreenOn);
+        picture.Transform.LocalPosition = new Vector3(0.6f, 0f, 0f);
+        picture.Transform.LocalRotation = Quaternion.Identity;
+        picture.Transform.LocalScale = new Vector3(0.25f, 0.72f, 0.68f);
+        return this;
+    }
+
+    SceneObject InspectBlock(
+        string instruction,
+        string name,
+        Vector3 center,
+        Vector3 size,
+        Color color,
+        string title,
+        string text
+    )
+    {
         var marker = Marker(instruction, center with { Y = 0f });
         marker.Get<NavigationTarget>()!.Top = center.Y + size.Y / 2f + 0.2f;
         var obj = Block(world, name, Root, center, size, color);
         obj.Tag = IntertactableTag;
         obj.Add<ExaminableWhile>().Marker = marker;
         Slot(obj, PropRole.Inspect).Target = GamePlayPanels.Dialogue(world, dialogues, name + "Dialogue", title, text);
-        return this;
+        return obj;
     }
 
     /// <summary>A puzzle object that turns while inspected; its first turn counts.</summary>
-    public LevelKit Rotate(string instruction, string name, Vector3 center)
+    public LevelKit Rotate(string instruction, string name, Vector3 center, string secretTitle, string secretText)
     {
         var marker = Marker(instruction, center with { Y = 0f });
         marker.Get<NavigationTarget>()!.Top = center.Y + 0.4f;
@@ -316,6 +355,7 @@ public sealed class LevelKit
         );
         var slot = Slot(obj, PropRole.Rotate);
         slot.CountsAsObjective = true;
+        slot.Target = GamePlayPanels.Dialogue(world, dialogues, name + "Secret", secretTitle, secretText);
         return this;
     }
 

@@ -158,7 +158,7 @@ public static class MainMenuScene
             menu.OpenExitScreen,
             30f
         );
-        var chipSize = new Vector2(280f, 48f);
+        var chipSize = new Vector2(340f, 48f);
         var chip = Ui.Box(
             world,
             "ProgressChip",
@@ -180,7 +180,7 @@ public static class MainMenuScene
             Palette.Ink,
             Ui.Center,
             Vector2.Zero,
-            new Vector2(260f, 40f)
+            new Vector2(320f, 40f)
         );
         if (chip.Get<UiRect>() is { } chipRect)
             layout.Add(

@@ -11,6 +11,11 @@ public sealed class ProgressChip : Component
     int shownLevel = -1;
     int shownCoins = -1;
 
+    public const string AllWon = "All levels won";
+
+    // The saved level is the next one to play, so past the last level it names none.
+    static string Reached(int level) => level > Levels.LevelTexts.Levels.Length ? AllWon : "Level " + level;
+
     protected override void OnFrame()
     {
         var save = SaveData.Instance;
@@ -18,6 +23,6 @@ public sealed class ProgressChip : Component
             return;
         shownLevel = save.Level;
         shownCoins = save.Coins;
-        Label.Text = "Level " + save.Level + "   \u2022   " + save.Coins + " coins";
+        Label.Text = Reached(save.Level) + "   \u2022   " + save.Coins + " coins";
     }
 }

@@ -108,6 +108,10 @@ public sealed class FollowCameraRig : Component
     float distance;
     Vector3 pivot;
 
+    /// <summary>Level, the way the player last turned the view to look: where the keys move the cat. The camera
+    /// may stand aside from it by itself (boxed in by a wall); the cat still goes where the player looked.</summary>
+    public Vector3 LookForward => -Direction(Yaw, 0f);
+
     /// <summary>The point of a cat the camera keeps in sight.</summary>
     public static Vector3 HeadOf(SceneObject cat) => cat.Transform.Position + Axes.Up * HeadHeight;
 

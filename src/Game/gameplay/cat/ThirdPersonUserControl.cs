@@ -5,8 +5,8 @@ using Hearth.Objects;
 namespace TesselInteractive.Loom.GameController;
 
 /// <summary>
-/// Drives the cat from the virtual input: "Horizontal" and "Vertical" move it relative to where the
-/// follow camera looks, "Jump" jumps, the C key held crouches. A jump pressed in a frame without a
+/// Drives the cat from the virtual input: "Horizontal" and "Vertical" move it relative to where the player
+/// turned the follow camera to look (not where it stands aside by itself), "Jump" jumps, the C key held crouches. A jump pressed in a frame without a
 /// physics step is kept for the next step. Shift held walks instead of running.
 /// </summary>
 public sealed class ThirdPersonUserControl : Component
@@ -63,7 +63,7 @@ public sealed class ThirdPersonUserControl : Component
         Vector3 forward;
         if (rig != null)
         {
-            forward = rig.Transform.Forward;
+            forward = rig.LookForward;
             forward.Y = 0f;
             forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : -Vector3.UnitZ;
         }

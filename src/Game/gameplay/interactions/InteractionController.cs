@@ -53,9 +53,14 @@ public sealed class InteractionController : Component
         }
         if (input.GetButtonDown(InputState.UnExplore) && exploredObj != null)
             ZoomOut();
-        // The tip has said its piece once the puzzle is turned.
-        if (tutorialPanel is { ActiveSelf: true } && exploredObj?.Get<RotateObj>() is { TutorialFinished: true })
-            tutorialPanel.SetActive(false);
+        // The tip has said its piece once the puzzle is solved, and its secret shows where the drag hint was.
+        if (exploredObj?.Get<RotateObj>() is { TutorialFinished: true })
+        {
+            if (tutorialPanel is { ActiveSelf: true })
+                tutorialPanel.SetActive(false);
+            if (RotateControllers is { ActiveSelf: true })
+                RotateControllers.SetActive(false);
+        }
     }
 
     static bool IsLost() => GameManager.Instance.CurrentGameState == TesselInteractive.Loom.GameState.GameLoose;

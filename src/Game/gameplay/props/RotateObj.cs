@@ -6,8 +6,8 @@ using Hearth.Objects;
 namespace TesselInteractive.Loom.GameController;
 
 /// <summary>
-/// An object turned by dragging while it is inspected (the inspection enables this component). The first
-/// drag of a tutorial object completes an objective.
+/// An object turned by dragging while it is inspected (the inspection enables this component). A tutorial
+/// object turned half round in all completes an objective and shows its secret: a nudge is not a solve.
 /// </summary>
 public sealed class RotateObj : Component
 {
@@ -16,6 +16,14 @@ public sealed class RotateObj : Component
     public bool isTutorial;
     public bool TutorialFinished;
     public float rotSpeed = 20f;
+
+    /// <summary>How far, in all, it must be turned (radians, either way, about either axis) to be solved.</summary>
+    public const float SolveTurn = MathF.PI;
+
+    /// <summary>Shown once it is solved: what it hid.</summary>
+    public SceneObject? Secret;
+
+    float turned;
 
     protected override void OnFrame()
     {
@@ -40,9 +48,11 @@ public sealed class RotateObj : Component
         rotation *= Quaternion.CreateFromAxisAngle(Axes.Up, yaw);
         rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch);
         Transform.LocalRotation = Quaternion.Normalize(rotation);
-        if (isTutorial && !TutorialFinished)
+        turned += MathF.Abs(yaw) + MathF.Abs(pitch);
+        if (isTutorial && !TutorialFinished && turned >= SolveTurn)
         {
             TutorialFinished = true;
+            Secret?.SetActive(true);
             GameManager.Instance.ObjectiveComplete();
         }
     }
