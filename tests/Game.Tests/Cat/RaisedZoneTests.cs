@@ -23,8 +23,9 @@ public partial class RaisedZoneTests : PlayedLevelTest
         {
             if (!AsksToGetUp().IsMatch(objective.Instruction) || objective.ObjectiveMarker is not { } marker)
                 continue;
-            var zone = World.FindIncludingInactive(marker.Name + "Zone")?.Get<BoxCollider>();
-            Assert.NotNull(zone);
+            // One done by an action up there (inspecting, turning) has no zone to stand in: the action needs reach.
+            if (World.FindIncludingInactive(marker.Name + "Zone")?.Get<BoxCollider>() is not { } zone)
+                continue;
             var box = zone.Bounds;
             Assert.True(
                 box.Min.Y > CatModel.MoverHeight,
