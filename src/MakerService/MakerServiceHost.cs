@@ -61,7 +61,7 @@ public sealed class MakerServiceHost : IAsyncDisposable
     {
         var region = new RegionSwitch(options.Region);
         var log = new RequestLog();
-        var events = EventStores.For(options.Database, options.EventsFolder);
+        var events = EventStores.For(options.Database, options.EventsFolder, options.EventsInMemory);
         var (app, store) = ServiceApplication.Build(
             options.DataFolder,
             options.Database,

@@ -1,3 +1,5 @@
+using MakerService.Events;
+
 namespace MakerService;
 
 /// <summary>How an embedded service is started.</summary>
@@ -26,6 +28,13 @@ public sealed class MakerServiceOptions
     /// <see cref="Database"/> they are kept in it instead.
     /// </summary>
     public string? EventsFolder { get; set; }
+
+    /// <summary>Without a folder or a database: the most events kept in memory per project, the oldest forgotten
+    /// with their ids beyond it, so a long run's memory stays bounded.</summary>
+    public int EventsInMemory { get; set; } = FileEventStore.DefaultMemoryLimit;
+
+    /// <summary>What the game's own service keeps in memory: nobody reads a player's events there.</summary>
+    public const int GameEventsInMemory = 1_000;
 
     /// <summary>Encrypts the console's keys at rest (at least 16 characters); none keeps them unencrypted in a
     /// folder only this user can read.</summary>

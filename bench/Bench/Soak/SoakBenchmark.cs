@@ -24,7 +24,14 @@ public static class SoakBenchmark
         Log.Reset();
         GameStatics.ResetForTests();
         var service = MakerServiceHost
-            .StartAsync(new MakerServiceOptions { DataFolder = MakerServiceHost.SampleDataFolder })
+            .StartAsync(
+                new MakerServiceOptions
+                {
+                    DataFolder = MakerServiceHost.SampleDataFolder,
+                    // As the game's own service keeps them.
+                    EventsInMemory = MakerServiceOptions.GameEventsInMemory,
+                }
+            )
             .GetAwaiter()
             .GetResult();
         var world = new World(new WorldOptions { DataFolder = folder });

@@ -119,6 +119,7 @@ sealed class GameService : IDisposable
                     DataFolder = MakerServiceHost.SampleDataFolder,
                     StateFolder = stateFolder,
                     Region = region,
+                    EventsInMemory = MakerServiceOptions.GameEventsInMemory,
                 }
             )
             .ConfigureAwait(false);

@@ -9,6 +9,8 @@ internal static class EventStores
     /// The PostgreSQL database's when a connection string is given (instances share it), else "events.jsonl" in
     /// <paramref name="folder"/>, or memory only without a folder.
     /// </summary>
-    public static IEventStore For(string? postgres, string? folder) =>
-        postgres is null ? new FileEventStore(folder) : new DatabaseEventStore(MakerDatabase.Postgres(postgres));
+    public static IEventStore For(string? postgres, string? folder, int inMemory = FileEventStore.DefaultMemoryLimit) =>
+        postgres is null
+            ? new FileEventStore(folder, memoryLimit: inMemory)
+            : new DatabaseEventStore(MakerDatabase.Postgres(postgres));
 }

@@ -22,11 +22,17 @@ public sealed class FileEventStore : IEventStore, IDisposable
     private readonly Lock gate = new();
     private readonly string? folder;
     private readonly ILogger? logger;
+    private readonly int memoryLimit;
 
-    /// <summary>Keeps the events only in memory when <paramref name="folder"/> is none.</summary>
-    public FileEventStore(string? folder, ILogger? logger = null)
+    /// <summary>Without a folder, the most events kept in memory per project (see <see cref="FileEventStore(string?, ILogger?, int)"/>).</summary>
+    public const int DefaultMemoryLimit = 20_000;
+
+    /// <summary>Keeps the events only in memory when <paramref name="folder"/> is none: at most
+    /// <paramref name="memoryLimit"/> per project, the oldest forgotten beyond it (ids included).</summary>
+    public FileEventStore(string? folder, ILogger? logger = null, int memoryLimit = DefaultMemoryLimit)
     {
         this.logger = logger;
+        this.memoryLimit = Math.Max(1, memoryLimit);
         if (folder == null)
         {
             return;
@@ -303,6 +309,7 @@ public sealed class FileEventStore : IEventStore, IDisposable
                         memory[month.Key] = events = [];
                     }
                     events.AddRange(month);
+                    inMemory += month.Count();
                 }
                 if (!ids.TryGetValue(month.Key, out var monthIds))
                 {
@@ -310,7 +317,33 @@ public sealed class FileEventStore : IEventStore, IDisposable
                 }
                 monthIds.UnionWith(month.Select(e => e.Id));
             }
+            TrimMemory();
             return fresh.Count;
+        }
+
+        private int inMemory;
+
+        // The oldest first: months sort by name.
+        private void TrimMemory()
+        {
+            while (inMemory > store.memoryLimit)
+            {
+                var oldest = memory.Keys.Min(StringComparer.Ordinal)!;
+                var events = memory[oldest];
+                var drop = Math.Min(events.Count, inMemory - store.memoryLimit);
+                foreach (var e in events.Take(drop))
+                {
+                    known.Remove(e.Id);
+                    ids[oldest].Remove(e.Id);
+                }
+                events.RemoveRange(0, drop);
+                inMemory -= drop;
+                if (events.Count == 0)
+                {
+                    memory.Remove(oldest);
+                    ids.Remove(oldest);
+                }
+            }
         }
 
         public void Forget(string beforeMonth)
@@ -329,7 +362,10 @@ public sealed class FileEventStore : IEventStore, IDisposable
                 }
                 known.ExceptWith(ids[month]);
                 ids.Remove(month);
-                memory.Remove(month);
+                if (memory.Remove(month, out var gone))
+                {
+                    inMemory -= gone.Count;
+                }
             }
         }
 
