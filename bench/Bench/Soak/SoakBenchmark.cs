@@ -39,6 +39,7 @@ public static class SoakBenchmark
         Log.AddSink(logFile);
         try
         {
+            GameStatics.Attach(world);
             ServiceConnection.Configure(world, new ServiceOptions { ServiceUrl = service.BaseAddress });
             GameStart.Begin(world);
             var holder = world.CreateObject("Soak");
