@@ -15,7 +15,7 @@ public static class FaultsBenchmark
         ("tests/Faults.Tests", null),
         (
             "tests/EndToEnd.Tests",
-            "FullyQualifiedName~KilledWhilePlaying|FullyQualifiedName~DataFolderLock|FullyQualifiedName~FullDisk|FullyQualifiedName~ReadOnlyInstall"
+            "FullyQualifiedName~KilledWhilePlaying|FullyQualifiedName~KilledWhileEditing|FullyQualifiedName~DataFolderLock|FullyQualifiedName~FullDisk|FullyQualifiedName~ReadOnlyInstall"
         ),
         ("tests/MakerService.Tests", "FullyQualifiedName~DatabaseFault|FullyQualifiedName~ConnectionFlood"),
         ("tests/Game.Tests", "FullyQualifiedName~UnreadFileTests"),

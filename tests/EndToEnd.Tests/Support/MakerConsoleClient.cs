@@ -69,6 +69,50 @@ public sealed partial class MakerConsoleClient : IDisposable
 
     public Task<string> PageAsync(string path) => client.GetStringAsync(path.TrimStart('/'));
 
+    /// <summary>Saves the project's switches page with one number changed, as the page's form sends it; true when
+    /// the console said it was saved.</summary>
+    public async Task<bool> SaveSwitchAsync(int project, string key, int value)
+    {
+        var path = $"console/projects/{project.ToString(System.Globalization.CultureInfo.InvariantCulture)}";
+        var page = await client.GetStringAsync(path);
+        var fields = new List<KeyValuePair<string, string>>
+        {
+            KeyValuePair.Create("__token", WebUtility.HtmlDecode(Token().Match(page).Groups[1].Value)),
+        };
+        foreach (Match input in Input().Matches(page))
+        {
+            var (type, name, rest) = (input.Groups[1].Value, input.Groups[2].Value, input.Groups[3].Value);
+            var given = InputValue().Match(rest);
+            if (name == "__token" || type == "checkbox" && !rest.Contains("checked", StringComparison.Ordinal))
+                continue;
+            var text =
+                name == key ? value.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                : type == "checkbox" ? "on"
+                : WebUtility.HtmlDecode(given.Groups[1].Value);
+            fields.Add(KeyValuePair.Create(name, text));
+        }
+        using var form = new FormUrlEncodedContent(fields);
+        using var answer = await client.PostAsync(path + "/switches", form);
+        if (answer.StatusCode != HttpStatusCode.Redirect || answer.Headers.Location is not { } back)
+            return false;
+        return (await client.GetStringAsync(back)).Contains("Saved.", StringComparison.Ordinal);
+    }
+
+    /// <summary>The value the switches page shows for <paramref name="key"/>.</summary>
+    public async Task<int> SwitchAsync(int project, string key)
+    {
+        var page = await client.GetStringAsync(
+            $"console/projects/{project.ToString(System.Globalization.CultureInfo.InvariantCulture)}"
+        );
+        foreach (Match input in Input().Matches(page))
+            if (input.Groups[2].Value == key)
+                return int.Parse(
+                    InputValue().Match(input.Groups[3].Value).Groups[1].Value,
+                    System.Globalization.CultureInfo.InvariantCulture
+                );
+        throw new InvalidOperationException($"no {key} on the switches page");
+    }
+
     public void Dispose() => client.Dispose();
 
     [GeneratedRegex("Password \\(shown only now\\): (\\S+)")]
@@ -76,4 +120,10 @@ public sealed partial class MakerConsoleClient : IDisposable
 
     [GeneratedRegex("name=\"__token\" value=\"([^\"]+)\"")]
     private static partial Regex Token();
+
+    [GeneratedRegex("<input type=\"(\\w+)\" name=\"(\\w+)\"([^>]*)>")]
+    private static partial Regex Input();
+
+    [GeneratedRegex("value=\"([^\"]*)\"")]
+    private static partial Regex InputValue();
 }
