@@ -48,11 +48,21 @@ public sealed partial class Loom_GameController
     }
 
     /// <summary>The countdown tick, once a second of game time.</summary>
+    global::Manager.InteractionController? reader;
+
+    bool IsReadingCloseUp()
+    {
+        if (reader == null || reader.IsDestroyed)
+            reader = World.FindFirst<global::Manager.InteractionController>();
+        return reader is { IsReading: true };
+    }
+
     void GameTimer()
     {
         var manager = Manager;
         var running = manager.CurrentGameState != GameState.GameLoose && manager.Objectives > 0;
-        if (LevelTime >= 0 && running)
+        // Reading a letter or a photo's caption is free: the countdown waits while the close-up's text is up.
+        if (LevelTime >= 0 && running && !IsReadingCloseUp())
             LevelTime--;
         minutes = LevelTime / 60;
         seconds = LevelTime % 60;

@@ -1,3 +1,4 @@
+using System.Collections;
 using TesselInteractive.Loom.GameController;
 using TesselInteractive.Tests.Support;
 
@@ -13,5 +14,42 @@ public class ObjectiveSenseTests : PlayedLevelTest
         var needs = Controller.MainPlayer!.GetInChildren<ICatNeeds>(includeInactive: true)!;
         Assert.InRange(needs.ThirstLevel, 1f, 80f);
         Assert.Equal(100f, needs.HungerLevel);
+    }
+
+    [Fact]
+    public void The_countdown_waits_while_a_close_up_text_is_read_and_goes_on_after()
+    {
+        Open(5);
+        var letter = Controller.Levels[4].Objectives[0];
+        var reader = World.FindFirst<Manager.InteractionController>()!;
+        World.Drive(
+            Until(Routine.PlayObjectives(new LevelData { Objectives = new[] { letter } }), () => reader.IsReading),
+            maxSeconds: 120f
+        );
+        Assert.True(reader.IsReading, "the letter's close-up is up");
+        var before = Controller.LevelTime;
+        World.RunFor(5f);
+        Assert.Equal(before, Controller.LevelTime);
+
+        World.Drive(Bot.Press("UnExplore"));
+        World.RunFor(3f);
+        Assert.InRange(Controller.LevelTime, before - 4, before - 2);
+    }
+
+    /// <summary>Runs a routine step by step, nested steps too, and stops it as soon as <paramref name="stop"/> holds.</summary>
+    static IEnumerator Until(IEnumerator routine, Func<bool> stop)
+    {
+        var stack = new Stack<IEnumerator>();
+        stack.Push(routine);
+        while (stack.Count > 0 && !stop())
+        {
+            var top = stack.Peek();
+            if (!top.MoveNext())
+                stack.Pop();
+            else if (top.Current is IEnumerator inner)
+                stack.Push(inner);
+            else
+                yield return top.Current;
+        }
     }
 }
