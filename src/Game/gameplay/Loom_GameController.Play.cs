@@ -193,8 +193,7 @@ public sealed partial class Loom_GameController
             lossShown = true;
             Show(Interface.LevelFailed);
             ShowRewards(lost);
-            if (!IsSurvival)
-                AdsManager.LevelFailedEvent(currentLevel);
+            AdsManager.LevelFailedEvent(currentLevel);
             yield return Wait.Seconds(1f);
             if (IsDialogueOpen())
                 yield return Wait.Until(() => !IsDialogueOpen());
@@ -210,8 +209,7 @@ public sealed partial class Loom_GameController
             Show(currentLevel == PlayableLevels ? Interface.GameComplete : Interface.LevelComplete);
             // The coins come with the panel: shown after the placement, an ad in between left it empty.
             ShowRewards(lost);
-            if (!IsSurvival)
-                AdsManager.LevelCompletedEvent(currentLevel);
+            AdsManager.LevelCompletedEvent(currentLevel);
             yield return Wait.Seconds(1f);
             // A full-screen ad never covers a story line: the result panel closes any still open first.
             if (IsDialogueOpen())

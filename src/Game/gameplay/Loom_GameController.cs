@@ -99,8 +99,7 @@ public sealed partial class Loom_GameController : Component, IGameplayController
             SceneFlow.PlayMenuMusic();
         AdsManager.SceneLoadEvent(EnumText.Name(Scenes.GamePlay));
         // Starts, wins and fails per level make the maker's level funnel.
-        // A survival run is no level: counted under the saved level it would swell that level's funnel.
-        if (currentLevel >= 1 && !IsSurvival)
+        if (currentLevel >= 1)
             AdsManager.LevelStartedEvent(currentLevel);
     }
 
