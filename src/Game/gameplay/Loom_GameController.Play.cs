@@ -131,6 +131,8 @@ public sealed partial class Loom_GameController
             RemainingObjectives = 0;
             NextObjective(level);
             Stars = BandStars(level);
+            if (!IsSurvival)
+                LevelStars.Earned(currentLevel, Stars);
             if (level.EnableRewards)
                 GiveRewards(level);
             sound = SoundType.LevelComplete;
@@ -307,6 +309,26 @@ public sealed partial class Loom_GameController
     /// <summary>The win panel's stars (1 to 3): the reward band the time left reached in the level's first reward
     /// entry, counted down from its top band, which gives three. A level without bands gives three.</summary>
     public int Stars { get; private set; } = 3;
+
+    /// <summary>The fewest whole seconds left that win the level with <paramref name="stars"/> stars; 0 when any
+    /// win gives them (no countdown, no bands, or the lowest band).</summary>
+    public int SecondsLeftFor(int stars)
+    {
+        var level = ActiveLevel;
+        if (level == null || !level.EnableTimer || level.LevelRewards.Length == 0)
+            return 0;
+        var bands = level.LevelRewards[0].RewardConditions;
+        var band = bands.Length - 1 - (3 - stars);
+        if (band < 0 || band >= bands.Length)
+            return 0;
+        var percent = bands[band].MinMaxTime.X;
+        // The band is read from the whole percentage of the time left: the first second that reaches it.
+        var total = level.CountdownSeconds;
+        for (var left = 0; left <= total; left++)
+            if ((int)(left * 100f / total) >= percent)
+                return left;
+        return total;
+    }
 
     int BandStars(LevelData level)
     {

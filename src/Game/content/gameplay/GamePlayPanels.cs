@@ -396,6 +396,17 @@ public static class GamePlayPanels
                     25f
                 )
                 .Get<Picture>();
+        row.Hint = Ui.Text(
+            world,
+            name + "Hint",
+            panel,
+            "",
+            Palette.SmallSize,
+            Palette.Ink,
+            Ui.Top,
+            new Vector2(0f, 156f),
+            new Vector2(560f, 40f)
+        );
     }
 
     /// <summary>A hidden dialogue panel at the bottom of the screen, closed by its own button.</summary>
