@@ -1,4 +1,5 @@
 using System.Collections;
+using TesselInteractive.Loom;
 using TesselInteractive.Loom.GameController;
 using TesselInteractive.Tests.Support;
 
@@ -34,6 +35,21 @@ public class ObjectiveSenseTests : PlayedLevelTest
         World.Drive(Bot.Press("UnExplore"));
         World.RunFor(3f);
         Assert.InRange(Controller.LevelTime, before - 4, before - 2);
+    }
+
+    [Theory]
+    [InlineData(GameMode.SurvivalMode, true)]
+    [InlineData(GameMode.LevelMode, false)]
+    public void Survival_says_what_to_do_and_where_the_bowls_are_where_a_level_has_its_objective_bar(
+        GameMode mode,
+        bool hinted
+    )
+    {
+        Open(3, mode);
+        World.Step(2);
+        Assert.Equal(hinted, World.Ui.IsVisible(TesselInteractive.Content.GamePlay.SurvivalHint.Name));
+        Assert.Equal(!hinted, World.Ui.IsVisible("ObjectiveBar"));
+        Assert.Contains("kitchen", TesselInteractive.Content.GamePlay.SurvivalHint.Text);
     }
 
     /// <summary>Runs a routine step by step, nested steps too, and stops it as soon as <paramref name="stop"/> holds.</summary>
