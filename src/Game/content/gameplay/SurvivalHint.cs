@@ -14,7 +14,7 @@ public sealed class SurvivalHint : Component
 {
     public const string Name = "SurvivalHint";
     public const string Text =
-        "Keep both bars up until the clock runs out. The water and food bowls are in the kitchen, just behind you on the left.";
+        "Keep both bars up until the clock runs out. The water and food bowls are in the kitchen: the tiled room north of the hallway's west end.";
 
     public static void Build(World world, SceneObject canvas, Vector2 place, Vector2 size)
     {
