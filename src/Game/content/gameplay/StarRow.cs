@@ -25,8 +25,8 @@ public sealed class StarRow : Component
         var three = Controller?.SecondsLeftFor(3) ?? 0;
         Hint.Text =
             three <= 0 ? ""
-            : (Controller?.Stars ?? 3) >= 3 ? $"Three stars: you finished with {MinutesSeconds(three)} or more left!"
-            : $"Stars come from the time left: finish with {MinutesSeconds(three)} or more left for three.";
+            : (Controller?.Stars ?? 3) >= 3 ? $"Three stars: {MinutesSeconds(three)} or more left!"
+            : $"Stars come from time left: {MinutesSeconds(three)} or more gives three.";
     }
 
     static string MinutesSeconds(int seconds) =>
