@@ -62,6 +62,7 @@ public static class GameStatics
         Loom_SFXController.ResetForTests();
         Loom_StoreManager.ResetForTests();
         DailyRewards.ResetForTests();
+        LevelStars.ResetForTests();
         Loom_NotificationManager.ResetForTests();
     }
 }

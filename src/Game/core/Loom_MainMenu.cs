@@ -187,6 +187,7 @@ public sealed class Loom_MainMenu : Component
         Loom_SaveSystem.LoadProgress();
         // What was bought belongs to the progress that is being thrown away.
         OwnedItems.Clear();
+        LevelStars.Clear();
     }
 
     public void SoicalBtn()

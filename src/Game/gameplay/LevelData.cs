@@ -25,6 +25,10 @@ public sealed class LevelData
     /// <summary>Points drained from each need every second, moving or not; 0 leaves the drain to moving only.</summary>
     public float NeedsDrainPerSecond;
 
+    /// <summary>The playing cat's thirst when the level starts (100: fully watered), so a level that asks for a
+    /// drink starts with a thirst to quench.</summary>
+    public float StartThirst = 100f;
+
     public string GetLevelName() => LevelName;
 
     /// <summary>The countdown length in seconds.</summary>

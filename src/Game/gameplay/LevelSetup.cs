@@ -172,6 +172,15 @@ internal sealed class LevelSetup
         needs.UpdateThirstSlider(needs.ThirstLevel);
     }
 
+    /// <summary>The playing cat starts the level as thirsty as the level asks.</summary>
+    public void StartThirst(LevelData level, SceneObject? cat)
+    {
+        if (level.StartThirst >= 100f || cat?.GetInChildren<ICatNeeds>(includeInactive: true) is not { } needs)
+            return;
+        needs.ThirstLevel = Math.Clamp(level.StartThirst, 1f, 100f);
+        needs.UpdateThirstSlider(needs.ThirstLevel);
+    }
+
     public void SetupCurrentLevel(int currentLevel)
     {
         var level = Levels[currentLevel - 1];

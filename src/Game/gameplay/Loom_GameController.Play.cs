@@ -51,11 +51,21 @@ public sealed partial class Loom_GameController
     public bool CountdownHeld { get; set; }
 
     /// <summary>The countdown tick, once a second of game time.</summary>
+    global::Manager.InteractionController? reader;
+
+    bool IsReadingCloseUp()
+    {
+        if (reader == null || reader.IsDestroyed)
+            reader = World.FindFirst<global::Manager.InteractionController>();
+        return reader is { IsReading: true };
+    }
+
     void GameTimer()
     {
         var manager = Manager;
         var running = manager.CurrentGameState != GameState.GameLoose && manager.Objectives > 0 && !CountdownHeld;
-        if (LevelTime >= 0 && running)
+        // Reading a letter or a photo's caption is free: the countdown waits while the close-up's text is up.
+        if (LevelTime >= 0 && running && !IsReadingCloseUp())
             LevelTime--;
         minutes = LevelTime / 60;
         seconds = LevelTime % 60;
@@ -124,6 +134,8 @@ public sealed partial class Loom_GameController
             RemainingObjectives = 0;
             NextObjective(level);
             Stars = BandStars(level);
+            if (!IsSurvival)
+                LevelStars.Earned(currentLevel, Stars);
             if (level.EnableRewards)
                 GiveRewards(level);
             sound = SoundType.LevelComplete;
@@ -300,6 +312,26 @@ public sealed partial class Loom_GameController
     /// <summary>The win panel's stars (1 to 3): the reward band the time left reached in the level's first reward
     /// entry, counted down from its top band, which gives three. A level without bands gives three.</summary>
     public int Stars { get; private set; } = 3;
+
+    /// <summary>The fewest whole seconds left that win the level with <paramref name="stars"/> stars; 0 when any
+    /// win gives them (no countdown, no bands, or the lowest band).</summary>
+    public int SecondsLeftFor(int stars)
+    {
+        var level = ActiveLevel;
+        if (level == null || !level.EnableTimer || level.LevelRewards.Length == 0)
+            return 0;
+        var bands = level.LevelRewards[0].RewardConditions;
+        var band = bands.Length - 1 - (3 - stars);
+        if (band < 0 || band >= bands.Length)
+            return 0;
+        var percent = bands[band].MinMaxTime.X;
+        // The band is read from the whole percentage of the time left: the first second that reaches it.
+        var total = level.CountdownSeconds;
+        for (var left = 0; left <= total; left++)
+            if ((int)(left * 100f / total) >= percent)
+                return left;
+        return total;
+    }
 
     int BandStars(LevelData level)
     {

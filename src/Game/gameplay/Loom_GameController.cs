@@ -138,6 +138,10 @@ public sealed partial class Loom_GameController : Component, IGameplayController
         {
             setup.SetupCurrentLevel(currentLevel);
             setup.ActivateCurrentLevel(currentLevel);
+            setup.StartThirst(
+                Levels[currentLevel - 1],
+                currentPlayer >= 1 && currentPlayer <= Players.Length ? Players[currentPlayer - 1].PlayerObject : null
+            );
         }
     }
 

@@ -22,7 +22,13 @@ public sealed class RewardedOffer : Component
     public SceneObject? Button;
 
     public Func<bool>? Eligible;
+
+    /// <summary>The offer will be made on this panel: its button holds its place, greyed, until the offer stands,
+    /// so it never appears late under a pointer already on its way to another button.</summary>
+    public Func<bool>? Expected;
+
     public Action? Pay;
+    Hearth.UI.Button? control;
 
     bool offered;
     bool waiting;
@@ -44,7 +50,9 @@ public sealed class RewardedOffer : Component
         var wanted = !paid && Eligible?.Invoke() == true;
         if (!wanted)
         {
-            Button.SetActive(false);
+            var held = !paid && Expected?.Invoke() == true;
+            Button.SetActive(held);
+            SetReady(false);
             return;
         }
         // Asking a network whether it has a video can start a load: ask twice a second, not every frame.
@@ -54,12 +62,20 @@ public sealed class RewardedOffer : Component
             nextCheck = AvailabilityCheckSeconds;
             available = AdsManager.IsRewardVideoAvailable(Placement);
         }
-        Button.SetActive(available);
+        Button.SetActive(available || Expected?.Invoke() == true);
+        SetReady(available);
         if (available && !offered)
         {
             offered = true;
             AdsManager.RewardedOfferEvent(Placement, OfferName, RewardedOfferStep.Offered);
         }
+    }
+
+    void SetReady(bool ready)
+    {
+        control ??= Button?.Get<Hearth.UI.Button>();
+        if (control != null)
+            control.Interactable = ready;
     }
 
     /// <summary>The button's press: the player chose to watch.</summary>

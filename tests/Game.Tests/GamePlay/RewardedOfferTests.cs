@@ -38,6 +38,10 @@ public class RewardedOfferTests : PlayedLevelTest
         World.RunFor(2f);
     }
 
+    /// <summary>Offered: the button is up and takes a press (a held place is up but greyed).</summary>
+    bool Offered(string offer) =>
+        World.Ui.IsVisible(offer) && World.Find(offer)?.Get<Hearth.UI.Button>()?.IsInteractable == true;
+
     void WinLevelTwo()
     {
         Open(2);
@@ -45,7 +49,7 @@ public class RewardedOfferTests : PlayedLevelTest
         World.Drive(Routine.PlayObjectives(Controller.Levels[1]));
         // The last objective's dialogue holds the win panel for a few seconds.
         Assert.True(
-            World.DriveUntil(() => World.Ui.IsVisible(DoubleCoins), 12f),
+            World.DriveUntil(() => Offered(DoubleCoins), 12f),
             $"no double-coins offer: shown {Controller.IsOutcomeShown}, coins {Controller.CoinsEarned}, ready {Vendra.AdsManager.IsRewardVideoAvailable(PlacementNames.LevelComplete)}, panel {World.Ui.IsVisible("LevelComplete")}"
         );
     }
@@ -53,7 +57,11 @@ public class RewardedOfferTests : PlayedLevelTest
     void LoseLevelTwoOnTime()
     {
         Controller.LevelTime = 2;
-        Assert.True(World.DriveUntil(() => World.Ui.IsVisible(MoreTime), 10f), "no more-time offer");
+        Assert.True(World.DriveUntil(() => World.Ui.IsVisible("LevelFailed"), 10f), "no lost panel");
+        // The offer's place is on the panel from its first frame: nothing appears later under the pointer.
+        World.Step(1);
+        Assert.True(World.Ui.IsVisible(MoreTime), "the panel came up without the offer's place");
+        Assert.True(World.DriveUntil(() => Offered(MoreTime), 10f), "no more-time offer");
         Assert.True(Controller.IsLostOnTime);
     }
 
@@ -115,7 +123,7 @@ public class RewardedOfferTests : PlayedLevelTest
         Watch(DoubleCoins, ending);
 
         Assert.Equal(coins, SaveData.Instance.Coins);
-        Assert.True(World.DriveUntil(() => World.Ui.IsVisible(DoubleCoins), 2f));
+        Assert.True(World.DriveUntil(() => Offered(DoubleCoins), 2f));
     }
 
     [Fact]
@@ -170,7 +178,7 @@ public class RewardedOfferTests : PlayedLevelTest
 
         for (var i = 1; i <= DailyRewards.VideosPerDay; i++)
         {
-            Assert.True(World.DriveUntil(() => World.Ui.IsVisible(Coins), 3f), $"no coin offer for video {i}");
+            Assert.True(World.DriveUntil(() => Offered(Coins), 3f), $"no coin offer for video {i}");
             Watch(Coins, null);
             Assert.Equal(i * DailyRewards.CoinsPerVideo, SaveData.Instance.Coins);
         }
@@ -179,7 +187,7 @@ public class RewardedOfferTests : PlayedLevelTest
         Assert.Contains("\"Taken\": 3", File.ReadAllText(Path.Combine(DataFolder, DailyRewards.FileName)));
 
         World.Clock.WallClockStart += TimeSpan.FromDays(1);
-        Assert.True(World.DriveUntil(() => World.Ui.IsVisible(Coins), 3f));
+        Assert.True(World.DriveUntil(() => Offered(Coins), 3f));
         SaveData.Instance.Coins = 100_000;
         World.Step(2);
         Assert.False(World.Ui.IsVisible(Coins));

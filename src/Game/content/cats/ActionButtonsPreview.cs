@@ -30,13 +30,17 @@ public sealed class ActionButtonsPreview : Component
         foreach (var button in Column.Children)
         {
             saved.Add((button, button.ActiveSelf));
-            button.SetActive(Array.IndexOf(Shown, button.Name) >= 0);
+            button.SetActive(Array.IndexOf(Shown, button.Name) >= 0 && Applies(button.Name));
         }
         group = Column.Get<ControlGroup>() ?? Column.Add<ControlGroup>();
         // Shown at full strength, but the pointer passes through them to the tip's panel.
         groupBlockedInput = group.BlocksInput;
         group.BlocksInput = false;
     }
+
+    // Switching is shown only where there is a cat to switch to: the tip says only what the level offers.
+    bool Applies(string button) =>
+        button != "SwtichToSecondCat" || World.FindFirst<UIManager>() is { SecondCat: not null };
 
     protected override void OnDisabled()
     {

@@ -19,6 +19,10 @@ public static class Level1Tutorial
     public const int SortOrder = 15;
     const string ActionColumn = "ActionButtons";
 
+    // Under the objective bar and compass, above the middle of the screen: the follow camera frames the cat
+    // below it, and a tip over the cat hides what the tip is about.
+    public static readonly Vector2 TipPlace = new(0f, 150f);
+
     public sealed record Tip(string Text, string Target);
 
     public static readonly Tip[] Tips =
@@ -63,8 +67,8 @@ public static class Level1Tutorial
                 world,
                 "TutorialStep" + (i + 1),
                 panel,
-                Ui.Center,
-                new Vector2(0f, 40f),
+                Ui.Top,
+                TipPlace,
                 new Vector2(640f, 190f),
                 Palette.CreamEdge,
                 26f

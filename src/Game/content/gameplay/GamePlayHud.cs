@@ -68,6 +68,8 @@ public static class GamePlayHud
             TextAlignment.Left
         );
 
+        SurvivalHint.Build(world, canvas, new Vector2(0f, portrait ? 110f : 20f), new Vector2(width, 78f));
+
         var timer = Ui.Box(
             world,
             "GameTimer",

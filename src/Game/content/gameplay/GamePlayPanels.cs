@@ -170,7 +170,8 @@ public static class GamePlayPanels
             PlacementNames.LevelComplete,
             new Vector2(0f, -222f),
             () => controller.IsOutcomeShown && controller.CoinsEarned > 0,
-            controller.PayCoinsAgain
+            controller.PayCoinsAgain,
+            () => controller.IsLevelDecided && controller.CoinsEarned > 0
         );
         var next = Action(world, panel, "LoadNextLevel", "Next level", 0f, 110f, controller.LoadNextLevel);
         PanelKeys.On(root, next, null);
@@ -249,7 +250,8 @@ public static class GamePlayPanels
             PlacementNames.LevelFailed,
             new Vector2(0f, -142f),
             () => controller.IsOutcomeShown && controller.IsLostOnTime,
-            () => controller.ResumeAfterTimeUp(MoreTimeSeconds)
+            () => controller.ResumeAfterTimeUp(MoreTimeSeconds),
+            () => controller.IsLostOnTime
         );
         Heading(world, panel, "LevelFailedTitle", "Oh no!");
         var reason = Ui.Box(
@@ -395,6 +397,17 @@ public static class GamePlayPanels
                     25f
                 )
                 .Get<Picture>();
+        row.Hint = Ui.Text(
+            world,
+            name + "Hint",
+            panel,
+            "",
+            Palette.SmallSize,
+            Palette.Ink,
+            Ui.Top,
+            new Vector2(0f, 156f),
+            new Vector2(560f, 40f)
+        );
     }
 
     /// <summary>A hidden dialogue panel at the bottom of the screen, closed by its own button.</summary>

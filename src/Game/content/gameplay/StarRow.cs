@@ -14,7 +14,23 @@ public sealed class StarRow : Component
     public readonly Picture?[] Stars = new Picture?[3];
     public Loom_GameController? Controller;
 
-    protected override void OnEnabled() => Light();
+    /// <summary>Says what the stars stand for: the time left, and how much of it gives three.</summary>
+    public Label? Hint;
+
+    protected override void OnEnabled()
+    {
+        Light();
+        if (Hint == null)
+            return;
+        var three = Controller?.SecondsLeftFor(3) ?? 0;
+        Hint.Text =
+            three <= 0 ? ""
+            : (Controller?.Stars ?? 3) >= 3 ? $"Three stars: {MinutesSeconds(three)} or more left!"
+            : $"Stars come from time left: {MinutesSeconds(three)} or more gives three.";
+    }
+
+    static string MinutesSeconds(int seconds) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{seconds / 60}:{seconds % 60:00}");
 
     protected override void OnFrame() => Light();
 

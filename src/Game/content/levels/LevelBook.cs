@@ -81,7 +81,7 @@ public static class LevelBook
                 .Finish(),
             Kit(4, H.HallWest + new Vector3(4f, 0f, 0f), 0f)
                 .Reach("Go to the living room", H.LivingCenter, Room)
-                .Television("Jump by the television and switch it on")
+                .Television("Walk up to the television and switch it on")
                 .Reach("Settle on the sofa cushions to watch", SofaCushions, new Vector3(0.7f, 1f, 2.6f))
                 .Timer(2, 0)
                 .Reward((0, 64, 30), (65, 100, 70))
@@ -104,6 +104,7 @@ public static class LevelBook
                     "Baby Mochi asleep in a shoebox. How small you were!"
                 )
                 .Drink("All that reading is thirsty work: drink some water")
+                .StartThirsty(60f)
                 .Timer(2, 30)
                 .Reward((0, 54, 30), (55, 100, 60))
                 .Finish(),

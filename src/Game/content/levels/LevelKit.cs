@@ -85,6 +85,12 @@ public sealed class LevelKit
         return this;
     }
 
+    public LevelKit StartThirsty(float thirst)
+    {
+        Data.StartThirst = thirst;
+        return this;
+    }
+
     public LevelKit Timer(int minutes, int seconds)
     {
         Data.EnableTimer = true;

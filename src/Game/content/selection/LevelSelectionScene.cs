@@ -166,6 +166,26 @@ public static class LevelSelectionScene
             4f
         );
         padlock.SetActive(false);
+        var row = world.CreateObject("TileStars", button.Object);
+        row.Add<UiRect>().Place(Ui.Bottom, new Vector2(0f, -10f), new Vector2(66f, 18f));
+        var stars = button.Object.Add<TileStars>();
+        stars.Level = index + 1;
+        stars.Row = row;
+        for (var i = 0; i < stars.Stars.Length; i++)
+        {
+            var star = Ui.Box(
+                world,
+                "TileStar" + i,
+                row,
+                Ui.Left,
+                new Vector2(i * 24f, 0f),
+                new Vector2(18f, 18f),
+                Palette.Cream,
+                9f
+            );
+            star.Get<Picture>()!.BlocksPointer = false;
+            stars.Stars[i] = star.Get<Picture>();
+        }
         var mark = button.Object.Add<LockMark>();
         mark.Button = button;
         mark.Padlock = padlock;

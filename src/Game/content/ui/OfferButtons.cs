@@ -21,13 +21,15 @@ public static class OfferButtons
         PlacementNames placement,
         Vector2 centreFromBottom,
         Func<bool> eligible,
-        Action pay
+        Action pay,
+        Func<bool>? expected = null
     )
     {
         var offer = parent.Add<RewardedOffer>();
         offer.Placement = placement;
         offer.OfferName = offerName;
         offer.Eligible = eligible;
+        offer.Expected = expected;
         offer.Pay = pay;
         var button = Ui.Button(
             world,

@@ -27,6 +27,9 @@ public sealed class InteractionController : Component
 
     public bool IsExploring => exploredObj != null;
 
+    /// <summary>A close-up's text is up for the player to read.</summary>
+    public bool IsReading => exploredObj?.Get<InteractionDialogue>()?.Dialogue is { ActiveInHierarchy: true };
+
     Loom_GameController? controller;
 
     protected override void OnFirstFrame()
