@@ -16,7 +16,7 @@ public sealed class HudClickRunTests : IDisposable
 {
     // Where the controls sit in a 1280x720 window. Eat / Drink, Push and TV on share one slot of the column.
     static readonly (int X, int Y) LetsGo = (640, 506),
-        GotIt = (861, 442),
+        GotIt = (861, 287),
         Pause = (52, 52),
         Resume = (640, 374),
         Action = (1141, 583);

@@ -19,7 +19,8 @@ public class LookEndedByLossTests : PlayedLevelTest
         var inspect = World.FindFirst<InteractionController>()!;
         Assert.True(inspect.IsExploring);
 
-        Controller.LevelTime = 2;
+        // Reading the letter holds the countdown, so the time is up at once (as turning a puzzle box lets it run out).
+        Controller.LevelTime = 0;
         Assert.True(World.DriveUntil(() => World.Ui.IsVisible("LevelFailed"), 10f));
 
         Assert.False(inspect.IsExploring);
@@ -43,7 +44,8 @@ public class LossReasonTests : PlayedLevelTest
         if (survival)
             GameManager.Instance.GameLoose(1);
         else
-            Controller.LevelTime = 2;
+            // Reading the letter holds the countdown, so the time is up at once (as turning a puzzle box lets it run out).
+            Controller.LevelTime = 0;
         Assert.True(World.DriveUntil(() => World.Ui.IsVisible("LevelFailed"), 10f));
 
         Assert.Equal(boxShown, World.Ui.IsVisible("ReasonPanel"));

@@ -11,7 +11,7 @@ namespace TesselInteractive.Tests.Cat;
 /// <summary>An objective that asks the cat to get up on something counts only up there, never from the floor.</summary>
 public partial class RaisedZoneTests : PlayedLevelTest
 {
-    [GeneratedRegex(@"\b(climb|(?<!curl )up on|up to|onto|settle on)\b", RegexOptions.IgnoreCase)]
+    [GeneratedRegex(@"\b(climb|(?<!curl )up on|(?<!walk )up to|onto|settle on)\b", RegexOptions.IgnoreCase)]
     private static partial Regex AsksToGetUp();
 
     [Theory]
