@@ -44,8 +44,7 @@ public class LossReasonTests : PlayedLevelTest
         if (survival)
             GameManager.Instance.GameLoose(1);
         else
-            // Reading the letter holds the countdown, so the time is up at once (as turning a puzzle box lets it run out).
-            Controller.LevelTime = 0;
+            Controller.LevelTime = 2;
         Assert.True(World.DriveUntil(() => World.Ui.IsVisible("LevelFailed"), 10f));
 
         Assert.Equal(boxShown, World.Ui.IsVisible("ReasonPanel"));
