@@ -67,11 +67,22 @@ def nuspec(packages, name, version):
             root = ET.parse(os.path.join(folder, entry)).getroot()
             ns = {"n": root.tag.split("}")[0].strip("{")}
             meta = root.find("n:metadata", ns)
-            licence = meta.findtext("n:license", "", ns).strip()
+            element = meta.find("n:license", ns)
+            licence = (element.text or "").strip() if element is not None else ""
+            if element is not None and element.get("type") == "file":
+                licence = licence_of_file(os.path.join(folder, licence), name)
             url = meta.findtext("n:licenseUrl", "", ns).strip()
             authors = meta.findtext("n:copyright", "", ns).strip() or meta.findtext("n:authors", "", ns).strip()
             return licence, url, authors
     raise SystemExit(f"release_files: no package {name} {version} in {packages}")
+
+
+def licence_of_file(path, name):
+    """The expression for a licence a package ships as a file: only texts recognised here."""
+    text = open(path, encoding="utf-8-sig").read().lstrip() if os.path.isfile(path) else ""
+    if text.startswith("MIT License") or text.startswith("The MIT License"):
+        return "MIT"
+    raise SystemExit(f"release_files: {name}'s licence file {path} is not one this script knows: name it here")
 
 
 def debian_licence(expression, url):
