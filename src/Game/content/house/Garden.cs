@@ -216,6 +216,8 @@ public static class Garden
     static void Fence(World world, SceneObject parent)
     {
         const float h = 0.7f;
+        // A cat clears 0.7 m: the garden's edge keeps it in with a guard above the fence that nothing draws.
+        const float guard = 2.4f;
         Block(
             world,
             "FenceNorth",
@@ -223,6 +225,13 @@ public static class Garden
             new Vector3((X0 + X1) / 2f, h / 2f, Z0),
             new Vector3(X1 - X0, h, 0.12f),
             HouseColors.Fence
+        );
+        Solid(
+            world,
+            "FenceNorthGuard",
+            parent,
+            new Vector3((X0 + X1) / 2f, (h + guard) / 2f, Z0),
+            new Vector3(X1 - X0, guard - h, 0.12f)
         );
         Block(
             world,
@@ -232,6 +241,13 @@ public static class Garden
             new Vector3(X1 - X0, h, 0.12f),
             HouseColors.Fence
         );
+        Solid(
+            world,
+            "FenceSouthGuard",
+            parent,
+            new Vector3((X0 + X1) / 2f, (h + guard) / 2f, Z1),
+            new Vector3(X1 - X0, guard - h, 0.12f)
+        );
         Block(
             world,
             "FenceEast",
@@ -239,6 +255,13 @@ public static class Garden
             new Vector3(X1, h / 2f, 0f),
             new Vector3(0.12f, h, Z1 - Z0),
             HouseColors.Fence
+        );
+        Solid(
+            world,
+            "FenceEastGuard",
+            parent,
+            new Vector3(X1, (h + guard) / 2f, 0f),
+            new Vector3(0.12f, guard - h, Z1 - Z0)
         );
         Block(
             world,
@@ -248,6 +271,13 @@ public static class Garden
             new Vector3(0.12f, h, 1.5f),
             HouseColors.Fence
         );
+        Solid(
+            world,
+            "FenceNorthLinkGuard",
+            parent,
+            new Vector3(X0, (h + guard) / 2f, (Z0 - 8.5f) / 2f),
+            new Vector3(0.12f, guard - h, 1.5f)
+        );
         Block(
             world,
             "FenceSouthLink",
@@ -255,6 +285,13 @@ public static class Garden
             new Vector3(X0, h / 2f, (Z1 + 8.5f) / 2f),
             new Vector3(0.12f, h, 1.5f),
             HouseColors.Fence
+        );
+        Solid(
+            world,
+            "FenceSouthLinkGuard",
+            parent,
+            new Vector3(X0, (h + guard) / 2f, (Z1 + 8.5f) / 2f),
+            new Vector3(0.12f, guard - h, 1.5f)
         );
     }
 }
