@@ -244,7 +244,7 @@ public sealed class CharacterMover : Collider
         away.Y = 0f;
         if (away.LengthSquared() < 1e-6f)
             away = displacement with { Y = 0f };
-        return away.LengthSquared() > 1e-8f ? Vector3.Normalize(away) : Vector3.UnitX;
+        return away.LengthSquared() > 1e-8f ? Vector3.Normalize(away) : Axes.Right;
     }
 
     /// <summary>Which way a loose thing the mover comes down on is knocked: out from under it, away from its middle
@@ -256,7 +256,7 @@ public sealed class CharacterMover : Collider
         if (under.LengthSquared() > 1e-6f)
             return under;
         var along = displacement with { Y = 0f };
-        return along.LengthSquared() > 1e-8f ? along : Vector3.UnitX;
+        return along.LengthSquared() > 1e-8f ? along : Axes.Right;
     }
 
     /// <summary>The way out of a contact. A ledge too high to step onto, met by the round of the capsule's foot,

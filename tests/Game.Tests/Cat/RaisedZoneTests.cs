@@ -33,7 +33,7 @@ public partial class RaisedZoneTests : PlayedLevelTest
             );
             // Something to stand on under the zone, low enough that a cat up there reaches into it.
             Assert.True(
-                World.Physics.Raycast(box.Center with { Y = box.Min.Y }, -Vector3.UnitY, box.Min.Y, out var seat),
+                World.Physics.Raycast(box.Center with { Y = box.Min.Y }, Hearth.Axes.Down, box.Min.Y, out var seat),
                 $"Level {level}: nothing to stand on under \"{objective.Instruction}\"."
             );
             Assert.True(
@@ -52,7 +52,7 @@ public partial class RaisedZoneTests : PlayedLevelTest
         var bench = World.Find("Bench")!.Transform.Position;
 
         Bot.Cat.PlaceAt(bench with { X = bench.X - 1.6f, Y = 0f });
-        World.Drive(Bot.Hold(Vector3.UnitX, 1.2f, 0.6f));
+        World.Drive(Bot.Hold(Hearth.Axes.Right, 1.2f, 0.6f));
         World.Drive(Bot.Wait(1f));
         Assert.True(Bot.Position.Y < 0.1f, $"The cat is at {Bot.Position}.");
         Assert.Equal(1, GameManager.Instance.Objectives);

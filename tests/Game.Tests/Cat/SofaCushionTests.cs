@@ -18,7 +18,7 @@ public class SofaCushionTests : PlayedLevelTest
         Assert.Equal(1, GameManager.Instance.Objectives);
 
         World.Drive(Bot.WalkTo(new Vector3(2.3f, 0f, -5f), tolerance: 0.2f));
-        World.Drive(Bot.Hold(Vector3.UnitX, 0.8f, 0.5f));
+        World.Drive(Bot.Hold(Hearth.Axes.Right, 0.8f, 0.5f));
         World.Drive(Bot.Wait(1f));
         Assert.Equal(1, GameManager.Instance.Objectives);
         Assert.False(Controller.IsLevelDecided);
