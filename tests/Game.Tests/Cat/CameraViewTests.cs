@@ -217,7 +217,7 @@ public class CameraViewTests : PlayedLevelTest
             var a = Vector3.Transform(from, toLocal);
             var b = Vector3.Transform(to, toLocal);
             var hidden =
-                r.Mesh is { } mesh ? Crosses(mesh, a, b)
+                r.Mesh is { } mesh ? mesh.SegmentCrosses(a, b)
                 : r.Shape == ShapeKind.Sphere ? CrossesUnitSphere(a, b)
                 : CrossesUnitBox(a, b);
             if (hidden)
@@ -252,35 +252,6 @@ public class CameraViewTests : PlayedLevelTest
             exit = MathF.Min(exit, MathF.Max(t1, t2));
         }
         return enter < exit;
-    }
-
-    static bool Crosses(ShapeMesh mesh, Vector3 a, Vector3 b)
-    {
-        var positions = mesh.Positions;
-        var indices = mesh.Indices;
-        var d = b - a;
-        for (var t = 0; t + 2 < indices.Length; t += 3)
-        {
-            var p0 = positions[indices[t]];
-            var e1 = positions[indices[t + 1]] - p0;
-            var e2 = positions[indices[t + 2]] - p0;
-            var p = Vector3.Cross(d, e2);
-            var det = Vector3.Dot(e1, p);
-            if (MathF.Abs(det) < 1e-12f)
-                continue;
-            var s = a - p0;
-            var u = Vector3.Dot(s, p) / det;
-            if (u < 0f || u > 1f)
-                continue;
-            var q = Vector3.Cross(s, e1);
-            var v = Vector3.Dot(d, q) / det;
-            if (v < 0f || u + v > 1f)
-                continue;
-            var along = Vector3.Dot(e2, q) / det;
-            if (along > 0f && along < 1f)
-                return true;
-        }
-        return false;
     }
 
     static bool Within(SceneObject obj, SceneObject cat)

@@ -118,32 +118,7 @@ public sealed class SightLineFade
             return true;
         if (!Matrix4x4.Invert(world, out var toLocal))
             return false;
-        var a = Vector3.Transform(from, toLocal);
-        var d = Vector3.Transform(to, toLocal) - a;
-        var positions = mesh.Positions;
-        var indices = mesh.Indices;
-        for (var t = 0; t + 2 < indices.Length; t += 3)
-        {
-            var p0 = positions[indices[t]];
-            var e1 = positions[indices[t + 1]] - p0;
-            var e2 = positions[indices[t + 2]] - p0;
-            var p = Vector3.Cross(d, e2);
-            var det = Vector3.Dot(e1, p);
-            if (MathF.Abs(det) < 1e-12f)
-                continue;
-            var s = a - p0;
-            var u = Vector3.Dot(s, p) / det;
-            if (u < 0f || u > 1f)
-                continue;
-            var q = Vector3.Cross(s, e1);
-            var v = Vector3.Dot(d, q) / det;
-            if (v < 0f || u + v > 1f)
-                continue;
-            var along = Vector3.Dot(e2, q) / det;
-            if (along > 0f && along < 1f)
-                return true;
-        }
-        return false;
+        return mesh.SegmentCrosses(Vector3.Transform(from, toLocal), Vector3.Transform(to, toLocal));
     }
 
     static bool NearLine(in BoundingSphere ball, Vector3 from, Vector3 to)
